@@ -1,0 +1,19 @@
+namespace Airlock.Bench;
+
+/// <summary>Benchmarks by name: dotnet run -c Release --project bench/Airlock.Bench -- NAME [options].</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["frame"] = FrameBench.Run,
+        };
+        if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine("usage: Airlock.Bench <" + string.Join("|", benches.Keys) + "> [options]");
+            return 2;
+        }
+        return run(args[1..]);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Airlock.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => DesktopApp.Run(args);
+}

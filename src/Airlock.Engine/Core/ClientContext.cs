@@ -1,0 +1,140 @@
+using System.Collections.Concurrent;
+
+namespace Airlock.Engine;
+
+/// <summary>
+/// Everything one client owns: clock, scheduler, scenes, input, audio, physics, UI and the
+/// game's own singletons. Statics of the game resolve through <see cref="Current"/>, which the
+/// driver sets before it runs this client's frame, so several clients can share one process.
+/// </summary>
+public sealed class ClientContext
+{
+    [ThreadStatic] private static ClientContext? current;
+
+    public static ClientContext Current =>
+        current ?? throw new InvalidOperationException("No ClientContext is current on this thread; wrap the call in ClientContext.Enter.");
+
+    public static ClientContext? CurrentOrNull => current;
+
+    public string Name { get; }
+    public Clock Clock { get; }
+    public TimeState Time { get; }
+    public Scheduler Scheduler { get; }
+    public SceneManagerState Scenes { get; }
+    public IInput Input { get; set; }
+    public AudioSystem Audio { get; }
+    public AssetRegistry Assets { get; set; }
+    public SeededRandom Random { get; }
+    public ScreenState Screen { get; }
+    public DeviceInfo Device { get; }
+    public PhysicsWorld Physics { get; }
+    public EventSystem UI { get; }
+    public LogSink Log { get; }
+    public IClipboard Clipboard { get; set; }
+    public IUrlOpener UrlOpener { get; set; }
+    public bool Headless { get; }
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Hooks run at the start of every frame before behaviours update (network dispatch, services).</summary>
+    public List<Action> EarlyUpdateHooks { get; } = new();
+    /// <summary>Called after LateUpdate when a renderer is attached.</summary>
+    public Action? RenderHook { get; set; }
+
+    internal ObjectRuntime Runtime { get; }
+
+    private readonly Dictionary<Type, object> slots = new();
+    private readonly ConcurrentQueue<Action> mainThreadQueue = new();
+
+    public ClientContext(ClientContextOptions? options = null)
+    {
+        options ??= new ClientContextOptions();
+        Name = options.Name;
+        Headless = options.Headless;
+        Clock = options.Clock ?? new VirtualClock(options.LocalStartTime);
+        Time = new TimeState { timeScale = options.TimeScale };
+        Log = options.Log ?? new LogSink(Name);
+        Random = new SeededRandom(options.Seed);
+        Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight);
+        Device = options.Device ?? new DeviceInfo();
+        Input = options.Input ?? new ScriptedInput();
+        Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend());
+        Assets = options.Assets ?? new AssetRegistry();
+        Clipboard = options.Clipboard ?? new MemoryClipboard();
+        UrlOpener = options.UrlOpener ?? new LoggingUrlOpener();
+        Runtime = new ObjectRuntime(this);
+        Scheduler = new Scheduler(this);
+        Physics = new PhysicsWorld(this);
+        Scenes = new SceneManagerState(this, options.Scenes ?? new SceneCatalog());
+        UI = new EventSystem(this);
+    }
+
+    /// <summary>Makes this context current on this thread until the returned scope is disposed.</summary>
+    public Scope Enter() => new(this);
+
+    public static Scope Enter(ClientContext ctx) => new(ctx);
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly ClientContext? previous;
+        internal Scope(ClientContext ctx)
+        {
+            previous = current;
+            current = ctx;
+        }
+        public void Dispose() => current = previous;
+    }
+
+    /// <summary>Per-client storage for what would otherwise be a static field of a game class.</summary>
+    public T Slot<T>() where T : class, new()
+    {
+        if (!slots.TryGetValue(typeof(T), out var value))
+        {
+            value = new T();
+            slots[typeof(T)] = value;
+        }
+        return (T)value;
+    }
+
+    public T? Service<T>() where T : class => slots.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    public void SetService<T>(T? service) where T : class
+    {
+        if (service is null) slots.Remove(typeof(T));
+        else slots[typeof(T)] = service;
+    }
+
+    /// <summary>Queues work from a background thread to run on this client's next frame.</summary>
+    public void Post(Action action) => mainThreadQueue.Enqueue(action);
+
+    internal void DrainPosted()
+    {
+        while (mainThreadQueue.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { Log.Exception(e, "posted action"); }
+        }
+    }
+
+    /// <summary>Runs one frame of this client with the given real (unscaled) frame time.</summary>
+    public void RunFrame(double realDeltaSeconds) => FrameRunner.Run(this, realDeltaSeconds);
+}
+
+public sealed class ClientContextOptions
+{
+    public string Name { get; set; } = "client";
+    public bool Headless { get; set; } = true;
+    public Clock? Clock { get; set; }
+    public DateTime LocalStartTime { get; set; } = new(2026, 1, 5, 10, 0, 0, DateTimeKind.Local);
+    public int Seed { get; set; } = 12345;
+    public float TimeScale { get; set; } = 1f;
+    public int ScreenWidth { get; set; } = 1600;
+    public int ScreenHeight { get; set; } = 900;
+    public DeviceInfo? Device { get; set; }
+    public IInput? Input { get; set; }
+    public IAudioBackend? AudioBackend { get; set; }
+    public AssetRegistry? Assets { get; set; }
+    public SceneCatalog? Scenes { get; set; }
+    public LogSink? Log { get; set; }
+    public IClipboard? Clipboard { get; set; }
+    public IUrlOpener? UrlOpener { get; set; }
+}

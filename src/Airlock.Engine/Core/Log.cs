@@ -1,0 +1,62 @@
+namespace Airlock.Engine;
+
+public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3, None = 4 }
+
+public readonly record struct LogEntry(LogLevel Level, string Source, string Message);
+
+/// <summary>A client's log: writes lines at or above <see cref="MinLevel"/> and keeps the last ones for tests.</summary>
+public sealed class LogSink
+{
+    private readonly HashSet<string> onceKeys = new();
+    private readonly object gate = new();
+    public string Source { get; }
+    public LogLevel MinLevel { get; set; } = LogLevel.Warning;
+    public TextWriter? Writer { get; set; } = Console.Error;
+    public List<LogEntry> Entries { get; } = new();
+    public int KeepLast { get; set; } = 2000;
+    public event Action<LogEntry>? Written;
+
+    public LogSink(string source) => Source = source;
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, Source, message);
+        lock (gate)
+        {
+            Entries.Add(entry);
+            if (Entries.Count > KeepLast) Entries.RemoveRange(0, Entries.Count - KeepLast);
+        }
+        if (level >= MinLevel) Writer?.WriteLine($"[{Source}] {level.ToString().ToLowerInvariant()}: {message}");
+        Written?.Invoke(entry);
+    }
+
+    /// <summary>Writes a line only the first time <paramref name="key"/> is seen.</summary>
+    public bool Once(string key, LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (!onceKeys.Add(key)) return false;
+        }
+        Write(level, message);
+        return true;
+    }
+
+    public void Exception(Exception e, string where) =>
+        Once("exc:" + where + ":" + e.GetType().Name + e.Message, LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}");
+
+    public bool Contains(string fragment)
+    {
+        lock (gate) return Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+    }
+}
+
+/// <summary>The game's debug log, reaching the current client's sink.</summary>
+public static class Debug
+{
+    private static LogSink Sink => ClientContext.Current.Log;
+    public static void Log(object? message) => Sink.Write(LogLevel.Debug, message?.ToString() ?? "null");
+    public static void LogWarning(object? message) => Sink.Write(LogLevel.Warning, message?.ToString() ?? "null");
+    public static void LogError(object? message) => Sink.Write(LogLevel.Error, message?.ToString() ?? "null");
+    public static void LogOnce(string key, object? message) => Sink.Once(key, LogLevel.Warning, message?.ToString() ?? "null");
+    public static void LogException(Exception e) => Sink.Exception(e, "game");
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Airlock.Engine;
+
+/// <summary>A body moved by the physics step: velocity integrated, gravity unless kinematic.</summary>
+public sealed class Rigidbody : Component
+{
+    public Vector3 velocity { get; set; }
+    public Vector3 angularVelocity { get; set; }
+    /// <summary>Kinematic bodies are placed by code and not moved by the step.</summary>
+    public bool isKinematic { get; set; }
+    public bool useGravity { get; set; } = true;
+    public float mass { get; set; } = 1f;
+    public float drag { get; set; }
+    /// <summary>Keeps the body upright (characters); rotation is then only set by code.</summary>
+    public bool freezeRotation { get; set; } = true;
+    public bool isGrounded { get; internal set; }
+
+    public Vector3 position
+    {
+        get => transform.position;
+        set => transform.position = value;
+    }
+
+    public Quaternion rotation
+    {
+        get => transform.rotation;
+        set => transform.rotation = value;
+    }
+
+    public void MovePosition(Vector3 p) => transform.position = p;
+    public void MoveRotation(Quaternion q) => transform.rotation = q;
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        var dt = ClientContext.Current.Time.fixedDeltaTime;
+        velocity += mode switch
+        {
+            ForceMode.Impulse => force / MathF.Max(mass, 1e-4f),
+            ForceMode.VelocityChange => force,
+            ForceMode.Acceleration => force * dt,
+            _ => force / MathF.Max(mass, 1e-4f) * dt,
+        };
+    }
+
+    internal override void OnHierarchyActiveChanged(bool active) => ClientContext.Current.Physics.SetBodyActive(this, active);
+    internal override void OnRemoved() => ClientContext.Current.Physics.SetBodyActive(this, false);
+}
+
+public enum ForceMode { Force, Impulse, VelocityChange, Acceleration }
+
+public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
+
+/// <summary>A shape for contacts, trigger volumes and ray tests.</summary>
+public abstract class Collider : Component
+{
+    private bool enabledFlag = true;
+    public bool isTrigger { get; set; }
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            if (IsAttached && !IsDestroyed) ClientContext.Current.Physics.SetColliderActive(this, value && gameObject.activeInHierarchy);
+        }
+    }
+    public Vector3 center { get; set; }
+    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+    /// <summary>World-space bounds (axis-aligned) of the shape.</summary>
+    public abstract Bounds bounds { get; }
+
+    internal override void OnHierarchyActiveChanged(bool active) =>
+        ClientContext.Current.Physics.SetColliderActive(this, active && enabledFlag);
+    internal override void OnRemoved() => ClientContext.Current.Physics.SetColliderActive(this, false);
+
+    /// <summary>Nearest hit of a world ray against this shape within <paramref name="maxDistance"/>.</summary>
+    public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);
+
+    /// <summary>The point of this shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public abstract Vector3 ClosestPoint(Vector3 point);
+}
+
+public sealed class BoxCollider : Collider
+{
+    public Vector3 size { get; set; } = Vector3.One;
+    public override Bounds bounds => PhysicsShapes.BoxBounds(this);
+    public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => PhysicsShapes.RayBox(this, ray, maxDistance, out hit);
+    public override Vector3 ClosestPoint(Vector3 point) => PhysicsShapes.ClosestOnBox(this, point);
+}
+
+public sealed class SphereCollider : Collider
+{
+    public float radius { get; set; } = 0.5f;
+    public override Bounds bounds => PhysicsShapes.SphereBounds(this);
+    public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => PhysicsShapes.RaySphere(this, ray, maxDistance, out hit);
+    public override Vector3 ClosestPoint(Vector3 point) => PhysicsShapes.ClosestOnSphere(this, point);
+}
+
+/// <summary>A capsule along the local Y axis (direction 1), X (0) or Z (2).</summary>
+public sealed class CapsuleCollider : Collider
+{
+    public float radius { get; set; } = 0.5f;
+    public float height { get; set; } = 2f;
+    public int direction { get; set; } = 1;
+    public override Bounds bounds => PhysicsShapes.CapsuleBounds(this);
+    public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => PhysicsShapes.RayCapsule(this, ray, maxDistance, out hit);
+    public override Vector3 ClosestPoint(Vector3 point) => PhysicsShapes.ClosestOnCapsule(this, point);
+}
+
+public struct RaycastHit
+{
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    public Collider? collider;
+    public Transform? transform => collider?.transform;
+}
+
+/// <summary>The game's physics queries, on the current client's world.</summary>
+public static class Physics
+{
+    public const int DefaultRaycastLayers = ~(1 << 2);
+    public const int IgnoreRaycastLayer = 2;
+
+    public static Vector3 gravity
+    {
+        get => ClientContext.Current.Physics.Gravity;
+        set => ClientContext.Current.Physics.Gravity = value;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        ClientContext.Current.Physics.Raycast(new Ray(origin, direction), maxDistance, layerMask, triggers, out hit);
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        ClientContext.Current.Physics.Raycast(ray, maxDistance, layerMask, triggers, out hit);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        ClientContext.Current.Physics.Raycast(new Ray(origin, direction), maxDistance, layerMask, QueryTriggerInteraction.UseGlobal, out _);
+
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = ~0,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        ClientContext.Current.Physics.OverlapSphere(center, radius, layerMask, triggers);
+}
+
+public static class LayerMask
+{
+    public static int GetMask(params int[] layers)
+    {
+        int m = 0;
+        foreach (var l in layers) m |= 1 << l;
+        return m;
+    }
+}

@@ -1,0 +1,423 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Airlock.Engine;
+
+/// <summary>Something the engine itself advances once a frame, after Update and before LateUpdate.</summary>
+internal interface IEngineTick
+{
+    void EngineTick(float deltaTime);
+}
+
+/// <summary>The live objects of one client and the lists the frame loop walks.</summary>
+internal sealed class ObjectRuntime
+{
+    private readonly ClientContext ctx;
+    private readonly BehaviourList updates = new();
+    private readonly BehaviourList lateUpdates = new();
+    private readonly BehaviourList fixedUpdates = new();
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<IEngineTick> ticks = new();
+    private readonly List<(GameObject? go, Component? c, double due)> destroyQueue = new();
+    private static readonly ConcurrentDictionary<Type, Overrides> OverrideCache = new();
+    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> MessageCache = new();
+
+    [Flags]
+    private enum Overrides { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+    public ObjectRuntime(ClientContext ctx) => this.ctx = ctx;
+
+    public Scene TargetScene => ctx.Scenes.TargetForNewObjects;
+    public int LiveObjectCount { get; private set; }
+
+    public void Register(GameObject go) => LiveObjectCount++;
+
+    private static Overrides OverridesOf(Type t) => OverrideCache.GetOrAdd(t, static type =>
+    {
+        var o = Overrides.None;
+        if (Declared(type, nameof(Behaviour.Update))) o |= Overrides.Update;
+        if (Declared(type, nameof(Behaviour.LateUpdate))) o |= Overrides.LateUpdate;
+        if (Declared(type, nameof(Behaviour.FixedUpdate))) o |= Overrides.FixedUpdate;
+        return o;
+    });
+
+    private static bool Declared(Type type, string method)
+    {
+        var mi = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        return mi is not null && mi.DeclaringType != typeof(Behaviour);
+    }
+
+    public void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b) RefreshBehaviour(b);
+        else if (c.gameObject.activeInHierarchy) c.OnHierarchyActiveChanged(true);
+    }
+
+    /// <summary>Brings a behaviour's lifecycle state in line with its enabled flag and its object's activity.</summary>
+    public void RefreshBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        var go = b.gameObject;
+        var active = go.activeInHierarchy;
+        if (active && !b.awoken)
+        {
+            b.awoken = true;
+            Safe(b, "Awake", b.Awake);
+            if (b.IsDestroyed || go.IsDestroyed) return;
+            active = go.activeInHierarchy;
+        }
+        var now = active && b.enabled;
+        if (now == b.activeAndEnabledFlag) return;
+        b.activeAndEnabledFlag = now;
+        var o = OverridesOf(b.GetType());
+        if (now)
+        {
+            if ((o & Overrides.Update) != 0) updates.Add(b);
+            if ((o & Overrides.LateUpdate) != 0) lateUpdates.Add(b);
+            if ((o & Overrides.FixedUpdate) != 0) fixedUpdates.Add(b);
+            if (b is IEngineTick t) ticks.Add(t);
+            if (!b.started && !b.startQueued)
+            {
+                b.startQueued = true;
+                startQueue.Add(b);
+            }
+            Safe(b, "OnEnable", b.OnEnable);
+        }
+        else
+        {
+            if ((o & Overrides.Update) != 0) updates.Remove(b);
+            if ((o & Overrides.LateUpdate) != 0) lateUpdates.Remove(b);
+            if ((o & Overrides.FixedUpdate) != 0) fixedUpdates.Remove(b);
+            if (b is IEngineTick t) ticks.Remove(t);
+            Safe(b, "OnDisable", b.OnDisable);
+        }
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and raises the enable/disable calls.</summary>
+    public void RefreshActive(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var parent = go.transform.parent;
+        var shouldBe = go.activeSelf && (parent is null || parent.gameObject.activeInHierarchyFlag);
+        if (shouldBe == go.activeInHierarchyFlag)
+        {
+            return;
+        }
+        go.activeInHierarchyFlag = shouldBe;
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            if (c is Behaviour b)
+            {
+                if (!shouldBe) ctx.Scheduler.StopAll(b);
+                RefreshBehaviour(b);
+            }
+            c.OnHierarchyActiveChanged(shouldBe);
+        }
+        foreach (var child in go.transform.Children.ToArray()) RefreshActive(child.gameObject);
+    }
+
+    public void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            var batch = startQueue.ToArray();
+            startQueue.Clear();
+            foreach (var b in batch)
+            {
+                b.startQueued = false;
+                if (b.IsDestroyed || b.started || !b.activeAndEnabledFlag) continue;
+                b.started = true;
+                Safe(b, "Start", b.Start);
+            }
+        }
+    }
+
+    public void RunUpdate() => RunList(updates, static b => b.Update(), "Update");
+    public void RunLateUpdate() => RunList(lateUpdates, static b => b.LateUpdate(), "LateUpdate");
+    public void RunFixedUpdate() => RunList(fixedUpdates, static b => b.FixedUpdate(), "FixedUpdate");
+
+    public void RunEngineTicks(float dt)
+    {
+        for (int i = 0; i < ticks.Count; i++)
+        {
+            var t = ticks[i];
+            try { t.EngineTick(dt); }
+            catch (Exception e) { ctx.Log.Exception(e, t.GetType().Name + ".EngineTick"); }
+        }
+    }
+
+    private void RunList(BehaviourList list, Action<Behaviour> call, string what)
+    {
+        list.BeginIteration();
+        var count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null || !b.activeAndEnabledFlag || !b.started || b.IsDestroyed) continue;
+            try { call(b); }
+            catch (Exception e) { ctx.Log.Exception(e, b.GetType().Name + "." + what); }
+        }
+        list.EndIteration();
+    }
+
+    private void Safe(Behaviour b, string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { ctx.Log.Exception(e, b.GetType().Name + "." + what); }
+    }
+
+    public void ScheduleDestroy(GameObject? go, Component? c, float delay)
+    {
+        if (go is not null)
+        {
+            if (go.DestroyQueued && delay <= 0f)
+            {
+                // An earlier delayed destroy may be brought forward.
+                destroyQueue.RemoveAll(d => d.go == go);
+            }
+            else if (go.DestroyQueued) return;
+            go.DestroyQueued = true;
+        }
+        destroyQueue.Add((go, c, ctx.Time.timeAsDouble + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Carries out the destroys that are due (end of frame).</summary>
+    public void ProcessDestroys()
+    {
+        if (destroyQueue.Count == 0) return;
+        var now = ctx.Time.timeAsDouble + 1e-6;
+        var due = destroyQueue.Where(d => d.due <= now).ToList();
+        if (due.Count == 0) return;
+        destroyQueue.RemoveAll(d => d.due <= now);
+        foreach (var (go, c, _) in due)
+        {
+            if (go is not null) DestroyNow(go);
+            else if (c is not null) DestroyComponentNow(c);
+        }
+    }
+
+    public void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Deactivate first so every behaviour sees OnDisable, then tear down leaf-first.
+        var wasActive = go.activeInHierarchyFlag;
+        foreach (var child in go.transform.Children.ToArray()) DestroyNow(child.gameObject);
+        if (wasActive)
+        {
+            go.activeInHierarchyFlag = false;
+            foreach (var comp in go.Components.ToArray())
+            {
+                if (comp is Behaviour b) { ctx.Scheduler.StopAll(b); RefreshBehaviour(b); }
+                comp.OnHierarchyActiveChanged(false);
+            }
+        }
+        foreach (var comp in go.Components.ToArray()) FinishComponent(comp);
+        go.IsDestroyed = true;
+        if (go.transform.parent is null) go.scene.RemoveRoot(go);
+        go.transform.DetachFromParentForDestroy();
+        LiveObjectCount--;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed || !c.IsAttached) return;
+        var go = c.gameObject;
+        if (go.IsDestroyed) return;
+        if (c is Behaviour b && b.activeAndEnabledFlag)
+        {
+            b.enabled = false;
+        }
+        if (go.activeInHierarchy) c.OnHierarchyActiveChanged(false);
+        FinishComponent(c);
+        go.RemoveComponent(c);
+    }
+
+    private void FinishComponent(Component comp)
+    {
+        if (comp.IsDestroyed) return;
+        if (comp is Behaviour b)
+        {
+            ctx.Scheduler.OnOwnerDestroyed(b);
+            if (b.awoken) Safe(b, "OnDestroy", b.OnDestroy);
+            var o = OverridesOf(b.GetType());
+            if ((o & Overrides.Update) != 0) updates.Remove(b);
+            if ((o & Overrides.LateUpdate) != 0) lateUpdates.Remove(b);
+            if ((o & Overrides.FixedUpdate) != 0) fixedUpdates.Remove(b);
+            if (b is IEngineTick t) ticks.Remove(t);
+        }
+        comp.IsDestroyed = true;
+        comp.OnRemoved();
+    }
+
+    public void MakePersistent(GameObject go)
+    {
+        var root = go.transform.root.gameObject;
+        MoveToScene(root, ctx.Scenes.Persistent);
+    }
+
+    public void MoveToScene(GameObject go, Scene target)
+    {
+        if (go.scene == target) return;
+        if (go.transform.parent is null)
+        {
+            go.scene.RemoveRoot(go);
+            target.AddRoot(go);
+        }
+        SetSceneRecursive(go, target);
+    }
+
+    private static void SetSceneRecursive(GameObject go, Scene s)
+    {
+        go.scene = s;
+        foreach (var c in go.transform.Children) SetSceneRecursive(c.gameObject, s);
+    }
+
+    public void UnloadScene(Scene scene)
+    {
+        scene.isLoaded = false;
+        foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
+        destroyQueue.RemoveAll(d => (d.go?.IsDestroyed ?? false) || (d.c?.IsDestroyed ?? false));
+    }
+
+    public IEnumerable<Scene> LoadedScenes()
+    {
+        yield return ctx.Scenes.Active;
+        yield return ctx.Scenes.Persistent;
+    }
+
+    public IEnumerable<GameObject> FindAll(Func<GameObject, bool> predicate, bool includeInactive)
+    {
+        var result = new List<GameObject>();
+        foreach (var s in LoadedScenes())
+            foreach (var r in s.Roots.ToArray())
+                Walk(r, predicate, includeInactive, result);
+        return result;
+    }
+
+    private static void Walk(GameObject go, Func<GameObject, bool> predicate, bool includeInactive, List<GameObject> result)
+    {
+        if (go.IsDestroyed) return;
+        if (!includeInactive && !go.activeInHierarchy) return;
+        if (predicate(go)) result.Add(go);
+        foreach (var c in go.transform.Children) Walk(c.gameObject, predicate, includeInactive, result);
+    }
+
+    public GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var trimmed = name.TrimStart('/');
+            var first = trimmed.Split('/')[0];
+            var rest = trimmed.Length > first.Length ? trimmed[(first.Length + 1)..] : "";
+            foreach (var s in LoadedScenes())
+                foreach (var r in s.Roots)
+                {
+                    if (r.name != first || !r.activeInHierarchy) continue;
+                    if (rest.Length == 0) return r;
+                    var t = r.transform.Find(rest);
+                    if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
+            return null;
+        }
+        return FindAll(g => g.name == name, false).FirstOrDefault();
+    }
+
+    public void SendMessage(GameObject go, string method, object? argument)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is not Behaviour b || b.IsDestroyed) continue;
+            var argType = argument?.GetType();
+            var mi = MessageCache.GetOrAdd((b.GetType(), method, argType), static key =>
+            {
+                const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+                if (key.Item3 is not null)
+                {
+                    var withArg = key.Item1.GetMethods(flags).FirstOrDefault(m =>
+                        m.Name == key.Item2 && m.GetParameters().Length == 1 && m.GetParameters()[0].ParameterType.IsAssignableFrom(key.Item3));
+                    if (withArg is not null) return withArg;
+                }
+                return key.Item1.GetMethod(key.Item2, flags, Type.EmptyTypes);
+            });
+            if (mi is null) continue;
+            try
+            {
+                var args = mi.GetParameters().Length == 1 ? new[] { argument } : null;
+                var r = mi.Invoke(b, args);
+                if (r is System.Collections.IEnumerator routine && go.activeInHierarchy) ctx.Scheduler.Start(routine, b, method);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                ctx.Log.Exception(e.InnerException, b.GetType().Name + "." + method);
+            }
+        }
+    }
+
+    /// <summary>Trigger messages go to every awake behaviour of the object, enabled or not.</summary>
+    public void SendTrigger(GameObject go, Collider other, bool enter)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is not Behaviour b || b.IsDestroyed || !b.awoken) continue;
+            try
+            {
+                if (enter) b.OnTriggerEnter(other);
+                else b.OnTriggerExit(other);
+            }
+            catch (Exception e) { ctx.Log.Exception(e, b.GetType().Name + (enter ? ".OnTriggerEnter" : ".OnTriggerExit")); }
+        }
+    }
+}
+
+/// <summary>A list that tolerates adds and removes while it is being walked.</summary>
+internal sealed class BehaviourList
+{
+    private readonly List<Behaviour?> items = new();
+    private readonly Dictionary<Behaviour, int> index = new(ReferenceEqualityComparer.Instance);
+    private int iterating;
+    private bool hasHoles;
+
+    public int Count => items.Count;
+    public Behaviour? this[int i] => items[i];
+
+    public void Add(Behaviour b)
+    {
+        if (index.ContainsKey(b)) return;
+        index[b] = items.Count;
+        items.Add(b);
+    }
+
+    public void Remove(Behaviour b)
+    {
+        if (!index.Remove(b, out var i)) return;
+        items[i] = null;
+        hasHoles = true;
+        if (iterating == 0) Compact();
+    }
+
+    public void BeginIteration() => iterating++;
+
+    public void EndIteration()
+    {
+        iterating--;
+        if (iterating == 0 && hasHoles) Compact();
+    }
+
+    private void Compact()
+    {
+        if (!hasHoles) return;
+        int w = 0;
+        for (int r = 0; r < items.Count; r++)
+        {
+            var b = items[r];
+            if (b is null) continue;
+            items[w] = b;
+            index[b] = w;
+            w++;
+        }
+        items.RemoveRange(w, items.Count - w);
+        hasHoles = false;
+    }
+}

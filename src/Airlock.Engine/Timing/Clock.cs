@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Airlock.Engine;
+
+/// <summary>Where a client's time comes from. The only place the engine reads the machine's clock.</summary>
+public abstract class Clock
+{
+    /// <summary>Seconds since the clock started.</summary>
+    public abstract double Elapsed { get; }
+    /// <summary>Local wall-clock time now.</summary>
+    public abstract DateTime LocalNow { get; }
+    public DateTime UtcNow => LocalNow.ToUniversalTime();
+}
+
+/// <summary>Test and headless clock: time moves only when told to.</summary>
+public sealed class VirtualClock : Clock
+{
+    private readonly DateTime start;
+    private double elapsed;
+
+    public VirtualClock(DateTime? localStart = null)
+    {
+        start = localStart ?? new DateTime(2026, 1, 5, 10, 0, 0, DateTimeKind.Local);
+    }
+
+    public override double Elapsed => elapsed;
+    public override DateTime LocalNow => start.AddSeconds(elapsed);
+
+    public void Advance(double seconds)
+    {
+        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), "time cannot go back");
+        elapsed += seconds;
+    }
+
+    /// <summary>Moves the wall clock without moving elapsed time (a player changing the date).</summary>
+    public double WallOffsetSeconds { get; set; }
+}
+
+/// <summary>The machine's clock for the desktop app and servers.</summary>
+public sealed class RealClock : Clock
+{
+    private readonly Stopwatch watch = Stopwatch.StartNew();
+    public override double Elapsed => watch.Elapsed.TotalSeconds;
+    public override DateTime LocalNow => DateTime.Now;
+}

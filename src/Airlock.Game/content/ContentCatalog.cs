@@ -1,0 +1,12 @@
+namespace Airlock.Game.Content;
+
+/// <summary>Registers every named asset of the game.</summary>
+public static class ContentCatalog
+{
+    public static AssetRegistry Create()
+    {
+        var assets = new AssetRegistry();
+        UiKit.RegisterSprites(assets);
+        return assets;
+    }
+}

@@ -1,0 +1,94 @@
+namespace Airlock.Game;
+
+/// <summary>
+/// Loading screen: the bar follows the real load up to 90 %, then fills the rest at one unit per
+/// second, and the held-back scene opens when the bar is full.
+/// </summary>
+public abstract class LoadingScreenBase : MonoBehaviour
+{
+    public Image? imageProgressBar;
+    public AsyncOperation? asynLoadLevel;
+    public float realLoading;
+    public float smoothLoading;
+    public float loadingComplete;
+
+    protected abstract int SceneToLoad { get; }
+
+    public override void Start()
+    {
+        Application.targetFrameRate = 60;
+        realLoading = 0f;
+        loadingComplete = 0f;
+        smoothLoading = 0f;
+        StartCoroutine(IELoadHomeScene());
+    }
+
+    public System.Collections.IEnumerator IELoadHomeScene()
+    {
+        asynLoadLevel = SceneManager.LoadSceneAsync(SceneToLoad);
+        asynLoadLevel.allowSceneActivation = false;
+        var op = asynLoadLevel;
+        yield return new WaitUntil(() => op.isDone);
+        realLoading = 1f;
+    }
+
+    /// <summary>Lets the held-back scene open at once.</summary>
+    public void SwitchScene()
+    {
+        if (asynLoadLevel is null) return;
+        asynLoadLevel.allowSceneActivation = true;
+        asynLoadLevel = null;
+    }
+
+    public override void Update()
+    {
+        smoothLoading += Time.deltaTime;
+        if (asynLoadLevel is not null) realLoading = asynLoadLevel.progress;
+        if (realLoading < 0.9f) smoothLoading = Mathf.Min(realLoading, smoothLoading);
+        loadingComplete = smoothLoading;
+        if (smoothLoading >= 1f)
+        {
+            smoothLoading = 1f;
+            loadingComplete = 1f;
+        }
+        if (imageProgressBar is not null) imageProgressBar.fillAmount = smoothLoading;
+        if (loadingComplete >= 1f && asynLoadLevel is not null)
+        {
+            asynLoadLevel.allowSceneActivation = true;
+            asynLoadLevel = null;
+        }
+    }
+}
+
+public sealed class LoadingHomeScene : LoadingScreenBase
+{
+    protected override int SceneToLoad => GameSetup.HomeSceneIndex;
+}
+
+public sealed class LoadingIngameScene : LoadingScreenBase
+{
+    protected override int SceneToLoad => GameSetup.LobbySceneIndex;
+}
+
+/// <summary>Builds the look of a loading screen: backdrop, title, bar.</summary>
+public static class LoadingScreenView
+{
+    public enum Kind { Home, Ingame }
+
+    public static LoadingScreenBase Create(string name, Kind kind)
+    {
+        var canvas = Canvas.Create(name, sortingOrder: 100);
+        var go = canvas.gameObject;
+        go.SetActive(false);
+        var root = canvas.transform;
+        UiKit.Backdrop(root, "Backdrop", UiKit.Theme.LoadingTop, UiKit.Theme.LoadingBottom);
+        UiKit.Label(root, "Title", "AIRLOCK", 120, new System.Numerics.Vector2(0.5f, 0.62f), new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(1200, 180),
+            UiKit.Theme.Accent, FontStyle.Bold);
+        UiKit.Label(root, "Tagline", "find the impostors before the air runs out", 34, new System.Numerics.Vector2(0.5f, 0.52f), default,
+            new System.Numerics.Vector2(1400, 60), UiKit.Theme.TextDim);
+        var (_, fill) = UiKit.ProgressBar(root, "ProgressBar", new System.Numerics.Vector2(0.5f, 0.22f), new System.Numerics.Vector2(900, 36));
+        LoadingScreenBase screen = kind == Kind.Home ? go.AddComponent<LoadingHomeScene>() : go.AddComponent<LoadingIngameScene>();
+        screen.imageProgressBar = fill;
+        return screen;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Airlock.Game;
+
+/// <summary>The short scene between lobby and match.</summary>
+public static class PreparationScene
+{
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Airlock.Server;
+
+/// <summary>A running server: the HTTP side and the UDP room server. Also used embedded in the desktop app and in tests.</summary>
+public sealed class ServerHost : IAsyncDisposable
+{
+    private readonly WebApplication web;
+    public ServerOptions Options { get; }
+    public int HttpPort { get; private set; }
+    public int UdpPort { get; private set; }
+    public ServerState State { get; }
+
+    private ServerHost(WebApplication web, ServerOptions options, ServerState state)
+    {
+        this.web = web;
+        Options = options;
+        State = state;
+    }
+
+    public static async Task<ServerHost> StartAsync(ServerOptions options)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        builder.Logging.SetMinimumLevel(options.LogLevel.ToLowerInvariant() switch
+        {
+            "debug" => LogLevel.Debug,
+            "warning" => LogLevel.Warning,
+            "error" => LogLevel.Error,
+            _ => LogLevel.Warning,
+        });
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(IPAddress.Parse(options.Bind == "localhost" ? "127.0.0.1" : options.Bind), options.HttpPort);
+            k.Limits.MaxRequestBodySize = 256 * 1024;
+        });
+        var state = new ServerState(options);
+        builder.Services.AddSingleton(state);
+        var app = builder.Build();
+        HttpEndpoints.Map(app, state);
+        var host = new ServerHost(app, options, state);
+        await app.StartAsync();
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
+        var first = addresses?.Addresses.FirstOrDefault();
+        host.HttpPort = first is not null ? new Uri(first).Port : options.HttpPort;
+        host.UdpPort = await state.StartUdpAsync();
+        return host;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await State.DisposeAsync();
+        await web.StopAsync();
+        await web.DisposeAsync();
+    }
+}
+
+/// <summary>What the endpoints share: options, counters, the room server once it runs.</summary>
+public sealed partial class ServerState : IAsyncDisposable
+{
+    public ServerOptions Options { get; }
+    public DateTime StartedUtc { get; } = DateTime.UtcNow;
+
+    public ServerState(ServerOptions options) => Options = options;
+
+    /// <summary>Starts the UDP side; returns its port.</summary>
+    public Task<int> StartUdpAsync() => Task.FromResult(0);
+
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+}
+
+public static partial class HttpEndpoints
+{
+    public static void Map(WebApplication app, ServerState state)
+    {
+        app.MapGet("/health", () => Microsoft.AspNetCore.Http.Results.Json(new HealthReport("ok", (int)(DateTime.UtcNow - state.StartedUtc).TotalSeconds, 0, 0),
+            ServerJson.Default.HealthReport));
+    }
+}
+
+public sealed record HealthReport(string status, int uptimeSeconds, int rooms, int players);
+
+[System.Text.Json.Serialization.JsonSerializable(typeof(HealthReport))]
+internal sealed partial class ServerJson : System.Text.Json.Serialization.JsonSerializerContext { }
