@@ -1,0 +1,45 @@
+namespace Airlock.Game.Platform;
+
+/// <summary>Where a region's server is: its UDP room endpoint and its HTTP base address.</summary>
+public sealed record ServerEndpoint(string Host, int UdpPort, int HttpPort)
+{
+    public string HttpBase => $"http://{Host}:{HttpPort}";
+}
+
+/// <summary>
+/// The servers this client may use, by region name ("asia", "us", "eu"). The desktop program fills it
+/// from regions.json, from --server, or with the embedded server it started; one override serves every region.
+/// </summary>
+public sealed class ServerDirectory
+{
+    private readonly Dictionary<string, ServerEndpoint> regions = new(StringComparer.OrdinalIgnoreCase);
+    public ServerEndpoint? Override { get; set; }
+
+    public void Set(string region, ServerEndpoint endpoint) => regions[region] = endpoint;
+
+    /// <summary>The endpoint for a region; the override when set; "asia" for an unknown region.</summary>
+    public ServerEndpoint? For(string region)
+    {
+        if (Override is not null) return Override;
+        if (regions.TryGetValue(region, out var e)) return e;
+        return regions.TryGetValue("asia", out var a) ? a : regions.Values.FirstOrDefault();
+    }
+
+    public IReadOnlyDictionary<string, ServerEndpoint> Regions => regions;
+
+    /// <summary>This client's directory.</summary>
+    public static ServerDirectory Current
+    {
+        get
+        {
+            var ctx = ClientContext.Current;
+            var d = ctx.Service<ServerDirectory>();
+            if (d is null)
+            {
+                d = new ServerDirectory();
+                ctx.SetService(d);
+            }
+            return d;
+        }
+    }
+}
