@@ -76,16 +76,16 @@ public sealed partial class ServerState : IAsyncDisposable
     public ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }
 
+/// <summary>The HTTP side; each group of endpoints lives in its own file.</summary>
 public static partial class HttpEndpoints
 {
     public static void Map(WebApplication app, ServerState state)
     {
-        app.MapGet("/health", () => Microsoft.AspNetCore.Http.Results.Json(new HealthReport("ok", (int)(DateTime.UtcNow - state.StartedUtc).TotalSeconds, 0, 0),
-            ServerJson.Default.HealthReport));
+        MapHealth(app, state);
+        MapConfig(app, state);
+        MapEvents(app, state);
     }
+
+    static partial void MapConfig(WebApplication app, ServerState state);
+    static partial void MapEvents(WebApplication app, ServerState state);
 }
-
-public sealed record HealthReport(string status, int uptimeSeconds, int rooms, int players);
-
-[System.Text.Json.Serialization.JsonSerializable(typeof(HealthReport))]
-internal sealed partial class ServerJson : System.Text.Json.Serialization.JsonSerializerContext { }
