@@ -7,6 +7,7 @@ public static class ContentCatalog
     {
         var assets = new AssetRegistry();
         UiKit.RegisterSprites(assets);
+        CharacterPrefabs.Register(assets);
         return assets;
     }
 }
