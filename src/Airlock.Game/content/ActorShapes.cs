@@ -110,3 +110,55 @@ internal static class ActorShapes
         b.Quad(new Vector3(h.X, -h.Y, gap), new Vector3(h.X, h.Y, gap), new Vector3(-h.X, h.Y, gap), new Vector3(-h.X, -h.Y, gap));
     }
 }
+
+/// <summary>Strips and fans for blades and flat bodies.</summary>
+internal static class FlatShapes
+{
+    /// <summary>
+    /// A blade along a centre line in the local YZ plane (points as (y, z)) with a width at each
+    /// point, thick along X; built quad by quad so curved blades stay clean.
+    /// </summary>
+    public static void Strip(MeshBuilder b, Vector2[] centre, float[] width, float thickness, float edgeBias = 0f)
+    {
+        for (int i = 0; i + 1 < centre.Length; i++)
+        {
+            var n0 = Normal(centre, i);
+            var n1 = Normal(centre, i + 1);
+            var a0 = centre[i] + n0 * width[i] * (0.5f + edgeBias);
+            var b0 = centre[i] - n0 * width[i] * (0.5f - edgeBias);
+            var a1 = centre[i + 1] + n1 * width[i + 1] * (0.5f + edgeBias);
+            var b1 = centre[i + 1] - n1 * width[i + 1] * (0.5f - edgeBias);
+            if (width[i + 1] <= 1e-4f) ActorShapes.Plate(b, new[] { a0, centre[i + 1], b0 }, thickness);
+            else ActorShapes.Plate(b, new[] { a0, a1, b1, b0 }, thickness);
+        }
+    }
+
+    private static Vector2 Normal(Vector2[] c, int i)
+    {
+        var d = c[Math.Min(i + 1, c.Length - 1)] - c[Math.Max(i - 1, 0)];
+        return Vector2.Normalize(new Vector2(-d.Y, d.X));
+    }
+
+    /// <summary>A flat shape in XZ fanned from a centre point inside it, extruded from y0 to y1.</summary>
+    public static void FanSlab(MeshBuilder b, Vector2 centreXZ, Vector2[] outlineXZ, float y0, float y1)
+    {
+        var n = outlineXZ.Length;
+        // Keep the outline clockwise seen from above so the faces point outward.
+        float area = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var p = outlineXZ[i]; var q = outlineXZ[(i + 1) % n];
+            area += p.X * q.Y - q.X * p.Y;
+        }
+        var pts = area > 0f ? outlineXZ.Reverse().ToArray() : outlineXZ;
+        Vector3 T(Vector2 p) => new(p.X, y1, p.Y);
+        Vector3 B(Vector2 p) => new(p.X, y0, p.Y);
+        for (int i = 0; i < n; i++)
+        {
+            var p = pts[i]; var q = pts[(i + 1) % n];
+            b.Triangle(T(centreXZ), T(p), T(q));
+            b.Triangle(B(centreXZ), B(q), B(p));
+            b.Quad(B(q), T(q), T(p), B(p));
+        }
+    }
+}

@@ -8,6 +8,8 @@ public static class ContentCatalog
         var assets = new AssetRegistry();
         UiKit.RegisterSprites(assets);
         CharacterPrefabs.Register(assets);
+        WeaponPrefabs.Register(assets);
+        HatPrefabs.Register(assets);
         return assets;
     }
 }

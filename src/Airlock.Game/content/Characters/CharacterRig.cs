@@ -43,6 +43,7 @@ internal sealed class CharacterRig
             bones["Leg" + side] = Child("Leg" + side, model, new Vector3(sign * d.Hip.X, d.Hip.Y, d.Hip.Z));
         }
         var hatPos = Child("hatPos", bodyT, d.HatPos);
+        hatPos.localScale = Vector3.One * d.HatScale;
         var weaponPos = Child("weaponPos", bones["HandR"], Vector3.Zero);
         weaponPos.localRotation = WeaponGrip;
 

@@ -20,6 +20,8 @@ internal sealed class SkinBuilder
     public float HandDrop { get; set; } = 0.30f;
     public Vector3 HatPos { get; set; } = new(0f, 0.82f, 0f);
     public float LabelHeight { get; set; } = 1.5f;
+    /// <summary>Hats are made for the default head; bigger helmets wear them larger.</summary>
+    public float HatScale { get; set; } = 1f;
 
     private int ColorSlot => Own is null || Skin == 4 ? 0 : 1;
 
@@ -63,6 +65,7 @@ internal sealed class SkinBuilder
         HandDrop = HandDrop,
         HatPos = HatPos,
         LabelHeight = LabelHeight,
+        HatScale = HatScale,
         Parts = parts.ToArray(),
     };
 }

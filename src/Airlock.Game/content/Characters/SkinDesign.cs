@@ -26,6 +26,7 @@ internal sealed class SkinDesign
     public required float HandDrop { get; init; }
     public required Vector3 HatPos { get; init; }
     public required float LabelHeight { get; init; }
+    public required float HatScale { get; init; }
     public required IReadOnlyList<PartSpec> Parts { get; init; }
 
     /// <summary>Slot of the colour on the body: first on the default skin and on skin 4, second on the others.</summary>

@@ -10,6 +10,7 @@ internal static class SkinRobot
             Shoulder = new Vector3(0.3f, 0.4f, 0),
             HandDrop = 0.28f,
             HatPos = new Vector3(0, 0.85f, 0),
+            HatScale = 1.2f,
         };
         var color = s.Body(Paint.Color);
         color.TaperedBox(new Vector3(0, 0.22f, 0), new Vector3(0.54f, 0.48f, 0.46f), new Vector2(0.48f, 0.4f));

@@ -5,7 +5,7 @@ internal static class SkinsArmoured
 {
     public static SkinDesign Knight()
     {
-        var s = new SkinBuilder(1, ActorMaterials.Make("KnightSteel", 176, 186, 200)) { HatPos = new Vector3(0, 0.87f, 0) };
+        var s = new SkinBuilder(1, ActorMaterials.Make("KnightSteel", 176, 186, 200)) { HatPos = new Vector3(0, 0.87f, 0), HatScale = 1.08f };
         CrewParts.Bean(s.Body(Paint.Color));
         CrewParts.HeadShell(s.Body(Paint.Own), 0.44f, 0.025f);
         ActorShapes.Blob(s.Body(Paint.Own), new Vector3(0, 0.24f, 0.16f), new Vector3(0.25f, 0.19f, 0.13f), 4, 8);
@@ -28,6 +28,7 @@ internal static class SkinsArmoured
         var s = new SkinBuilder(2, ActorMaterials.Make("DiverBrass", 204, 150, 62))
         {
             HatPos = new Vector3(0, 0.92f, 0),
+            HatScale = 1.25f,
             LabelHeight = 1.6f,
         };
         CrewParts.Bean(s.Body(Paint.Color));
@@ -71,6 +72,7 @@ internal static class SkinsArmoured
         {
             Shoulder = new Vector3(0.335f, 0.5f, 0),
             HatPos = new Vector3(0, 0.87f, 0),
+            HatScale = 1.12f,
         };
         CrewParts.Bean(s.Body(Paint.Color), 1.08f, 0.95f);
         CrewParts.HeadShell(s.Body(Paint.Own), 0.6f, 0.035f, 0.97f);

@@ -7,7 +7,7 @@ internal static class SkinsCostume
 
     public static SkinDesign Ninja()
     {
-        var s = new SkinBuilder(3, ActorMaterials.Make("NinjaCloth", 40, 42, 52)) { HatPos = new Vector3(0, 0.82f, 0) };
+        var s = new SkinBuilder(3, ActorMaterials.Make("NinjaCloth", 40, 42, 52)) { HatPos = new Vector3(0, 0.82f, 0), HatScale = 1.05f };
         CrewParts.Bean(s.Body(Paint.Color));
         var wrap = new List<Vector2>();
         for (int i = 0; i <= 4; i++)
@@ -47,7 +47,7 @@ internal static class SkinsCostume
 
     public static SkinDesign Pilot()
     {
-        var s = new SkinBuilder(5, ActorMaterials.Make("PilotLeather", 118, 72, 38)) { HatPos = new Vector3(0, 0.87f, 0) };
+        var s = new SkinBuilder(5, ActorMaterials.Make("PilotLeather", 118, 72, 38)) { HatPos = new Vector3(0, 0.87f, 0), HatScale = 1.06f };
         CrewParts.Bean(s.Body(Paint.Color));
         CrewParts.Visor(s, 0.5f);
         CrewParts.HeadShell(s.Body(Paint.Own), 0.6f, 0.025f);
@@ -75,7 +75,7 @@ internal static class SkinsCostume
 
     public static SkinDesign Viking()
     {
-        var s = new SkinBuilder(6, ActorMaterials.Make("VikingIron", 112, 116, 126)) { HatPos = new Vector3(0, 0.88f, 0) };
+        var s = new SkinBuilder(6, ActorMaterials.Make("VikingIron", 112, 116, 126)) { HatPos = new Vector3(0, 0.88f, 0), HatScale = 1.1f };
         CrewParts.Bean(s.Body(Paint.Color));
         CrewParts.Visor(s, 0.55f, 0.19f, 0.1f);
         CrewParts.HeadShell(s.Body(Paint.Own), 0.62f, 0.03f);
