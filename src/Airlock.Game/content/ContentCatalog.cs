@@ -10,6 +10,7 @@ public static class ContentCatalog
         CharacterPrefabs.Register(assets);
         WeaponPrefabs.Register(assets);
         HatPrefabs.Register(assets);
+        ZombiePrefabs.Register(assets);
         return assets;
     }
 }
