@@ -23,7 +23,7 @@ public static class CharacterPalette
         Color.FromBytes(246, 214, 41),
         Color.FromBytes(52, 55, 61),
         Color.FromBytes(232, 236, 241),
-        Color.FromBytes(123, 63, 196),
+        Color.FromBytes(140, 40, 170),
         Color.FromBytes(122, 74, 38),
         Color.FromBytes(44, 211, 225),
         Color.FromBytes(142, 224, 58),

@@ -35,6 +35,18 @@ internal static class CrewParts
         ActorShapes.Lathe(b, Vector3.Zero, pts.ToArray(), 14, 1f, scaleZ, capBottom: false);
     }
 
+    /// <summary>A band of armour hugging the bean between two heights.</summary>
+    public static void Band(MeshBuilder b, float fromY, float toY, float grow, float scaleX = 1f, float scaleZ = 0.9f)
+    {
+        var pts = new Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var y = fromY + (toY - fromY) * i / 3f;
+            pts[i] = new Vector2(y, BeanRadius(y) + grow);
+        }
+        ActorShapes.Lathe(b, Vector3.Zero, pts, 14, scaleX, scaleZ);
+    }
+
     /// <summary>The round front visor with its highlight: glass in sub-mesh 0, shine in 1.</summary>
     public static void Visor(SkinBuilder s, float y = 0.53f, float width = 0.2f, float height = 0.12f)
     {

@@ -8,7 +8,7 @@ internal static class SkinsArmoured
         var s = new SkinBuilder(1, ActorMaterials.Make("KnightSteel", 176, 186, 200)) { HatPos = new Vector3(0, 0.87f, 0), HatScale = 1.08f };
         CrewParts.Bean(s.Body(Paint.Color));
         CrewParts.HeadShell(s.Body(Paint.Own), 0.44f, 0.025f);
-        ActorShapes.Blob(s.Body(Paint.Own), new Vector3(0, 0.24f, 0.16f), new Vector3(0.25f, 0.19f, 0.13f), 4, 8);
+        CrewParts.Band(s.Body(Paint.Own), 0.12f, 0.44f, 0.025f);
         foreach (var x in new[] { -0.325f, 0.325f })
             ActorShapes.Blob(s.Body(Paint.Own), new Vector3(x, 0.56f, 0), new Vector3(0.03f, 0.03f, 0.03f), 3, 5);
         s.FixedPart("Visor", "Body", new Vector3(0, 0.58f, 0.255f), b =>
@@ -76,7 +76,7 @@ internal static class SkinsArmoured
         };
         CrewParts.Bean(s.Body(Paint.Color), 1.08f, 0.95f);
         CrewParts.HeadShell(s.Body(Paint.Own), 0.6f, 0.035f, 0.97f);
-        ActorShapes.Blob(s.Body(Paint.Own), new Vector3(0, 0.28f, 0.18f), new Vector3(0.28f, 0.2f, 0.13f), 4, 8);
+        CrewParts.Band(s.Body(Paint.Own), 0.14f, 0.42f, 0.03f, 1.08f, 0.95f);
         s.FixedPart("Visor", "Body", new Vector3(0, 0.52f, 0.27f), b =>
         {
             b.Box(new Vector3(0, 0.03f, 0), new Vector3(0.34f, 0.06f, 0.07f));

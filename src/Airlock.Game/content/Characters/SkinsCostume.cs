@@ -117,7 +117,7 @@ internal static class SkinsCostume
             ActorShapes.Blob(s.Body(Paint.Color), new Vector3(x, 0.79f, 0), new Vector3(0.1f, 0.1f, 0.05f), 4, 8);
             ActorShapes.Blob(s.Body(Paint.Own), new Vector3(x, 0.79f, 0.035f), new Vector3(0.06f, 0.06f, 0.025f), 3, 6);
         }
-        ActorShapes.Blob(s.Body(Paint.Own), new Vector3(0, 0.2f, Front(0.2f) - 0.04f), new Vector3(0.19f, 0.19f, 0.08f), 4, 8);
+        ActorShapes.Blob(s.Body(Paint.Own), new Vector3(0, 0.2f, Front(0.2f) - 0.04f), new Vector3(0.19f, 0.19f, 0.08f), 6, 12);
         s.FixedPart("Nose", "Body", new Vector3(0, 0.4f, Front(0.4f) + 0.005f),
             b => ActorShapes.Blob(b, Vector3.Zero, new Vector3(0.035f, 0.025f, 0.02f), 3, 6), ActorMaterials.Shadow);
         s.Part("Tail", "Body", new Vector3(0, 0.1f, -0.3f), Paint.Own,

@@ -10,7 +10,7 @@ public static class HatPrefabs
 
     private static readonly (string name, Action<PaintedMesh> build)[] hats =
     {
-        ("Cap", m => HatShapesWear.Cap(m, C("CapRed", 214, 40, 44), C("CapRedPeak", 170, 24, 30), false)),
+        ("Cap", m => HatShapesWear.Cap(m, C("CapRed", 214, 40, 44), C("CapRedPeak", 120, 16, 24), false)),
         ("BackwardsCap", m => HatShapesWear.Cap(m, C("CapBlue", 40, 90, 210), ActorMaterials.White, true)),
         ("TopHat", HatShapesWear.TopHat),
         ("Crown", HatShapesFun.Crown),

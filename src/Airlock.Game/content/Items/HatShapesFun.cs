@@ -234,7 +234,7 @@ internal static class HatShapesFun
     public static void WitchHat(PaintedMesh m)
     {
         var black = C("WitchBlack", 30, 26, 36);
-        HatParts.Brim(m.In(black), -0.06f, 0.17f, 0.36f, 0.02f, curlSides: -0.1f);
+        HatParts.Brim(m.In(black), -0.06f, 0.17f, 0.36f, 0.02f, curlSides: -0.02f);
         HatParts.Crown(m.In(black), -0.06f, 0.19f, 0.14f, 0.12f, capTop: false);
         HatParts.Bent(m.In(black), 0.12f, 0.0f, new Vector3(0, 0.14f, 0), new Vector3(0.02f, 0.28f, -0.04f), new Vector3(0.08f, 0.36f, -0.14f), new Vector3(0.16f, 0.34f, -0.22f));
         HatParts.Crown(m.In(C("WitchBand", 110, 40, 160)), -0.05f, 0.192f, 0.0f, 0.185f, capTop: false);

@@ -15,11 +15,11 @@ internal static class HatShapesWear
         for (int i = 0; i < 7; i++)
         {
             var a = MathF.PI * i / 6f;
-            outline[i] = new Vector2(MathF.Cos(a) * 0.19f, dir * (0.14f + MathF.Sin(a) * 0.2f));
+            outline[i] = new Vector2(MathF.Cos(a) * 0.2f, dir * (0.13f + MathF.Sin(a) * 0.27f));
         }
         var b = m.In(peak);
-        b.Push(new Vector3(0, -0.075f, 0), Quaternion.AngleAxis(dir * 8f, Vector3.UnitX));
-        FlatShapes.FanSlab(b, new Vector2(0, dir * 0.24f), outline, -0.012f, 0.012f);
+        b.Push(new Vector3(0, -0.075f, 0), Quaternion.AngleAxis(dir * 2f, Vector3.UnitX));
+        FlatShapes.FanSlab(b, new Vector2(0, dir * 0.27f), outline, -0.014f, 0.014f);
         b.Pop();
     }
 
@@ -34,7 +34,7 @@ internal static class HatShapesWear
     public static void Cowboy(PaintedMesh m)
     {
         var brown = C("CowboyBrown", 150, 98, 52);
-        HatParts.Brim(m.In(brown), -0.06f, 0.18f, 0.38f, 0.024f, curlSides: 0.5f);
+        HatParts.Brim(m.In(brown), -0.06f, 0.18f, 0.38f, 0.024f, curlSides: 0.09f);
         var pts = new[] { new Vector2(-0.06f, 0.2f), new Vector2(0.08f, 0.19f), new Vector2(0.17f, 0.15f), new Vector2(0.19f, 0.06f), new Vector2(0.16f, 0f) };
         ActorShapes.Lathe(m.In(brown), Vector3.Zero, pts, 12, 1f, 0.8f, capBottom: false);
         HatParts.Crown(m.In(C("CowboyBand", 70, 44, 24)), -0.05f, 0.205f, 0.0f, 0.203f, capTop: false, scaleZ: 0.8f);
@@ -43,7 +43,7 @@ internal static class HatShapesWear
     public static void Fedora(PaintedMesh m)
     {
         var grey = C("FedoraGrey", 104, 108, 116);
-        HatParts.Brim(m.In(grey), -0.06f, 0.18f, 0.32f, 0.02f, curlSides: 0.15f);
+        HatParts.Brim(m.In(grey), -0.06f, 0.18f, 0.32f, 0.02f, curlSides: 0.03f);
         var pts = new[] { new Vector2(-0.06f, 0.2f), new Vector2(0.1f, 0.185f), new Vector2(0.15f, 0.15f), new Vector2(0.13f, 0.05f), new Vector2(0.15f, 0f) };
         ActorShapes.Lathe(m.In(grey), Vector3.Zero, pts, 12, 1f, 0.85f, capBottom: false);
         HatParts.Crown(m.In(C("FedoraBand", 30, 30, 34)), -0.05f, 0.205f, 0.01f, 0.2f, capTop: false, scaleZ: 0.85f);
@@ -52,7 +52,7 @@ internal static class HatShapesWear
     public static void Bowler(PaintedMesh m)
     {
         var black = C("BowlerBlack", 36, 34, 40);
-        HatParts.Brim(m.In(black), -0.06f, 0.19f, 0.27f, 0.02f, curlSides: 0.35f, curlAll: 0.1f);
+        HatParts.Brim(m.In(black), -0.06f, 0.19f, 0.27f, 0.02f, curlSides: 0.04f, curlAll: 0.015f);
         HatParts.Dome(m.In(black), -0.06f, 0.205f, 0.22f);
         HatParts.Crown(m.In(C("BowlerBand", 90, 20, 30)), -0.05f, 0.21f, 0.0f, 0.206f, capTop: false);
     }
@@ -115,14 +115,14 @@ internal static class HatShapesWear
     {
         var white = m.In(ActorMaterials.White);
         HatParts.Crown(white, -0.08f, 0.22f, 0.05f, 0.2f);
-        HatParts.Brim(white, -0.02f, 0.2f, 0.27f, 0.03f, curlAll: 0.25f);
+        HatParts.Brim(white, -0.02f, 0.2f, 0.27f, 0.03f, curlAll: 0.05f);
         HatParts.Crown(m.In(C("SailorBlue", 30, 70, 170)), -0.06f, 0.222f, -0.02f, 0.22f, capTop: false);
     }
 
     public static void StrawHat(PaintedMesh m)
     {
         var straw = C("Straw", 232, 196, 110);
-        HatParts.Brim(m.In(straw), -0.06f, 0.18f, 0.42f, 0.018f, curlAll: 0.02f);
+        HatParts.Brim(m.In(straw), -0.06f, 0.18f, 0.42f, 0.018f, curlAll: 0.01f);
         HatParts.Dome(m.In(straw), -0.06f, 0.2f, 0.16f, squash: 0.6f);
         var red = m.In(C("StrawRibbon", 210, 40, 50));
         HatParts.Crown(red, -0.055f, 0.205f, 0.0f, 0.2f, capTop: false);
@@ -134,13 +134,13 @@ internal static class HatShapesWear
     {
         var olive = C("BucketOlive", 112, 124, 64);
         HatParts.Crown(m.In(olive), -0.07f, 0.22f, 0.09f, 0.19f);
-        HatParts.Brim(m.In(olive), -0.08f, 0.2f, 0.32f, 0.02f, curlAll: -0.5f);
+        HatParts.Brim(m.In(olive), -0.08f, 0.2f, 0.32f, 0.02f, curlAll: -0.06f);
     }
 
     public static void Sombrero(PaintedMesh m)
     {
         var straw = C("SombreroStraw", 226, 180, 90);
-        HatParts.Brim(m.In(straw), -0.05f, 0.17f, 0.5f, 0.022f, curlAll: 0.35f);
+        HatParts.Brim(m.In(straw), -0.05f, 0.17f, 0.5f, 0.022f, curlAll: 0.08f);
         var pts = new[] { new Vector2(-0.05f, 0.19f), new Vector2(0.14f, 0.15f), new Vector2(0.24f, 0.11f), new Vector2(0.28f, 0f) };
         ActorShapes.Lathe(m.In(straw), Vector3.Zero, pts, 12, 1f, 1f, capBottom: false);
         HatParts.Crown(m.In(C("SombreroRed", 210, 40, 40)), -0.02f, 0.186f, 0.04f, 0.176f, capTop: false, scaleZ: 1f);

@@ -34,10 +34,12 @@ internal static class ZombieBodies
         var m = new PaintedMesh();
         var a = s.ArmBulk;
         m.In(s.BareArms ? s.Skin : s.Sleeve).Tube(Vector3.Zero, new Vector3(0, -0.27f, 0), 0.07f * a, 7, 0.062f * a);
-        m.In(s.Skin).Tube(new Vector3(0, -0.26f, 0), new Vector3(0, -0.5f, 0.02f), 0.056f * a, 7, 0.05f * a);
-        ActorShapes.Blob(m.In(s.Skin), new Vector3(0, -0.55f, 0.03f), new Vector3(0.06f, 0.07f, 0.05f) * a, 4, 6);
+        // A gloved suit covers the forearm too; otherwise the rotting skin shows below the sleeve.
+        var hand = s.Gloves ?? s.Skin;
+        m.In(s.Gloves is null ? s.Skin : s.Sleeve).Tube(new Vector3(0, -0.26f, 0), new Vector3(0, -0.5f, 0.02f), 0.056f * a, 7, 0.05f * a);
+        ActorShapes.Blob(m.In(hand), new Vector3(0, -0.55f, 0.03f), new Vector3(0.06f, 0.07f, 0.05f) * a, 4, 6);
         for (int i = -1; i <= 1; i++)
-            ActorShapes.Cone(m.In(s.Skin), new Vector3(i * 0.025f * a, -0.6f, 0.04f), new Vector3(i * 0.03f * a, -0.66f, 0.07f), 0.014f * a, 4);
+            ActorShapes.Cone(m.In(hand), new Vector3(i * 0.025f * a, -0.6f, 0.04f), new Vector3(i * 0.03f * a, -0.66f, 0.07f), 0.014f * a, 4);
         return m;
     }
 

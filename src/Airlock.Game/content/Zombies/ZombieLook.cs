@@ -17,7 +17,7 @@ internal sealed class ZombieLook
 
 /// <summary>Colours and proportions that tell the five zombies apart.</summary>
 internal sealed record ZombieStyle(string Name, Material Skin, Material Shirt, Material Sleeve, Material Pants, Material Shoes,
-    float Bulk = 1f, float ArmBulk = 1f, bool BareArms = false)
+    float Bulk = 1f, float ArmBulk = 1f, bool BareArms = false, Material? Gloves = null)
 {
     public static readonly Material Eye = ActorMaterials.Make("ZombieEye", 230, 255, 120, glow: 0.9f, unlit: true);
     public static readonly Material Mouth = ActorMaterials.Make("ZombieMouth", 60, 20, 24);

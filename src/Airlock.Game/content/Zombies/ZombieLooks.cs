@@ -84,7 +84,7 @@ internal static class ZombieLooks
     {
         var suit = C("HazmatYellow", 240, 210, 40);
         var gloves = C("HazmatBlack", 30, 30, 34);
-        var s = new ZombieStyle("Hazmat", C("HazmatSkin", 110, 150, 100), suit, suit, suit, gloves);
+        var s = new ZombieStyle("Hazmat", C("HazmatSkin", 110, 150, 100), suit, suit, suit, gloves, Gloves: gloves);
         var torso = ZombieBodies.Torso(s);
         torso.In(gloves).Box(new Vector3(0, 0.02f, 0), new Vector3(0.43f, 0.05f, 0.28f));
         var head = new PaintedMesh();
