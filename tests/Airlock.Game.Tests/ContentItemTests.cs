@@ -28,6 +28,8 @@ public class ContentItemTests
         Assert.True(local.X >= min.X && local.Y >= min.Y && local.Z >= min.Z && local.X <= max.X && local.Y <= max.Y && local.Z <= max.Z,
             $"weapon {id}: the strike point lies outside the hit volume");
         Assert.True(box.center.Z > 0.1f, $"weapon {id}: the head lies ahead of the grip");
+        // The overhead swing drives the head toward the weapon's -Y; blood sprays that way.
+        Assert.True(Vector3.Dot(attack.hitPos.forward, -Vector3.UnitY) > 0.99f, $"weapon {id}: the hit direction is not the swing's");
         AssertDrawable(go);
     }
 

@@ -16,10 +16,10 @@ public static class ActorLayers
 /// <summary>Names of the sound clips the characters and zombies pick up from the asset registry when they are built.</summary>
 public static class ActorSounds
 {
-    public const string Footstep = "Sounds/Footstep";
-    public const string PlayerDie = "Sounds/PlayerDie";
-    public const string ZombieHit = "Sounds/ZombieHit";
-    public const string ZombieDie = "Sounds/ZombieDie";
+    public const string Footstep = "Sounds/Match/FootstepLoop";
+    public const string PlayerDie = "Sounds/Match/PlayerDie";
+    public const string ZombieHit = "Sounds/Match/ZombieHit";
+    public const string ZombieDie = "Sounds/Match/ZombieDie";
 
     public static readonly IReadOnlyList<string> All = new[] { Footstep, PlayerDie, ZombieHit, ZombieDie };
 }

@@ -4,7 +4,7 @@ namespace Airlock.Game.Content;
 internal sealed class SkinBuilder
 {
     private readonly MeshBuilder body = new();
-    private readonly List<PartSpec> parts = new();
+    private readonly List<BodyPart> parts = new();
 
     public SkinBuilder(int skin, Material? own)
     {
@@ -40,7 +40,7 @@ internal sealed class SkinBuilder
         if (paint == Paint.Own && Own is null) throw new InvalidOperationException($"skin {Skin} has no own material");
         var b = new MeshBuilder();
         build(b);
-        parts.Add(new PartSpec(name, bone, position, rotation ?? Quaternion.Identity, b.Build($"skin{Skin}_{name}"), paint, null, role));
+        parts.Add(new BodyPart(name, bone, position, rotation ?? Quaternion.Identity, b.Build($"skin{Skin}_{name}"), paint, null, role));
     }
 
     /// <summary>A part with its own fixed materials, one per sub-mesh.</summary>
@@ -51,7 +51,7 @@ internal sealed class SkinBuilder
         var mesh = b.Build($"skin{Skin}_{name}");
         if (mesh.subMeshCount > materials.Length)
             throw new InvalidOperationException($"part {name} of skin {Skin} has {mesh.subMeshCount} sub-meshes but {materials.Length} materials");
-        parts.Add(new PartSpec(name, bone, position, Quaternion.Identity, mesh, Paint.Fixed, materials, PartRole.None));
+        parts.Add(new BodyPart(name, bone, position, Quaternion.Identity, mesh, Paint.Fixed, materials, PartRole.None));
     }
 
     public SkinDesign Build() => new()

@@ -7,7 +7,7 @@ internal enum Paint { Color, Own, Fixed }
 internal enum PartRole { None, Bag, Belt }
 
 /// <summary>One mesh of a character hung under a bone of the rig.</summary>
-internal sealed record PartSpec(string Name, string Bone, Vector3 Position, Quaternion Rotation, Mesh Mesh,
+internal sealed record BodyPart(string Name, string Bone, Vector3 Position, Quaternion Rotation, Mesh Mesh,
     Paint Paint, Material[]? Fixed, PartRole Role);
 
 /// <summary>
@@ -27,7 +27,7 @@ internal sealed class SkinDesign
     public required Vector3 HatPos { get; init; }
     public required float LabelHeight { get; init; }
     public required float HatScale { get; init; }
-    public required IReadOnlyList<PartSpec> Parts { get; init; }
+    public required IReadOnlyList<BodyPart> Parts { get; init; }
 
     /// <summary>Slot of the colour on the body: first on the default skin and on skin 4, second on the others.</summary>
     public int ColorSlot => Own is null || Skin == 4 ? 0 : 1;

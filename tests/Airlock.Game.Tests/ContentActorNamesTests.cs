@@ -1,8 +1,9 @@
+using Airlock.Testing;
 using Airlock.Game.Content;
 
 namespace Airlock.Game.Tests;
 
-public class ContentNamesTests
+public class ContentActorNamesTests
 {
     public static TheoryData<string, int, int> Families()
     {
@@ -25,6 +26,8 @@ public class ContentNamesTests
             var go = host.Make(prefix + id);
             Assert.True(go.activeSelf, prefix + id + " was left inactive");
         }
+        host.Ctx.Run(0.5);
+        Assert.DoesNotContain(host.Ctx.Log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.False(host.Assets.HasPrefab(prefix + (first - 1)));
         Assert.False(host.Assets.HasPrefab(prefix + (last + 1)));
     }
