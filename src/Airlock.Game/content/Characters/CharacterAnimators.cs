@@ -43,7 +43,7 @@ internal static class CharacterAnimators
         if (motion == CharacterMotion.Showcase) c.State("Showcase", CharacterClips.Showcase);
         if (motion == CharacterMotion.Falling) c.State("Falling", CharacterClips.Falling);
         c.State("Idle", CharacterClips.Idle)
-            // The stride plays at the speed the character moves: 3 units a second is one walk cycle in 0.66 s.
+            // The stride plays at the speed the character moves: 3 units a second is one walk cycle in 0.5 s.
             .State("Walk", CharacterClips.Walk, 1f / 3f, "Speed")
             .State("Run", CharacterClips.Run, 1f / 4.8f, "Speed")
             .State("Attack", CharacterClips.Attack)

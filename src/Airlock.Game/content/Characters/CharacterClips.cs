@@ -18,9 +18,10 @@ internal static class CharacterClips
 
     public static readonly AnimationClip Showcase = new("Showcase", 3.5f) { Sample = (p, t) => IdlePose(t, 1.75f).Write(p) };
 
-    public static readonly AnimationClip Walk = new("Walk", 0.66f) { loop = true, Sample = (p, t) => Stride(t / 0.66f, 28f, 24f, 0.03f, 4f).Write(p) };
+    // Short legs: a quick cadence keeps the feet from sliding too much at 3 units a second.
+    public static readonly AnimationClip Walk = new("Walk", 0.5f) { loop = true, Sample = (p, t) => Stride(t / 0.5f, 32f, 26f, 0.035f, 5f).Write(p) };
 
-    public static readonly AnimationClip Run = new("Run", 0.5f) { loop = true, Sample = (p, t) => Stride(t / 0.5f, 45f, 42f, 0.05f, 12f).Write(p) };
+    public static readonly AnimationClip Run = new("Run", 0.4f) { loop = true, Sample = (p, t) => Stride(t / 0.4f, 48f, 45f, 0.05f, 12f).Write(p) };
 
     private static readonly PoseKeys attack = new(
         (0f, CharacterPose.Rest),

@@ -3,7 +3,7 @@ namespace Airlock.Game.Content;
 /// <summary>The name labels over a character's head.</summary>
 internal static class NameLabels
 {
-    public const float Size = 0.16f;
+    public const float Size = 0.14f;
     public static readonly Color Normal = Color.white;
     public static readonly Color Red = Color.FromBytes(255, 70, 70);
 

@@ -19,7 +19,6 @@ internal sealed class SkinBuilder
     public Vector3 Hip { get; set; } = new(0.13f, 0.30f, 0f);
     public float HandDrop { get; set; } = 0.30f;
     public Vector3 HatPos { get; set; } = new(0f, 0.82f, 0f);
-    public float LabelHeight { get; set; } = 1.5f;
     /// <summary>Hats are made for the default head; bigger helmets wear them larger.</summary>
     public float HatScale { get; set; } = 1f;
 
@@ -64,7 +63,8 @@ internal sealed class SkinBuilder
         Hip = Hip,
         HandDrop = HandDrop,
         HatPos = HatPos,
-        LabelHeight = LabelHeight,
+        // Names float clear of the tallest hats (about 0.5 above the anchor).
+        LabelHeight = BodyPivot.Y + HatPos.Y + 0.62f * HatScale,
         HatScale = HatScale,
         Parts = parts.ToArray(),
     };

@@ -29,7 +29,6 @@ internal static class SkinsArmoured
         {
             HatPos = new Vector3(0, 0.92f, 0),
             HatScale = 1.25f,
-            LabelHeight = 1.6f,
         };
         CrewParts.Bean(s.Body(Paint.Color));
         var own = s.Body(Paint.Own);

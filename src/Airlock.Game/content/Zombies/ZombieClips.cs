@@ -11,25 +11,25 @@ internal static class ZombieClips
         return R with { Torso = new(8, 0, 4 * s), Head = new(6, 8 * s, 10 * s), ArmL = new(4 * s, 0, -8), ArmR = new(-4 * s, 0, 8) };
     });
 
-    /// <summary>Walk types 1 to 6, in that order.</summary>
+    /// <summary>Walk types 1 to 6, in that order; strides sized for 0.3 to 0.5 units a second.</summary>
     public static readonly AnimationClip[] Walks =
     {
         // Arms out ahead, stiff legs: the classic shuffle.
-        Loop("Walk_1", 1.2f, u => Gait(u, 20f, 0.03f) with { Torso = new(8, 0, 6 * S(u)), ArmL = new(-80 + 6 * S(u), 0, -6), ArmR = new(-80 - 6 * S(u), 0, 6), Head = new(0, 0, 8 * S(u)) }),
+        Loop("Walk_1", 1.4f, u => Gait(u, 12f, 0.03f) with { Torso = new(8, 0, 6 * S(u)), ArmL = new(-80 + 6 * S(u), 0, -6), ArmR = new(-80 - 6 * S(u), 0, 6), Head = new(0, 0, 8 * S(u)) }),
         // A limp: one leg drags and the body lists toward it.
-        Loop("Walk_2", 1.4f, u => R with
+        Loop("Walk_2", 1.5f, u => R with
         {
             RigPos = new(0, 0.03f * MathF.Abs(S(u)), 0), Torso = new(10, 0, -10 + 8 * S(u)), Head = new(0, 0, -18),
-            LegL = new(-25 * S(u), 0, 0), LegR = new(4 + 6 * S(u), 0, 4), ArmL = new(-70, 0, -8), ArmR = new(10 * S(u), 0, 10),
+            LegL = new(-14 * S(u), 0, 0), LegR = new(4 + 5 * S(u), 0, 4), ArmL = new(-70, 0, -8), ArmR = new(10 * S(u), 0, 10),
         }),
         // Hunched and quick, arms dangling.
-        Loop("Walk_3", 0.9f, u => Gait(u, 16f, 0.02f) with { Torso = new(28, 5 * S(u), 0), Head = new(-25, 0, 0), ArmL = new(10 + 15 * S(u), 0, -8), ArmR = new(10 - 15 * S(u), 0, 8) }),
+        Loop("Walk_3", 1.3f, u => Gait(u, 14f, 0.02f) with { Torso = new(28, 5 * S(u), 0), Head = new(-25, 0, 0), ArmL = new(10 + 15 * S(u), 0, -8), ArmR = new(10 - 15 * S(u), 0, 8) }),
         // A fast lurch with flailing arms.
-        Loop("Walk_4", 0.7f, u => Gait(u, 32f, 0.05f) with { Torso = new(15, 0, 10 * S(u)), ArmL = new(-60 + 30 * S(u), 0, -12), ArmR = new(-60 - 30 * S(u), 0, 12), Head = new(-5, 0, -10 * S(u)) }),
+        Loop("Walk_4", 1.2f, u => Gait(u, 16f, 0.05f) with { Torso = new(15, 0, 10 * S(u)), ArmL = new(-60 + 30 * S(u), 0, -12), ArmR = new(-60 - 30 * S(u), 0, 12), Head = new(-5, 0, -10 * S(u)) }),
         // Staggering from side to side.
-        Loop("Walk_5", 1.3f, u => Gait(u, 22f, 0.03f) with { RigRot = new(0, 0, 10 * S(u)), Torso = new(6, 0, -6 * S(u)), Head = new(10, 0, 18 * S(u)), ArmL = new(-80 + 20 * S(u), 0, -6), ArmR = new(-80 - 20 * S(u), 0, 6) }),
+        Loop("Walk_5", 1.4f, u => Gait(u, 12f, 0.03f) with { RigRot = new(0, 0, 10 * S(u)), Torso = new(6, 0, -6 * S(u)), Head = new(10, 0, 18 * S(u)), ArmL = new(-80 + 20 * S(u), 0, -6), ArmR = new(-80 - 20 * S(u), 0, 6) }),
         // A charge: leaning in, arms swept back.
-        Loop("Walk_6", 0.6f, u => Gait(u, 40f, 0.05f) with { Torso = new(30, 0, 4 * S(u)), Head = new(-20, 0, 0), ArmL = new(35, 0, -20), ArmR = new(35, 0, 20) }),
+        Loop("Walk_6", 1.3f, u => Gait(u, 18f, 0.05f) with { Torso = new(30, 0, 4 * S(u)), Head = new(-20, 0, 0), ArmL = new(35, 0, -20), ArmR = new(35, 0, 20) }),
     };
 
     /// <summary>Attack types 1 to 3: a two-handed slam, alternating claws, a lunging bite.</summary>
