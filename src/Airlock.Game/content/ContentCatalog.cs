@@ -7,6 +7,8 @@ public static class ContentCatalog
     {
         var assets = new AssetRegistry();
         UiKit.RegisterSprites(assets);
+        UiSounds.Register(assets);
+        assets.AddTextSource(Platform.DataFiles.TextSource());
         return assets;
     }
 }
