@@ -66,7 +66,7 @@ public sealed class AnalyticsService : IAnalyticsSink
         {
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.AppendAllText(FilePath, JsonSerializer.Serialize(e) + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, JsonSerializer.Serialize(e) + "\n", new UTF8Encoding(false));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
