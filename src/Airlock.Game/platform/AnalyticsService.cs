@@ -27,7 +27,7 @@ public sealed class AnalyticsService : IAnalyticsSink
     private readonly ClientContext ctx;
     private readonly string profile;
     private readonly Func<string?> httpBase;
-    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(4) };
+    private readonly HttpClient http;
     private readonly List<AnalyticsEvent> queue = new();
     private readonly List<AnalyticsEvent> recent = new();
     private bool sending;
@@ -39,9 +39,10 @@ public sealed class AnalyticsService : IAnalyticsSink
     public int Queued => queue.Count;
     public int Sent { get; private set; }
 
-    public AnalyticsService(ClientContext ctx, string profile, string? filePath, Func<string?> httpBase)
+    public AnalyticsService(ClientContext ctx, string profile, string? filePath, Func<string?> httpBase, HttpClient? client = null)
     {
         this.ctx = ctx;
+        http = client ?? new HttpClient { Timeout = TimeSpan.FromSeconds(4) };
         this.profile = profile;
         this.httpBase = httpBase;
         FilePath = filePath;
