@@ -78,6 +78,22 @@ public sealed class CoreAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void ABatchTheServerRefusesIsDroppedSoLaterEventsStillGo()
+    {
+        var http = new RecordingPoster { Status = HttpStatusCode.BadRequest };
+        var ctx = GameClients.Create();
+        using var _ = ctx.Enter();
+        var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", new HttpClient(http));
+        sink.LogEvent("refused");
+        ctx.RunUntilReal(() => http.Bodies.Count == 1 && sink.Queued == 0, 5, "refused batch dropped");
+
+        http.Status = HttpStatusCode.OK;
+        sink.LogEvent("later");
+        ctx.RunUntilReal(() => sink.Sent == 1, 10, "later event sent");
+        Assert.Contains("later", http.Bodies[^1]);
+    }
+
+    [Fact]
     public void WithNoServerTheQueueIsBounded()
     {
         var ctx = GameClients.Create();

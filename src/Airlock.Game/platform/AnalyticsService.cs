@@ -94,21 +94,24 @@ public sealed class AnalyticsService : IAnalyticsSink
 
     private async Task PostAsync(string url, AnalyticsEvent[] batch)
     {
-        bool ok;
+        int status;
         try
         {
             using var content = new StringContent(JsonSerializer.Serialize(batch), Encoding.UTF8, "application/json");
             using var response = await http.PostAsync(url, content).ConfigureAwait(false);
-            ok = response.IsSuccessStatusCode;
+            status = (int)response.StatusCode;
         }
-        catch (Exception) { ok = false; }
-        ctx.Post(() => Posted(batch, ok));
+        catch (Exception) { status = 0; }
+        ctx.Post(() => Posted(batch, status));
     }
 
-    private void Posted(AnalyticsEvent[] batch, bool ok)
+    private void Posted(AnalyticsEvent[] batch, int status)
     {
         sending = false;
-        if (!ok)
+        // A batch the server refuses as malformed would be refused forever; drop it so later events still go.
+        if (status is >= 400 and < 500 and not 408 and not 429)
+            ctx.Log.Once("analytics-refused", LogLevel.Warning, $"analytics server refused a batch of {batch.Length} events ({status}); dropped it");
+        else if (status is < 200 or >= 300)
         {
             ctx.Log.Once("analytics-post", LogLevel.Info, "analytics server not reachable; events wait for a later try");
             nextFlushAt = ctx.Clock.Elapsed + RetrySeconds;
@@ -118,7 +121,7 @@ public sealed class AnalyticsService : IAnalyticsSink
         int n = 0;
         while (n < batch.Length && n < queue.Count && queue[n].Equals(batch[n])) n++;
         queue.RemoveRange(0, n);
-        Sent += batch.Length;
+        if (status is >= 200 and < 300) Sent += batch.Length;
         nextFlushAt = queue.Count >= BatchSize ? 0 : ctx.Clock.Elapsed + FlushIntervalSeconds;
     }
 }

@@ -34,7 +34,7 @@ public abstract class PreferenceStore : IPreferenceStore
 
     private static byte[] KeyBytes(string a, string b, string c, string d) => Encoding.UTF8.GetBytes(string.Join('\u001f', a, b, c, d));
 
-    public string Tag(PreferenceKind kind, string key, string text)
+    private string Tag(PreferenceKind kind, string key, string text)
     {
         var message = Encoding.UTF8.GetBytes((kind == PreferenceKind.Int ? "i" : "s") + '\u001f' + key + '\u001f' + text);
         return Convert.ToBase64String(HMACSHA256.HashData(hmacKey, message));
