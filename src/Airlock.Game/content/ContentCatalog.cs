@@ -7,6 +7,9 @@ public static class ContentCatalog
     {
         var assets = new AssetRegistry();
         UiKit.RegisterSprites(assets);
+        IconCatalog.Register(assets);
+        PropCatalog.Register(assets);
+        EffectCatalog.Register(assets);
         return assets;
     }
 }
