@@ -27,9 +27,9 @@ internal static class GlyphsMatch
         Union(Circle(56, 52, 38), Turn(Box(72, 76, 94, 94, 3), 83, 85, -45), Arc(104, 88, 14, 6, 90, 180), Grow(Star(108, 108, 12, 4, 4), 1)),
         Arc(56, 52, 25, 7, 110, 160));
 
-    private static Func<Vector2, float> Megaphone() => Union(
+    private static Func<Vector2, float> Megaphone() => Move(Union(
         Grow(Poly(26, 54, 26, 78, 82, 102, 82, 30), 2), Box(80, 22, 92, 110, 5), Box(12, 50, 28, 82, 4),
-        Line(40, 50, 46, 26, 12), Arc(90, 66, 26, 7, -30, 30), Arc(90, 66, 38, 7, -25, 25));
+        Line(40, 50, 46, 26, 12), Arc(90, 66, 24, 7, -30, 30), Arc(90, 66, 34, 7, -25, 25)), -6, 0);
 
     private static Func<Vector2, float> Siren() => Minus(
         Union(Intersect(Circle(64, 58, 30), Box(34, 58, 94, 92)), Box(34, 42, 94, 60), Box(22, 22, 106, 40, 5),
@@ -37,11 +37,11 @@ internal static class GlyphsMatch
         Line(50, 54, 50, 72, 6));
 
     private static Func<Vector2, float> Knife() => Union(
-        Grow(Poly(16, 112, 76, 66, 62, 52), 2), Line(54, 44, 84, 74, 11), Line(76, 52, 106, 22, 16));
+        Grow(Poly(14, 114, 58, 88, 80, 66, 64, 50), 2), Line(54, 42, 88, 76, 12), Line(78, 52, 104, 26, 18), Circle(106, 22, 11));
 
     private static Func<Vector2, float> Hand() => Union(
         Box(36, 16, 94, 68, 16), Box(36, 56, 50, 100, 7), Box(52, 60, 66, 108, 7), Box(68, 58, 82, 104, 7), Box(84, 52, 97, 92, 6),
-        Turn(Box(16, 44, 30, 82, 7), 30, 46, 40));
+        Line(42, 36, 22, 70, 15));
 
     private static Func<Vector2, float> Scissors() => Minus(
         Union(Ring(40, 32, 14, 8), Ring(88, 32, 14, 8), Grow(Poly(46, 44, 54, 40, 100, 112, 94, 114), 2),

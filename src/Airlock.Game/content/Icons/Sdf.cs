@@ -44,8 +44,10 @@ internal static class Sdf
     /// <summary>An ellipse (an approximate distance, good enough for anti-aliased edges).</summary>
     public static Func<Vector2, float> Ellipse(float x, float y, float rx, float ry) => p =>
     {
-        var q = new Vector2((p.X - x) / rx, (p.Y - y) / ry);
-        return (q.Length() - 1f) * MathF.Min(rx, ry);
+        var d = p - new Vector2(x, y);
+        var k0 = new Vector2(d.X / rx, d.Y / ry).Length();
+        var k1 = new Vector2(d.X / (rx * rx), d.Y / (ry * ry)).Length();
+        return k1 < 1e-6f ? -MathF.Min(rx, ry) : k0 * (k0 - 1f) / k1;
     };
 
     /// <summary>A ring sector with round ends, from <paramref name="fromDeg"/> counter-clockwise to <paramref name="toDeg"/>.</summary>
