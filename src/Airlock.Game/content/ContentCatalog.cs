@@ -10,6 +10,7 @@ public static class ContentCatalog
         IconCatalog.Register(assets);
         PropCatalog.Register(assets);
         EffectCatalog.Register(assets);
+        SoundCatalog.Register(assets);
         return assets;
     }
 }
