@@ -109,7 +109,7 @@ public static class UiWidgetSprites
         var s = new SpritePainter(FxSmoke, 128, 128);
         var puffs = new[] { (64f, 64f, 40f), (44f, 72f, 26f), (84f, 74f, 28f), (60f, 46f, 26f), (82f, 52f, 22f) };
         foreach (var (x, y, r) in puffs)
-            s.Fill(_ => -1f, p => Color.white.WithAlpha(0.55f * MathF.Pow(Mathf.Clamp01(1f - Vector2.Distance(p, new Vector2(x, y)) / r), 1.3f)));
+            s.Fill(_ => -1f, p => Color.white.WithAlpha(0.7f * MathF.Pow(Mathf.Clamp01(1f - Vector2.Distance(p, new Vector2(x, y)) / r), 1.1f)));
         return s.Done();
     }
 }

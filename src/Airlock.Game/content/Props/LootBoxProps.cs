@@ -70,7 +70,16 @@ public static class LootBoxProps
     /// <summary>"Hit" restarts a short squash-and-wobble of the body, then the box stands still again.</summary>
     private static readonly Lazy<AnimatorController> HitShake = new(() =>
     {
-        var idle = new AnimationClip("LootBoxIdle", 1f) { loop = true };
+        // Idle writes the rest pose, so a hit cut short never leaves the box tilted.
+        var idle = new AnimationClip("LootBoxIdle", 1f)
+        {
+            loop = true,
+            Sample = (pose, _) =>
+            {
+                pose.Rotate("Body", Quaternion.Identity);
+                pose.Move("Body", Vector3.Zero);
+            },
+        };
         var hit = new AnimationClip("LootBoxHit", 0.35f)
         {
             Sample = (pose, t) =>

@@ -43,9 +43,11 @@ internal static class Instruments
         c.Tone(t, MathF.Min(length, 0.3f), hz * 4.02f, Wave.Sine, x => Dsp.Perc(x, 0.001f, 0.04f), gain * 0.12f);
     }
 
-    public static void Pluck(SoundCanvas c, float t, int note, float gain, float cutoff = 2600f, float decay = 0.12f)
+    /// <summary>A short square pluck; <paramref name="room"/> caps its ring so it can end before a loop's seam.</summary>
+    public static void Pluck(SoundCanvas c, float t, int note, float gain, float cutoff = 2600f, float decay = 0.12f, float room = float.MaxValue)
     {
-        c.Tone(t, decay * 5f, Dsp.Midi(note), Wave.Square, x => Dsp.Perc(x, 0.002f, decay), gain, cutoff);
+        var length = MathF.Min(decay * 5f, room);
+        c.Tone(t, length, Dsp.Midi(note), Wave.Square, x => Dsp.Perc(x, 0.002f, decay) * Dsp.Gate(x, length, 0f, 0.03f), gain, cutoff);
     }
 
     /// <summary>A round bass: triangle over a sine an octave down, with a little saw edge when asked.</summary>

@@ -13,7 +13,7 @@ internal static class MusicLobby
     private static readonly int[] Roots = { 36, 43, 45, 41, 36, 43, 41, 43, 45, 41, 36, 43, 45, 41, 43, 43 };
     private static readonly int[] Arp = { 0, 1, 2, 1, 2, 0, 1, 2 };
 
-    // One note per beat or rest (0) for the marimba tune of the second half, two bars a line.
+    // One note per beat or rest (0) for the marimba tune of the second half (eight bars), two bars a line.
     private static readonly int[] Tune =
     {
         76, 0, 74, 72, 69, 0, 72, 74,
@@ -40,7 +40,7 @@ internal static class MusicLobby
             {
                 var n = chord[Arp[i % 8]] + (i >= 8 ? 12 : 0);
                 var accent = i % 4 == 0 ? 1f : 0.65f;
-                Instruments.Pluck(c, s.T(bar, i * 0.25f), n + 12, 0.055f * accent, second ? 3400f : 2200f, 0.09f);
+                Instruments.Pluck(c, s.T(bar, i * 0.25f), n + 12, 0.055f * accent, second ? 3400f : 2200f, 0.09f, s.Fit(bar, i * 0.25f, 4));
             }
 
             Drums.Kick(c, s.T(bar, 0), 0.55f);
@@ -58,7 +58,7 @@ internal static class MusicLobby
             if (bar == 7 || s.Last(bar))
                 for (int i = 0; i < 4; i++) Drums.Tom(c, s.T(bar, fill + i * 0.2f), 0.3f, 150f - i * 20f);
         }
-        for (int i = 0; i < Tune.Length * 2; i++)
+        for (int i = 0; i < Tune.Length; i++)
         {
             var note = Tune[i % Tune.Length];
             if (note > 0) Instruments.Marimba(c, s.T(8 + i / 4, i % 4), note, 0.26f);

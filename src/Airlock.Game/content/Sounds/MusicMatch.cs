@@ -32,7 +32,7 @@ internal static class MusicMatch
             if (second)
             {
                 for (int i = 0; i < 16; i += 2)
-                    Instruments.Pluck(c, s.T(bar, i * 0.25f), Chords[k][(i / 2) % 3] + 24, 0.035f, 2000f, 0.08f);
+                    Instruments.Pluck(c, s.T(bar, i * 0.25f), Chords[k][(i / 2) % 3] + 24, 0.035f, 2000f, 0.08f, s.Fit(bar, i * 0.25f, 4));
                 for (int i = 0; i < 4; i++)
                     Instruments.Lead(c, s.T(bar, i), s.Beats(0.9f), Motif[k][i], 0.12f);
             }
