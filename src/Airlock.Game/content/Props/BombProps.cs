@@ -11,7 +11,7 @@ public static class BombProps
 
     private static readonly Color Stick = Color.FromBytes(196, 48, 42);
     private static readonly Color StickCap = Color.FromBytes(232, 206, 160);
-    private static readonly Color Strap = Color.FromBytes(46, 46, 56);
+    private static readonly Color Strap = Color.FromBytes(70, 72, 84);
     private static readonly Color Casing = Color.FromBytes(36, 38, 46);
     private static readonly Color Danger = Color.FromBytes(255, 50, 40);
     private static readonly Color Amber = Color.FromBytes(255, 160, 30);
@@ -35,7 +35,7 @@ public static class BombProps
 
         var pad = new PropModel();
         pad.Use("pad", Color.FromBytes(44, 46, 58)).Cylinder(Vector3.Zero, 0.5f, 0.5f, 0.02f, 24);
-        var stripes = pad.Use("stripes", Amber, Amber * 0.35f);
+        var stripes = pad.Use("stripes", Amber, Amber * 0.2f);
         for (int i = 0; i < 8; i++)
         {
             stripes.Push(new Vector3(0, 0.021f, 0), PropKit.Yaw(i * 45f + 22.5f));
@@ -46,7 +46,7 @@ public static class BombProps
 
         var ringGo = PropKit.Child(root, "Ring", new Vector3(0, 0.03f, 0));
         var ring = new PropModel();
-        ring.Use("ring", Amber.WithAlpha(0.9f), Amber, unlit: true).Torus(Vector3.Zero, 0.46f, 0.025f, 28, 5);
+        ring.Use("ring", Amber.WithAlpha(0.9f), Amber * 0.3f, unlit: true).Torus(Vector3.Zero, 0.46f, 0.025f, 28, 5);
         ring.AttachTo(ringGo, "bomb_spot_ring");
         ringGo.AddComponent<PropScalePulse>().amount = 0.06f;
 
@@ -78,7 +78,7 @@ public static class BombProps
 
         var ringGo = PropKit.Child(root, "Ring", new Vector3(0, 0.02f, 0));
         var ring = new PropModel();
-        ring.Use("ring", light.WithAlpha(0.85f), light, unlit: true).Torus(Vector3.Zero, 0.5f, 0.03f, 28, 5);
+        ring.Use("ring", light.WithAlpha(0.85f), light * 0.3f, unlit: true).Torus(Vector3.Zero, 0.5f, 0.03f, 28, 5);
         ring.AttachTo(ringGo, name.ToLowerInvariant() + "_ring");
         ringGo.AddComponent<PropScalePulse>().amount = beacon ? 0.15f : 0.05f;
 
@@ -107,8 +107,8 @@ public static class BombProps
             caps.Tube(r + new Vector3(0.2f, 0, 0), r + new Vector3(0.225f, 0, 0), 0.066f, 10);
         }
         var straps = m.Use("straps", strap, glow, unlit: transparent, transparent: transparent);
-        straps.Box(new Vector3(-0.12f, 0.135f, 0), new Vector3(0.04f, 0.28f, 0.31f));
-        straps.Box(new Vector3(0.12f, 0.135f, 0), new Vector3(0.04f, 0.28f, 0.31f));
+        straps.Box(new Vector3(-0.12f, 0.135f, 0), new Vector3(0.028f, 0.275f, 0.3f));
+        straps.Box(new Vector3(0.12f, 0.135f, 0), new Vector3(0.028f, 0.275f, 0.3f));
         var box = m.Use("timer", casing, glow, unlit: transparent, transparent: transparent);
         box.Box(new Vector3(0, 0.3f, -0.02f), new Vector3(0.22f, 0.09f, 0.15f));
         if (transparent) return;
