@@ -20,17 +20,17 @@ public static class ExplosionEffect
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = Size;
         var burst = root.AddComponent<ExplosionBurst>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
-            var a = i * MathF.Tau / 4 + 0.6f;
-            burst.smoke.Add(Layer(root, "Smoke" + i, UiWidgetSprites.FxSmoke, new Vector2(200, 200),
-                new Vector2(MathF.Cos(a), MathF.Sin(a)) * 40f, Color.FromBytes(70, 64, 66)));
+            var a = i * MathF.Tau / 5 + 0.6f;
+            burst.smoke.Add(Layer(root, "Smoke" + i, UiWidgetSprites.FxSmoke, new Vector2(230, 230),
+                new Vector2(MathF.Cos(a), MathF.Sin(a)) * 55f, ExplosionBurst.Fire));
         }
-        burst.ring = Layer(root, "Ring", UiWidgetSprites.FxRing, Size, Vector2.Zero, Color.FromBytes(255, 150, 50));
-        burst.flash = Layer(root, "Flash", UiWidgetSprites.FxGlow, Size, Vector2.Zero, Color.FromBytes(255, 200, 90));
+        burst.ring = Layer(root, "Ring", UiWidgetSprites.FxRing, Size, Vector2.Zero, Color.FromBytes(255, 170, 70));
+        burst.flash = Layer(root, "Flash", UiWidgetSprites.FxGlow, Size, Vector2.Zero, Color.FromBytes(255, 214, 110));
         for (int i = 0; i < SparkCount; i++)
-            burst.sparks.Add(Layer(root, "Spark" + i, UiWidgetSprites.FxSpark, new Vector2(46, 46), Vector2.Zero, Color.FromBytes(255, 236, 160)));
-        burst.core = Layer(root, "Core", UiWidgetSprites.FxGlow, new Vector2(220, 220), Vector2.Zero, Color.white);
+            burst.sparks.Add(Layer(root, "Spark" + i, UiWidgetSprites.FxSpark, new Vector2(64, 64), Vector2.Zero, Color.FromBytes(255, 240, 170)));
+        burst.core = Layer(root, "Core", UiWidgetSprites.FxGlow, new Vector2(300, 300), Vector2.Zero, Color.FromBytes(255, 252, 235));
         return root;
     }
 
@@ -50,7 +50,10 @@ public static class ExplosionEffect
 /// <summary>Plays the blast from the start whenever its object is shown.</summary>
 public sealed class ExplosionBurst : MonoBehaviour
 {
-    public const float Duration = 1.2f;
+    public const float Duration = 1.3f;
+    /// <summary>The fireball starts orange and cools into grey smoke as it grows.</summary>
+    public static readonly Color Fire = Color.FromBytes(255, 140, 40);
+    public static readonly Color Smoke = Color.FromBytes(64, 60, 64);
     public Image? flash;
     public Image? core;
     public Image? ring;
@@ -95,6 +98,7 @@ public sealed class ExplosionBurst : MonoBehaviour
             i++;
             var (scale, alpha, offset) = Shape(img, t);
             img.transform.localScale = new Vector3(scale, scale, 1f);
+            if (smoke.Contains(img)) c = Color.Lerp(Fire, Smoke, Mathf.Clamp01(t / 0.55f));
             img.color = c.WithAlpha(c.a * alpha);
             if (offset is { } o) img.rectTransform.anchoredPosition = o;
         }
@@ -105,17 +109,17 @@ public sealed class ExplosionBurst : MonoBehaviour
     private (float scale, float alpha, Vector2? offset) Shape(Image img, float time)
     {
         float Phase(float len) => Mathf.Clamp01(time / len);
-        if (img == flash) return (0.3f + 1.0f * Out(Phase(0.35f)), 1f - Phase(0.45f), null);
-        if (img == core) return (0.5f + 0.5f * Out(Phase(0.2f)), 1f - Phase(0.28f), null);
+        if (img == flash) return (0.35f + 1.0f * Out(Phase(0.3f)), 1f - Phase(0.5f), null);
+        if (img == core) return (0.4f + 0.7f * Out(Phase(0.15f)), 1f - Phase(0.35f), null);
         if (img == ring) return (0.2f + 1.4f * Out(Phase(0.5f)), 0.9f * (1f - Phase(0.5f)), null);
         var k = sparks.IndexOf(img);
         if (k >= 0)
         {
             var a = k * MathF.Tau / sparks.Count + (k % 2) * 0.3f;
-            var reach = (150f + 60f * ((k * 7) % 3)) * Out(Phase(0.6f));
+            var reach = (170f + 50f * ((k * 7) % 3)) * Out(Phase(0.5f));
             return (1f - 0.6f * Phase(0.7f), 1f - Phase(0.7f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach);
         }
         var p = Phase(Duration);
-        return (0.5f + 0.9f * Out(p), p < 0.15f ? p / 0.15f * 0.85f : 0.85f * (1f - (p - 0.15f) / 0.85f), null);
+        return (0.4f + 0.9f * Out(p), p < 0.08f ? p / 0.08f : 1f - (p - 0.08f) / 0.92f, null);
     }
 }

@@ -25,7 +25,7 @@ public static class UiWidgetSprites
         yield return new SpriteRecipe(JoystickKnob, 128, 128, JoystickKnobSprite);
         yield return new SpriteRecipe(WirePlug, 96, 64, WirePlugSprite);
         yield return new SpriteRecipe(Wire, 32, 4, WireSprite);
-        yield return new SpriteRecipe(FxGlow, 128, 128, () => Radial(FxGlow, 128, 0f, 62f, 1.6f));
+        yield return new SpriteRecipe(FxGlow, 128, 128, () => Radial(FxGlow, 128, 18f, 63f, 0.9f));
         yield return new SpriteRecipe(FxRing, 128, 128, FxRingSprite);
         yield return new SpriteRecipe(FxSpark, 64, 64, () => new SpritePainter(FxSpark, 64, 64)
             .Fill(Star(32, 32, 30, 5, 4), Color.white, 1.5f).Fill(Circle(32, 32, 7), Color.white, 4f).Done());
