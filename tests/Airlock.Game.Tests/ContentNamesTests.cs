@@ -77,7 +77,7 @@ public class ContentNamesTests
     public void Every_clip_name_resolves_to_a_clip_of_that_name()
     {
         var declared = typeof(SoundNames).GetFields()
-            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(SoundNames.MusicPrefix))
             .Select(f => (string)f.GetRawConstantValue()!)
             .ToList();
         Assert.Equal(declared.OrderBy(n => n), ContentTestKit.Assets.ClipNames.OrderBy(n => n));

@@ -17,7 +17,7 @@ public class ContentSoundTests
     {
         var clip = ContentTestKit.Assets.GetClip(name)!;
         Assert.Equal(44100, clip.SampleRate);
-        var music = name.StartsWith("music/", StringComparison.Ordinal);
+        var music = name.StartsWith(SoundNames.MusicPrefix, StringComparison.Ordinal);
         Assert.InRange(clip.length, music ? 20f : 0.1f, music ? 40f : 4f);
         double sum = 0;
         float peak = 0;
