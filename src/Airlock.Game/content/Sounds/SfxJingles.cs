@@ -12,7 +12,7 @@ internal static class SfxJingles
     }
 
     private static void Crash(SoundCanvas c, float t, float gain, uint seed) =>
-        c.Noise(t, 1.4f, x => Dsp.Perc(x, 0.001f, 0.45f), gain, Pass.High, 5000f, 0.6f, seed);
+        c.Noise(t, 2f, x => Dsp.Perc(x, 0.001f, 0.38f), gain, Pass.High, 5000f, 0.6f, seed);
 
     public static AudioClip StartGame(string name)
     {
@@ -21,7 +21,7 @@ internal static class SfxJingles
         for (int i = 0; i < 6; i++) Drums.Tom(c, i * 0.07f, 0.25f + i * 0.08f, 90f);
         const float hit = 0.5f;
         Drums.Kick(c, hit, 1f);
-        Crash(c, hit, 0.45f, 902);
+        Crash(c, hit, 0.3f, 902);
         Brass(c, hit, 1.6f, new[] { 50, 57, 62, 65, 69 }, 0.12f, 2200f, 0.55f);
         c.Tone(hit, 1.6f, Dsp.Midi(38), Wave.Sine, x => Dsp.Perc(x, 0.01f, 0.6f), 0.6f);
         c.Bell(hit + 0.05f, Dsp.Midi(86), 0.5f, 0.2f);
@@ -61,7 +61,7 @@ internal static class SfxJingles
         }
         const float hit = 0.5f;
         Drums.Kick(c, hit, 1f);
-        Crash(c, hit, 0.5f, 921);
+        Crash(c, hit, 0.3f, 921);
         Brass(c, hit, 2.7f, new[] { 60, 64, 67, 71, 74 }, 0.1f, 2600f, 0.9f);
         c.Tone(hit, 2.7f, Dsp.Midi(36), Wave.Sine, x => Dsp.Perc(x, 0.01f, 0.9f), 0.5f);
         var sparkle = new[] { 84, 88, 91, 96, 100, 103 };
