@@ -9,6 +9,10 @@ public static class ContentCatalog
         UiKit.RegisterSprites(assets);
         UiSounds.Register(assets);
         assets.AddTextSource(Platform.DataFiles.TextSource());
+        IconCatalog.Register(assets);
+        PropCatalog.Register(assets);
+        EffectCatalog.Register(assets);
+        SoundCatalog.Register(assets);
         return assets;
     }
 }
