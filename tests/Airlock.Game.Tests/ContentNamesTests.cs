@@ -78,6 +78,7 @@ public class ContentNamesTests
     {
         var declared = typeof(SoundNames).GetFields()
             .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(SoundNames.MusicPrefix))
+            .Concat(typeof(UiSounds).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)))
             .Select(f => (string)f.GetRawConstantValue()!)
             .ToList();
         Assert.Equal(declared.OrderBy(n => n), ContentTestKit.Assets.ClipNames.OrderBy(n => n));
