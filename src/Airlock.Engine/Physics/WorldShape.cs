@@ -50,6 +50,23 @@ internal struct WorldShape
     public readonly bool AabbOverlaps(Vector3 min, Vector3 max) =>
         Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y && Min.Z <= max.Z && Max.Z >= min.Z;
 
+    public static WorldShape Capsule(Vector3 a, Vector3 b, float radius)
+    {
+        var s = new WorldShape
+        {
+            Kind = a == b ? ShapeKind.Sphere : ShapeKind.Capsule,
+            Center = (a + b) * 0.5f,
+            AxisX = Vector3.UnitX,
+            AxisY = Vector3.UnitY,
+            AxisZ = Vector3.UnitZ,
+            A = a,
+            B = b,
+            Radius = radius,
+        };
+        s.ComputeBounds();
+        return s;
+    }
+
     public static WorldShape Of(Collider c)
     {
         var m = c.transform.localToWorldMatrix;
