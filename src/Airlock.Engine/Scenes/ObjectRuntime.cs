@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -358,16 +359,25 @@ internal sealed class ObjectRuntime
     public void SendTrigger(GameObject go, Collider other, bool enter)
     {
         if (go.IsDestroyed) return;
-        foreach (var c in go.Components.ToArray())
+        // A snapshot, since a callback may add or remove components; pooled, as the physics step sends many.
+        var comps = go.Components;
+        var n = comps.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(n);
+        try
         {
-            if (c is not Behaviour b || b.IsDestroyed || !b.awoken) continue;
-            try
+            for (int i = 0; i < n; i++) snapshot[i] = comps[i];
+            for (int i = 0; i < n; i++)
             {
-                if (enter) b.OnTriggerEnter(other);
-                else b.OnTriggerExit(other);
+                if (snapshot[i] is not Behaviour b || b.IsDestroyed || !b.awoken) continue;
+                try
+                {
+                    if (enter) b.OnTriggerEnter(other);
+                    else b.OnTriggerExit(other);
+                }
+                catch (Exception e) { ctx.Log.Exception(e, b.GetType().Name + (enter ? ".OnTriggerEnter" : ".OnTriggerExit")); }
             }
-            catch (Exception e) { ctx.Log.Exception(e, b.GetType().Name + (enter ? ".OnTriggerEnter" : ".OnTriggerExit")); }
         }
+        finally { ArrayPool<Component>.Shared.Return(snapshot, clearArray: true); }
     }
 }
 
