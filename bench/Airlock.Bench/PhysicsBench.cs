@@ -128,7 +128,7 @@ public static class PhysicsBench
         }
         Array.Sort(times);
         Console.WriteLine($"navgrid path: {times.Average():F0} us mean, {times[paths / 2]:F0} us median, {times[paths * 99 / 100]:F0} us p99, " +
-            $"{times[^1]:F0} us worst over {paths} random pairs across the map ({complete} complete)");
+            $"{times[^1]:F0} us worst over {paths} random pairs across the map ({complete} complete, {totalLen / paths:F1} units long on average)");
         return 0;
     }
 }

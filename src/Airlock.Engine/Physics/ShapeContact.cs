@@ -8,8 +8,34 @@ namespace Airlock.Engine;
 /// </summary>
 internal static class ShapeContact
 {
-    public static bool Overlaps(in WorldShape a, in WorldShape b) =>
-        a.AabbOverlaps(b) && Penetration(a, b, out _, out var depth) && depth > 0f;
+    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    {
+        if (!a.AabbOverlaps(b)) return false;
+        if (a.IsBox && b.IsBox) return BoxesOverlap(a, b);
+        return Penetration(a, b, out _, out var depth) && depth > 0f;
+    }
+
+    /// <summary>The separating-axis test alone: no axis needs normalising to tell whether one separates.</summary>
+    private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
+    {
+        var between = a.Center - b.Center;
+        if (Separates(a, b, between, a.AxisX) || Separates(a, b, between, a.AxisY) || Separates(a, b, between, a.AxisZ)) return false;
+        if (Separates(a, b, between, b.AxisX) || Separates(a, b, between, b.AxisY) || Separates(a, b, between, b.AxisZ)) return false;
+        for (int i = 0; i < 3; i++)
+        {
+            var ai = i == 0 ? a.AxisX : i == 1 ? a.AxisY : a.AxisZ;
+            if (Separates(a, b, between, Vector3.Cross(ai, b.AxisX))) return false;
+            if (Separates(a, b, between, Vector3.Cross(ai, b.AxisY))) return false;
+            if (Separates(a, b, between, Vector3.Cross(ai, b.AxisZ))) return false;
+        }
+        return true;
+    }
+
+    private static bool Separates(in WorldShape a, in WorldShape b, Vector3 between, Vector3 axis)
+    {
+        if (axis.LengthSquared() < 1e-8f) return false;
+        return MathF.Abs(Vector3.Dot(between, axis)) >= Radius(a, axis) + Radius(b, axis);
+    }
 
     /// <summary>True when the shapes overlap; <paramref name="normal"/> pushes <paramref name="a"/> out of <paramref name="b"/>.</summary>
     public static bool Penetration(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth)

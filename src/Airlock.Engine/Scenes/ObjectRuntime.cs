@@ -20,6 +20,7 @@ internal sealed class ObjectRuntime
     private readonly List<Behaviour> startQueue = new();
     private readonly List<IEngineTick> ticks = new();
     private readonly List<(GameObject? go, Component? c, double due)> destroyQueue = new();
+    private readonly List<(GameObject? go, Component? c, double due)> dueScratch = new();
     private static readonly ConcurrentDictionary<Type, Overrides> OverrideCache = new();
     private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> MessageCache = new();
 
@@ -187,11 +188,22 @@ internal sealed class ObjectRuntime
     public void ProcessDestroys()
     {
         if (destroyQueue.Count == 0) return;
+        // Plain loops: this runs every frame, and a lambda here would allocate every frame.
         var now = ctx.Time.timeAsDouble + 1e-6;
-        var due = destroyQueue.Where(d => d.due <= now).ToList();
+        var due = dueScratch;
+        due.Clear();
+        int keep = 0;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var d = destroyQueue[i];
+            if (d.due <= now) due.Add(d);
+            else destroyQueue[keep++] = d;
+        }
         if (due.Count == 0) return;
-        destroyQueue.RemoveAll(d => d.due <= now);
-        foreach (var (go, c, _) in due)
+        destroyQueue.RemoveRange(keep, destroyQueue.Count - keep);
+        var batch = due.ToArray();
+        due.Clear();
+        foreach (var (go, c, _) in batch)
         {
             if (go is not null) DestroyNow(go);
             else if (c is not null) DestroyComponentNow(c);
