@@ -54,7 +54,6 @@ public static class PhysicsBench
             blades.Add(blade);
         }
 
-        var noBlade = Environment.GetEnvironmentVariable("NOBLADE") == "1";
         void Drive(int step)
         {
             for (int i = 0; i < bodies.Count; i++)
@@ -66,7 +65,7 @@ public static class PhysicsBench
                 var p = b.position;
                 if (MathF.Abs(p.X) > 40 || MathF.Abs(p.Z) > 40) heading = Vector3.Normalize(new Vector3(-p.X, 0, -p.Z));
                 b.velocity = new Vector3(heading.X * 5f, b.velocity.Y, heading.Z * 5f);
-                blades[i].enabled = !noBlade && (step + i) % 50 < 10;
+                blades[i].enabled = (step + i) % 50 < 10;
             }
         }
 
