@@ -9,6 +9,8 @@ public static class Program
         {
             ["frame"] = FrameBench.Run,
             ["actors"] = ActorBench.Run,
+            ["content"] = ContentBench.Run,
+            ["physics"] = PhysicsBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {
