@@ -46,7 +46,7 @@ internal static class WeaponShapesHeavy
             width[i] = i == 6 ? 0f : 0.09f * (1f - 0.6f * u);
         }
         FlatShapes.Strip(m.In(WeaponMaterials.Blade), centre, width, 0.012f);
-        return Done(m, "Scythe", new(0, -0.32f, 0.95f), new(0, -0.25f, 0.95f), new(0.06f, 0.55f, 0.25f));
+        return Done(m, "Scythe", new(0, -0.32f, 0.95f), new(0, -0.22f, 0.82f), new(0.08f, 0.6f, 0.56f));
     }
 
     public static WeaponModel Guitar()
@@ -77,7 +77,7 @@ internal static class WeaponShapesHeavy
         m.In(ActorMaterials.DarkSteel).Box(Z(0.82f), new Vector3(0.13f, 0.3f, 0.13f));
         foreach (var y in new[] { -0.15f, 0.15f })
             m.In(ActorMaterials.Steel).Box(new Vector3(0, y, 0.82f), new Vector3(0.145f, 0.03f, 0.145f));
-        return Done(m, "Sledgehammer", new(0, -0.16f, 0.82f), new(0, -0.02f, 0.8f), new(0.16f, 0.36f, 0.18f));
+        return Done(m, "Sledgehammer", new(0, -0.16f, 0.82f), new(0, -0.02f, 0.68f), new(0.16f, 0.36f, 0.44f));
     }
 
     public static WeaponModel Trident()
@@ -94,7 +94,7 @@ internal static class WeaponShapesHeavy
             ActorShapes.Cone(gold, new Vector3(0, y * 1.05f, 1.03f), new Vector3(0, y * 1.1f, 1.1f), 0.026f, 6);
         }
         ActorShapes.Ring(gold, Z(0.8f), Vector3.UnitZ, 0.024f, 0.01f, 10, 4);
-        return Done(m, "Trident", new(0, -0.1f, 1.03f), new(0, 0, 1.0f), new(0.06f, 0.26f, 0.32f));
+        return Done(m, "Trident", new(0, -0.1f, 1.03f), new(0, 0, 0.86f), new(0.06f, 0.26f, 0.62f));
     }
 
     private static readonly Vector3[] spikeDirections =
