@@ -43,6 +43,19 @@ public sealed partial class HomeController : MonoBehaviour
         if (txtUserCoin is not null) txtUserCoin.text = GameMaster.UserCoin.ToString();
     }
 
+    public static readonly Vector3 HomeCharacterPosition = new(0f, -1.367f, 0f);
+    public static readonly Vector3 HomeCharacterEuler = new(0f, 180f, 0f);
+
+    /// <summary>Creates the home character for a skin (replacing the current one) and hands it to the camera rig.</summary>
+    public void SpawnHomeCharacter(int skinId)
+    {
+        if (PlayerAtHome is not null) GameObject.Destroy(PlayerAtHome);
+        PlayerAtHome = ClientContext.Current.Assets.TryInstantiate("CharacterAtHome/PlayerInHome_" + skinId,
+            HomeCharacterPosition, Quaternion.Euler(HomeCharacterEuler));
+        scriptPlayerController = PlayerAtHome?.GetComponent<PlayerInfoAtHome>();
+        if (scriptRotateCameraHome is not null && PlayerAtHome is not null) scriptRotateCameraHome.mainPlayer = PlayerAtHome.transform;
+    }
+
     /// <summary>Switches the turntable camera rig on or off (off while a panel covers it).</summary>
     public void SetCameraRig(bool on)
     {
