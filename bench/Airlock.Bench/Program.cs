@@ -8,6 +8,7 @@ public static class Program
         var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
         {
             ["frame"] = FrameBench.Run,
+            ["render"] = RenderBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {

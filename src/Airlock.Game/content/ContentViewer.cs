@@ -52,7 +52,7 @@ public static partial class ContentViewer
     }
 
     /// <summary>A soft studio light: warm key light, cool sky, light fog-free air.</summary>
-    internal static void StudioLook()
+    public static void StudioLook()
     {
         var rs = RenderSettings.Current;
         rs.ambientLight = new Color(0.5f, 0.53f, 0.62f);
