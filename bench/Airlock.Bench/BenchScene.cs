@@ -12,6 +12,14 @@ internal static class BenchScene
     public static void Start(ClientContext ctx, BenchModels models, string scene, int characters, int zombies, int props, bool overview)
     {
         using var _ = ctx.Enter();
+        if (scene.StartsWith("view:", StringComparison.Ordinal))
+        {
+            // The stand-in models on the content viewer's turntable.
+            ctx.Scenes.Catalog.Add(Airlock.Game.Content.ContentViewer.Turntable(scene[5..]));
+            ctx.Scenes.LoadScene(Airlock.Game.Content.ContentViewer.TurntableSceneName);
+            ctx.Slot<ReadyFlag>().Ready = true;
+            return;
+        }
         if (scene == "bench")
         {
             ctx.Scenes.Catalog.Add(new SceneDefinition

@@ -5,6 +5,7 @@ using Airlock.Desktop.Platform;
 using Airlock.Desktop.Rendering;
 using Airlock.Desktop.Text;
 using Raylib_cs;
+using Gl = Airlock.Desktop.Rendering.Gl;
 
 namespace Airlock.Bench;
 
@@ -27,7 +28,7 @@ public static class RenderBench
             return 2;
         }
         var log = new LogSink("bench") { MinLevel = LogLevel.Warning };
-        if (!Window.Open(s.Window, out var error))
+        if (!Window.Open(s.Window, log, out var error))
         {
             Console.Error.WriteLine(error);
             return 1;
@@ -97,7 +98,7 @@ public static class RenderBench
         times.Sort();
         double P(double q) => times[Math.Min(times.Count - 1, (int)(q * times.Count))];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: scene {s.Scene}, camera {(s.Overview ? "overview" : "game")}, {s.Characters} characters, {s.Zombies} zombies, {(s.Scene == "bench" ? s.Props : 0)} props, {ctx.Screen.width}x{ctx.Screen.height}, msaa {(s.Window.Msaa ? "on" : "off")}"));
+            $"render: scene {s.Scene}, camera {(s.Overview ? "overview" : "game")}, {s.Characters} characters, {s.Zombies} zombies, {(s.Scene == "bench" ? s.Props : 0)} props, {ctx.Screen.width}x{ctx.Screen.height}, msaa {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "on" : "off")}, {Gl.RendererString()}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: {times.Count} frames  p50 {P(0.5):F2} ms  p95 {P(0.95):F2} ms  p99 {P(0.99):F2} ms  max {times[^1]:F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
