@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Airlock.Game;
 
 /// <summary>Builders for the game's interface look: panels, buttons, labels, bars and switches.</summary>
-public static class UiKit
+public static partial class UiKit
 {
     public static class Theme
     {
@@ -38,6 +38,7 @@ public static class UiKit
             new SpritePainter(CircleSprite, 128, 128).Fill(SpritePainter.Shapes.Circle(new Vector2(64, 64), 62), Color.white).Done());
         assets.RegisterSprite(GradientSprite, () =>
             new SpritePainter(GradientSprite, 4, 256).Fill(_ => -1f, p => Color.white.WithAlpha(p.Y / 256f)).Done());
+        RegisterPartSprites(assets);
     }
 
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)

@@ -11,5 +11,6 @@ public static class IconCatalog
         foreach (var r in Recipes()) assets.RegisterSprite(r.Name, r.Make);
         AvatarIcons.RegisterPrefabs(assets);
         MapIcons.RegisterPrefabs(assets);
+        ItemThumbnails.Register(assets);
     }
 }

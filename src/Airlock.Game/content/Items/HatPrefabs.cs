@@ -81,6 +81,9 @@ public static class HatPrefabs
     /// <summary>The shape name of a hat id (1 to 58), for tools and logs.</summary>
     public static string ShapeName(int hatId) => hats[Index(hatId)].name;
 
+    /// <summary>The shared mesh and materials of a hat id (1 to 58), for pictures of it.</summary>
+    internal static (Mesh mesh, Material[] materials) Look(int hatId) => built[Index(hatId)].Value;
+
     private static int Index(int hatId)
     {
         if (hatId < 1 || hatId > Count) throw new ArgumentOutOfRangeException(nameof(hatId), hatId, "hat ids run from 1 to 58");

@@ -1,0 +1,41 @@
+namespace Airlock.Game;
+
+public sealed partial class HomeController
+{
+    /// <summary>
+    /// The home screen's side of the customize panel: the preview wears the last colour, choices
+    /// dress the home character, and the turntable camera rests while the panel is open.
+    /// </summary>
+    private sealed class HomeCustomizeHost : ICustomizeHost
+    {
+        private readonly HomeController home;
+
+        public HomeCustomizeHost(HomeController home) => this.home = home;
+
+        public int PreviewColorId => GameMaster.LastColorId;
+        public bool HideBuyOnColor => true;
+
+        public void RefreshColorButtons() => home.UpdateListColorAvailebe();
+        public void ApplyColor(int colorId) => home.scriptPlayerController?.ChangeColor(colorId);
+        public void ApplyHat(int hatId) => home.scriptPlayerController?.ChangeHat(hatId);
+        public void ApplyWeapon(int weaponId) => home.scriptPlayerController?.ChangeWeapon(weaponId);
+        public void ApplySkin(int skinId) => home.SpawnHomeCharacter(skinId);
+        public void CoinsChanged() => home.UpdateUserCoin();
+
+        public void PanelOpened()
+        {
+            home.SetCameraRig(false);
+            home.CustomizeView?.PanelCustomize.transform.SetAsLastSibling();
+        }
+
+        public void PanelClosed() => home.SetCameraRig(true);
+
+        // The shop opened from the panel switches the rig back on when it closes; the panel is still up.
+        public void WhileOpen()
+        {
+            if (home.scriptRotateCameraHome is { enabled: true }) home.SetCameraRig(false);
+        }
+
+        public bool OverlayOpen => home.PanelShop is { activeInHierarchy: true };
+    }
+}

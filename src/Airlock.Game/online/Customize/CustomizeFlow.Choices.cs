@@ -1,0 +1,97 @@
+namespace Airlock.Game;
+
+// Choosing a colour, a hat, a weapon or a skin. Colours and hats are free; a weapon or skin that
+// is not owned is only previewed, with the buy button when it can be bought here.
+public sealed partial class CustomizeFlow
+{
+    public void SelectColor(int colorId)
+    {
+        GameMaster.PlaySoundClick();
+        if (colorId < 1 || colorId > ColorCount) return;
+        GameMaster.ColorId = colorId;
+        GameMaster.LastColorId = colorId;
+        if (host.HideBuyOnColor) HideBuy();
+        host.ApplyColor(colorId);
+        host.RefreshColorButtons();
+        UpdateColorPreview(colorId);
+    }
+
+    public void SelectHat(int hatId)
+    {
+        GameMaster.PlaySoundClick();
+        var old = GameMaster.HatId;
+        if (hatId == old || hatId < 0 || hatId >= View.ListBtnHats.Count) return;
+        GameMaster.HatId = hatId;
+        SetInteractable(View.ListBtnHats, old, true);
+        if (old > 0) SetActive(View.ListHatUsed, old, false);
+        SetInteractable(View.ListBtnHats, hatId, false);
+        if (hatId > 0) SetActive(View.ListHatUsed, hatId, true);
+        PreviewFigure?.ChangeHat(hatId);
+        host.ApplyHat(hatId);
+    }
+
+    public void SelectWeapon(int weaponId)
+    {
+        GameMaster.PlaySoundClick();
+        if (weaponId == CurrPreviewWeaponId || weaponId < 1 || weaponId > WeaponCount) return;
+        if (IsWeaponOwned(weaponId))
+        {
+            HideBuy();
+            Equip(View.ListBtnWeapons, View.ListWeaponUsed, GameMaster.WeaponId - 1, weaponId - 1);
+            GameMaster.WeaponId = weaponId;
+            PreviewFigure?.ChangeWeapon(weaponId);
+            host.ApplyWeapon(weaponId);
+        }
+        else
+        {
+            PreviewFigure?.ChangeWeapon(weaponId);
+            if (weaponId >= FirstBuyableWeapon && GameMaster.ListWeaponPrice.TryGetValue(weaponId, out var price))
+                ShowBuy(BuyWeapon, weaponId, price);
+            else
+            {
+                HideBuy();
+                View.txtLockedHint.gameObject.SetActive(true);
+            }
+        }
+        SetInteractable(View.ListBtnWeapons, CurrPreviewWeaponId - 1, true);
+        SetInteractable(View.ListBtnWeapons, weaponId - 1, false);
+        CurrPreviewWeaponId = weaponId;
+    }
+
+    public void SelectSkin(int skinId)
+    {
+        GameMaster.PlaySoundClick();
+        if (skinId == CurrPreviewSkinId || skinId < 0 || skinId >= SkinCount) return;
+        if (IsSkinOwned(skinId))
+        {
+            HideBuy();
+            SetActive(View.ListSkinUsed, GameMaster.SkinId, false);
+            GameMaster.SkinId = skinId;
+            SetActive(View.ListSkinUsed, skinId, true);
+            RebuildPreview(skinId);
+            host.ApplySkin(skinId);
+        }
+        else
+        {
+            RebuildPreview(skinId);
+            if (GameMaster.ListSkinPrice.TryGetValue(skinId, out var price)) ShowBuy(BuySkin, skinId, price);
+            else HideBuy();
+        }
+        SetInteractable(View.ListBtnSkins, CurrPreviewSkinId, true);
+        SetInteractable(View.ListBtnSkins, skinId, false);
+        CurrPreviewSkinId = skinId;
+    }
+
+    public static bool IsWeaponOwned(int weaponId) => weaponId < FirstLockedWeapon || GameMaster.CheckUserItem(weaponId);
+
+    public static bool IsSkinOwned(int skinId) => skinId == 0 || GameMaster.CheckUserSkin(skinId);
+
+    // The old item's button can be pressed again and loses its mark; the new one takes both.
+    private static void Equip(List<Button> buttons, List<GameObject> marks, int oldIndex, int newIndex)
+    {
+        SetInteractable(buttons, oldIndex, true);
+        SetActive(marks, oldIndex, false);
+        SetInteractable(buttons, newIndex, false);
+        SetActive(marks, newIndex, true);
+    }
+}

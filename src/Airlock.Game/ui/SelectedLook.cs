@@ -1,0 +1,45 @@
+namespace Airlock.Game;
+
+/// <summary>
+/// Shows a button that is switched off because it is the current choice (the open tab, the
+/// previewed item) as selected instead of greyed out: a frame, and its own colours.
+/// </summary>
+public sealed class SelectedLook : MonoBehaviour
+{
+    public Button? button;
+    public GameObject? frame;
+    public Image? background;
+    public Color normalBackground = Color.white;
+    public Color selectedBackground = Color.white;
+    public Text? label;
+    public Color normalLabel = Color.white;
+    public Color selectedLabel = Color.white;
+
+    private bool? shown;
+
+    /// <summary>Wires a button: its "off" state no longer dims it; this look shows it instead.</summary>
+    public static SelectedLook For(Button button, GameObject? frame = null)
+    {
+        var look = button.gameObject.AddComponent<SelectedLook>();
+        look.button = button;
+        look.frame = frame;
+        button.disabledColor = Color.white;
+        look.Apply();
+        return look;
+    }
+
+    public override void OnEnable() => Apply();
+
+    public override void LateUpdate() => Apply();
+
+    public void Apply()
+    {
+        if (button is null) return;
+        var selected = !button.interactable;
+        if (shown == selected) return;
+        shown = selected;
+        frame?.SetActive(selected);
+        if (background is not null) background.color = selected ? selectedBackground : normalBackground;
+        if (label is not null) label.color = selected ? selectedLabel : normalLabel;
+    }
+}

@@ -1,0 +1,76 @@
+using Airlock.Game;
+using Airlock.Game.Platform;
+using Airlock.Testing;
+
+namespace Airlock.Game.Tests;
+
+/// <summary>
+/// A booted client on the home screen with the customize panel built: the scene's own when it
+/// has one, else a small stand-in canvas with a shop panel, a turntable rig and the home character.
+/// </summary>
+internal sealed class CustomizeFixture : IDisposable
+{
+    public ClientContext Ctx { get; }
+    public MemoryPreferenceStore Store { get; } = new();
+    public RecordingAudioBackend Audio { get; } = new();
+    public HomeController Home { get; }
+    private readonly ClientContext.Scope scope;
+
+    public CustomizePanelView View => Home.CustomizeView!;
+    public CustomizeFlow Flow => Home.Customize!;
+
+    public CustomizeFixture(int coins = 100, int skin = 0, int weapon = 2, int hat = 0, int color = 1)
+    {
+        Ctx = GameClients.Create(configure: o => o.AudioBackend = Audio, profile: Store);
+        Ctx.Boot();
+        scope = Ctx.Enter();
+        Ctx.RunUntil(() => SceneManager.GetActiveScene().buildIndex == GameSetup.HomeSceneIndex, 10, "home scene");
+        Ctx.Frame();
+        GameMaster.UserCoin = coins;
+        GameMaster.SkinId = skin;
+        GameMaster.WeaponId = weapon;
+        GameMaster.HatId = hat;
+        GameMaster.LastColorId = color;
+        GameMaster.ColorId = color;
+        Home = HomeController.staticScript is { CustomizeView: not null } real ? real : StandIn();
+        Ctx.Frame();
+    }
+
+    private static HomeController StandIn()
+    {
+        var home = new GameObject("HomeController").AddComponent<HomeController>();
+        HomeController.staticScript = home;
+        var canvas = Canvas.Create("TestHomeCanvas");
+        home.txtUserCoin = UiKit.Label(canvas.transform, "Coins", "", 40, new Vector2(1, 1), new Vector2(-100, -50), new Vector2(200, 60));
+        home.PanelShop = UiKit.Stretch(canvas.transform, "PanelShop").gameObject;
+        home.rectWatchAdsInShop = UiKit.Rect(home.PanelShop.transform, "BtnWatch", new Vector2(0.5f, 0.5f), new Vector2(300, -120), new Vector2(200, 80));
+        home.PanelShop.SetActive(false);
+        home.scriptRotateCameraHome = new GameObject("CameraRig").AddComponent<RotateCameraHome>();
+        home.SpawnHomeCharacter(GameMaster.SkinId);
+        CustomizePanel.BuildForHome(canvas.transform, home);
+        home.UpdateUserCoin();
+        return home;
+    }
+
+    /// <summary>Opens the panel and lets a frame pass, as a click would.</summary>
+    public CustomizeFixture Open()
+    {
+        Home.OnClickShowPanelCustomize();
+        Ctx.Frame();
+        return this;
+    }
+
+    public void Frame() => Ctx.Frame();
+
+    public Button Weapon(int w) => View.ListBtnWeapons[w - 1];
+    public Button Skin(int s) => View.ListBtnSkins[s];
+    public Button Hat(int h) => View.ListBtnHats[h];
+    public GameObject WeaponLock(int w) => View.ListLockItem[w - CustomizeFlow.FirstLockedWeapon];
+    public PlayerForCustomize Figure => Flow.PreviewFigure!;
+    public bool BuyShown => View.BtnBuyItem.gameObject.activeSelf;
+
+    /// <summary>The skin the home character model is built for.</summary>
+    public int HomeSkin => Home.PlayerAtHome!.GetComponent<PlayerInfoAtHome>()!.skinId;
+
+    public void Dispose() => scope.Dispose();
+}
