@@ -9,7 +9,14 @@ internal static class DesktopProcess
 
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Airlock.Desktop.dll");
 
-    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout)
+    /// <summary>This test assembly run as a program (see <see cref="WindowProbe"/>).</summary>
+    private static string Probe => Path.Combine(AppContext.BaseDirectory, "Airlock.Desktop.Tests.dll");
+
+    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout) => Run(Program, args, window, timeout);
+
+    public static Result RunProbe(IEnumerable<string> args, TimeSpan timeout) => Run(Probe, args, window: true, timeout);
+
+    private static Result Run(string program, IEnumerable<string> args, bool window, TimeSpan timeout)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // A fresh working directory: no regions.json, so the embedded server starts.
@@ -24,7 +31,7 @@ internal static class DesktopProcess
             foreach (var a in new[] { "-a", "-s", "-screen 0 1600x900x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(Program);
+        psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         var sw = Stopwatch.StartNew();
         try

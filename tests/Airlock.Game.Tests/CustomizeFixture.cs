@@ -4,10 +4,7 @@ using Airlock.Testing;
 
 namespace Airlock.Game.Tests;
 
-/// <summary>
-/// A booted client on the home screen with the customize panel built: the scene's own when it
-/// has one, else a small stand-in canvas with a shop panel, a turntable rig and the home character.
-/// </summary>
+/// <summary>A booted client on the home screen with its customize panel, and a profile set up for the case.</summary>
 internal sealed class CustomizeFixture : IDisposable
 {
     public ClientContext Ctx { get; }
@@ -32,24 +29,8 @@ internal sealed class CustomizeFixture : IDisposable
         GameMaster.HatId = hat;
         GameMaster.LastColorId = color;
         GameMaster.ColorId = color;
-        Home = HomeController.staticScript is { CustomizeView: not null } real ? real : StandIn();
+        Home = HomeStandIn.WithCustomizePanel();
         Ctx.Frame();
-    }
-
-    private static HomeController StandIn()
-    {
-        var home = new GameObject("HomeController").AddComponent<HomeController>();
-        HomeController.staticScript = home;
-        var canvas = Canvas.Create("TestHomeCanvas");
-        home.txtUserCoin = UiKit.Label(canvas.transform, "Coins", "", 40, new Vector2(1, 1), new Vector2(-100, -50), new Vector2(200, 60));
-        home.PanelShop = UiKit.Stretch(canvas.transform, "PanelShop").gameObject;
-        home.rectWatchAdsInShop = UiKit.Rect(home.PanelShop.transform, "BtnWatch", new Vector2(0.5f, 0.5f), new Vector2(300, -120), new Vector2(200, 80));
-        home.PanelShop.SetActive(false);
-        home.scriptRotateCameraHome = new GameObject("CameraRig").AddComponent<RotateCameraHome>();
-        home.SpawnHomeCharacter(GameMaster.SkinId);
-        CustomizePanel.BuildForHome(canvas.transform, home);
-        home.UpdateUserCoin();
-        return home;
     }
 
     /// <summary>Opens the panel and lets a frame pass, as a click would.</summary>

@@ -17,7 +17,7 @@ public static partial class CustomizePanel
         var icon = UiKit.Icon(box.transform, "TitleIcon", "ui/icon_customize", new Vector2(0, 1), new Vector2(72, -HeaderHeight / 2), 64, UiKit.Theme.Accent);
         icon.raycastTarget = false;
 
-        view.txtUserCoin = UiKit.CoinPill(box.transform, "Coins", new Vector2(1, 1), new Vector2(-150, -HeaderHeight / 2), new Vector2(280, 76));
+        view.txtUserCoin = UiKit.CoinPill(box.transform, "Coins", new Vector2(1, 1), new Vector2(-270, -HeaderHeight / 2), new Vector2(280, 76));
         view.btnClose = UiKit.IconButton(box.transform, "btnClose", "ui/icon_close", new Vector2(1, 1), new Vector2(-60, -HeaderHeight / 2), 84,
             UiKit.Theme.Danger);
         root.AddComponent<CustomizePanelWatcher>();

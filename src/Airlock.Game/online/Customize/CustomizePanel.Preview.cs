@@ -13,7 +13,7 @@ public static partial class CustomizePanel
         ((RectTransform)frame.transform).pivot = new Vector2(0, 1);
         var imageRt = UiKit.Stretch(frame.transform, "Preview", 8);
         view.PreviewImage = imageRt.gameObject.AddComponent<RawImage>();
-        var hint = UiKit.Label(imageRt, "Hint", "", 28, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(560, 44), UiKit.Theme.TextDim);
+        var hint = UiKit.Label(imageRt, "Hint", "", 28, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(560, 44), UiKit.Theme.TextDim);
         hint.raycastTarget = false;
         Localize.Attach(hint, "DRAG_TO_TURN");
 

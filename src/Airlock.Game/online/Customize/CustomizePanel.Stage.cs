@@ -25,11 +25,11 @@ public static partial class CustomizePanel
 
         var camGo = GameObject.Create("CameraPreview", rig.transform);
         camGo.layer = PreviewLayer;
-        // Slightly above the figure's middle, looking a touch down at it.
-        camGo.transform.localPosition = new Vector3(0f, 0.1f, 0f);
-        camGo.transform.localRotation = Quaternion.Euler(3f, 0f, 0f);
+        // Behind the figure's place and a little above its middle, so the tallest hat and the stand both fit.
+        camGo.transform.localPosition = new Vector3(0f, 0.12f, -0.9f);
+        camGo.transform.localRotation = Quaternion.Euler(5f, 0f, 0f);
         var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 44f;
+        cam.fieldOfView = 35f;
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 20f;
         cam.clearFlags = CameraClearFlags.SolidColor;

@@ -6,7 +6,7 @@ public static partial class CustomizePanel
 {
     private static readonly Color TileColor = Color.FromBytes(52, 62, 106);
     private static readonly Color TileSelected = Color.FromBytes(70, 86, 140);
-    private static readonly Color LockShade = Color.FromBytes(8, 10, 24, 150);
+    private static readonly Color LockShade = Color.FromBytes(8, 10, 24, 105);
 
     private sealed record Tile(Button Button, RectTransform Rect, GameObject Frame, GameObject Used)
     {

@@ -1,0 +1,76 @@
+using Airlock.Desktop.Hosting;
+using Airlock.Desktop.Options;
+using Airlock.Desktop.Platform;
+using Airlock.Desktop.Rendering;
+using Airlock.Desktop.Text;
+using Airlock.Game;
+using Airlock.Testing;
+
+namespace Airlock.Desktop.Tests;
+
+/// <summary>
+/// The test assembly as a program: runs the game in a real window, brings up a screen the way a
+/// player would, and writes a screenshot. Window tests start it under a virtual display.
+/// </summary>
+public static class WindowProbe
+{
+    public const string CustomizeShot = "customize-shot";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length is 3 or 4 && args[0] == CustomizeShot)
+            return Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length == 4 ? args[3] : "skin");
+        Console.Error.WriteLine($"usage: Airlock.Desktop.Tests {CustomizeShot} PATH SECONDS [color|hat|weapon|skin]");
+        return 2;
+    }
+
+    private static int Run(string path, double after, string tab)
+    {
+        var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = after + 0.3, ProfileName = "probe", Seed = 7 };
+        var log = new LogSink("probe") { MinLevel = LogLevel.Warning, Writer = Console.Error };
+        if (!Window.Open(o, log, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        try
+        {
+            using var renderer = new DesktopRenderer(FontSetup.Load(log));
+            var input = new RaylibInput();
+            var ctx = ClientFactory.Create(o, log, input, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
+            ctx.UI.TextMeasurer = renderer.Layouter;
+            DesktopApp.StartScenes(ctx, o);
+            using (ctx.Enter())
+            {
+                var driver = new GameObject("Probe");
+                GameObject.DontDestroyOnLoad(driver);
+                driver.AddComponent<CustomizeDriver>().tab = tab;
+            }
+            return new WindowLoop(ctx, o, renderer, input).Run(() => false);
+        }
+        finally { Window.Close(); }
+    }
+
+    /// <summary>Once the home screen is up: opens the customize panel on a tab and previews an item there that is for sale.</summary>
+    private sealed class CustomizeDriver : MonoBehaviour
+    {
+        public string tab = "skin";
+        private bool done;
+
+        public override void Update()
+        {
+            if (done || SceneManager.GetActiveScene().buildIndex != GameSetup.HomeSceneIndex || GameMaster.staticScript is null) return;
+            done = true;
+            var home = HomeStandIn.WithCustomizePanel();
+            home.OnClickShowPanelCustomize();
+            var view = home.CustomizeView!;
+            switch (tab)
+            {
+                case "skin": view.btnTabSkin.Press(); view.ListBtnSkins[3].Press(); break;
+                case "weapon": view.btnTabWeapon.Press(); view.ListBtnWeapons[15].Press(); break;
+                case "hat": view.btnTabHat.Press(); view.ListBtnHats[4].Press(); break;
+            }
+            Console.WriteLine("customize panel open");
+        }
+    }
+}
