@@ -76,6 +76,12 @@ public sealed class Scenario : IDisposable
         return ctx;
     }
 
+    /// <summary>Cuts a client's link without a goodbye, as a dropped network would.</summary>
+    public void CutLink(ClientContext ctx)
+    {
+        if (NetworkClient.For(ctx).Transport is { } t) Network.Sever(t);
+    }
+
     public void Step() => Host.Step();
 
     public void Run(double seconds) => Host.Run(seconds);

@@ -21,6 +21,8 @@ public sealed partial class NetworkClient : ITransportEvents
     public NetworkPlayer LocalPlayer { get; }
     public NetworkRoom? CurrentRoom { get; private set; }
     public ConnectSettings Settings => settings;
+    /// <summary>The transport of the current connection, if any.</summary>
+    public ITransport? Transport => link?.Transport;
     /// <summary>How this client reaches a server; when unset, the context's connector, else UDP.</summary>
     public INetworkConnector? Connector { get; set; }
     /// <summary>Why the last connection ended, in words (the server's own reason when it gave one).</summary>
