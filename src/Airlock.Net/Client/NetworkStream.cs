@@ -13,6 +13,13 @@ public sealed class NetworkStream
     internal NetworkStream() => (written, values) = (new List<object?>(8), Array.Empty<object?>());
     internal NetworkStream(object?[] received) => values = received;
 
+    /// <summary>A stream to write into (tools and tests; the client makes its own).</summary>
+    public static NetworkStream ForWriting() => new();
+    /// <summary>A stream that reads the given values.</summary>
+    public static NetworkStream ForReading(params object?[] values) => new(values);
+    /// <summary>The values written so far.</summary>
+    public object?[] ToArray() => written?.ToArray() ?? values.ToArray();
+
     public bool IsWriting => written is not null;
     public bool IsReading => written is null;
     public int Count => written?.Count ?? values.Length;
