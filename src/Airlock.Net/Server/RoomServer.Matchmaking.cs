@@ -94,7 +94,7 @@ public sealed partial class RoomServer
         peer.Actor = room.NextActor++;
         peer.Room = room;
         peer.State = PeerState.InRoom;
-        room.Members[peer.Actor] = peer;
+        room.AddMember(peer);
         if (room.Master == 0) room.Master = peer.Actor;
         Interlocked.Increment(ref Counters.players);
 
@@ -107,7 +107,7 @@ public sealed partial class RoomServer
     {
         var room = peer.Room;
         if (room is null) return;
-        room.Members.Remove(peer.Actor);
+        room.RemoveMember(peer.Actor);
         room.Buffered.RemoveAll(b => b.Sender == peer.Actor);
         peer.Room = null;
         var actor = peer.Actor;

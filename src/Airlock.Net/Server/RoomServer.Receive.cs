@@ -27,6 +27,18 @@ public sealed partial class RoomServer
                     Bad(peer, "over the message rate");
                     continue;
                 }
+                // Calls and streams are most of the traffic: they are checked and relayed straight from the bytes.
+                if (peer.Room is { } room && bytes.Length is > 0 and <= ProtocolLimits.MaxClientMessageBytes &&
+                    (MessageKind)bytes[0] is MessageKind.Call or MessageKind.Stream)
+                {
+                    try
+                    {
+                        if ((MessageKind)bytes[0] == MessageKind.Call) RelayCall(peer, room, bytes);
+                        else RelayStream(peer, room, bytes);
+                    }
+                    catch (ProtocolException e) { Bad(peer, e.Message); }
+                    continue;
+                }
                 Message message;
                 try { message = MessageCodec.DecodeFromClient(bytes); }
                 catch (ProtocolException e)
@@ -105,8 +117,6 @@ public sealed partial class RoomServer
         {
             case LeaveRoomMessage leave: LeaveRoom(peer, leave.BecomeInactive, notifyLeaver: true); break;
             case SetRoomPropertiesMessage props: SetRoomProperties(peer, room, props); break;
-            case CallMessage call: RelayCall(peer, room, call); break;
-            case StreamMessage stream: RelayStream(peer, room, stream); break;
             case RemoveBufferedCallsMessage: room.Buffered.RemoveAll(b => b.Sender == peer.Actor); break;
             case CreateRoomObjectMessage create: CreateRoomObject(peer, room, create); break;
             case DestroyObjectMessage destroy: DestroyObject(peer, room, destroy.ViewId); break;

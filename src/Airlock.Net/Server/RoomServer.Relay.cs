@@ -20,43 +20,74 @@ public sealed partial class RoomServer
         _ => 0,
     };
 
-    private void RelayCall(ServerPeer peer, ServerRoom room, CallMessage m)
+    /// <summary>A call as it came: [kind][view id][target][method][values], relayed without building objects.</summary>
+    private void RelayCall(ServerPeer peer, ServerRoom room, ReadOnlySpan<byte> message)
     {
-        if (!Addressable(room, m.ViewId))
+        var r = new WireReader(message[1..]);
+        var viewId = r.ReadInt();
+        var target = r.ReadByte();
+        if (target > (byte)RpcTarget.AllViaServer) throw new ProtocolException($"unknown call target {target}");
+        var methodStart = r.Position;
+        var methodLength = r.ReadCount(ProtocolLimits.MaxNameBytes, "method name byte");
+        if (methodLength == 0) throw new ProtocolException("a call needs a method name");
+        r.ReadBytes(methodLength);
+        var method = message.Slice(1 + methodStart, r.Position - methodStart);
+        var args = r.ReadRest();
+        ValueCodec.ValidateList(args);
+
+        if (!Addressable(room, viewId))
         {
-            Refuse(peer, m.Kind, ErrorCode.UnknownObject, $"no object {m.ViewId} in the room for \"{m.Method}\"", m.ViewId);
+            Refuse(peer, MessageKind.Call, ErrorCode.UnknownObject, $"no object {viewId} in the room for \"{MethodName(method)}\"", viewId);
             return;
         }
-        if (m.Target == RpcTarget.OthersBuffered)
+        var buffered = target == (byte)RpcTarget.OthersBuffered;
+        if (buffered)
         {
-            var mine = room.Buffered.Count(b => b.Sender == peer.Actor);
+            var mine = 0;
+            foreach (var b in room.Buffered)
+                if (b.Sender == peer.Actor) mine++;
             if (mine >= Options.MaxBufferedPerSender || room.Buffered.Count >= Options.MaxBufferedPerRoom)
             {
-                Refuse(peer, m.Kind, ErrorCode.LimitReached, "too many buffered calls", m.ViewId);
+                Refuse(peer, MessageKind.Call, ErrorCode.LimitReached, "too many buffered calls", viewId);
                 return;
             }
         }
         scratch.Reset();
         scratch.WriteByte((byte)MessageKind.CallEvent);
-        CallEventMessage.WriteBody(scratch, peer.Actor, m.ViewId, now, m.Method, m.Arguments);
+        scratch.WriteInt(peer.Actor);
+        scratch.WriteInt(viewId);
+        scratch.WriteDouble(now);
+        scratch.WriteBytes(method);
+        scratch.WriteBytes(args);
         var bytes = scratch.Span;
-        if (m.Target == RpcTarget.OthersBuffered) room.Buffered.Add(new BufferedCall(peer.Actor, bytes.ToArray()));
-        Broadcast(room, bytes, Channel.Reliable, m.Target == RpcTarget.AllViaServer ? null : peer);
+        if (buffered) room.Buffered.Add(new BufferedCall(peer.Actor, bytes.ToArray()));
+        Broadcast(room, bytes, Channel.Reliable, target == (byte)RpcTarget.AllViaServer ? null : peer);
     }
 
-    private void RelayStream(ServerPeer peer, ServerRoom room, StreamMessage m)
+    private static string MethodName(ReadOnlySpan<byte> lengthAndName)
     {
-        var owner = OwnerOf(room, m.ViewId);
+        var r = new WireReader(lengthAndName);
+        return r.ReadString(ProtocolLimits.MaxNameBytes);
+    }
+
+    /// <summary>A stream update as it came: [kind][view id][values]; only the owner's are relayed.</summary>
+    private void RelayStream(ServerPeer peer, ServerRoom room, ReadOnlySpan<byte> message)
+    {
+        var r = new WireReader(message[1..]);
+        var viewId = r.ReadInt();
+        var values = r.ReadRest();
+        ValueCodec.ValidateList(values);
+        var owner = OwnerOf(room, viewId);
         if (owner != peer.Actor)
         {
-            Refuse(peer, m.Kind, owner == 0 ? ErrorCode.UnknownObject : ErrorCode.NotAllowed,
-                $"actor {peer.Actor} does not own object {m.ViewId} and may not stream it", m.ViewId);
+            Refuse(peer, MessageKind.Stream, owner == 0 ? ErrorCode.UnknownObject : ErrorCode.NotAllowed,
+                $"actor {peer.Actor} does not own object {viewId} and may not stream it", viewId);
             return;
         }
         if (room.Members.Count < 2) return;
         scratch.Reset();
         scratch.WriteByte((byte)MessageKind.StreamEvent);
-        StreamEventMessage.WriteBody(scratch, peer.Actor, m.ViewId, now, m.Values);
+        StreamEventMessage.WriteBody(scratch, peer.Actor, viewId, now, values);
         Broadcast(room, scratch.Span, Channel.Sequenced, peer);
     }
 

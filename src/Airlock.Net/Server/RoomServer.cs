@@ -46,6 +46,13 @@ public sealed partial class RoomServer
     /// <summary>One turn of the loop: take in what arrived, act on it, send what is due.</summary>
     public void Tick()
     {
+        Poll();
+        Flush();
+    }
+
+    /// <summary>Takes in and acts on what arrived; replies wait in the outboxes until <see cref="Flush"/>.</summary>
+    public void Poll()
+    {
         now = clock.Elapsed;
         foreach (var slot in slots) slot.Transport.Receive(slot);
         if (now - lastHousekeeping >= 0.5)
@@ -53,6 +60,15 @@ public sealed partial class RoomServer
             lastHousekeeping = now;
             Housekeeping();
         }
+    }
+
+    /// <summary>
+    /// Sends what the outboxes hold. Flushing less often than polling packs more messages into each
+    /// datagram, which is what the server's time mostly goes on under load.
+    /// </summary>
+    public void Flush()
+    {
+        now = clock.Elapsed;
         FlushAll();
         foreach (var slot in slots) slot.Transport.Update(now);
     }
@@ -142,7 +158,7 @@ public sealed partial class RoomServer
 
     private void Broadcast(ServerRoom room, ReadOnlySpan<byte> message, Channel channel, ServerPeer? except)
     {
-        foreach (var member in room.Members.Values)
+        foreach (var member in room.MemberList)
             if (member != except) Send(member, channel, message);
     }
 

@@ -16,6 +16,8 @@ internal sealed class ServerRoom
     public string[] LobbyKeys { get; init; } = Array.Empty<string>();
     public PropertyTable Properties { get; } = new();
     public SortedDictionary<int, ServerPeer> Members { get; } = new();
+    /// <summary>The members in actor order, for sending without the sorted tree's enumerator garbage.</summary>
+    public List<ServerPeer> MemberList { get; } = new();
     public int NextActor { get; set; } = 1;
     public int Master { get; set; }
     public List<BufferedCall> Buffered { get; } = new();
@@ -23,6 +25,17 @@ internal sealed class ServerRoom
     public List<int> ObjectOrder { get; } = new();
 
     public bool IsFull => Members.Count >= MaxPlayers;
+
+    public void AddMember(ServerPeer peer)
+    {
+        Members[peer.Actor] = peer;
+        MemberList.Add(peer);
+    }
+
+    public void RemoveMember(int actor)
+    {
+        if (Members.Remove(actor, out var peer)) MemberList.Remove(peer);
+    }
 
     /// <summary>A random join may pick this room for these wishes.</summary>
     public bool Matches(PropertyTable expected, byte maxPlayers)

@@ -9,15 +9,16 @@ namespace Airlock.Net;
 /// (<see cref="Receive"/>) and sends (<see cref="Update"/>). Calls and properties go reliable-ordered,
 /// streams sequenced.
 /// </summary>
-public sealed class LiteNetLibTransport : ITransport, ILiteNetEventListener
+public sealed class LiteNetLibTransport : ITransport, INetEventListener
 {
     /// <summary>Connection requests without this key are not ours and are turned away.</summary>
     public const string ConnectionKey = "airlock/1";
 
-    private readonly LiteNetManager manager;
+    // The full manager: its sequenced channel is truly unreliable (the light one acknowledges and resends).
+    private readonly NetManager manager;
     private readonly bool serving;
     private readonly int maxConnections;
-    private readonly Dictionary<int, LiteNetPeer> peers = new();
+    private readonly Dictionary<int, NetPeer> peers = new();
     private readonly List<(int connection, TransportCloseReason reason)> synthetic = new();
     private ITransportEvents? events;
     private double lastUpdate = double.NaN;
@@ -26,20 +27,29 @@ public sealed class LiteNetLibTransport : ITransport, ILiteNetEventListener
     private int pendingPort;
 
     public int LocalPort => manager.LocalPort;
+
+    /// <summary>Counts datagrams on the socket from now on (costs a little per datagram).</summary>
+    public void CountDatagrams() => manager.EnableStatistics = true;
+    public long DatagramsSent => manager.Statistics.PacketsSent;
+    public long DatagramsReceived => manager.Statistics.PacketsReceived;
     public int ConnectionCount => peers.Count;
 
     private LiteNetLibTransport(bool serving, int maxConnections)
     {
         this.serving = serving;
         this.maxConnections = maxConnections;
-        manager = new LiteNetManager(this, null)
+        manager = new NetManager(this, null)
         {
             AutoRecycle = true,
             UnsyncedEvents = false,
             DisconnectTimeout = 10_000,
             PingInterval = 1000,
             MaxPacketPerManualReceive = 10_000,
+            // Straight system calls: no per-datagram address objects for the collector.
+            UseNativeSockets = true,
         };
+        // A pool big enough for a busy tick keeps packet buffers from becoming garbage.
+        if (serving) manager.PacketPoolSize = 65_536;
     }
 
     /// <summary>A server end listening on <paramref name="bind"/>:<paramref name="port"/> (0 picks a free port).</summary>
@@ -138,7 +148,7 @@ public sealed class LiteNetLibTransport : ITransport, ILiteNetEventListener
 
     public void Dispose() => manager.Stop(true);
 
-    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
         if (!serving || peers.Count >= maxConnections)
         {
@@ -148,7 +158,7 @@ public sealed class LiteNetLibTransport : ITransport, ILiteNetEventListener
         request.AcceptIfKey(ConnectionKey);
     }
 
-    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
+    void INetEventListener.OnPeerConnected(NetPeer peer)
     {
         int id;
         if (serving)
@@ -161,7 +171,7 @@ public sealed class LiteNetLibTransport : ITransport, ILiteNetEventListener
         events?.OnConnected(id);
     }
 
-    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
         if (peer.Tag is not int id) return;
         peers.Remove(id);
@@ -176,18 +186,19 @@ public sealed class LiteNetLibTransport : ITransport, ILiteNetEventListener
         events?.OnDisconnected(id, reason, farewell);
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod method)
     {
         if (peer.Tag is not int id) return;
         var channel = method is DeliveryMethod.Sequenced or DeliveryMethod.Unreliable ? Channel.Sequenced : Channel.Reliable;
         events?.OnReceived(id, channel, reader.GetRemainingBytesSpan());
     }
 
-    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
-    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
-    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
-    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData) { }
-    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+    void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }
+    void INetEventListener.OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
+    void INetEventListener.OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
 }
 
 /// <summary>The game's connector: UDP to the region's server.</summary>
