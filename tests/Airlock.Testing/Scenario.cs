@@ -52,7 +52,8 @@ public sealed class Scenario : IDisposable
     /// A new client on the scenario's clock, wired to the loopback server for every region.
     /// <paramref name="configure"/> runs with the client entered, before its first frame (give it a profile, say).
     /// </summary>
-    public ClientContext AddClient(string? name = null, Action<ClientContext>? configure = null, int? seed = null)
+    public ClientContext AddClient(string? name = null, Action<ClientContext>? configure = null, int? seed = null,
+        Action<ClientContextOptions>? contextOptionsHook = null)
     {
         var n = Host.Clients.Count;
         var contextOptions = new ClientContextOptions { Name = name ?? $"client{n + 1}", Seed = seed ?? options.Seed * 1000 + n };
@@ -61,6 +62,8 @@ public sealed class Scenario : IDisposable
             contextOptions.Scenes = GameSetup.CreateSceneCatalog();
             contextOptions.Assets = sharedAssets ??= GameSetup.CreateAssets();
         }
+        // Screen size, device, input and the like; the clock is always the scenario's.
+        contextOptionsHook?.Invoke(contextOptions);
         var ctx = Host.AddClient(contextOptions);
         ctx.Log.Writer = null;
         ctx.SetService<INetworkConnector>(Network);

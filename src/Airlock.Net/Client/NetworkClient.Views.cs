@@ -20,7 +20,9 @@ public sealed partial class NetworkClient
         if (newId == 0) return;
         if (views.TryGetValue(newId, out var other) && other != view && other.Exists())
         {
-            Log(LogLevel.Warning, $"network id {newId} moves from {other} to {view} without the old object being withdrawn");
+            // A scene being replaced by a fresh copy of itself is expected; two live objects of one scene sharing an id is a bug.
+            var sameScene = other.gameObject.scene == view.gameObject.scene;
+            Log(sameScene ? LogLevel.Warning : LogLevel.Info, $"network id {newId} moves from {other} to {view} without the old object being withdrawn");
             other.Withdrawn = true;
         }
         views[newId] = view;
