@@ -186,3 +186,29 @@ public class MatchmakingTests
         Assert.Equal(3, c.Net().LocalPlayer.ActorNumber);
     }
 }
+
+public class LeavingTests
+{
+    [Theory]
+    [InlineData("ROOM01")]
+    [InlineData("MISSING")]
+    public void Giving_up_on_a_join_leaves_cleanly_and_the_next_join_works(string target)
+    {
+        using var s = new Scenario(new ScenarioOptions { GameContent = false });
+        var host = s.AddClient("host");
+        var c = s.AddClient("c");
+        var lc = TestObjects.Listen(c);
+        s.JoinOrCreate(host, "ROOM01");
+        s.Connect(c);
+        c.Net().JoinRoom(target);
+        c.Net().LeaveRoom();
+        s.RunUntil(() => lc.Events.Contains("left"), 2, "the leave being confirmed");
+        Assert.False(c.Net().InRoom);
+        Assert.DoesNotContain(lc.Events, e => e is "joined" || e.StartsWith("namedfail"));
+        s.RunUntil(() => host.Net().CurrentRoom!.PlayerCount == 1, 1);
+
+        c.Net().JoinRoom("ROOM01");
+        s.RunUntil(() => c.Net().InRoom, 2, "joining again");
+        Assert.Equal(0, s.Server.Counters.Refused);
+    }
+}

@@ -57,6 +57,7 @@ public sealed class Listener : NetworkBehaviour
     public override void OnConnectionReady() => Events.Add("ready");
     public override void OnRoomJoined() => Events.Add("joined");
     public override void OnRoomCreated() => Events.Add("created");
+    public override void OnLeftRoom() => Events.Add("left");
     public override void OnPlayerJoined(NetworkPlayer player) => Events.Add("+" + player.ActorNumber);
     public override void OnPlayerLeft(NetworkPlayer player) => Events.Add("-" + player.ActorNumber);
     public override void OnMasterClientSwitched(NetworkPlayer newMaster) => Events.Add("master" + newMaster.ActorNumber);

@@ -34,7 +34,8 @@ public sealed partial class NetworkClient
     {
         if (State is not (ClientState.InRoom or ClientState.Joining)) return false;
         SendMessage(new LeaveRoomMessage { BecomeInactive = becomeInactive });
-        awaitingRoomLeft = State == ClientState.InRoom;
+        // Until the server confirms, whatever it says about a room (even a join still on its way) is stale.
+        awaitingRoomLeft = true;
         LeaveRoomLocally();
         return true;
     }
@@ -49,6 +50,7 @@ public sealed partial class NetworkClient
 
     private void OnJoinFailed(JoinFailedMessage m)
     {
+        if (awaitingRoomLeft) return;
         if (State == ClientState.Joining) State = ClientState.Ready;
         Log(LogLevel.Info, $"{m.Operation} failed ({m.Code}): {m.Description}");
         var (code, text) = (m.Code, m.Description);
@@ -62,6 +64,7 @@ public sealed partial class NetworkClient
 
     private void OnRoomJoined(RoomJoinedMessage m)
     {
+        if (awaitingRoomLeft) return;
         if (State != ClientState.Joining)
         {
             // The game gave up on this join meanwhile: step out again.

@@ -100,6 +100,11 @@ public sealed partial class RoomServer
             case JoinRoomMessage join: JoinByName(peer, join.Name); break;
             case JoinRandomRoomMessage random: JoinRandom(peer, random); break;
             case SetPlayerPropertiesMessage props: SetPlayerProperties(peer, props); break;
+            case LeaveRoomMessage leave:
+                // Leaving twice, or leaving a join that failed, is not an offence: the answer is the same.
+                if (peer.Room is null) Send(peer, new RoomLeftMessage());
+                else LeaveRoom(peer, leave.BecomeInactive, notifyLeaver: true);
+                break;
             default:
                 if (peer.Room is null)
                 {
@@ -115,7 +120,6 @@ public sealed partial class RoomServer
     {
         switch (message)
         {
-            case LeaveRoomMessage leave: LeaveRoom(peer, leave.BecomeInactive, notifyLeaver: true); break;
             case SetRoomPropertiesMessage props: SetRoomProperties(peer, room, props); break;
             case RemoveBufferedCallsMessage: room.Buffered.RemoveAll(b => b.Sender == peer.Actor); break;
             case CreateRoomObjectMessage create: CreateRoomObject(peer, room, create); break;
