@@ -12,6 +12,12 @@ public sealed partial class ServerState
     /// <summary>The room server core, once the UDP side runs.</summary>
     public RoomServer? Rooms { get; private set; }
 
+    /// <summary>
+    /// A connector for clients in this process (bots, an embedded game): the same room server without
+    /// sockets. Set once the UDP side runs.
+    /// </summary>
+    public INetworkConnector? InProcess { get; private set; }
+
     public partial Task<int> StartUdpAsync()
     {
         var log = new LogSink("rooms")
@@ -24,9 +30,13 @@ public sealed partial class ServerState
                 _ => Engine.LogLevel.Warning,
             },
         };
-        var rooms = new RoomServer(new RoomServerOptions { Regions = Options.Regions.ToList() }, new RealClock(), log);
+        var clock = new RealClock();
+        var rooms = new RoomServer(new RoomServerOptions { Regions = Options.Regions.ToList() }, clock, log);
         udp = LiteNetLibTransport.Listen(Options.Bind, Options.UdpPort);
         rooms.AddTransport(udp);
+        var loopback = new LoopbackNetwork(clock);
+        rooms.AddTransport(loopback.Server);
+        InProcess = loopback;
         Rooms = rooms;
         runner = new RoomServerRunner(rooms);
         runner.Start();

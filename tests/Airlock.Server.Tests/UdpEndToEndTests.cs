@@ -103,9 +103,21 @@ public class UdpEndToEndTests
         Assert.True(metrics!.messagesIn > 10 && metrics.messagesOut > 10);
         Assert.Equal(0, metrics.refused);
 
+        // A client in the server's own process meets the UDP players in the same room.
+        var local = host.AddClient(new ClientContextOptions { Name = "in-process" });
+        local.Log.Writer = null;
+        var localNet = NetworkClient.For(local);
+        localNet.Connector = server.State.InProcess;
+        localNet.Connect(new ConnectSettings { GameVersion = "1", Region = "eu", NickName = "bot", Server = new ServerAddress("in-process", 0) });
+        RunUntil(host, () => localNet.State == ClientState.Ready, "the in-process client connecting");
+        localNet.JoinRoom("UDP123");
+        RunUntil(host, () => nets[0].CurrentRoom!.PlayerCount == 4, "the in-process client joining");
+        Assert.Equal("bot", nets[1].CurrentRoom!.GetPlayer(4)!.NickName);
+
         nets[0].Disconnect();
-        RunUntil(host, () => nets[1].IsMasterClient && nets[2].CurrentRoom!.PlayerCount == 2, "the master leaving");
+        RunUntil(host, () => nets[1].IsMasterClient && nets[2].CurrentRoom!.PlayerCount == 3, "the master leaving");
         foreach (var n in nets) n.Disconnect();
+        localNet.Disconnect();
         host.Step(0.01);
     }
 }
