@@ -16,6 +16,8 @@ public sealed class ServerHost : IAsyncDisposable
     public int HttpPort { get; private set; }
     public int UdpPort { get; private set; }
     public ServerState State { get; }
+    /// <summary>Fires when the host is asked to stop (SIGTERM, Ctrl+C): the web host takes those signals over.</summary>
+    public CancellationToken Stopping => web.Lifetime.ApplicationStopping;
 
     private ServerHost(WebApplication web, ServerOptions options, ServerState state)
     {
