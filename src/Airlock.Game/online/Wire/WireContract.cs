@@ -12,7 +12,8 @@ public static class WireContract
     /// <summary>
     /// Problems found: a receiver class lacking a call's method with exactly the contract's parameter
     /// types and [NetworkCall], or a [NetworkCall] method that is not part of the contract. Classes not
-    /// written yet are skipped.
+    /// written yet are skipped, and so are receiver classes with no receiving method yet (the shells
+    /// that only hold a model's fields).
     /// </summary>
     public static List<string> Verify(Assembly assembly)
     {
@@ -26,6 +27,7 @@ public static class WireContract
                 if (!byName.TryGetValue(receiver, out var classes)) continue;
                 foreach (var cls in classes)
                 {
+                    if (!WithBases(cls).SelectMany(Methods).Any(Marked)) continue;
                     var candidates = WithBases(cls).SelectMany(Methods).Where(m => m.Name == call.Name).ToList();
                     if (!candidates.Any(m => Marked(m) && Takes(m, call)))
                         problems.Add($"{cls.Name}.{call.Name} must take ({string.Join(", ", call.Parameters.Select(p => WireTypes.NameOf(p.Type) + " " + p.Name))})" +
