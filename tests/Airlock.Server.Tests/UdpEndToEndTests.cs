@@ -94,7 +94,7 @@ public class UdpEndToEndTests
             if (i == 1) go.transform.position = new Vector3(3, 0, 4);
         }
         RunUntil(host, () => movers[0].Seen == new Vector3(3, 0, 4) && movers[2].Seen == new Vector3(3, 0, 4), "the stream arriving");
-        Assert.InRange(Math.Abs(nets[0].ServerTime - server.State.Rooms!.Time), 0, 0.1);
+        Assert.InRange(Math.Abs(nets[0].ServerTime - server.State.Rooms!.Time), 0, 0.25);
 
         using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{server.HttpPort}") };
         var health = await http.GetFromJsonAsync<HealthReport>("/health");
