@@ -56,7 +56,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var tex = textures.Get(rt);
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(tex);
-            RenderCamera(ctx, cam, rt.width, rt.height);
+            RenderCameraSafely(ctx, cam, rt.width, rt.height);
             Raylib.EndTextureMode();
         }
     }
@@ -66,7 +66,26 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (!HasScreenCamera) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         foreach (var cam in cameras)
-            if (cam.targetTexture is null) RenderCamera(ctx, cam, width, height);
+            if (cam.targetTexture is null) RenderCameraSafely(ctx, cam, width, height);
+    }
+
+    /// <summary>A camera that fails is logged once; the GL state is put back for the next one.</summary>
+    private void RenderCameraSafely(ClientContext ctx, Camera cam, int targetW, int targetH)
+    {
+        var saved = Matrices.Save();
+        try { RenderCamera(ctx, cam, targetW, targetH); }
+        catch (Exception e)
+        {
+            ctx.Log.Exception(e, "camera " + cam.name);
+            saved.Restore();
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableScissorTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+            Rlgl.Viewport(0, 0, targetW, targetH);
+        }
     }
 
     private void RenderCamera(ClientContext ctx, Camera cam, int targetW, int targetH)

@@ -18,6 +18,7 @@ internal sealed class StaticBatches : IDisposable
         public Mesh? Mesh;
         public int MaterialKey;
         public int Stable;
+        public int Layer;
         public int Seen;
         public Cell? Cell;
         public MeshRenderer Renderer = null!;
@@ -58,9 +59,10 @@ internal sealed class StaticBatches : IDisposable
             if (!tracks.TryGetValue(r, out var t)) tracks[r] = t = new Track { Renderer = r, TransformVersion = int.MinValue };
             var key = MaterialKey(r, it.Mesh);
             var tv = r.transform.Version;
-            if (tv != t.TransformVersion || it.Mesh != t.Mesh || it.Mesh.Version != t.MeshVersion || key != t.MaterialKey)
+            if (tv != t.TransformVersion || it.Mesh != t.Mesh || it.Mesh.Version != t.MeshVersion || key != t.MaterialKey || it.Layer != t.Layer)
             {
                 t.TransformVersion = tv;
+                t.Layer = it.Layer;
                 t.Mesh = it.Mesh;
                 t.MeshVersion = it.Mesh.Version;
                 t.MaterialKey = key;
