@@ -9,7 +9,7 @@ namespace Airlock.Desktop.Rendering;
 internal sealed class StaticBatches : IDisposable
 {
     public const int StableFrames = 30;
-    public const float CellSize = 16f;
+    public const float CellSize = 8f;
 
     internal sealed class Track
     {
@@ -136,7 +136,7 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Changes to any of these take a renderer out of its batch.</summary>
-    private static int MaterialKey(MeshRenderer r, Mesh mesh)
+    public static int MaterialKey(MeshRenderer r, Mesh mesh)
     {
         var h = new HashCode();
         for (int s = 0; s < mesh.subMeshCount; s++)
