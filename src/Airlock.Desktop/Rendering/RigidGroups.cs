@@ -219,17 +219,22 @@ internal sealed unsafe class RigidGroups : IDisposable
         return calls;
     }
 
-    /// <summary>A part's placement in raylib space as three rows, and the rows that turn its normals.</summary>
-    private void Rows(int p, in Matrix4x4 world)
+    private void Rows(int p, in Matrix4x4 world) => PlacementRows(world, rows.AsSpan(p * 3, 3), normalRows.AsSpan(p * 3, 3));
+
+    /// <summary>
+    /// A part's placement in raylib space as three rows (x' = dot(row0, (x, y, z, 1)) ...), and the
+    /// rows that turn its normals (the inverse transpose, so scaled parts keep true normals).
+    /// </summary>
+    public static void PlacementRows(in Matrix4x4 world, Span<Vector4> placement, Span<Vector4> normals)
     {
         var m = Handedness.Mirror(world);
-        rows[p * 3] = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        rows[p * 3 + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        rows[p * 3 + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        placement[0] = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        placement[1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        placement[2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
         Matrix4x4.Invert(m, out var inv);
-        normalRows[p * 3] = new Vector4(inv.M11, inv.M12, inv.M13, 0);
-        normalRows[p * 3 + 1] = new Vector4(inv.M21, inv.M22, inv.M23, 0);
-        normalRows[p * 3 + 2] = new Vector4(inv.M31, inv.M32, inv.M33, 0);
+        normals[0] = new Vector4(inv.M11, inv.M12, inv.M13, 0);
+        normals[1] = new Vector4(inv.M21, inv.M22, inv.M23, 0);
+        normals[2] = new Vector4(inv.M31, inv.M32, inv.M33, 0);
     }
 
     public void Dispose()
