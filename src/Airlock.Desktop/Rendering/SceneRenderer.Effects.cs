@@ -23,7 +23,8 @@ internal sealed unsafe partial class SceneRenderer
         var tex = Blob().Id;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        var color = new Raylib_cs.Color(0, 0, 0, 90);
+        Rlgl.DisableBackfaceCulling();
+        var color = new Raylib_cs.Color(0, 0, 0, 110);
         foreach (var c in scene.ShadowCasters)
         {
             if ((cullingMask & (1 << c.gameObject.layer)) == 0) continue;
@@ -45,6 +46,7 @@ internal sealed unsafe partial class SceneRenderer
                 new(0, 0), new(0, 1), new(1, 1), new(1, 0), col);
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
@@ -74,6 +76,8 @@ internal sealed unsafe partial class SceneRenderer
         var white = Immediate.WhiteTexture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // Bursts fade out; fading cubes must not hide the ones behind them.
+        Rlgl.DisableDepthMask();
         foreach (var e in scene.Emitters)
         {
             if ((cullingMask & (1 << e.gameObject.layer)) == 0) continue;
@@ -87,6 +91,7 @@ internal sealed unsafe partial class SceneRenderer
             }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 

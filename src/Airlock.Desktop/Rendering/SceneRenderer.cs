@@ -12,25 +12,36 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes meshes;
     private readonly TextureCache textures;
-    private readonly LitShader shader;
+    private readonly LitShader textured = new(LitShader.Variant.Textured);
+    private readonly LitShader plain = new(LitShader.Variant.Plain);
+    private readonly LitShader bones = new(LitShader.Variant.Bones);
+    private readonly RigidGroups groups = new();
     private readonly Gl gl = new();
     private readonly SceneCollector scene = new();
     private readonly List<Camera> cameras = new();
     private readonly List<(RenderItem item, int sub, float distance)> transparent = new();
     private RMaterial material;
+    private RMaterial plainMaterial;
+    private RMaterial boneMaterial;
 
     public int DrawCalls { get; private set; }
     public int VisibleItems { get; private set; }
 
-    public SceneRenderer(GpuMeshes meshes, TextureCache textures, LitShader shader, Text.TextDrawer labels)
+    public SceneRenderer(GpuMeshes meshes, TextureCache textures, Text.TextDrawer labels)
     {
         this.meshes = meshes;
         this.textures = textures;
-        this.shader = shader;
         this.labels = labels;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = textured.Shader;
+        plainMaterial = Raylib.LoadMaterialDefault();
+        plainMaterial.Shader = plain.Shader;
+        boneMaterial = Raylib.LoadMaterialDefault();
+        boneMaterial.Shader = bones.Shader;
     }
+
+    public bool ShadersValid => textured.Valid && plain.Valid && bones.Valid;
+    public int Groups => groups.Count;
 
     /// <summary>True when an enabled camera draws to the screen this frame.</summary>
     public bool HasScreenCamera { get; private set; }
@@ -41,6 +52,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawCalls = 0;
         VisibleItems = 0;
         scene.Collect(ctx);
+        statics.Update(scene.Items);
+        GroupMoving();
         cameras.Clear();
         foreach (var c in Camera.allCameras)
             if (c.isActiveAndEnabled) cameras.Add(c);
@@ -52,7 +65,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var tex = textures.Get(rt);
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(tex);
-            RenderCamera(ctx, cam, rt.width, rt.height);
+            RenderCameraSafely(ctx, cam, rt.width, rt.height);
             Raylib.EndTextureMode();
         }
     }
@@ -62,7 +75,26 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (!HasScreenCamera) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         foreach (var cam in cameras)
-            if (cam.targetTexture is null) RenderCamera(ctx, cam, width, height);
+            if (cam.targetTexture is null) RenderCameraSafely(ctx, cam, width, height);
+    }
+
+    /// <summary>A camera that fails is logged once; the GL state is put back for the next one.</summary>
+    private void RenderCameraSafely(ClientContext ctx, Camera cam, int targetW, int targetH)
+    {
+        var saved = Matrices.Save();
+        try { RenderCamera(ctx, cam, targetW, targetH); }
+        catch (Exception e)
+        {
+            ctx.Log.Exception(e, "camera " + cam.name);
+            saved.Restore();
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableScissorTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+            Rlgl.Viewport(0, 0, targetW, targetH);
+        }
     }
 
     private void RenderCamera(ClientContext ctx, Camera cam, int targetW, int targetH)
@@ -77,29 +109,26 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Clear(cam, x, y, w, h, targetW, targetH);
         Rlgl.Viewport(x, y, w, h);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        if (view.Orthographic) Rlgl.Ortho(-view.OrthoHalfX, view.OrthoHalfX, -view.OrthoHalfY, view.OrthoHalfY, view.Near, view.Far);
-        else Rlgl.Frustum(-view.TanHalfX * view.Near, view.TanHalfX * view.Near, -view.TanHalfY * view.Near, view.TanHalfY * view.Near, view.Near, view.Far);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view.RaylibView());
+        var saved = Matrices.Save();
+        Rlgl.SetMatrixProjection(Handedness.ToRaylib(view.Orthographic
+            ? Matrices.OrthoGl(-view.OrthoHalfX, view.OrthoHalfX, -view.OrthoHalfY, view.OrthoHalfY, view.Near, view.Far)
+            : Matrices.FrustumGl(-view.TanHalfX * view.Near, view.TanHalfX * view.Near, -view.TanHalfY * view.Near, view.TanHalfY * view.Near, view.Near, view.Far)));
+        Rlgl.SetMatrixModelView(view.RaylibView());
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
         SetLighting(view);
+        Rlgl.DisableColorBlend();
         DrawMeshes(view, cam.cullingMask);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.Current, w, h);
+        Rlgl.EnableColorBlend();
         DrawShadows(ctx, view, cam.cullingMask);
         DrawTransparent();
         DrawParticles(view, cam.cullingMask);
         DrawLabels(view, cam.cullingMask);
-
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+
+        saved.Restore();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.Viewport(0, 0, targetW, targetH);
@@ -117,9 +146,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                var rs = RenderSettings.Current;
-                Raylib.ClearBackground(Immediate.ToRay(rs.skyBottom));
-                DrawSky(rs, x, y, w, h, targetW, targetH);
+                // The sky itself is drawn after the opaque meshes, only where they left the far depth.
+                Raylib.ClearBackground(Immediate.ToRay(RenderSettings.Current.skyBottom));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(Immediate.ToRay(cam.backgroundColor.WithAlpha(1f)));
@@ -135,31 +163,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The sky: a vertical gradient over the camera's viewport, bottom colour at the horizon.</summary>
-    private static void DrawSky(RenderSettingsState rs, int x, int y, int w, int h, int targetW, int targetH)
+    /// <summary>
+    /// The sky: a vertical gradient over the camera's viewport, bottom colour at the horizon. It sits
+    /// on the far plane and is drawn after the opaque meshes, so covered pixels cost nothing.
+    /// </summary>
+    private static void DrawSky(RenderSettingsState rs, int w, int h)
     {
-        Rlgl.Viewport(0, 0, targetW, targetH);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, targetW, 0, targetH, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        var saved = Matrices.Save();
+        Matrices.Pixels(w, h);
+        Rlgl.DisableDepthMask();
         var top = Immediate.ToRay(rs.skyTop);
         var mid = Immediate.ToRay(Color.Lerp(rs.skyBottom, rs.skyTop, 0.35f));
         var bottom = Immediate.ToRay(rs.skyBottom);
         var white = Immediate.WhiteTexture;
-        float y0 = y, y1 = y + h * 0.45f, y2 = y + h;
-        Immediate.Triangle(white, new(x, y0, 0), new(x + w, y0, 0), new(x + w, y1, 0), default, default, default, bottom, bottom, mid);
-        Immediate.Triangle(white, new(x, y0, 0), new(x + w, y1, 0), new(x, y1, 0), default, default, default, bottom, mid, mid);
-        Immediate.Triangle(white, new(x, y1, 0), new(x + w, y1, 0), new(x + w, y2, 0), default, default, default, mid, mid, top);
-        Immediate.Triangle(white, new(x, y1, 0), new(x + w, y2, 0), new(x, y2, 0), default, default, default, mid, top, top);
+        const float z = -0.9999f;
+        float y1 = h * 0.45f;
+        Immediate.Triangle(white, new(0, 0, z), new(w, 0, z), new(w, y1, z), default, default, default, bottom, bottom, mid);
+        Immediate.Triangle(white, new(0, 0, z), new(w, y1, z), new(0, y1, z), default, default, default, bottom, mid, mid);
+        Immediate.Triangle(white, new(0, y1, z), new(w, y1, z), new(w, h, z), default, default, default, mid, mid, top);
+        Immediate.Triangle(white, new(0, y1, z), new(w, h, z), new(0, h, z), default, default, default, mid, top, top);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.EnableDepthMask();
+        saved.Restore();
     }
 
     private void SetLighting(CameraView view)
@@ -172,15 +197,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var col = sun is not null ? sun.color * sun.intensity : new Color(1f, 0.97f, 0.92f);
         var amb = new Vector3(rs.ambientLight.r, rs.ambientLight.g, rs.ambientLight.b);
         var ground = amb * new Vector3(0.62f, 0.58f, 0.55f);
-        shader.SetScene(Vector3.Normalize(Handedness.Mirror(dir)), new Vector3(col.r, col.g, col.b) * 0.8f, amb, ground,
-            Handedness.Mirror(view.Position), new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b), MathF.Max(0, rs.fogDensity));
+        foreach (var sh in new[] { textured, plain, bones })
+            sh.SetScene(Vector3.Normalize(Handedness.Mirror(dir)), new Vector3(col.r, col.g, col.b) * 0.8f, amb, ground,
+                Handedness.Mirror(view.Position), new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b), MathF.Max(0, rs.fogDensity));
     }
 
     public void Dispose()
     {
-        // The shader belongs to the caller; only the material's own maps are freed.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(material);
+        // Textures in the maps belong to the texture cache, the shaders to this renderer.
+        var white = new Texture2D { Id = Immediate.WhiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var basic = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        foreach (var m in new[] { material, plainMaterial, boneMaterial })
+        {
+            var copy = m;
+            copy.Maps[0].Texture = white;
+            copy.Shader = basic;
+            Raylib.UnloadMaterial(copy);
+        }
+        textured.Dispose();
+        plain.Dispose();
+        bones.Dispose();
+        statics.Dispose();
+        groups.Dispose();
         DisposeEffects();
     }
 }

@@ -45,16 +45,12 @@ internal sealed partial class UiRenderer
         this.ctx = ctx;
         Elements = 0;
         ctx.UI.Layout();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, 0, height, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        var saved = Matrices.Save();
+        Matrices.Pixels(width, height);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableColorBlend();
         clip = null;
         clips.Clear();
         foreach (var canvas in ctx.UI.DrawOrder())
@@ -62,10 +58,7 @@ internal sealed partial class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        saved.Restore();
     }
 
     private void Node(Transform t, float alpha)
@@ -82,7 +75,12 @@ internal sealed partial class UiRenderer
         if (alpha > 0.002f && t is RectTransform rt && (clip is not { } c || c.w > 0 && c.h > 0))
         {
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic gr && gr.isActiveAndEnabled) Draw(gr, rt, alpha);
+            {
+                if (comps[i] is not Graphic gr || !gr.isActiveAndEnabled) continue;
+                // One broken widget must not take the rest of the interface with it.
+                try { Draw(gr, rt, alpha); }
+                catch (Exception e) { ctx.Log.Exception(e, "drawing " + go.name); }
+            }
         }
         if (alpha > 0.002f)
         {
