@@ -11,6 +11,8 @@ public static class Program
             ["actors"] = ActorBench.Run,
             ["content"] = ContentBench.Run,
             ["physics"] = PhysicsBench.Run,
+            ["net"] = NetBench.Run,
+            ["net-server"] = NetBenchServer.Run,
             ["render"] = RenderBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

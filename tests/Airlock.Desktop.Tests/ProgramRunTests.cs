@@ -13,8 +13,7 @@ public class ProgramRunTests
 
     private static void CheckScreenshot(string shot)
     {
-        // The loading screen shows 0.8 s after start, once the app-wide object has set itself up.
-        var run = DesktopProcess.Run(new[] { "--screenshot", shot, "--screenshot-after", "1.2", "--exit-after", "1.4", "--log-level", "info" },
+        var run = DesktopProcess.Run(new[] { "--screenshot", shot, "--screenshot-after", "0.6", "--exit-after", "0.8", "--log-level", "info" },
             window: true, TimeSpan.FromSeconds(60));
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(File.Exists(shot), run.Output);
