@@ -16,6 +16,10 @@ public sealed class Rigidbody : Component
     public bool freezeRotation { get; set; } = true;
     public bool isGrounded { get; internal set; }
 
+    internal int worldIndex = -1;
+    /// <summary>The colliders riding on this body, gathered by the world at each step.</summary>
+    internal readonly List<ColliderProxy> proxies = new();
+
     public Vector3 position
     {
         get => transform.position;
@@ -54,6 +58,12 @@ public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
 public abstract class Collider : Component
 {
     private bool enabledFlag = true;
+    private Vector3 centerValue;
+    internal ColliderProxy? Proxy;
+    /// <summary>Bumped when a shape property changes, so the world re-reads the shape.</summary>
+    internal int ShapeVersion { get; private set; }
+    private protected void ShapeChanged() => ShapeVersion++;
+
     public bool isTrigger { get; set; }
     public bool enabled
     {
@@ -65,7 +75,11 @@ public abstract class Collider : Component
             if (IsAttached && !IsDestroyed) ClientContext.Current.Physics.SetColliderActive(this, value && gameObject.activeInHierarchy);
         }
     }
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => centerValue;
+        set { centerValue = value; ShapeChanged(); }
+    }
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
     /// <summary>World-space bounds (axis-aligned) of the shape.</summary>
     public abstract Bounds bounds { get; }
@@ -83,7 +97,12 @@ public abstract class Collider : Component
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size { get; set; } = Vector3.One;
+    private Vector3 sizeValue = Vector3.One;
+    public Vector3 size
+    {
+        get => sizeValue;
+        set { sizeValue = value; ShapeChanged(); }
+    }
     public override Bounds bounds => PhysicsShapes.BoxBounds(this);
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => PhysicsShapes.RayBox(this, ray, maxDistance, out hit);
     public override Vector3 ClosestPoint(Vector3 point) => PhysicsShapes.ClosestOnBox(this, point);
@@ -91,7 +110,12 @@ public sealed class BoxCollider : Collider
 
 public sealed class SphereCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
+    private float radiusValue = 0.5f;
+    public float radius
+    {
+        get => radiusValue;
+        set { radiusValue = value; ShapeChanged(); }
+    }
     public override Bounds bounds => PhysicsShapes.SphereBounds(this);
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => PhysicsShapes.RaySphere(this, ray, maxDistance, out hit);
     public override Vector3 ClosestPoint(Vector3 point) => PhysicsShapes.ClosestOnSphere(this, point);
@@ -100,9 +124,24 @@ public sealed class SphereCollider : Collider
 /// <summary>A capsule along the local Y axis (direction 1), X (0) or Z (2).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
-    public float height { get; set; } = 2f;
-    public int direction { get; set; } = 1;
+    private float radiusValue = 0.5f;
+    private float heightValue = 2f;
+    private int directionValue = 1;
+    public float radius
+    {
+        get => radiusValue;
+        set { radiusValue = value; ShapeChanged(); }
+    }
+    public float height
+    {
+        get => heightValue;
+        set { heightValue = value; ShapeChanged(); }
+    }
+    public int direction
+    {
+        get => directionValue;
+        set { directionValue = value; ShapeChanged(); }
+    }
     public override Bounds bounds => PhysicsShapes.CapsuleBounds(this);
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => PhysicsShapes.RayCapsule(this, ray, maxDistance, out hit);
     public override Vector3 ClosestPoint(Vector3 point) => PhysicsShapes.ClosestOnCapsule(this, point);
@@ -143,6 +182,15 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = ~0,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         ClientContext.Current.Physics.OverlapSphere(center, radius, layerMask, triggers);
+
+    /// <summary>Like <see cref="OverlapSphere"/> without allocating; returns how many were stored.</summary>
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = ~0,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        ClientContext.Current.Physics.OverlapSphereNonAlloc(center, radius, results, layerMask, triggers);
+
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        ClientContext.Current.Physics.CheckSphere(center, radius, layerMask, triggers);
 }
 
 public static class LayerMask

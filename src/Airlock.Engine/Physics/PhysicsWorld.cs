@@ -9,8 +9,15 @@ namespace Airlock.Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly ClientContext ctx;
-    private readonly HashSet<Collider> colliders = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Rigidbody> bodies = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ColliderProxy> active = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly BroadphaseGrid grid = new();
+    private int nextProxyId = 1;
+    /// <summary>Bumped when a body comes or goes, so colliders look up their body again.</summary>
+    private int bodyEpoch;
+    // Union of the bounds filed in grid cells (the oversized list is checked apart).
+    private Vector3 cellMin, cellMax;
+    private bool anyInCells;
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
     /// <summary>Whether ray and overlap queries see trigger volumes when the caller does not say.</summary>
@@ -20,53 +27,76 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(ClientContext ctx) => this.ctx = ctx;
 
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => active.Count;
     public int BodyCount => bodies.Count;
-    public IEnumerable<Collider> Colliders => colliders;
-
-    internal void SetColliderActive(Collider c, bool active)
+    public IEnumerable<Collider> Colliders
     {
-        if (active) colliders.Add(c);
-        else if (colliders.Remove(c)) OnColliderRemoved(c);
-    }
-
-    internal void SetBodyActive(Rigidbody b, bool active)
-    {
-        if (active) bodies.Add(b);
-        else bodies.Remove(b);
-    }
-
-    private bool HitsTriggers(QueryTriggerInteraction q) =>
-        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
-
-    public bool Raycast(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
-    {
-        hit = default;
-        var best = float.PositiveInfinity;
-        var withTriggers = HitsTriggers(triggers);
-        foreach (var c in colliders)
+        get
         {
-            if (c.isTrigger && !withTriggers) continue;
-            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
-            if (c.Raycast(ray, maxDistance, out var h) && h.distance < best)
-            {
-                best = h.distance;
-                hit = h;
-            }
+            for (int i = 0; i < active.Count; i++) yield return active[i].Collider;
         }
-        return hit.collider is not null;
     }
 
-    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
+    internal void SetColliderActive(Collider c, bool on)
     {
-        var withTriggers = HitsTriggers(triggers);
-        var list = new List<Collider>();
-        foreach (var c in colliders)
+        if (on)
         {
-            if (c.isTrigger && !withTriggers) continue;
-            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
-            if (Vector3.DistanceSquared(c.ClosestPoint(center), center) <= radius * radius) list.Add(c);
+            if (c.Proxy is { Active: true }) return;
+            var p = c.Proxy ??= new ColliderProxy(c, nextProxyId++);
+            p.Index = active.Count;
+            active.Add(p);
+            p.Refresh(bodyEpoch);
+            grid.Place(p);
+            return;
         }
-        return list.ToArray();
+        if (c.Proxy is not { Active: true } gone) return;
+        var last = active[^1];
+        active[gone.Index] = last;
+        last.Index = gone.Index;
+        active.RemoveAt(active.Count - 1);
+        gone.Index = -1;
+        grid.Remove(gone);
+        OnColliderRemoved(gone);
+    }
+
+    internal void SetBodyActive(Rigidbody b, bool on)
+    {
+        bodyEpoch++;
+        if (on)
+        {
+            if (b.worldIndex >= 0) return;
+            b.worldIndex = bodies.Count;
+            bodies.Add(b);
+            return;
+        }
+        if (b.worldIndex < 0) return;
+        var last = bodies[^1];
+        bodies[b.worldIndex] = last;
+        last.worldIndex = b.worldIndex;
+        bodies.RemoveAt(bodies.Count - 1);
+        b.worldIndex = -1;
+        b.proxies.Clear();
+        b.isGrounded = false;
+    }
+
+    /// <summary>Re-reads every collider whose placement or shape changed since the last look.</summary>
+    private void Sync()
+    {
+        var epoch = bodyEpoch;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var cells = false;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var p = active[i];
+            if (p.Refresh(epoch) || !p.filed) grid.Place(p);
+            if (p.oversized) continue;
+            min = Vector3.Min(min, p.Shape.Min);
+            max = Vector3.Max(max, p.Shape.Max);
+            cells = true;
+        }
+        cellMin = min;
+        cellMax = max;
+        anyInCells = cells;
     }
 }
