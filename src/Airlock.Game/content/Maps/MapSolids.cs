@@ -36,10 +36,8 @@ public static class MapSolids
     {
         var min = new Vector3(layout.MinX, 0, layout.MinZ);
         var size = new Vector3(layout.Columns * MapLayout.Cell, 0.2f, layout.Rows * MapLayout.Cell);
-        var area = new Bounds(min + size / 2 - new Vector3(0, 0.1f, 0), size);
+        var area = new Bounds(min + size / 2, size);
         var floors = layout.Data.Rooms.Select(r => new Bounds(new Vector3(r.Rect.Center.X, 0, r.Rect.Center.Y), new Vector3(r.Rect.Width, 0.2f, r.Rect.Depth)));
-        var grid = NavGrid.Build(area, NavCell, NavAgentRadius, solids, floors.ToList());
-        grid.FloorY = 0;
-        return grid;
+        return NavGrid.Build(area, NavCell, NavAgentRadius, solids, floors.ToList());
     }
 }
