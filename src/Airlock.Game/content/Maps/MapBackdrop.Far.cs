@@ -148,7 +148,7 @@ public static partial class MapBackdrop
             var jx = x + (FloorPainter.Hash((int)x, (int)z, 101) - 0.5f) * 4;
             var jz = z + (FloorPainter.Hash((int)x, (int)z, 102) - 0.5f) * 4;
             var dist = MapDataRules.DistanceTo(area, new Vector2(jx, jz));
-            if (dist < 3 || dist > 28) continue;
+            if (dist > 28 || NearFloor(layout, jx, jz, 3.5f)) continue;
             var scale = 0.9f + FloorPainter.Hash((int)x, (int)z, 103) * 0.8f;
             b.Push(new Vector3(jx, 0, jz), Quaternion.Euler(0, FloorPainter.Hash((int)x, (int)z, 104) * 360, 0), new Vector3(scale));
             var p = new PropPainter(b, t, t["plant"], null, (uint)(n++ * 7919 + 13));
@@ -161,6 +161,14 @@ public static partial class MapBackdrop
             }
         }
         Part(parent, "Forest", b.Build("forest"), mats.Lit, mats.Glow, mats.Glass);
+    }
+
+    private static bool NearFloor(MapLayout layout, float x, float z, float radius)
+    {
+        for (float dz = -radius; dz <= radius; dz += 0.5f)
+        for (float dx = -radius; dx <= radius; dx += 0.5f)
+            if (dx * dx + dz * dz <= radius * radius && layout.IsFloor(x + dx, z + dz)) return true;
+        return false;
     }
 
     private static void Towers(Transform parent, FloorRect area, MapTheme t, MapMaterials mats)

@@ -14,17 +14,19 @@ public static class MinimapPainter
         var px = new RectFill(painter.Target, cal);
         var frame = Color.Lerp(theme["dark"], Color.black, 0.5f).WithAlpha(0.8f);
         painter.Fill(SpritePainter.Shapes.RoundedRect(Vector2.Zero, new Vector2(cal.PixelWidth, cal.PixelHeight), 24), frame);
-        foreach (var w in layout.OuterWalls) px.Fill(Grow(w, 0.35f), Color.Lerp(theme["wall"], Color.black, 0.55f));
+        var halo = Color.Lerp(theme["wall"], Color.black, 0.6f);
+        foreach (var w in layout.OuterWalls) px.Fill(Grow(w, 0.35f), halo);
         for (int k = 0; k < data.Rooms.Count; k++)
         {
             var floor = MinimapFloor(theme.Resolve(data.Rooms[k].Floor, theme["floor"]));
-            foreach (var r in layout.OwnedRects[k]) px.Fill(r, floor);
+            foreach (var r in layout.OwnedRects[k]) px.Fill(r, floor, smooth: false);
         }
         foreach (var t in data.Traps) px.Fill(t.Rect, theme["danger"].WithAlpha(0.7f));
         var prop = Color.Lerp(theme["prop"], theme["dark"], 0.4f);
         foreach (var s in layout.PropSolids) px.Fill(s.Rect, prop.WithAlpha(0.9f));
-        var wall = Color.Lerp(theme["wall"], Color.white, 0.35f);
+        var wall = Color.Lerp(theme["wall"], Color.white, 0.7f);
         foreach (var w in layout.OuterWalls) px.Fill(w, wall);
+        foreach (var w in layout.InnerWalls) px.Fill(Grow(w.Rect, 0.12f), halo);
         foreach (var w in layout.InnerWalls) px.Fill(w.Rect, wall);
         foreach (var e in data.Emergency) px.Disc(e.At, 0.9f, new Color(0.95f, 0.25f, 0.25f));
         px.Disc(data.Oxygen.At, 1.2f, new Color(0.3f, 0.9f, 1f));
@@ -33,9 +35,10 @@ public static class MinimapPainter
 
     private static Color MinimapFloor(Color c)
     {
+        // Floors stay between the dark frame and the light walls so both read against them.
         var lum = 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
-        var t = lum < 0.35f ? 0.35f : 0.15f;
-        return Color.Lerp(c, Color.white, t);
+        if (lum > 0.78f) return Color.Lerp(c, new Color(0.55f, 0.6f, 0.66f), 0.3f);
+        return Color.Lerp(c, Color.white, lum < 0.35f ? 0.35f : 0.15f);
     }
 
     private static FloorRect Grow(FloorRect r, float by) => new(r.X0 - by, r.Z0 - by, r.X1 + by, r.Z1 + by);
@@ -47,7 +50,8 @@ public static class MinimapPainter
         private readonly MinimapCalibration cal;
         public RectFill(Sprite s, MinimapCalibration cal) { this.s = s; this.cal = cal; }
 
-        public void Fill(FloorRect r, Color c)
+        /// <summary>Without smoothing a pixel is taken whole or not at all, so neighbouring patches meet without a seam.</summary>
+        public void Fill(FloorRect r, Color c, bool smooth = true)
         {
             var a = cal.WorldToPixel(new Vector3(r.X0, 0, r.Z1));
             var b = cal.WorldToPixel(new Vector3(r.X1, 0, r.Z0));
@@ -57,9 +61,11 @@ public static class MinimapPainter
             {
                 var cy = Overlap(y, y + 1, a.Y, b.Y);
                 if (cy <= 0) continue;
+                if (!smooth) cy = 1;
                 for (int x = x0; x <= x1; x++)
                 {
                     var cover = cy * Overlap(x, x + 1, a.X, b.X);
+                    if (!smooth) cover = cover >= 0.5f ? 1f : 0f;
                     if (cover > 0) Blend(x, y, c, cover);
                 }
             }

@@ -8,20 +8,25 @@ public static class WallPainter
     public static void Paint(StaticBatch batch, MapLayout layout)
     {
         var theme = layout.Data.Theme;
-        foreach (var r in layout.OuterWalls) Wall(batch, theme, r, layout.Data.WallHeight);
-        foreach (var w in layout.InnerWalls) Wall(batch, theme, w.Rect, w.Height);
+        foreach (var r in layout.OuterWalls) Wall(batch, theme, r, layout.Data.WallHeight, theme.Style);
+        // Buildings inside a stockade or on a deck have walls of their own, not more stakes or railing.
+        var inner = theme.Style is "jungle" or "ship" ? "station" : theme.Style;
+        var innerTheme = theme.Palette.TryGetValue("innerWall", out var iw)
+            ? theme with { Palette = new Dictionary<string, Color>(theme.Palette) { ["wall"] = iw } }
+            : theme;
+        foreach (var w in layout.InnerWalls) Wall(batch, innerTheme, w.Rect, w.Height, inner);
     }
 
-    private static void Wall(StaticBatch batch, MapTheme t, FloorRect r, float h)
+    private static void Wall(StaticBatch batch, MapTheme t, FloorRect r, float h, string style)
     {
         var b = batch.At(new Vector3(r.Center.X, 0, r.Center.Y), 64 * (int)(MathF.Max(r.Width, r.Depth) + 4));
-        switch (t.Style)
+        switch (style)
         {
             case "desert": Adobe(b, t, r, h); break;
             case "jungle": Palisade(b, t, r, h); break;
             case "ship": Bulwark(b, t, r, h); break;
             case "reactor": Concrete(b, t, r, h); break;
-            default: Panels(b, t, r, h, t.Style == "ice"); break;
+            default: Panels(b, t, r, h, style == "ice"); break;
         }
     }
 
@@ -58,7 +63,7 @@ public static class WallPainter
             b.Box(new Vector3(p.X, h / 2, p.Y), alongX ? new Vector3(0.08f, h - 0.3f, r.Depth + 0.02f) : new Vector3(r.Width + 0.02f, h - 0.3f, 0.08f));
         if (!ice) return;
         Lit(b, Color.Lerp(t["wallTop"], Color.white, 0.7f));
-        foreach (var p in Along(r, 0.7f, 0.2f))
+        foreach (var p in Along(r, 1.1f, 0.3f))
         {
             var len = 0.15f + FloorPainter.Hash((int)(p.X * 10), (int)(p.Y * 10)) * 0.3f;
             foreach (var side in new[] { -1f, 1f })
@@ -92,14 +97,14 @@ public static class WallPainter
         Lit(b, PropPainter.Shade(t["wood"], 0.55f));
         b.Box(Mid(r, h / 2 - 0.2f), Size(r, h - 0.4f, -0.08f));
         bool alongX = r.Width >= r.Depth;
-        foreach (var p in Along(r, 0.45f, 0.1f))
+        foreach (var p in Along(r, 0.5f, 0.1f))
         {
             var k = FloorPainter.Hash((int)MathF.Round(p.X * 4), (int)MathF.Round(p.Y * 4));
             var top = h - 0.35f + k * 0.35f;
             var radius = MathF.Min(alongX ? r.Depth : r.Width, 0.5f) / 2 + 0.02f;
             Lit(b, PropPainter.Shade(t["wood"], 0.85f + k * 0.3f));
-            b.Cylinder(new Vector3(p.X, 0, p.Y), radius, radius * 0.9f, top, 6);
-            b.Cylinder(new Vector3(p.X, top, p.Y), radius * 0.9f, 0, 0.35f, 6);
+            b.Cylinder(new Vector3(p.X, 0, p.Y), radius, radius * 0.9f, top, 5, capped: false);
+            b.Cylinder(new Vector3(p.X, top, p.Y), radius * 0.9f, 0, 0.35f, 5, capped: false, smooth: false);
         }
         Lit(b, t["trim"]);
         foreach (var y in new[] { 0.6f, h - 0.8f })
