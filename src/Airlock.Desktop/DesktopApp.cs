@@ -1,17 +1,105 @@
+using Airlock.Desktop.Hosting;
+using Airlock.Desktop.Options;
+using Airlock.Desktop.Platform;
+using Airlock.Desktop.Rendering;
+using Airlock.Desktop.Text;
 using Airlock.Game;
+using Airlock.Game.Content;
+using Airlock.Game.Platform;
 
 namespace Airlock.Desktop;
 
-/// <summary>Entry of the desktop program.</summary>
+/// <summary>The desktop program: options, window or headless loop, the embedded server, clean shutdown.</summary>
 public static class DesktopApp
 {
-    public static int Run(string[] args)
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 1;
+    public const int ExitBadOptions = 2;
+
+    public static int Run(string[] args) => RunAsync(args, Console.Out, Console.Error).GetAwaiter().GetResult();
+
+    public static async Task<int> RunAsync(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var ctx = GameSetup.CreateClient(new ClientContextOptions { Name = "desktop", Clock = new RealClock() });
-        GameSetup.Start(ctx);
-        var exitAfter = args.Contains("--exit-after") ? double.Parse(args[Array.IndexOf(args, "--exit-after") + 1], System.Globalization.CultureInfo.InvariantCulture) : 3;
-        var frames = (int)(exitAfter * 60);
-        for (int i = 0; i < frames; i++) ctx.RunFrame(1 / 60.0);
-        return 0;
+        var (options, error) = DesktopOptions.Parse(args);
+        if (error is not null || options is null)
+        {
+            stderr.WriteLine("airlock: " + error);
+            stderr.WriteLine(DesktopOptions.Usage);
+            return ExitBadOptions;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(DesktopOptions.Usage);
+            return ExitOk;
+        }
+        var log = new LogSink("airlock") { MinLevel = options.LogLevel, Writer = stderr };
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            return options.Headless ? await RunHeadless(options, log, stop.Token) : await RunWindow(options, log, stderr, stop.Token);
+        }
+        finally { Console.CancelKeyPress -= onCancel; }
+    }
+
+    private static async Task<int> RunHeadless(DesktopOptions o, LogSink log, CancellationToken stop)
+    {
+        var ctx = ClientFactory.Create(o, log, new ScriptedInput { touchSupported = false }, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
+        var server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory);
+        try
+        {
+            StartScenes(ctx, o);
+            return await HeadlessLoop.RunAsync(ctx, o.TimeScale, o.ExitAfter, stop);
+        }
+        finally
+        {
+            if (server is not null) await server.DisposeAsync();
+        }
+    }
+
+    private static async Task<int> RunWindow(DesktopOptions o, LogSink log, TextWriter stderr, CancellationToken stop)
+    {
+        if (!Window.Open(o, out var windowError))
+        {
+            stderr.WriteLine(windowError);
+            return ExitNoDisplay;
+        }
+        RaylibAudioBackend? audio = null;
+        Airlock.Server.ServerHost? server = null;
+        try
+        {
+            using var renderer = new DesktopRenderer(FontSetup.Load(log));
+            if (!renderer.ShaderValid) log.Write(LogLevel.Warning, "the world shader did not compile; meshes are drawn unlit");
+            audio = AudioDevices.Present() ? RaylibAudioBackend.TryCreate() : null;
+            if (audio is null) log.Once("audio:none", LogLevel.Warning, "no audio device; the game runs silent");
+            var input = new RaylibInput();
+            var ctx = ClientFactory.Create(o, log, input, (IAudioBackend?)audio ?? new NullAudioBackend(), new WindowClipboard(), new XdgUrlOpener(log));
+            ctx.UI.TextMeasurer = renderer.Layouter;
+            server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory);
+            if (o.ViewSheetPath is { } sheet)
+                return new SheetCapture(ctx, renderer).Run(sheet, () => stop.IsCancellationRequested);
+            StartScenes(ctx, o);
+            return new WindowLoop(ctx, o, renderer, input).Run(() => stop.IsCancellationRequested);
+        }
+        finally
+        {
+            audio?.Dispose();
+            if (server is not null) await server.DisposeAsync();
+            Window.Close();
+        }
+    }
+
+    /// <summary>Opens the first scene: the game's loading screen, or a content viewer.</summary>
+    internal static void StartScenes(ClientContext ctx, DesktopOptions o)
+    {
+        using var _ = ctx.Enter();
+        if (o.ViewAsset is { } asset)
+        {
+            ctx.Scenes.Catalog.Add(ContentViewer.Turntable(asset));
+            ctx.Scenes.LoadScene(ContentViewer.TurntableSceneName);
+        }
+        else if (o.ViewMap is { } map) ContentViewer.StartMapFlyover(ctx, map);
+        else GameSetup.Start(ctx);
     }
 }

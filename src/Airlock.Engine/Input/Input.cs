@@ -94,6 +94,8 @@ public class ScriptedInput : IInput
     private readonly HashSet<KeyCode> frameKeys = new();
     private readonly HashSet<KeyCode> prevKeys = new();
     private readonly HashSet<KeyCode> tappedKeys = new();
+    private readonly HashSet<KeyCode> repeatedKeys = new();
+    private readonly HashSet<KeyCode> frameRepeats = new();
     private readonly List<Touch> pendingTouches = new();
     private readonly List<Touch> frameTouches = new();
     private readonly System.Text.StringBuilder typed = new();
@@ -129,6 +131,13 @@ public class ScriptedInput : IInput
     /// <summary>A key pressed and released within one frame still counts as pressed in that frame.</summary>
     public void TapKey(KeyCode key) => tappedKeys.Add(key);
 
+    /// <summary>The keyboard's auto-repeat of a held key: it reads as pressed again in the next frame.</summary>
+    public void RepeatKey(KeyCode key)
+    {
+        repeatedKeys.Add(key);
+        tappedKeys.Add(key);
+    }
+
     public void Type(string text) => typed.Append(text);
 
     public void Scroll(float amount) => scroll += amount;
@@ -151,6 +160,9 @@ public class ScriptedInput : IInput
         frameKeys.Clear();
         frameKeys.UnionWith(keys);
         frameKeys.UnionWith(tappedKeys);
+        frameRepeats.Clear();
+        frameRepeats.UnionWith(repeatedKeys);
+        repeatedKeys.Clear();
         frameTouches.Clear();
         frameTouches.AddRange(pendingTouches);
         pendingTouches.Clear();
@@ -190,7 +202,7 @@ public class ScriptedInput : IInput
     };
 
     public bool GetKey(KeyCode key) => frameKeys.Contains(key);
-    public bool GetKeyDown(KeyCode key) => frameKeys.Contains(key) && !prevKeys.Contains(key);
+    public bool GetKeyDown(KeyCode key) => frameKeys.Contains(key) && (!prevKeys.Contains(key) || frameRepeats.Contains(key));
     public bool GetKeyUp(KeyCode key) => !frameKeys.Contains(key) && prevKeys.Contains(key);
     public string inputString => frameTyped;
 }

@@ -37,7 +37,7 @@ public static class UiKit
         assets.RegisterSprite(CircleSprite, () =>
             new SpritePainter(CircleSprite, 128, 128).Fill(SpritePainter.Shapes.Circle(new Vector2(64, 64), 62), Color.white).Done());
         assets.RegisterSprite(GradientSprite, () =>
-            new SpritePainter(GradientSprite, 4, 256).Fill(_ => -1f, p => Color.Lerp(Color.black, Color.white, p.Y / 256f)).Done());
+            new SpritePainter(GradientSprite, 4, 256).Fill(_ => -1f, p => Color.white.WithAlpha(p.Y / 256f)).Done());
     }
 
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
@@ -126,6 +126,7 @@ public static class UiKit
         var fill = fillRt.gameObject.AddComponent<Image>();
         fill.color = Theme.Accent;
         fill.type = ImageType.Filled;
+        fill.cornerRadius = MathF.Max(0f, size.Y / 2f - 5f);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;

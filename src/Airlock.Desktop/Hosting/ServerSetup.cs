@@ -1,0 +1,52 @@
+using Airlock.Desktop.Options;
+using Airlock.Game.Platform;
+using Airlock.Server;
+
+namespace Airlock.Desktop.Hosting;
+
+/// <summary>
+/// Decides which servers the client uses: --server for every region, else the regions.json file,
+/// else a server started inside this process on free loopback ports.
+/// </summary>
+internal static class ServerSetup
+{
+    public static readonly string[] DefaultRegions = { "asia", "us", "eu" };
+
+    /// <summary>Fills the directory; returns the embedded server when one was started.</summary>
+    public static async Task<ServerHost?> ConfigureAsync(DesktopOptions options, ServerDirectory directory, LogSink log, string baseDirectory, string workingDirectory)
+    {
+        if (options.Server is { } server)
+        {
+            directory.Override = server;
+            log.Write(LogLevel.Info, $"server {server.Host} UDP {server.UdpPort}, HTTP {server.HttpPort}");
+            return null;
+        }
+        if (RegionsFile.Find(baseDirectory, workingDirectory) is { } path)
+        {
+            string? error;
+            Dictionary<string, ServerEndpoint> regions;
+            try { (regions, error) = RegionsFile.Parse(File.ReadAllText(path)); }
+            catch (IOException e) { (regions, error) = (new(), e.Message); }
+            if (error is not null) log.Write(LogLevel.Warning, $"{path} is not used: {error}");
+            else if (regions.Count > 0)
+            {
+                foreach (var (name, endpoint) in regions) directory.Set(name, endpoint);
+                log.Write(LogLevel.Info, $"servers from {path}: {string.Join(", ", regions.Keys)}");
+                return null;
+            }
+        }
+        try
+        {
+            var host = await ServerHost.StartAsync(new ServerOptions { UdpPort = 0, HttpPort = 0, LogLevel = "warning" });
+            foreach (var region in host.Options.Regions.Union(DefaultRegions))
+                directory.Set(region, new ServerEndpoint("127.0.0.1", host.UdpPort, host.HttpPort));
+            log.Write(LogLevel.Info, $"embedded server on 127.0.0.1, UDP {host.UdpPort}, HTTP {host.HttpPort}");
+            return host;
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+        {
+            log.Write(LogLevel.Error, "the embedded server did not start: " + e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using Airlock.Desktop.Options;
+using Airlock.Desktop.Platform;
+using Airlock.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Airlock.Desktop.Hosting;
+
+/// <summary>
+/// The windowed game loop: each frame reads the window's input, runs the client for the time the
+/// engine's clock says has passed, and draws (the client calls back into the renderer).
+/// </summary>
+internal sealed class WindowLoop
+{
+    private readonly ClientContext ctx;
+    private readonly DesktopOptions options;
+    private readonly DesktopRenderer renderer;
+    private readonly RaylibInput input;
+    private bool shotTaken;
+
+    public WindowLoop(ClientContext ctx, DesktopOptions options, DesktopRenderer renderer, RaylibInput input)
+    {
+        this.ctx = ctx;
+        this.options = options;
+        this.renderer = renderer;
+        this.input = input;
+    }
+
+    /// <summary>Runs until the window closes, the game quits, the exit time or <paramref name="stop"/>; the exit code.</summary>
+    public int Run(Func<bool> stop)
+    {
+        ctx.RenderHook = DrawFrame;
+        var fps = int.MinValue;
+        var last = ctx.Clock.Elapsed;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !ctx.Slot<AppQuitFlag>().Requested && !stop())
+            {
+                if (ctx.TargetFrameRate != fps)
+                {
+                    fps = ctx.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, fps));
+                }
+                var now = ctx.Clock.Elapsed;
+                var dt = now - last;
+                last = now;
+                ctx.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
+                ctx.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+                input.Poll(ctx.Screen.height);
+                ctx.RunFrame(dt);
+                if (options.ExitAfter is { } exit && ctx.Time.timeAsDouble >= exit) break;
+            }
+        }
+        finally { ctx.RenderHook = null; }
+        if (options.ScreenshotPath is not null && !shotTaken)
+        {
+            ctx.Log.Write(LogLevel.Error, $"no screenshot written: the game stopped before {options.ScreenshotAfter:0.##} s");
+            return 1;
+        }
+        return 0;
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            renderer.RenderFrame(ctx, ctx.Screen.width, ctx.Screen.height);
+            if (options.ScreenshotPath is { } path && !shotTaken && ctx.Time.timeAsDouble >= options.ScreenshotAfter)
+            {
+                shotTaken = true;
+                Screenshot.SaveScreen(path, ctx.Log);
+            }
+        }
+        finally { Raylib.EndDrawing(); }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Airlock.Game.Platform;
+
+namespace Airlock.Desktop.Options;
+
+/// <summary>What the desktop program was started with.</summary>
+public sealed record DesktopOptions
+{
+    public bool Headless { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public double ScreenshotAfter { get; init; } = 1.0;
+    public double? ExitAfter { get; init; }
+    public string ProfileName { get; init; } = "default";
+    public ServerEndpoint? Server { get; init; }
+    public int? Seed { get; init; }
+    public double TimeScale { get; init; } = 1.0;
+    public LogLevel LogLevel { get; init; } = LogLevel.Warning;
+    public string? AnalyticsLogPath { get; init; }
+    public int Width { get; init; } = 1600;
+    public int Height { get; init; } = 900;
+    public bool Msaa { get; init; } = true;
+    public string? ViewAsset { get; init; }
+    public string? ViewMap { get; init; }
+    public string? ViewSheetPath { get; init; }
+    public bool ShowHelp { get; init; }
+
+    public bool IsViewer => ViewAsset is not null || ViewMap is not null || ViewSheetPath is not null;
+
+    public const string Usage = """
+        usage: Airlock.Desktop [options]
+          --headless                 run the game without a window (60 frames per second of real time)
+          --time-scale X             with --headless: run X times faster than real time
+          --screenshot PATH          write a PNG of the window after --screenshot-after seconds
+          --screenshot-after SECONDS game time before the screenshot (default 1)
+          --exit-after SECONDS       quit after this much game time
+          --profile NAME             use a separate stored profile (default "default")
+          --server HOST:PORT[:HTTP]  play on this server (UDP port; HTTP port defaults to UDP port + 65)
+          --seed N                   seed of the client's random numbers
+          --log-level LEVEL          debug, info, warning or error (default warning)
+          --analytics-log PATH       append analytics events to this file
+          --size WIDTHxHEIGHT        window size (default 1600x900)
+          --no-msaa                  draw without multisampling
+          --view NAME                show one asset on a turntable ("Characters/Player_0")
+          --view-map Map_N           fly a camera over a map
+          --view-sheet PATH          write one image of every character, hat and weapon, then quit
+          --help                     show this text
+        Without --server and without a regions.json naming servers, an embedded server is started.
+        """;
+
+    /// <summary>Parses the command line; an error text instead of options on bad input.</summary>
+    public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        bool timeScaleGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                    throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--headless": o = o with { Headless = true }; break;
+                    case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
+                    case "--screenshot-after": o = o with { ScreenshotAfter = Seconds(Next(), a) }; break;
+                    case "--exit-after": o = o with { ExitAfter = Seconds(Next(), a) }; break;
+                    case "--profile": o = o with { ProfileName = ProfileNameOf(Next()) }; break;
+                    case "--server": o = o with { Server = EndpointText.Parse(Next()) }; break;
+                    case "--seed": o = o with { Seed = Integer(Next(), a) }; break;
+                    case "--time-scale": o = o with { TimeScale = Scale(Next(), a) }; timeScaleGiven = true; break;
+                    case "--log-level": o = o with { LogLevel = Level(Next()) }; break;
+                    case "--analytics-log": o = o with { AnalyticsLogPath = Next() }; break;
+                    case "--size": o = Size(o, Next()); break;
+                    case "--no-msaa": o = o with { Msaa = false }; break;
+                    case "--view": o = o with { ViewAsset = Next() }; break;
+                    case "--view-map": o = o with { ViewMap = Next() }; break;
+                    case "--view-sheet": o = o with { ViewSheetPath = Next() }; break;
+                    case "--help": case "-h": o = o with { ShowHelp = true }; break;
+                    default: return (null, $"unknown option {a}");
+                }
+            }
+            catch (FormatException e) { return (null, e.Message); }
+        }
+        if (timeScaleGiven && !o.Headless) return (null, "--time-scale works only with --headless");
+        var views = (o.ViewAsset is null ? 0 : 1) + (o.ViewMap is null ? 0 : 1) + (o.ViewSheetPath is null ? 0 : 1);
+        if (views > 1) return (null, "choose one of --view, --view-map and --view-sheet");
+        if (o.Headless && o.ScreenshotPath is not null) return (null, "--screenshot needs a window; leave out --headless");
+        if (o.Headless && o.ViewSheetPath is not null) return (null, "--view-sheet needs a window; leave out --headless");
+        return (o, null);
+    }
+
+    private static double Seconds(string s, string opt) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && double.IsFinite(v)
+            ? v : throw new FormatException($"{opt} needs a number of seconds, not '{s}'");
+
+    private static double Scale(string s, string opt) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && v <= 1000
+            ? v : throw new FormatException($"{opt} needs a factor above 0 and at most 1000, not '{s}'");
+
+    private static int Integer(string s, string opt) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{opt} needs a whole number, not '{s}'");
+
+    private static LogLevel Level(string s) => s.ToLowerInvariant() switch
+    {
+        "debug" => LogLevel.Debug,
+        "info" => LogLevel.Info,
+        "warning" or "warn" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => throw new FormatException($"--log-level is debug, info, warning or error, not '{s}'"),
+    };
+
+    /// <summary>Profile names become folder names, so only plain characters are allowed.</summary>
+    private static string ProfileNameOf(string s)
+    {
+        if (s.Length is 0 or > 40 || !s.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+            throw new FormatException($"--profile takes letters, digits, '-' and '_' (up to 40), not '{s}'");
+        return s;
+    }
+
+    private static DesktopOptions Size(DesktopOptions o, string s)
+    {
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w is >= 320 and <= 8192 && h is >= 240 and <= 8192)
+            return o with { Width = w, Height = h };
+        throw new FormatException($"--size needs WIDTHxHEIGHT (at least 320x240), not '{s}'");
+    }
+}

@@ -1,0 +1,97 @@
+namespace Airlock.Desktop.Rendering;
+
+/// <summary>A mesh renderer seen this frame, with its world placement and bounding sphere.</summary>
+internal struct RenderItem
+{
+    public MeshRenderer Renderer;
+    public Mesh Mesh;
+    public Matrix4x4 World;
+    public Vector3 Center;
+    public float Radius;
+    public int Layer;
+    public bool Mirrored;
+}
+
+/// <summary>Walks the active and persistent scenes once a frame and sorts out what the cameras may draw.</summary>
+internal sealed class SceneCollector
+{
+    public readonly List<RenderItem> Items = new();
+    public readonly List<TextMesh> Labels = new();
+    public readonly List<ParticleEmitter> Emitters = new();
+    public readonly List<Light> Lights = new();
+    public readonly List<CapsuleCollider> ShadowCasters = new();
+
+    public void Collect(ClientContext ctx)
+    {
+        Items.Clear();
+        Labels.Clear();
+        Emitters.Clear();
+        Lights.Clear();
+        ShadowCasters.Clear();
+        foreach (var scene in new[] { ctx.Scenes.Active, ctx.Scenes.Persistent })
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var go = roots[i];
+                if (go.IsDestroyed || !go.activeSelf) continue;
+                // Interface trees are drawn by the interface renderer.
+                if (go.transform is RectTransform) continue;
+                Visit(go);
+            }
+        }
+    }
+
+    private void Visit(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case MeshRenderer r when r.enabled && !r.IsDestroyed && r.mesh is { } m && m.vertices.Length > 0:
+                    AddRenderer(r, m, go);
+                    break;
+                case TextMesh t when t.enabled && !t.IsDestroyed && t.text.Length > 0:
+                    Labels.Add(t);
+                    break;
+                case ParticleEmitter e when e.isActiveAndEnabled && e.particleCount > 0:
+                    Emitters.Add(e);
+                    break;
+                case Light l when l.isActiveAndEnabled:
+                    Lights.Add(l);
+                    break;
+                case CapsuleCollider c when c.enabled && !c.isTrigger && !c.IsDestroyed:
+                    ShadowCasters.Add(c);
+                    break;
+            }
+        }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!child.IsDestroyed && child.activeSelf) Visit(child);
+        }
+    }
+
+    private void AddRenderer(MeshRenderer r, Mesh m, GameObject go)
+    {
+        var world = go.transform.localToWorldMatrix;
+        var b = m.bounds;
+        var center = Vector3.Transform(b.center, world);
+        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        var sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        var radius = b.extents.Length() * MathF.Max(sx, MathF.Max(sy, sz));
+        Items.Add(new RenderItem
+        {
+            Renderer = r,
+            Mesh = m,
+            World = world,
+            Center = center,
+            Radius = radius,
+            Layer = go.layer,
+            Mirrored = world.GetDeterminant() < 0,
+        });
+    }
+}

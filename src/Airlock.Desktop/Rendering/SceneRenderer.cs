@@ -1,0 +1,186 @@
+using Raylib_cs;
+using RMaterial = Raylib_cs.Material;
+
+namespace Airlock.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world for every enabled camera, in depth order: cameras with a target texture
+/// first, then the screen's. Each camera clears as its flags say, culls by layer and view volume,
+/// and draws opaque meshes, blob shadows, sorted transparent meshes, particles and labels.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshes meshes;
+    private readonly TextureCache textures;
+    private readonly LitShader shader;
+    private readonly Gl gl = new();
+    private readonly SceneCollector scene = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<(RenderItem item, int sub, float distance)> transparent = new();
+    private RMaterial material;
+
+    public int DrawCalls { get; private set; }
+    public int VisibleItems { get; private set; }
+
+    public SceneRenderer(GpuMeshes meshes, TextureCache textures, LitShader shader, Text.TextDrawer labels)
+    {
+        this.meshes = meshes;
+        this.textures = textures;
+        this.shader = shader;
+        this.labels = labels;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>True when an enabled camera draws to the screen this frame.</summary>
+    public bool HasScreenCamera { get; private set; }
+
+    /// <summary>Collects the scene and draws the cameras that fill target textures.</summary>
+    public void RenderOffscreen(ClientContext ctx)
+    {
+        DrawCalls = 0;
+        VisibleItems = 0;
+        scene.Collect(ctx);
+        cameras.Clear();
+        foreach (var c in Camera.allCameras)
+            if (c.isActiveAndEnabled) cameras.Add(c);
+        cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        HasScreenCamera = false;
+        foreach (var cam in cameras)
+        {
+            if (cam.targetTexture is not { } rt) { HasScreenCamera = true; continue; }
+            var tex = textures.Get(rt);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(tex);
+            RenderCamera(ctx, cam, rt.width, rt.height);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws the screen's cameras; the caller has begun drawing on a target of this size.</summary>
+    public void RenderScreen(ClientContext ctx, int width, int height)
+    {
+        if (!HasScreenCamera) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        foreach (var cam in cameras)
+            if (cam.targetTexture is null) RenderCamera(ctx, cam, width, height);
+    }
+
+    private void RenderCamera(ClientContext ctx, Camera cam, int targetW, int targetH)
+    {
+        var r = cam.rect;
+        int x = (int)MathF.Round(Math.Clamp(r.x, 0, 1) * targetW);
+        int y = (int)MathF.Round(Math.Clamp(r.y, 0, 1) * targetH);
+        int w = (int)MathF.Round(Math.Clamp(r.x + r.width, 0, 1) * targetW) - x;
+        int h = (int)MathF.Round(Math.Clamp(r.y + r.height, 0, 1) * targetH) - y;
+        if (w <= 0 || h <= 0) return;
+        var view = CameraView.Of(cam, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Clear(cam, x, y, w, h, targetW, targetH);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        if (view.Orthographic) Rlgl.Ortho(-view.OrthoHalfX, view.OrthoHalfX, -view.OrthoHalfY, view.OrthoHalfY, view.Near, view.Far);
+        else Rlgl.Frustum(-view.TanHalfX * view.Near, view.TanHalfX * view.Near, -view.TanHalfY * view.Near, view.TanHalfY * view.Near, view.Near, view.Far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view.RaylibView());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        SetLighting(view);
+        DrawMeshes(view, cam.cullingMask);
+        DrawShadows(ctx, view, cam.cullingMask);
+        DrawTransparent();
+        DrawParticles(view, cam.cullingMask);
+        DrawLabels(view, cam.cullingMask);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.Viewport(0, 0, targetW, targetH);
+    }
+
+    private void Clear(Camera cam, int x, int y, int w, int h, int targetW, int targetH)
+    {
+        if (cam.clearFlags == CameraClearFlags.Nothing) return;
+        var whole = x == 0 && y == 0 && w == targetW && h == targetH;
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                var rs = RenderSettings.Current;
+                Raylib.ClearBackground(Immediate.ToRay(rs.skyBottom));
+                DrawSky(rs, x, y, w, h, targetW, targetH);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(Immediate.ToRay(cam.backgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.Depth:
+                gl.ClearDepth();
+                break;
+        }
+        if (!whole)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>The sky: a vertical gradient over the camera's viewport, bottom colour at the horizon.</summary>
+    private static void DrawSky(RenderSettingsState rs, int x, int y, int w, int h, int targetW, int targetH)
+    {
+        Rlgl.Viewport(0, 0, targetW, targetH);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, targetW, 0, targetH, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var top = Immediate.ToRay(rs.skyTop);
+        var mid = Immediate.ToRay(Color.Lerp(rs.skyBottom, rs.skyTop, 0.35f));
+        var bottom = Immediate.ToRay(rs.skyBottom);
+        var white = Immediate.WhiteTexture;
+        float y0 = y, y1 = y + h * 0.45f, y2 = y + h;
+        Immediate.Triangle(white, new(x, y0, 0), new(x + w, y0, 0), new(x + w, y1, 0), default, default, default, bottom, bottom, mid);
+        Immediate.Triangle(white, new(x, y0, 0), new(x + w, y1, 0), new(x, y1, 0), default, default, default, bottom, mid, mid);
+        Immediate.Triangle(white, new(x, y1, 0), new(x + w, y1, 0), new(x + w, y2, 0), default, default, default, mid, mid, top);
+        Immediate.Triangle(white, new(x, y1, 0), new(x + w, y2, 0), new(x, y2, 0), default, default, default, mid, top, top);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+    }
+
+    private void SetLighting(CameraView view)
+    {
+        var rs = RenderSettings.Current;
+        Light? sun = null;
+        foreach (var l in scene.Lights)
+            if (l.type == LightType.Directional && (sun is null || l.intensity > sun.intensity)) sun = l;
+        var dir = sun is not null ? sun.transform.forward : Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
+        var col = sun is not null ? sun.color * sun.intensity : new Color(1f, 0.97f, 0.92f);
+        var amb = new Vector3(rs.ambientLight.r, rs.ambientLight.g, rs.ambientLight.b);
+        var ground = amb * new Vector3(0.62f, 0.58f, 0.55f);
+        shader.SetScene(Vector3.Normalize(Handedness.Mirror(dir)), new Vector3(col.r, col.g, col.b) * 0.8f, amb, ground,
+            Handedness.Mirror(view.Position), new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b), MathF.Max(0, rs.fogDensity));
+    }
+
+    public void Dispose()
+    {
+        // The shader belongs to the caller; only the material's own maps are freed.
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(material);
+        DisposeEffects();
+    }
+}

@@ -1,0 +1,110 @@
+namespace Airlock.Game.Content;
+
+public static partial class ContentViewer
+{
+    public const string MissingMapSceneName = "ContentViewerNoMap";
+
+    /// <summary>Loads a map scene and flies a camera over it, taking over from the map's own cameras.</summary>
+    public static void StartMapFlyover(ClientContext ctx, string mapName)
+    {
+        using var _ = ctx.Enter();
+        if (ctx.Scenes.Catalog.ByName(mapName) is null)
+        {
+            var maps = ctx.Scenes.Catalog.All.Where(s => s.Name.StartsWith("Map_", StringComparison.Ordinal)).Select(s => s.Name).ToList();
+            ctx.Scenes.Catalog.Add(new SceneDefinition
+            {
+                Name = MissingMapSceneName,
+                Build = _ => Message($"There is no map named \"{mapName}\"", maps.Count > 0 ? "Maps: " + string.Join(", ", maps) : "No maps are listed yet"),
+            });
+            ctx.Scenes.LoadScene(MissingMapSceneName);
+            return;
+        }
+        void OnLoaded(Scene s)
+        {
+            if (s.name != mapName) return;
+            ctx.Scenes.SceneLoaded -= OnLoaded;
+            var go = new GameObject("MapFlyover");
+            go.SetActive(false);
+            go.AddComponent<MapFlyover>().mapName = mapName;
+            go.SetActive(true);
+        }
+        ctx.Scenes.SceneLoaded += OnLoaded;
+        ctx.Scenes.LoadScene(mapName);
+    }
+
+    /// <summary>A plain screen with a title and a line under it.</summary>
+    internal static void Message(string title, string line)
+    {
+        var canvas = Canvas.Create("ViewerMessage", 10);
+        UiKit.Backdrop(canvas.transform, "Backdrop", UiKit.Theme.LoadingTop, UiKit.Theme.LoadingBottom);
+        UiKit.Label(canvas.transform, "Title", title, 56, new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(1700, 90), UiKit.Theme.Text, FontStyle.Bold);
+        UiKit.Label(canvas.transform, "Line", line, 32, new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(1700, 120), UiKit.Theme.TextDim);
+    }
+}
+
+/// <summary>Circles the map, looking at its middle; drag to turn, wheel to zoom, WASD to move the centre.</summary>
+public sealed class MapFlyover : MonoBehaviour
+{
+    public string mapName = "";
+    private Camera? cam;
+    private Vector3 center;
+    private float extent = 20f;
+    private float angle = 30f;
+    private float zoom = 1f;
+    private float idle = 10f;
+
+    public override void Start()
+    {
+        var renderers = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.scene == gameObject.scene);
+        if (ContentViewer.WorldBounds(renderers, out var b))
+        {
+            center = b.center;
+            extent = MathF.Max(5f, MathF.Max(b.extents.X, b.extents.Z));
+        }
+        var camGo = GameObject.Create("FlyoverCamera", transform);
+        camGo.tag = "MainCamera";
+        cam = camGo.AddComponent<Camera>();
+        cam.depth = 100;
+        cam.fieldOfView = 50f;
+        cam.farClipPlane = extent * 8f + 100f;
+        var canvas = Canvas.Create("FlyoverCanvas", 50);
+        var title = UiKit.Label(canvas.transform, "Title", mapName, 44, new Vector2(0, 1), new Vector2(40, -30), new Vector2(1200, 60),
+            UiKit.Theme.Text, FontStyle.Bold, TextAnchor.UpperLeft);
+        title.rectTransform.pivot = new Vector2(0, 1);
+        title.outlineColor = new Color(0, 0, 0, 0.7f);
+        var hint = UiKit.Label(canvas.transform, "Hint", "drag to turn  ·  wheel to zoom  ·  WASD to move  ·  Esc to quit", 26,
+            new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1600, 40), UiKit.Theme.Text);
+        hint.rectTransform.pivot = new Vector2(0.5f, 0);
+        hint.outlineColor = new Color(0, 0, 0, 0.7f);
+    }
+
+    public override void Update()
+    {
+        var dt = Time.deltaTime;
+        idle += dt;
+        if (Input.GetMouseButton(0)) { angle -= Input.GetAxis("Mouse X") * 3f; idle = 0; }
+        var wheel = Input.GetAxis("Mouse ScrollWheel");
+        if (wheel != 0) { zoom = Math.Clamp(zoom * (1f - wheel * 0.1f), 0.2f, 3f); idle = 0; }
+        var move = new Vector3(Input.GetAxis("Horizontal"), 0, Input.GetAxis("Vertical"));
+        if (move != Vector3.Zero)
+        {
+            var yaw = Quaternion.Euler(0, angle + 180f, 0);
+            center += yaw * move * (extent * 0.6f * zoom * dt);
+            idle = 0;
+        }
+        if (idle > 2f) angle += 9f * dt;
+        if (Input.GetKeyDown(KeyCode.Escape)) Application.Quit();
+    }
+
+    public override void LateUpdate()
+    {
+        if (cam is null) return;
+        // The map's own cameras stay off while the flyover runs.
+        foreach (var c in Camera.allCameras.ToArray())
+            if (c != cam && c.enabled && c.targetTexture is null) c.enabled = false;
+        var r = extent * 1.1f * zoom;
+        var offset = Quaternion.Euler(0, angle, 0) * new Vector3(0, 0, -r);
+        cam.transform.position = center + offset + new Vector3(0, extent * 0.75f * zoom, 0);
+        cam.transform.LookAt(center);
+    }
+}
