@@ -22,25 +22,52 @@ public static partial class MapBackdrop
         go.AddComponent<Spinner>().degreesPerSecond = 0.4f;
     }
 
-    private static void Planet(Transform parent, Vector2 at, Vector3 lift, float radius, Color sea, Color land, MapMaterials mats)
+    /// <summary>A far planet, turning slowly: a banded giant, or a world of sea and land.</summary>
+    private static void Planet(Transform parent, Vector2 at, Vector3 lift, float radius, Color sea, Color land, MapMaterials mats, bool banded = false)
     {
         var b = new MeshBuilder();
-        b.Color = sea;
-        b.Sphere(Vector3.Zero, radius, 12, 24);
-        for (int k = 0; k < 9; k++)
+        if (banded) BandedSphere(b, radius, sea, land);
+        else
         {
-            var dir = Vector3.Normalize(new Vector3(FloorPainter.Hash(k, 1, 51) - 0.5f, FloorPainter.Hash(k, 2, 52) - 0.5f, FloorPainter.Hash(k, 3, 53) - 0.5f));
-            b.Color = PropPainter.Shade(land, 0.85f + FloorPainter.Hash(k, 4, 54) * 0.3f);
-            b.Sphere(dir * radius * 0.8f, radius * (0.28f + 0.15f * FloorPainter.Hash(k, 5, 55)), 4, 8, false);
+            b.Color = sea;
+            b.Sphere(Vector3.Zero, radius, 12, 24);
+            for (int k = 0; k < 9; k++)
+            {
+                var dir = Vector3.Normalize(new Vector3(FloorPainter.Hash(k, 1, 51) - 0.5f, FloorPainter.Hash(k, 2, 52) - 0.5f, FloorPainter.Hash(k, 3, 53) - 0.5f));
+                b.Color = PropPainter.Shade(land, 0.85f + FloorPainter.Hash(k, 4, 54) * 0.3f);
+                // Continents sit just proud of the sea as flattened caps.
+                var rot = Quaternion.FromToRotation(Vector3.up, dir);
+                b.Push(dir * radius * 0.93f, rot, new Vector3(1, 0.18f, 1));
+                b.Sphere(Vector3.Zero, radius * (0.3f + 0.18f * FloorPainter.Hash(k, 5, 55)), 4, 9, false);
+                b.Pop();
+            }
         }
         var go = Part(parent, "Planet", b.Build("planet"), mats.Lit);
         go.transform.localPosition = new Vector3(at.X, 0, at.Y) + lift;
         go.transform.localRotation = Quaternion.Euler(18, 0, 12);
         go.AddComponent<Spinner>().degreesPerSecond = 1.2f;
-        var ring = new MeshBuilder().WithColor(new Color(0.6f, 0.8f, 1f, 0.25f));
-        ring.Sphere(Vector3.Zero, radius * 1.06f, 12, 24);
+        var ring = new MeshBuilder().WithColor(Color.Lerp(sea, Color.white, 0.6f).WithAlpha(0.22f));
+        ring.Sphere(Vector3.Zero, radius * 1.05f, 12, 24);
+        if (banded) ring.WithColor(Color.Lerp(land, Color.white, 0.4f).WithAlpha(0.5f)).Torus(Vector3.Zero, radius * 1.7f, radius * 0.08f, 48, 3);
         var halo = Part(go.transform, "Atmosphere", ring.Build("atmosphere"), new Material("atmosphere", Color.white) { unlit = true, transparent = true });
         halo.transform.localPosition = Vector3.Zero;
+    }
+
+    private static void BandedSphere(MeshBuilder b, float radius, Color a, Color c)
+    {
+        const int rings = 16, segments = 28;
+        Vector3 P(int r, int g)
+        {
+            float phi = MathF.PI * r / rings, th = MathF.Tau * g / segments;
+            return new Vector3(MathF.Sin(phi) * MathF.Sin(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(th)) * radius;
+        }
+        for (int r = 0; r < rings; r++)
+        {
+            var t = 0.5f + 0.5f * MathF.Sin(r * 1.7f + FloorPainter.Hash(r, 0, 57) * 2);
+            b.Color = Color.Lerp(a, c, t);
+            for (int g = 0; g < segments; g++)
+                b.Quad(P(r, g), P(r, g + 1), P(r + 1, g + 1), P(r + 1, g));
+        }
     }
 
     private static void Sea(Transform parent, FloorRect area, MapTheme t, MapMaterials mats)

@@ -18,7 +18,7 @@ public static partial class MapBackdrop
             case "station":
                 Hull(parent, layout, mats, t["metal"], 1.2f);
                 Stars(parent, area.Center, 240, 500, mats);
-                Planet(parent, area.Center + new Vector2(-120, 160), new Vector3(0, 40, 0), 55, t["accent"], t["ground"], mats);
+                Planet(parent, area.Center + new Vector2(-120, 160), new Vector3(0, 40, 0), 55, new Color(0.85f, 0.62f, 0.42f), new Color(0.95f, 0.86f, 0.7f), mats, banded: true);
                 break;
             case "moon":
                 Terrain(parent, area, t["ground"], 3f, 0.14f, mats, craters: true);
