@@ -45,11 +45,17 @@ public static class FrameBench
         }
         var clock = (VirtualClock)ctx.Clock;
         for (int i = 0; i < 600; i++) { clock.Advance(1 / 60.0); ctx.RunFrame(1 / 60.0); }
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) { clock.Advance(1 / 60.0); ctx.RunFrame(1 / 60.0); }
-        sw.Stop();
-        var us = sw.Elapsed.TotalMilliseconds * 1000 / frames;
-        Console.WriteLine($"frame: {frames} frames, {us:F1} us per frame (200 objects, 20 colliders, 10 triggers, 5 routines)");
+        // The machine may be shared: take the best of five rounds.
+        var us = double.MaxValue;
+        var alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 5; round++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < frames / 5; i++) { clock.Advance(1 / 60.0); ctx.RunFrame(1 / 60.0); }
+            us = Math.Min(us, sw.Elapsed.TotalMilliseconds * 1000 / (frames / 5));
+        }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)(frames / 5 * 5);
+        Console.WriteLine($"frame: {frames} frames, {us:F1} us per frame, {bytes:F0} bytes per frame (200 objects, 20 colliders, 10 triggers, 5 routines)");
         return 0;
     }
 }

@@ -8,6 +8,8 @@ public static class Program
         var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
         {
             ["frame"] = FrameBench.Run,
+            ["content"] = ContentBench.Run,
+            ["physics"] = PhysicsBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {

@@ -40,6 +40,12 @@ public class NavGridTests
             Assert.True(Vector3.Distance(wall.ClosestPoint(c + Vector3.up), c + Vector3.up) >= 0.4f);
         // Round the wall's end with clearance the shortest way is 15.2; the grid's corners add a little.
         Assert.InRange(Length(path.corners), 15.2f, 16.2f);
+
+        // A source pressed against the wall starts from the nearest free cell.
+        Assert.True(g.CalculatePath(new Vector3(-0.3f, 0, 0.1f), to, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.Equal(new Vector3(-0.75f, 0, 0.25f), path.corners[0]);
+        AssertWalkableLegs(g, path.corners);
     }
 
     [Fact]
@@ -140,5 +146,59 @@ public class NavGridTests
         Assert.True(g.CalculatePath(new Vector3(1.5f, 0, 1.5f), new Vector3(8.5f, 0, 1.5f), path));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
         AssertWalkableLegs(g, path.corners);
+    }
+
+    [Fact]
+    public void On_random_floors_paths_are_complete_exactly_when_reachable_and_partial_ones_end_nearest_the_target()
+    {
+        var rng = new System.Random(5);
+        const int n = 30;
+        var g = new NavGrid(Vector3.Zero, 1f, n, n) { SnapDistance = 0 };
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                g.SetWalkable(x, z, rng.NextDouble() > 0.3);
+        var path = new NavMeshPath();
+        for (int i = 0; i < 300; i++)
+        {
+            var a = new Vector3(rng.Next(n) + 0.5f, 0, rng.Next(n) + 0.5f);
+            var b = new Vector3(rng.Next(n) + 0.5f, 0, rng.Next(n) + 0.5f);
+            var (ax, az) = g.CellOf(a);
+            if (!g.IsWalkable(ax, az)) continue;
+            var reach = Reachable(g, ax, az);
+            var (bx, bz) = g.CellOf(b);
+            Assert.True(g.CalculatePath(a, b, path));
+            AssertWalkableLegs(g, path.corners);
+            Assert.Equal(a, path.corners[0]);
+            if (g.IsWalkable(bx, bz) && reach[bz * n + bx])
+            {
+                Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+                Assert.Equal(b, path.corners[^1]);
+                continue;
+            }
+            Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
+            var nearest = Enumerable.Range(0, n * n).Where(c => reach[c])
+                .Min(c => Vector3.Distance(g.CenterOf(c % n, c / n), b));
+            Assert.Equal(nearest, Vector3.Distance(path.corners[^1], b), 4);
+        }
+    }
+
+    private static bool[] Reachable(NavGrid g, int sx, int sz)
+    {
+        var seen = new bool[g.Width * g.Depth];
+        var queue = new Queue<(int, int)>();
+        queue.Enqueue((sx, sz));
+        seen[sz * g.Width + sx] = true;
+        while (queue.Count > 0)
+        {
+            var (x, z) = queue.Dequeue();
+            foreach (var (dx, dz) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                int nx = x + dx, nz = z + dz;
+                if (!g.IsWalkable(nx, nz) || seen[nz * g.Width + nx]) continue;
+                seen[nz * g.Width + nx] = true;
+                queue.Enqueue((nx, nz));
+            }
+        }
+        return seen;
     }
 }

@@ -104,6 +104,33 @@ public class PhysicsTests
         Assert.Equal(new[] { "+target", "-target" }, heroLog.Events);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_weapon_volume_on_one_body_striking_another_body_is_told_once_to_each(bool attackerKinematic, bool victimKinematic)
+    {
+        var (ctx, scope) = TestHost.Bare();
+        using var _ = scope;
+        // The victim is made first and the attacker second, so the pair is met from both bodies.
+        var victim = Character("victim", new Vector3(0, 0, 1), kinematic: victimKinematic);
+        var victimLog = victim.gameObject.AddComponent<TriggerLog>();
+        var attacker = Character("attacker", new Vector3(0, 0, -1), kinematic: attackerKinematic);
+        var attackerLog = attacker.gameObject.AddComponent<TriggerLog>();
+        var blade = GameObject.Create("blade", attacker.transform);
+        blade.transform.localPosition = new Vector3(0, 1, 1);
+        var box = blade.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(0.2f, 0.2f, 2f);
+        ctx.Run(0.3);
+        Assert.Equal(new[] { "+blade" }, victimLog.Events);
+        Assert.Equal(new[] { "+victim" }, attackerLog.Events);
+        box.enabled = false;
+        ctx.Run(0.1);
+        Assert.Equal(new[] { "+blade", "-blade" }, victimLog.Events);
+        Assert.Equal(new[] { "+victim" }, attackerLog.Events);
+    }
+
     public enum Removal { DisableCollider, DeactivateObject, DeactivateParent, DestroyObject }
 
     [Theory]

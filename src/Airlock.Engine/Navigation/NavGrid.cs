@@ -43,7 +43,11 @@ public sealed partial class NavGrid
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && walkable[z * Width + x];
     public void SetWalkable(int x, int z, bool value)
     {
-        if (x >= 0 && z >= 0 && x < Width && z < Depth) walkable[z * Width + x] = value;
+        if (x < 0 || z < 0 || x >= Width || z >= Depth) return;
+        ref var cell = ref walkable[z * Width + x];
+        if (cell == value) return;
+        cell = value;
+        regionsStale = true;
     }
 
     public (int x, int z) CellOf(Vector3 p) => ((int)MathF.Floor((p.X - Origin.X) / CellSize), (int)MathF.Floor((p.Z - Origin.Z) / CellSize));

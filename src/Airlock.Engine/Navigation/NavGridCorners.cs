@@ -5,31 +5,33 @@ namespace Airlock.Engine;
 public sealed partial class NavGrid
 {
     /// <summary>
-    /// Turns the cell chain into corner points: from each corner, go on to the farthest following
-    /// point still in clear sight, so the agent walks straight lines across open floor.
+    /// Turns the cell chain into corner points. The candidates are the cells where the chain
+    /// changes direction (each straight run between them is clear); from each corner the path goes
+    /// on to the farthest following candidate still in clear sight.
     /// </summary>
     private Vector3[] Corners(NavSearchState s, Vector3 from, Vector3 to)
     {
         var cells = s.Cells;
+        var points = s.Points;
+        points.Clear();
+        points.Add(from);
+        points.Add(CenterOf(cells[0]));
+        for (int i = 1; i < cells.Count - 1; i++)
+            if (cells[i] - cells[i - 1] != cells[i + 1] - cells[i]) points.Add(CenterOf(cells[i]));
+        if (cells.Count > 1) points.Add(CenterOf(cells[^1]));
+        points.Add(to);
+
         var corners = s.Corners;
         corners.Clear();
         corners.Add(from);
-        var last = cells.Count - 1;
-        if (last > 0)
+        var anchor = 0;
+        for (int j = 1; j < points.Count; j++)
         {
-            var anchor = from;
-            var anchorIndex = 0;
-            for (int j = 1; j <= last; j++)
-            {
-                var p = j == last ? to : CenterOf(cells[j]);
-                if (LineClear(anchor, p)) continue;
-                var prev = j - 1;
-                if (prev == anchorIndex) { anchor = p; anchorIndex = j; corners.Add(p); continue; }
-                anchor = CenterOf(cells[prev]);
-                anchorIndex = prev;
-                corners.Add(anchor);
-                j = prev;
-            }
+            if (LineClear(points[anchor], points[j])) continue;
+            // The previous candidate was in sight (or is the anchor's own neighbour on the chain).
+            anchor = Math.Max(anchor + 1, j - 1);
+            corners.Add(points[anchor]);
+            j = anchor;
         }
         corners.Add(to);
         return corners.ToArray();
@@ -72,57 +74,5 @@ public sealed partial class NavGrid
             if (!IsWalkable(x, z)) return false;
         }
         return x == ex && z == ez;
-    }
-}
-
-/// <summary>A binary min-heap of cells by estimated cost; stale entries are skipped by the caller.</summary>
-internal sealed class NavHeap
-{
-    private int[] cells = new int[256];
-    private float[] keys = new float[256];
-    private int count;
-
-    public void Clear() => count = 0;
-
-    public void Push(int cell, float key)
-    {
-        if (count == cells.Length)
-        {
-            Array.Resize(ref cells, count * 2);
-            Array.Resize(ref keys, count * 2);
-        }
-        var i = count++;
-        while (i > 0)
-        {
-            var parent = (i - 1) >> 1;
-            if (keys[parent] <= key) break;
-            cells[i] = cells[parent];
-            keys[i] = keys[parent];
-            i = parent;
-        }
-        cells[i] = cell;
-        keys[i] = key;
-    }
-
-    public bool TryPop(out int cell)
-    {
-        if (count == 0) { cell = -1; return false; }
-        cell = cells[0];
-        var lastCell = cells[--count];
-        var lastKey = keys[count];
-        var i = 0;
-        while (true)
-        {
-            var child = 2 * i + 1;
-            if (child >= count) break;
-            if (child + 1 < count && keys[child + 1] < keys[child]) child++;
-            if (keys[child] >= lastKey) break;
-            cells[i] = cells[child];
-            keys[i] = keys[child];
-            i = child;
-        }
-        cells[i] = lastCell;
-        keys[i] = lastKey;
-        return true;
     }
 }

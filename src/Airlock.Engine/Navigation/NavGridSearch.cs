@@ -5,7 +5,7 @@ namespace Airlock.Engine;
 public sealed partial class NavGrid
 {
     private const float Diagonal = 1.41421356f;
-    private static readonly (int dx, int dz)[] Steps = { (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1) };
+    private const float HeuristicWeight = 1.1f;
 
     /// <summary>How far (world units) a source or target off the walkable cells is moved onto them.</summary>
     public float SnapDistance { get; set; } = 1f;
@@ -21,15 +21,18 @@ public sealed partial class NavGrid
     {
         path.ClearCorners();
         if (!TrySnap(source, out var start)) return false;
-        var haveGoal = TrySnap(target, out var goal);
+        var labels = Regions();
+        var complete = TrySnap(target, out var goal) && labels[goal] == labels[start];
+        // Unreachable: head for the cell of the source's region nearest to the target instead.
+        if (!complete) goal = NearestInRegion(labels[start], target, labels);
         var s = search ??= new NavSearchState(Width * Depth);
-        var end = Search(s, start, haveGoal ? goal : -1, target, out var complete);
+        if (goal < 0 || !Search(s, start, goal)) return false;
         s.Cells.Clear();
-        for (var c = end; c != start; c = s.Parent[c]) s.Cells.Add(c);
+        for (var c = goal; c != start; c = s.Nodes[c].Parent) s.Cells.Add(c);
         s.Cells.Add(start);
         s.Cells.Reverse();
         var from = CellOf(source) == Unpack(start) ? OnFloor(source) : CenterOf(start);
-        var to = complete && CellOf(target) == Unpack(goal) ? OnFloor(target) : CenterOf(end);
+        var to = complete && CellOf(target) == Unpack(goal) ? OnFloor(target) : CenterOf(goal);
         path.corners = Corners(s, from, to);
         path.status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         return true;
@@ -71,85 +74,97 @@ public sealed partial class NavGrid
     }
 
     /// <summary>
-    /// A* over the 8-connected cells (diagonals only where both side cells are free). Without a
-    /// reachable goal it searches everything reachable and ends at the cell nearest the target.
+    /// A* over the 8-connected cells (diagonals only where both side cells are free) from
+    /// <paramref name="start"/> to <paramref name="goal"/>, which lie in one region; true when reached.
     /// </summary>
-    private int Search(NavSearchState s, int start, int goal, Vector3 target, out bool complete)
+    // Fully optimised from the first call: the first zombie's path should not wait for the JIT to warm up.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private bool Search(NavSearchState s, int start, int goal)
     {
         var stamp = s.NextStamp();
-        var (gx, gz) = goal >= 0 ? Unpack(goal) : (0, 0);
-        var tx = (target.X - Origin.X) / CellSize - 0.5f;
-        var tz = (target.Z - Origin.Z) / CellSize - 0.5f;
-        s.Heap.Clear();
-        s.Open(start, stamp, 0f, -1);
-        s.Heap.Push(start, Heuristic(start, goal, gx, gz));
-        var nearest = start;
-        var nearestD = float.PositiveInfinity;
-        complete = false;
-        while (s.Heap.TryPop(out var cell))
+        var w = Width;
+        var d = Depth;
+        var free = walkable;
+        var gz = goal / w;
+        var gx = goal - gz * w;
+        var nodes = s.Nodes;
+        var open = s.Open;
+        open.Clear();
+        nodes[start] = new NavNode { G = 0f, Parent = -1, Seen = stamp };
+        open.Push(start, Heuristic(start % w, start / w, gx, gz));
+        while (open.TryPop(out var cell))
         {
-            if (s.Closed[cell] == stamp) continue;
-            s.Closed[cell] = stamp;
-            if (cell == goal) { complete = true; return goal; }
-            var (x, z) = Unpack(cell);
-            var dt = (x - tx) * (x - tx) + (z - tz) * (z - tz);
-            if (dt < nearestD) { nearestD = dt; nearest = cell; }
-            var g = s.G[cell];
-            for (int i = 0; i < Steps.Length; i++)
-            {
-                var (dx, dz) = Steps[i];
-                int nx = x + dx, nz = z + dz;
-                if (!IsWalkable(nx, nz)) continue;
-                if (dx != 0 && dz != 0 && (!IsWalkable(x + dx, z) || !IsWalkable(x, z + dz))) continue;
-                var n = Pack(nx, nz);
-                if (s.Closed[n] == stamp) continue;
-                var ng = g + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                if (s.Seen[n] == stamp && s.G[n] <= ng) continue;
-                s.Open(n, stamp, ng, cell);
-                s.Heap.Push(n, ng + Heuristic(n, goal, gx, gz));
-            }
+            ref var node = ref nodes[cell];
+            if (node.Closed == stamp) continue;
+            node.Closed = stamp;
+            if (cell == goal) return true;
+            var z = cell / w;
+            var x = cell - z * w;
+            var g = node.G;
+            bool left = x > 0 && free[cell - 1], right = x < w - 1 && free[cell + 1];
+            bool down = z > 0 && free[cell - w], up = z < d - 1 && free[cell + w];
+            if (left) Relax(nodes, open, cell, cell - 1, x - 1, z, g + 1f, stamp, gx, gz);
+            if (right) Relax(nodes, open, cell, cell + 1, x + 1, z, g + 1f, stamp, gx, gz);
+            if (down) Relax(nodes, open, cell, cell - w, x, z - 1, g + 1f, stamp, gx, gz);
+            if (up) Relax(nodes, open, cell, cell + w, x, z + 1, g + 1f, stamp, gx, gz);
+            if (left && down && free[cell - w - 1]) Relax(nodes, open, cell, cell - w - 1, x - 1, z - 1, g + Diagonal, stamp, gx, gz);
+            if (right && down && free[cell - w + 1]) Relax(nodes, open, cell, cell - w + 1, x + 1, z - 1, g + Diagonal, stamp, gx, gz);
+            if (left && up && free[cell + w - 1]) Relax(nodes, open, cell, cell + w - 1, x - 1, z + 1, g + Diagonal, stamp, gx, gz);
+            if (right && up && free[cell + w + 1]) Relax(nodes, open, cell, cell + w + 1, x + 1, z + 1, g + Diagonal, stamp, gx, gz);
         }
-        return nearest;
+        return false;
     }
 
-    private float Heuristic(int cell, int goal, int gx, int gz)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void Relax(NavNode[] nodes, NavQueue open, int from, int n, int nx, int nz, float ng, int stamp, int gx, int gz)
     {
-        if (goal < 0) return 0f;
-        var (x, z) = Unpack(cell);
+        ref var node = ref nodes[n];
+        if (node.Closed == stamp) return;
+        if (node.Seen == stamp && node.G <= ng) return;
+        node.Seen = stamp;
+        node.G = ng;
+        node.Parent = from;
+        open.Push(n, ng + Heuristic(nx, nz, gx, gz));
+    }
+
+    private static float Heuristic(int x, int z, int gx, int gz)
+    {
         var dx = Math.Abs(x - gx);
         var dz = Math.Abs(z - gz);
         var lo = Math.Min(dx, dz);
-        // A hair above octile distance: breaks ties toward the goal without straying from shortest paths.
-        return ((dx + dz - lo) + (Diagonal - 1f) * lo) * 1.0001f;
+        // Octile distance, leaned on a little: far fewer cells are opened on cluttered floors, and
+        // after the corners are pulled straight the paths come out about one percent longer.
+        return ((dx + dz - lo) + (Diagonal - 1f) * lo) * HeuristicWeight;
     }
+}
+
+internal struct NavNode
+{
+    public float G;
+    public int Parent;
+    public int Seen;
+    public int Closed;
 }
 
 /// <summary>Scratch arrays of one grid's searches, reused so a path costs no allocation but its corners.</summary>
 internal sealed class NavSearchState
 {
-    public readonly float[] G;
-    public readonly int[] Parent;
-    public readonly int[] Seen;
-    public readonly int[] Closed;
-    public readonly NavHeap Heap = new();
+    public readonly NavNode[] Nodes;
+    public readonly NavQueue Open = new();
     public readonly List<int> Cells = new();
+    public readonly List<Vector3> Points = new();
     public readonly List<Vector3> Corners = new();
     private int stamp;
 
-    public NavSearchState(int cells)
-    {
-        G = new float[cells];
-        Parent = new int[cells];
-        Seen = new int[cells];
-        Closed = new int[cells];
-    }
+    public NavSearchState(int cells) => Nodes = new NavNode[cells];
 
-    public int NextStamp() => ++stamp;
-
-    public void Open(int cell, int mark, float g, int parent)
+    public int NextStamp()
     {
-        Seen[cell] = mark;
-        G[cell] = g;
-        Parent[cell] = parent;
+        if (stamp == int.MaxValue)
+        {
+            Array.Clear(Nodes);
+            stamp = 0;
+        }
+        return ++stamp;
     }
 }

@@ -21,11 +21,34 @@ internal sealed class ColliderProxy
     internal bool oversized;
     internal int stamp;
 
-    public ColliderProxy(Collider collider, int id)
+    private readonly List<ColliderProxy> dirtyList;
+    internal bool dirty;
+    internal ColliderProxy? nextOnTransform;
+
+    public ColliderProxy(Collider collider, int id, List<ColliderProxy> dirtyList)
     {
         Collider = collider;
         Transform = collider.transform;
         Id = id;
+        this.dirtyList = dirtyList;
+        nextOnTransform = Transform.firstProxy;
+        Transform.firstProxy = this;
+    }
+
+    /// <summary>Queues the record for a look at the next sync (its transform or shape changed).</summary>
+    public void MarkDirty()
+    {
+        if (dirty || Index < 0) return;
+        dirty = true;
+        dirtyList.Add(this);
+    }
+
+    /// <summary>Takes the record off its transform's list once the collider is destroyed.</summary>
+    public void Unlink()
+    {
+        if (Transform.firstProxy == this) { Transform.firstProxy = nextOnTransform; return; }
+        for (var p = Transform.firstProxy; p is not null; p = p.nextOnTransform)
+            if (p.nextOnTransform == this) { p.nextOnTransform = nextOnTransform; return; }
     }
 
     public bool Active => Index >= 0;
@@ -50,10 +73,6 @@ internal sealed class ColliderProxy
         return moved;
     }
 
-    /// <summary>After the body moved its whole hierarchy by a pure translation, the shape follows without a rebuild.</summary>
-    public void FollowTranslation(System.Numerics.Vector3 delta)
-    {
-        Shape.Translate(delta);
-        transformVersion = Transform.Version;
-    }
+    /// <summary>The transform now stands where the shape was already moved to.</summary>
+    public void AcceptPlacement() => transformVersion = Transform.Version;
 }

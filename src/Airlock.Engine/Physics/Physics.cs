@@ -17,6 +17,8 @@ public sealed class Rigidbody : Component
     public bool isGrounded { get; internal set; }
 
     internal int worldIndex = -1;
+    /// <summary>How far the step has moved the body's shapes but not yet its transform.</summary>
+    internal Vector3 pendingMove;
     /// <summary>The colliders riding on this body, gathered by the world at each step.</summary>
     internal readonly List<ColliderProxy> proxies = new();
 
@@ -62,7 +64,11 @@ public abstract class Collider : Component
     internal ColliderProxy? Proxy;
     /// <summary>Bumped when a shape property changes, so the world re-reads the shape.</summary>
     internal int ShapeVersion { get; private set; }
-    private protected void ShapeChanged() => ShapeVersion++;
+    private protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        Proxy?.MarkDirty();
+    }
 
     public bool isTrigger { get; set; }
     public bool enabled

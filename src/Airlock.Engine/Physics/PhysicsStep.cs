@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         stepIndex++;
+        if ((stepIndex & 255) == 0) RefitCellBounds();
         Sync();
         GatherBodyColliders();
         for (int i = 0; i < bodies.Count; i++)
@@ -22,8 +23,8 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             if (!b.isKinematic) Advance(b, dt);
         }
-        for (int i = 0; i < bodies.Count; i++)
-            foreach (var p in bodies[i].proxies) grid.Place(p);
+        for (int i = 0; i < bodies.Count; i++) CommitMove(bodies[i]);
+        Sync();
         UpdateTriggers();
     }
 
@@ -69,14 +70,31 @@ public sealed partial class PhysicsWorld
         if (angle < 1e-7f) return;
         var t = b.transform;
         t.rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * t.rotation);
-        foreach (var p in b.proxies) p.Refresh(bodyEpoch);
+        foreach (var p in b.proxies)
+        {
+            p.Refresh(bodyEpoch);
+            p.Shape.Translate(b.pendingMove);
+        }
     }
 
+    /// <summary>
+    /// Moves the body's shapes at once and its transform only when the step is over, so the
+    /// hierarchy below it is touched once a step however many contacts pushed it.
+    /// </summary>
     private static void MoveBody(Rigidbody b, Vector3 delta)
     {
-        var t = b.transform;
-        t.position += delta;
-        foreach (var p in b.proxies) p.FollowTranslation(delta);
+        b.pendingMove += delta;
+        foreach (var p in b.proxies) p.Shape.Translate(delta);
+    }
+
+    private static void CommitMove(Rigidbody b)
+    {
+        var d = b.pendingMove;
+        if (d == Vector3.Zero) return;
+        b.pendingMove = Vector3.Zero;
+        if (!float.IsFinite(d.X) || !float.IsFinite(d.Y) || !float.IsFinite(d.Z)) return;
+        b.transform.position += d;
+        foreach (var p in b.proxies) p.AcceptPlacement();
     }
 
     /// <summary>
@@ -122,7 +140,7 @@ public sealed partial class PhysicsWorld
         var bottom = float.PositiveInfinity;
         foreach (var p in b.proxies)
             if (p.IsSolid) bottom = MathF.Min(bottom, p.Shape.Min.Y);
-        if (!float.IsFinite(bottom)) bottom = b.transform.position.Y;
+        if (!float.IsFinite(bottom)) bottom = b.transform.position.Y + b.pendingMove.Y;
         if (bottom < floor)
         {
             MoveBody(b, new Vector3(0f, floor - bottom, 0f));

@@ -5,16 +5,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Two overlapping colliders, at least one a trigger and one on a body; each side is told once.</summary>
     private sealed class TriggerPair
     {
-        public readonly long Key;
-        public readonly ColliderProxy A, B;
+        public long Key;
+        public ColliderProxy A = null!, B = null!;
         public int SeenStep;
         public bool ToldA, ToldB;
 
-        public TriggerPair(long key, ColliderProxy a, ColliderProxy b)
+        public TriggerPair Reset(long key, ColliderProxy a, ColliderProxy b)
         {
             Key = key;
             A = a;
             B = b;
+            ToldA = ToldB = false;
+            return this;
         }
     }
 
@@ -25,6 +27,9 @@ public sealed partial class PhysicsWorld
     private readonly List<(ColliderProxy receiver, Collider gone)> orphanExits = new();
     private readonly List<ColliderProxy> triggerScratch = new();
     private readonly List<TriggerPair> endedScratch = new();
+    // Ended pairs go back to the pool only once no dispatch list can still hold them.
+    private readonly List<TriggerPair> released = new();
+    private readonly Stack<TriggerPair> pairPool = new();
 
     public int TriggerPairCount => pairs.Count;
 
@@ -47,7 +52,7 @@ public sealed partial class PhysicsWorld
                 var key = PairKey(p.Id, q.Id);
                 if (!pairs.TryGetValue(key, out var pair))
                 {
-                    pair = new TriggerPair(key, p, q);
+                    pair = (pairPool.Count > 0 ? pairPool.Pop() : new TriggerPair()).Reset(key, p, q);
                     pairs.Add(key, pair);
                     entering.Add(pair);
                 }
@@ -56,7 +61,11 @@ public sealed partial class PhysicsWorld
         }
         foreach (var pair in pairs.Values)
             if (pair.SeenStep != stepIndex) leaving.Add(pair);
-        foreach (var pair in leaving) pairs.Remove(pair.Key);
+        foreach (var pair in leaving)
+        {
+            pairs.Remove(pair.Key);
+            released.Add(pair);
+        }
         DispatchTriggers();
     }
 
@@ -79,6 +88,8 @@ public sealed partial class PhysicsWorld
         }
         entering.Clear();
         SendOrphanExits();
+        foreach (var pair in released) pairPool.Push(pair);
+        released.Clear();
     }
 
     private bool Current(TriggerPair pair) =>
@@ -111,6 +122,7 @@ public sealed partial class PhysicsWorld
         foreach (var pair in endedScratch)
         {
             pairs.Remove(pair.Key);
+            released.Add(pair);
             var (other, told) = pair.A == gone ? (pair.B, pair.ToldB) : (pair.A, pair.ToldA);
             if (told) orphanExits.Add((other, gone.Collider));
         }

@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     // Union of the bounds filed in grid cells (the oversized list is checked apart).
     private Vector3 cellMin, cellMax;
     private bool anyInCells;
+    private readonly List<ColliderProxy> dirty = new();
+    private int syncedEpoch = -1;
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
     /// <summary>Whether ray and overlap queries see trigger volumes when the caller does not say.</summary>
@@ -42,14 +44,16 @@ public sealed partial class PhysicsWorld
         if (on)
         {
             if (c.Proxy is { Active: true }) return;
-            var p = c.Proxy ??= new ColliderProxy(c, nextProxyId++);
+            var p = c.Proxy ??= new ColliderProxy(c, nextProxyId++, dirty);
             p.Index = active.Count;
             active.Add(p);
             p.Refresh(bodyEpoch);
-            grid.Place(p);
+            File(p);
             return;
         }
-        if (c.Proxy is not { Active: true } gone) return;
+        if (c.Proxy is not { } gone) return;
+        if (c.IsDestroyed) gone.Unlink();
+        if (!gone.Active) return;
         var last = active[^1];
         active[gone.Index] = last;
         last.Index = gone.Index;
@@ -79,24 +83,50 @@ public sealed partial class PhysicsWorld
         b.isGrounded = false;
     }
 
-    /// <summary>Re-reads every collider whose placement or shape changed since the last look.</summary>
+    /// <summary>Re-reads the colliders whose placement or shape changed since the last look.</summary>
     private void Sync()
     {
-        var epoch = bodyEpoch;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        var cells = false;
+        if (syncedEpoch != bodyEpoch)
+        {
+            // A body came or went: every collider looks up its body again.
+            syncedEpoch = bodyEpoch;
+            for (int i = 0; i < active.Count; i++) active[i].MarkDirty();
+        }
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            var p = dirty[i];
+            p.dirty = false;
+            if (!p.Active) continue;
+            p.Refresh(bodyEpoch);
+            File(p);
+        }
+        dirty.Clear();
+    }
+
+    /// <summary>Files the collider in the grid and widens the cell bounds to cover it.</summary>
+    private void File(ColliderProxy p)
+    {
+        grid.Place(p);
+        if (p.oversized) return;
+        if (!anyInCells)
+        {
+            cellMin = p.Shape.Min;
+            cellMax = p.Shape.Max;
+            anyInCells = true;
+            return;
+        }
+        cellMin = Vector3.Min(cellMin, p.Shape.Min);
+        cellMax = Vector3.Max(cellMax, p.Shape.Max);
+    }
+
+    /// <summary>The cell bounds only grow between syncs; now and then they are fitted again.</summary>
+    private void RefitCellBounds()
+    {
+        anyInCells = false;
         for (int i = 0; i < active.Count; i++)
         {
             var p = active[i];
-            if (p.Refresh(epoch) || !p.filed) grid.Place(p);
-            if (p.oversized) continue;
-            min = Vector3.Min(min, p.Shape.Min);
-            max = Vector3.Max(max, p.Shape.Max);
-            cells = true;
+            if (!p.oversized) File(p);
         }
-        cellMin = min;
-        cellMax = max;
-        anyInCells = cells;
     }
 }

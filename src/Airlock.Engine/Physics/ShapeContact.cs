@@ -8,8 +8,34 @@ namespace Airlock.Engine;
 /// </summary>
 internal static class ShapeContact
 {
-    public static bool Overlaps(in WorldShape a, in WorldShape b) =>
-        a.AabbOverlaps(b) && Penetration(a, b, out _, out var depth) && depth > 0f;
+    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    {
+        if (!a.AabbOverlaps(b)) return false;
+        if (a.IsBox && b.IsBox) return BoxesOverlap(a, b);
+        return Penetration(a, b, out _, out var depth) && depth > 0f;
+    }
+
+    /// <summary>The separating-axis test alone: no axis needs normalising to tell whether one separates.</summary>
+    private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
+    {
+        var between = a.Center - b.Center;
+        if (Separates(a, b, between, a.AxisX) || Separates(a, b, between, a.AxisY) || Separates(a, b, between, a.AxisZ)) return false;
+        if (Separates(a, b, between, b.AxisX) || Separates(a, b, between, b.AxisY) || Separates(a, b, between, b.AxisZ)) return false;
+        for (int i = 0; i < 3; i++)
+        {
+            var ai = i == 0 ? a.AxisX : i == 1 ? a.AxisY : a.AxisZ;
+            if (Separates(a, b, between, Vector3.Cross(ai, b.AxisX))) return false;
+            if (Separates(a, b, between, Vector3.Cross(ai, b.AxisY))) return false;
+            if (Separates(a, b, between, Vector3.Cross(ai, b.AxisZ))) return false;
+        }
+        return true;
+    }
+
+    private static bool Separates(in WorldShape a, in WorldShape b, Vector3 between, Vector3 axis)
+    {
+        if (axis.LengthSquared() < 1e-8f) return false;
+        return MathF.Abs(Vector3.Dot(between, axis)) >= Radius(a, axis) + Radius(b, axis);
+    }
 
     /// <summary>True when the shapes overlap; <paramref name="normal"/> pushes <paramref name="a"/> out of <paramref name="b"/>.</summary>
     public static bool Penetration(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth)
@@ -83,14 +109,9 @@ internal static class ShapeContact
         int n = 0;
         ts[n++] = 0f;
         ts[n++] = 1f;
-        for (int i = 0; i < 3; i++)
-        {
-            if (MathF.Abs(d[i]) < 1e-12f) continue;
-            var t1 = (-half[i] - a[i]) / d[i];
-            var t2 = (half[i] - a[i]) / d[i];
-            if (t1 > 0f && t1 < 1f) ts[n++] = t1;
-            if (t2 > 0f && t2 < 1f) ts[n++] = t2;
-        }
+        Crossings(a.X, d.X, half.X, ts, ref n);
+        Crossings(a.Y, d.Y, half.Y, ts, ref n);
+        Crossings(a.Z, d.Z, half.Z, ts, ref n);
         for (int i = 1; i < n; i++)
         {
             var v = ts[i];
@@ -105,17 +126,12 @@ internal static class ShapeContact
         {
             var t0 = ts[k];
             var t1 = ts[k + 1];
-            var mid = a + d * ((t0 + t1) * 0.5f);
+            if (t1 - t0 < 1e-9f && k > 0) continue;
+            var mid = (t0 + t1) * 0.5f;
             float num = 0f, den = 0f;
-            for (int i = 0; i < 3; i++)
-            {
-                float side;
-                if (mid[i] < -half[i]) side = -half[i];
-                else if (mid[i] > half[i]) side = half[i];
-                else continue;
-                num += (a[i] - side) * d[i];
-                den += d[i] * d[i];
-            }
+            Piece(a.X, d.X, half.X, mid, ref num, ref den);
+            Piece(a.Y, d.Y, half.Y, mid, ref num, ref den);
+            Piece(a.Z, d.Z, half.Z, mid, ref num, ref den);
             var t = den > 1e-12f ? Math.Clamp(-num / den, t0, t1) : t0;
             var p = a + d * t;
             var q = Vector3.Clamp(p, -half, half);
@@ -123,6 +139,27 @@ internal static class ShapeContact
             if (dist2 < best) { best = dist2; onSegment = p; onBox = q; }
         }
         return best;
+    }
+
+    private static void Crossings(float a, float d, float h, Span<float> ts, ref int n)
+    {
+        if (MathF.Abs(d) < 1e-12f) return;
+        var t1 = (-h - a) / d;
+        var t2 = (h - a) / d;
+        if (t1 > 0f && t1 < 1f) ts[n++] = t1;
+        if (t2 > 0f && t2 < 1f) ts[n++] = t2;
+    }
+
+    /// <summary>Adds one axis's share of the quadratic on a piece where it lies outside the slab.</summary>
+    private static void Piece(float a, float d, float h, float mid, ref float num, ref float den)
+    {
+        var m = a + d * mid;
+        float side;
+        if (m < -h) side = -h;
+        else if (m > h) side = h;
+        else return;
+        num += (a - side) * d;
+        den += d * d;
     }
 
     /// <summary>Nearest points of two segments (clamped to both).</summary>

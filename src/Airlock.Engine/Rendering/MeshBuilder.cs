@@ -145,18 +145,18 @@ public sealed class MeshBuilder
                 int ib1 = Vertex(P(b1), n1, new Vector2((i + 1) / (float)segments, 0));
                 int it0 = Vertex(P(t0), n0, new Vector2(i / (float)segments, 1));
                 int it1 = Vertex(P(t1), n1, new Vector2((i + 1) / (float)segments, 1));
-                // Clockwise seen from outside: b1, t1, t0 / b1, t0, b0 with +X/+Z as drawn.
-                list.Add(ib0); list.Add(it0); list.Add(it1);
-                list.Add(ib0); list.Add(it1); list.Add(ib1);
+                // Clockwise seen from outside.
+                list.Add(ib0); list.Add(it1); list.Add(it0);
+                list.Add(ib0); list.Add(ib1); list.Add(it1);
             }
             else
             {
-                Quad(b0, t0, t1, b1);
+                Quad(b0, b1, t1, t0);
             }
             if (capped)
             {
-                if (radiusTop > 0) Triangle(top, t1, t0);
-                if (radiusBottom > 0) Triangle(baseCenter, b0, b1);
+                if (radiusTop > 0) Triangle(top, t0, t1);
+                if (radiusBottom > 0) Triangle(baseCenter, b1, b0);
             }
         }
         return this;
@@ -198,14 +198,14 @@ public sealed class MeshBuilder
                 Vector3 Nn(Vector3 u) => N((u / (s * s)).normalized);
                 int ia = Vertex(P(W(a)), Nn(a), default), ib = Vertex(P(W(b)), Nn(b), default);
                 int ic = Vertex(P(W(c)), Nn(c), default), id = Vertex(P(W(d)), Nn(d), default);
-                // Seen from outside the winding a-d-c-b is clockwise with these angle directions.
-                if (r > 0) { list.Add(ia); list.Add(ib); list.Add(ic); }
-                if (r < rings - 1) { list.Add(ia); list.Add(ic); list.Add(id); }
+                // Seen from outside a-c-b and a-d-c wind clockwise with these angle directions.
+                if (r > 0) { list.Add(ia); list.Add(ic); list.Add(ib); }
+                if (r < rings - 1) { list.Add(ia); list.Add(id); list.Add(ic); }
             }
             else
             {
-                if (r > 0) Triangle(W(a), W(b), W(c));
-                if (r < rings - 1) Triangle(W(a), W(c), W(d));
+                if (r > 0) Triangle(W(a), W(c), W(b));
+                if (r < rings - 1) Triangle(W(a), W(d), W(c));
             }
         }
         return this;
@@ -240,13 +240,13 @@ public sealed class MeshBuilder
             int ic = Vertex(P(center + c * radius), N(c), default), id = Vertex(P(center + d * radius), N(d), default);
             if (up)
             {
-                if (r > 0) { list.Add(ia); list.Add(ib); list.Add(ic); }
-                list.Add(ia); list.Add(ic); list.Add(id);
+                if (r > 0) { list.Add(ia); list.Add(ic); list.Add(ib); }
+                list.Add(ia); list.Add(id); list.Add(ic);
             }
             else
             {
-                if (r > 0) { list.Add(ia); list.Add(ic); list.Add(ib); }
-                list.Add(ia); list.Add(id); list.Add(ic);
+                if (r > 0) { list.Add(ia); list.Add(ib); list.Add(ic); }
+                list.Add(ia); list.Add(ic); list.Add(id);
             }
         }
     }
@@ -269,8 +269,8 @@ public sealed class MeshBuilder
             var c = Pt(i + 1, j + 1, out var nc); var d = Pt(i, j + 1, out var nd);
             int ia = Vertex(P(a), N(na), default), ib = Vertex(P(b), N(nb), default);
             int ic = Vertex(P(c), N(nc), default), id = Vertex(P(d), N(nd), default);
-            list.Add(ia); list.Add(ic); list.Add(ib);
-            list.Add(ia); list.Add(id); list.Add(ic);
+            list.Add(ia); list.Add(ib); list.Add(ic);
+            list.Add(ia); list.Add(ic); list.Add(id);
         }
         return this;
     }

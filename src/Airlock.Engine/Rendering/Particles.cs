@@ -68,7 +68,8 @@ public sealed class ParticleEmitter : Behaviour, IEngineTick
     {
         var yaw = rnd.Range(0f, 360f);
         var pitch = rnd.Range(0f, spread);
-        var local = Quaternion.Euler(0, yaw, 0) * (Quaternion.Euler(pitch, 0, 0) * Vector3.forward);
+        // Tilt off the axis, then turn the tilt about the axis itself (roll), so directions stay in the cone.
+        var local = Quaternion.Euler(0, 0, yaw) * (Quaternion.Euler(pitch, 0, 0) * Vector3.forward);
         var rot = Quaternion.FromToRotation(Vector3.forward, axis == Vector3.Zero ? Vector3.up : axis);
         return rot * local;
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -19,6 +20,7 @@ internal sealed class ObjectRuntime
     private readonly List<Behaviour> startQueue = new();
     private readonly List<IEngineTick> ticks = new();
     private readonly List<(GameObject? go, Component? c, double due)> destroyQueue = new();
+    private readonly List<(GameObject? go, Component? c, double due)> dueScratch = new();
     private static readonly ConcurrentDictionary<Type, Overrides> OverrideCache = new();
     private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> MessageCache = new();
 
@@ -186,11 +188,22 @@ internal sealed class ObjectRuntime
     public void ProcessDestroys()
     {
         if (destroyQueue.Count == 0) return;
+        // Plain loops: this runs every frame, and a lambda here would allocate every frame.
         var now = ctx.Time.timeAsDouble + 1e-6;
-        var due = destroyQueue.Where(d => d.due <= now).ToList();
+        var due = dueScratch;
+        due.Clear();
+        int keep = 0;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var d = destroyQueue[i];
+            if (d.due <= now) due.Add(d);
+            else destroyQueue[keep++] = d;
+        }
         if (due.Count == 0) return;
-        destroyQueue.RemoveAll(d => d.due <= now);
-        foreach (var (go, c, _) in due)
+        destroyQueue.RemoveRange(keep, destroyQueue.Count - keep);
+        var batch = due.ToArray();
+        due.Clear();
+        foreach (var (go, c, _) in batch)
         {
             if (go is not null) DestroyNow(go);
             else if (c is not null) DestroyComponentNow(c);
@@ -358,66 +371,24 @@ internal sealed class ObjectRuntime
     public void SendTrigger(GameObject go, Collider other, bool enter)
     {
         if (go.IsDestroyed) return;
-        foreach (var c in go.Components.ToArray())
+        // A snapshot, since a callback may add or remove components; pooled, as the physics step sends many.
+        var comps = go.Components;
+        var n = comps.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(n);
+        try
         {
-            if (c is not Behaviour b || b.IsDestroyed || !b.awoken) continue;
-            try
+            for (int i = 0; i < n; i++) snapshot[i] = comps[i];
+            for (int i = 0; i < n; i++)
             {
-                if (enter) b.OnTriggerEnter(other);
-                else b.OnTriggerExit(other);
+                if (snapshot[i] is not Behaviour b || b.IsDestroyed || !b.awoken) continue;
+                try
+                {
+                    if (enter) b.OnTriggerEnter(other);
+                    else b.OnTriggerExit(other);
+                }
+                catch (Exception e) { ctx.Log.Exception(e, b.GetType().Name + (enter ? ".OnTriggerEnter" : ".OnTriggerExit")); }
             }
-            catch (Exception e) { ctx.Log.Exception(e, b.GetType().Name + (enter ? ".OnTriggerEnter" : ".OnTriggerExit")); }
         }
-    }
-}
-
-/// <summary>A list that tolerates adds and removes while it is being walked.</summary>
-internal sealed class BehaviourList
-{
-    private readonly List<Behaviour?> items = new();
-    private readonly Dictionary<Behaviour, int> index = new(ReferenceEqualityComparer.Instance);
-    private int iterating;
-    private bool hasHoles;
-
-    public int Count => items.Count;
-    public Behaviour? this[int i] => items[i];
-
-    public void Add(Behaviour b)
-    {
-        if (index.ContainsKey(b)) return;
-        index[b] = items.Count;
-        items.Add(b);
-    }
-
-    public void Remove(Behaviour b)
-    {
-        if (!index.Remove(b, out var i)) return;
-        items[i] = null;
-        hasHoles = true;
-        if (iterating == 0) Compact();
-    }
-
-    public void BeginIteration() => iterating++;
-
-    public void EndIteration()
-    {
-        iterating--;
-        if (iterating == 0 && hasHoles) Compact();
-    }
-
-    private void Compact()
-    {
-        if (!hasHoles) return;
-        int w = 0;
-        for (int r = 0; r < items.Count; r++)
-        {
-            var b = items[r];
-            if (b is null) continue;
-            items[w] = b;
-            index[b] = w;
-            w++;
-        }
-        items.RemoveRange(w, items.Count - w);
-        hasHoles = false;
+        finally { ArrayPool<Component>.Shared.Return(snapshot, clearArray: true); }
     }
 }

@@ -290,8 +290,12 @@ public class Transform : Component
         worldDirty = true;
         Version++;
         foreach (var c in children) c.MarkDirty();
+        for (var p = firstProxy; p is not null; p = p.nextOnTransform) p.MarkDirty();
         OnPlacementChanged();
     }
+
+    /// <summary>The physics records of this transform's colliders, told when it moves.</summary>
+    internal ColliderProxy? firstProxy;
 
     internal virtual void OnPlacementChanged() { }
 

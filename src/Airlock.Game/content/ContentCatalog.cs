@@ -7,6 +7,12 @@ public static class ContentCatalog
     {
         var assets = new AssetRegistry();
         UiKit.RegisterSprites(assets);
+        UiSounds.Register(assets);
+        assets.AddTextSource(Platform.DataFiles.TextSource());
+        IconCatalog.Register(assets);
+        PropCatalog.Register(assets);
+        EffectCatalog.Register(assets);
+        SoundCatalog.Register(assets);
         return assets;
     }
 }

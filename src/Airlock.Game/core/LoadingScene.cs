@@ -1,12 +1,29 @@
+using Airlock.Game.Content;
+
 namespace Airlock.Game;
 
-/// <summary>The first scene: the app-wide objects and the loading screen that brings up home.</summary>
+/// <summary>The first scene: the app-wide object (GameMaster and RemoteConfig) and the loading screen that brings up home.</summary>
 public static class LoadingScene
 {
     public static void Build(Scene scene)
     {
         _ = scene;
+        var assets = ClientContext.Current.Assets;
         var loading = LoadingScreenView.Create("LoadingHome", LoadingScreenView.Kind.Home);
-        loading.gameObject.SetActive(true);
+
+        var go = new GameObject("GameMaster");
+        go.SetActive(false);
+        var audi = go.AddComponent<AudioSource>();
+        var gm = go.AddComponent<GameMaster>();
+        go.AddComponent<RemoteConfig>();
+        gm.audi = audi;
+        gm.soundClick = assets.GetClip(UiSounds.Click);
+        gm.soundShowPanel = assets.GetClip(UiSounds.ShowPanel);
+        gm.soundHidePanel = assets.GetClip(UiSounds.HidePanel);
+        gm.soundShowListServer = assets.GetClip(UiSounds.ShowListServer);
+        gm.soundShowChat = assets.GetClip(UiSounds.ShowChat);
+        gm.soundAddItem = assets.GetClip(UiSounds.AddItem);
+        gm.LoadingHome = loading.gameObject;
+        go.SetActive(true);
     }
 }

@@ -1,7 +1,9 @@
+using System.Text.RegularExpressions;
+
 namespace Airlock.Game.Platform;
 
 /// <summary>What the program was started with, as the game's services need it.</summary>
-public sealed class LaunchSettings
+public sealed partial class LaunchSettings
 {
     /// <summary>Name of the stored profile (separate players on one machine).</summary>
     public string ProfileName { get; set; } = "default";
@@ -12,6 +14,8 @@ public sealed class LaunchSettings
     /// <summary>Keep the profile in memory only (tests, bots).</summary>
     public bool InMemoryProfile { get; set; }
     public bool Headless { get; set; }
+    /// <summary>The advertising service's game id (a deployment setting).</summary>
+    public string AdGameId { get; set; } = "airlock-desktop-4471";
 
     public static LaunchSettings Current
     {
@@ -37,5 +41,30 @@ public sealed class LaunchSettings
             ? xdg!
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(baseDir, "airlock");
+    }
+
+    public const int MaxProfileNameLength = 40;
+
+    /// <summary>Profile names become folder names: letters, digits, '-' and '_' only, so a name never leaves the profiles folder.</summary>
+    public static bool IsValidProfileName(string? name) =>
+        name is not null && name.Length is >= 1 and <= MaxProfileNameLength && ProfileNamePattern().IsMatch(name);
+
+    [GeneratedRegex("^[A-Za-z0-9_-]+$")]
+    private static partial Regex ProfileNamePattern();
+
+    /// <summary>The folder of this profile: DATA/profiles/NAME. Throws ArgumentException for a name that is not allowed.</summary>
+    public string ResolveProfileFolder()
+    {
+        if (!IsValidProfileName(ProfileName))
+            throw new ArgumentException($"profile name '{ProfileName}' is not allowed: use 1 to {MaxProfileNameLength} letters, digits, '-' or '_'");
+        return Path.Combine(ResolveDataFolder(), "profiles", ProfileName);
+    }
+
+    /// <summary>The analytics file: the one given, else "analytics.jsonl" in the profile folder; none for an in-memory profile.</summary>
+    public string? ResolveAnalyticsLogPath()
+    {
+        if (!string.IsNullOrWhiteSpace(AnalyticsLogPath)) return AnalyticsLogPath;
+        if (InMemoryProfile || !IsValidProfileName(ProfileName)) return null;
+        return Path.Combine(ResolveProfileFolder(), "analytics.jsonl");
     }
 }

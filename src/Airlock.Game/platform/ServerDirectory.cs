@@ -27,6 +27,14 @@ public sealed class ServerDirectory
 
     public IReadOnlyDictionary<string, ServerEndpoint> Regions => regions;
 
+    /// <summary>The region of the server setting: 1 asia, 2 us, 3 eu; anything else (0 = not chosen) asia.</summary>
+    public static string RegionName(int settingServer) => settingServer switch
+    {
+        2 => "us",
+        3 => "eu",
+        _ => "asia",
+    };
+
     /// <summary>This client's directory.</summary>
     public static ServerDirectory Current
     {

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Airlock.Game.Platform;
+
+namespace Airlock.Game;
+
+/// <summary>
+/// Remote tunables: the service's value once the defaults are registered, else the last value
+/// cached in the profile store, else the built-in cache default. Lives on GameMaster's object.
+/// </summary>
+public sealed partial class RemoteConfig : MonoBehaviour
+{
+    public static readonly TimeSpan CacheExpiration = TimeSpan.FromHours(2);
+
+    private sealed class InstanceSlot { public RemoteConfig? instance; }
+
+    /// <summary>The first RemoteConfig of this client.</summary>
+    public static RemoteConfig? staticInstance
+    {
+        get => ClientContext.Current.Slot<InstanceSlot>().instance;
+        private set => ClientContext.Current.Slot<InstanceSlot>().instance = value;
+    }
+
+    public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
+
+    // Set from a completion that may come from another thread; read on the main thread.
+    private int initialized;
+    public bool isRemoteConfigInitialized => Volatile.Read(ref initialized) == 1;
+
+    private IRemoteConfigService Service => PlatformServices.RemoteConfig;
+
+    public override void Awake()
+    {
+        if (staticInstance is null) staticInstance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (staticInstance == this) staticInstance = null;
+    }
+
+    public void RunInitializeRemoteConfig() => Invoke(nameof(CallInitializeRemoteConfig), 1f);
+
+    public void CallInitializeRemoteConfig()
+    {
+        var ctx = ClientContext.Current;
+        Service.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        {
+            var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
+            ctx.Post(() => OnReadiness(status));
+        }, TaskScheduler.Default);
+    }
+
+    private void OnReadiness(DependencyStatus status)
+    {
+        dependencyStatus = status;
+        if (status != DependencyStatus.Available)
+        {
+            Debug.LogError("Could not resolve all remote config dependencies: " + status);
+            return;
+        }
+        InitializeRemoteConfig();
+        FetchData();
+    }
+
+    public void InitializeRemoteConfig()
+    {
+        Service.SetDefaults(Entries.All.ToDictionary(e => e.ServiceKey, e => e.ServiceDefault.ToString(CultureInfo.InvariantCulture)));
+        Volatile.Write(ref initialized, 1);
+    }
+
+    public void FetchData()
+    {
+        if (!isRemoteConfigInitialized) return;
+        Debug.Log("Fetching data...");
+        var ctx = ClientContext.Current;
+        Service.FetchAsync(CacheExpiration).ContinueWith(t => ctx.Post(() => FetchComplete(t)), TaskScheduler.Default);
+    }
+
+    public void FetchComplete(Task fetchTask)
+    {
+        if (fetchTask.IsCanceled || fetchTask.IsFaulted)
+        {
+            Debug.Log("remote config: fetch did not complete");
+            return;
+        }
+        if (Service.LastFetchStatus != LastFetchStatus.Success) return;
+        if (Service.ActivateFetched()) Debug.Log("remote config: fetched values are active");
+    }
+
+    private int Read(RemoteConfigEntry entry)
+    {
+        if (!isRemoteConfigInitialized) return ReadCached(entry);
+        var text = Service.GetValue(entry.ServiceKey);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            ClientContext.Current.Log.Once("remote-bad:" + entry.ServiceKey + "=" + text, LogLevel.Warning,
+                $"remote config: \"{entry.ServiceKey}\" is not a whole number; using {entry.ServiceDefault}");
+            value = entry.ServiceDefault;
+        }
+        PlatformServices.Prefs.SetInt(entry.CacheKey, value);
+        return value;
+    }
+
+    /// <summary>What a read gives while the service is not usable.</summary>
+    public static int ReadCached(RemoteConfigEntry entry) => PlatformServices.Prefs.GetInt(entry.CacheKey, entry.CacheDefault);
+}

@@ -1,0 +1,124 @@
+using System.Net;
+using System.Text.Json;
+using Airlock.Game;
+using Airlock.Game.Platform;
+using Airlock.Testing;
+
+namespace Airlock.Game.Tests;
+
+public sealed class CoreAnalyticsTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "airlock-analytics-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void EventsAreAppendedAsJsonLinesWithTimeProfileAndName()
+    {
+        var path = Path.Combine(dir, "sub", "events.jsonl");
+        var ctx = GameClients.Create("ana");
+        ctx.SetService(new LaunchSettings { ProfileName = "ana", InMemoryProfile = true, AnalyticsLogPath = path });
+        using var _ = ctx.Enter();
+
+        GameMaster.LogEventAction("Play_Map_3");
+        ctx.Run(1);
+        GameMaster.LogEventAction("USER_DIE");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        var first = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.Equal("Play_Map_3", first.GetProperty("event").GetString());
+        Assert.Equal("ana", first.GetProperty("profile").GetString());
+        var time = DateTimeOffset.Parse(first.GetProperty("time").GetString()!);
+        Assert.Equal(new DateTimeOffset(new DateTime(2026, 1, 5, 10, 0, 0, DateTimeKind.Local)), time);
+        Assert.Equal("USER_DIE", JsonDocument.Parse(lines[1]).RootElement.GetProperty("event").GetString());
+    }
+
+    [Fact]
+    public void AnUnwritableFileIsReportedOnceAndEventsStillGo()
+    {
+        Directory.CreateDirectory(dir);
+        var ctx = GameClients.Create();
+        using var _ = ctx.Enter();
+        var sink = new AnalyticsService(ctx, "p", dir, () => null);
+        sink.LogEvent("A");
+        sink.LogEvent("B");
+        Assert.Equal(2, sink.Queued);
+        Assert.Single(ctx.Log.Entries, e => e.Message.Contains("cannot be written"));
+    }
+
+    [Fact]
+    public void EventsArePostedInBatchesAndKeptUntilTheServerTakesThem()
+    {
+        var http = new RecordingPoster { Status = HttpStatusCode.ServiceUnavailable };
+        var ctx = GameClients.Create();
+        using var _ = ctx.Enter();
+        var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", new HttpClient(http));
+
+        for (int i = 0; i < 3; i++) sink.LogEvent("E" + i);
+        ctx.RunUntilReal(() => http.Bodies.Count == 1, 5, "first post");
+        ctx.Run(1);
+        Assert.Equal(3, sink.Queued);
+        Assert.Equal(0, sink.Sent);
+
+        http.Status = HttpStatusCode.OK;
+        ctx.Run(AnalyticsService.RetrySeconds);
+        ctx.RunUntilReal(() => sink.Queued == 0, 5, "retry");
+        Assert.Equal(3, sink.Sent);
+        var posted = JsonDocument.Parse(http.Bodies[^1]).RootElement;
+        Assert.Equal(new[] { "E0", "E1", "E2" }, posted.EnumerateArray().Select(e => e.GetProperty("event").GetString()));
+        Assert.Equal("http://events.test/events", http.Uris[^1]);
+
+        for (int i = 0; i < AnalyticsService.BatchSize + 5; i++) sink.LogEvent("F" + i);
+        ctx.RunUntilReal(() => sink.Queued == 0, 10, "two batches");
+        Assert.True(http.Bodies.Skip(2).All(b => JsonDocument.Parse(b).RootElement.GetArrayLength() <= AnalyticsService.BatchSize));
+    }
+
+    [Fact]
+    public void ABatchTheServerRefusesIsDroppedSoLaterEventsStillGo()
+    {
+        var http = new RecordingPoster { Status = HttpStatusCode.BadRequest };
+        var ctx = GameClients.Create();
+        using var _ = ctx.Enter();
+        var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", new HttpClient(http));
+        sink.LogEvent("refused");
+        ctx.RunUntilReal(() => http.Bodies.Count == 1 && sink.Queued == 0, 5, "refused batch dropped");
+
+        http.Status = HttpStatusCode.OK;
+        sink.LogEvent("later");
+        ctx.RunUntilReal(() => sink.Sent == 1, 10, "later event sent");
+        Assert.Contains("later", http.Bodies[^1]);
+    }
+
+    [Fact]
+    public void WithNoServerTheQueueIsBounded()
+    {
+        var ctx = GameClients.Create();
+        using var _ = ctx.Enter();
+        var sink = new AnalyticsService(ctx, "p", null, () => null);
+        for (int i = 0; i < AnalyticsService.MaxQueued + 20; i++) sink.LogEvent("E" + i);
+        ctx.Run(0.5);
+        Assert.Equal(AnalyticsService.MaxQueued, sink.Queued);
+    }
+
+    private sealed class RecordingPoster : HttpMessageHandler
+    {
+        public volatile HttpStatusCode Status = HttpStatusCode.OK;
+        public List<string> Bodies { get; } = new();
+        public List<string> Uris { get; } = new();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var body = await request.Content!.ReadAsStringAsync(cancellationToken);
+            lock (Bodies)
+            {
+                Bodies.Add(body);
+                Uris.Add(request.RequestUri!.ToString());
+            }
+            return new HttpResponseMessage(Status);
+        }
+    }
+}
