@@ -166,8 +166,8 @@ public static partial class MapBackdrop
     {
         var b = new MeshBuilder();
         var t = layout.Data.Theme;
-        var spec = PropCatalog.Get("tree");
-        var palm = PropCatalog.Get("palm");
+        var spec = MapProps.Get("tree");
+        var palm = MapProps.Get("palm");
         int n = 0;
         for (float z = area.Z0 - 30; z <= area.Z1 + 30; z += 6)
         for (float x = area.X0 - 30; x <= area.X1 + 30; x += 6)

@@ -30,7 +30,7 @@ public static class MapBuilder
         for (int i = 0; i < layout.Data.Props.Count; i++)
         {
             var p = layout.Data.Props[i];
-            var spec = PropCatalog.Get(p.Kind);
+            var spec = MapProps.Get(p.Kind);
             var at = new Vector3(p.At.X, 0, p.At.Y);
             var b = batch.At(at, 3000);
             b.Push(at, Quaternion.Euler(0, p.Yaw, 0), p.Scale);

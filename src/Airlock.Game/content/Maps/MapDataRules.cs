@@ -53,7 +53,7 @@ public static class MapDataRules
         for (int i = 0; i < d.Props.Count; i++)
         {
             var p = d.Props[i];
-            if (!PropCatalog.TryGet(p.Kind, out _)) Err($"props[{i}].kind", $"unknown prop \"{p.Kind}\"");
+            if (!MapProps.TryGet(p.Kind, out _)) Err($"props[{i}].kind", $"unknown prop \"{p.Kind}\"");
             if (!Colour(p.Colour)) Err($"props[{i}].color", $"unknown colour \"{p.Colour}\"");
             if (p.Scale.X <= 0 || p.Scale.Y <= 0 || p.Scale.Z <= 0) Err($"props[{i}].scale", "must be above 0");
         }

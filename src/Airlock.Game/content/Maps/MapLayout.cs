@@ -58,8 +58,8 @@ public sealed class MapLayout
         OuterWalls = MergeCells(IsOuterWallCell);
         InnerWalls = data.Walls.Select((w, n) => new SolidBox(WallRect(w), w.Height > 0 ? w.Height : data.WallHeight, $"walls[{n}]")).ToList();
         PropSolids = data.Props.Select((p, n) => (p, n))
-            .Where(e => PropCatalog.TryGet(e.p.Kind, out var spec) && spec.Solid)
-            .Select(e => new SolidBox(PropCatalog.Footprint(e.p), PropCatalog.Get(e.p.Kind).Size.Y * e.p.Scale.Y, $"props[{e.n}] ({e.p.Kind})"))
+            .Where(e => MapProps.TryGet(e.p.Kind, out var spec) && spec.Solid)
+            .Select(e => new SolidBox(MapProps.Footprint(e.p), MapProps.Get(e.p.Kind).Size.Y * e.p.Scale.Y, $"props[{e.n}] ({e.p.Kind})"))
             .ToList();
     }
 

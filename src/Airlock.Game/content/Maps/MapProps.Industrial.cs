@@ -1,6 +1,6 @@
 namespace Airlock.Game.Content.Maps;
 
-public static partial class PropCatalog
+public static partial class MapProps
 {
     private static void AddIndustrial(List<PropSpec> all)
     {
@@ -96,10 +96,11 @@ public static partial class PropCatalog
         {
             p.Lit(p["dark"]).Box(V(0, 0.006f, 0), V(2, 0.012f, 2));
             p.Lit(p.Main);
+            // Diagonal bands kept inside the plate.
             for (int i = 0; i < 4; i++)
             {
-                p.B.Push(V(-0.75f + i * 0.5f, 0.014f, 0), Quaternion.Euler(0, 45, 0));
-                p.B.Box(V(0, 0, 0), V(0.2f, 0.012f, 1.2f));
+                p.B.Push(V(-0.6f + i * 0.4f, 0.014f, 0), Quaternion.Euler(0, 45, 0));
+                p.B.Box(V(0, 0, 0), V(0.16f, 0.012f, 0.8f));
                 p.B.Pop();
             }
         }));

@@ -41,7 +41,7 @@ public sealed class PropPainter
 }
 
 /// <summary>Every prop kind a map file may name.</summary>
-public static partial class PropCatalog
+public static partial class MapProps
 {
     private static readonly Dictionary<string, PropSpec> Specs = BuildSpecs();
 

@@ -1,6 +1,6 @@
 namespace Airlock.Game.Content.Maps;
 
-public static partial class PropCatalog
+public static partial class MapProps
 {
     /// <summary>The pieces that mark the spots of play: the meeting button and the oxygen supply.</summary>
     private static void AddGameplay(List<PropSpec> all)

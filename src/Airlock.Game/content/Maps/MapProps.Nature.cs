@@ -1,6 +1,6 @@
 namespace Airlock.Game.Content.Maps;
 
-public static partial class PropCatalog
+public static partial class MapProps
 {
     private static void AddNature(List<PropSpec> all)
     {
