@@ -10,6 +10,7 @@ public static class Program
             ["frame"] = FrameBench.Run,
             ["content"] = ContentBench.Run,
             ["physics"] = PhysicsBench.Run,
+            ["render"] = RenderBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {
