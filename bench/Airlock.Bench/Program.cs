@@ -11,6 +11,7 @@ public static class Program
             ["actors"] = ActorBench.Run,
             ["content"] = ContentBench.Run,
             ["physics"] = PhysicsBench.Run,
+            ["render"] = RenderBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {

@@ -60,7 +60,7 @@ public static class DesktopApp
 
     private static async Task<int> RunWindow(DesktopOptions o, LogSink log, TextWriter stderr, CancellationToken stop)
     {
-        if (!Window.Open(o, out var windowError))
+        if (!Window.Open(o, log, out var windowError))
         {
             stderr.WriteLine(windowError);
             return ExitNoDisplay;

@@ -21,7 +21,10 @@ internal static class Window
     }
 
     /// <summary>Opens the window; false (with the reason) when it cannot be opened.</summary>
-    public static bool Open(DesktopOptions o, out string? error)
+    public static bool Open(DesktopOptions o, out string? error) => Open(o, null, out error);
+
+    /// <summary>Opens the window, with multisampling unless GL will run in software.</summary>
+    public static bool Open(DesktopOptions o, LogSink? log, out string? error)
     {
         error = null;
         if (!DisplayAvailable())
@@ -31,7 +34,8 @@ internal static class Window
         }
         Raylib.SetTraceLogLevel(o.LogLevel <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
-        if (o.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (o.Msaa && !SoftwareGl.Likely()) flags |= ConfigFlags.Msaa4xHint;
+        else if (o.Msaa) log?.Write(LogLevel.Info, "software GL: drawing without multisampling");
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(o.Width, o.Height, Title);
         if (!Raylib.IsWindowReady())

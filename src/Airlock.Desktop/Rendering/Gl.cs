@@ -2,9 +2,33 @@ using System.Runtime.InteropServices;
 
 namespace Airlock.Desktop.Rendering;
 
-/// <summary>The GL call raylib does not wrap: clearing the depth buffer alone.</summary>
+/// <summary>The GL calls raylib does not wrap: clearing the depth buffer alone, and the renderer's name.</summary>
 internal sealed partial class Gl
 {
+    private const uint RendererName = 0x1F01;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial nint GetStringNative(uint name);
+
+    /// <summary>The GL renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)"), or "" when it cannot be read.</summary>
+    public static string RendererString()
+    {
+        try
+        {
+            var p = GetStringNative(RendererName);
+            return p == 0 ? "" : Marshal.PtrToStringUTF8(p) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>Rasterisers that run on the CPU, where multisampling costs more than a whole frame's budget.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+
     public const uint DepthBufferBit = 0x00000100;
     public const uint ColorBufferBit = 0x00004000;
 

@@ -44,41 +44,54 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return gpu;
     }
 
+    /// <summary>One sub-mesh with only the vertices it uses, indexed when they fit 16 bits.</summary>
     private static RMesh? Upload(Mesh mesh, int[] tris)
     {
         var count = tris.Length / 3 * 3;
         if (count == 0) return null;
         var verts = mesh.vertices;
-        var norms = mesh.normals;
-        var cols = mesh.colors;
-        var uvs = mesh.uv;
         for (int i = 0; i < count; i++)
             if ((uint)tris[i] >= (uint)verts.Length) return null;
-        var rm = new RMesh { VertexCount = count, TriangleCount = count / 3 };
+        var remap = new Dictionary<int, int>();
+        var order = new List<int>();
+        for (int i = 0; i < count; i++)
+            if (remap.TryAdd(tris[i], order.Count)) order.Add(tris[i]);
+        var indexed = order.Count <= ushort.MaxValue;
+        var n = indexed ? order.Count : count;
+        var rm = new RMesh { VertexCount = n, TriangleCount = count / 3 };
         rm.AllocVertices();
         rm.AllocNormals();
         rm.AllocColors();
         rm.AllocTexCoords();
         rm.AllocTangents();
+        if (indexed) rm.AllocIndices();
         var pv = rm.VerticesAs<Vector3>();
         var pn = rm.NormalsAs<Vector3>();
         var pc = rm.ColorsAs<Raylib_cs.Color>();
         var pt = rm.TexCoordsAs<Vector2>();
         rm.TangentsAs<Vector4>().Clear();
-        for (int t = 0; t < count; t += 3)
+        var src = indexed ? order.ToArray() : new int[count];
+        if (!indexed)
         {
             // Two corners swap so GL sees the front face as counter-clockwise.
-            int a = tris[t], b = tris[t + 2], c = tris[t + 1];
-            var flat = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
-            for (int k = 0; k < 3; k++)
+            for (int t = 0; t < count; t += 3) { src[t] = tris[t]; src[t + 1] = tris[t + 2]; src[t + 2] = tris[t + 1]; }
+        }
+        for (int o = 0; o < src.Length; o++)
+        {
+            var v = src[o];
+            pv[o] = Handedness.Mirror(verts[v]);
+            pn[o] = Handedness.Mirror(v < mesh.normals.Length ? mesh.normals[v].normalized : Vector3.UnitY);
+            pc[o] = v < mesh.colors.Length ? Immediate.ToRay(mesh.colors[v]) : new Raylib_cs.Color(255, 255, 255, 255);
+            pt[o] = v < mesh.uv.Length ? mesh.uv[v] : Vector2.Zero;
+        }
+        if (indexed)
+        {
+            var idx = rm.IndicesAs<ushort>();
+            for (int t = 0; t < count; t += 3)
             {
-                var src = k == 0 ? a : k == 1 ? b : c;
-                var o = t + k;
-                pv[o] = Handedness.Mirror(verts[src]);
-                var n = src < norms.Length ? norms[src] : -flat;
-                pn[o] = Handedness.Mirror(n.normalized);
-                pc[o] = src < cols.Length ? Immediate.ToRay(cols[src]) : new Raylib_cs.Color(255, 255, 255, 255);
-                pt[o] = src < uvs.Length ? uvs[src] : Vector2.Zero;
+                idx[t] = (ushort)remap[tris[t]];
+                idx[t + 1] = (ushort)remap[tris[t + 2]];
+                idx[t + 2] = (ushort)remap[tris[t + 1]];
             }
         }
         Raylib.UploadMesh(ref rm, false);

@@ -9,6 +9,8 @@ namespace Airlock.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Lighting runs per vertex: the faces are flat and low-poly, so it looks the same as per pixel
+    // and leaves the software rasteriser only a colour to interpolate.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,30 +21,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragExtra;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            fragExtra = vertexTangent;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragExtra;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -51,22 +29,39 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 emission;
         uniform vec2 texScale;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
         uniform float fogDensity;
-        out vec4 finalColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragFog;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 base = colDiffuse * vertexColor;
             float wrap = clamp((dot(n, -lightDir) + 0.15) / 1.15, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = base.rgb * (ambient + lightColor * wrap);
-            float unlit = max(fragExtra.a, emission.a);
-            vec3 color = mix(lit, base.rgb, unlit) + fragExtra.rgb + emission.rgb;
-            float d = length(viewPos - fragPosition) * fogDensity;
-            color = mix(color, fogColor, clamp(1.0 - exp(-d * d), 0.0, 1.0));
-            finalColor = vec4(color, base.a);
+            float unlit = max(vertexTangent.a, emission.a);
+            fragColor = vec4(mix(lit, base.rgb, unlit) + vertexTangent.rgb + emission.rgb, base.a);
+            float d = length(viewPos - worldPos) * fogDensity;
+            fragFog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
+            fragTexCoord = vertexTexCoord * texScale;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(mix(c.rgb, fogColor, fragFog), c.a);
         }
         """;
 

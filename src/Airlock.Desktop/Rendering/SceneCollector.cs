@@ -1,6 +1,6 @@
 namespace Airlock.Desktop.Rendering;
 
-/// <summary>A mesh renderer seen this frame, with its world placement and bounding sphere.</summary>
+/// <summary>A mesh renderer seen this frame, with its world placement (game space) and bounding sphere.</summary>
 internal struct RenderItem
 {
     public MeshRenderer Renderer;
@@ -10,6 +10,8 @@ internal struct RenderItem
     public float Radius;
     public int Layer;
     public bool Mirrored;
+    /// <summary>Its opaque sub-meshes are drawn by a static batch this frame.</summary>
+    public bool Batched;
 }
 
 /// <summary>Walks the active and persistent scenes once a frame and sorts out what the cameras may draw.</summary>

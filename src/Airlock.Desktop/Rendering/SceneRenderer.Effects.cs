@@ -23,7 +23,8 @@ internal sealed unsafe partial class SceneRenderer
         var tex = Blob().Id;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        var color = new Raylib_cs.Color(0, 0, 0, 90);
+        Rlgl.DisableBackfaceCulling();
+        var color = new Raylib_cs.Color(0, 0, 0, 110);
         foreach (var c in scene.ShadowCasters)
         {
             if ((cullingMask & (1 << c.gameObject.layer)) == 0) continue;
@@ -45,6 +46,7 @@ internal sealed unsafe partial class SceneRenderer
                 new(0, 0), new(0, 1), new(1, 1), new(1, 0), col);
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 

@@ -30,6 +30,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         this.labels = labels;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        batchMaterial = Raylib.LoadMaterialDefault();
+        batchMaterial.Shader = shader.Shader;
     }
 
     /// <summary>True when an enabled camera draws to the screen this frame.</summary>
@@ -41,6 +43,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawCalls = 0;
         VisibleItems = 0;
         scene.Collect(ctx);
+        statics.Update(scene.Items);
+        movingCursor = 0;
         cameras.Clear();
         foreach (var c in Camera.allCameras)
             if (c.isActiveAndEnabled) cameras.Add(c);
@@ -77,29 +81,25 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Clear(cam, x, y, w, h, targetW, targetH);
         Rlgl.Viewport(x, y, w, h);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        if (view.Orthographic) Rlgl.Ortho(-view.OrthoHalfX, view.OrthoHalfX, -view.OrthoHalfY, view.OrthoHalfY, view.Near, view.Far);
-        else Rlgl.Frustum(-view.TanHalfX * view.Near, view.TanHalfX * view.Near, -view.TanHalfY * view.Near, view.TanHalfY * view.Near, view.Near, view.Far);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view.RaylibView());
+        var saved = Matrices.Save();
+        Rlgl.SetMatrixProjection(Handedness.ToRaylib(view.Orthographic
+            ? Matrices.OrthoGl(-view.OrthoHalfX, view.OrthoHalfX, -view.OrthoHalfY, view.OrthoHalfY, view.Near, view.Far)
+            : Matrices.FrustumGl(-view.TanHalfX * view.Near, view.TanHalfX * view.Near, -view.TanHalfY * view.Near, view.TanHalfY * view.Near, view.Near, view.Far)));
+        Rlgl.SetMatrixModelView(view.RaylibView());
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
         SetLighting(view);
+        Rlgl.DisableColorBlend();
         DrawMeshes(view, cam.cullingMask);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.Current, w, h);
+        Rlgl.EnableColorBlend();
         DrawShadows(ctx, view, cam.cullingMask);
         DrawTransparent();
         DrawParticles(view, cam.cullingMask);
         DrawLabels(view, cam.cullingMask);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        saved.Restore();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.Viewport(0, 0, targetW, targetH);
@@ -117,9 +117,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                var rs = RenderSettings.Current;
-                Raylib.ClearBackground(Immediate.ToRay(rs.skyBottom));
-                DrawSky(rs, x, y, w, h, targetW, targetH);
+                // The sky itself is drawn after the opaque meshes, only where they left the far depth.
+                Raylib.ClearBackground(Immediate.ToRay(RenderSettings.Current.skyBottom));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(Immediate.ToRay(cam.backgroundColor.WithAlpha(1f)));
@@ -135,31 +134,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The sky: a vertical gradient over the camera's viewport, bottom colour at the horizon.</summary>
-    private static void DrawSky(RenderSettingsState rs, int x, int y, int w, int h, int targetW, int targetH)
+    /// <summary>
+    /// The sky: a vertical gradient over the camera's viewport, bottom colour at the horizon. It sits
+    /// on the far plane and is drawn after the opaque meshes, so covered pixels cost nothing.
+    /// </summary>
+    private static void DrawSky(RenderSettingsState rs, int w, int h)
     {
-        Rlgl.Viewport(0, 0, targetW, targetH);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, targetW, 0, targetH, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        var saved = Matrices.Save();
+        Matrices.Pixels(w, h);
+        Rlgl.DisableDepthMask();
         var top = Immediate.ToRay(rs.skyTop);
         var mid = Immediate.ToRay(Color.Lerp(rs.skyBottom, rs.skyTop, 0.35f));
         var bottom = Immediate.ToRay(rs.skyBottom);
         var white = Immediate.WhiteTexture;
-        float y0 = y, y1 = y + h * 0.45f, y2 = y + h;
-        Immediate.Triangle(white, new(x, y0, 0), new(x + w, y0, 0), new(x + w, y1, 0), default, default, default, bottom, bottom, mid);
-        Immediate.Triangle(white, new(x, y0, 0), new(x + w, y1, 0), new(x, y1, 0), default, default, default, bottom, mid, mid);
-        Immediate.Triangle(white, new(x, y1, 0), new(x + w, y1, 0), new(x + w, y2, 0), default, default, default, mid, mid, top);
-        Immediate.Triangle(white, new(x, y1, 0), new(x + w, y2, 0), new(x, y2, 0), default, default, default, mid, top, top);
+        const float z = -0.9999f;
+        float y1 = h * 0.45f;
+        Immediate.Triangle(white, new(0, 0, z), new(w, 0, z), new(w, y1, z), default, default, default, bottom, bottom, mid);
+        Immediate.Triangle(white, new(0, 0, z), new(w, y1, z), new(0, y1, z), default, default, default, bottom, mid, mid);
+        Immediate.Triangle(white, new(0, y1, z), new(w, y1, z), new(w, h, z), default, default, default, mid, mid, top);
+        Immediate.Triangle(white, new(0, y1, z), new(w, h, z), new(0, h, z), default, default, default, mid, top, top);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.EnableDepthMask();
+        saved.Restore();
     }
 
     private void SetLighting(CameraView view)
@@ -180,7 +176,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         // The shader belongs to the caller; only the material's own maps are freed.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        // Textures in the maps belong to the texture cache.
+        material.Maps[0].Texture = new Texture2D { Id = Immediate.WhiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.UnloadMaterial(material);
+        batchMaterial.Shader = material.Shader;
+        Raylib.UnloadMaterial(batchMaterial);
+        statics.Dispose();
+        foreach (var g in movingGpus) g.Dispose();
         DisposeEffects();
     }
 }

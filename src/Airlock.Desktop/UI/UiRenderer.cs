@@ -45,14 +45,8 @@ internal sealed partial class UiRenderer
         this.ctx = ctx;
         Elements = 0;
         ctx.UI.Layout();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, 0, height, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        var saved = Matrices.Save();
+        Matrices.Pixels(width, height);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         clip = null;
@@ -62,10 +56,7 @@ internal sealed partial class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        saved.Restore();
     }
 
     private void Node(Transform t, float alpha)

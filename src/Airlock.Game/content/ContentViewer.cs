@@ -19,6 +19,7 @@ public static partial class ContentViewer
     {
         StudioLook();
         var floor = new GameObject("Stand");
+        floor.transform.localScale = Vector3.Zero;
         floor.AddComponent<MeshRenderer>().mesh = new MeshBuilder()
             .WithColor(Color.FromBytes(58, 66, 96)).Cylinder(new Vector3(0, -0.12f, 0), 2.6f, 2.6f, 0.12f, 48)
             .WithColor(Color.FromBytes(40, 46, 70)).Cylinder(new Vector3(0, -0.4f, 0), 2.75f, 2.75f, 0.28f, 48)
@@ -48,11 +49,12 @@ public static partial class ContentViewer
         t.viewCamera = cam;
         t.title = title;
         t.info = info;
+        t.stand = floor.transform;
         viewer.SetActive(true);
     }
 
     /// <summary>A soft studio light: warm key light, cool sky, light fog-free air.</summary>
-    internal static void StudioLook()
+    public static void StudioLook()
     {
         var rs = RenderSettings.Current;
         rs.ambientLight = new Color(0.5f, 0.53f, 0.62f);
@@ -72,8 +74,13 @@ public static partial class ContentViewer
 
     public static bool WorldBounds(IEnumerable<MeshRenderer> renderers, out Bounds bounds)
     {
-        bounds = default;
+        var box = default(Bounds);
         var any = false;
+        void Add(Vector3 p)
+        {
+            if (!any) { box = new Bounds(p, Vector3.Zero); any = true; }
+            else box.Encapsulate(p);
+        }
         foreach (var r in renderers)
         {
             if (r.mesh is not { } m || m.vertices.Length == 0 || !r.isVisible) continue;
@@ -85,10 +92,23 @@ public static partial class ContentViewer
                     (i & 1) == 0 ? local.min.X : local.max.X,
                     (i & 2) == 0 ? local.min.Y : local.max.Y,
                     (i & 4) == 0 ? local.min.Z : local.max.Z);
-                var p = Vector3.Transform(corner, world);
-                if (!any) { bounds = new Bounds(p, Vector3.Zero); any = true; }
-                else bounds.Encapsulate(p);
+                Add(Vector3.Transform(corner, world));
             }
+        }
+        bounds = box;
+        return any;
+    }
+
+    /// <summary>The world box of the meshes and name labels below a root.</summary>
+    public static bool WorldBoundsWithLabels(GameObject root, out Bounds bounds)
+    {
+        var any = WorldBounds(root, out bounds);
+        foreach (var label in root.GetComponentsInChildren<TextMesh>())
+        {
+            var p = label.transform.position;
+            var h = new Vector3(label.characterSize * 2f, label.characterSize * 0.6f, 0);
+            if (!any) { bounds = new Bounds(p, h * 2); any = true; }
+            else { bounds.Encapsulate(p + h); bounds.Encapsulate(p - h); }
         }
         return any;
     }

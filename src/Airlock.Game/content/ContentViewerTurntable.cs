@@ -7,10 +7,11 @@ public sealed class TurntableViewer : MonoBehaviour
     public Camera? viewCamera;
     public Text? title;
     public Text? info;
+    public Transform? stand;
 
     private GameObject? pivot;
     private GameObject? shown;
-    private float yaw = 200f;
+    private float yaw = 20f;
     private float zoom = 1f;
     private float distance = 4f;
     private Vector3 target = new(0, 1, 0);
@@ -41,10 +42,13 @@ public sealed class TurntableViewer : MonoBehaviour
         }
         if (ContentViewer.WorldBounds(shown, out var b))
         {
-            // Stand it on the turntable, centred.
+            // Stand it on the turntable, centred, on a stand a little wider than it.
             shown.transform.position -= new Vector3(b.center.X, b.min.Y, b.center.Z);
-            var radius = b.extents.Length();
-            target = new Vector3(0, b.extents.Y, 0);
+            var footprint = MathF.Max(b.extents.X, b.extents.Z);
+            if (stand is not null) stand.localScale = Vector3.One * MathF.Max(0.25f, footprint * 1.5f / 2.6f);
+            ContentViewer.WorldBoundsWithLabels(shown, out var all);
+            var radius = all.extents.Length();
+            target = new Vector3(0, all.center.Y, 0);
             distance = ContentViewer.FramingDistance(radius, viewCamera?.fieldOfView ?? 35f);
         }
         zoom = 1f;

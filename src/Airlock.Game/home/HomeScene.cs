@@ -1,3 +1,5 @@
+using Airlock.Game.Content.Stages;
+
 namespace Airlock.Game;
 
 /// <summary>The home screen scene.</summary>
@@ -12,10 +14,12 @@ public static class HomeScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        HomeStage.Build();
         var canvas = Canvas.Create("HomeCanvas");
-        UiKit.Backdrop(canvas.transform, "Backdrop", UiKit.Theme.LoadingTop, UiKit.Theme.LoadingBottom);
-        UiKit.Label(canvas.transform, "Title", "AIRLOCK", 96, new System.Numerics.Vector2(0.5f, 0.8f), default, new System.Numerics.Vector2(1200, 160),
+        var title = UiKit.Label(canvas.transform, "Title", "AIRLOCK", 96, new System.Numerics.Vector2(0.5f, 0.88f), default, new System.Numerics.Vector2(1200, 160),
             UiKit.Theme.Accent, FontStyle.Bold);
-        UiKit.Label(canvas.transform, "Placeholder", "Home", 48, new System.Numerics.Vector2(0.5f, 0.5f), default, new System.Numerics.Vector2(800, 80), UiKit.Theme.Text);
+        title.outlineColor = new Color(0, 0, 0, 0.6f);
+        var line = UiKit.Label(canvas.transform, "Placeholder", "Home", 40, new System.Numerics.Vector2(0.5f, 0.1f), default, new System.Numerics.Vector2(800, 80), UiKit.Theme.Text);
+        line.outlineColor = new Color(0, 0, 0, 0.6f);
     }
 }

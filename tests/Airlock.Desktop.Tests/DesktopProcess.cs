@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Airlock.Desktop.Tests;
+
+/// <summary>Runs the built desktop program as its own process, under a virtual display when there is no real one.</summary>
+internal static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string Output, TimeSpan Took);
+
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "Airlock.Desktop.dll");
+
+    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A fresh working directory: no regions.json, so the embedded server starts.
+        psi.WorkingDirectory = Directory.CreateTempSubdirectory("airlock-desktop-").FullName;
+        psi.Environment["XDG_DATA_HOME"] = psi.WorkingDirectory;
+        var needsXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (needsXvfb)
+        {
+            var xvfb = FindOnPath("xvfb-run")
+                ?? throw new InvalidOperationException("the window test needs a display or xvfb-run: install Xvfb (apt-get install xvfb xauth) or run it on a desktop");
+            psi.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1600x900x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add(Program);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var sw = Stopwatch.StartNew();
+        try
+        {
+            using var p = Process.Start(psi) ?? throw new InvalidOperationException("the desktop program did not start");
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeout))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the desktop program ran longer than {timeout.TotalSeconds} s:\n{stderr.Result}");
+            }
+            p.WaitForExit();
+            return new Result(p.ExitCode, stdout.Result + stderr.Result, sw.Elapsed);
+        }
+        finally { Directory.Delete(psi.WorkingDirectory, recursive: true); }
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+}
