@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Airlock.Game;
 
 /// <summary>Builders for the game's interface look: panels, buttons, labels, bars and switches.</summary>
-public static class UiKit
+public static partial class UiKit
 {
     public static class Theme
     {

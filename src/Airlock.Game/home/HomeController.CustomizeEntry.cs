@@ -1,0 +1,6 @@
+namespace Airlock.Game;
+
+public sealed partial class HomeController
+{
+    public void OnClickShowPanelCustomize() => GameMaster.PlaySoundShowPanel();
+}
