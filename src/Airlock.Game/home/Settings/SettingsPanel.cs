@@ -53,7 +53,7 @@ public static partial class SettingsPanel
         y -= RowHeight;
         (w.sliderJoystick, w.txtJoystickValue) = SliderRow(box.transform, "Joystick", "JOYSTICK_SIZE", "use", y, host.HandleJoystickSizeChange);
         y -= RowHeight;
-        (w.sliderSensitivity, w.txtSensitivityValue) = SliderRow(box.transform, "Sensitivity", "SENSITIVITY", "map", y, host.HandleSensitivityChange);
+        (w.sliderSensitivity, w.txtSensitivityValue) = SliderRow(box.transform, "Sensitivity", "SENSITIVITY", "settings", y, host.HandleSensitivityChange);
         y -= RowHeight;
 
         var languageRow = Row(box.transform, "Language", "LANGUAGE", "language", y);
@@ -91,7 +91,7 @@ public static partial class SettingsPanel
     /// <summary>A switch: the on object is pressed to turn off, the off object to turn on; exactly one is shown.</summary>
     private static (GameObject on, GameObject off) SwitchRow(Transform box, string name, string key, string glyph, float y, Action pressOn, Action pressOff)
     {
-        var row = Row(box, name, key, glyph, y);
+        var row = Row(box, name, key, glyph + "_on", y);
         var place = new Vector2(-150, 0);
         var size = new Vector2(230, 74);
         var on = UiKit.ActionButton(row, "btn" + name + "On", "ON", new Vector2(1, 0.5f), place, size, pressOn, UiKit.Theme.Good, glyph + "_on",

@@ -50,9 +50,9 @@ internal static class HomePlayViews
             codeText.alignment = TextAnchor.MiddleCenter;
         }
         home.TxtRoomIdCreated = code;
-        UiKit.ActionButton(t, "BtnCopyRoomId", "COPY_CODE", UiKit.Top, new Vector2(190, -190), new Vector2(300, 100), home.OnClickCopyRoomId,
+        UiKit.ActionButton(t, "BtnCopyRoomId", "COPY_CODE", UiKit.Top, new Vector2(220, -190), new Vector2(380, 100), home.OnClickCopyRoomId,
             UiKit.Theme.Secondary, "copy", UiKit.Theme.Text, 36);
-        var copied = UiKit.Key(t, "txtCodeCopied", "CODE_COPIED", 30, UiKit.Top, new Vector2(520, -190), new Vector2(300, 60), UiKit.Theme.Good,
+        var copied = UiKit.Key(t, "txtCodeCopied", "CODE_COPIED", 30, UiKit.Top, new Vector2(570, -190), new Vector2(280, 60), UiKit.Theme.Good,
             FontStyle.Bold, TextAnchor.MiddleLeft);
         copied.gameObject.SetActive(false);
         home.txtCodeCopied = copied.gameObject;
