@@ -20,7 +20,7 @@ public static class WindowProbe
     {
         if (args.Length is 3 or 4 && args[0] == CustomizeShot)
             return Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length == 4 ? args[3] : "skin");
-        Console.Error.WriteLine($"usage: Airlock.Desktop.Tests {CustomizeShot} PATH SECONDS [color|hat|weapon|skin]");
+        Console.Error.WriteLine($"usage: Airlock.Desktop.Tests {CustomizeShot} PATH SECONDS [color|hat|weapon|skin|notice]");
         return 2;
     }
 
@@ -59,16 +59,21 @@ public static class WindowProbe
 
         public override void Update()
         {
+            // A named player, so the home screen does not open on the name prompt.
+            if (GameMaster.staticScript is not null && GameMaster.UserName.Length == 0) GameMaster.UserName = "Probe";
             if (done || SceneManager.GetActiveScene().buildIndex != GameSetup.HomeSceneIndex || GameMaster.staticScript is null) return;
             done = true;
             var home = HomeStandIn.WithCustomizePanel();
-            home.OnClickShowPanelCustomize();
+            // The home screen's own customize button when it has one, as a player would.
+            if (GameObject.Find("BtnCustomize")?.GetComponent<Button>() is { } open) open.Press();
+            else home.OnClickShowPanelCustomize();
             var view = home.CustomizeView!;
             switch (tab)
             {
                 case "skin": view.btnTabSkin.Press(); view.ListBtnSkins[3].Press(); break;
                 case "weapon": view.btnTabWeapon.Press(); view.ListBtnWeapons[15].Press(); break;
                 case "hat": view.btnTabHat.Press(); view.ListBtnHats[4].Press(); break;
+                case "notice": view.btnTabSkin.Press(); view.ListBtnSkins[8].Press(); view.BtnBuyItem.Press(); break;
             }
             Console.WriteLine("customize panel open");
         }

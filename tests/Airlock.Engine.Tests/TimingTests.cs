@@ -173,4 +173,28 @@ public class TimingTests
         ctx.Frame();
         Assert.Single(b.Log);
     }
+
+    private sealed class SelfCloser : MonoBehaviour
+    {
+        public System.Collections.IEnumerator CloseAfter(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            gameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_routine_may_deactivate_its_own_object_in_its_last_step()
+    {
+        var (ctx, scope) = TestHost.Bare();
+        using var _ = scope;
+        var panel = new GameObject("panel").AddComponent<SelfCloser>();
+        panel.StartCoroutine(panel.CloseAfter(0.1f));
+        ctx.Run(0.3);
+        Assert.False(panel.gameObject.activeSelf);
+        panel.gameObject.SetActive(true);
+        panel.StartCoroutine(panel.CloseAfter(0.1f));
+        ctx.Run(0.3);
+        Assert.False(panel.gameObject.activeSelf);
+    }
 }

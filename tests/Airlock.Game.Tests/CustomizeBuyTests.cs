@@ -117,6 +117,8 @@ public sealed class CustomizeBuyTests
     public void TheNoticeOpensTheShopOverThePanel()
     {
         using var f = new CustomizeFixture(coins: 0).Open();
+        var watchY = f.Home.rectWatchAdsInShop!.anchoredPosition.Y;
+        f.Home.rectWatchAdsInShop.anchoredPosition = new Vector2(250, watchY);
         f.View.btnTabSkin.Press();
         f.Skin(1).Press();
         f.View.BtnBuyItem.Press();
@@ -124,18 +126,16 @@ public sealed class CustomizeBuyTests
 
         Assert.False(f.View.PanelNotEnoughCoin.activeSelf);
         Assert.True(f.Home.PanelShop!.activeSelf);
-        Assert.Equal(new Vector2(0, -120), f.Home.rectWatchAdsInShop!.anchoredPosition);
+        Assert.Equal(new Vector2(0, watchY), f.Home.rectWatchAdsInShop.anchoredPosition);
         Assert.True(f.View.PanelCustomize.activeSelf);
-        Assert.True(f.Home.PanelShop.transform.GetSiblingIndex() > f.View.PanelCustomize.transform.GetSiblingIndex());
 
-        // Escape belongs to the shop while it is up; closing it leaves the rig off under the panel.
+        // Escape closes the shop only; the panel under it stays, with the turntable still resting.
         var input = (ScriptedInput)f.Ctx.Input;
         input.TapKey(KeyCode.Escape);
         f.Frame();
-        Assert.True(f.View.PanelCustomize.activeSelf);
-        f.Home.PanelShop.SetActive(false);
-        f.Home.SetCameraRig(true);
         f.Frame();
+        Assert.False(f.Home.PanelShop.activeSelf);
+        Assert.True(f.View.PanelCustomize.activeSelf);
         Assert.False(f.Home.scriptRotateCameraHome!.enabled);
 
         // A reward earned in the shop shows on the panel's balance.

@@ -21,6 +21,8 @@ internal sealed class CustomizeFixture : IDisposable
         Ctx = GameClients.Create(configure: o => o.AudioBackend = Audio, profile: Store);
         Ctx.Boot();
         scope = Ctx.Enter();
+        // A named player: the home screen asks a new one for a name over everything else.
+        GameMaster.UserName = "Tester";
         Ctx.RunUntil(() => SceneManager.GetActiveScene().buildIndex == GameSetup.HomeSceneIndex, 10, "home scene");
         Ctx.Frame();
         GameMaster.UserCoin = coins;

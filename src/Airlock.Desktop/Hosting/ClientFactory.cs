@@ -19,6 +19,7 @@ internal static class ClientFactory
         var device = new DeviceInfo
         {
             SystemLanguage = DeviceInfo.LanguageFromLocale(DeviceInfo.LocaleFromEnvironment()),
+            StandardUtcOffset = TimeZoneInfo.Local.BaseUtcOffset,
             TouchSupported = false,
             IsMobilePlatform = false,
             DataFolder = launch.ResolveDataFolder(),

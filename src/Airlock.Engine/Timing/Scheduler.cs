@@ -69,6 +69,8 @@ public sealed class Scheduler
                 Stop(co);
                 return;
             }
+            // The step may have stopped its own routine (deactivating its object, for one).
+            if (co.IsDone) return;
             if (!moved)
             {
                 co.Stack.Pop();

@@ -8,6 +8,13 @@ public static partial class ContentViewer
     public static void StartMapFlyover(ClientContext ctx, string mapName)
     {
         using var _ = ctx.Enter();
+        // "Map_3@2" looks round room 2 of Map_3 from a player's height instead of circling the map.
+        var eyeRoom = -1;
+        if (mapName.IndexOf('@') is var at and > 0)
+        {
+            if (!int.TryParse(mapName.AsSpan(at + 1), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out eyeRoom)) eyeRoom = 0;
+            mapName = mapName[..at];
+        }
         if (ctx.Scenes.Catalog.ByName(mapName) is null)
         {
             var maps = ctx.Scenes.Catalog.All.Where(s => s.Name.StartsWith("Map_", StringComparison.Ordinal)).Select(s => s.Name).ToList();
@@ -25,7 +32,9 @@ public static partial class ContentViewer
             ctx.Scenes.SceneLoaded -= OnLoaded;
             var go = new GameObject("MapFlyover");
             go.SetActive(false);
-            go.AddComponent<MapFlyover>().mapName = mapName;
+            var fly = go.AddComponent<MapFlyover>();
+            fly.mapName = mapName;
+            fly.eyeRoom = eyeRoom;
             go.SetActive(true);
         }
         ctx.Scenes.SceneLoaded += OnLoaded;
@@ -46,6 +55,8 @@ public static partial class ContentViewer
 public sealed class MapFlyover : MonoBehaviour
 {
     public string mapName = "";
+    /// <summary>Room of the map to stand in at eye height; -1 circles the whole map.</summary>
+    public int eyeRoom = -1;
     private Camera? cam;
     private Vector3 center;
     private float extent = 20f;
@@ -55,19 +66,29 @@ public sealed class MapFlyover : MonoBehaviour
 
     public override void Start()
     {
-        var renderers = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.scene == gameObject.scene);
+        // A map's own geometry, not its far-off sky and hills, sets what the camera circles.
+        var map = MapWorld.current;
+        var renderers = map is not null
+            ? map.StaticGeometry.gameObject.GetComponentsInChildren<MeshRenderer>()
+            : GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.scene == gameObject.scene);
         var empty = !ContentViewer.WorldBounds(renderers, out var b);
         if (!empty)
         {
             center = b.center;
             extent = MathF.Max(5f, MathF.Max(b.extents.X, b.extents.Z));
         }
+        if (map is not null && eyeRoom >= 0 && eyeRoom < map.Data.Rooms.Count)
+        {
+            var room = map.Data.Rooms[eyeRoom].Rect;
+            center = new Vector3(room.Center.X, 0, room.Center.Y);
+            extent = -1;
+        }
         var camGo = GameObject.Create("FlyoverCamera", transform);
         camGo.tag = "MainCamera";
         cam = camGo.AddComponent<Camera>();
         cam.depth = 100;
         cam.fieldOfView = 50f;
-        cam.farClipPlane = extent * 8f + 100f;
+        cam.farClipPlane = MathF.Max(extent * 8f + 100f, 500f);
         var canvas = Canvas.Create("FlyoverCanvas", 50);
         var title = UiKit.Label(canvas.transform, "Title", mapName, 44, new Vector2(0, 1), new Vector2(40, -30), new Vector2(1200, 60),
             UiKit.Theme.Text, FontStyle.Bold, TextAnchor.UpperLeft);
@@ -96,7 +117,7 @@ public sealed class MapFlyover : MonoBehaviour
         if (move != Vector3.Zero)
         {
             var yaw = Quaternion.Euler(0, angle + 180f, 0);
-            center += yaw * move * (extent * 0.6f * zoom * dt);
+            center += yaw * move * (MathF.Abs(extent) * 0.6f * zoom * dt);
             idle = 0;
         }
         if (idle > 2f) angle += 9f * dt;
@@ -109,6 +130,14 @@ public sealed class MapFlyover : MonoBehaviour
         // The map's own cameras stay off while the flyover runs.
         foreach (var c in Camera.allCameras.ToArray())
             if (c != cam && c.enabled && c.targetTexture is null) c.enabled = false;
+        if (extent < 0)
+        {
+            // Where the follow camera sits: 3.5 behind and a little above a character's shoulders.
+            var eye = Quaternion.Euler(0, angle, 0) * new Vector3(0, 0, -3.5f * zoom);
+            cam.transform.position = center + eye + new Vector3(0, 2.3f, 0);
+            cam.transform.LookAt(center + new Vector3(0, 1.3f, 0));
+            return;
+        }
         var r = extent * 1.1f * zoom;
         var offset = Quaternion.Euler(0, angle, 0) * new Vector3(0, 0, -r);
         cam.transform.position = center + offset + new Vector3(0, extent * 0.75f * zoom, 0);

@@ -25,7 +25,7 @@ public sealed partial class HomeController : ICustomizeButtons
     {
         CustomizeView = view;
         Customize = new CustomizeFlow(view, new HomeCustomizeHost(this));
-        if (view.PanelCustomize.GetComponent<CustomizePanelWatcher>() is { } watcher) watcher.flow = Customize;
+        view.Watcher.flow = Customize;
     }
 
     public void OnClickShowPanelCustomize() => Customize?.Open();
@@ -47,10 +47,7 @@ public sealed partial class HomeController : ICustomizeButtons
         GameMaster.PlaySoundClick();
         CustomizeView?.PanelNotEnoughCoin.SetActive(false);
         if (rectWatchAdsInShop is not null) rectWatchAdsInShop.anchoredPosition = new Vector2(0f, rectWatchAdsInShop.anchoredPosition.Y);
-        if (PanelShop is null) return;
-        // Over the customize panel when both hang from the same canvas.
-        if (CustomizeView is not null && PanelShop.transform.parent == CustomizeView.PanelCustomize.transform.parent) PanelShop.transform.SetAsLastSibling();
-        PanelShop.SetActive(true);
+        PanelShop?.SetActive(true);
     }
 
     public void LoadPlayerPreview(int colorId, int hatId, int weaponId) => Customize?.LoadPlayerPreview(colorId, hatId, weaponId);

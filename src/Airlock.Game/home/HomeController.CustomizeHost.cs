@@ -22,11 +22,7 @@ public sealed partial class HomeController
         public void ApplySkin(int skinId) => home.SpawnHomeCharacter(skinId);
         public void CoinsChanged() => home.UpdateUserCoin();
 
-        public void PanelOpened()
-        {
-            home.SetCameraRig(false);
-            home.CustomizeView?.PanelCustomize.transform.SetAsLastSibling();
-        }
+        public void PanelOpened() => home.SetCameraRig(false);
 
         public void PanelClosed() => home.SetCameraRig(true);
 
@@ -36,6 +32,18 @@ public sealed partial class HomeController
             if (home.scriptRotateCameraHome is { enabled: true }) home.SetCameraRig(false);
         }
 
-        public bool OverlayOpen => home.PanelShop is { activeInHierarchy: true };
+        // Panels built after the customize panel lie over it (the shop, the notices).
+        public bool OverlayOpen
+        {
+            get
+            {
+                if (home.PanelShop is { activeInHierarchy: true }) return true;
+                var panel = home.CustomizeView?.PanelCustomize.transform;
+                if (panel?.parent is not { } canvas) return false;
+                for (int i = panel.GetSiblingIndex() + 1; i < canvas.childCount; i++)
+                    if (canvas.GetChild(i).gameObject.activeInHierarchy) return true;
+                return false;
+            }
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Airlock.Game.Platform;
+
 namespace Airlock.Game;
 
 /// <summary>
@@ -31,16 +33,28 @@ public sealed partial class HomeController : MonoBehaviour
     }
 
     public Text? txtUserCoin;
-    public GameObject? PanelShop;
-    public RectTransform? rectWatchAdsInShop;
+    /// <summary>The shop's own balance line.</summary>
+    public Text? txtShopCoin;
     public GameObject? PlayerAtHome;
     public PlayerInfoAtHome? scriptPlayerController;
     public RotateCameraHome? scriptRotateCameraHome;
+    public CanvasScaler? canvasScaler;
+    public AudioSource? BackgroundSound;
+
+    public override void Awake() => staticScript = this;
+
+    public override void OnDestroy()
+    {
+        PlatformServices.Ads.RemoveListener(this);
+        if (staticScript == this) staticScript = null;
+    }
 
     /// <summary>Shows the coin balance.</summary>
     public void UpdateUserCoin()
     {
-        if (txtUserCoin is not null) txtUserCoin.text = GameMaster.UserCoin.ToString();
+        var coins = GameMaster.UserCoin.ToString();
+        if (txtUserCoin is not null) txtUserCoin.text = coins;
+        if (txtShopCoin is not null) txtShopCoin.text = coins;
     }
 
     public static readonly Vector3 HomeCharacterPosition = new(0f, -1.367f, 0f);
@@ -60,5 +74,10 @@ public sealed partial class HomeController : MonoBehaviour
     public void SetCameraRig(bool on)
     {
         if (scriptRotateCameraHome is not null) scriptRotateCameraHome.enabled = on;
+    }
+
+    private static void Show(GameObject? panel, bool on)
+    {
+        if (panel is not null) panel.SetActive(on);
     }
 }

@@ -1,6 +1,11 @@
+using Airlock.Game.Content.Stages;
+
 namespace Airlock.Game;
 
-/// <summary>The home screen scene.</summary>
+/// <summary>
+/// The home screen scene: the turntable stage with its camera rig, the controller with the home music,
+/// and the interface. Panels are built bottom to top, so a later one covers an earlier one.
+/// </summary>
 public static class HomeScene
 {
     public static IEnumerable<float> Preload()
@@ -12,10 +17,37 @@ public static class HomeScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        var stage = HomeStage.Build();
+
+        var go = new GameObject("HomeController");
+        go.SetActive(false);
+        var home = go.AddComponent<HomeController>();
+        home.BackgroundSound = go.AddComponent<AudioSource>();
+
+        var rig = stage.CameraRig.gameObject.AddComponent<RotateCameraHome>();
+        rig.camH = stage.camH;
+        home.scriptRotateCameraHome = rig;
+
         var canvas = Canvas.Create("HomeCanvas");
-        UiKit.Backdrop(canvas.transform, "Backdrop", UiKit.Theme.LoadingTop, UiKit.Theme.LoadingBottom);
-        UiKit.Label(canvas.transform, "Title", "AIRLOCK", 96, new System.Numerics.Vector2(0.5f, 0.8f), default, new System.Numerics.Vector2(1200, 160),
-            UiKit.Theme.Accent, FontStyle.Bold);
-        UiKit.Label(canvas.transform, "Placeholder", "Home", 48, new System.Numerics.Vector2(0.5f, 0.5f), default, new System.Numerics.Vector2(800, 80), UiKit.Theme.Text);
+        home.canvasScaler = canvas.GetComponent<CanvasScaler>();
+        var t = canvas.transform;
+        HomeMainView.Build(t, home);
+        HomePlayViews.BuildModePanel(t, home);
+        HomePlayViews.BuildCreateRoomPanel(t, home);
+        HomePlayViews.BuildJoinRoomPanel(t, home);
+        HomeNoticeViews.BuildGuide(t, home);
+        HomeNoticeViews.BuildRanking(t, home);
+        CustomizePanel.BuildForHome(t, home);
+        HomeRewardViews.BuildShop(t, home);
+        HomeRewardViews.BuildFreeBox(t, home);
+        home.settingWidgets = SettingsPanel.Build(t, SettingsPanel.Mode.Home, home);
+        DailyRewardView.Build(t, home);
+        HomeNoticeViews.BuildRateApp(t, home);
+        HomeNoticeViews.BuildNamePrompt(t, home);
+        HomeNoticeViews.BuildForceUpdate(t, home);
+        HomeRewardViews.BuildReloadAds(t, home);
+        HomePlayViews.BuildMatching(t, home);
+
+        go.SetActive(true);
     }
 }

@@ -43,6 +43,10 @@ public static class PlatformServices
 
     public static IRewardedAds Ads => Get<IRewardedAds>(ctx => new LocalRewardedAds(ctx));
 
+    /// <summary>Reminders go to a file beside the profile file; an in-memory profile keeps them in memory.</summary>
+    public static ILocalNotifications Notifications => Get<ILocalNotifications>(ctx =>
+        Prefs is FilePreferenceStore file ? new FileLocalNotifications(ctx, file.Folder) : new MemoryLocalNotifications(ctx));
+
     public static ISocialSdk Social => Get<ISocialSdk>(ctx => new LocalSocialSdk(ctx));
 
     /// <summary>The HTTP base of the server of the player's region, or null when no server is known. Main thread only.</summary>

@@ -6,7 +6,7 @@ public static partial class CustomizePanel
     public static readonly Vector2 BoxSize = new(1760, 960);
     private const float HeaderHeight = 120;
 
-    private static RectTransform BuildFrame(Transform canvas, CustomizePanelView view)
+    private static RectTransform BuildFrame(Transform canvas, CustomizePanelView view, ICustomizeButtons buttons)
     {
         var (root, box) = UiKit.Modal(canvas, "PanelCustomize", BoxSize);
         view.PanelCustomize = root;
@@ -14,34 +14,31 @@ public static partial class CustomizePanel
             UiKit.Theme.Text, FontStyle.Bold, TextAnchor.MiddleLeft);
         ((RectTransform)title.transform).pivot = new Vector2(0, 0.5f);
         Localize.Attach(title, "CUSTOMIZE");
-        var icon = UiKit.Icon(box.transform, "TitleIcon", "ui/icon_customize", new Vector2(0, 1), new Vector2(72, -HeaderHeight / 2), 64, UiKit.Theme.Accent);
-        icon.raycastTarget = false;
+        UiKit.Icon(box.transform, "TitleIcon", "customize", new Vector2(0, 1), new Vector2(72, -HeaderHeight / 2), new Vector2(64, 64), UiKit.Theme.Accent);
 
         view.txtUserCoin = UiKit.CoinPill(box.transform, "Coins", new Vector2(1, 1), new Vector2(-270, -HeaderHeight / 2), new Vector2(280, 76));
-        view.btnClose = UiKit.IconButton(box.transform, "btnClose", "ui/icon_close", new Vector2(1, 1), new Vector2(-60, -HeaderHeight / 2), 84,
-            UiKit.Theme.Danger);
-        root.AddComponent<CustomizePanelWatcher>();
+        view.btnClose = UiKit.CloseButton(box.transform, buttons.OnClickHidePanelCustomize);
         return (RectTransform)box.transform;
     }
 
-    private static void BuildNotEnoughCoin(CustomizePanelView view, bool withShopButton)
+    private static void BuildNotEnoughCoin(CustomizePanelView view, ICustomizeButtons buttons, Action? openShop)
     {
-        var (root, box) = UiKit.Modal(view.PanelCustomize.transform, "PanelNotEnoughCoin", new Vector2(820, 500), UiKit.Theme.PanelLight);
+        var (root, box) = UiKit.Modal(view.PanelCustomize.transform, "PanelNotEnoughCoin", new Vector2(840, 560), UiKit.Theme.PanelLight);
         view.PanelNotEnoughCoin = root;
-        UiKit.Icon(box.transform, "Coin", "ui/icon_coin", new Vector2(0.5f, 1), new Vector2(0, -90), 120, Color.white).raycastTarget = false;
-        var title = UiKit.Label(box.transform, "Title", "", 52, new Vector2(0.5f, 1), new Vector2(0, -195), new Vector2(740, 70),
-            UiKit.Theme.Text, FontStyle.Bold);
-        Localize.Attach(title, "NOT_ENOUGH_COINS");
-        var text = UiKit.Label(box.transform, "Text", "", 34, new Vector2(0.5f, 1), new Vector2(0, -285), new Vector2(700, 110), UiKit.Theme.TextDim);
-        Localize.Attach(text, "NOT_ENOUGH_COINS_TEXT");
+        UiKit.Icon(box.transform, "Coin", "coin", UiKit.Top, new Vector2(0, -95), new Vector2(120, 120));
+        UiKit.Key(box.transform, "Title", "NOT_ENOUGH_COINS", 52, UiKit.Top, new Vector2(0, -210), new Vector2(760, 70), UiKit.Theme.Text, FontStyle.Bold);
+        var text = UiKit.Key(box.transform, "Text", "NOT_ENOUGH_COINS_TEXT", 34, UiKit.Top, new Vector2(0, -300), new Vector2(740, 100),
+            UiKit.Theme.TextDim);
+        text.resizeTextForBestFit = false;
 
-        var buttonSize = new Vector2(300, 96);
-        var closeX = withShopButton ? -170f : 0f;
-        view.btnCloseNotEnoughCoin = UiKit.LocalizedButton(box.transform, "btnClose", "CLOSE", new Vector2(0.5f, 0), new Vector2(closeX, 80), buttonSize,
-            UiKit.Theme.Secondary, UiKit.Theme.Text);
-        if (withShopButton)
+        var buttonSize = new Vector2(340, 100);
+        var closeX = openShop is not null ? -185f : 0f;
+        view.btnCloseNotEnoughCoin = UiKit.ActionButton(box.transform, "btnClose", "CLOSE", UiKit.Bottom, new Vector2(closeX, 85), buttonSize,
+            buttons.OnClickHideNotEnoughCoin, UiKit.Theme.Secondary, textColor: UiKit.Theme.Text, fontSize: 40);
+        if (openShop is not null)
         {
-            view.btnOpenShop = UiKit.LocalizedButton(box.transform, "btnOpenShop", "GET_COINS", new Vector2(0.5f, 0), new Vector2(170, 80), buttonSize);
+            view.btnOpenShop = UiKit.ActionButton(box.transform, "btnOpenShop", "GET_COINS", UiKit.Bottom, new Vector2(185, 85), buttonSize,
+                openShop, glyph: "shop", fontSize: 40);
         }
         root.SetActive(false);
     }

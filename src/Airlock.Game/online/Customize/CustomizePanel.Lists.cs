@@ -10,27 +10,19 @@ public static partial class CustomizePanel
     private const float PageHeight = 690;
     public const int HatCount = Content.HatPrefabs.Count;
 
-    private static void BuildTabs(RectTransform box, CustomizePanelView view)
+    private static void BuildTabs(RectTransform box, CustomizePanelView view, ICustomizeButtons target)
     {
         var bar = UiKit.Rect(box, "Tabs", new Vector2(0, 1), new Vector2(RightColumnX, -HeaderHeight), new Vector2(RightColumnWidth, TabHeight));
         bar.pivot = new Vector2(0, 1);
         var keys = new[] { "COLOR", "HAT", "WEAPON", "SKIN" };
+        var handlers = new Action[] { target.OnClickShowTabColor, target.OnClickShowTabHat, target.OnClickShowTabWeapon, target.OnClickShowTabSkin };
         var buttons = new Button[4];
         var width = (RightColumnWidth - 3 * 16) / 4f;
         for (int i = 0; i < 4; i++)
         {
-            var b = UiKit.LocalizedButton(bar, "btnTab" + keys[i], keys[i], new Vector2(0, 0.5f), new Vector2(i * (width + 16), 0),
-                new Vector2(width, TabHeight), UiKit.Theme.Secondary, UiKit.Theme.Text, 38);
-            ((RectTransform)b.transform).pivot = new Vector2(0, 0.5f);
-            var look = SelectedLook.For(b);
-            look.background = (Image)b.targetGraphic!;
-            look.normalBackground = UiKit.Theme.Secondary;
-            look.selectedBackground = UiKit.Theme.Accent;
-            look.label = b.transform.Find("Label")?.gameObject.GetComponent<Text>();
-            look.normalLabel = UiKit.Theme.Text;
-            look.selectedLabel = UiKit.Theme.ButtonText;
-            look.Apply();
-            buttons[i] = b;
+            // The open tab's button is the one that cannot be pressed: the pick-one look.
+            buttons[i] = UiKit.ChoiceButton(bar, "btnTab" + keys[i], Localize.translate(keys[i]), new Vector2(0, 0.5f),
+                new Vector2(i * (width + 16) + width / 2, 0), new Vector2(width, TabHeight), handlers[i], 38).Translated(keys[i]);
         }
         (view.btnTabColor, view.btnTabHat, view.btnTabWeapon, view.btnTabSkin) = (buttons[0], buttons[1], buttons[2], buttons[3]);
 
@@ -59,9 +51,7 @@ public static partial class CustomizePanel
         Grid(CustomizeFlow.ColorCount, 4, cell, 15, RightColumnWidth, (i, pos) =>
         {
             var tile = MakeTile(page, "Color_" + (i + 1), pos, new Vector2(190, 190));
-            var swatch = UiKit.Icon(tile.Rect, "Swatch", UiKit.CircleSprite, new Vector2(0.5f, 0.5f), Vector2.Zero, 140,
-                Content.CharacterPalette.Colors[i]);
-            swatch.raycastTarget = false;
+            UiKit.Picture(tile.Rect, "Swatch", UiKit.CircleSprite, new Vector2(0.5f, 0.5f), Vector2.Zero, 140, Content.CharacterPalette.Colors[i]);
             tile.Raise();
             view.ListBtnSelectColor.Add(tile.Button);
             view.ListColorUsed.Add(tile.Used);
@@ -76,7 +66,7 @@ public static partial class CustomizePanel
         var height = Grid(HatCount + 1, 7, cell, 8, width, (h, pos) =>
         {
             var tile = MakeTile(content, "Hat_" + h, pos, new Vector2(118, 118));
-            if (h == 0) Thumbnail(tile.Rect, "ui/icon_close", 56, Vector2.Zero).color = UiKit.Theme.TextDim;
+            if (h == 0) UiKit.Icon(tile.Rect, "Thumb", "close", UiKit.Center, Vector2.Zero, new Vector2(56, 56), UiKit.Theme.TextDim);
             else Thumbnail(tile.Rect, Content.ItemThumbnails.Hat(h), 104, Vector2.Zero);
             tile.Raise();
             view.ListBtnHats.Add(tile.Button);

@@ -18,6 +18,7 @@ public static partial class CustomizePanel
         var rig = new GameObject("CustomizePreview");
         rig.layer = PreviewLayer;
         rig.transform.position = StagePosition;
+        view.Watcher = rig.AddComponent<CustomizePanelWatcher>();
 
         var pos = GameObject.Create("PlayerCustomizePos", rig.transform);
         pos.layer = PreviewLayer;

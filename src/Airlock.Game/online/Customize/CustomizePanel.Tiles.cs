@@ -43,19 +43,16 @@ public static partial class CustomizePanel
     private static GameObject UsedBadge(RectTransform tile, Vector2 size)
     {
         var badgeSize = MathF.Min(48, size.X * 0.32f);
-        var badge = UiKit.Icon(tile, "Used", UiKit.CircleSprite, new Vector2(1, 1), new Vector2(-badgeSize * 0.35f, -badgeSize * 0.35f), badgeSize,
+        var badge = UiKit.Picture(tile, "Used", UiKit.CircleSprite, new Vector2(1, 1), new Vector2(-badgeSize * 0.35f, -badgeSize * 0.35f), badgeSize,
             UiKit.Theme.Good);
-        badge.raycastTarget = false;
-        UiKit.Icon(badge.transform, "Check", "ui/icon_check", new Vector2(0.5f, 0.5f), Vector2.Zero, badgeSize * 0.62f, Color.white).raycastTarget = false;
+        UiKit.Icon(badge.transform, "Check", "check", UiKit.Center, Vector2.Zero, new Vector2(badgeSize * 0.62f, badgeSize * 0.62f));
         badge.gameObject.SetActive(false);
         return badge.gameObject;
     }
 
     private static Image Thumbnail(RectTransform tile, string sprite, float size, Vector2 offset)
     {
-        var img = UiKit.Icon(tile, "Thumb", sprite, new Vector2(0.5f, 0.5f), offset, size, Color.white);
-        img.raycastTarget = false;
-        return img;
+        return UiKit.Picture(tile, "Thumb", sprite, UiKit.Center, offset, size);
     }
 
     /// <summary>The lock over a tile: a shade, the lock glyph and, when it can be bought here, the price.</summary>
@@ -67,8 +64,7 @@ public static partial class CustomizePanel
         shade.color = LockShade;
         shade.raycastTarget = false;
         var glyph = MathF.Min(44, size.X * 0.3f);
-        UiKit.Icon(shade.transform, "Icon", "ui/icon_lock", new Vector2(0, 1), new Vector2(glyph * 0.75f, -glyph * 0.75f), glyph, Color.white)
-            .raycastTarget = false;
+        UiKit.Icon(shade.transform, "Icon", "lock", UiKit.TopLeft, new Vector2(glyph * 0.75f, -glyph * 0.75f), new Vector2(glyph, glyph));
         if (price is { } p)
         {
             var pillSize = new Vector2(MathF.Min(size.X - 12, 150), 40);

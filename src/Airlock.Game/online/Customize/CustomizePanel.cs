@@ -10,31 +10,29 @@ public static partial class CustomizePanel
     /// <summary>Builds the home screen's customize panel under the canvas and wires it to the controller.</summary>
     public static void BuildForHome(Transform canvas, HomeController controller)
     {
-        var view = Build(canvas, withShopButton: true);
-        Bind(view, controller, controller.OnClickOpenShopAtCustomize);
+        var view = Build(canvas, controller, controller.OnClickOpenShopAtCustomize);
         controller.AttachCustomize(view);
     }
 
-    /// <summary>Builds the panel, hidden, with its preview stage far from the scene.</summary>
-    public static CustomizePanelView Build(Transform canvas, bool withShopButton)
+    /// <summary>
+    /// Builds the panel, hidden, with its preview stage far from the scene, its buttons bound to
+    /// <paramref name="buttons"/>. With <paramref name="openShop"/> the not-enough-coins notice offers the shop.
+    /// </summary>
+    public static CustomizePanelView Build(Transform canvas, ICustomizeButtons buttons, Action? openShop)
     {
         var view = new CustomizePanelView();
-        var box = BuildFrame(canvas, view);
+        var box = BuildFrame(canvas, view, buttons);
         BuildPreview(box, view);
-        BuildTabs(box, view);
-        BuildNotEnoughCoin(view, withShopButton);
+        BuildTabs(box, view, buttons);
+        BuildNotEnoughCoin(view, buttons, openShop);
         BuildStage(view);
+        Bind(view, buttons);
         view.PanelCustomize.SetActive(false);
         return view;
     }
 
-    public static void Bind(CustomizePanelView view, ICustomizeButtons target, Action? openShop)
+    private static void Bind(CustomizePanelView view, ICustomizeButtons target)
     {
-        view.btnClose.onClick.AddListener(target.OnClickHidePanelCustomize);
-        view.btnTabColor.onClick.AddListener(target.OnClickShowTabColor);
-        view.btnTabHat.onClick.AddListener(target.OnClickShowTabHat);
-        view.btnTabWeapon.onClick.AddListener(target.OnClickShowTabWeapon);
-        view.btnTabSkin.onClick.AddListener(target.OnClickShowTabSkin);
         for (int i = 0; i < view.ListBtnSelectColor.Count; i++)
         {
             var color = i + 1;
@@ -56,8 +54,6 @@ public static partial class CustomizePanel
             view.ListBtnSkins[i].onClick.AddListener(() => target.OnClickSelectSkin(skin));
         }
         view.BtnBuyItem.onClick.AddListener(target.OnClickBuyItem);
-        view.btnCloseNotEnoughCoin.onClick.AddListener(target.OnClickHideNotEnoughCoin);
-        if (openShop is not null) view.btnOpenShop?.onClick.AddListener(openShop);
     }
 
     /// <summary>Puts the skins on in the given body colour.</summary>

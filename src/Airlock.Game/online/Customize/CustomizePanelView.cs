@@ -48,6 +48,9 @@ public sealed class CustomizePanelView
     /// <summary>Stand and backdrop of the preview, shown and hidden with the camera.</summary>
     public GameObject PreviewStage = null!;
 
+    /// <summary>Runs the panel's per-frame duties; it sits on the preview rig, which is never switched off.</summary>
+    public CustomizePanelWatcher Watcher = null!;
+
     /// <summary>Skin thumbnails follow the body colour; they are repainted when it changes.</summary>
     public List<Image> SkinThumbnails = new();
 

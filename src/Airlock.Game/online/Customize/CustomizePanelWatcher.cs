@@ -1,8 +1,10 @@
 namespace Airlock.Game;
 
 /// <summary>
-/// Lives on the open customize panel: Escape closes the topmost of its panels, the coin balance
-/// follows rewards that arrive while it is open, and the host keeps its scene quiet behind it.
+/// Watches over the customize panel from its always-present preview rig, so it runs ahead of the
+/// scene controller that was switched on after it: while the panel is open, Escape closes the
+/// topmost of its panels (unless a panel of the host lies over it), the coin balance follows
+/// rewards that arrive meanwhile, and the host keeps its scene quiet behind it.
 /// </summary>
 public sealed class CustomizePanelWatcher : MonoBehaviour
 {
@@ -12,25 +14,22 @@ public sealed class CustomizePanelWatcher : MonoBehaviour
 
     public override void Update()
     {
-        if (flow is null) return;
+        if (flow is null || !flow.IsOpen)
+        {
+            shownCoins = int.MinValue;
+            return;
+        }
         flow.Tick();
         if (GameMaster.UserCoin != shownCoins)
         {
             shownCoins = GameMaster.UserCoin;
             flow.RefreshCoins();
         }
-        if (!Input.GetKeyDown(KeyCode.Escape) || EventSystem.current?.TextInputHasFocus == true) return;
-        // A panel of the host on top (the shop) takes this Escape, even if it closed earlier this frame.
-        if (overlayWasOpen || flow.HostOverlayOpen) return;
+        // A panel on top (the shop) keeps this Escape, even one that closed earlier this frame.
+        if (overlayWasOpen || flow.HostOverlayOpen || !EscapeKey.TryTake()) return;
         if (flow.View.PanelNotEnoughCoin.activeSelf) flow.HideNotEnoughCoin();
         else flow.Close();
     }
 
-    public override void LateUpdate() => overlayWasOpen = flow?.HostOverlayOpen ?? false;
-
-    public override void OnEnable()
-    {
-        shownCoins = int.MinValue;
-        overlayWasOpen = false;
-    }
+    public override void LateUpdate() => overlayWasOpen = flow is { IsOpen: true } && flow.HostOverlayOpen;
 }

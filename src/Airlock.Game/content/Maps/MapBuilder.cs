@@ -1,0 +1,158 @@
+namespace Airlock.Game.Content.Maps;
+
+/// <summary>The heavy, scene-independent part of a map: its parsed data, plan, batched geometry and minimap.</summary>
+public sealed class MapPrebuild
+{
+    public required MapData Data { get; init; }
+    public required MapLayout Layout { get; init; }
+    public StaticBatch? Batch { get; set; }
+    public Sprite? Minimap { get; set; }
+
+    public static MapPrebuild Of(MapData data) => new() { Data = data, Layout = new MapLayout(data) };
+
+    /// <summary>Draws everything static into the batch and paints the minimap.</summary>
+    public void Complete()
+    {
+        Batch ??= MapBuilder.PaintStatic(Layout);
+        Minimap ??= MinimapPainter.Paint(Layout, MinimapCalibration.Of(Data));
+    }
+}
+
+/// <summary>Turns a map's data into its world: geometry, colliders, lights, named points, volumes, holes, decoration.</summary>
+public static class MapBuilder
+{
+    public static StaticBatch PaintStatic(MapLayout layout)
+    {
+        var batch = new StaticBatch();
+        FloorPainter.Paint(batch, layout);
+        WallPainter.Paint(batch, layout);
+        var theme = layout.Data.Theme;
+        for (int i = 0; i < layout.Data.Props.Count; i++)
+        {
+            var p = layout.Data.Props[i];
+            var spec = MapProps.Get(p.Kind);
+            var at = new Vector3(p.At.X, 0, p.At.Y);
+            var b = batch.At(at, 3000);
+            b.Push(at, Quaternion.Euler(0, p.Yaw, 0), p.Scale);
+            spec.Paint(new PropPainter(b, theme, theme.Resolve(p.Colour, theme[spec.Colour]), p.Text, (uint)(i * 2654435761u + 17)));
+            b.Pop();
+        }
+        MapVolumes.PaintMarks(batch, layout.Data);
+        return batch;
+    }
+
+    public static MapWorld Build(MapPrebuild pre, int mapNumber)
+    {
+        pre.Complete();
+        var d = pre.Data;
+        var mats = new MapMaterials();
+        var root = new GameObject(d.Id);
+        root.SetActive(false);
+        var t = root.transform;
+
+        var statics = GameObject.Create("StaticGeometry", t);
+        pre.Batch!.Emit(statics.transform, "Static", mats.Slots);
+        var solids = MapSolids.Build(GameObject.Create("Colliders", t).transform, pre.Layout);
+        Lighting(GameObject.Create("Lights", t).transform, d);
+        MapBackdrop.Build(GameObject.Create("Backdrop", t).transform, pre.Layout, mats);
+        MapScenery.Build(GameObject.Create("Scenery", t).transform, d, mats);
+
+        var world = root.AddComponent<MapWorld>();
+        world.Data = d;
+        world.mapNumber = mapNumber;
+        world.StaticGeometry = statics.transform;
+        world.ListStartPos = Points(t, "ListStartPos", "StartPos", d.StartPoints);
+        world.ListPosOfBombOnMap = Points(t, "ListPosOfBombOnMap", "BombPos", d.BombPoints);
+        world.listPosOfBombOnMap = Children(world.ListPosOfBombOnMap);
+        world.ListLootBoxPos = Points(t, "ListLootBoxPos", "LootPos", d.LootPoints);
+        world.ListZombieStartPosContainer = Points(t, "ListZombieStartPosContainer", "ZombieStart", d.ZombieSpawns);
+        world.ListZombieTargetPosContainer = Points(t, "ListZombieTargetPosContainer", "ZombieTarget", d.ZombieTargets);
+
+        var volumes = GameObject.Create("Volumes", t).transform;
+        for (int i = 0; i < d.Emergency.Count; i++) world.ListEmergency.Add(MapVolumes.Volume(volumes, $"Emergency_{i}", "Emergency", d.Emergency[i], 2.2f));
+        world.Oxygen = MapVolumes.Volume(volumes, "Oxygen", "Oxygen", d.Oxygen, 2.5f);
+        for (int i = 0; i < d.Traps.Count; i++)
+        {
+            var trap = MapVolumes.Volume(volumes, $"Trap_{i}", "Trap", d.Traps[i], 1.6f);
+            MapVolumes.TrapEffect(trap, d.Traps[i], d.Theme);
+            world.ListTraps.Add(trap);
+        }
+        world.ListHoles = HoleBuilder.Build(GameObject.Create("ListHoles", t).transform, d, mats);
+
+        world.Calibration = MinimapCalibration.Of(d);
+        world.MiniMap = pre.Minimap!;
+        world.NavGrid = MapSolids.Navigation(pre.Layout, solids);
+        NavMesh.grid = world.NavGrid;
+        world.DefaultCamera = OverviewCamera(t, pre.Layout);
+        ApplySky(d.Theme);
+        root.SetActive(true);
+        return world;
+    }
+
+    private static Transform Points(Transform parent, string container, string name, IReadOnlyList<MapPoint> points)
+    {
+        var c = GameObject.Create(container, parent).transform;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var go = GameObject.Create($"{name}_{i}", c);
+            go.transform.localPosition = points[i].Position;
+            go.transform.localRotation = points[i].Rotation;
+        }
+        return c;
+    }
+
+    private static List<GameObject> Children(Transform t)
+    {
+        var list = new List<GameObject>();
+        for (int i = 0; i < t.childCount; i++) list.Add(t.GetChild(i).gameObject);
+        return list;
+    }
+
+    private static void Lighting(Transform parent, MapData d)
+    {
+        var sun = GameObject.Create("Sun", parent);
+        sun.transform.localRotation = Quaternion.Euler(d.Theme.Sun.Pitch, d.Theme.Sun.Yaw, 0);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = d.Theme.Sun.Color;
+        light.intensity = d.Theme.Sun.Intensity;
+        for (int i = 0; i < d.Lights.Count; i++)
+        {
+            var l = d.Lights[i];
+            var go = GameObject.Create($"Light_{i}", parent);
+            go.transform.localPosition = l.At;
+            var pl = go.AddComponent<Light>();
+            pl.type = LightType.Point;
+            pl.color = l.Color;
+            pl.intensity = l.Intensity;
+            pl.range = l.Range;
+        }
+    }
+
+    public static void ApplySky(MapTheme t)
+    {
+        var rs = RenderSettings.Current;
+        rs.ambientLight = t.Ambient;
+        rs.skyTop = t.SkyTop;
+        rs.skyBottom = t.SkyBottom;
+        rs.fogColor = t.Fog;
+        rs.fogDensity = t.FogDensity;
+    }
+
+    /// <summary>Looks over the whole map from the south, high up.</summary>
+    private static Camera OverviewCamera(Transform parent, MapLayout layout)
+    {
+        var area = MapBackdrop.Extent(layout);
+        var size = MathF.Max(area.Width, area.Depth);
+        var centre = new Vector3(area.Center.X, 0, area.Center.Y);
+        var go = GameObject.Create("Main Camera", parent);
+        go.tag = "MainCamera";
+        go.transform.position = centre + new Vector3(0, 0.72f * size, -0.62f * size);
+        go.transform.LookAt(centre + new Vector3(0, 0, 0.06f * size));
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 55;
+        cam.farClipPlane = 600;
+        cam.clearFlags = CameraClearFlags.Skybox;
+        return cam;
+    }
+}

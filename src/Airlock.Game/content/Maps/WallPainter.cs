@@ -1,0 +1,159 @@
+namespace Airlock.Game.Content.Maps;
+
+/// <summary>Draws the walls in the map's style; every wall is a block standing on the floor.</summary>
+public static class WallPainter
+{
+    public static readonly string[] Styles = { "station", "ice", "desert", "jungle", "ship", "moon", "reactor" };
+
+    public static void Paint(StaticBatch batch, MapLayout layout)
+    {
+        var theme = layout.Data.Theme;
+        foreach (var r in layout.OuterWalls) Wall(batch, theme, r, layout.Data.WallHeight, theme.Style);
+        // Buildings inside a stockade or on a deck have walls of their own, not more stakes or railing.
+        var inner = theme.Style is "jungle" or "ship" ? "station" : theme.Style;
+        var innerTheme = theme.Palette.TryGetValue("innerWall", out var iw)
+            ? theme with { Palette = new Dictionary<string, Color>(theme.Palette) { ["wall"] = iw } }
+            : theme;
+        foreach (var w in layout.InnerWalls) Wall(batch, innerTheme, w.Rect, w.Height, inner);
+    }
+
+    private static void Wall(StaticBatch batch, MapTheme t, FloorRect r, float h, string style)
+    {
+        var b = batch.At(new Vector3(r.Center.X, 0, r.Center.Y), 64 * (int)(MathF.Max(r.Width, r.Depth) + 4));
+        switch (style)
+        {
+            case "desert": Adobe(b, t, r, h); break;
+            case "jungle": Palisade(b, t, r, h); break;
+            case "ship": Bulwark(b, t, r, h); break;
+            case "reactor": Concrete(b, t, r, h); break;
+            default: Panels(b, t, r, h, style == "ice"); break;
+        }
+    }
+
+    private static Vector3 Mid(FloorRect r, float y) => new(r.Center.X, y, r.Center.Y);
+    private static Vector3 Size(FloorRect r, float h, float grow) => new(r.Width + 2 * grow, h, r.Depth + 2 * grow);
+
+    private static void Lit(MeshBuilder b, Color c) { b.SubMesh((int)BatchSlot.Lit); b.Color = c; }
+    private static void Glow(MeshBuilder b, Color c) { b.SubMesh((int)BatchSlot.Glow); b.Color = c; }
+
+    /// <summary>Positions every <paramref name="pitch"/> along the longer side of the block.</summary>
+    private static IEnumerable<Vector2> Along(FloorRect r, float pitch, float inset = 0)
+    {
+        bool alongX = r.Width >= r.Depth;
+        float from = (alongX ? r.X0 : r.Z0) + inset, to = (alongX ? r.X1 : r.Z1) - inset;
+        float first = MathF.Ceiling(from / pitch) * pitch;
+        for (float s = first; s <= to + 1e-3f; s += pitch)
+            yield return alongX ? new Vector2(s, r.Center.Y) : new Vector2(r.Center.X, s);
+    }
+
+    private static void Panels(MeshBuilder b, MapTheme t, FloorRect r, float h, bool ice)
+    {
+        Lit(b, t["wall"]);
+        b.Box(Mid(r, h / 2), Size(r, h, 0));
+        Lit(b, t["trim"]);
+        b.Box(Mid(r, 0.12f), Size(r, 0.24f, 0.03f));
+        Lit(b, t["wallTop"]);
+        b.Box(Mid(r, h - 0.06f), Size(r, 0.12f, 0.04f));
+        Glow(b, t["glow"]);
+        b.Box(Mid(r, h * 0.62f), Size(r, 0.06f, 0.015f));
+        if (r.Width < 1.01f && r.Depth < 1.01f) return;
+        Lit(b, PropPainter.Shade(t["wall"], 0.82f));
+        bool alongX = r.Width >= r.Depth;
+        foreach (var p in Along(r, 2f, 0.3f))
+            b.Box(new Vector3(p.X, h / 2, p.Y), alongX ? new Vector3(0.08f, h - 0.3f, r.Depth + 0.02f) : new Vector3(r.Width + 0.02f, h - 0.3f, 0.08f));
+        if (!ice) return;
+        Lit(b, Color.Lerp(t["wallTop"], Color.white, 0.7f));
+        foreach (var p in Along(r, 1.1f, 0.3f))
+        {
+            var len = 0.15f + FloorPainter.Hash((int)(p.X * 10), (int)(p.Y * 10)) * 0.3f;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var off = alongX ? new Vector3(0, 0, side * (r.Depth / 2 + 0.03f)) : new Vector3(side * (r.Width / 2 + 0.03f), 0, 0);
+                b.Cylinder(new Vector3(p.X, h - 0.12f - len, p.Y) + off, 0f, 0.05f, len, 4, true, false);
+            }
+        }
+    }
+
+    private static void Adobe(MeshBuilder b, MapTheme t, FloorRect r, float h)
+    {
+        Lit(b, t["wall"]);
+        b.Box(Mid(r, h / 2 - 0.1f), Size(r, h - 0.2f, 0));
+        Lit(b, t["wallTop"]);
+        b.TaperedBox(Mid(r, h - 0.1f), Size(r, 0.2f, 0.05f), new Vector2(r.Width - 0.05f, r.Depth - 0.05f));
+        Lit(b, t["trim"]);
+        b.Box(Mid(r, 0.15f), Size(r, 0.3f, 0.04f));
+        if (r.Width < 1.01f && r.Depth < 1.01f) return;
+        bool alongX = r.Width >= r.Depth;
+        Lit(b, t["wood"]);
+        foreach (var p in Along(r, 2.5f, 0.6f))
+        {
+            var len = (alongX ? r.Depth : r.Width) + 0.5f;
+            b.Box(new Vector3(p.X, h - 0.45f, p.Y), alongX ? new Vector3(0.16f, 0.16f, len) : new Vector3(len, 0.16f, 0.16f));
+        }
+    }
+
+    private static void Palisade(MeshBuilder b, MapTheme t, FloorRect r, float h)
+    {
+        Lit(b, PropPainter.Shade(t["wood"], 0.55f));
+        b.Box(Mid(r, h / 2 - 0.2f), Size(r, h - 0.4f, -0.08f));
+        bool alongX = r.Width >= r.Depth;
+        foreach (var p in Along(r, 0.5f, 0.1f))
+        {
+            var k = FloorPainter.Hash((int)MathF.Round(p.X * 4), (int)MathF.Round(p.Y * 4));
+            var top = h - 0.35f + k * 0.35f;
+            var radius = MathF.Min(alongX ? r.Depth : r.Width, 0.5f) / 2 + 0.02f;
+            Lit(b, PropPainter.Shade(t["wood"], 0.85f + k * 0.3f));
+            b.Cylinder(new Vector3(p.X, 0, p.Y), radius, radius * 0.9f, top, 5, capped: false);
+            b.Cylinder(new Vector3(p.X, top, p.Y), radius * 0.9f, 0, 0.35f, 5, capped: false, smooth: false);
+        }
+        Lit(b, t["trim"]);
+        foreach (var y in new[] { 0.6f, h - 0.8f })
+            b.Box(Mid(r, y), Size(r, 0.14f, 0.06f));
+        Lit(b, t["plant"]);
+        foreach (var p in Along(r, 1.7f, 0.4f))
+            if (FloorPainter.Hash((int)(p.X * 3), (int)(p.Y * 3), 9) < 0.45f)
+                b.Sphere(new Vector3(p.X, 0.25f, p.Y), 0.45f, 3, 6, false);
+    }
+
+    private static void Bulwark(MeshBuilder b, MapTheme t, FloorRect r, float h)
+    {
+        Lit(b, t["wall"]);
+        b.Box(Mid(r, (h - 0.1f) / 2), Size(r, h - 0.1f, -0.1f));
+        Lit(b, t["trim"]);
+        b.Box(Mid(r, 0.1f), Size(r, 0.2f, 0.02f));
+        Lit(b, t["wallTop"]);
+        b.Box(Mid(r, h - 0.05f), Size(r, 0.1f, 0.02f));
+        Lit(b, t["metal"]);
+        foreach (var p in Along(r, 1.5f, 0.2f))
+        {
+            b.Cylinder(new Vector3(p.X, h, p.Y), 0.04f, 0.04f, 0.55f, 5);
+        }
+        bool alongX = r.Width >= r.Depth;
+        var len = alongX ? r.Width : r.Depth;
+        var a = alongX ? new Vector3(r.X0, h + 0.5f, r.Center.Y) : new Vector3(r.Center.X, h + 0.5f, r.Z0);
+        var c = alongX ? new Vector3(r.X1, h + 0.5f, r.Center.Y) : new Vector3(r.Center.X, h + 0.5f, r.Z1);
+        if (len > 0.6f) b.Tube(a, c, 0.05f, 6);
+    }
+
+    private static void Concrete(MeshBuilder b, MapTheme t, FloorRect r, float h)
+    {
+        Lit(b, t["wall"]);
+        b.Box(Mid(r, h / 2), Size(r, h, 0));
+        Lit(b, t["wallTop"]);
+        b.Box(Mid(r, h - 0.08f), Size(r, 0.16f, 0.05f));
+        Lit(b, t["dark"]);
+        b.Box(Mid(r, 0.2f), Size(r, 0.4f, 0.02f));
+        Glow(b, t["glow"]);
+        b.Box(Mid(r, h * 0.7f), Size(r, 0.05f, 0.015f));
+        bool alongX = r.Width >= r.Depth;
+        Lit(b, t["danger"]);
+        foreach (var p in Along(r, 0.8f, 0.2f))
+        {
+            var size = alongX ? new Vector3(0.4f, 0.38f, r.Depth + 0.06f) : new Vector3(r.Width + 0.06f, 0.38f, 0.4f);
+            b.Box(new Vector3(p.X, 0.2f, p.Y), size);
+        }
+        Lit(b, PropPainter.Shade(t["wall"], 0.85f));
+        foreach (var p in Along(r, 3f, 0.5f))
+            b.Box(new Vector3(p.X, h / 2 + 0.2f, p.Y), alongX ? new Vector3(0.3f, h - 0.4f, r.Depth + 0.1f) : new Vector3(r.Width + 0.1f, h - 0.4f, 0.3f));
+    }
+}

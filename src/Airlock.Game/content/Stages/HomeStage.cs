@@ -1,0 +1,137 @@
+using Airlock.Game.Content.Maps;
+using Airlock.Game.Content.Scenery;
+
+namespace Airlock.Game.Content.Stages;
+
+/// <summary>
+/// The home screen's stage: the character stands on a turntable at <see cref="CharacterPosition"/>
+/// facing the camera, inside a round hangar with light strips; the camera rig turns about the
+/// character and tilts on its `camH` pivot.
+/// </summary>
+public sealed class HomeStage : MonoBehaviour
+{
+    public static readonly Vector3 CharacterPosition = new(0, -1.367f, 0);
+    public static readonly Vector3 CharacterEuler = new(0, 180, 0);
+
+    /// <summary>The round floor the character stands on.</summary>
+    public Transform Turntable = null!;
+    /// <summary>Turns about the character; the home camera's drag handler sits here.</summary>
+    public Transform CameraRig = null!;
+    /// <summary>The rig's child that tilts the camera up and down.</summary>
+    public Transform camH = null!;
+    public Camera MainCamera = null!;
+    /// <summary>Where the home character goes, with its facing.</summary>
+    public Transform CharacterPlace = null!;
+
+    public static HomeStage Build()
+    {
+        var root = new GameObject("HomeStage");
+        root.SetActive(false);
+        var t = root.transform;
+        var mats = new MapMaterials();
+        var accent = Color.FromBytes(64, 244, 255);
+        var warm = Color.FromBytes(255, 176, 46);
+
+        var turntable = GameObject.Create("Turntable", t);
+        turntable.transform.localPosition = new Vector3(0, CharacterPosition.Y, 0);
+        var plate = new MeshBuilder().WithColor(Color.FromBytes(58, 64, 96));
+        plate.Cylinder(new Vector3(0, -0.3f, 0), 1.3f, 1.2f, 0.3f, 32);
+        plate.WithColor(Color.FromBytes(36, 40, 66)).Cylinder(new Vector3(0, -0.9f, 0), 0.9f, 1.28f, 0.6f, 32);
+        plate.WithColor(Color.FromBytes(80, 88, 128));
+        for (int i = 0; i < 12; i++)
+        {
+            plate.Push(Vector3.Zero, Quaternion.Euler(0, i * 30, 0));
+            plate.Box(new Vector3(0, 0.004f, 0.8f), new Vector3(0.04f, 0.008f, 0.7f));
+            plate.Pop();
+        }
+        StageKit.Part(turntable.transform, "Plate", plate.Build("turntablePlate"), mats.Lit);
+        var rim = new MeshBuilder().WithColor(accent);
+        rim.Torus(new Vector3(0, -0.02f, 0), 1.25f, 0.04f, 40, 4);
+        rim.WithColor(PropPainter.Shade(accent, 0.6f)).Torus(new Vector3(0, -0.32f, 0), 1.32f, 0.03f, 40, 4);
+        var ring = StageKit.Part(turntable.transform, "Rim", rim.Build("turntableRim"), mats.Glow);
+        ring.AddComponent<Spinner>().degreesPerSecond = 12;
+        var collider = turntable.AddComponent<BoxCollider>();
+        collider.center = new Vector3(0, -0.3f, 0);
+        collider.size = new Vector3(2.4f, 0.6f, 2.4f);
+
+        Hangar(t, mats, accent, warm);
+
+        var place = GameObject.Create("CharacterPlace", t);
+        place.transform.localPosition = CharacterPosition;
+        place.transform.localRotation = Quaternion.Euler(CharacterEuler.X, CharacterEuler.Y, CharacterEuler.Z);
+
+        var rig = GameObject.Create("CameraRig", t);
+        rig.transform.localPosition = new Vector3(0, CharacterPosition.Y + 0.58f, 0);
+        var camH = GameObject.Create("camH", rig.transform);
+        var cam = StageKit.Camera(camH.transform, "Main Camera", 38);
+        cam.transform.localPosition = new Vector3(0, 0.3f, -3.3f);
+        cam.transform.localRotation = Quaternion.Euler(5, 0, 0);
+
+        StageKit.Sun(t, Color.FromBytes(255, 246, 236), 1.1f, 38, 25);
+        var rs = RenderSettings.Current;
+        rs.ambientLight = Color.FromBytes(120, 120, 170);
+        rs.skyTop = UiKit.Theme.LoadingTop;
+        rs.skyBottom = UiKit.Theme.LoadingBottom;
+        rs.fogColor = UiKit.Theme.LoadingBottom;
+        rs.fogDensity = 0.02f;
+
+        var stage = root.AddComponent<HomeStage>();
+        stage.Turntable = turntable.transform;
+        stage.CameraRig = rig.transform;
+        stage.camH = camH.transform;
+        stage.MainCamera = cam;
+        stage.CharacterPlace = place.transform;
+        root.SetActive(true);
+        return stage;
+    }
+
+    /// <summary>A round hangar round the stand: dark floor with glowing rings, walls with light strips, drifting shapes.</summary>
+    private static void Hangar(Transform parent, MapMaterials mats, Color accent, Color warm)
+    {
+        var floorY = CharacterPosition.Y - 1.2f;
+        var floor = new MeshBuilder().WithColor(Color.FromBytes(24, 26, 48));
+        floor.Cylinder(new Vector3(0, floorY - 0.2f, 0), 14, 14, 0.2f, 48);
+        StageKit.Part(parent, "Floor", floor.Build("homeFloor"), mats.Lit);
+        var rings = new MeshBuilder();
+        for (int k = 0; k < 4; k++)
+        {
+            rings.Color = Color.Lerp(accent, Color.FromBytes(180, 90, 255), k / 3f) * (1 - k * 0.18f);
+            rings.Torus(new Vector3(0, floorY + 0.01f, 0), 2.6f + k * 1.7f, 0.03f, 64, 3);
+        }
+        StageKit.Part(parent, "FloorRings", rings.Build("homeRings"), mats.Glow).AddComponent<Spinner>().degreesPerSecond = -4;
+
+        var wall = new MeshBuilder();
+        StageKit.InnerWall(wall, 12, floorY, floorY + 9, 36, f => Color.Lerp(Color.FromBytes(44, 40, 84), Color.FromBytes(30, 34, 70), MathF.Abs(MathF.Sin(f * MathF.PI * 3))));
+        StageKit.Part(parent, "Wall", wall.Build("homeWall"), mats.Lit);
+        var strips = new MeshBuilder();
+        for (int i = 0; i < 18; i++)
+        {
+            var a = i * MathF.Tau / 18;
+            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 11.85f;
+            strips.Color = i % 3 == 0 ? warm : accent;
+            strips.Push(d, Quaternion.Euler(0, a * Mathf.Rad2Deg, 0));
+            strips.Box(new Vector3(0, floorY + 4.2f, 0), new Vector3(0.12f, 6.5f, 0.05f));
+            strips.Pop();
+        }
+        strips.Color = PropPainter.Shade(accent, 0.7f);
+        strips.Torus(new Vector3(0, floorY + 0.8f, 0), 11.8f, 0.05f, 72, 3);
+        strips.Torus(new Vector3(0, floorY + 7.6f, 0), 11.8f, 0.05f, 72, 3);
+        StageKit.Part(parent, "LightStrips", strips.Build("homeStrips"), mats.Glow);
+
+        for (int k = 0; k < 7; k++)
+        {
+            var a = 0.6f + k * 0.9f;
+            var at = new Vector3(MathF.Sin(a) * (5 + k % 3), floorY + 2.2f + (k % 4) * 0.9f, MathF.Cos(a) * (5 + k % 3) + 2.5f);
+            var shape = new MeshBuilder().WithColor(k % 2 == 0 ? Color.Lerp(accent, Color.white, 0.3f) : Color.Lerp(warm, Color.white, 0.2f));
+            if (k % 3 == 0) shape.Sphere(Vector3.Zero, 0.35f + 0.1f * (k % 2), 3, 6, false);
+            else shape.Cylinder(new Vector3(0, -0.4f, 0), 0.28f, 0f, 0.8f, 5, true, false).Cylinder(new Vector3(0, -0.9f, 0), 0f, 0.28f, 0.5f, 5, true, false);
+            var go = StageKit.Part(parent, $"Floater_{k}", shape.Build("homeFloater"), mats.Lit);
+            go.transform.localPosition = at;
+            go.AddComponent<Spinner>().degreesPerSecond = 20 + k * 7;
+            var bob = go.AddComponent<Bobber>();
+            bob.height = 0.25f;
+            bob.period = 3 + k * 0.4f;
+            bob.phase = k * 0.23f;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+namespace Airlock.Game;
+
+// Desktop keys: Escape closes the topmost panel, Enter confirms the name prompt and the join code.
+public sealed partial class HomeController
+{
+    public override void Update()
+    {
+        if (EscapeKey.TryTake()) CloseTopPanel();
+        if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocus) ConfirmTopPanel();
+    }
+
+    public override void LateUpdate() => EscapeKey.EndOfFrame();
+
+    private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
+
+    /// <summary>The panels Escape can close, topmost first. The name prompt and the daily reward wait for their own button.</summary>
+    public bool CloseTopPanel()
+    {
+        if (On(PanelMatchingRoom) || SponsorScreen.IsShowing) return false;
+        if (On(PanelReloadRewardAds)) OnClickCloseReloadAds();
+        else if (On(PanelForceUpdateVersion)) OnClickHideForceUpdate();
+        else if (On(PanelCreateName) || On(PanelDailyReward)) return false;
+        else if (On(PanelRateApp)) OnClickCloseRateApp();
+        else if (On(PanelListServer)) OnClickCloseListServer();
+        else if (On(PanelListLanguage)) OnClickCloseListLanguage();
+        else if (On(PanelSetting)) OnClickCloseSetting();
+        else if (On(PanelFreeBox)) OnClickCloseFreeBox();
+        else if (On(PanelShop)) OnClickCloseShop();
+        else if (CloseCustomizeByKey()) { }
+        else if (On(PanelRanking)) OnClickCloseRanking();
+        else if (On(PanelGuide)) OnClickCloseGuide();
+        else if (On(PanelModeJoinRoom)) OnClickCloseJoinRoomPanel();
+        else if (On(PanelModeCreateRoom)) OnClickCloseCreateRoomPanel();
+        else if (On(PanelSelectMode)) OnClickClosePlayMode();
+        else return false;
+        return true;
+    }
+
+    /// <summary>The customize panel is found by name, so its own code decides how it closes.</summary>
+    private bool CloseCustomizeByKey()
+    {
+        var panel = GameObject.Find("PanelCustomize");
+        if (!On(panel)) return false;
+        gameObject.SendMessage("OnClickHidePanelCustomize");
+        return true;
+    }
+
+    private void ConfirmTopPanel()
+    {
+        if (On(PanelCreateName)) OnClickSaveName();
+        else if (On(PanelModeJoinRoom) && !On(PanelForceUpdateVersion) && !On(PanelMatchingRoom)) OnClickPlayWhenJoinRoom();
+    }
+}

@@ -1,0 +1,73 @@
+using Airlock.Game.Platform;
+
+namespace Airlock.Game;
+
+// The force-update notice, the rating prompt, the guide, the ranking and the maker's other apps.
+public sealed partial class HomeController
+{
+    public GameObject? PanelForceUpdateVersion;
+    public GameObject? PanelRateApp;
+    public GameObject? PanelGuide;
+    public Text? TxtHowToPlayContent;
+    public GameObject? PanelRanking;
+    public Text? txtUserScore;
+
+    public void OnClickHideForceUpdate()
+    {
+        GameMaster.PlaySoundHidePanel();
+        Show(PanelForceUpdateVersion, false);
+    }
+
+    public void OnClickUpdateVersion() => StoreLinks.Open(StoreLinks.Current.AppPage, "store");
+
+    public void OnClickRateApp()
+    {
+        GameMaster.PlaySoundHidePanel();
+        Show(PanelRateApp, false);
+        StoreLinks.Open(StoreLinks.Current.AppPage, "store");
+    }
+
+    public void OnClickCloseRateApp()
+    {
+        GameMaster.PlaySoundHidePanel();
+        Show(PanelRateApp, false);
+    }
+
+    public void OnClickMoreApp()
+    {
+        GameMaster.PlaySoundClick();
+        StoreLinks.Open(StoreLinks.Current.MakerPage, "maker");
+    }
+
+    public void OnClickShowGuide()
+    {
+        GameMaster.PlaySoundShowPanel();
+        if (TxtHowToPlayContent is not null) TxtHowToPlayContent.text = Localize.translate("HOW_TO_PLAY_CONTENT").Replace("<br>", "\n");
+        Show(PanelGuide, true);
+        SetCameraRig(false);
+    }
+
+    public void OnClickCloseGuide()
+    {
+        GameMaster.PlaySoundHidePanel();
+        Show(PanelGuide, false);
+        SetCameraRig(true);
+    }
+
+    /// <summary>No leaderboard service is called; the panel shows the player's own running score.</summary>
+    public void OnClickShowRanking()
+    {
+        GameMaster.PlaySoundShowPanel();
+        GameMaster.ShowLeaderBoard();
+        if (txtUserScore is not null) txtUserScore.text = GameMaster.UserScore.ToString();
+        Show(PanelRanking, true);
+        SetCameraRig(false);
+    }
+
+    public void OnClickCloseRanking()
+    {
+        GameMaster.PlaySoundHidePanel();
+        Show(PanelRanking, false);
+        SetCameraRig(true);
+    }
+}

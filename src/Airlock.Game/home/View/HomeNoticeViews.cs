@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Airlock.Game;
+
+/// <summary>The name prompt, the force-update notice, the rating prompt, the guide and the ranking.</summary>
+internal static class HomeNoticeViews
+{
+    public static void BuildNamePrompt(Transform canvas, HomeController home)
+    {
+        var (root, box) = UiKit.Dialog(canvas, "PanelCreateName", new Vector2(1040, 660), "ENTER_NAME");
+        home.PanelCreateName = root;
+        var t = box.transform;
+        UiKit.Key(t, "Hint", "NAME_HINT", 36, UiKit.Top, new Vector2(0, -180), new Vector2(900, 60), UiKit.Theme.TextDim);
+        var field = UiKit.LimitedInput(t, "inputUserName", "NAME_PLACEHOLDER", UiKit.Top, new Vector2(0, -290), new Vector2(720, 116),
+            PlayerName.MaxLength, 56);
+        if (field.textComponent is { } text) text.alignment = TextAnchor.MiddleCenter;
+        if (field.placeholder is Text ph) ph.alignment = TextAnchor.MiddleCenter;
+        field.onSubmit.AddListener(_ => home.OnClickSaveName());
+        home.inputUserName = field;
+        var invalid = UiKit.Key(t, "TxtNameIsInvalid", "NAME_INVALID", 32, UiKit.Top, new Vector2(0, -392), new Vector2(900, 56), UiKit.Theme.Danger,
+            FontStyle.Bold);
+        invalid.gameObject.SetActive(false);
+        home.TxtNameIsInvalid = invalid;
+        UiKit.ActionButton(t, "BtnSaveName", "CONFIRM", UiKit.Bottom, new Vector2(0, 90), new Vector2(440, 120), home.OnClickSaveName,
+            glyph: "check", fontSize: 50);
+    }
+
+    public static void BuildForceUpdate(Transform canvas, HomeController home)
+    {
+        var (root, box) = UiKit.Dialog(canvas, "PanelForceUpdateVersion", new Vector2(1040, 640), "FORCE_UPDATE_TITLE");
+        home.PanelForceUpdateVersion = root;
+        UiKit.CloseButton(box.transform, home.OnClickHideForceUpdate);
+        var t = box.transform;
+        UiKit.Icon(t, "Glyph", "star", UiKit.Top, new Vector2(0, -210), new Vector2(130, 130), UiKit.Theme.Button);
+        UiKit.Key(t, "Text", "FORCE_UPDATE_TEXT", 38, UiKit.Top, new Vector2(0, -350), new Vector2(900, 110), UiKit.Theme.Text);
+        UiKit.ActionButton(t, "BtnUpdate", "UPDATE", UiKit.Bottom, new Vector2(-220, 90), new Vector2(400, 116), home.OnClickUpdateVersion,
+            glyph: "play", fontSize: 48);
+        UiKit.ActionButton(t, "BtnLater", "LATER", UiKit.Bottom, new Vector2(220, 90), new Vector2(400, 116), home.OnClickHideForceUpdate,
+            UiKit.Theme.Secondary, textColor: UiKit.Theme.Text, fontSize: 48);
+    }
+
+    public static void BuildRateApp(Transform canvas, HomeController home)
+    {
+        var (root, box) = UiKit.Dialog(canvas, "PanelRateApp", new Vector2(1040, 660), "RATE_APP_TITLE");
+        home.PanelRateApp = root;
+        UiKit.CloseButton(box.transform, home.OnClickCloseRateApp);
+        var t = box.transform;
+        UiKit.Icon(t, "Stars", "rate", UiKit.Top, new Vector2(0, -220), new Vector2(260, 150), UiKit.Theme.Button);
+        UiKit.Key(t, "Text", "RATE_APP_TEXT", 38, UiKit.Top, new Vector2(0, -370), new Vector2(900, 110), UiKit.Theme.Text);
+        UiKit.ActionButton(t, "BtnRate", "RATE_NOW", UiKit.Bottom, new Vector2(-220, 90), new Vector2(400, 116), home.OnClickRateApp,
+            glyph: "star", fontSize: 48);
+        UiKit.ActionButton(t, "BtnLater", "LATER", UiKit.Bottom, new Vector2(220, 90), new Vector2(400, 116), home.OnClickCloseRateApp,
+            UiKit.Theme.Secondary, textColor: UiKit.Theme.Text, fontSize: 48);
+    }
+
+    public static void BuildGuide(Transform canvas, HomeController home)
+    {
+        var (root, box) = UiKit.Dialog(canvas, "PanelGuide", new Vector2(1560, 900), "HOW_TO_PLAY");
+        home.PanelGuide = root;
+        UiKit.CloseButton(box.transform, home.OnClickCloseGuide);
+        var back = UiKit.Panel(box.transform, "Page", UiKit.Top, new Vector2(0, -140), new Vector2(1440, 720), Color.FromBytes(16, 20, 44, 200));
+        ((RectTransform)back.transform).pivot = UiKit.Top;
+        back.raycastTarget = false;
+        var text = UiKit.Label(back.transform, "TxtHowToPlayContent", "", 38, UiKit.Center, Vector2.Zero, new Vector2(1360, 660), UiKit.Theme.Text,
+            align: TextAnchor.UpperLeft).Centered();
+        text.raycastTarget = false;
+        text.lineSpacing = 1.25f;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = 38;
+        text.resizeTextMinSize = 20;
+        home.TxtHowToPlayContent = text;
+    }
+
+    public static void BuildRanking(Transform canvas, HomeController home)
+    {
+        var (root, box) = UiKit.Dialog(canvas, "PanelRanking", new Vector2(940, 660), "RANKING");
+        home.PanelRanking = root;
+        UiKit.CloseButton(box.transform, home.OnClickCloseRanking);
+        var t = box.transform;
+        UiKit.Icon(t, "Trophy", "trophy", UiKit.Top, new Vector2(0, -220), new Vector2(150, 150), UiKit.Theme.Button);
+        UiKit.Key(t, "Caption", "YOUR_SCORE", 40, UiKit.Top, new Vector2(0, -340), new Vector2(800, 60), UiKit.Theme.TextDim, FontStyle.Bold);
+        var score = UiKit.Label(t, "txtUserScore", "0", 96, UiKit.Top, new Vector2(0, -440), new Vector2(700, 120), UiKit.Theme.Accent, FontStyle.Bold)
+            .Centered();
+        score.raycastTarget = false;
+        home.txtUserScore = score;
+        UiKit.Key(t, "Hint", "SCORE_HINT", 30, UiKit.Top, new Vector2(0, -560), new Vector2(820, 80), UiKit.Theme.TextDim);
+    }
+}

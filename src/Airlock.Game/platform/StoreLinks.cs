@@ -1,0 +1,50 @@
+namespace Airlock.Game.Platform;
+
+/// <summary>
+/// The store pages the home screen opens (deployment settings): this game's page, for the update and
+/// rating buttons, and the maker's page for "more apps". An empty or non-web address opens nothing.
+/// </summary>
+public sealed class StoreLinks
+{
+    public const string DefaultAppPage = "https://store.airlock.example/apps/airlock";
+    public const string DefaultMakerPage = "https://store.airlock.example/makers/airlock-team";
+
+    public string? AppPage { get; set; } = DefaultAppPage;
+    public string? MakerPage { get; set; } = DefaultMakerPage;
+
+    public static StoreLinks Current
+    {
+        get
+        {
+            var ctx = ClientContext.Current;
+            var s = ctx.Service<StoreLinks>();
+            if (s is null)
+            {
+                s = new StoreLinks();
+                ctx.SetService(s);
+            }
+            return s;
+        }
+    }
+
+    /// <summary>Opens the page in the system browser; a missing or unusable address is only logged.</summary>
+    public static void Open(string? address, string what)
+    {
+        var url = WebAddress(address);
+        if (url is null)
+        {
+            Debug.Log($"no {what} page is set; nothing to open");
+            return;
+        }
+        Application.OpenURL(url);
+    }
+
+    /// <summary>The address when it is an absolute http or https address, else null.</summary>
+    public static string? WebAddress(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address) || address.Length > 2048 || address.Any(char.IsControl)) return null;
+        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri)) return null;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps || string.IsNullOrEmpty(uri.Host)) return null;
+        return uri.AbsoluteUri;
+    }
+}

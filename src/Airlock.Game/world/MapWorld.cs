@@ -1,0 +1,57 @@
+using Airlock.Game.Content.Maps;
+
+namespace Airlock.Game;
+
+/// <summary>
+/// The root of a built map: where the match finds the map's named points, volumes, holes, the
+/// oxygen, the minimap picture and its calibration, and the navigation grid.
+/// </summary>
+public sealed class MapWorld : MonoBehaviour
+{
+    private sealed class CurrentSlot { public MapWorld? Instance; }
+
+    /// <summary>The map of the running scene, if one is built.</summary>
+    public static MapWorld? current
+    {
+        get => ClientContext.Current.Slot<CurrentSlot>().Instance;
+        private set => ClientContext.Current.Slot<CurrentSlot>().Instance = value;
+    }
+
+    public MapData Data = null!;
+    public int mapNumber;
+
+    public Transform ListStartPos = null!;
+    /// <summary>Bomb points 0 to 19 (the match's `listPosOfBombOnMap`).</summary>
+    public Transform ListPosOfBombOnMap = null!;
+    public List<GameObject> listPosOfBombOnMap = new();
+    public Transform ListLootBoxPos = null!;
+    public Transform ListZombieStartPosContainer = null!;
+    public Transform ListZombieTargetPosContainer = null!;
+    /// <summary>Hole objects by hole id; built hidden, the match shows them to impostors.</summary>
+    public List<GameObject> ListHoles = new();
+    public GameObject Oxygen = null!;
+    public List<GameObject> ListEmergency = new();
+    public List<GameObject> ListTraps = new();
+
+    public Sprite MiniMap = null!;
+    public MinimapCalibration Calibration;
+    public float centerOfMiniMap_x => Calibration.Center.X;
+    public float centerOfMiniMap_y => Calibration.Center.Y;
+    public float mapScale => Calibration.Scale;
+
+    public NavGrid NavGrid = null!;
+    /// <summary>An overview camera so the map can be seen before the match's follow camera exists.</summary>
+    public Camera? DefaultCamera;
+    public Transform StaticGeometry = null!;
+
+    /// <summary>Where a world point sits on the minimap, in canvas units from the image centre.</summary>
+    public Vector2 WorldToMiniMap(Vector3 world) => Calibration.WorldToCanvas(world);
+
+    public override void Awake() => current = this;
+
+    public override void OnDestroy()
+    {
+        if (current == this) current = null;
+        if (NavMesh.grid == NavGrid) NavMesh.grid = null;
+    }
+}
