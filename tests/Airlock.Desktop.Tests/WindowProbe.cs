@@ -4,7 +4,6 @@ using Airlock.Desktop.Platform;
 using Airlock.Desktop.Rendering;
 using Airlock.Desktop.Text;
 using Airlock.Game;
-using Airlock.Testing;
 
 namespace Airlock.Desktop.Tests;
 
@@ -62,11 +61,11 @@ public static class WindowProbe
             // A named player, so the home screen does not open on the name prompt.
             if (GameMaster.staticScript is not null && GameMaster.UserName.Length == 0) GameMaster.UserName = "Probe";
             if (done || SceneManager.GetActiveScene().buildIndex != GameSetup.HomeSceneIndex || GameMaster.staticScript is null) return;
-            done = true;
-            var home = HomeStandIn.WithCustomizePanel();
-            // The home screen's own customize button when it has one, as a player would.
+            if (HomeController.staticScript is not { CustomizeView: not null } home) return;
+            // The home screen's own customize button, as a player would.
             if (GameObject.Find("BtnCustomize")?.GetComponent<Button>() is { } open) open.Press();
             else home.OnClickShowPanelCustomize();
+            done = true;
             var view = home.CustomizeView!;
             switch (tab)
             {

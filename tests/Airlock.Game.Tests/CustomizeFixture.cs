@@ -9,7 +9,6 @@ internal sealed class CustomizeFixture : IDisposable
 {
     public ClientContext Ctx { get; }
     public MemoryPreferenceStore Store { get; } = new();
-    public RecordingAudioBackend Audio { get; } = new();
     public HomeController Home { get; }
     private readonly ClientContext.Scope scope;
 
@@ -18,20 +17,21 @@ internal sealed class CustomizeFixture : IDisposable
 
     public CustomizeFixture(int coins = 100, int skin = 0, int weapon = 2, int hat = 0, int color = 1)
     {
-        Ctx = GameClients.Create(configure: o => o.AudioBackend = Audio, profile: Store);
+        Ctx = GameClients.Create(profile: Store);
         Ctx.Boot();
         scope = Ctx.Enter();
-        // A named player: the home screen asks a new one for a name over everything else.
+        // The profile as the home screen finds it; a named player, or it asks for a name over everything else.
         GameMaster.UserName = "Tester";
-        Ctx.RunUntil(() => SceneManager.GetActiveScene().buildIndex == GameSetup.HomeSceneIndex, 10, "home scene");
-        Ctx.Frame();
         GameMaster.UserCoin = coins;
         GameMaster.SkinId = skin;
         GameMaster.WeaponId = weapon;
         GameMaster.HatId = hat;
         GameMaster.LastColorId = color;
         GameMaster.ColorId = color;
-        Home = HomeStandIn.WithCustomizePanel();
+        Ctx.RunUntil(() => SceneManager.GetActiveScene().buildIndex == GameSetup.HomeSceneIndex, 10, "home scene");
+        Ctx.Frame();
+        Home = HomeController.staticScript ?? throw new InvalidOperationException("the home scene has no controller");
+        Assert.NotNull(Home.CustomizeView);
         Ctx.Frame();
     }
 

@@ -21,6 +21,7 @@ public sealed class CustomizePanelTests
         Assert.True(f.View.ListColorUsed[4].activeSelf);
         Assert.Equal(11, f.View.ListBtnSelectColor.Count(b => b.interactable));
         Assert.Equal(1, f.View.ListColorUsed.Count(m => m.activeSelf));
+        Assert.All(f.View.SkinThumbnails, (t, s) => Assert.Equal(Content.ItemThumbnails.Skin(s, 5), t.SpriteName));
 
         var figure = f.Home.PlayerPreview!;
         Assert.True(figure.activeSelf);

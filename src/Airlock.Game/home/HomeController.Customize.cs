@@ -24,8 +24,7 @@ public sealed partial class HomeController : ICustomizeButtons
     public void AttachCustomize(CustomizePanelView view)
     {
         CustomizeView = view;
-        Customize = new CustomizeFlow(view, new HomeCustomizeHost(this));
-        view.Watcher.flow = Customize;
+        Customize = CustomizePanel.Attach(view, new HomeCustomizeHost(this));
     }
 
     public void OnClickShowPanelCustomize() => Customize?.Open();

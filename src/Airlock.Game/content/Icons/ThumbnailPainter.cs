@@ -24,8 +24,10 @@ internal static class ThumbnailPainter
         if (tris.Count > 0)
         {
             var (scale, offset) = Fit(tris, w, margin);
-            foreach (var t in tris.Where(t => !t.Transparent)) Fill(t, scale, offset, w, color, depth, opaque: true);
-            foreach (var t in tris.Where(t => t.Transparent)) Fill(t, scale, offset, w, color, depth, opaque: false);
+            foreach (var t in tris)
+                if (!t.Transparent) Fill(t, scale, offset, w, color, depth, opaque: true);
+            foreach (var t in tris)
+                if (t.Transparent) Fill(t, scale, offset, w, color, depth, opaque: false);
         }
         return Finish(name, size, color);
     }
@@ -84,42 +86,54 @@ internal static class ThumbnailPainter
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var t in tris)
-            foreach (var c in new[] { t.A, t.B, t.C })
-            {
-                min = Vector2.Min(min, new Vector2(c.P.X, c.P.Y));
-                max = Vector2.Max(max, new Vector2(c.P.X, c.P.Y));
-            }
+        {
+            min = Vector2.Min(min, Vector2.Min(Flat(t.A.P), Vector2.Min(Flat(t.B.P), Flat(t.C.P))));
+            max = Vector2.Max(max, Vector2.Max(Flat(t.A.P), Vector2.Max(Flat(t.B.P), Flat(t.C.P))));
+        }
         var extent = MathF.Max(MathF.Max(max.X - min.X, max.Y - min.Y), 1e-4f);
         var scale = w * (1f - 2f * margin) / extent;
         var center = (min + max) / 2f;
         return (scale, new Vector2(w / 2f, w / 2f) - center * scale);
     }
 
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
     private static void Fill(Tri t, float scale, Vector2 offset, int w, Vector4[] color, float[] depth, bool opaque)
     {
         // Picture rows run downwards, so up in the view is a smaller row.
         Vector2 S(Vector3 p) => new(p.X * scale + offset.X, w - (p.Y * scale + offset.Y));
-        var a = S(t.A.P);
-        var b = S(t.B.P);
-        var c = S(t.C.P);
+        var (ca, cb, cc) = (t.A, t.B, t.C);
+        var a = S(ca.P);
+        var b = S(cb.P);
+        var c = S(cc.P);
         var area = Edge(a, b, c);
         if (MathF.Abs(area) < 1e-6f) return;
+        if (area < 0)
+        {
+            (b, c) = (c, b);
+            (cb, cc) = (cc, cb);
+            area = -area;
+        }
+        var inv = 1f / area;
         int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
         int x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
         int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
         int y1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        // Edge values step by a constant per pixel along a row.
+        float stepA = -(c.Y - b.Y) * inv, stepB = -(a.Y - c.Y) * inv;
         for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
+        {
+            var start = new Vector2(x0 + 0.5f, y + 0.5f);
+            var wa = Edge(b, c, start) * inv;
+            var wb = Edge(c, a, start) * inv;
+            for (int x = x0; x <= x1; x++, wa += stepA, wb += stepB)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var wa = Edge(b, c, p) / area;
-                var wb = Edge(c, a, p) / area;
                 var wc = 1f - wa - wb;
                 if (wa < 0 || wb < 0 || wc < 0) continue;
-                var z = wa * t.A.P.Z + wb * t.B.P.Z + wc * t.C.P.Z;
+                var z = wa * ca.P.Z + wb * cb.P.Z + wc * cc.P.Z;
                 var at = y * w + x;
                 if (z >= depth[at]) continue;
-                var col = t.A.C * wa + t.B.C * wb + t.C.C * wc;
+                var col = ca.C * wa + cb.C * wb + cc.C * wc;
                 if (opaque)
                 {
                     depth[at] = z;
@@ -133,6 +147,7 @@ internal static class ThumbnailPainter
                     color[at] = new Vector4(rgb, k + under.W * (1f - k));
                 }
             }
+        }
     }
 
     private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);

@@ -31,6 +31,15 @@ public static partial class CustomizePanel
         return view;
     }
 
+    /// <summary>Gives a built panel its behaviour for a host (home or lobby) and starts painting its pictures.</summary>
+    public static CustomizeFlow Attach(CustomizePanelView view, ICustomizeHost host)
+    {
+        var flow = new CustomizeFlow(view, host);
+        view.Watcher.flow = flow;
+        view.Watcher.PaintAhead(Pictures(view, host.PreviewColorId));
+        return flow;
+    }
+
     private static void Bind(CustomizePanelView view, ICustomizeButtons target)
     {
         for (int i = 0; i < view.ListBtnSelectColor.Count; i++)
@@ -54,6 +63,14 @@ public static partial class CustomizePanel
             view.ListBtnSkins[i].onClick.AddListener(() => target.OnClickSelectSkin(skin));
         }
         view.BtnBuyItem.onClick.AddListener(target.OnClickBuyItem);
+    }
+
+    /// <summary>The item pictures the panel shows, in the order its tabs come, skins in the given colour.</summary>
+    public static IEnumerable<string> Pictures(CustomizePanelView view, int colorId)
+    {
+        for (int h = 1; h < view.ListBtnHats.Count; h++) yield return Content.ItemThumbnails.Hat(h);
+        for (int w = 1; w <= view.ListBtnWeapons.Count; w++) yield return Content.ItemThumbnails.Weapon(w);
+        for (int s = 0; s < view.ListBtnSkins.Count; s++) yield return Content.ItemThumbnails.Skin(s, Math.Clamp(colorId, 1, Content.CharacterPalette.Count));
     }
 
     /// <summary>Puts the skins on in the given body colour.</summary>

@@ -11,9 +11,21 @@ public sealed class CustomizePanelWatcher : MonoBehaviour
     public CustomizeFlow? flow;
     private int shownCoins = int.MinValue;
     private bool overlayWasOpen;
+    private readonly Queue<string> toPaint = new();
+
+    /// <summary>
+    /// Item pictures are painted on first use; with a window, one is painted each frame ahead of time
+    /// so that opening a tab does not stall.
+    /// </summary>
+    public void PaintAhead(IEnumerable<string> sprites)
+    {
+        if (ClientContext.Current.Headless) return;
+        foreach (var s in sprites) toPaint.Enqueue(s);
+    }
 
     public override void Update()
     {
+        if (toPaint.Count > 0) ClientContext.Current.Assets.GetSprite(toPaint.Dequeue());
         if (flow is null || !flow.IsOpen)
         {
             shownCoins = int.MinValue;
