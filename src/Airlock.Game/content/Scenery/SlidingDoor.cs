@@ -15,7 +15,6 @@ public sealed class SlidingDoor : MonoBehaviour
     private float open;
     private float nextCheck;
     private bool wanted;
-    private bool placed;
 
     public override void Update()
     {
@@ -24,11 +23,7 @@ public sealed class SlidingDoor : MonoBehaviour
             nextCheck = Time.time + 0.2f;
             wanted = SomeoneNear();
         }
-        var target = wanted ? 1f : 0f;
-        // A door at rest is left alone, so the renderer can keep treating its panels as still.
-        if (open == target && placed) return;
-        open = Mathf.MoveTowards(open, target, speed * Time.deltaTime);
-        placed = true;
+        open = Mathf.MoveTowards(open, wanted ? 1f : 0f, speed * Time.deltaTime);
         var ease = open * open * (3 - 2 * open);
         if (left is not null) left.localPosition = new Vector3(-travel / 2 - ease * travel, left.localPosition.Y, 0);
         if (right is not null) right.localPosition = new Vector3(travel / 2 + ease * travel, right.localPosition.Y, 0);
