@@ -38,6 +38,30 @@ internal sealed class BenchModels
 
     public const int PropKinds = 6;
 
+    /// <summary>Stand-ins under some of the game's own names, for looking at the content viewers.</summary>
+    public void RegisterAsGame(AssetRegistry assets)
+    {
+        for (int i = 0; i < 9; i++)
+        {
+            var suit = Suits[i];
+            assets.RegisterPrefab("Characters/Player_" + i, () => Figure("Player", suit, false));
+        }
+        for (int i = 1; i <= 6; i++)
+        {
+            var k = i;
+            assets.RegisterPrefab("Hats/Hat_" + i, () =>
+            {
+                var go = new GameObject("Hat");
+                go.SetActive(false);
+                go.AddComponent<MeshRenderer>().mesh = M("hat" + k, b => b.WithColor(Suits[k]).Cylinder(Vector3.Zero, 0.3f, 0.18f + k * 0.02f, 0.2f + k * 0.05f, 8 + k)
+                    .WithColor(Color.white).Cylinder(Vector3.Zero, 0.42f, 0.42f, 0.04f, 12));
+                go.GetComponent<MeshRenderer>()!.materials = new[] { new Material("hat", Color.white) };
+                return go;
+            });
+        }
+        for (int i = 1; i <= 4; i++) { var k = i; assets.RegisterPrefab("Weapons/Weapon_" + i, () => Prop(k)); }
+    }
+
     private GameObject Part(Transform parent, string name, Mesh mesh, Vector3 pos, MeshRenderer? body, Material? own = null)
     {
         var go = GameObject.Create(name, parent);

@@ -20,6 +20,13 @@ internal static class BenchScene
             ctx.Slot<ReadyFlag>().Ready = true;
             return;
         }
+        if (scene == "ui")
+        {
+            ctx.Scenes.Catalog.Add(UiGallery.Scene(models));
+            ctx.Scenes.LoadScene(UiGallery.SceneName);
+            ctx.Slot<ReadyFlag>().Ready = true;
+            return;
+        }
         if (scene == "bench")
         {
             ctx.Scenes.Catalog.Add(new SceneDefinition

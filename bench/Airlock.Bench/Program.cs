@@ -8,8 +8,11 @@ public static class Program
         var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
         {
             ["frame"] = FrameBench.Run,
+            ["actors"] = ActorBench.Run,
             ["content"] = ContentBench.Run,
             ["physics"] = PhysicsBench.Run,
+            ["net"] = NetBench.Run,
+            ["net-server"] = NetBenchServer.Run,
             ["render"] = RenderBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -41,6 +41,12 @@ public static class RenderBench
             ctx.UI.TextMeasurer = renderer.Layouter;
             var models = new BenchModels();
             models.Register(ctx.Assets, s.Props);
+            if (s.Scene.StartsWith("sheet:", StringComparison.Ordinal))
+            {
+                // The content sheet with stand-ins under the game's names.
+                models.RegisterAsGame(ctx.Assets);
+                return new SheetCapture(ctx, renderer).Run(s.Scene[6..], () => false);
+            }
             BenchScene.Start(ctx, models, s.Scene, s.Characters, s.Zombies, s.Props, s.Overview);
             return Measure(ctx, renderer, input, s);
         }

@@ -7,12 +7,35 @@ public static partial class HttpEndpoints
 {
     private static void MapHealth(WebApplication app, ServerState state)
     {
-        app.MapGet("/health", () => Results.Json(
-            new HealthReport("ok", (int)(DateTime.UtcNow - state.StartedUtc).TotalSeconds, 0, 0), ServerJson.Default.HealthReport));
+        app.MapGet("/health", () =>
+        {
+            var c = state.Rooms?.Counters;
+            return Results.Json(new HealthReport(state.Rooms is null ? "starting" : "ok", (int)(DateTime.UtcNow - state.StartedUtc).TotalSeconds,
+                c?.Rooms ?? 0, c?.Players ?? 0), ServerJson.Default.HealthReport);
+        });
+    }
+
+    private static void MapMetrics(WebApplication app, ServerState state)
+    {
+        app.MapGet("/metrics", () =>
+        {
+            var c = state.Rooms?.Counters;
+            return Results.Json(new MetricsReport(
+                (int)(DateTime.UtcNow - state.StartedUtc).TotalSeconds,
+                c?.Rooms ?? 0, c?.Players ?? 0, c?.Connections ?? 0,
+                c?.RoomsCreated ?? 0, c?.ConnectionsAccepted ?? 0,
+                c?.MessagesIn ?? 0, c?.MessagesOut ?? 0, c?.BytesIn ?? 0,
+                c?.Refused ?? 0, c?.Dropped ?? 0, c?.Kicked ?? 0), ServerJson.Default.MetricsReport);
+        });
     }
 }
 
 public sealed record HealthReport(string status, int uptimeSeconds, int rooms, int players);
 
+/// <summary>Counters since start: current rooms, players and connections, then running totals.</summary>
+public sealed record MetricsReport(int uptimeSeconds, int rooms, int players, int connections, long roomsCreated, long connectionsAccepted,
+    long messagesIn, long messagesOut, long bytesIn, long refused, long dropped, long kicked);
+
 [System.Text.Json.Serialization.JsonSerializable(typeof(HealthReport))]
+[System.Text.Json.Serialization.JsonSerializable(typeof(MetricsReport))]
 internal sealed partial class ServerJson : System.Text.Json.Serialization.JsonSerializerContext { }

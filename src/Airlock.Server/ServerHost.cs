@@ -16,6 +16,8 @@ public sealed class ServerHost : IAsyncDisposable
     public int HttpPort { get; private set; }
     public int UdpPort { get; private set; }
     public ServerState State { get; }
+    /// <summary>Fires when the host is asked to stop (SIGTERM, Ctrl+C): the web host takes those signals over.</summary>
+    public CancellationToken Stopping => web.Lifetime.ApplicationStopping;
 
     private ServerHost(WebApplication web, ServerOptions options, ServerState state)
     {
@@ -71,9 +73,9 @@ public sealed partial class ServerState : IAsyncDisposable
     public ServerState(ServerOptions options) => Options = options;
 
     /// <summary>Starts the UDP side; returns its port.</summary>
-    public Task<int> StartUdpAsync() => Task.FromResult(0);
+    public partial Task<int> StartUdpAsync();
 
-    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+    public partial ValueTask DisposeAsync();
 }
 
 /// <summary>The HTTP side; each group of endpoints lives in its own file.</summary>
@@ -82,6 +84,7 @@ public static partial class HttpEndpoints
     public static void Map(WebApplication app, ServerState state)
     {
         MapHealth(app, state);
+        MapMetrics(app, state);
         MapConfig(app, state);
         MapEvents(app, state);
     }

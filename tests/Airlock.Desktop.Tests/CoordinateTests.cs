@@ -67,6 +67,27 @@ public class CoordinateTests
     }
 
     [Fact]
+    public void Part_rows_place_points_and_normals_as_the_world_matrix_does()
+    {
+        var world = Matrix4x4.CreateScale(2, 0.5f, 1) * Matrix4x4.CreateFromQuaternion(Quaternion.Euler(10, 70, 30)) * Matrix4x4.CreateTranslation(-3, 1, 8);
+        Span<Vector4> rows = stackalloc Vector4[3];
+        Span<Vector4> normalRows = stackalloc Vector4[3];
+        RigidGroups.PlacementRows(world, rows, normalRows);
+        var p = new Vector3(0.4f, 1.1f, -0.7f);
+        var local = new Vector4(Handedness.Mirror(p), 1);
+        var placed = new Vector3(Vector4.Dot(rows[0], local), Vector4.Dot(rows[1], local), Vector4.Dot(rows[2], local));
+        Assert.True(Vector3.Distance(Handedness.Mirror(Vector3.Transform(p, world)), placed) < 1e-4f);
+
+        // A surface's normal stays perpendicular to it under the non-uniform scale.
+        var tangent = Vector3.Normalize(new Vector3(1, 1, 0));
+        var normal = Vector3.Normalize(new Vector3(1, -1, 0));
+        var n = Handedness.Mirror(normal);
+        var turned = new Vector3(Vector3.Dot(normalRows[0].AsVector3(), n), Vector3.Dot(normalRows[1].AsVector3(), n), Vector3.Dot(normalRows[2].AsVector3(), n));
+        var worldTangent = Handedness.Mirror(Vector3.TransformNormal(tangent, world));
+        Assert.True(MathF.Abs(Vector3.Dot(Vector3.Normalize(turned), Vector3.Normalize(worldTangent))) < 1e-4f);
+    }
+
+    [Fact]
     public void Camera_culling_keeps_what_is_ahead_and_drops_what_is_behind_or_aside()
     {
         var view = new CameraView(Vector3.Zero, Quaternion.Identity, 60f, 0.1f, 100f, false, 5f, 1600, 900);

@@ -72,6 +72,15 @@ public class UiGeometryTests
     }
 
     [Fact]
+    public void A_fill_wider_than_half_a_turn_comes_in_two_pieces_sharing_one_edge()
+    {
+        var pieces = UiGeometry.Fill(UiGeometry.RectOutline(Box), Box, FillMethod.Radial360, 1, false, 0.7f);
+        Assert.Equal(2, pieces.Count);
+        var shared = Enumerable.Range(0, pieces[0].Count).Count(i => UiGeometry.SharesEdge(pieces[0], i, pieces));
+        Assert.Equal(1, shared);
+    }
+
+    [Fact]
     public void Nine_slice_borders_shrink_in_boxes_smaller_than_them()
     {
         var (xs, ys) = UiGeometry.NineSlice(new Rect(0, 0, 30, 100), new Vector4(24, 10, 24, 10));

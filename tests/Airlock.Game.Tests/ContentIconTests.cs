@@ -61,15 +61,11 @@ public class ContentIconTests
     [Fact]
     public void Body_colours_are_the_shared_palette()
     {
-        var expected = new (int r, int g, int b)[]
-        {
-            (215, 40, 40), (30, 80, 220), (30, 150, 60), (240, 110, 190), (245, 130, 20), (245, 230, 60),
-            (60, 60, 70), (225, 230, 240), (120, 60, 200), (120, 80, 40), (50, 225, 230), (90, 230, 60),
-        };
         for (int id = 1; id <= AvatarColors.Count; id++)
         {
             var c = AvatarColors.Of(id);
-            Assert.Equal(expected[id - 1], (c.R8, c.G8, c.B8));
+            var body = CharacterPalette.ForColorId(id).color;
+            Assert.Equal((body.R8, body.G8, body.B8), (c.R8, c.G8, c.B8));
         }
         Assert.Equal(AvatarColors.Of(1), AvatarColors.Of(0));
         Assert.Equal(AvatarColors.Of(1), AvatarColors.Of(13));

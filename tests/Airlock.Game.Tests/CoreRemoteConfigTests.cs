@@ -140,8 +140,8 @@ public sealed class CoreRemoteConfigTests : IDisposable
         http.Answer = "{\"time_to_vote\": \"soon\", \"max_impostor\": \"2.5\"}";
         remote.InitializeRemoteConfig();
         remote.FetchData();
-        ctx.RunUntilReal(() => service.LastFetchStatus == LastFetchStatus.Success, 5, "fetch");
-        ctx.Run(0.1);
+        // The completion comes back on a later frame, after the service has reported success.
+        ctx.RunUntilReal(() => ctx.Log.Contains("fetched values are active"), 5, "fetch activation");
         Assert.Equal(30, remote.GetTimeToVote());
         Assert.Equal(30, remote.GetTimeToVote());
         Assert.Equal(2, remote.GetMaxImpostor());

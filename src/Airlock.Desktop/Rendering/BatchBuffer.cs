@@ -171,7 +171,6 @@ internal sealed class BatchChunks
     {
         for (int i = 0; i < Used; i++) chunks[i].Clear();
         Used = 0;
-        planned.Clear();
     }
 
     /// <summary>False when the mesh is too big for any buffer.</summary>
@@ -182,41 +181,6 @@ internal sealed class BatchChunks
         if (chunks[Used - 1].TryAdd(mesh, renderer, world, fallback)) return true;
         Next();
         return chunks[Used - 1].TryAdd(mesh, renderer, world, fallback);
-    }
-
-    private readonly List<(int chunk, BatchBuffer.Slot slot, RenderItem item)> planned = new();
-
-    /// <summary>Claims room for a renderer now; its vertices are written by <see cref="FillPlanned"/>.</summary>
-    public bool Plan(in RenderItem item, Material fallback)
-    {
-        if (item.Mesh.vertices.Length > BatchBuffer.MaxVertices) return false;
-        if (Used == 0) Next();
-        if (!chunks[Used - 1].TryReserve(item.Mesh, item.Renderer, fallback, out var slot))
-        {
-            Next();
-            if (!chunks[Used - 1].TryReserve(item.Mesh, item.Renderer, fallback, out slot)) return false;
-        }
-        if (slot.Indices > 0) planned.Add((Used - 1, slot, item));
-        return true;
-    }
-
-    /// <summary>Writes every planned renderer, spread over the cores when there is enough work.</summary>
-    public void FillPlanned(Material fallback)
-    {
-        var work = planned;
-        if (work.Count < 24)
-        {
-            foreach (var (c, slot, it) in work) chunks[c].Fill(slot, it.Mesh, it.Renderer, it.World, fallback, false);
-        }
-        else
-        {
-            Parallel.For(0, work.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i =>
-            {
-                var (c, slot, it) = work[i];
-                chunks[c].Fill(slot, it.Mesh, it.Renderer, it.World, fallback, false);
-            });
-        }
-        planned.Clear();
     }
 
     private void Next()

@@ -9,7 +9,6 @@ internal sealed class DesktopRenderer : IDisposable
 {
     private readonly GpuMeshes meshes = new();
     private readonly TextureCache textures = new();
-    private readonly LitShader shader;
     private readonly TextDrawer text;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
@@ -21,13 +20,12 @@ internal sealed class DesktopRenderer : IDisposable
 
     public DesktopRenderer(FontSet fonts)
     {
-        shader = new LitShader();
         text = new TextDrawer(new TextLayouter(fonts));
-        scene = new SceneRenderer(meshes, textures, shader, text);
+        scene = new SceneRenderer(meshes, textures, text);
         ui = new UiRenderer(textures, text);
     }
 
-    public bool ShaderValid => shader.Valid;
+    public bool ShaderValid => scene.ShadersValid;
 
     /// <summary>Draws a whole frame on the screen or, when given, into <paramref name="target"/>.</summary>
     public void RenderFrame(ClientContext ctx, int width, int height, RenderTexture2D? target = null)
@@ -50,6 +48,5 @@ internal sealed class DesktopRenderer : IDisposable
         text.Dispose();
         meshes.Dispose();
         textures.Dispose();
-        shader.Dispose();
     }
 }

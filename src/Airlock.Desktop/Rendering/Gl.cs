@@ -37,6 +37,18 @@ internal sealed partial class Gl
 
     private bool missing;
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void FlushNative();
+
+    /// <summary>Hands the queued draws to the rasteriser now; on a software rasteriser its threads start while this one goes on.</summary>
+    public void Flush()
+    {
+        if (missing) return;
+        try { FlushNative(); }
+        catch (DllNotFoundException) { missing = true; }
+        catch (EntryPointNotFoundException) { missing = true; }
+    }
+
     /// <summary>Clears depth only; falls back to nothing where libGL cannot be reached.</summary>
     public void ClearDepth()
     {

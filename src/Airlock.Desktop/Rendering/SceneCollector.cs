@@ -12,6 +12,8 @@ internal struct RenderItem
     public bool Mirrored;
     /// <summary>Its opaque sub-meshes are drawn by a static batch this frame.</summary>
     public bool Batched;
+    /// <summary>Its opaque sub-meshes are drawn as a part of its object's rigid group.</summary>
+    public bool Grouped;
 }
 
 /// <summary>Walks the active and persistent scenes once a frame and sorts out what the cameras may draw.</summary>

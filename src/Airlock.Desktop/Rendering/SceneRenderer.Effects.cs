@@ -76,6 +76,8 @@ internal sealed unsafe partial class SceneRenderer
         var white = Immediate.WhiteTexture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // Bursts fade out; fading cubes must not hide the ones behind them.
+        Rlgl.DisableDepthMask();
         foreach (var e in scene.Emitters)
         {
             if ((cullingMask & (1 << e.gameObject.layer)) == 0) continue;
@@ -89,6 +91,7 @@ internal sealed unsafe partial class SceneRenderer
             }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 

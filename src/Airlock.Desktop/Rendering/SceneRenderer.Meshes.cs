@@ -7,22 +7,36 @@ internal sealed unsafe partial class SceneRenderer
     private readonly Material missing = new("missing", new Color(0.8f, 0.8f, 0.82f));
 
     private readonly StaticBatches statics = new();
-    private readonly BatchChunks moving = new();
-    private readonly List<GpuBatch> movingGpus = new();
-    private int movingCursor;
     private readonly List<(StaticBatches.Cell cell, float distance)> cellOrder = new();
-    private Raylib_cs.Material batchMaterial;
 
     public int BatchCells => statics.CellCount;
 
+    /// <summary>Everything that moves and can be batched goes into its object's rigid group, once a frame.</summary>
+    private void GroupMoving()
+    {
+        groups.Begin();
+        var items = scene.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Batched || !RigidGroups.Fits(it.Mesh)) continue;
+            var any = false;
+            for (int s = 0; s < it.Mesh.subMeshCount && !any; s++) any = StaticBatches.Batchable(it.Renderer.MaterialFor(s) ?? missing);
+            if (!any) continue;
+            groups.Add(it);
+            it.Grouped = true;
+            items[i] = it;
+        }
+        groups.End();
+    }
+
     /// <summary>
-    /// Opaque meshes: static batches near to far, then everything that moves baked into one streamed
-    /// batch, then the few that need their own draw (textured). Transparent ones wait for later.
+    /// Opaque meshes: static batches near to far, then the rigid groups of moving objects, then the
+    /// few that need their own draw (textured, or too big for a batch). Transparent ones wait for later.
     /// </summary>
     private void DrawMeshes(CameraView view, int cullingMask)
     {
         transparent.Clear();
-        moving.Clear();
         var items = scene.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -30,7 +44,7 @@ internal sealed unsafe partial class SceneRenderer
             if ((cullingMask & (1 << it.Layer)) == 0 || !view.Sees(it.Center, it.Radius)) continue;
             VisibleItems++;
             var mesh = it.Mesh;
-            var addedMoving = false;
+            var alone = false;
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
                 var mat = it.Renderer.MaterialFor(s) ?? missing;
@@ -38,17 +52,16 @@ internal sealed unsafe partial class SceneRenderer
                     transparent.Add((it, s, Vector3.DistanceSquared(it.Center, view.Position)));
                 else if (StaticBatches.Batchable(mat))
                 {
-                    if (!it.Batched && !addedMoving)
+                    if (!it.Batched && !it.Grouped && !alone)
                     {
-                        addedMoving = true;
-                        if (!moving.Plan(it, missing)) DrawBatchableAlone(it);
+                        alone = true;
+                        DrawBatchableAlone(it);
                     }
                 }
                 else if (meshes.Get(mesh).Parts is var parts && s < parts.Length && parts[s] is { } part) Draw(part, it, mat);
             }
         }
-        moving.FillPlanned(missing);
-        shader.SetMaterial(Vector4.Zero, Vector2.One);
+        plain.SetMaterial(Vector4.Zero, Vector2.One);
         cellOrder.Clear();
         foreach (var c in statics.Cells)
             if (c.Gpus.Count > 0 && (cullingMask & (1 << c.Layer)) != 0 && view.Sees(c.Center, c.Radius))
@@ -57,18 +70,14 @@ internal sealed unsafe partial class SceneRenderer
         foreach (var (c, _) in cellOrder)
             foreach (var g in c.Gpus)
             {
-                g.Draw(batchMaterial);
+                g.Draw(plainMaterial);
                 DrawCalls++;
             }
-        // Each camera streams into buffers of its own, so no buffer is rewritten while a draw still reads it.
-        for (int i = 0; i < moving.Used; i++)
-        {
-            if (movingCursor == movingGpus.Count) movingGpus.Add(new GpuBatch(streaming: true));
-            var gpu = movingGpus[movingCursor++];
-            gpu.Upload(moving.Chunks[i]);
-            gpu.Draw(batchMaterial);
-            DrawCalls++;
-        }
+        // A software rasteriser starts on what is queued while this thread goes on with the rest.
+        gl.Flush();
+        bones.SetMaterial(Vector4.Zero, Vector2.One);
+        DrawCalls += groups.Draw(view, cullingMask, bones, boneMaterial);
+        gl.Flush();
     }
 
     /// <summary>A mesh too big for a batch, drawn on its own.</summary>
@@ -96,22 +105,21 @@ internal sealed unsafe partial class SceneRenderer
 
     private void Draw(Raylib_cs.Mesh part, in RenderItem it, Material mat)
     {
-        var map = material.Maps;
+        var shader = mat.texture is null ? plain : textured;
+        var target = mat.texture is null ? plainMaterial : material;
+        var map = target.Maps;
         map[0].Color = Immediate.ToRay(mat.color);
         if (mat.texture is { } sprite)
         {
             textures.SetRepeat(sprite);
             map[0].Texture = textures.Get(sprite);
         }
-        else
-        {
-            map[0].Texture = new Texture2D { Id = Immediate.WhiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
         var e = mat.emission;
         shader.SetMaterial(new Vector4(e.r, e.g, e.b, mat.unlit ? 1f : 0f), mat.texture is null ? Vector2.One : mat.textureScale);
         if (it.Mirrored) Rlgl.SetCullFace(0);
-        Raylib.DrawMesh(part, material, Handedness.ToRaylib(Handedness.Mirror(it.World)));
+        Raylib.DrawMesh(part, target, Handedness.ToRaylib(Handedness.Mirror(it.World)));
         if (it.Mirrored) Rlgl.SetCullFace(1);
+        map[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
         DrawCalls++;
     }
 }

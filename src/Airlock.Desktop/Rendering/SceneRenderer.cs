@@ -12,27 +12,36 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes meshes;
     private readonly TextureCache textures;
-    private readonly LitShader shader;
+    private readonly LitShader textured = new(LitShader.Variant.Textured);
+    private readonly LitShader plain = new(LitShader.Variant.Plain);
+    private readonly LitShader bones = new(LitShader.Variant.Bones);
+    private readonly RigidGroups groups = new();
     private readonly Gl gl = new();
     private readonly SceneCollector scene = new();
     private readonly List<Camera> cameras = new();
     private readonly List<(RenderItem item, int sub, float distance)> transparent = new();
     private RMaterial material;
+    private RMaterial plainMaterial;
+    private RMaterial boneMaterial;
 
     public int DrawCalls { get; private set; }
     public int VisibleItems { get; private set; }
 
-    public SceneRenderer(GpuMeshes meshes, TextureCache textures, LitShader shader, Text.TextDrawer labels)
+    public SceneRenderer(GpuMeshes meshes, TextureCache textures, Text.TextDrawer labels)
     {
         this.meshes = meshes;
         this.textures = textures;
-        this.shader = shader;
         this.labels = labels;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        batchMaterial = Raylib.LoadMaterialDefault();
-        batchMaterial.Shader = shader.Shader;
+        material.Shader = textured.Shader;
+        plainMaterial = Raylib.LoadMaterialDefault();
+        plainMaterial.Shader = plain.Shader;
+        boneMaterial = Raylib.LoadMaterialDefault();
+        boneMaterial.Shader = bones.Shader;
     }
+
+    public bool ShadersValid => textured.Valid && plain.Valid && bones.Valid;
+    public int Groups => groups.Count;
 
     /// <summary>True when an enabled camera draws to the screen this frame.</summary>
     public bool HasScreenCamera { get; private set; }
@@ -44,7 +53,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         VisibleItems = 0;
         scene.Collect(ctx);
         statics.Update(scene.Items);
-        movingCursor = 0;
+        GroupMoving();
         cameras.Clear();
         foreach (var c in Camera.allCameras)
             if (c.isActiveAndEnabled) cameras.Add(c);
@@ -56,7 +65,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var tex = textures.Get(rt);
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(tex);
-            RenderCamera(ctx, cam, rt.width, rt.height);
+            RenderCameraSafely(ctx, cam, rt.width, rt.height);
             Raylib.EndTextureMode();
         }
     }
@@ -66,7 +75,26 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (!HasScreenCamera) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         foreach (var cam in cameras)
-            if (cam.targetTexture is null) RenderCamera(ctx, cam, width, height);
+            if (cam.targetTexture is null) RenderCameraSafely(ctx, cam, width, height);
+    }
+
+    /// <summary>A camera that fails is logged once; the GL state is put back for the next one.</summary>
+    private void RenderCameraSafely(ClientContext ctx, Camera cam, int targetW, int targetH)
+    {
+        var saved = Matrices.Save();
+        try { RenderCamera(ctx, cam, targetW, targetH); }
+        catch (Exception e)
+        {
+            ctx.Log.Exception(e, "camera " + cam.name);
+            saved.Restore();
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableScissorTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+            Rlgl.Viewport(0, 0, targetW, targetH);
+        }
     }
 
     private void RenderCamera(ClientContext ctx, Camera cam, int targetW, int targetH)
@@ -98,6 +126,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawTransparent();
         DrawParticles(view, cam.cullingMask);
         DrawLabels(view, cam.cullingMask);
+        Rlgl.DrawRenderBatchActive();
 
         saved.Restore();
         Rlgl.DisableDepthTest();
@@ -168,21 +197,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var col = sun is not null ? sun.color * sun.intensity : new Color(1f, 0.97f, 0.92f);
         var amb = new Vector3(rs.ambientLight.r, rs.ambientLight.g, rs.ambientLight.b);
         var ground = amb * new Vector3(0.62f, 0.58f, 0.55f);
-        shader.SetScene(Vector3.Normalize(Handedness.Mirror(dir)), new Vector3(col.r, col.g, col.b) * 0.8f, amb, ground,
-            Handedness.Mirror(view.Position), new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b), MathF.Max(0, rs.fogDensity));
+        foreach (var sh in new[] { textured, plain, bones })
+            sh.SetScene(Vector3.Normalize(Handedness.Mirror(dir)), new Vector3(col.r, col.g, col.b) * 0.8f, amb, ground,
+                Handedness.Mirror(view.Position), new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b), MathF.Max(0, rs.fogDensity));
     }
 
     public void Dispose()
     {
-        // The shader belongs to the caller; only the material's own maps are freed.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        // Textures in the maps belong to the texture cache.
-        material.Maps[0].Texture = new Texture2D { Id = Immediate.WhiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.UnloadMaterial(material);
-        batchMaterial.Shader = material.Shader;
-        Raylib.UnloadMaterial(batchMaterial);
+        // Textures in the maps belong to the texture cache, the shaders to this renderer.
+        var white = new Texture2D { Id = Immediate.WhiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var basic = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        foreach (var m in new[] { material, plainMaterial, boneMaterial })
+        {
+            var copy = m;
+            copy.Maps[0].Texture = white;
+            copy.Shader = basic;
+            Raylib.UnloadMaterial(copy);
+        }
+        textured.Dispose();
+        plain.Dispose();
+        bones.Dispose();
         statics.Dispose();
-        foreach (var g in movingGpus) g.Dispose();
+        groups.Dispose();
         DisposeEffects();
     }
 }

@@ -9,7 +9,7 @@ namespace Airlock.Desktop.Rendering;
 internal sealed class StaticBatches : IDisposable
 {
     public const int StableFrames = 30;
-    public const float CellSize = 16f;
+    public const float CellSize = 8f;
 
     internal sealed class Track
     {
@@ -18,6 +18,7 @@ internal sealed class StaticBatches : IDisposable
         public Mesh? Mesh;
         public int MaterialKey;
         public int Stable;
+        public int Layer;
         public int Seen;
         public Cell? Cell;
         public MeshRenderer Renderer = null!;
@@ -58,9 +59,10 @@ internal sealed class StaticBatches : IDisposable
             if (!tracks.TryGetValue(r, out var t)) tracks[r] = t = new Track { Renderer = r, TransformVersion = int.MinValue };
             var key = MaterialKey(r, it.Mesh);
             var tv = r.transform.Version;
-            if (tv != t.TransformVersion || it.Mesh != t.Mesh || it.Mesh.Version != t.MeshVersion || key != t.MaterialKey)
+            if (tv != t.TransformVersion || it.Mesh != t.Mesh || it.Mesh.Version != t.MeshVersion || key != t.MaterialKey || it.Layer != t.Layer)
             {
                 t.TransformVersion = tv;
+                t.Layer = it.Layer;
                 t.Mesh = it.Mesh;
                 t.MeshVersion = it.Mesh.Version;
                 t.MaterialKey = key;
@@ -134,7 +136,7 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Changes to any of these take a renderer out of its batch.</summary>
-    private static int MaterialKey(MeshRenderer r, Mesh mesh)
+    public static int MaterialKey(MeshRenderer r, Mesh mesh)
     {
         var h = new HashCode();
         for (int s = 0; s < mesh.subMeshCount; s++)

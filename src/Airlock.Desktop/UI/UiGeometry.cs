@@ -103,6 +103,26 @@ public static class UiGeometry
         return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
+    /// <summary>Whether edge i of a piece (from point i to i + 1) is also an edge of another piece of the same shape.</summary>
+    public static bool SharesEdge(IReadOnlyList<Vector2> piece, int i, IEnumerable<IReadOnlyList<Vector2>> pieces)
+    {
+        var a = piece[i];
+        var b = piece[(i + 1) % piece.Count];
+        foreach (var other in pieces)
+        {
+            if (ReferenceEquals(other, piece)) continue;
+            for (int k = 0; k < other.Count; k++)
+            {
+                var c = other[k];
+                var d = other[(k + 1) % other.Count];
+                if ((Near(a, c) && Near(b, d)) || (Near(a, d) && Near(b, c))) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-4f;
+
     /// <summary>The largest box of the given aspect centred in r.</summary>
     public static Rect FitAspect(Rect r, float aspect)
     {

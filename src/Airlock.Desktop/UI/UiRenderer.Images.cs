@@ -14,8 +14,9 @@ internal sealed partial class UiRenderer
         {
             var outline = sprite is null && img.cornerRadius > 0 ? Rounded(r, img.cornerRadius, xf) : UiGeometry.RectOutline(r);
             var tex = sprite is null ? Immediate.WhiteTexture : textures.Get(sprite).Id;
-            foreach (var piece in UiGeometry.Fill(outline, r, img.fillMethod, img.fillOrigin, img.fillClockwise, img.fillAmount))
-                Polygon(piece, r, xf, tex, col, sprite is not null, false);
+            var pieces = UiGeometry.Fill(outline, r, img.fillMethod, img.fillOrigin, img.fillClockwise, img.fillAmount);
+            foreach (var piece in pieces)
+                Polygon(piece, r, xf, tex, col, sprite is not null, false, pieces.Count > 1 ? pieces : null);
             return;
         }
         if (sprite is null)
@@ -52,7 +53,8 @@ internal sealed partial class UiRenderer
         Immediate.Quad(tex, xf.Apply(r.xMin, r.yMin), xf.Apply(r.xMax, r.yMin), xf.Apply(r.xMax, r.yMax), xf.Apply(r.xMin, r.yMax),
             new(uvMin.X, uvMin.Y), new(uvMax.X, uvMin.Y), new(uvMax.X, uvMax.Y), new(uvMin.X, uvMax.Y), col);
 
-    private static void Polygon(List<Vector2> pts, Rect r, UiXform xf, uint tex, Raylib_cs.Color col, bool spriteUv, bool renderTarget)
+    private static void Polygon(List<Vector2> pts, Rect r, UiXform xf, uint tex, Raylib_cs.Color col, bool spriteUv, bool renderTarget,
+        List<List<Vector2>>? siblings = null)
     {
         if (pts.Count < 3) return;
         Span<Vector3> p = pts.Count <= 128 ? stackalloc Vector3[pts.Count] : new Vector3[pts.Count];
@@ -60,11 +62,21 @@ internal sealed partial class UiRenderer
         for (int i = 0; i < pts.Count; i++)
         {
             p[i] = xf.Apply(pts[i]);
-            var u = r.width > 0 ? (pts[i].X - r.xMin) / r.width : 0;
-            var v = r.height > 0 ? (pts[i].Y - r.yMin) / r.height : 0;
-            uv[i] = spriteUv ? new Vector2(u, renderTarget ? v : 1 - v) : new Vector2(0.5f, 0.5f);
+            uv[i] = UvOf(pts[i], r, spriteUv, renderTarget);
         }
-        Immediate.Fan(tex, p, uv, col);
+        var det = xf.X.X * xf.Y.Y - xf.X.Y * xf.Y.X;
+        Matrix3x2.Invert(new Matrix3x2(xf.X.X, xf.X.Y, xf.Y.X, xf.Y.Y, xf.Origin.X, xf.Origin.Y), out var toLocal);
+        if (MathF.Abs(det) < 1e-8f) return;
+        Func<int, bool>? inner = siblings is null ? null : i => UiGeometry.SharesEdge(pts, i, siblings);
+        Immediate.FeatheredFan(tex, p, uv, col, s => UvOf(Vector2.Transform(new Vector2(s.X, s.Y), toLocal), r, spriteUv, renderTarget), inner);
+    }
+
+    private static Vector2 UvOf(Vector2 local, Rect r, bool spriteUv, bool renderTarget)
+    {
+        if (!spriteUv) return new Vector2(0.5f, 0.5f);
+        var u = r.width > 0 ? (local.X - r.xMin) / r.width : 0;
+        var v = r.height > 0 ? (local.Y - r.yMin) / r.height : 0;
+        return new Vector2(Math.Clamp(u, 0f, 1f), Math.Clamp(renderTarget ? v : 1 - v, 0f, 1f));
     }
 
     private static void Sliced(Sprite sprite, Rect r, UiXform xf, uint tex, Raylib_cs.Color col)

@@ -49,6 +49,8 @@ internal sealed partial class UiRenderer
         Matrices.Pixels(width, height);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableColorBlend();
         clip = null;
         clips.Clear();
         foreach (var canvas in ctx.UI.DrawOrder())
@@ -73,7 +75,12 @@ internal sealed partial class UiRenderer
         if (alpha > 0.002f && t is RectTransform rt && (clip is not { } c || c.w > 0 && c.h > 0))
         {
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic gr && gr.isActiveAndEnabled) Draw(gr, rt, alpha);
+            {
+                if (comps[i] is not Graphic gr || !gr.isActiveAndEnabled) continue;
+                // One broken widget must not take the rest of the interface with it.
+                try { Draw(gr, rt, alpha); }
+                catch (Exception e) { ctx.Log.Exception(e, "drawing " + go.name); }
+            }
         }
         if (alpha > 0.002f)
         {

@@ -13,6 +13,10 @@ public static class ContentCatalog
         PropCatalog.Register(assets);
         EffectCatalog.Register(assets);
         SoundCatalog.Register(assets);
+        CharacterPrefabs.Register(assets);
+        WeaponPrefabs.Register(assets);
+        HatPrefabs.Register(assets);
+        ZombiePrefabs.Register(assets);
         return assets;
     }
 }

@@ -71,7 +71,8 @@ public sealed class MapFlyover : MonoBehaviour
         var renderers = map is not null
             ? map.StaticGeometry.gameObject.GetComponentsInChildren<MeshRenderer>()
             : GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.scene == gameObject.scene);
-        if (ContentViewer.WorldBounds(renderers, out var b))
+        var empty = !ContentViewer.WorldBounds(renderers, out var b);
+        if (!empty)
         {
             center = b.center;
             extent = MathF.Max(5f, MathF.Max(b.extents.X, b.extents.Z));
@@ -97,6 +98,12 @@ public sealed class MapFlyover : MonoBehaviour
             new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1600, 40), UiKit.Theme.Text);
         hint.rectTransform.pivot = new Vector2(0.5f, 0);
         hint.outlineColor = new Color(0, 0, 0, 0.7f);
+        if (empty)
+        {
+            var note = UiKit.Label(canvas.transform, "Empty", "This map has nothing to draw yet", 40, new Vector2(0.5f, 0.5f), Vector2.Zero,
+                new Vector2(1400, 70), UiKit.Theme.Text);
+            note.outlineColor = new Color(0, 0, 0, 0.7f);
+        }
     }
 
     public override void Update()

@@ -94,7 +94,7 @@ public static partial class ContentViewer
         var shortName = name[(name.LastIndexOf('/') + 1)..];
         SheetLabel(canvas, missing ? shortName + " · missing" : shortName, x0 + pad, y0 + pad, SheetCellWidth - pad * 2, labelHeight,
             width, height, (int)(19 * unitsPerPixel), missing ? UiKit.Theme.Danger : UiKit.Theme.Text, TextAnchor.MiddleCenter, 0);
-        var item = missing ? null : ClientContext.Current.Assets.TryInstantiate(name, spot, Quaternion.Euler(0, 200f, 0));
+        var item = missing ? null : ClientContext.Current.Assets.TryInstantiate(name, spot, Quaternion.Euler(0, 25f, 0));
         var radius = 0.5f;
         var center = spot + new Vector3(0, 0.5f, 0);
         if (item is not null && WorldBounds(item, out var b))

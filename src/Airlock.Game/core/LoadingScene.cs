@@ -9,6 +9,8 @@ public static class LoadingScene
     {
         _ = scene;
         var assets = ClientContext.Current.Assets;
+        // Shown from the first frame; the loading screen with its bar covers it when start-up is done.
+        LoadingScreenView.Splash("Splash");
         var loading = LoadingScreenView.Create("LoadingHome", LoadingScreenView.Kind.Home);
 
         var go = new GameObject("GameMaster");

@@ -81,14 +81,27 @@ public static class LoadingScreenView
         var go = canvas.gameObject;
         go.SetActive(false);
         var root = canvas.transform;
-        UiKit.Backdrop(root, "Backdrop", UiKit.Theme.LoadingTop, UiKit.Theme.LoadingBottom);
-        UiKit.Label(root, "Title", "AIRLOCK", 120, new System.Numerics.Vector2(0.5f, 0.62f), new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(1200, 180),
-            UiKit.Theme.Accent, FontStyle.Bold);
-        UiKit.Label(root, "Tagline", "find the impostors before the air runs out", 34, new System.Numerics.Vector2(0.5f, 0.52f), default,
-            new System.Numerics.Vector2(1400, 60), UiKit.Theme.TextDim);
+        Title(root);
         var (_, fill) = UiKit.ProgressBar(root, "ProgressBar", new System.Numerics.Vector2(0.5f, 0.22f), new System.Numerics.Vector2(900, 36));
         LoadingScreenBase screen = kind == Kind.Home ? go.AddComponent<LoadingHomeScene>() : go.AddComponent<LoadingIngameScene>();
         screen.imageProgressBar = fill;
         return screen;
+    }
+
+    /// <summary>The same backdrop and title without a bar: what shows while the app starts up.</summary>
+    public static Canvas Splash(string name)
+    {
+        var canvas = Canvas.Create(name, sortingOrder: 90);
+        Title(canvas.transform);
+        return canvas;
+    }
+
+    private static void Title(Transform root)
+    {
+        UiKit.Backdrop(root, "Backdrop", UiKit.Theme.LoadingTop, UiKit.Theme.LoadingBottom);
+        UiKit.Label(root, "Title", "AIRLOCK", 120, new System.Numerics.Vector2(0.5f, 0.62f), default, new System.Numerics.Vector2(1200, 180),
+            UiKit.Theme.Accent, FontStyle.Bold);
+        UiKit.Label(root, "Tagline", "find the impostors before the air runs out", 34, new System.Numerics.Vector2(0.5f, 0.52f), default,
+            new System.Numerics.Vector2(1400, 60), UiKit.Theme.TextDim);
     }
 }

@@ -1,0 +1,54 @@
+namespace Airlock.Game.Content;
+
+/// <summary>The match characters: the one this device steers and the copies of the other players.</summary>
+internal static class MatchCharacters
+{
+    public static GameObject Local(AssetRegistry assets, int skin)
+    {
+        var rig = CharacterRig.Build("Player_" + skin, skin, CharacterAnimators.For(CharacterMotion.Locomotion));
+        var root = rig.Root;
+        root.tag = "Player";
+        root.layer = ActorLayers.OwnCharacter;
+        var labels = NameLabels.Holder(rig.Model, rig.Design.LabelHeight);
+        var c = root.AddComponent<PlayerController>();
+        c.rigi = CharacterPrefabs.AddBody(root, kinematic: false);
+        c.ani = rig.Animator;
+        c.meshBody = rig.Body;
+        c.meshBag = rig.Bag;
+        c.meshBelt = rig.Belt;
+        c.hatPos = rig.HatPos;
+        c.weaponPos = rig.WeaponPos;
+        c.PlayerInfo = labels.holder;
+        c.obPlayerName = labels.name;
+        c.obPlayerNameRed = labels.red;
+        c.obPlayerNameShadow = labels.shadow;
+        c.audi = CharacterPrefabs.AddFootsteps(root, assets);
+        c.soundDie = assets.GetClip(ActorSounds.PlayerDie);
+        return root;
+    }
+
+    public static GameObject Remote(AssetRegistry assets, int skin)
+    {
+        var rig = CharacterRig.Build("PlayerRemote_" + skin, skin, CharacterAnimators.For(CharacterMotion.Locomotion));
+        var root = rig.Root;
+        // The match controller re-tags an innocent's copy "Enemy" on an impostor's device.
+        root.tag = "Player";
+        root.layer = ActorLayers.HittableCharacter;
+        var labels = NameLabels.Holder(rig.Model, rig.Design.LabelHeight);
+        CharacterPrefabs.AddBody(root, kinematic: true);
+        var c = root.AddComponent<PlayerRemoteController>();
+        c.ani = rig.Animator;
+        c.meshBody = rig.Body;
+        c.meshBag = rig.Bag;
+        c.meshBelt = rig.Belt;
+        c.hatPos = rig.HatPos;
+        c.weaponPos = rig.WeaponPos;
+        c.PlayerInfo = labels.holder;
+        c.obPlayerName = labels.name;
+        c.obPlayerNameRed = labels.red;
+        c.obPlayerNameShadow = labels.shadow;
+        c.audi = CharacterPrefabs.AddFootsteps(root, assets);
+        c.soundDie = assets.GetClip(ActorSounds.PlayerDie);
+        return root;
+    }
+}

@@ -1,0 +1,64 @@
+namespace Airlock.Game;
+
+/// <summary>
+/// The home screen's controller: name, coins, character, room entry, settings, daily reward, rewards,
+/// reminders and the customize panel. Split by concern into partial files.
+/// </summary>
+public sealed partial class HomeController : MonoBehaviour
+{
+    private sealed class Slot
+    {
+        public HomeController? instance;
+        public IReadOnlyList<Material>? colors;
+    }
+
+    private static Slot S => ClientContext.Current.Slot<Slot>();
+
+    public static HomeController? staticScript
+    {
+        get => S.instance;
+        set => S.instance = value;
+    }
+
+    /// <summary>
+    /// The body colour materials, colour id c at index c - 1. Published by the home screen and still
+    /// available after it is left (the lobby's customize preview uses them).
+    /// </summary>
+    public static IReadOnlyList<Material> ListMaterialColors
+    {
+        get => S.colors ?? Content.CharacterPalette.Materials;
+        set => S.colors = value;
+    }
+
+    public Text? txtUserCoin;
+    public GameObject? PanelShop;
+    public RectTransform? rectWatchAdsInShop;
+    public GameObject? PlayerAtHome;
+    public PlayerInfoAtHome? scriptPlayerController;
+    public RotateCameraHome? scriptRotateCameraHome;
+
+    /// <summary>Shows the coin balance.</summary>
+    public void UpdateUserCoin()
+    {
+        if (txtUserCoin is not null) txtUserCoin.text = GameMaster.UserCoin.ToString();
+    }
+
+    public static readonly Vector3 HomeCharacterPosition = new(0f, -1.367f, 0f);
+    public static readonly Vector3 HomeCharacterEuler = new(0f, 180f, 0f);
+
+    /// <summary>Creates the home character for a skin (replacing the current one) and hands it to the camera rig.</summary>
+    public void SpawnHomeCharacter(int skinId)
+    {
+        if (PlayerAtHome is not null) GameObject.Destroy(PlayerAtHome);
+        PlayerAtHome = ClientContext.Current.Assets.TryInstantiate("CharacterAtHome/PlayerInHome_" + skinId,
+            HomeCharacterPosition, Quaternion.Euler(HomeCharacterEuler));
+        scriptPlayerController = PlayerAtHome?.GetComponent<PlayerInfoAtHome>();
+        if (scriptRotateCameraHome is not null && PlayerAtHome is not null) scriptRotateCameraHome.mainPlayer = PlayerAtHome.transform;
+    }
+
+    /// <summary>Switches the turntable camera rig on or off (off while a panel covers it).</summary>
+    public void SetCameraRig(bool on)
+    {
+        if (scriptRotateCameraHome is not null) scriptRotateCameraHome.enabled = on;
+    }
+}

@@ -1,0 +1,188 @@
+using Airlock.Engine;
+
+namespace Airlock.Net;
+
+public sealed partial class NetworkClient
+{
+    private double connectStartedAt;
+    private readonly List<Action> notices = new();
+    private readonly List<ITransport> retired = new();
+
+    /// <summary>Starts connecting; <see cref="INetworkCallbacks.OnConnectionReady"/> or <see cref="INetworkCallbacks.OnConnectionLost"/> follows.</summary>
+    public bool Connect(ConnectSettings connectSettings)
+    {
+        if (State != ClientState.Disconnected)
+        {
+            Log(LogLevel.Warning, $"connect ignored: already {State}");
+            return false;
+        }
+        settings = connectSettings;
+        if (settings.NickName.Length > 0) LocalPlayer.NickName = settings.NickName;
+        LocalPlayer.UserId = settings.UserId;
+        DisconnectReason = "";
+        LastDisconnectCause = DisconnectCause.None;
+        if (settings.Server is not { } address)
+        {
+            Lost(DisconnectCause.NoServerForRegion, $"no server is known for region \"{settings.Region}\"");
+            return false;
+        }
+        try
+        {
+            var connector = Connector ?? ctx.Service<INetworkConnector>() ?? new UdpConnector();
+            link = connector.Open(address);
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException or FormatException)
+        {
+            Lost(DisconnectCause.ConnectFailed, $"cannot reach {address}: {e.Message}");
+            return false;
+        }
+        State = ClientState.Connecting;
+        connectStartedAt = ctx.Clock.Elapsed;
+        ResetTimeSync();
+        Log(LogLevel.Info, $"connecting to {address} (region {settings.Region})");
+        return true;
+    }
+
+    /// <summary>Closes the connection; <see cref="INetworkCallbacks.OnConnectionLost"/> follows on the next frame.</summary>
+    public void Disconnect()
+    {
+        if (State == ClientState.Disconnected) return;
+        if (link is { } l)
+        {
+            Flush();
+            l.Transport.Disconnect(l.Connection);
+            l.Transport.Update(ctx.Clock.Elapsed);
+        }
+        Lost(DisconnectCause.DisconnectByClient, "disconnected by this client");
+    }
+
+    /// <summary>Ends the connection here: the room is gone, the listeners hear it at the next frame's start.</summary>
+    private void Lost(DisconnectCause cause, string reason)
+    {
+        Retire();
+        outbox.Clear();
+        incoming.Clear();
+        LeaveRoomLocally();
+        State = ClientState.Disconnected;
+        LastDisconnectCause = cause;
+        DisconnectReason = reason;
+        Log(cause == DisconnectCause.DisconnectByClient ? LogLevel.Info : LogLevel.Warning, $"disconnected ({(int)cause}): {reason}");
+        notices.Add(() => Raise(t => t.OnConnectionLost(cause), nameof(INetworkCallbacks.OnConnectionLost)));
+    }
+
+    /// <summary>Drops the link; its transport is closed after the current poll, never inside it.</summary>
+    private void Retire()
+    {
+        if (link is null) return;
+        retired.Add(link.Transport);
+        link = null;
+    }
+
+    private void DisposeRetired()
+    {
+        foreach (var t in retired) t.Dispose();
+        retired.Clear();
+    }
+
+    private void DeliverNotices()
+    {
+        if (notices.Count == 0) return;
+        var due = notices.ToArray();
+        notices.Clear();
+        foreach (var n in due) n();
+    }
+
+    private void CheckConnectTimeout(double now)
+    {
+        if (State is ClientState.Connecting or ClientState.Handshaking && now - connectStartedAt > settings.ConnectTimeoutSeconds)
+        {
+            link?.Transport.Disconnect(link.Connection);
+            Lost(DisconnectCause.ConnectFailed, $"no answer from the server within {settings.ConnectTimeoutSeconds} s");
+        }
+    }
+
+    void ITransportEvents.OnConnected(int connection)
+    {
+        if (link is null || connection != link.Connection || State != ClientState.Connecting) return;
+        State = ClientState.Handshaking;
+        scratch.Reset();
+        new HelloMessage
+        {
+            GameVersion = settings.GameVersion,
+            Region = settings.Region,
+            NickName = LocalPlayer.NickName,
+            UserId = settings.UserId,
+        }.Encode(scratch);
+        outbox.Add(link.Transport, link.Connection, Channel.Reliable, scratch.Span);
+    }
+
+    void ITransportEvents.OnReceived(int connection, Channel channel, ReadOnlySpan<byte> datagram)
+    {
+        if (link is null || connection != link.Connection) return;
+        try
+        {
+            var frames = new FrameReader(datagram);
+            while (frames.TryNext(out var bytes))
+            {
+                MessagesReceived++;
+                Message m;
+                try { m = MessageCodec.DecodeFromServer(bytes); }
+                catch (ProtocolException e)
+                {
+                    Dropped++;
+                    LogOnce("bad:" + e.Message, LogLevel.Warning, "dropped a malformed message: " + e.Message);
+                    continue;
+                }
+                if (m is TimePongMessage pong) OnPong(pong);
+                else if (m is WelcomeMessage welcome) OnWelcome(welcome);
+                else incoming.Enqueue(m);
+            }
+        }
+        catch (ProtocolException e)
+        {
+            Dropped++;
+            LogOnce("bad:" + e.Message, LogLevel.Warning, "dropped a malformed datagram: " + e.Message);
+        }
+    }
+
+    void ITransportEvents.OnDisconnected(int connection, TransportCloseReason reason, ReadOnlySpan<byte> farewell)
+    {
+        if (link is null || connection != link.Connection) return;
+        ClosingMessage? closing = null;
+        if (!farewell.IsEmpty)
+        {
+            try { closing = MessageCodec.DecodeFromServer(farewell) as ClosingMessage; }
+            catch (ProtocolException) { }
+        }
+        var (cause, why) = closing is not null
+            ? (closing.Cause, closing.Reason)
+            : reason switch
+            {
+                TransportCloseReason.Timeout => (DisconnectCause.Timeout, "the server stopped answering"),
+                TransportCloseReason.ConnectFailed => (DisconnectCause.ConnectFailed, $"cannot reach {settings.Server}"),
+                TransportCloseReason.Closed => (DisconnectCause.DisconnectByClient, "disconnected by this client"),
+                _ => (DisconnectCause.ServerClosed, "the server closed the connection"),
+            };
+        // Messages that came before the goodbye are still delivered first.
+        if (paused && incoming.Count > 0)
+        {
+            incoming.Enqueue(new LostNotice(cause, why));
+            Retire();
+            State = ClientState.Disconnected;
+            LastDisconnectCause = cause;
+            DisconnectReason = why;
+            return;
+        }
+        DeliverQueued();
+        Lost(cause, why);
+    }
+
+    /// <summary>Stands in the queue for a connection that ended while delivery was paused.</summary>
+    private sealed class LostNotice(DisconnectCause cause, string reason) : Message
+    {
+        public override MessageKind Kind => (MessageKind)255;
+        public DisconnectCause Cause => cause;
+        public string Reason => reason;
+        internal override void WriteBody(WireWriter w) => throw new InvalidOperationException("a local notice is never sent");
+    }
+}

@@ -1,0 +1,98 @@
+using Airlock.Engine;
+
+namespace Airlock.Net;
+
+/// <summary>
+/// Gives its object a network object id, the same on every client of the room. Remote calls through
+/// the id run the named methods of this object's behaviours; the owner's stream observers write its state.
+/// </summary>
+public sealed class NetworkView : MonoBehaviour
+{
+    private int id;
+    private NetworkClient? client;
+
+    /// <summary>Set once the client dropped this view without telling anyone (rebuilding under the same id).</summary>
+    internal bool Withdrawn { get; set; }
+
+    internal NetworkClient? Client => client;
+
+    /// <summary>The network object id; setting it registers the object with this client's service.</summary>
+    public int viewId
+    {
+        get => id;
+        set
+        {
+            if (value == id && !Withdrawn) return;
+            client ??= NetworkClient.ForCurrent();
+            var old = id;
+            id = value;
+            Withdrawn = false;
+            client.Reassign(this, old, value);
+        }
+    }
+
+    public bool isRoomObject { get; internal set; }
+
+    /// <summary>Raised when a room object passes to a new master client.</summary>
+    public event Action<NetworkView>? OwnerChanged;
+
+    internal void RaiseOwnerChanged()
+    {
+        try { OwnerChanged?.Invoke(this); }
+        catch (Exception e) { ClientContext.Current.Log.Exception(e, "NetworkView.OwnerChanged"); }
+    }
+    /// <summary>The values a room object was created with.</summary>
+    public object?[]? instantiationData { get; internal set; }
+
+    /// <summary>Actor number of the owner: the player of the id block, the master client for scene and room objects.</summary>
+    public int ownerActorNumber => client?.OwnerOf(this) ?? 0;
+    public NetworkPlayer? owner => client?.CurrentRoom?.GetPlayer(ownerActorNumber);
+    /// <summary>This client owns the object (and so streams it).</summary>
+    public bool isMine => client is not null && client.InRoom && ownerActorNumber == client.LocalPlayer.ActorNumber;
+
+    /// <summary>Runs <paramref name="method"/> on this object on the targets' clients.</summary>
+    public void RPC(string method, RpcTarget target, params object?[] args)
+    {
+        client ??= NetworkClient.ForCurrent();
+        client.SendCall(this, method, target, args);
+    }
+
+    public override void OnDestroy()
+    {
+        if (id != 0 && !Withdrawn) client?.OnViewDestroyed(this);
+    }
+
+    public override string ToString() => $"view {id} ({(gameObject is { } g ? g.name : "?")})";
+}
+
+/// <summary>
+/// A behaviour that hears the service's callbacks while it is active and enabled. It signs itself up
+/// when it is made, so a subclass cannot forget to; override the callbacks it needs.
+/// </summary>
+public abstract class NetworkBehaviour : MonoBehaviour, INetworkCallbacks
+{
+    private NetworkView? view;
+
+    protected NetworkBehaviour()
+    {
+        if (ClientContext.CurrentOrNull is { } ctx) NetworkClient.For(ctx).AddCallbackTarget(this);
+    }
+
+    /// <summary>The network view on this object, if any.</summary>
+    public NetworkView? networkView => view.Exists() ? view : view = GetComponent<NetworkView>();
+
+    public virtual void OnConnectionReady() { }
+    public virtual void OnRandomJoinFailed(short returnCode, string message) { }
+    public virtual void OnNamedJoinFailed(short returnCode, string message) { }
+    public virtual void OnCreateRoomFailed(short returnCode, string message) { }
+    public virtual void OnRoomCreated() { }
+    public virtual void OnRoomJoined() { }
+    public virtual void OnLeftRoom() { }
+    public virtual void OnPlayerJoined(NetworkPlayer player) { }
+    public virtual void OnPlayerLeft(NetworkPlayer player) { }
+    public virtual void OnMasterClientSwitched(NetworkPlayer newMaster) { }
+    public virtual void OnPlayerPropertiesChanged(NetworkPlayer player, PropertyTable changed) { }
+    public virtual void OnRoomPropertiesChanged(PropertyTable changed) { }
+    public virtual void OnServiceError(ServiceError error) { }
+    public virtual void OnConnectionLost(DisconnectCause cause) { }
+}

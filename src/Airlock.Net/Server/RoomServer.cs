@@ -1,0 +1,198 @@
+using Airlock.Engine;
+
+namespace Airlock.Net;
+
+/// <summary>
+/// The room server, independent of how bytes travel: regions of rooms, matchmaking, shared tables,
+/// relayed calls and streams, buffered calls, room objects and the clock. It decides who may do what;
+/// every refused or malformed message is counted, logged and dropped. One thread drives it through
+/// <see cref="Tick"/>.
+/// </summary>
+public sealed partial class RoomServer
+{
+    private readonly Clock clock;
+    private readonly LogSink log;
+    private readonly List<TransportSlot> slots = new();
+    private readonly List<ServerPeer> dirty = new();
+    private readonly Dictionary<string, RegionRooms> regions = new(StringComparer.OrdinalIgnoreCase);
+    private readonly WireWriter scratch = new(1024);
+    private readonly System.Random random;
+    private int nextPeerId;
+    private long nextRoomOrder;
+    private double lastHousekeeping;
+    private double now;
+
+    public RoomServerOptions Options { get; }
+    public ServerCounters Counters { get; } = new();
+
+    /// <summary>Seconds since the server started: the clock every client syncs to.</summary>
+    public double Time => clock.Elapsed;
+
+    public RoomServer(RoomServerOptions? options = null, Clock? clock = null, LogSink? log = null)
+    {
+        Options = options ?? new RoomServerOptions();
+        this.clock = clock ?? new RealClock();
+        this.log = log ?? new LogSink("server");
+        random = Options.Seed is int seed ? new System.Random(seed) : new System.Random();
+        foreach (var r in Options.Regions) regions[r] = new RegionRooms();
+    }
+
+    /// <summary>Serves the connections of another transport (UDP, loopback, ...).</summary>
+    public void AddTransport(ITransport transport)
+    {
+        slots.Add(new TransportSlot(this, transport));
+    }
+
+    /// <summary>One turn of the loop: take in what arrived, act on it, send what is due.</summary>
+    public void Tick()
+    {
+        Poll();
+        Flush();
+    }
+
+    /// <summary>Takes in and acts on what arrived; replies wait in the outboxes until <see cref="Flush"/>.</summary>
+    public void Poll()
+    {
+        now = clock.Elapsed;
+        foreach (var slot in slots) slot.Transport.Receive(slot);
+        if (now - lastHousekeeping >= 0.5)
+        {
+            lastHousekeeping = now;
+            Housekeeping();
+        }
+    }
+
+    /// <summary>
+    /// Sends what the outboxes hold. Flushing less often than polling packs more messages into each
+    /// datagram, which is what the server's time mostly goes on under load.
+    /// </summary>
+    public void Flush()
+    {
+        now = clock.Elapsed;
+        FlushAll();
+        foreach (var slot in slots) slot.Transport.Update(now);
+    }
+
+    /// <summary>Room names and player counts per region, for status pages and tests.</summary>
+    public IReadOnlyList<RoomSummary> ListRooms() =>
+        regions.SelectMany(r => r.Value.InOrder.Select(room => new RoomSummary(r.Key, room.Name, room.Members.Count, room.MaxPlayers,
+            room.IsVisible, room.IsOpen, room.Master, room.Buffered.Count, room.Objects.Count))).ToList();
+
+    private void Housekeeping()
+    {
+        foreach (var slot in slots)
+            foreach (var peer in slot.Peers.Values.ToArray())
+                if (peer.State == PeerState.AwaitingHello && now - peer.ConnectedAt > Options.HandshakeTimeoutSeconds)
+                    Close(peer, DisconnectCause.HandshakeTimeout, "no hello within the time allowed");
+    }
+
+    private void FlushAll()
+    {
+        foreach (var p in dirty)
+        {
+            p.Dirty = false;
+            p.Outbox.Flush(p.Slot.Transport, p.Connection);
+        }
+        dirty.Clear();
+    }
+
+    internal void OnConnected(TransportSlot slot, int connection)
+    {
+        now = clock.Elapsed;
+        if (Counters.Connections >= Options.MaxConnections)
+        {
+            slot.Transport.Disconnect(connection, new ClosingMessage { Cause = DisconnectCause.ServerFull, Reason = "the server is full" }.ToBytes());
+            return;
+        }
+        var peer = new ServerPeer
+        {
+            Slot = slot,
+            Connection = connection,
+            Id = ++nextPeerId,
+            ConnectedAt = now,
+            Messages = new TokenBucket(Options.MessagesPerSecond, Options.MessageBurst, now),
+            Bytes = new TokenBucket(Options.BytesPerSecond, Options.ByteBurst, now),
+        };
+        slot.Peers[connection] = peer;
+        Interlocked.Increment(ref Counters.connectionsAccepted);
+        Interlocked.Increment(ref Counters.connections);
+    }
+
+    internal void OnDisconnected(TransportSlot slot, int connection)
+    {
+        if (!slot.Peers.Remove(connection, out var peer)) return;
+        if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
+        peer.State = PeerState.Closing;
+        Interlocked.Decrement(ref Counters.connections);
+    }
+
+    /// <summary>Closes a connection, telling the client why.</summary>
+    private void Close(ServerPeer peer, DisconnectCause cause, string reason)
+    {
+        if (peer.State == PeerState.Closing) return;
+        if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
+        peer.Outbox.Flush(peer.Slot.Transport, peer.Connection);
+        peer.State = PeerState.Closing;
+        log.Write(LogLevel.Info, $"closing {peer}: {reason}");
+        peer.Slot.Transport.Disconnect(peer.Connection, new ClosingMessage { Cause = cause, Reason = reason }.ToBytes());
+    }
+
+    private void Send(ServerPeer to, Channel channel, ReadOnlySpan<byte> message)
+    {
+        if (to.State == PeerState.Closing) return;
+        to.Outbox.Add(to.Slot.Transport, to.Connection, channel, message);
+        Interlocked.Increment(ref Counters.messagesOut);
+        if (!to.Dirty)
+        {
+            to.Dirty = true;
+            dirty.Add(to);
+        }
+    }
+
+    private void Send(ServerPeer to, Message message)
+    {
+        scratch.Reset();
+        message.Encode(scratch);
+        Send(to, Channel.Reliable, scratch.Span);
+    }
+
+    private void Broadcast(ServerRoom room, ReadOnlySpan<byte> message, Channel channel, ServerPeer? except)
+    {
+        foreach (var member in room.MemberList)
+            if (member != except) Send(member, channel, message);
+    }
+
+    private void Broadcast(ServerRoom room, Message message, ServerPeer? except = null)
+    {
+        scratch.Reset();
+        message.Encode(scratch);
+        Broadcast(room, scratch.Span, Channel.Reliable, except);
+    }
+
+    private sealed class RegionRooms
+    {
+        public Dictionary<string, ServerRoom> ByName { get; } = new(StringComparer.Ordinal);
+        public List<ServerRoom> InOrder { get; } = new();
+    }
+}
+
+public sealed record RoomSummary(string Region, string Name, int Players, int MaxPlayers, bool IsVisible, bool IsOpen, int Master,
+    int BufferedCalls, int RoomObjects);
+
+/// <summary>A transport the server serves, and the peers on it.</summary>
+internal sealed class TransportSlot : ITransportEvents
+{
+    private readonly RoomServer server;
+    public ITransport Transport { get; }
+    public Dictionary<int, ServerPeer> Peers { get; } = new();
+
+    public TransportSlot(RoomServer server, ITransport transport)
+    {
+        this.server = server;
+        Transport = transport;
+    }
+
+    public void OnConnected(int connection) => server.OnConnected(this, connection);
+    public void OnReceived(int connection, Channel channel, ReadOnlySpan<byte> datagram) => server.OnReceived(this, connection, datagram);
+    public void OnDisconnected(int connection, TransportCloseReason reason, ReadOnlySpan<byte> farewell) => server.OnDisconnected(this, connection);
+}

@@ -1,0 +1,30 @@
+namespace Airlock.Net;
+
+/// <summary>Settings of the room server core.</summary>
+public sealed class RoomServerOptions
+{
+    public List<string> Regions { get; set; } = new() { "asia", "us", "eu" };
+    /// <summary>Clients of any other game version are turned away.</summary>
+    public string GameVersion { get; set; } = "1";
+    public int MaxPlayersPerRoom { get; set; } = ProtocolLimits.MaxPlayersPerRoom;
+    public int MaxConnections { get; set; } = 8192;
+    public int MaxRoomsPerRegion { get; set; } = 10_000;
+    public double HandshakeTimeoutSeconds { get; set; } = 10;
+
+    /// <summary>Sustained messages per second a client may send, and the burst above it.</summary>
+    public double MessagesPerSecond { get; set; } = 400;
+    public double MessageBurst { get; set; } = 800;
+    public double BytesPerSecond { get; set; } = 128 * 1024;
+    public double ByteBurst { get; set; } = 256 * 1024;
+
+    /// <summary>Each bad or refused message is a strike; strikes fade at this rate; past the limit the client is cut off.</summary>
+    public double StrikeLimit { get; set; } = 100;
+    public double StrikeDecayPerSecond { get; set; } = 20;
+
+    public int MaxBufferedPerSender { get; set; } = 64;
+    public int MaxBufferedPerRoom { get; set; } = 512;
+    public int MaxRoomObjects { get; set; } = 512;
+
+    /// <summary>Seed of the server's own choices (room names); null draws one.</summary>
+    public int? Seed { get; set; }
+}

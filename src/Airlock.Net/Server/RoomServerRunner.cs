@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+
+namespace Airlock.Net;
+
+/// <summary>Drives a room server on a thread of its own, ticking about every <see cref="TickSeconds"/>.</summary>
+public sealed class RoomServerRunner : IDisposable
+{
+    private readonly RoomServer server;
+    private readonly ConcurrentQueue<Action> work = new();
+    private Thread? thread;
+    private volatile bool running;
+
+    /// <summary>How often arrivals are taken in.</summary>
+    public double TickSeconds { get; set; } = 0.001;
+    /// <summary>How often outgoing messages are sent; a longer wait packs more into each datagram.</summary>
+    public double FlushSeconds { get; set; } = 0.004;
+    public long Ticks { get; private set; }
+    /// <summary>Seconds spent working (not sleeping), and the longest tick.</summary>
+    public double BusySeconds { get; private set; }
+    public double LongestTickSeconds { get; private set; }
+    /// <summary>The last failure of a tick, if any (the loop keeps going).</summary>
+    public Exception? LastError { get; private set; }
+
+    public RoomServerRunner(RoomServer server) => this.server = server;
+
+    public void Start()
+    {
+        if (thread is not null) return;
+        running = true;
+        thread = new Thread(Loop) { IsBackground = true, Name = "room server" };
+        thread.Start();
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the server thread between ticks.</summary>
+    public void Post(Action action) => work.Enqueue(action);
+
+    private void Loop()
+    {
+        var sleepMs = Math.Max(0, (int)Math.Round(TickSeconds * 1000));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var nextFlush = 0.0;
+        while (running)
+        {
+            var start = watch.Elapsed.TotalSeconds;
+            try
+            {
+                while (work.TryDequeue(out var a)) a();
+                server.Poll();
+                if (start >= nextFlush)
+                {
+                    server.Flush();
+                    nextFlush = Math.Max(nextFlush + FlushSeconds, start);
+                }
+                Ticks++;
+            }
+            catch (Exception e) { LastError = e; }
+            var busy = watch.Elapsed.TotalSeconds - start;
+            BusySeconds += busy;
+            if (busy > LongestTickSeconds) LongestTickSeconds = busy;
+            // A tick that ran long is followed at once; an idle server naps.
+            if (busy < TickSeconds) Thread.Sleep(sleepMs);
+            else Thread.Yield();
+        }
+    }
+
+    public void Dispose()
+    {
+        running = false;
+        thread?.Join(2000);
+        thread = null;
+    }
+}

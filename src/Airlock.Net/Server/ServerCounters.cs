@@ -1,0 +1,24 @@
+namespace Airlock.Net;
+
+/// <summary>What the server has done; written by the server loop, readable from any thread.</summary>
+public sealed class ServerCounters
+{
+    internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated;
+    internal int connections, rooms, players;
+
+    public long ConnectionsAccepted => Interlocked.Read(ref connectionsAccepted);
+    public long MessagesIn => Interlocked.Read(ref messagesIn);
+    /// <summary>Messages handed to recipients (one relayed call to nine players counts nine).</summary>
+    public long MessagesOut => Interlocked.Read(ref messagesOut);
+    public long BytesIn => Interlocked.Read(ref bytesIn);
+    public long DatagramsIn => Interlocked.Read(ref datagramsIn);
+    /// <summary>Well-formed requests the server would not carry out (not allowed, over a limit).</summary>
+    public long Refused => Interlocked.Read(ref refused);
+    /// <summary>Input thrown away: malformed, oversized, unknown, over the rate.</summary>
+    public long Dropped => Interlocked.Read(ref dropped);
+    public long Kicked => Interlocked.Read(ref kicked);
+    public long RoomsCreated => Interlocked.Read(ref roomsCreated);
+    public int Connections => Volatile.Read(ref connections);
+    public int Rooms => Volatile.Read(ref rooms);
+    public int Players => Volatile.Read(ref players);
+}

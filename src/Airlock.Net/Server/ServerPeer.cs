@@ -1,0 +1,37 @@
+namespace Airlock.Net;
+
+internal enum PeerState { AwaitingHello, Ready, InRoom, Closing }
+
+/// <summary>One client connection as the server sees it.</summary>
+internal sealed class ServerPeer
+{
+    public required TransportSlot Slot { get; init; }
+    public required int Connection { get; init; }
+    public required int Id { get; init; }
+    public double ConnectedAt { get; init; }
+    public PeerState State { get; set; } = PeerState.AwaitingHello;
+    public string Region { get; set; } = "";
+    public string NickName { get; set; } = "";
+    public string UserId { get; set; } = "";
+    public ServerRoom? Room { get; set; }
+    public int Actor { get; set; }
+    public PropertyTable Properties { get; set; } = new();
+    public TokenBucket Messages;
+    public TokenBucket Bytes;
+    public Outbox Outbox { get; } = new();
+    public bool Dirty { get; set; }
+    public int ProblemsLogged { get; set; }
+
+    private double strikes;
+    private double strikesAt;
+
+    /// <summary>Adds a strike after letting earlier ones fade; returns the level.</summary>
+    public double Strike(double now, double decayPerSecond, double weight = 1)
+    {
+        strikes = Math.Max(0, strikes - (now - strikesAt) * decayPerSecond) + weight;
+        strikesAt = now;
+        return strikes;
+    }
+
+    public override string ToString() => Actor > 0 ? $"#{Id} ({NickName}, actor {Actor} in {Room?.Name})" : $"#{Id} ({NickName})";
+}

@@ -1,0 +1,82 @@
+namespace Airlock.Net;
+
+/// <summary>A buffered call, kept already encoded for newcomers.</summary>
+internal sealed record BufferedCall(int Sender, byte[] Event);
+
+/// <summary>One room: its members by actor number, its tables, buffered calls and room objects.</summary>
+internal sealed class ServerRoom
+{
+    public required string Name { get; init; }
+    public required string Region { get; init; }
+    public long Order { get; init; }
+    public bool IsVisible { get; set; } = true;
+    public bool IsOpen { get; set; } = true;
+    public bool PublishUserId { get; init; }
+    public byte MaxPlayers { get; init; }
+    public string[] LobbyKeys { get; init; } = Array.Empty<string>();
+    public PropertyTable Properties { get; } = new();
+    public SortedDictionary<int, ServerPeer> Members { get; } = new();
+    /// <summary>The members in actor order, for sending without the sorted tree's enumerator garbage.</summary>
+    public List<ServerPeer> MemberList { get; } = new();
+    public int NextActor { get; set; } = 1;
+    public int Master { get; set; }
+    public List<BufferedCall> Buffered { get; } = new();
+    public Dictionary<int, RoomObjectInfo> Objects { get; } = new();
+    public List<int> ObjectOrder { get; } = new();
+
+    public bool IsFull => Members.Count >= MaxPlayers;
+
+    public void AddMember(ServerPeer peer)
+    {
+        Members[peer.Actor] = peer;
+        MemberList.Add(peer);
+    }
+
+    public void RemoveMember(int actor)
+    {
+        if (Members.Remove(actor, out var peer)) MemberList.Remove(peer);
+    }
+
+    /// <summary>A random join may pick this room for these wishes.</summary>
+    public bool Matches(PropertyTable expected, byte maxPlayers)
+    {
+        if (!IsVisible || !IsOpen || IsFull) return false;
+        if (maxPlayers != 0 && maxPlayers != MaxPlayers) return false;
+        foreach (var (key, value) in expected)
+        {
+            // Only the keys the creator listed for matchmaking can be filtered on.
+            if (Array.IndexOf(LobbyKeys, key) < 0) return false;
+            if (!ValueCodec.ValuesEqual(Properties[key], value)) return false;
+        }
+        return true;
+    }
+
+    public bool HasActor(int actor) => actor >= 1 && actor < NextActor;
+
+    public int LowestActor() => Members.Count == 0 ? 0 : Members.Keys.First();
+
+    public RoomJoinedMessage Snapshot(int localActor, bool created, double now) => new()
+    {
+        RoomName = Name,
+        Created = created,
+        IsVisible = IsVisible,
+        IsOpen = IsOpen,
+        PublishUserId = PublishUserId,
+        MaxPlayers = MaxPlayers,
+        LobbyKeys = LobbyKeys,
+        Properties = Properties,
+        LocalActorNumber = localActor,
+        MasterActorNumber = Master,
+        ServerTime = now,
+        Players = Members.Values.Select(InfoOf).ToList(),
+        RoomObjects = ObjectOrder.Select(id => Objects[id]).ToList(),
+    };
+
+    public PlayerInfo InfoOf(ServerPeer p) => new()
+    {
+        ActorNumber = p.Actor,
+        NickName = p.NickName,
+        UserId = PublishUserId ? p.UserId : "",
+        Properties = p.Properties,
+    };
+}

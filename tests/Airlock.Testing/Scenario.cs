@@ -1,0 +1,116 @@
+using Airlock.Game;
+using Airlock.Game.Platform;
+using Airlock.Net;
+
+namespace Airlock.Testing;
+
+/// <summary>Settings of a <see cref="Scenario"/>.</summary>
+public sealed class ScenarioOptions
+{
+    public List<string> Regions { get; set; } = new() { "asia", "us", "eu" };
+    /// <summary>Clients get the game's scenes and assets; off gives bare engine clients.</summary>
+    public bool GameContent { get; set; } = true;
+    public double FrameTime { get; set; } = 1.0 / 60;
+    public int Seed { get; set; } = 1;
+    /// <summary>Changes to the server's settings (limits, version) before it starts.</summary>
+    public Action<RoomServerOptions>? Server { get; set; }
+    /// <summary>Runs on every client right after it is made, before its own configure hook.</summary>
+    public Action<ClientContext>? ConfigureEveryClient { get; set; }
+}
+
+/// <summary>
+/// Several clients, one room server and a loopback network on one virtual clock: everything a
+/// multiplayer test needs, fast and repeatable. Each step advances the clock by one frame, lets the
+/// server work, and runs one frame of every client.
+/// </summary>
+public sealed class Scenario : IDisposable
+{
+    private readonly ScenarioOptions options;
+    private AssetRegistry? sharedAssets;
+
+    public VirtualHost Host { get; }
+    public VirtualClock Clock => Host.Clock;
+    public LoopbackNetwork Network { get; }
+    public LoopbackConditions Conditions => Network.Conditions;
+    public RoomServer Server { get; }
+    public Engine.LogSink ServerLog { get; } = new("server") { Writer = null };
+    public IReadOnlyList<ClientContext> Clients => Host.Clients;
+
+    public Scenario(ScenarioOptions? options = null)
+    {
+        this.options = options ?? new ScenarioOptions();
+        Host = new VirtualHost { FrameTime = (float)this.options.FrameTime };
+        Network = new LoopbackNetwork(Host.Clock, this.options.Seed);
+        var serverOptions = new RoomServerOptions { Regions = this.options.Regions.ToList(), Seed = this.options.Seed };
+        this.options.Server?.Invoke(serverOptions);
+        Server = new RoomServer(serverOptions, Host.Clock, ServerLog);
+        Server.AddTransport(Network.Server);
+        Host.BetweenFrames.Add(_ => Server.Tick());
+    }
+
+    /// <summary>
+    /// A new client on the scenario's clock, wired to the loopback server for every region.
+    /// <paramref name="configure"/> runs with the client entered, before its first frame (give it a profile, say).
+    /// </summary>
+    public ClientContext AddClient(string? name = null, Action<ClientContext>? configure = null, int? seed = null,
+        Action<ClientContextOptions>? contextOptionsHook = null)
+    {
+        var n = Host.Clients.Count;
+        var contextOptions = new ClientContextOptions { Name = name ?? $"client{n + 1}", Seed = seed ?? options.Seed * 1000 + n };
+        if (options.GameContent)
+        {
+            contextOptions.Scenes = GameSetup.CreateSceneCatalog();
+            contextOptions.Assets = sharedAssets ??= GameSetup.CreateAssets();
+        }
+        // Screen size, device, input and the like; the clock is always the scenario's.
+        contextOptionsHook?.Invoke(contextOptions);
+        var ctx = Host.AddClient(contextOptions);
+        ctx.Log.Writer = null;
+        ctx.SetService<INetworkConnector>(Network);
+        var directory = new ServerDirectory();
+        foreach (var region in options.Regions) directory.Set(region, new ServerEndpoint("loopback", 0, 0));
+        ctx.SetService(directory);
+        using (ctx.Enter())
+        {
+            NetworkClient.For(ctx);
+            options.ConfigureEveryClient?.Invoke(ctx);
+            configure?.Invoke(ctx);
+        }
+        return ctx;
+    }
+
+    /// <summary>Cuts a client's link without a goodbye, as a dropped network would.</summary>
+    public void CutLink(ClientContext ctx)
+    {
+        if (NetworkClient.For(ctx).Transport is { } t) Network.Sever(t);
+    }
+
+    public void Step() => Host.Step();
+
+    public void Run(double seconds) => Host.Run(seconds);
+
+    /// <summary>Steps until the condition holds; fails the test naming <paramref name="what"/> if it does not within the time.</summary>
+    public void RunUntil(Func<bool> condition, double timeoutSeconds = 10, string what = "condition")
+    {
+        if (!Host.RunUntil(condition, timeoutSeconds))
+            throw new TimeoutException($"{what} did not happen within {timeoutSeconds} s of game time");
+    }
+
+    /// <summary>Runs code as one client (its statics, its network client).</summary>
+    public static T As<T>(ClientContext ctx, Func<T> f)
+    {
+        using var _ = ctx.Enter();
+        return f();
+    }
+
+    public static void As(ClientContext ctx, Action a)
+    {
+        using var _ = ctx.Enter();
+        a();
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in Host.Clients) c.Service<NetworkClient>()?.Disconnect();
+    }
+}
