@@ -55,6 +55,11 @@ internal static class BenchScene
         {
             if (s.name != scene) return;
             ctx.Scenes.SceneLoaded -= OnLoaded;
+            if (BenchMap.TryPopulate(characters, zombies, overview))
+            {
+                ctx.Slot<ReadyFlag>().Ready = true;
+                return;
+            }
             var renderers = GameObject.FindObjectsOfType<MeshRenderer>();
             var extent = Airlock.Game.Content.ContentViewer.WorldBounds(renderers, out var b) ? MathF.Max(b.extents.X, b.extents.Z) : 30f;
             Populate(characters, zombies, extent, overview);
@@ -131,13 +136,14 @@ internal sealed class BenchFollow : MonoBehaviour
 internal sealed class BenchOrbit : MonoBehaviour
 {
     public float extent = 30f;
+    public Vector3 center;
     private float angle;
 
     public override void LateUpdate()
     {
         angle += 6f * Time.deltaTime;
         var offset = Quaternion.Euler(0, angle, 0) * new Vector3(0, extent * 0.55f, -extent * 0.75f);
-        transform.position = offset;
-        transform.LookAt(new Vector3(0, 0, 0));
+        transform.position = center + offset;
+        transform.LookAt(center);
     }
 }

@@ -98,12 +98,17 @@ public class MapWorldTests : IClassFixture<BuiltMaps>
     {
         var w = maps.World(map);
         using var _ = maps.Ctx.Enter();
+        // One mesh per area of the map, each small enough for 16-bit indices.
         var renderers = w.StaticGeometry.gameObject.GetComponentsInChildren<MeshRenderer>();
-        var drawCalls = renderers.Sum(r => Enumerable.Range(0, r.mesh!.subMeshCount).Count(s => r.mesh.GetTriangles(s).Length > 0));
-        Assert.InRange(drawCalls, 1, 40);
+        var layout = new MapLayout(w.Data);
+        var area = MapBackdrop.Extent(layout);
+        var cells = (int)(MathF.Ceiling(area.Width / 16 + 1) * MathF.Ceiling(area.Depth / 16 + 1));
+        Assert.InRange(renderers.Length, 1, cells);
         Assert.All(renderers, r => Assert.True(r.mesh!.vertices.Length <= 65535, $"{r.name} has {r.mesh.vertices.Length} vertices"));
+        var props = w.Data.Props.Count + layout.OuterWalls.Count;
+        Assert.True(renderers.Length * 4 < props, $"Map_{map}: {renderers.Length} meshes for {props} walls and props");
         var all = w.gameObject.GetComponentsInChildren<MeshRenderer>(true).Length;
-        Assert.True(all < 150, $"Map_{map} has {all} renderers");
+        Assert.True(all < 250, $"Map_{map} has {all} renderers");
     }
 
     private static IEnumerable<Transform> Children(Transform t)

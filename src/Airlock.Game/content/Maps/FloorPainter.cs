@@ -58,7 +58,6 @@ public static class FloorPainter
     /// <summary>Square tiles with grout lines; tiles cut by the patch edge keep their grout only where they meet another tile.</summary>
     private static void Tiles(MeshBuilder b, FloorRect r, float size, float gap, Color c, Color grout, float vary)
     {
-        Quad(b, r.X0, r.Z0, r.X1, r.Z1, GroutY, grout);
         var g = gap / 2;
         for (float tz = MathF.Floor(r.Z0 / size) * size; tz < r.Z1 - 1e-4f; tz += size)
         for (float tx = MathF.Floor(r.X0 / size) * size; tx < r.X1 - 1e-4f; tx += size)
@@ -73,6 +72,8 @@ public static class FloorPainter
             var h = Hash((int)MathF.Round(tx * 2), (int)MathF.Round(tz * 2));
             Quad(b, x0, z0, x1, z1, TileTop, PropPainter.Shade(c, 1 - vary + 2 * vary * h));
         }
+        // The grout goes in after the tiles, so where tiles cover it the depth test skips it.
+        Quad(b, r.X0, r.Z0, r.X1, r.Z1, GroutY, grout);
     }
 
     private static bool Same(float a, float b) => MathF.Abs(a - b) < 1e-3f;
@@ -93,7 +94,6 @@ public static class FloorPainter
 
     private static void Grate(MeshBuilder b, FloorRect r, Color c)
     {
-        Quad(b, r.X0, r.Z0, r.X1, r.Z1, GroutY - 0.05f, PropPainter.Shade(c, 0.3f));
         const float pitch = 0.25f;
         for (float z = MathF.Floor(r.Z0 / pitch) * pitch; z < r.Z1 - 1e-4f; z += pitch)
         {
@@ -102,11 +102,11 @@ public static class FloorPainter
         }
         for (float x = MathF.Ceiling(r.X0 / 2f) * 2f; x < r.X1; x += 2f)
             Quad(b, MathF.Max(x - 0.06f, r.X0), r.Z0, MathF.Min(x + 0.06f, r.X1), r.Z1, TileTop + 0.004f, PropPainter.Shade(c, 0.7f));
+        Quad(b, r.X0, r.Z0, r.X1, r.Z1, GroutY - 0.05f, PropPainter.Shade(c, 0.3f));
     }
 
     private static void Planks(MeshBuilder b, FloorRect r, Color c)
     {
-        Quad(b, r.X0, r.Z0, r.X1, r.Z1, GroutY, PropPainter.Shade(c, 0.5f));
         const float width = 0.5f;
         for (float z = MathF.Floor(r.Z0 / width) * width; z < r.Z1 - 1e-4f; z += width)
         {
@@ -124,6 +124,7 @@ public static class FloorPainter
                 n++;
             }
         }
+        Quad(b, r.X0, r.Z0, r.X1, r.Z1, GroutY, PropPainter.Shade(c, 0.5f));
     }
 
     private static void Hazard(MeshBuilder b, FloorRect r, Color stripe, Color dark)

@@ -77,7 +77,8 @@ public static class HoleBuilder
         var local = Quaternion.Inverse(Quaternion.Euler(0, from.Yaw, 0)) * world;
         var holder = GameObject.Create($"Hole_{to}", nav);
         holder.layer = MarkerLayer;
-        holder.transform.localPosition = local * 1.2f + new Vector3(0, 0.9f, 0);
+        // Above the heads of characters walking by, in reach of a tap.
+        holder.transform.localPosition = local * 1.2f + new Vector3(0, 1.6f, 0);
         holder.transform.localRotation = Quaternion.LookRotation(local);
         var box = holder.AddComponent<BoxCollider>();
         box.size = new Vector3(0.7f, 0.7f, 0.7f);

@@ -18,8 +18,7 @@ public static partial class MapBackdrop
             b.Color = Color.Lerp(new Color(0.75f, 0.85f, 1f), new Color(1f, 0.9f, 0.75f), warm);
             b.Box(new Vector3(centre.X, 0, centre.Y) + dir * radius, Vector3.One * size);
         }
-        var go = Part(parent, "Stars", b.Build("stars"), mats.Glow);
-        go.AddComponent<Spinner>().degreesPerSecond = 0.4f;
+        Part(parent, "Stars", b.Build("stars"), mats.Glow);
     }
 
     /// <summary>A far planet, turning slowly: a banded giant, or a world of sea and land.</summary>
@@ -161,33 +160,42 @@ public static partial class MapBackdrop
         Part(parent, "Mesas", b.Build("mesas"), mats.Lit);
     }
 
-    /// <summary>A belt of trees round the jungle compound, thick enough to hide the edge of the world.</summary>
+    /// <summary>Jungle in every gap round the compound: simple trees, thick enough to hide the edge of the world.</summary>
     private static void Forest(Transform parent, MapLayout layout, FloorRect area, MapMaterials mats)
     {
-        var b = new MeshBuilder();
+        var batch = new StaticBatch(40f);
         var t = layout.Data.Theme;
-        var spec = MapProps.Get("tree");
-        var palm = MapProps.Get("palm");
-        int n = 0;
-        for (float z = area.Z0 - 30; z <= area.Z1 + 30; z += 6)
-        for (float x = area.X0 - 30; x <= area.X1 + 30; x += 6)
+        var water = layout.Data.Scenery.Where(s => s.Kind == "water")
+            .Select(s => FloorRect.Around(new Vector2(s.At.X, s.At.Z), new Vector2(s.Size, s.Size * MathF.Max(0.1f, s.Speed)))).ToList();
+        for (float z = area.Z0 - 30; z <= area.Z1 + 30; z += 6.5f)
+        for (float x = area.X0 - 30; x <= area.X1 + 30; x += 6.5f)
         {
-            var jx = x + (FloorPainter.Hash((int)x, (int)z, 101) - 0.5f) * 4;
-            var jz = z + (FloorPainter.Hash((int)x, (int)z, 102) - 0.5f) * 4;
+            int ix = (int)MathF.Round(x * 2), iz = (int)MathF.Round(z * 2);
+            var jx = x + (FloorPainter.Hash(ix, iz, 101) - 0.5f) * 4;
+            var jz = z + (FloorPainter.Hash(ix, iz, 102) - 0.5f) * 4;
             var dist = MapDataRules.DistanceTo(area, new Vector2(jx, jz));
-            if (dist > 28 || NearFloor(layout, jx, jz, 3.5f)) continue;
-            var scale = 0.9f + FloorPainter.Hash((int)x, (int)z, 103) * 0.8f;
-            b.Push(new Vector3(jx, 0, jz), Quaternion.Euler(0, FloorPainter.Hash((int)x, (int)z, 104) * 360, 0), new Vector3(scale));
-            var p = new PropPainter(b, t, t["plant"], null, (uint)(n++ * 7919 + 13));
-            (FloorPainter.Hash((int)x, (int)z, 105) < 0.3f ? palm : spec).Paint(p);
+            if (dist > 28 || NearFloor(layout, jx, jz, 3.5f) || water.Any(w => w.Contains(jx, jz, -1.5f))) continue;
+            var scale = 0.9f + FloorPainter.Hash(ix, iz, 103) * 0.8f;
+            var b = batch.At(new Vector3(jx, 0, jz), 200);
+            b.SubMesh((int)BatchSlot.Lit);
+            b.Push(new Vector3(jx, 0, jz), Quaternion.Euler(0, FloorPainter.Hash(ix, iz, 104) * 360, 0), new Vector3(scale));
+            FarTree(b, t, FloorPainter.Hash(ix, iz, 105));
             b.Pop();
-            if (b.VertexCount > 55000)
-            {
-                Part(parent, "Forest", b.Build("forest"), mats.Lit, mats.Glow, mats.Glass);
-                b = new MeshBuilder();
-            }
         }
-        Part(parent, "Forest", b.Build("forest"), mats.Lit, mats.Glow, mats.Glass);
+        batch.Emit(parent, "Forest", mats.Slots);
+    }
+
+    /// <summary>A tree of few faces for the far woods: a square trunk and two or three cones.</summary>
+    private static void FarTree(MeshBuilder b, MapTheme t, float k)
+    {
+        b.Color = t["wood"];
+        b.Cylinder(Vector3.Zero, 0.26f, 0.16f, 2.2f, 4, capped: false, smooth: false);
+        var crowns = k < 0.5f ? 2 : 3;
+        for (int i = 0; i < crowns; i++)
+        {
+            b.Color = PropPainter.Shade(t["plant"], 0.8f + 0.3f * k + i * 0.06f);
+            b.Cylinder(new Vector3(0, 1.7f + i * 1.15f, 0), 1.6f - i * 0.38f, 0.04f, 1.8f, 6, capped: false, smooth: false);
+        }
     }
 
     private static bool NearFloor(MapLayout layout, float x, float z, float radius)

@@ -21,7 +21,7 @@ public static partial class MapBackdrop
                 Planet(parent, area.Center + new Vector2(-120, 160), new Vector3(0, 40, 0), 55, new Color(0.85f, 0.62f, 0.42f), new Color(0.95f, 0.86f, 0.7f), mats, banded: true);
                 break;
             case "moon":
-                Terrain(parent, area, t["ground"], 3f, 0.14f, mats, craters: true);
+                Terrain(parent, layout, area, t["ground"], 3f, 0.14f, mats, craters: true);
                 Stars(parent, area.Center, 240, 450, mats);
                 Planet(parent, area.Center + new Vector2(90, 190), new Vector3(0, 70, 0), 26, new Color(0.25f, 0.45f, 0.9f), new Color(0.3f, 0.7f, 0.35f), mats);
                 break;
@@ -32,21 +32,21 @@ public static partial class MapBackdrop
                 Clouds(parent, area, 7, mats, Color.white);
                 break;
             case "ice":
-                Terrain(parent, area, t["ground"], 14f, 0.06f, mats, snowLine: 5f);
+                Terrain(parent, layout, area, t["ground"], 14f, 0.06f, mats, snowLine: 5f);
                 Clouds(parent, area, 6, mats, new Color(0.92f, 0.95f, 1f));
                 break;
             case "desert":
-                Terrain(parent, area, t["ground"], 9f, 0.08f, mats);
+                Terrain(parent, layout, area, t["ground"], 9f, 0.08f, mats);
                 Mesas(parent, area, t, mats);
                 Clouds(parent, area, 4, mats, Color.white);
                 break;
             case "jungle":
-                Terrain(parent, area, t["ground"], 10f, 0.1f, mats);
+                Terrain(parent, layout, area, t["ground"], 10f, 0.1f, mats);
                 Forest(parent, layout, area, mats);
                 Clouds(parent, area, 6, mats, Color.white);
                 break;
             case "reactor":
-                Terrain(parent, area, t["ground"], 4f, 0.08f, mats);
+                Terrain(parent, layout, area, t["ground"], 4f, 0.08f, mats);
                 Towers(parent, area, t, mats);
                 Clouds(parent, area, 5, mats, new Color(0.75f, 0.7f, 0.68f));
                 break;
@@ -86,11 +86,11 @@ public static partial class MapBackdrop
     }
 
     /// <summary>Flat just under the floors, rising with distance from the rooms into hills.</summary>
-    private static void Terrain(Transform parent, FloorRect area, Color ground, float hills, float vary, MapMaterials mats,
+    private static void Terrain(Transform parent, MapLayout layout, FloorRect area, Color ground, float hills, float vary, MapMaterials mats,
         float snowLine = float.MaxValue, bool craters = false)
     {
         const float step = 4f, margin = 110f;
-        var b = new MeshBuilder();
+        var batch = new StaticBatch(64f);
         float x0 = MathF.Floor((area.X0 - margin) / step) * step, z0 = MathF.Floor((area.Z0 - margin) / step) * step;
         int nx = (int)((area.Width + 2 * margin) / step) + 2, nz = (int)((area.Depth + 2 * margin) / step) + 2;
         float H(float x, float z)
@@ -109,6 +109,9 @@ public static partial class MapBackdrop
             var p01 = new Vector3(xa, H(xa, za + step), za + step);
             var p11 = new Vector3(xa + step, H(xa + step, za + step), za + step);
             var p10 = new Vector3(xa + step, H(xa + step, za), za);
+            // Ground that a room's floor covers entirely is never seen.
+            if (CoveredByFloor(xa, za, step)) continue;
+            var b = batch.At(new Vector3(xa, 0, za), 6);
             foreach (var (a, c, e, salt) in new[] { (p00, p01, p11, 1), (p00, p11, p10, 2) })
             {
                 var y = (a.Y + c.Y + e.Y) / 3;
@@ -120,7 +123,15 @@ public static partial class MapBackdrop
                 b.Triangle(a, c, e);
             }
         }
-        Part(parent, "Ground", b.Build("ground"), mats.Lit);
+        batch.Emit(parent, "Ground", mats.Slots);
+
+        bool CoveredByFloor(float x, float z, float size)
+        {
+            for (float v = z + 0.25f; v < z + size; v += 0.5f)
+            for (float u = x + 0.25f; u < x + size; u += 0.5f)
+                if (!layout.IsFloor(u, v)) return false;
+            return true;
+        }
     }
 
     private static float Crater(float x, float z)
@@ -134,13 +145,24 @@ public static partial class MapBackdrop
         return d < 1 ? 1.2f * (1 - d * d) : -0.8f * (1 - MathF.Abs(d - 1.2f) / 0.2f);
     }
 
+    /// <summary>The sides and bottom of a block; its top lies under a floor and is never seen.</summary>
+    private static void OpenBox(MeshBuilder b, FloorRect r, float y0, float y1)
+    {
+        Vector3 P(float x, float y, float z) => new(x, y, z);
+        b.Quad(P(r.X0, y0, r.Z1), P(r.X0, y0, r.Z0), P(r.X1, y0, r.Z0), P(r.X1, y0, r.Z1));
+        b.Quad(P(r.X0, y0, r.Z0), P(r.X0, y1, r.Z0), P(r.X1, y1, r.Z0), P(r.X1, y0, r.Z0));
+        b.Quad(P(r.X1, y0, r.Z1), P(r.X1, y1, r.Z1), P(r.X0, y1, r.Z1), P(r.X0, y0, r.Z1));
+        b.Quad(P(r.X0, y0, r.Z1), P(r.X0, y1, r.Z1), P(r.X0, y1, r.Z0), P(r.X0, y0, r.Z0));
+        b.Quad(P(r.X1, y0, r.Z0), P(r.X1, y1, r.Z0), P(r.X1, y1, r.Z1), P(r.X1, y0, r.Z1));
+    }
+
     /// <summary>A dark slab under every floor, seen past the walls as the body of a station or ship.</summary>
     private static void Hull(Transform parent, MapLayout layout, MapMaterials mats, Color colour, float depth)
     {
         var b = new MeshBuilder().WithColor(PropPainter.Shade(colour, 0.6f));
         foreach (var rects in layout.OwnedRects)
         foreach (var r in rects)
-            b.Box(new Vector3(r.Center.X, -depth / 2 - 0.05f, r.Center.Y), new Vector3(r.Width + 1.2f, depth, r.Depth + 1.2f));
+            OpenBox(b, new FloorRect(r.X0 - 0.6f, r.Z0 - 0.6f, r.X1 + 0.6f, r.Z1 + 0.6f), -depth - 0.05f, -0.05f);
         b.WithColor(PropPainter.Shade(colour, 0.45f));
         foreach (var w in layout.OuterWalls)
             b.Box(new Vector3(w.Center.X, -depth - 0.2f, w.Center.Y), new Vector3(w.Width + 0.8f, 0.4f, w.Depth + 0.8f));

@@ -14,7 +14,8 @@ public sealed class StaticBatch
     private readonly float cellSize;
     private readonly Dictionary<(int, int), List<MeshBuilder>> cells = new();
 
-    public StaticBatch(float cellSize = 40f) => this.cellSize = cellSize;
+    /// <summary>Areas about the size the renderer culls by, so a camera near the floor draws only what is around it.</summary>
+    public StaticBatch(float cellSize = 16f) => this.cellSize = cellSize;
 
     /// <summary>The builder for geometry around <paramref name="at"/>, with room for <paramref name="expectedVertices"/> more.</summary>
     public MeshBuilder At(Vector3 at, int expectedVertices = 512)

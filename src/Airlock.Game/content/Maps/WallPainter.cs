@@ -92,19 +92,44 @@ public static class WallPainter
         }
     }
 
+    /// <summary>A stockade of pointed stakes: flat stake faces on both sides of a dark core, few faces per stake.</summary>
     private static void Palisade(MeshBuilder b, MapTheme t, FloorRect r, float h)
     {
         Lit(b, PropPainter.Shade(t["wood"], 0.55f));
         b.Box(Mid(r, h / 2 - 0.2f), Size(r, h - 0.4f, -0.08f));
         bool alongX = r.Width >= r.Depth;
-        foreach (var p in Along(r, 0.5f, 0.1f))
+        var across = (alongX ? r.Depth : r.Width) / 2;
+        if (r.Width < 1.01f && r.Depth < 1.01f)
         {
-            var k = FloorPainter.Hash((int)MathF.Round(p.X * 4), (int)MathF.Round(p.Y * 4));
-            var top = h - 0.35f + k * 0.35f;
-            var radius = MathF.Min(alongX ? r.Depth : r.Width, 0.5f) / 2 + 0.02f;
-            Lit(b, PropPainter.Shade(t["wood"], 0.85f + k * 0.3f));
-            b.Cylinder(new Vector3(p.X, 0, p.Y), radius, radius * 0.9f, top, 5, capped: false);
-            b.Cylinder(new Vector3(p.X, top, p.Y), radius * 0.9f, 0, 0.35f, 5, capped: false, smooth: false);
+            Lit(b, PropPainter.Shade(t["wood"], 0.9f));
+            b.Cylinder(new Vector3(r.Center.X, 0, r.Center.Y), 0.3f, 0.26f, h - 0.2f, 4, capped: false, smooth: false);
+            b.Cylinder(new Vector3(r.Center.X, h - 0.2f, r.Center.Y), 0.26f, 0f, 0.4f, 4, capped: false, smooth: false);
+        }
+        else
+        {
+            foreach (var p in Along(r, 0.5f, 0.25f))
+            {
+                var k = FloorPainter.Hash((int)MathF.Round(p.X * 4), (int)MathF.Round(p.Y * 4));
+                var top = h - 0.35f + k * 0.3f;
+                Lit(b, PropPainter.Shade(t["wood"], 0.8f + k * 0.35f));
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    var off = across + 0.03f + (k > 0.5f ? 0.03f : 0f);
+                    Vector3 At(float along, float y, float outward) => alongX
+                        ? new Vector3(along, y, p.Y + side * outward)
+                        : new Vector3(p.X + side * outward, y, along);
+                    var s0 = (alongX ? p.X : p.Y) - 0.23f;
+                    var s1 = s0 + 0.46f;
+                    // Each face is wound to look outward from its own side.
+                    var flip = alongX ? side < 0 : side > 0;
+                    var a = At(flip ? s0 : s1, 0, off);
+                    var c = At(flip ? s1 : s0, 0, off);
+                    var aTop = At(flip ? s0 : s1, top, off);
+                    var cTop = At(flip ? s1 : s0, top, off);
+                    b.Quad(a, aTop, cTop, c);
+                    b.Triangle(aTop, At((s0 + s1) / 2, top + 0.3f, off), cTop);
+                }
+            }
         }
         Lit(b, t["trim"]);
         foreach (var y in new[] { 0.6f, h - 0.8f })

@@ -106,7 +106,7 @@ public sealed class HomeStage : MonoBehaviour
         var strips = new MeshBuilder();
         for (int i = 0; i < 18; i++)
         {
-            var a = i * MathF.Tau / 18;
+            var a = (i + 0.5f) * MathF.Tau / 18;
             var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 11.85f;
             strips.Color = i % 3 == 0 ? warm : accent;
             strips.Push(d, Quaternion.Euler(0, a * Mathf.Rad2Deg, 0));

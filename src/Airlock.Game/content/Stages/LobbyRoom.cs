@@ -44,7 +44,7 @@ internal static class LobbyRoom
                 P("bench", 2.2f, 2.8f, 0, 1, "wood"),
                 P("counter", 6.8f, 5.4f, 180), P("lockers", 8.6f, -1.2f, 270),
             },
-            Doors = new[] { new DoorData(new Vector2(0, -6), 'x', 3) },
+            Doors = new[] { new DoorData(new Vector2(0, -6.25f), 'x', 6) },
             Scenery = new[]
             {
                 S("label", 0, 3.3f, 0.5f, 0, 1.2f, "glow", "DEPARTURE LOUNGE"),

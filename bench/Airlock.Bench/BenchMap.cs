@@ -1,0 +1,53 @@
+using Airlock.Game;
+
+namespace Airlock.Bench;
+
+/// <summary>
+/// A map scene set up as a match would look: the characters on the map's start points, the zombies
+/// on its spawn points, eight loot boxes on loot points and the follow view behind the first character.
+/// </summary>
+internal static class BenchMap
+{
+    public const int LootBoxes = 8;
+
+    public static bool TryPopulate(int characters, int zombies, bool overview)
+    {
+        if (MapWorld.current is not { } map) return false;
+        var assets = ClientContext.Current.Assets;
+        var rnd = ClientContext.Current.Random;
+        GameObject? first = null;
+        for (int i = 0; i < characters + zombies; i++)
+        {
+            var zombie = i >= characters;
+            var real = zombie ? $"Zombies/Zombie_{(i - characters) % 5 + 1}" : $"Characters/Player_{i % 9}";
+            var name = assets.HasPrefab(real) ? real : zombie ? "Bench/Zombie" : "Bench/Character_" + i % 10;
+            var points = zombie ? map.ListZombieStartPosContainer : map.ListStartPos;
+            var at = points.GetChild(i % points.childCount).position;
+            var go = assets.Instantiate(name, at, Quaternion.Identity);
+            var walker = go.AddComponent<BenchWalker>();
+            walker.radius = rnd.Range(0.8f, 1.6f);
+            walker.speed = zombie ? 0.25f : 0.4f;
+            walker.phase = rnd.Range(0f, 6.28f);
+            first ??= go;
+        }
+        for (int i = 0; i < LootBoxes; i++)
+        {
+            var name = "LootBox_" + i % 3;
+            if (!assets.HasPrefab(name)) name = "Bench/Prop_" + i % BenchModels.PropKinds;
+            var p = map.ListLootBoxPos.GetChild(i * 6 % map.ListLootBoxPos.childCount);
+            assets.Instantiate(name, p.position, p.rotation);
+        }
+        if (map.DefaultCamera is { } own) own.enabled = false;
+        var cam = new GameObject("BenchCamera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>().farClipPlane = 300f;
+        var area = map.Calibration.WorldBounds;
+        if (overview || first is null)
+        {
+            var orbit = cam.AddComponent<BenchOrbit>();
+            orbit.extent = MathF.Max(area.Width, area.Depth) / 2;
+            orbit.center = new Vector3(area.Center.X, 0, area.Center.Y);
+        }
+        else cam.AddComponent<BenchFollow>().target = first.transform;
+        return true;
+    }
+}
