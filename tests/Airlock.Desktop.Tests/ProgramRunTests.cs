@@ -13,7 +13,8 @@ public class ProgramRunTests
 
     private static void CheckScreenshot(string shot)
     {
-        var run = DesktopProcess.Run(new[] { "--screenshot", shot, "--screenshot-after", "0.6", "--exit-after", "0.8", "--log-level", "info" },
+        // Start-up shows the loading screen about 0.8 s in; the home screen follows once its bar is full.
+        var run = DesktopProcess.Run(new[] { "--screenshot", shot, "--screenshot-after", "1.2", "--exit-after", "1.4", "--log-level", "info" },
             window: true, TimeSpan.FromSeconds(60));
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(File.Exists(shot), run.Output);

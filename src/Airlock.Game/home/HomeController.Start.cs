@@ -13,7 +13,6 @@ public sealed partial class HomeController
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
         canvasScaler?.UseAspectRule();
 
-        /*SHOT*/ if (Environment.GetEnvironmentVariable("SHOT_NAME") is { } sn) { GameMaster.UserName = sn; if (Environment.GetEnvironmentVariable("SHOT_PANEL") is { } sp) Invoke(sp, 0.2f); }
         PlatformServices.Ads.AddListener(this);
         SponsorScreen.InstallWhenWindowed();
         StartMusic();
