@@ -46,7 +46,8 @@ public static class DesktopApp
     private static async Task<int> RunHeadless(DesktopOptions o, LogSink log, CancellationToken stop)
     {
         var ctx = ClientFactory.Create(o, log, new ScriptedInput { touchSupported = false }, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
-        var server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory);
+        var server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory,
+                ctx.Service<LaunchSettings>()?.ResolveDataFolder() ?? new LaunchSettings().ResolveDataFolder());
         try
         {
             StartScenes(ctx, o);
@@ -76,7 +77,8 @@ public static class DesktopApp
             var input = new RaylibInput();
             var ctx = ClientFactory.Create(o, log, input, (IAudioBackend?)audio ?? new NullAudioBackend(), new WindowClipboard(), new XdgUrlOpener(log));
             ctx.UI.TextMeasurer = renderer.Layouter;
-            server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory);
+            server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory,
+                ctx.Service<LaunchSettings>()?.ResolveDataFolder() ?? new LaunchSettings().ResolveDataFolder());
             if (o.ViewSheetPath is { } sheet)
                 return new SheetCapture(ctx, renderer).Run(sheet, () => stop.IsCancellationRequested);
             StartScenes(ctx, o);

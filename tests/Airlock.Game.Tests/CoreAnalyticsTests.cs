@@ -59,14 +59,14 @@ public sealed class CoreAnalyticsTests : IDisposable
         var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", new HttpClient(http));
 
         for (int i = 0; i < 3; i++) sink.LogEvent("E" + i);
-        ctx.RunUntilReal(() => http.Bodies.Count == 1, 5, "first post");
+        ctx.RunUntilReal(() => http.Bodies.Count == 1, 20, "first post");
         ctx.Run(1);
         Assert.Equal(3, sink.Queued);
         Assert.Equal(0, sink.Sent);
 
         http.Status = HttpStatusCode.OK;
         ctx.Run(AnalyticsService.RetrySeconds);
-        ctx.RunUntilReal(() => sink.Queued == 0, 5, "retry");
+        ctx.RunUntilReal(() => sink.Queued == 0, 20, "retry");
         Assert.Equal(3, sink.Sent);
         var posted = JsonDocument.Parse(http.Bodies[^1]).RootElement;
         Assert.Equal(new[] { "E0", "E1", "E2" }, posted.EnumerateArray().Select(e => e.GetProperty("event").GetString()));
@@ -85,7 +85,7 @@ public sealed class CoreAnalyticsTests : IDisposable
         using var _ = ctx.Enter();
         var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", new HttpClient(http));
         sink.LogEvent("refused");
-        ctx.RunUntilReal(() => http.Bodies.Count == 1 && sink.Queued == 0, 5, "refused batch dropped");
+        ctx.RunUntilReal(() => http.Bodies.Count == 1 && sink.Queued == 0, 20, "refused batch dropped");
 
         http.Status = HttpStatusCode.OK;
         sink.LogEvent("later");

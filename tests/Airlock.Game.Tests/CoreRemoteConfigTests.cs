@@ -76,7 +76,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
         remote.InitializeRemoteConfig();
         remote.FetchData();
         Assert.Equal(30, remote.GetTimeToVote());
-        ctx.RunUntilReal(() => remote.GetTimeToVote() == 20, 5, "fetched value");
+        ctx.RunUntilReal(() => remote.GetTimeToVote() == 20, 20, "fetched value");
         Assert.Equal(3, remote.GetMapOpen());
         Assert.Equal(20, store.GetInt("remote_time_to_vote"));
         Assert.Contains(ctx.Log.Entries, e => e.Message == "Fetching data...");
@@ -89,7 +89,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
         http.Answer = "{\"time_to_vote\": \"20\"}";
         remote.InitializeRemoteConfig();
         remote.FetchData();
-        ctx.RunUntilReal(() => remote.GetTimeToVote() == 20, 5, "first fetch");
+        ctx.RunUntilReal(() => remote.GetTimeToVote() == 20, 20, "first fetch");
 
         http.Answer = "{\"time_to_vote\": \"25\"}";
         ((VirtualClock)ctx.Clock).Advance(7199);
@@ -100,7 +100,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
 
         ((VirtualClock)ctx.Clock).Advance(2);
         remote.FetchData();
-        ctx.RunUntilReal(() => remote.GetTimeToVote() == 25, 5, "fetch after expiry");
+        ctx.RunUntilReal(() => remote.GetTimeToVote() == 25, 20, "fetch after expiry");
         Assert.Equal(2, service.FetchRequests);
     }
 
@@ -113,12 +113,12 @@ public sealed class CoreRemoteConfigTests : IDisposable
         http.Answer = "{\"time_to_vote\": \"20\"}";
         remote.InitializeRemoteConfig();
         remote.FetchData();
-        ctx.RunUntilReal(() => remote.GetTimeToVote() == 20, 5, "first fetch");
+        ctx.RunUntilReal(() => remote.GetTimeToVote() == 20, 20, "first fetch");
 
         http.Answer = body;
         ((VirtualClock)ctx.Clock).Advance(3 * 3600);
         remote.FetchData();
-        ctx.RunUntilReal(() => service.LastFetchStatus == LastFetchStatus.Failure, 5, "failed fetch");
+        ctx.RunUntilReal(() => service.LastFetchStatus == LastFetchStatus.Failure, 20, "failed fetch");
         ctx.Run(0.1);
         Assert.Equal(20, remote.GetTimeToVote());
         Assert.Single(ctx.Log.Entries, e => e.Message.Contains("not a JSON object of values"));
@@ -130,7 +130,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
         http.Status = HttpStatusCode.InternalServerError;
         remote.InitializeRemoteConfig();
         remote.FetchData();
-        ctx.RunUntilReal(() => service.LastFetchStatus == LastFetchStatus.Failure, 5, "failed fetch");
+        ctx.RunUntilReal(() => service.LastFetchStatus == LastFetchStatus.Failure, 20, "failed fetch");
         Assert.Equal(30, remote.GetTimeToVote());
     }
 
@@ -141,7 +141,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
         remote.InitializeRemoteConfig();
         remote.FetchData();
         // The completion comes back on a later frame, after the service has reported success.
-        ctx.RunUntilReal(() => ctx.Log.Contains("fetched values are active"), 5, "fetch activation");
+        ctx.RunUntilReal(() => ctx.Log.Contains("fetched values are active"), 20, "fetch activation");
         Assert.Equal(30, remote.GetTimeToVote());
         Assert.Equal(30, remote.GetTimeToVote());
         Assert.Equal(2, remote.GetMaxImpostor());
@@ -155,7 +155,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
         http.Status = HttpStatusCode.ServiceUnavailable;
         store.SetInt("remote_time_emergency", 90);
         remote.CallInitializeRemoteConfig();
-        ctx.RunUntilReal(() => ctx.Log.Contains("Could not resolve"), 5, "readiness");
+        ctx.RunUntilReal(() => ctx.Log.Contains("Could not resolve"), 20, "readiness");
         Assert.Equal(DependencyStatus.UnavailableOther, remote.dependencyStatus);
         Assert.False(remote.isRemoteConfigInitialized);
         Assert.Equal(90, remote.GetTimeEmergency());

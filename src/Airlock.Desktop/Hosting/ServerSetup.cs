@@ -12,8 +12,10 @@ internal static class ServerSetup
 {
     public static readonly string[] DefaultRegions = { "asia", "us", "eu" };
 
+    public static string EmbeddedEventsLog(string dataFolder) => Path.Combine(dataFolder, "embedded-server-events.jsonl");
+
     /// <summary>Fills the directory; returns the embedded server when one was started.</summary>
-    public static async Task<ServerHost?> ConfigureAsync(DesktopOptions options, ServerDirectory directory, LogSink log, string baseDirectory, string workingDirectory)
+    public static async Task<ServerHost?> ConfigureAsync(DesktopOptions options, ServerDirectory directory, LogSink log, string baseDirectory, string workingDirectory, string dataFolder)
     {
         if (options.Server is { } server)
         {
@@ -37,7 +39,11 @@ internal static class ServerSetup
         }
         try
         {
-            var host = await ServerHost.StartAsync(new ServerOptions { UdpPort = 0, HttpPort = 0, LogLevel = "warning" });
+            // The embedded server keeps its event log with the player's data, never in the working folder.
+            var host = await ServerHost.StartAsync(new ServerOptions
+            {
+                UdpPort = 0, HttpPort = 0, LogLevel = "warning", EventsLog = EmbeddedEventsLog(dataFolder),
+            });
             foreach (var region in host.Options.Regions.Union(DefaultRegions))
                 directory.Set(region, new ServerEndpoint("127.0.0.1", host.UdpPort, host.HttpPort));
             log.Write(LogLevel.Info, $"embedded server on 127.0.0.1, UDP {host.UdpPort}, HTTP {host.HttpPort}");
