@@ -102,6 +102,11 @@ public static class DesktopApp
             ctx.Scenes.LoadScene(ContentViewer.TurntableSceneName);
         }
         else if (o.ViewMap is { } map) ContentViewer.StartMapFlyover(ctx, map);
-        else GameSetup.Start(ctx);
+        else
+        {
+            // A receiving method that drifted from the wire contract would silently drop calls in a match.
+            WireContract.VerifyOrLog(typeof(GameSetup).Assembly);
+            GameSetup.Start(ctx);
+        }
     }
 }
