@@ -1,7 +1,7 @@
 namespace Airlock.Game.Content;
 
 /// <summary>One moment of a character's pose: the feet pivot's offset and turn, and each bone's angles (degrees).</summary>
-internal struct CharacterPose
+internal struct CharacterPose : IKeyPose<CharacterPose>
 {
     public Vector3 ModelPos;
     public Vector3 ModelRot;
@@ -18,6 +18,8 @@ internal struct CharacterPose
         ArmL = new Vector3(0, 0, -CharacterRig.ArmRoll),
         ArmR = new Vector3(0, 0, CharacterRig.ArmRoll),
     };
+
+    public static CharacterPose Blend(in CharacterPose a, in CharacterPose b, float t) => Lerp(a, b, t);
 
     public static CharacterPose Lerp(in CharacterPose a, in CharacterPose b, float t)
     {
@@ -51,27 +53,8 @@ internal struct CharacterPose
     }
 }
 
-/// <summary>Poses at key times, eased in and out between them; the last pose holds after the last key.</summary>
-internal sealed class PoseKeys
+/// <summary>Character poses at key times.</summary>
+internal sealed class PoseKeys : KeyedPoses<CharacterPose>
 {
-    private readonly float[] times;
-    private readonly CharacterPose[] poses;
-
-    public PoseKeys(params (float time, CharacterPose pose)[] keys)
-    {
-        times = keys.Select(k => k.time).ToArray();
-        poses = keys.Select(k => k.pose).ToArray();
-    }
-
-    public CharacterPose At(float t)
-    {
-        if (t <= times[0]) return poses[0];
-        for (int i = 1; i < times.Length; i++)
-        {
-            if (t > times[i]) continue;
-            var k = (t - times[i - 1]) / (times[i] - times[i - 1]);
-            return CharacterPose.Lerp(poses[i - 1], poses[i], k * k * (3f - 2f * k));
-        }
-        return poses[^1];
-    }
+    public PoseKeys(params (float time, CharacterPose pose)[] keys) : base(keys) { }
 }

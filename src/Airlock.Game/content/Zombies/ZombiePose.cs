@@ -1,7 +1,7 @@
 namespace Airlock.Game.Content;
 
 /// <summary>One moment of a zombie's pose: the feet pivot and each bone's angles (degrees).</summary>
-internal struct ZombiePose
+internal struct ZombiePose : IKeyPose<ZombiePose>
 {
     public Vector3 RigPos;
     public Vector3 RigRot;
@@ -13,6 +13,8 @@ internal struct ZombiePose
     public Vector3 LegR;
 
     public static ZombiePose Rest => new() { Torso = new(6, 0, 0), ArmL = new(0, 0, -6), ArmR = new(0, 0, 6) };
+
+    public static ZombiePose Blend(in ZombiePose a, in ZombiePose b, float t) => Lerp(a, b, t);
 
     public static ZombiePose Lerp(in ZombiePose a, in ZombiePose b, float t)
     {
@@ -37,30 +39,8 @@ internal struct ZombiePose
     }
 }
 
-/// <summary>Zombie poses at key times, eased between them; the last holds.</summary>
-internal sealed class ZombieKeys
+/// <summary>Zombie poses at key times.</summary>
+internal sealed class ZombieKeys : KeyedPoses<ZombiePose>
 {
-    private readonly float[] times;
-    private readonly ZombiePose[] poses;
-
-    public ZombieKeys(params (float time, ZombiePose pose)[] keys)
-    {
-        times = keys.Select(k => k.time).ToArray();
-        poses = keys.Select(k => k.pose).ToArray();
-    }
-
-    public ZombiePose At(float t)
-    {
-        if (t <= times[0]) return poses[0];
-        for (int i = 1; i < times.Length; i++)
-        {
-            if (t > times[i]) continue;
-            var k = (t - times[i - 1]) / (times[i] - times[i - 1]);
-            return ZombiePose.Lerp(poses[i - 1], poses[i], k * k * (3f - 2f * k));
-        }
-        return poses[^1];
-    }
-
-    public AnimationClip Clip(string name, bool loop = false) =>
-        new(name, times[^1]) { loop = loop, Sample = (p, t) => At(t).Write(p) };
+    public ZombieKeys(params (float time, ZombiePose pose)[] keys) : base(keys) { }
 }

@@ -25,32 +25,33 @@ internal static class HomeNoticeViews
             glyph: "check", fontSize: 50);
     }
 
-    public static void BuildForceUpdate(Transform canvas, HomeController home)
-    {
-        var (root, box) = UiKit.Dialog(canvas, "PanelForceUpdateVersion", new Vector2(1040, 640), "FORCE_UPDATE_TITLE");
-        home.PanelForceUpdateVersion = root;
-        UiKit.CloseButton(box.transform, home.OnClickHideForceUpdate);
-        var t = box.transform;
-        UiKit.Icon(t, "Glyph", "star", UiKit.Top, new Vector2(0, -210), new Vector2(130, 130), UiKit.Theme.Button);
-        UiKit.Key(t, "Text", "FORCE_UPDATE_TEXT", 38, UiKit.Top, new Vector2(0, -350), new Vector2(900, 110), UiKit.Theme.Text);
-        UiKit.ActionButton(t, "BtnUpdate", "UPDATE", UiKit.Bottom, new Vector2(-220, 90), new Vector2(400, 116), home.OnClickUpdateVersion,
-            glyph: "play", fontSize: 48);
-        UiKit.ActionButton(t, "BtnLater", "LATER", UiKit.Bottom, new Vector2(220, 90), new Vector2(400, 116), home.OnClickHideForceUpdate,
-            UiKit.Theme.Secondary, textColor: UiKit.Theme.Text, fontSize: 48);
-    }
+    public static void BuildForceUpdate(Transform canvas, HomeController home) =>
+        home.PanelForceUpdateVersion = TwoChoiceNotice(canvas, "PanelForceUpdateVersion", new Vector2(1040, 640), "FORCE_UPDATE_TITLE",
+            ("star", new Vector2(130, 130), -210), ("FORCE_UPDATE_TEXT", -350),
+            ("BtnUpdate", "UPDATE", "play", home.OnClickUpdateVersion), ("BtnLater", "LATER", home.OnClickHideForceUpdate),
+            home.OnClickHideForceUpdate);
 
-    public static void BuildRateApp(Transform canvas, HomeController home)
+    public static void BuildRateApp(Transform canvas, HomeController home) =>
+        home.PanelRateApp = TwoChoiceNotice(canvas, "PanelRateApp", new Vector2(1040, 660), "RATE_APP_TITLE",
+            ("rate", new Vector2(260, 150), -220), ("RATE_APP_TEXT", -370),
+            ("BtnRate", "RATE_NOW", "star", home.OnClickRateApp), ("BtnLater", "LATER", home.OnClickCloseRateApp),
+            home.OnClickCloseRateApp);
+
+    /// <summary>A dialog with a picture, a line of text, a main action and a "later" action.</summary>
+    private static GameObject TwoChoiceNotice(Transform canvas, string name, Vector2 size, string titleKey,
+        (string glyph, Vector2 size, float y) picture, (string key, float y) text,
+        (string name, string key, string glyph, Action onClick) main, (string name, string key, Action onClick) later, Action onClose)
     {
-        var (root, box) = UiKit.Dialog(canvas, "PanelRateApp", new Vector2(1040, 660), "RATE_APP_TITLE");
-        home.PanelRateApp = root;
-        UiKit.CloseButton(box.transform, home.OnClickCloseRateApp);
+        var (root, box) = UiKit.Dialog(canvas, name, size, titleKey);
+        UiKit.CloseButton(box.transform, onClose);
         var t = box.transform;
-        UiKit.Icon(t, "Stars", "rate", UiKit.Top, new Vector2(0, -220), new Vector2(260, 150), UiKit.Theme.Button);
-        UiKit.Key(t, "Text", "RATE_APP_TEXT", 38, UiKit.Top, new Vector2(0, -370), new Vector2(900, 110), UiKit.Theme.Text);
-        UiKit.ActionButton(t, "BtnRate", "RATE_NOW", UiKit.Bottom, new Vector2(-220, 90), new Vector2(400, 116), home.OnClickRateApp,
-            glyph: "star", fontSize: 48);
-        UiKit.ActionButton(t, "BtnLater", "LATER", UiKit.Bottom, new Vector2(220, 90), new Vector2(400, 116), home.OnClickCloseRateApp,
+        UiKit.Icon(t, "Glyph", picture.glyph, UiKit.Top, new Vector2(0, picture.y), picture.size, UiKit.Theme.Button);
+        UiKit.Key(t, "Text", text.key, 38, UiKit.Top, new Vector2(0, text.y), new Vector2(900, 110), UiKit.Theme.Text);
+        UiKit.ActionButton(t, main.name, main.key, UiKit.Bottom, new Vector2(-220, 90), new Vector2(400, 116), main.onClick,
+            glyph: main.glyph, fontSize: 48);
+        UiKit.ActionButton(t, later.name, later.key, UiKit.Bottom, new Vector2(220, 90), new Vector2(400, 116), later.onClick,
             UiKit.Theme.Secondary, textColor: UiKit.Theme.Text, fontSize: 48);
+        return root;
     }
 
     public static void BuildGuide(Transform canvas, HomeController home)
