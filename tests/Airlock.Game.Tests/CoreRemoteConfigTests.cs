@@ -88,11 +88,13 @@ public sealed class CoreRemoteConfigTests : IDisposable
     {
         http.Answer = "{\"time_to_vote\": \"20\"}";
         remote.InitializeRemoteConfig();
+        var firstFetch = ctx.Clock.Elapsed;
         remote.FetchData();
         ctx.RunUntilReal(() => remote.GetTimeToVote() == 20, 20, "first fetch");
 
+        // Waiting for the real server moved the virtual clock on too; count from the first fetch.
         http.Answer = "{\"time_to_vote\": \"25\"}";
-        ((VirtualClock)ctx.Clock).Advance(7199);
+        ((VirtualClock)ctx.Clock).Advance(7198 - (ctx.Clock.Elapsed - firstFetch));
         remote.FetchData();
         ctx.Run(0.5);
         Assert.Equal(1, service.FetchRequests);
