@@ -10,18 +10,11 @@ public partial class PlayerInfoAtHome
         DressWeapon();
     }
 
-    private void DressColor() =>
-        CharacterDressing.ApplyColor(meshBody, meshBag, meshBelt, skinId, CharacterDressing.ColorMaterial(GameMaster.LastColorId));
+    private void DressColor() => WearColor(skinId, CharacterDressing.ColorMaterial(GameMaster.LastColorId));
 
-    private void DressHat()
-    {
-        if (GameMaster.HatId > 0) hatEquiped = CharacterDressing.Attach(CharacterDressing.HatPrefix, GameMaster.HatId, hatPos);
-    }
+    private void DressHat() => WearHat(GameMaster.HatId);
 
-    private void DressWeapon()
-    {
-        if (GameMaster.WeaponId > 0) weaponEquiped = CharacterDressing.Attach(CharacterDressing.WeaponPrefix, GameMaster.WeaponId, weaponPos);
-    }
+    private void DressWeapon() => WearWeapon(GameMaster.WeaponId);
 
     public void ChangeColor(int colorId)
     {
@@ -32,16 +25,12 @@ public partial class PlayerInfoAtHome
     public void ChangeHat(int hatId)
     {
         GameMaster.HatId = hatId;
-        if (hatEquiped is not null) GameObject.Destroy(hatEquiped);
-        hatEquiped = null;
         DressHat();
     }
 
     public void ChangeWeapon(int weaponId)
     {
         GameMaster.WeaponId = weaponId;
-        if (weaponEquiped is not null) GameObject.Destroy(weaponEquiped);
-        weaponEquiped = null;
         DressWeapon();
     }
 }

@@ -1,22 +1,15 @@
 namespace Airlock.Game;
 
 /// <summary>The player's own avatar walking about the lobby.</summary>
-public partial class PlayerAtLobbyController : MonoBehaviour
+public partial class PlayerAtLobbyController : CharacterLooks
 {
     public int actorNumber;
     public Rigidbody rigi = null!;
     public Animator ani = null!;
     public Vector3 velocity;
     public float moveSpeed = 3f;
-    public MeshRenderer meshBody = null!;
-    public MeshRenderer? meshBag;
-    public MeshRenderer? meshBelt;
-    public Transform hatPos = null!;
-    public Transform weaponPos = null!;
     public LobbyController? scriptLobbyController;
     public Transform PlayerName = null!;
-    public GameObject? hatEquiped;
-    public GameObject? weaponEquiped;
     public int colorId;
     public int hatId;
     public int weaponId;

@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
 /// <summary>Another player's avatar in the lobby, following its owner's stream and change messages.</summary>
-public partial class PlayerAtLobbyRemoteController : MonoBehaviour
+public partial class PlayerAtLobbyRemoteController : CharacterLooks
 {
     public int actorNumber;
     public Animator ani = null!;
@@ -11,15 +11,8 @@ public partial class PlayerAtLobbyRemoteController : MonoBehaviour
     public Quaternion networkRotation = Quaternion.Identity;
     public Vector3 networkVelocity;
     public int res0;
-    public MeshRenderer meshBody = null!;
-    public MeshRenderer? meshBag;
-    public MeshRenderer? meshBelt;
-    public Transform hatPos = null!;
-    public Transform weaponPos = null!;
     public LobbyController? scriptLobbyController;
     public Transform PlayerName = null!;
-    public GameObject? hatEquiped;
-    public GameObject? weaponEquiped;
     public int colorId;
     public int hatId;
     public int weaponId;

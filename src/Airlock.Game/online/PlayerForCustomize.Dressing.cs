@@ -24,36 +24,19 @@ public partial class PlayerForCustomize
     public void ChangeHat(int hatId)
     {
         this.hatId = hatId;
-        Remove(ref hatEquiped);
-        hatEquiped = AttachOnOwnLayer(CharacterDressing.HatPrefix, hatId, hatPos);
+        WearHat(hatId);
     }
 
     public void ChangeWeapon(int weaponId)
     {
         this.weaponId = weaponId;
-        Remove(ref weaponEquiped);
-        weaponEquiped = AttachOnOwnLayer(CharacterDressing.WeaponPrefix, weaponId, weaponPos);
+        WearWeapon(weaponId);
     }
 
-    private void DressColor() =>
-        CharacterDressing.ApplyColor(meshBody, meshBag, meshBelt, skinId, CharacterDressing.ColorMaterial(colorId));
+    private void DressColor() => WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
 
     // The preview camera sees only the figure's layer, so what it holds must be on that layer too.
-    private GameObject? AttachOnOwnLayer(string prefix, int id, Transform? anchor)
-    {
-        var item = CharacterDressing.Attach(prefix, id, anchor);
-        if (item is not null) SetLayer(item.transform, gameObject.layer);
-        return item;
-    }
-
-    private static void Remove(ref GameObject? item)
-    {
-        if (item is null) return;
-        // Hidden at once: the destroy itself waits for the end of the frame, after it is drawn.
-        item.SetActive(false);
-        GameObject.Destroy(item);
-        item = null;
-    }
+    protected override void OnItemAttached(GameObject item) => SetLayer(item.transform, gameObject.layer);
 
     /// <summary>Puts an object and everything under it on one layer.</summary>
     public static void SetLayer(Transform t, int layer)

@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
 /// <summary>The character the player on this device steers in a match.</summary>
-public partial class PlayerController : MonoBehaviour
+public partial class PlayerController : CharacterLooks
 {
     public int state;
     public Rigidbody rigi = null!;
@@ -9,11 +9,6 @@ public partial class PlayerController : MonoBehaviour
     public Vector3 velocity;
     public bool isAttack;
     public float moveSpeed = 3f;
-    public MeshRenderer meshBody = null!;
-    public MeshRenderer? meshBag;
-    public MeshRenderer? meshBelt;
-    public Transform hatPos = null!;
-    public Transform weaponPos = null!;
     public GameObject PlayerInfo = null!;
     public TextMesh obPlayerName = null!;
     public TextMesh obPlayerNameRed = null!;
@@ -22,8 +17,6 @@ public partial class PlayerController : MonoBehaviour
     public Transform? cameraTransform;
     public bool isImpostor;
     public int actorNumber;
-    public GameObject? hatEquiped;
-    public GameObject? weaponEquiped;
     public float checkBombPos;
     public Vector3 localJoystick;
     public List<GameObject> ListHoles = new();

@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
 /// <summary>This device's copy of another player's match character.</summary>
-public partial class PlayerRemoteController : MonoBehaviour
+public partial class PlayerRemoteController : CharacterLooks
 {
     public int state;
     public Animator ani = null!;
@@ -11,11 +11,6 @@ public partial class PlayerRemoteController : MonoBehaviour
     public Quaternion networkRotation = Quaternion.Identity;
     public Vector3 networkVelocity;
     public int res0;
-    public MeshRenderer meshBody = null!;
-    public MeshRenderer? meshBag;
-    public MeshRenderer? meshBelt;
-    public Transform hatPos = null!;
-    public Transform weaponPos = null!;
     public GameObject PlayerInfo = null!;
     public TextMesh obPlayerName = null!;
     public TextMesh obPlayerNameRed = null!;
@@ -24,8 +19,6 @@ public partial class PlayerRemoteController : MonoBehaviour
     public GameController? scriptGameController;
     public Transform? cameraTransform;
     public int actorNumber;
-    public GameObject? hatEquiped;
-    public GameObject? weaponEquiped;
     public AudioSource audi = null!;
     public bool isPlayingFootstep;
     public AudioClip? soundDie;

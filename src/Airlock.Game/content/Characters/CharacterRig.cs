@@ -22,6 +22,16 @@ internal sealed class CharacterRig
     /// <summary>How the weapon sits in the fist at rest: pointing ahead and 45 degrees up.</summary>
     public static readonly Quaternion WeaponGrip = Quaternion.Euler(-45f, 0f, 0f);
 
+    /// <summary>Hands a role behaviour the parts it dresses: meshes and the hat and weapon anchors.</summary>
+    public void Wire(CharacterLooks looks)
+    {
+        looks.meshBody = Body;
+        looks.meshBag = Bag;
+        looks.meshBelt = Belt;
+        looks.hatPos = HatPos;
+        looks.weaponPos = WeaponPos;
+    }
+
     public static CharacterRig Build(string name, int skin, AnimatorController controller)
     {
         var d = CharacterSkins.Get(skin);

@@ -12,11 +12,7 @@ internal static class FigureCharacters
         CharacterPrefabs.AddCapsule(root);
         var c = root.AddComponent<PlayerInfoAtHome>();
         c.skinId = skin;
-        c.meshBody = rig.Body;
-        c.meshBag = rig.Bag;
-        c.meshBelt = rig.Belt;
-        c.hatPos = rig.HatPos;
-        c.weaponPos = rig.WeaponPos;
+        rig.Wire(c);
         return root;
     }
 
@@ -25,11 +21,7 @@ internal static class FigureCharacters
         var rig = CharacterRig.Build("PlayerAtCustomize_" + skin, skin, CharacterAnimators.For(CharacterMotion.Showcase));
         var c = rig.Root.AddComponent<PlayerForCustomize>();
         c.skinId = skin;
-        c.meshBody = rig.Body;
-        c.meshBag = rig.Bag;
-        c.meshBelt = rig.Belt;
-        c.hatPos = rig.HatPos;
-        c.weaponPos = rig.WeaponPos;
+        rig.Wire(c);
         return rig.Root;
     }
 
@@ -38,10 +30,7 @@ internal static class FigureCharacters
         var rig = CharacterRig.Build("PlayerPreview_" + skin, skin, CharacterAnimators.For(CharacterMotion.Locomotion));
         var labels = NameLabels.Holder(rig.Model, rig.Design.LabelHeight);
         var c = rig.Root.AddComponent<PlayerPreview>();
-        c.meshBody = rig.Body;
-        c.meshBag = rig.Bag;
-        c.meshBelt = rig.Belt;
-        c.hatPos = rig.HatPos;
+        rig.Wire(c);
         c.obPlayerName = labels.name;
         c.obPlayerNameShadow = labels.shadow;
         return rig.Root;
@@ -52,10 +41,7 @@ internal static class FigureCharacters
         var rig = CharacterRig.Build("PlayerFalling_" + skin, skin, CharacterAnimators.For(CharacterMotion.Falling));
         var labels = NameLabels.Holder(rig.Model, rig.Design.LabelHeight);
         var c = rig.Root.AddComponent<PlayerEject>();
-        c.meshBody = rig.Body;
-        c.meshBag = rig.Bag;
-        c.meshBelt = rig.Belt;
-        c.hatPos = rig.HatPos;
+        rig.Wire(c);
         c.obPlayerName = labels.name;
         c.obPlayerNameRed = labels.red;
         return rig.Root;

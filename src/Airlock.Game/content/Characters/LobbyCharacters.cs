@@ -12,11 +12,7 @@ internal static class LobbyCharacters
         var c = root.AddComponent<PlayerAtLobbyController>();
         c.rigi = CharacterPrefabs.AddBody(root, kinematic: false);
         c.ani = rig.Animator;
-        c.meshBody = rig.Body;
-        c.meshBag = rig.Bag;
-        c.meshBelt = rig.Belt;
-        c.hatPos = rig.HatPos;
-        c.weaponPos = rig.WeaponPos;
+        rig.Wire(c);
         c.PlayerName = NameLabel(rig);
         c.skinId = skin;
         c.audi = CharacterPrefabs.AddFootsteps(root, assets);
@@ -32,11 +28,7 @@ internal static class LobbyCharacters
         CharacterPrefabs.AddBody(root, kinematic: true);
         var c = root.AddComponent<PlayerAtLobbyRemoteController>();
         c.ani = rig.Animator;
-        c.meshBody = rig.Body;
-        c.meshBag = rig.Bag;
-        c.meshBelt = rig.Belt;
-        c.hatPos = rig.HatPos;
-        c.weaponPos = rig.WeaponPos;
+        rig.Wire(c);
         c.PlayerName = NameLabel(rig);
         c.skinId = skin;
         c.audi = CharacterPrefabs.AddFootsteps(root, assets);

@@ -13,11 +13,7 @@ internal static class MatchCharacters
         var c = root.AddComponent<PlayerController>();
         c.rigi = CharacterPrefabs.AddBody(root, kinematic: false);
         c.ani = rig.Animator;
-        c.meshBody = rig.Body;
-        c.meshBag = rig.Bag;
-        c.meshBelt = rig.Belt;
-        c.hatPos = rig.HatPos;
-        c.weaponPos = rig.WeaponPos;
+        rig.Wire(c);
         c.PlayerInfo = labels.holder;
         c.obPlayerName = labels.name;
         c.obPlayerNameRed = labels.red;
@@ -38,11 +34,7 @@ internal static class MatchCharacters
         CharacterPrefabs.AddBody(root, kinematic: true);
         var c = root.AddComponent<PlayerRemoteController>();
         c.ani = rig.Animator;
-        c.meshBody = rig.Body;
-        c.meshBag = rig.Bag;
-        c.meshBelt = rig.Belt;
-        c.hatPos = rig.HatPos;
-        c.weaponPos = rig.WeaponPos;
+        rig.Wire(c);
         c.PlayerInfo = labels.holder;
         c.obPlayerName = labels.name;
         c.obPlayerNameRed = labels.red;
