@@ -1,7 +1,9 @@
+using Airlock.Net;
+
 namespace Airlock.Game;
 
 /// <summary>Another player's avatar in the lobby, following its owner's stream and change messages.</summary>
-public partial class PlayerAtLobbyRemoteController : CharacterLooks
+public partial class PlayerAtLobbyRemoteController : WalkingCharacter, INetworkStreamObserver
 {
     public int actorNumber;
     public Animator ani = null!;
@@ -21,4 +23,60 @@ public partial class PlayerAtLobbyRemoteController : CharacterLooks
     public Transform? cameraTransform;
     public AudioSource audi = null!;
     public bool isPlayingFootstep;
+
+    public string userId = "";
+    public string userName = "";
+    public int userCountry;
+
+    public void SetLobbyController(LobbyController script) => scriptLobbyController = script;
+
+    /// <summary>The looks as another machine sent them, brought into range first (see <see cref="AvatarLooksRules"/>).</summary>
+    public void FillPlayerInfo(int actorNumber, string userId, string userName, string avatar, int userCountry, int colorId, int hatId,
+        int weaponId, int skinId, int petId)
+    {
+        _ = avatar;
+        this.actorNumber = actorNumber;
+        this.userId = userId;
+        this.userName = ChatText.Clean(userName, ChatText.MaxNameLength);
+        this.userCountry = userCountry;
+        this.weaponId = AvatarLooksRules.SpawnWeapon(weaponId);
+        this.colorId = AvatarLooksRules.SpawnColor(colorId);
+        this.hatId = AvatarLooksRules.SpawnHat(hatId);
+        this.skinId = skinId;
+        this.petId = petId;
+        if (PlayerName.GetComponent<TextMesh>() is { } label) label.text = this.userName;
+        WearColor(skinId, CharacterDressing.ColorMaterial(this.colorId));
+        WearHat(this.hatId);
+        WearWeapon(this.weaponId);
+    }
+
+    [NetworkCall]
+    public void LobbyChangeColorOnNetwork(int _colorId, NetworkMessageInfo info)
+    {
+        if (!FromOwner(info)) return;
+        var old = colorId;
+        colorId = AvatarLooksRules.ChangeColor(_colorId);
+        WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
+        scriptLobbyController?.RemoteChangeColor(colorId, old);
+    }
+
+    [NetworkCall]
+    public void LobbyChangeHatOnNetwork(int _hatId, NetworkMessageInfo info)
+    {
+        if (!FromOwner(info)) return;
+        hatId = AvatarLooksRules.ChangeHat(_hatId);
+        WearHat(hatId);
+    }
+
+    [NetworkCall]
+    public void LobbyChangeWeaponOnNetwork(int _weaponId, NetworkMessageInfo info)
+    {
+        if (!FromOwner(info)) return;
+        weaponId = AvatarLooksRules.ChangeWeapon(_weaponId);
+        WearWeapon(weaponId);
+    }
+
+    // Only the avatar's owner may change it; the server's stamp says who sent the call.
+    private static bool FromOwner(NetworkMessageInfo info) =>
+        info.View is { } v && ViewIds.ActorOf(v.viewId) == info.SenderActorNumber && info.SenderActorNumber != 0;
 }
