@@ -19,7 +19,10 @@ public static class WindowProbe
     {
         if (args.Length is 3 or 4 && args[0] == CustomizeShot)
             return Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length == 4 ? args[3] : "skin");
+        if (args.Length == 4 && args[0] == LobbyProbe.Command && LobbyProbe.Screens.Contains(args[3]))
+            return LobbyProbe.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
         Console.Error.WriteLine($"usage: Airlock.Desktop.Tests {CustomizeShot} PATH SECONDS [color|hat|weapon|skin|notice]");
+        Console.Error.WriteLine($"       Airlock.Desktop.Tests {LobbyProbe.Command} PATH SECONDS {string.Join("|", LobbyProbe.Screens)}");
         return 2;
     }
 

@@ -6,9 +6,9 @@ namespace Airlock.Game;
 /// </summary>
 public static class FollowCameraRig
 {
-    public static readonly Vector3 PivotHeight = new(0f, 1.0f, 0f);
+    public static readonly Vector3 PivotHeight = new(0f, 1.2f, 0f);
     /// <summary>In the rig's space the camera sits on +z and looks back along −z: the rig faces away from the player's facing.</summary>
-    public static readonly Vector3 CameraPlace = new(0f, 1.7f, 3.0f);
+    public static readonly Vector3 CameraPlace = new(0f, 1.8f, 2.9f);
 
     public static CameraSmoothFollow3D Build(string name, float fieldOfView = 55f)
     {

@@ -14,6 +14,8 @@ public sealed partial class Joystick : MonoBehaviour
     public RectTransform joystickCenterRect = null!;
     public Image? backgroundImage;
     public Image? centerImage;
+    /// <summary>Inner shapes of the look, faded with it while the stick rests.</summary>
+    public readonly List<(Image Image, Color Shown)> decorations = new();
     public Vector2 inputDirection;
     public Vector2 tmpPos;
     public UIEvent<Vector2> OnValueChange { get; } = new();
@@ -140,6 +142,7 @@ public sealed partial class Joystick : MonoBehaviour
     {
         if (backgroundImage is not null) backgroundImage.color = shown ? ShownBase : Hidden;
         if (centerImage is not null) centerImage.color = shown ? ShownKnob : Hidden;
+        foreach (var (image, colour) in decorations) image.color = shown ? colour : colour.WithAlpha(colour.a * Hidden.a);
     }
 
     /// <summary>The canvas's own scale, so the stick stays under the thumb however the window is shaped.</summary>

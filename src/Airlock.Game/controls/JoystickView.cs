@@ -37,6 +37,8 @@ public static class JoystickView
         stick.joystickCenterRect = knobRt;
         stick.backgroundImage = ring;
         stick.centerImage = knob;
+        stick.decorations.Add((inner, inner.color));
+        stick.decorations.Add((dot, dot.color));
         baseRt.gameObject.SetActive(true);
         return stick;
     }

@@ -44,6 +44,8 @@ public partial class PlayerAtLobbyController : WalkingCharacter, INetworkStreamO
         if (PlayerName.GetComponent<TextMesh>() is { } label) label.text = userName;
         WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
         WearHat(hatId);
+        PlaceLabel(PlayerName);
+        PlaceLabel(PlayerName);
         WearWeapon(weaponId);
     }
 
@@ -58,6 +60,7 @@ public partial class PlayerAtLobbyController : WalkingCharacter, INetworkStreamO
     {
         this.hatId = hatId;
         WearHat(hatId);
+        PlaceLabel(PlayerName);
         if (networkView is { } v) Wire.LobbyAvatar.SendChangeHat(v, hatId);
     }
 

@@ -47,6 +47,7 @@ public partial class PlayerAtLobbyRemoteController : WalkingCharacter, INetworkS
         if (PlayerName.GetComponent<TextMesh>() is { } label) label.text = this.userName;
         WearColor(skinId, CharacterDressing.ColorMaterial(this.colorId));
         WearHat(this.hatId);
+        PlaceLabel(PlayerName);
         WearWeapon(this.weaponId);
     }
 
@@ -66,6 +67,7 @@ public partial class PlayerAtLobbyRemoteController : WalkingCharacter, INetworkS
         if (!FromOwner(info)) return;
         hatId = AvatarLooksRules.ChangeHat(_hatId);
         WearHat(hatId);
+        PlaceLabel(PlayerName);
     }
 
     [NetworkCall]

@@ -28,7 +28,7 @@ public interface IChatButtons
 /// <summary>Builds the chat button, the panel on the right and its lines.</summary>
 public static class ChatView
 {
-    public static readonly Vector2 PanelSize = new(700, 780);
+    public static readonly Vector2 PanelSize = new(700, 640);
     private const float Header = 96;
     private const float InputRow = 110;
 
@@ -45,7 +45,8 @@ public static class ChatView
         dot.gameObject.SetActive(false);
         w.obIconNewMsg = dot.gameObject;
 
-        var box = UiKit.Panel(canvas, "PanelChat", new Vector2(1, 0.5f), new Vector2(-40, 10), PanelSize);
+        // Between the top bar and the buttons along the bottom.
+        var box = UiKit.Panel(canvas, "PanelChat", new Vector2(1, 0.5f), new Vector2(-40, 30), PanelSize);
         w.PanelChat = box.gameObject;
         var t = box.transform;
         UiKit.Icon(t, "Glyph", "chat", UiKit.TopLeft, new Vector2(58, -Header / 2), new Vector2(50, 50), UiKit.Theme.Accent);

@@ -34,6 +34,7 @@ public partial class LobbyController
         SetControls(true);
         Show(txtStartGameNotice, true);
         Show(NoticeHeath, true);
+        Show(txtWaiting, false);
         for (int n = CountdownSeconds; n > 0; n--)
         {
             ShowNotice(n);

@@ -38,7 +38,7 @@ public partial class LobbyController
         room.SetCustomProperties(props);
 
         currMapId = plan.Map;
-        Debug.Log($"lobby: starting map {plan.Map}, impostors {plan.ListImpostor}, start points {plan.ListStartPos}, bombs {plan.StrListBombPos}");
+        ClientContext.Current.Log.Write(LogLevel.Info, $"lobby: starting map {plan.Map}, impostors {plan.ListImpostor}, start points {plan.ListStartPos}, bombs {plan.StrListBombPos}");
         if (networkView is { } view) Wire.Lobby.SendStartGame(view, plan.Map, plan.ListImpostor, plan.ListStartPos, plan.StrListBombPos);
     }
 

@@ -7,6 +7,8 @@ public partial class LobbyController
 {
     public Text? txtPlayerNumber;
     public Text? txtAlert;
+    /// <summary>The room card's "waiting for players" line, put away once the match is decided.</summary>
+    public GameObject? txtWaiting;
 
     /// <summary>The leave alert reads the same in every language, as players have always seen it.</summary>
     public const string LeftRoomAlert = "#{0} is left room!";

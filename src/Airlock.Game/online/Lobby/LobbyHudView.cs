@@ -53,6 +53,7 @@ internal static class LobbyHudView
         var waiting = UiKit.Key(card.transform, "Waiting", "WAITING_FOR_PLAYERS", 28, new Vector2(0, 0.5f), new Vector2(300, -34), new Vector2(320, 44),
             UiKit.Theme.TextDim, FontStyle.Normal, TextAnchor.MiddleLeft);
         waiting.resizeTextForBestFit = false;
+        lobby.txtWaiting = waiting.gameObject;
 
         var server = UiKit.Panel(card.transform, "Server", new Vector2(1, 0.5f), new Vector2(-90, 22), new Vector2(150, 60), UiKit.Theme.BarBack).Centered();
         server.raycastTarget = false;
@@ -93,7 +94,7 @@ internal static class LobbyHudView
 
     private static void Notice(RectTransform hud, LobbyController lobby)
     {
-        var band = UiKit.Panel(hud, "NoticeHeath", UiKit.Center, new Vector2(0, 300), new Vector2(980, 130), UiKit.Theme.Panel).Centered();
+        var band = UiKit.Panel(hud, "NoticeHeath", UiKit.Center, new Vector2(0, 250), new Vector2(980, 130), UiKit.Theme.Panel).Centered();
         band.raycastTarget = false;
         var rim = UiKit.Panel(band.transform, "Rim", UiKit.Center, Vector2.Zero, new Vector2(1000, 150), UiKit.Theme.Accent.WithAlpha(0.35f)).Centered();
         rim.raycastTarget = false;

@@ -1,0 +1,125 @@
+using Airlock.Game.Platform;
+using Airlock.Net;
+using Airlock.Testing;
+
+namespace Airlock.Game.Tests;
+
+/// <summary>
+/// Players booted to the home screen on a scenario's virtual clock, each with an in-memory profile,
+/// a remote configuration that only has the values cached in the profile, and an analytics sink
+/// that records. They go into rooms through the home screen's own handlers.
+/// </summary>
+internal sealed class LobbyFixture : IDisposable
+{
+    public readonly Scenario S;
+    public readonly List<ClientContext> Players = new();
+    public readonly Dictionary<ClientContext, RecordingSink> Events = new();
+    public readonly Dictionary<ClientContext, MemoryPreferenceStore> Profiles = new();
+
+    public sealed class RecordingSink : IAnalyticsSink
+    {
+        public readonly List<string> Names = new();
+        public void LogEvent(string name) => Names.Add(name);
+    }
+
+    /// <summary>The remote tunables as a test sets them, answering at once.</summary>
+    public sealed class ScriptedConfig : IRemoteConfigService
+    {
+        public readonly Dictionary<string, string> Values = new();
+        private Dictionary<string, string> defaults = new();
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
+        public void SetDefaults(IReadOnlyDictionary<string, string> d) => defaults = new Dictionary<string, string>(d);
+        public Task FetchAsync(TimeSpan cacheExpiration) => Task.CompletedTask;
+        public LastFetchStatus LastFetchStatus => LastFetchStatus.Success;
+        public bool ActivateFetched() => true;
+        public string? GetValue(string key) => Values.TryGetValue(key, out var v) ? v : defaults.GetValueOrDefault(key);
+    }
+
+    public LobbyFixture(ScenarioOptions? options = null) => S = new Scenario(options);
+
+    /// <summary>
+    /// A player at home. <paramref name="timeToWait"/> and friends are stored as the cached remote values;
+    /// <paramref name="profile"/> may set more (colour, looks, impostor streak).
+    /// </summary>
+    public ClientContext Add(string name, int timeToWait = 17, int maxImpostor = 2, int zombiePerUser = 2, int mapOpen = 7,
+        Action<MemoryPreferenceStore>? profile = null)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(ProfileKeys.UserName, name);
+        store.SetString(ProfileKeys.UserId, "id-" + name);
+        // Seen the rating prompt already, so it stays away.
+        store.SetInt(ProfileKeys.CountShowRate, 5);
+        var config = new ScriptedConfig();
+        foreach (var (entry, value) in new[] { (RemoteConfig.Entries.TimeToWait, timeToWait), (RemoteConfig.Entries.MaxImpostor, maxImpostor),
+                     (RemoteConfig.Entries.ZoombiePerUser, zombiePerUser), (RemoteConfig.Entries.MapOpen, mapOpen) })
+        {
+            config.Values[entry.ServiceKey] = value.ToString();
+            store.SetInt(entry.CacheKey, value);
+        }
+        profile?.Invoke(store);
+        var sink = new RecordingSink();
+        var ctx = S.AddClient(name, c =>
+        {
+            c.SetService(new LaunchSettings { ProfileName = name, InMemoryProfile = true, Headless = true });
+            c.SetService<IPreferenceStore>(store);
+            c.SetService<IRemoteConfigService>(config);
+            c.SetService<IAnalyticsSink>(sink);
+        });
+        Players.Add(ctx);
+        Events[ctx] = sink;
+        Profiles[ctx] = store;
+        GameSetup.Start(ctx);
+        S.RunUntil(() => Scenario.As(ctx, () => HomeController.staticScript is not null
+            && SceneManager.GetActiveScene().buildIndex == GameSetup.HomeSceneIndex), 20, name + " reaching home");
+        return ctx;
+    }
+
+    public static LobbyController? Lobby(ClientContext ctx) => Scenario.As(ctx, () => LobbyController.staticScript);
+
+    public static T As<T>(ClientContext ctx, Func<LobbyController, T> f) => Scenario.As(ctx, () => f(LobbyController.staticScript!));
+
+    public static void As(ClientContext ctx, Action<LobbyController> a) => Scenario.As(ctx, () => a(LobbyController.staticScript!));
+
+    public static int Scene(ClientContext ctx) => Scenario.As(ctx, () => SceneManager.GetActiveScene().buildIndex);
+
+    /// <summary>Quick play from home, and in the room with an avatar.</summary>
+    public void QuickPlay(params ClientContext[] players)
+    {
+        foreach (var p in players) Scenario.As(p, () => HomeController.staticScript!.OnClickPlay());
+        WaitInLobby(players);
+    }
+
+    public void CreatePrivate(ClientContext creator, string code, int size, int map)
+    {
+        Scenario.As(creator, () =>
+        {
+            GameMaster.PrivateRoomId = code;
+            GameMaster.MapCreatedId = map;
+            GameMaster.MaxPlayer = size;
+            HomeController.staticScript!.OnClickPlayWhenCreateRoom();
+        });
+    }
+
+    public void JoinPrivate(ClientContext player, string code) => Scenario.As(player, () =>
+    {
+        var home = HomeController.staticScript!;
+        home.OnClickJoinRoom();
+        home.TxtRoomIdJoin!.text = code;
+        home.OnClickPlayWhenJoinRoom();
+    });
+
+    /// <summary>Each player is in the lobby scene, in a room, with his own avatar announced.</summary>
+    public void WaitInLobby(params ClientContext[] players) =>
+        S.RunUntil(() => players.All(p => Lobby(p) is { localPlayer: not null } && p.Net().InRoom), 20, "everyone in the lobby");
+
+    /// <summary>Every player sees every other player's avatar.</summary>
+    public void WaitAllSeeAll(params ClientContext[] players) =>
+        S.RunUntil(() => players.All(p => Lobby(p) is { } l && l.remoteAvatars.Count == players.Length - 1), 20, "every avatar everywhere");
+
+    /// <summary>Warnings and errors the players logged, apart from those the test expects.</summary>
+    public List<string> Faults(params string[] expected) =>
+        Players.SelectMany(p => p.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => $"{p.Name}: {e.Message}"))
+            .Where(m => !expected.Any(x => m.Contains(x, StringComparison.Ordinal))).ToList();
+
+    public void Dispose() => S.Dispose();
+}
