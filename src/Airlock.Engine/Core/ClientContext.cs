@@ -73,15 +73,36 @@ public sealed class ClientContext
 
     public static Scope Enter(ClientContext ctx) => new(ctx);
 
+    /// <summary>Makes this context current only when it is not already; cheap enough for every engine call into an object.</summary>
+    internal Scope EnterIfOther() => current == this ? default : new Scope(this);
+
     public readonly struct Scope : IDisposable
     {
         private readonly ClientContext? previous;
+        private readonly bool entered;
         internal Scope(ClientContext ctx)
         {
             previous = current;
             current = ctx;
+            entered = true;
         }
-        public void Dispose() => current = previous;
+        public void Dispose()
+        {
+            if (entered) current = previous;
+        }
+    }
+
+    /// <summary>
+    /// Reports, once per object and call, an engine call made for this client while another client
+    /// is current: the call itself goes to the right client, but any static facade the caller uses
+    /// next would not.
+    /// </summary>
+    internal void CheckCaller(string objectName, string call)
+    {
+        var other = current;
+        if (other is null || other == this) return;
+        Log.Once("cross-client:" + call + ":" + objectName, LogLevel.Warning,
+            $"{call} on '{objectName}' of client {Name} was called while client {other.Name} is current");
     }
 
     /// <summary>Per-client storage for what would otherwise be a static field of a game class.</summary>

@@ -42,7 +42,7 @@ public sealed partial class RemoteConfig : MonoBehaviour
 
     public void CallInitializeRemoteConfig()
     {
-        var ctx = ClientContext.Current;
+        var ctx = context;
         Service.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
@@ -72,7 +72,7 @@ public sealed partial class RemoteConfig : MonoBehaviour
     {
         if (!isRemoteConfigInitialized) return;
         Debug.Log("Fetching data...");
-        var ctx = ClientContext.Current;
+        var ctx = context;
         Service.FetchAsync(CacheExpiration).ContinueWith(t => ctx.Post(() => FetchComplete(t)), TaskScheduler.Default);
     }
 
@@ -93,7 +93,7 @@ public sealed partial class RemoteConfig : MonoBehaviour
         var text = Service.GetValue(entry.ServiceKey);
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            ClientContext.Current.Log.Once("remote-bad:" + entry.ServiceKey + "=" + text, LogLevel.Warning,
+            context.Log.Once("remote-bad:" + entry.ServiceKey + "=" + text, LogLevel.Warning,
                 $"remote config: \"{entry.ServiceKey}\" is not a whole number; using {entry.ServiceDefault}");
             value = entry.ServiceDefault;
         }
