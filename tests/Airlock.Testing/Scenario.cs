@@ -34,12 +34,16 @@ public sealed class Scenario : IDisposable
     public LoopbackConditions Conditions => Network.Conditions;
     public RoomServer Server { get; }
     public Engine.LogSink ServerLog { get; } = new("server") { Writer = null };
+    /// <summary>The test fails on server warnings it does not expect: declare them here.</summary>
+    public LogWatch ServerLogWatch { get; }
     public IReadOnlyList<ClientContext> Clients => Host.Clients;
 
     public Scenario(ScenarioOptions? options = null)
     {
         this.options = options ?? new ScenarioOptions();
-        Host = new VirtualHost { FrameTime = (float)this.options.FrameTime };
+        Host = TestHost.Watched(new VirtualHost { FrameTime = this.options.FrameTime });
+        ServerLogWatch = TestLog.Watch(ServerLog);
+        Host.AfterFrames.Add(ServerLogWatch.ThrowIfUnexpected);
         Network = new LoopbackNetwork(Host.Clock, this.options.Seed);
         var serverOptions = new RoomServerOptions { Regions = this.options.Regions.ToList(), Seed = this.options.Seed };
         this.options.Server?.Invoke(serverOptions);
@@ -64,8 +68,7 @@ public sealed class Scenario : IDisposable
         }
         // Screen size, device, input and the like; the clock is always the scenario's.
         contextOptionsHook?.Invoke(contextOptions);
-        var ctx = Host.AddClient(contextOptions);
-        ctx.Log.Writer = null;
+        var ctx = TestHost.Watched(Host.AddClient(contextOptions));
         ctx.SetService<INetworkConnector>(Network);
         var directory = new ServerDirectory();
         foreach (var region in options.Regions) directory.Set(region, new ServerEndpoint("loopback", 0, 0));
@@ -78,6 +81,9 @@ public sealed class Scenario : IDisposable
         }
         return ctx;
     }
+
+    /// <summary>The room server must log a line containing <paramref name="fragment"/> before the test ends.</summary>
+    public void ExpectServerLog(string fragment, Engine.LogLevel? level = null) => ServerLogWatch.Expect(fragment, level);
 
     /// <summary>Cuts a client's link without a goodbye, as a dropped network would.</summary>
     public void CutLink(ClientContext ctx)
