@@ -63,9 +63,15 @@ public sealed class LogWatch
         {
             foreach (var e in pending)
             {
-                var hit = expected.FirstOrDefault(x => x.Matches(e)) ?? shared.FirstOrDefault(x => x.Matches(e));
-                if (hit is null) bad.Add(e);
-                else hit.Seen++;
+                // Every expectation the line meets counts it, so an allowance never hides a requirement.
+                var covered = false;
+                foreach (var x in expected.Concat(shared))
+                {
+                    if (!x.Matches(e)) continue;
+                    x.Seen++;
+                    covered = true;
+                }
+                if (!covered) bad.Add(e);
             }
             pending.Clear();
         }
