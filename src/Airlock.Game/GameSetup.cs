@@ -37,7 +37,10 @@ public static class GameSetup
     {
         options.Scenes ??= CreateSceneCatalog();
         options.Assets ??= assets ?? CreateAssets();
-        return new ClientContext(options);
+        var ctx = new ClientContext(options);
+        // A lean client (a bot, a load test) keeps its profile, reminders and analytics in memory.
+        if (ctx.Lean) ctx.SetService(new Platform.LaunchSettings { ProfileName = options.Name, InMemoryProfile = true, Headless = true });
+        return ctx;
     }
 
     /// <summary>Opens the first scene; it switches in at the end of the next frame.</summary>

@@ -33,6 +33,8 @@ public sealed class ClientContext
     public IClipboard Clipboard { get; set; }
     public IUrlOpener UrlOpener { get; set; }
     public bool Headless { get; }
+    /// <summary>A headless client that builds nothing only drawing uses (bots, load tests): batched meshes, pictures, render targets.</summary>
+    public bool Lean { get; }
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Hooks run at the start of every frame before behaviours update (network dispatch, services).</summary>
@@ -50,6 +52,7 @@ public sealed class ClientContext
         options ??= new ClientContextOptions();
         Name = options.Name;
         Headless = options.Headless;
+        Lean = options.Headless && options.Lean;
         Clock = options.Clock ?? new VirtualClock(options.LocalStartTime);
         Time = new TimeState { timeScale = options.TimeScale };
         Log = options.Log ?? new LogSink(Name);
@@ -144,6 +147,8 @@ public sealed class ClientContextOptions
 {
     public string Name { get; set; } = "client";
     public bool Headless { get; set; } = true;
+    /// <summary>With <see cref="Headless"/>: skip what only drawing needs.</summary>
+    public bool Lean { get; set; }
     public Clock? Clock { get; set; }
     public DateTime LocalStartTime { get; set; } = new(2026, 1, 5, 10, 0, 0, DateTimeKind.Local);
     public int Seed { get; set; } = 12345;
