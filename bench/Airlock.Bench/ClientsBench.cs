@@ -24,7 +24,7 @@ public static class ClientsBench
         foreach (var n in counts)
         {
             var r = Measure(n, map, lean, frames, assets);
-            Console.WriteLine($"| {n} | {r.HomeSetupMs:F1} ms | {r.HomeMiB:F2} MiB | {r.HomeFrameUs:F0} us | {r.MapSetupMs:F1} ms | {r.MapMiB:F2} MiB | {r.MapFrameUs:F0} us |");
+            Console.WriteLine($"| {n} | {r.HomeSetupMs:F1} ms | {r.HomeMiB:F2} MiB | {r.HomeFrameUs:F1} us | {r.MapSetupMs:F1} ms | {r.MapMiB:F2} MiB | {r.MapFrameUs:F1} us |");
         }
         return 0;
     }
