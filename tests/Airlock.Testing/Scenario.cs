@@ -14,6 +14,8 @@ public sealed class ScenarioOptions
     public int Seed { get; set; } = 1;
     /// <summary>Changes to the server's settings (limits, version) before it starts.</summary>
     public Action<RoomServerOptions>? Server { get; set; }
+    /// <summary>The values the scenario's remote configuration serves (none: the game's defaults).</summary>
+    public Dictionary<string, string>? RemoteConfig { get; set; }
     /// <summary>Runs on every client right after it is made, before its own configure hook.</summary>
     public Action<ClientContext>? ConfigureEveryClient { get; set; }
 }
@@ -70,6 +72,8 @@ public sealed class Scenario : IDisposable
         contextOptionsHook?.Invoke(contextOptions);
         var ctx = TestHost.Watched(Host.AddClient(contextOptions));
         ctx.SetService<INetworkConnector>(Network);
+        // The loopback server has no HTTP side: its tunables are the built-in ones, with no real-time waits.
+        if (options.GameContent) ctx.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(options.RemoteConfig));
         var directory = new ServerDirectory();
         foreach (var region in options.Regions) directory.Set(region, new ServerEndpoint("loopback", 0, 0));
         ctx.SetService(directory);

@@ -35,7 +35,8 @@ public sealed partial class GameMaster
             return;
         }
         check.ContinueWith(t => ctx.Post(() => OnRemoteConfigReadiness(
-            t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther)), TaskScheduler.Default);
+            t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther)),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnRemoteConfigReadiness(DependencyStatus status)

@@ -43,11 +43,12 @@ public sealed partial class RemoteConfig : MonoBehaviour
     public void CallInitializeRemoteConfig()
     {
         var ctx = context;
+        // Posting inline keeps an answer that is already there (an in-memory service) on the next frame.
         Service.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
             ctx.Post(() => OnReadiness(status));
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnReadiness(DependencyStatus status)
@@ -73,7 +74,8 @@ public sealed partial class RemoteConfig : MonoBehaviour
         if (!isRemoteConfigInitialized) return;
         Debug.Log("Fetching data...");
         var ctx = context;
-        Service.FetchAsync(CacheExpiration).ContinueWith(t => ctx.Post(() => FetchComplete(t)), TaskScheduler.Default);
+        Service.FetchAsync(CacheExpiration).ContinueWith(t => ctx.Post(() => FetchComplete(t)),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public void FetchComplete(Task fetchTask)
