@@ -46,7 +46,7 @@ public sealed class ClearSceneData : MonoBehaviour
     public System.Collections.IEnumerator AsyncLoadScene(string sceneName)
     {
         yield return new WaitForSeconds(WaitBeforeMap);
-        if (ClientContext.Current.Scenes.Catalog.ByName(sceneName) is null)
+        if (context.Scenes.Catalog.ByName(sceneName) is null)
         {
             // Nothing to play: the lobby never sends a player here without a map, but the way home is always open.
             Debug.LogWarning($"no map scene \"{sceneName}\"; going home");

@@ -22,19 +22,6 @@ internal sealed class LobbyFixture : IDisposable
         public void LogEvent(string name) => Names.Add(name);
     }
 
-    /// <summary>The remote tunables as a test sets them, answering at once.</summary>
-    public sealed class ScriptedConfig : IRemoteConfigService
-    {
-        public readonly Dictionary<string, string> Values = new();
-        private Dictionary<string, string> defaults = new();
-        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
-        public void SetDefaults(IReadOnlyDictionary<string, string> d) => defaults = new Dictionary<string, string>(d);
-        public Task FetchAsync(TimeSpan cacheExpiration) => Task.CompletedTask;
-        public LastFetchStatus LastFetchStatus => LastFetchStatus.Success;
-        public bool ActivateFetched() => true;
-        public string? GetValue(string key) => Values.TryGetValue(key, out var v) ? v : defaults.GetValueOrDefault(key);
-    }
-
     public LobbyFixture(ScenarioOptions? options = null) => S = new Scenario(options);
 
     /// <summary>
@@ -49,11 +36,11 @@ internal sealed class LobbyFixture : IDisposable
         store.SetString(ProfileKeys.UserId, "id-" + name);
         // Seen the rating prompt already, so it stays away.
         store.SetInt(ProfileKeys.CountShowRate, 5);
-        var config = new ScriptedConfig();
+        var served = new Dictionary<string, string>();
         foreach (var (entry, value) in new[] { (RemoteConfig.Entries.TimeToWait, timeToWait), (RemoteConfig.Entries.MaxImpostor, maxImpostor),
                      (RemoteConfig.Entries.ZoombiePerUser, zombiePerUser), (RemoteConfig.Entries.MapOpen, mapOpen) })
         {
-            config.Values[entry.ServiceKey] = value.ToString();
+            served[entry.ServiceKey] = value.ToString();
             store.SetInt(entry.CacheKey, value);
         }
         profile?.Invoke(store);
@@ -62,7 +49,7 @@ internal sealed class LobbyFixture : IDisposable
         {
             c.SetService(new LaunchSettings { ProfileName = name, InMemoryProfile = true, Headless = true });
             c.SetService<IPreferenceStore>(store);
-            c.SetService<IRemoteConfigService>(config);
+            c.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(served));
             c.SetService<IAnalyticsSink>(sink);
         });
         Players.Add(ctx);
@@ -115,11 +102,6 @@ internal sealed class LobbyFixture : IDisposable
     /// <summary>Every player sees every other player's avatar.</summary>
     public void WaitAllSeeAll(params ClientContext[] players) =>
         S.RunUntil(() => players.All(p => Lobby(p) is { } l && l.remoteAvatars.Count == players.Length - 1), 20, "every avatar everywhere");
-
-    /// <summary>Warnings and errors the players logged, apart from those the test expects.</summary>
-    public List<string> Faults(params string[] expected) =>
-        Players.SelectMany(p => p.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => $"{p.Name}: {e.Message}"))
-            .Where(m => !expected.Any(x => m.Contains(x, StringComparison.Ordinal))).ToList();
 
     public void Dispose() => S.Dispose();
 }

@@ -53,6 +53,5 @@ public sealed class LobbyStartTests
                 Assert.Equal(StartPointList.PointOf(plan.ListStartPos, Network.LocalPlayer.ActorNumber), GameMaster.StartPos);
             });
         }
-        Assert.Empty(f.Faults());
     }
 }

@@ -58,7 +58,7 @@ public partial class LobbyController
 
     private GameObject? CreateOwnAvatar(int skin, Vector3 position, Quaternion rotation)
     {
-        var avatar = ClientContext.Current.Assets.TryInstantiate(OwnAvatarPrefix + AvatarLooksRules.ChangeSkin(skin), position, rotation);
+        var avatar = context.Assets.TryInstantiate(OwnAvatarPrefix + AvatarLooksRules.ChangeSkin(skin), position, rotation);
         if (avatar is null)
         {
             Debug.LogError("no lobby avatar for skin " + skin);
@@ -156,7 +156,7 @@ public partial class LobbyController
                 GameObject.Destroy(old.gameObject);
             }
         }
-        var go = ClientContext.Current.Assets.TryInstantiate(CopyPrefix + skin, position, rotation);
+        var go = context.Assets.TryInstantiate(CopyPrefix + skin, position, rotation);
         if (go?.GetComponent<PlayerAtLobbyRemoteController>() is not { } copy) return null;
         copy.SetLobbyController(this);
         go.AddComponent<NetworkView>().viewId = viewId;
@@ -165,10 +165,10 @@ public partial class LobbyController
     }
 
     // The sender must speak for himself, about an object of his own id block.
-    private static bool ClaimsOwnView(int actorNumber, int viewId, NetworkMessageInfo info, string call)
+    private bool ClaimsOwnView(int actorNumber, int viewId, NetworkMessageInfo info, string call)
     {
         if (actorNumber == info.SenderActorNumber && ViewIds.ActorOf(viewId) == actorNumber && actorNumber != Network.LocalPlayer.ActorNumber) return true;
-        ClientContext.Current.Log.Once($"lobby-claim:{call}:{info.SenderActorNumber}", LogLevel.Warning,
+        context.Log.Once($"lobby-claim:{call}:{info.SenderActorNumber}", LogLevel.Warning,
             $"{call} from player {info.SenderActorNumber} for player {actorNumber}, object {viewId} ignored");
         return false;
     }

@@ -38,7 +38,7 @@ public partial class LobbyController
         room.SetCustomProperties(props);
 
         currMapId = plan.Map;
-        ClientContext.Current.Log.Write(LogLevel.Info, $"lobby: starting map {plan.Map}, impostors {plan.ListImpostor}, start points {plan.ListStartPos}, bombs {plan.StrListBombPos}");
+        context.Log.Write(LogLevel.Info, $"lobby: starting map {plan.Map}, impostors {plan.ListImpostor}, start points {plan.ListStartPos}, bombs {plan.StrListBombPos}");
         if (networkView is { } view) Wire.Lobby.SendStartGame(view, plan.Map, plan.ListImpostor, plan.ListStartPos, plan.StrListBombPos);
     }
 
@@ -51,7 +51,7 @@ public partial class LobbyController
     {
         if (info.Sender is not { IsMasterClient: true })
         {
-            ClientContext.Current.Log.Once("lobby-start-not-master:" + info.SenderActorNumber, LogLevel.Warning,
+            context.Log.Once("lobby-start-not-master:" + info.SenderActorNumber, LogLevel.Warning,
                 $"a start message from player {info.SenderActorNumber}, who is not the master client, is ignored");
             return;
         }

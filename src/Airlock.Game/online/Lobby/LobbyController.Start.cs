@@ -51,7 +51,7 @@ public partial class LobbyController
     {
         AudioListener.volume = GameMaster.SettingSound == 1 ? 1f : 0f;
         if (BackgroundSound is null) return;
-        BackgroundSound.clip ??= ClientContext.Current.Assets.GetClip(Content.SoundNames.MusicLobby);
+        BackgroundSound.clip ??= context.Assets.GetClip(Content.SoundNames.MusicLobby);
         BackgroundSound.loop = true;
         BackgroundSound.ignoreListenerVolume = true;
         BackgroundSound.volume = SettingsPanel.MusicVolume;
