@@ -69,11 +69,17 @@ internal sealed class LobbyFixture : IDisposable
 
     public static int Scene(ClientContext ctx) => Scenario.As(ctx, () => SceneManager.GetActiveScene().buildIndex);
 
-    /// <summary>Quick play from home, and in the room with an avatar.</summary>
+    /// <summary>
+    /// Quick play from home, one after another, each in the room with an avatar before the next goes
+    /// (players pressing in the same instant would each make a room of their own).
+    /// </summary>
     public void QuickPlay(params ClientContext[] players)
     {
-        foreach (var p in players) Scenario.As(p, () => HomeController.staticScript!.OnClickPlay());
-        WaitInLobby(players);
+        foreach (var p in players)
+        {
+            Scenario.As(p, () => HomeController.staticScript!.OnClickPlay());
+            WaitInLobby(p);
+        }
     }
 
     public void CreatePrivate(ClientContext creator, string code, int size, int map)

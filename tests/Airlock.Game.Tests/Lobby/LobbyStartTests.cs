@@ -21,7 +21,17 @@ public sealed class LobbyStartTests
 
         f.S.RunUntil(() => LobbyFixture.Lobby(players[0])!.lastPlan is not null, 30, "the master's decision");
         Assert.InRange(Now(f) - opened, 12 - 0.6, 12 + 0.6);
-        f.S.RunUntil(() => players.All(p => LobbyFixture.Lobby(p)?.startOrder is not null), 5, "the start message everywhere");
+        Assert.Null(LobbyFixture.Lobby(players[0])!.startOrder);
+        // The master client takes its own message from the server like everyone else, after the room values it wrote.
+        var propsFirst = new Dictionary<ClientContext, bool>();
+        f.S.RunUntil(() =>
+        {
+            foreach (var p in players)
+                if (!propsFirst.ContainsKey(p) && LobbyFixture.Lobby(p)?.startOrder is not null)
+                    propsFirst[p] = Wire.RoomProps.ZombieNumber.IsSetIn(p.Net().CurrentRoom!.CustomProperties);
+            return propsFirst.Count == players.Length;
+        }, 5, "the start message everywhere");
+        Assert.All(propsFirst.Values, Assert.True);
 
         var plan = LobbyFixture.Lobby(players[0])!.lastPlan!;
         var orders = players.Select(p => LobbyFixture.Lobby(p)!.startOrder!).ToArray();
@@ -53,5 +63,85 @@ public sealed class LobbyStartTests
                 Assert.Equal(StartPointList.PointOf(plan.ListStartPos, Network.LocalPlayer.ActorNumber), GameMaster.StartPos);
             });
         }
+    }
+
+    private static void SendStart(ClientContext from, int map, string impostors, string starts, string bombs) =>
+        LobbyFixture.As(from, l => Wire.Lobby.SendStartGame(l.GetComponent<NetworkView>()!, map, impostors, starts, bombs));
+
+    private static string Everyone(params ClientContext[] players) =>
+        string.Join(";", players.Select((p, i) => p.Net().LocalPlayer.ActorNumber + ":" + i));
+
+    [Fact]
+    public void A_private_room_of_five_starts_three_seconds_after_the_fifth_and_a_joiner_after_the_start_stays_behind()
+    {
+        using var f = new LobbyFixture();
+        var players = new[] { "Ann", "Bob", "Cid", "Dan", "Eve" }.Select(n => f.Add(n)).ToArray();
+        f.CreatePrivate(players[0], "FIVE55", 5, 4);
+        f.WaitInLobby(players[0]);
+        foreach (var p in players.Skip(1).Take(3)) f.JoinPrivate(p, "FIVE55");
+        f.WaitInLobby(players.Take(4).ToArray());
+        f.S.Run(8);
+        Assert.All(players.Take(4), p => Assert.Equal(LobbyController.Gathering, LobbyFixture.Lobby(p)!.gameState));
+
+        f.JoinPrivate(players[4], "FIVE55");
+        f.S.RunUntil(() => players[0].Net().CurrentRoom!.PlayerCount == 5, 5, "the fifth arriving");
+        var fifth = Now(f);
+        f.S.RunUntil(() => LobbyFixture.Lobby(players[0])!.lastPlan is not null, 10, "the decision");
+        Assert.InRange(Now(f) - fifth, 3 - 0.05, 3 + 0.1);
+        var plan = LobbyFixture.Lobby(players[0])!.lastPlan!;
+        Assert.Equal(4, plan.Map);
+
+        var late = f.Add("Fay");
+        f.JoinPrivate(late, "FIVE55");
+        f.WaitInLobby(late);
+        f.S.RunUntil(() => players.All(p => LobbyFixture.Scene(p) == GameSetup.PreparationSceneIndex + 4), 15, "the map for the five");
+        f.S.Run(1);
+        var stayed = LobbyFixture.Lobby(late)!;
+        Assert.Equal((LobbyController.Gathering, (StartOrder?)null), (stayed.gameState, stayed.startOrder));
+        Assert.Equal(GameSetup.LobbySceneIndex, LobbyFixture.Scene(late));
+
+        // Those who left for the match took their announcements off the server: a newcomer sees only Fay.
+        var gus = f.Add("Gus");
+        f.JoinPrivate(gus, "FIVE55");
+        f.WaitInLobby(gus);
+        f.S.Run(0.5);
+        Assert.Equal(new[] { "Fay" }, LobbyFixture.As(gus, l => l.remoteAvatars.Values.Select(c => c.userName).ToArray()));
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void A_start_naming_a_map_this_version_lacks_sends_every_player_home(int map)
+    {
+        using var f = new LobbyFixture();
+        var (ann, bob) = (f.Add("Ann"), f.Add("Bob"));
+        f.QuickPlay(ann, bob);
+        foreach (var p in new[] { ann, bob }) p.ExpectLog($"names map {map}");
+        SendStart(ann, map, ann.Net().LocalPlayer.ActorNumber.ToString(), Everyone(ann, bob), "");
+        f.S.RunUntil(() => LobbyFixture.Scene(ann) == GameSetup.HomeSceneIndex && LobbyFixture.Scene(bob) == GameSetup.HomeSceneIndex, 5, "both home");
+        Assert.All(new[] { ann, bob }, p => Assert.Equal(ClientState.Disconnected, p.Net().State));
+    }
+
+    [Fact]
+    public void A_start_whose_lists_do_not_read_shows_the_error_panel_and_one_from_a_player_who_is_not_master_is_ignored()
+    {
+        using var f = new LobbyFixture();
+        var (ann, bob) = (f.Add("Ann"), f.Add("Bob"));
+        f.QuickPlay(ann, bob);
+
+        foreach (var p in new[] { ann, bob }) p.ExpectLog("is not the master client");
+        SendStart(bob, 2, bob.Net().LocalPlayer.ActorNumber.ToString(), Everyone(ann, bob), "");
+        f.S.Run(0.5);
+        Assert.All(new[] { ann, bob }, p => Assert.Equal(LobbyController.Gathering, LobbyFixture.Lobby(p)!.gameState));
+
+        foreach (var p in new[] { ann, bob }) p.ExpectLog("cannot be read");
+        SendStart(ann, 2, "1;two", Everyone(ann, bob), "");
+        f.S.RunUntil(() => new[] { ann, bob }.All(p => LobbyFixture.Lobby(p)!.PanelNetworkError!.activeSelf), 3, "the error panels");
+        Assert.Equal(GameSetup.LobbySceneIndex, LobbyFixture.Scene(bob));
+        f.S.Run(7);
+        Assert.Equal(GameSetup.LobbySceneIndex, LobbyFixture.Scene(bob));
+        LobbyFixture.As(bob, l => l.OnClickCloseWhenNetworkError());
+        f.S.RunUntil(() => LobbyFixture.Scene(bob) == GameSetup.HomeSceneIndex, 5, "Bob home");
     }
 }
