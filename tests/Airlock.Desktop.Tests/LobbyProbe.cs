@@ -34,7 +34,8 @@ public static class LobbyProbe
 
     private static int RunWindow(string path, double after, string screen, ServerEndpoint endpoint)
     {
-        var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = after + 0.3, ProfileName = "lobbyprobe", Seed = 11 };
+        // The shot waits for its screen, at most a minute of game time.
+        var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = 60, ProfileName = "lobbyprobe", Seed = 11 };
         var log = new LogSink("probe") { MinLevel = LogLevel.Warning, Writer = Console.Error };
         if (!Window.Open(o, log, out var error))
         {
@@ -50,17 +51,19 @@ public static class LobbyProbe
             ctx.Service<ServerDirectory>()!.Override = endpoint;
             var bots = new[] { "Nova", "Orion" }.Select((n, i) => Bot(n, i, endpoint)).ToList();
             DesktopApp.StartScenes(ctx, o);
+            LobbyDriver driver;
             using (ctx.Enter())
             {
                 HomeAutoplay.Install(new AutoplayPlan(AutoplayMode.Quick));
-                var driver = new GameObject("Probe");
-                GameObject.DontDestroyOnLoad(driver);
-                var d = driver.AddComponent<LobbyDriver>();
-                d.screen = screen;
-                d.bots = bots;
+                var go = new GameObject("Probe");
+                GameObject.DontDestroyOnLoad(go);
+                driver = go.AddComponent<LobbyDriver>();
+                driver.screen = screen;
+                driver.bots = bots;
             }
             var last = ctx.Clock.Elapsed;
-            return new WindowLoop(ctx, o, renderer, input).Run(() =>
+            var loop = new WindowLoop(ctx, o, renderer, input) { ShotReady = () => driver.Ready, ExitAfterShot = true };
+            return loop.Run(() =>
             {
                 var now = ctx.Clock.Elapsed;
                 foreach (var b in bots) b.RunFrame(now - last);
@@ -95,6 +98,15 @@ public static class LobbyProbe
         public string screen = "room";
         public List<ClientContext> bots = new();
         private int step;
+        private double readyAt = double.MaxValue;
+
+        /// <summary>The screen asked for is up and has settled for a moment.</summary>
+        public bool Ready => Time.timeAsDouble >= readyAt;
+
+        private void SettleFrom(bool up)
+        {
+            if (up && readyAt == double.MaxValue) readyAt = Time.timeAsDouble + 1.2;
+        }
 
         public override void Update()
         {
@@ -114,6 +126,13 @@ public static class LobbyProbe
                 b.Press();
                 Console.WriteLine("customize panel open");
             }
+            SettleFrom(screen switch
+            {
+                "chat" => lobby.Chat!.Lines.Count >= 3,
+                "customize" => lobby.Customize!.IsOpen,
+                "countdown" => lobby.NoticeHeath!.activeSelf,
+                _ => step >= 1,
+            });
         }
 
         // One after another, once the windowed player has made the room, so each finds it by quick play.

@@ -29,10 +29,10 @@ internal sealed class LobbyFixture : IDisposable
     /// <paramref name="profile"/> may set more (colour, looks, impostor streak).
     /// </summary>
     public ClientContext Add(string name, int timeToWait = 17, int maxImpostor = 2, int zombiePerUser = 2, int mapOpen = 7,
-        Action<MemoryPreferenceStore>? profile = null)
+        Action<MemoryPreferenceStore>? profile = null, bool named = true)
     {
         var store = new MemoryPreferenceStore();
-        store.SetString(ProfileKeys.UserName, name);
+        if (named) store.SetString(ProfileKeys.UserName, name);
         store.SetString(ProfileKeys.UserId, "id-" + name);
         // Seen the rating prompt already, so it stays away.
         store.SetInt(ProfileKeys.CountShowRate, 5);

@@ -40,6 +40,7 @@ public partial class LobbyController
         else if (GameMaster.JoinMode == 1) minPlayersOnline = maxPlayersOnline = RoomSize(GameMaster.MaxPlayer);
         else minPlayersOnline = maxPlayersOnline = 10;
         if (txtServerSetting is not null) txtServerSetting.text = SettingsRules.ServerLabel(GameMaster.SettingServer);
+        UpdatePlayerNumber();
     }
 
     /// <summary>A room size as a room may have it: 3 to 10.</summary>

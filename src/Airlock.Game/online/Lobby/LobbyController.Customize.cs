@@ -76,6 +76,13 @@ public partial class LobbyController : ICustomizeButtons
     public void ResetSkinPreview() => Customize?.ResetSkinPreview();
     public void UpdateColorPreview(int colorId) => Customize?.UpdateColorPreview(colorId);
 
-    /// <summary>Lobby: every colour in use in the room, the own one included, cannot be chosen.</summary>
-    public void UpdateListColorAvailebe() => Customize?.MarkColors(c => colorUsed[c - 1] == 1);
+    /// <summary>Lobby: every colour in use in the room, the own one included, cannot be chosen; the others' are faded.</summary>
+    public void UpdateListColorAvailebe()
+    {
+        if (Customize is not { } flow) return;
+        flow.MarkColors(c => colorUsed[c - 1] == 1);
+        for (int c = 1; c <= flow.View.ListBtnSelectColor.Count; c++)
+            if (flow.View.ListBtnSelectColor[c - 1].transform.Find("Swatch")?.GetComponent<Image>() is { } swatch)
+                swatch.color = swatch.color.WithAlpha(colorUsed[c - 1] == 1 && c != GameMaster.ColorId ? 0.3f : 1f);
+    }
 }
