@@ -36,18 +36,8 @@ public static class LobbyProbe
     {
         // The shot waits for its screen, at most a minute of game time.
         var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = 60, ProfileName = "lobbyprobe", Seed = 11 };
-        var log = new LogSink("probe") { MinLevel = LogLevel.Warning, Writer = Console.Error };
-        if (!Window.Open(o, log, out var error))
+        return WindowProbe.InWindow(o, (ctx, renderer, input) =>
         {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        try
-        {
-            using var renderer = new DesktopRenderer(FontSetup.Load(log));
-            var input = new RaylibInput();
-            var ctx = ClientFactory.Create(o, log, input, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
-            ctx.UI.TextMeasurer = renderer.Layouter;
             ctx.Service<ServerDirectory>()!.Override = endpoint;
             var bots = new[] { "Nova", "Orion" }.Select((n, i) => Bot(n, i, endpoint)).ToList();
             DesktopApp.StartScenes(ctx, o);
@@ -70,8 +60,7 @@ public static class LobbyProbe
                 last = now;
                 return false;
             });
-        }
-        finally { Window.Close(); }
+        });
     }
 
     private static ClientContext Bot(string name, int i, ServerEndpoint endpoint)

@@ -29,6 +29,22 @@ public static class WindowProbe
     private static int Run(string path, double after, string tab)
     {
         var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = after + 0.3, ProfileName = "probe", Seed = 7 };
+        return InWindow(o, (ctx, renderer, input) =>
+        {
+            DesktopApp.StartScenes(ctx, o);
+            using (ctx.Enter())
+            {
+                var driver = new GameObject("Probe");
+                GameObject.DontDestroyOnLoad(driver);
+                driver.AddComponent<CustomizeDriver>().tab = tab;
+            }
+            return new WindowLoop(ctx, o, renderer, input).Run(() => false);
+        });
+    }
+
+    /// <summary>Opens the window and makes the desktop's client in it; <paramref name="run"/> drives it and gives the exit code.</summary>
+    internal static int InWindow(DesktopOptions o, Func<ClientContext, DesktopRenderer, RaylibInput, int> run)
+    {
         var log = new LogSink("probe") { MinLevel = LogLevel.Warning, Writer = Console.Error };
         if (!Window.Open(o, log, out var error))
         {
@@ -41,14 +57,7 @@ public static class WindowProbe
             var input = new RaylibInput();
             var ctx = ClientFactory.Create(o, log, input, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
             ctx.UI.TextMeasurer = renderer.Layouter;
-            DesktopApp.StartScenes(ctx, o);
-            using (ctx.Enter())
-            {
-                var driver = new GameObject("Probe");
-                GameObject.DontDestroyOnLoad(driver);
-                driver.AddComponent<CustomizeDriver>().tab = tab;
-            }
-            return new WindowLoop(ctx, o, renderer, input).Run(() => false);
+            return run(ctx, renderer, input);
         }
         finally { Window.Close(); }
     }

@@ -7,8 +7,6 @@ public partial class PlayerAtLobbyController
     /// <summary>Radians a second the avatar turns toward its heading.</summary>
     public const float TurnRate = 10f;
 
-    public override void Start() => cameraTransform ??= Camera.main?.transform;
-
     public void HandleJoystickMove(Vector2 v)
     {
         localJoystick = new Vector3(v.X, 0f, v.Y) * moveSpeed;
@@ -23,15 +21,11 @@ public partial class PlayerAtLobbyController
         ani.SetFloat("Speed", 0f);
     }
 
-    public override void Update()
-    {
-        if (cameraTransform is null || !cameraTransform.gameObject.Exists()) cameraTransform = Camera.main?.transform;
-        FaceCamera(PlayerName, cameraTransform);
-    }
+    public override void Update() => FaceCamera(PlayerName, Camera);
 
     public override void FixedUpdate()
     {
-        velocity = ToWorld(localJoystick, cameraTransform);
+        velocity = ToWorld(localJoystick, Camera);
         var body = rigi.velocity;
         rigi.velocity = new Vector3(velocity.X, body.Y, velocity.Z);
         if (velocity.LengthSquared() > 1e-6f)

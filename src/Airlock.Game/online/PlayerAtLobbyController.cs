@@ -3,30 +3,10 @@ using Airlock.Net;
 namespace Airlock.Game;
 
 /// <summary>The player's own avatar walking about the lobby, driven by the joystick and streamed to the others.</summary>
-public partial class PlayerAtLobbyController : WalkingCharacter, INetworkStreamObserver
+public partial class PlayerAtLobbyController : LobbyAvatar, INetworkStreamObserver
 {
-    public int actorNumber;
     public Rigidbody rigi = null!;
-    public Animator ani = null!;
-    public Vector3 velocity;
-    public float moveSpeed = 3f;
-    public LobbyController? scriptLobbyController;
-    public Transform PlayerName = null!;
-    public int colorId;
-    public int hatId;
-    public int weaponId;
-    public int petId;
-    public int skinId;
-    public Transform? cameraTransform;
     public Vector3 localJoystick;
-    public AudioSource audi = null!;
-    public bool isPlayingFootstep;
-
-    public string userId = "";
-    public string userName = "";
-    public int userCountry;
-
-    public void SetLobbyController(LobbyController script) => scriptLobbyController = script;
 
     public void FillPlayerInfo(int actorNumber, string userId, string userName, string avatar, int userCountry, int colorId, int hatId,
         int weaponId, int skinId, int petId)
@@ -41,12 +21,7 @@ public partial class PlayerAtLobbyController : WalkingCharacter, INetworkStreamO
         this.weaponId = weaponId;
         this.skinId = skinId;
         this.petId = petId;
-        if (PlayerName.GetComponent<TextMesh>() is { } label) label.text = userName;
-        WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
-        WearHat(hatId);
-        PlaceLabel(PlayerName);
-        PlaceLabel(PlayerName);
-        WearWeapon(weaponId);
+        Dress(PlayerName, userName, skinId, colorId, hatId, weaponId);
     }
 
     public void ChangeColor(int colorId)

@@ -6,8 +6,6 @@ namespace Airlock.Game;
 // jumps there, otherwise it glides at the owner's speed and turns toward the owner's facing.
 public partial class PlayerAtLobbyRemoteController
 {
-    public override void Start() => cameraTransform ??= Camera.main?.transform;
-
     public void OnNetworkStream(NetworkStream stream, NetworkMessageInfo info)
     {
         if (stream.IsWriting || !Wire.Streams.LobbyAvatar.TryRead(stream, out var s) || !CharacterMotionRules.IsSane(s)) return;
@@ -31,8 +29,7 @@ public partial class PlayerAtLobbyRemoteController
         transform.position = CharacterMotionRules.Follow(transform.position, networkPosition, dt, moveSpeed);
         if (transform.rotation != networkRotation)
             transform.rotation = Quaternion.SlerpClamped(transform.rotation, networkRotation, dt * CharacterMotionRules.TurnRate);
-        if (cameraTransform is null || !cameraTransform.gameObject.Exists()) cameraTransform = Camera.main?.transform;
-        FaceCamera(PlayerName, cameraTransform);
+        FaceCamera(PlayerName, Camera);
         UpdateFootsteps(audi, ref isPlayingFootstep, moveSpeed);
     }
 }

@@ -3,32 +3,12 @@ using Airlock.Net;
 namespace Airlock.Game;
 
 /// <summary>Another player's avatar in the lobby, following its owner's stream and change messages.</summary>
-public partial class PlayerAtLobbyRemoteController : WalkingCharacter, INetworkStreamObserver
+public partial class PlayerAtLobbyRemoteController : LobbyAvatar, INetworkStreamObserver
 {
-    public int actorNumber;
-    public Animator ani = null!;
-    public Vector3 velocity;
-    public float moveSpeed = 3f;
     public Vector3 networkPosition = new(0f, 0f, -1000f);
     public Quaternion networkRotation = Quaternion.Identity;
     public Vector3 networkVelocity;
     public int res0;
-    public LobbyController? scriptLobbyController;
-    public Transform PlayerName = null!;
-    public int colorId;
-    public int hatId;
-    public int weaponId;
-    public int petId;
-    public int skinId;
-    public Transform? cameraTransform;
-    public AudioSource audi = null!;
-    public bool isPlayingFootstep;
-
-    public string userId = "";
-    public string userName = "";
-    public int userCountry;
-
-    public void SetLobbyController(LobbyController script) => scriptLobbyController = script;
 
     /// <summary>The looks as another machine sent them, brought into range first (see <see cref="AvatarLooksRules"/>).</summary>
     public void FillPlayerInfo(int actorNumber, string userId, string userName, string avatar, int userCountry, int colorId, int hatId,
@@ -44,11 +24,7 @@ public partial class PlayerAtLobbyRemoteController : WalkingCharacter, INetworkS
         this.hatId = AvatarLooksRules.SpawnHat(hatId);
         this.skinId = skinId;
         this.petId = petId;
-        if (PlayerName.GetComponent<TextMesh>() is { } label) label.text = this.userName;
-        WearColor(skinId, CharacterDressing.ColorMaterial(this.colorId));
-        WearHat(this.hatId);
-        PlaceLabel(PlayerName);
-        WearWeapon(this.weaponId);
+        Dress(PlayerName, this.userName, skinId, this.colorId, this.hatId, this.weaponId);
     }
 
     [NetworkCall]

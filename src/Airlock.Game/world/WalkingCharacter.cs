@@ -14,6 +14,16 @@ public abstract class WalkingCharacter : CharacterLooks
         if (d.LengthSquared() > 1e-8f) label.rotation = Quaternion.LookRotation(Vector3.Normalize(d));
     }
 
+    /// <summary>Shows the name on the label and dresses the figure in its colour, hat and weapon.</summary>
+    protected void Dress(Transform? label, string name, int skin, int color, int hat, int weapon)
+    {
+        if (label?.GetComponent<TextMesh>() is { } text) text.text = name;
+        WearColor(skin, CharacterDressing.ColorMaterial(color));
+        WearHat(hat);
+        PlaceLabel(label);
+        WearWeapon(weapon);
+    }
+
     /// <summary>Hat anchors to name: room for the tallest hat with one on, a little air without.</summary>
     public const float LabelClearanceWithHat = 0.5f;
     public const float LabelClearanceBare = 0.22f;

@@ -10,11 +10,7 @@ internal static class LobbyHudView
     public static void Build(Transform canvas, LobbyController lobby)
     {
         var hud = UiKit.Stretch(canvas, "PanelLobby");
-        var shade = UiKit.Stretch(hud, "TopShade").gameObject.AddComponent<Image>();
-        shade.SpriteName = UiKit.GradientSprite;
-        shade.color = new Color(0.02f, 0.03f, 0.1f, 0.5f);
-        shade.raycastTarget = false;
-        ((RectTransform)shade.transform).anchorMin = new Vector2(0, 0.78f);
+        UiKit.TopShade(hud, 0.78f, 0.5f);
 
         RoomCard(hud, lobby);
         TopRight(hud, lobby);
