@@ -13,6 +13,8 @@ public sealed class ServerOptions
     /// <summary>JSON-lines file that POST /events appends to.</summary>
     public string? EventsLog { get; set; }
     public string LogLevel { get; set; } = "info";
+    /// <summary>Connections one machine may hold (players behind one router share an address).</summary>
+    public int MaxPerAddress { get; set; } = 32;
     public bool ShowHelp { get; set; }
 
     public const string Usage = """
@@ -24,6 +26,7 @@ public sealed class ServerOptions
           --config FILE       remote configuration values (JSON object of key -> text)
           --events-log FILE   where posted analytics events are appended (JSON lines)
           --log-level LEVEL   debug, info, warning or error (default info)
+          --per-address N     connections one machine may hold at once (default 32)
           --help              show this text
         """;
 
@@ -52,6 +55,9 @@ public sealed class ServerOptions
                     case "--config": o.ConfigFile = Next(); break;
                     case "--events-log": o.EventsLog = Next(); break;
                     case "--log-level": o.LogLevel = Next(); break;
+                    case "--per-address":
+                        o.MaxPerAddress = int.TryParse(Next(), out var n) && n is >= 1 and <= 100_000 ? n : throw new FormatException("--per-address needs a number from 1 to 100000");
+                        break;
                     case "--help": case "-h": o.ShowHelp = true; break;
                     default: return (null, $"unknown option {a}");
                 }

@@ -124,7 +124,7 @@ public class BadInputTests
     [Fact]
     public void A_client_over_the_message_rate_loses_the_excess()
     {
-        using var s = new Scenario(new ScenarioOptions { GameContent = false, Server = o => { o.MessagesPerSecond = 50; o.MessageBurst = 50; o.StrikeLimit = 1000; } });
+        using var s = new Scenario(new ScenarioOptions { GameContent = false, Server = o => { o.Rates.Calls = new RateLimit(50, 50); o.StrikeLimit = 1000; } });
         var a = s.AddClient("a");
         var b = s.AddClient("b");
         TestObjects.Recorder(a, 7);

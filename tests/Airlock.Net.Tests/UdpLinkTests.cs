@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using System.Net;
+using Airlock.Net;
+using LiteNetLib;
+
+namespace Airlock.Net.Tests;
+
+/// <summary>
+/// The room server behind real UDP sockets on loopback, with short timeouts: every close, from any
+/// cause, must reach the server core and the clients.
+/// </summary>
+public sealed class UdpLinkTests : IDisposable
+{
+    private static readonly UdpSettings Quick = new() { DisconnectTimeoutSeconds = 1, PingIntervalSeconds = 0.2 };
+
+    private readonly RealClock serverClock = new();
+    private readonly RoomServer server;
+    private readonly LiteNetLibTransport udp;
+    private readonly VirtualHost host = new();
+    private readonly Stopwatch watch = Stopwatch.StartNew();
+    private readonly HashSet<ClientContext> silent = new();
+    private bool serverAlive = true;
+    private double last;
+
+    public UdpLinkTests()
+    {
+        server = new RoomServer(new RoomServerOptions { HandshakeTimeoutSeconds = 0.5, MaxPendingPerAddress = 4 }, serverClock,
+            new LogSink("server") { Writer = null });
+        udp = LiteNetLibTransport.Listen("127.0.0.1", 0, settings: Quick);
+        server.AddTransport(udp);
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in host.Clients) NetworkClient.For(c).Disconnect();
+        udp.Dispose();
+    }
+
+    private ClientContext Client(string name)
+    {
+        var ctx = new ClientContext(new ClientContextOptions { Name = name, Clock = host.Clock });
+        ctx.Log.Writer = null;
+        host.Clients.Add(ctx);
+        var net = NetworkClient.For(ctx);
+        net.Connector = new UdpConnector { Settings = Quick };
+        net.Connect(new ConnectSettings { GameVersion = "1", Region = "eu", NickName = name, Server = new ServerAddress("127.0.0.1", udp.LocalPort) });
+        return ctx;
+    }
+
+    /// <summary>Steps the server and every client that still speaks, on a clock that follows real time.</summary>
+    private void RunUntil(Func<bool> condition, string what, double timeout = 10)
+    {
+        var end = watch.Elapsed.TotalSeconds + timeout;
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > end) throw new TimeoutException($"{what} did not happen within {timeout} s");
+            Step();
+        }
+    }
+
+    private void RunFor(double seconds)
+    {
+        var end = watch.Elapsed.TotalSeconds + seconds;
+        while (watch.Elapsed.TotalSeconds < end) Step();
+    }
+
+    private void Step()
+    {
+        Thread.Sleep(2);
+        if (serverAlive) server.Tick();
+        var now = watch.Elapsed.TotalSeconds;
+        host.Clock.Advance(now - last);
+        foreach (var c in host.Clients)
+            if (!silent.Contains(c)) c.RunFrame(now - last);
+        last = now;
+    }
+
+    private (ClientContext[] clients, Listener[] ears) Room(int n)
+    {
+        var clients = Enumerable.Range(1, n).Select(i => Client("p" + i)).ToArray();
+        var ears = clients.Select(TestObjects.Listen).ToArray();
+        RunUntil(() => clients.All(c => NetworkClient.For(c).State == ClientState.Ready), "connecting");
+        NetworkClient.For(clients[0]).CreateRoom("R", new RoomOptions { MaxPlayers = 10 });
+        RunUntil(() => NetworkClient.For(clients[0]).InRoom, "creating the room");
+        foreach (var c in clients.Skip(1)) NetworkClient.For(c).JoinRoom("R");
+        RunUntil(() => clients.All(c => NetworkClient.For(c).CurrentRoom?.PlayerCount == n), "everyone in the room");
+        return (clients, ears);
+    }
+
+    [Fact]
+    public void A_peer_that_goes_silent_leaves_its_room_and_its_room_mates_hear_it()
+    {
+        var (clients, ears) = Room(3);
+        silent.Add(clients[2]);
+        RunUntil(() => ears[0].Events.Contains("-3") && ears[1].Events.Contains("-3"), "the room-mates hearing the silent player leave", 5);
+
+        Assert.Equal(2, server.ListRooms().Single().Players);
+        Assert.Equal(2, server.Counters.Connections);
+        Assert.Equal(2, server.Counters.Players);
+        RunFor(1.5);
+        Assert.Single(ears[0].Events, e => e == "-3");
+    }
+
+    [Fact]
+    public void A_client_whose_server_dies_hears_the_connection_lost_once()
+    {
+        var (clients, ears) = Room(2);
+        serverAlive = false;
+        RunUntil(() => ears.All(e => e.Events.Contains("lost" + (int)DisconnectCause.Timeout)), "the clients noticing the dead server", 5);
+        RunFor(1.5);
+        Assert.All(ears, e => Assert.Single(e.Events, x => x.StartsWith("lost")));
+        Assert.All(clients, c => Assert.Equal(ClientState.Disconnected, NetworkClient.For(c).State));
+    }
+
+    [Fact]
+    public void The_servers_own_closes_free_their_slots_and_a_flood_from_one_machine_cannot_take_them_all()
+    {
+        // Connections that never say hello, as a flood of connection requests from one machine makes.
+        var mute = Enumerable.Range(0, 12).Select(_ => LiteNetLibTransport.ConnectTo("127.0.0.1", udp.LocalPort, Quick)).ToList();
+        var sink = new NullEvents();
+        void PumpMute()
+        {
+            foreach (var m in mute)
+            {
+                m.Transport.Receive(sink);
+                m.Transport.Update(watch.Elapsed.TotalSeconds);
+            }
+        }
+        RunUntil(() => { PumpMute(); return server.Counters.TurnedAway >= 8; }, "the extra connections being turned away");
+        Assert.True(server.Counters.Connections <= 4, $"{server.Counters.Connections} connections without a hello");
+
+        // The handshake timeout closes the rest, and the closes reach the core.
+        RunUntil(() => { PumpMute(); return server.Counters.Connections == 0; }, "the mute connections being closed");
+        var honest = Client("honest");
+        RunUntil(() => { PumpMute(); return NetworkClient.For(honest).State == ClientState.Ready; }, "an honest client getting in");
+        foreach (var m in mute) m.Transport.Dispose();
+    }
+
+    [Fact]
+    public void Fragments_are_capped_to_what_the_largest_legal_datagram_needs()
+    {
+        var atServer = new RecordingEvents();
+        var atClient = new RecordingEvents();
+        var raw = new NetManager(new RawListener()) { MaxFragmentsCount = ushort.MaxValue, DisconnectTimeout = 2000 };
+        raw.StartInManualMode(0);
+        var peer = raw.Connect(new IPEndPoint(IPAddress.Loopback, udp.LocalPort), LiteNetLibTransport.ConnectionKey);
+        var client = LiteNetLibTransport.ConnectTo("127.0.0.1", udp.LocalPort, Quick);
+        void Pump()
+        {
+            Thread.Sleep(2);
+            udp.Receive(atServer);
+            udp.Update(watch.Elapsed.TotalSeconds);
+            raw.PollEvents();
+            raw.ManualUpdate(2);
+            client.Transport.Receive(atClient);
+            client.Transport.Update(watch.Elapsed.TotalSeconds);
+        }
+        var deadline = watch.Elapsed.TotalSeconds + 5;
+        while ((atServer.Connections.Count < 2 || atClient.Connections.Count < 1) && watch.Elapsed.TotalSeconds < deadline) Pump();
+        Assert.Equal(2, atServer.Connections.Count);
+
+        peer.Send(new byte[ProtocolLimits.MaxDatagramBytes * 4], DeliveryMethod.ReliableOrdered);
+        peer.Send(new byte[] { 1, 2, 3 }, DeliveryMethod.ReliableOrdered);
+        // The largest legal datagram still goes through, the other way.
+        udp.Send(atServer.Connections[1], Channel.Reliable, new byte[ProtocolLimits.MaxDatagramBytes]);
+        for (int i = 0; i < 300 && !atClient.Sizes.Contains(ProtocolLimits.MaxDatagramBytes); i++) Pump();
+        for (int i = 0; i < 50; i++) Pump();
+
+        Assert.DoesNotContain(ProtocolLimits.MaxDatagramBytes * 4, atServer.Sizes);
+        Assert.Contains(ProtocolLimits.MaxDatagramBytes, atClient.Sizes);
+        raw.Stop();
+        client.Transport.Dispose();
+    }
+
+    private sealed class NullEvents : ITransportEvents
+    {
+        public void OnConnected(int connection) { }
+        public void OnReceived(int connection, Channel channel, ReadOnlySpan<byte> datagram) { }
+        public void OnDisconnected(int connection, TransportCloseReason reason, ReadOnlySpan<byte> farewell) { }
+    }
+
+    private sealed class RecordingEvents : ITransportEvents
+    {
+        public readonly List<int> Connections = new();
+        public readonly List<int> Sizes = new();
+        public void OnConnected(int connection) => Connections.Add(connection);
+        public void OnReceived(int connection, Channel channel, ReadOnlySpan<byte> datagram) => Sizes.Add(datagram.Length);
+        public void OnDisconnected(int connection, TransportCloseReason reason, ReadOnlySpan<byte> farewell) { }
+    }
+
+    private sealed class RawListener : INetEventListener
+    {
+        public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
+        public void OnPeerConnected(NetPeer peer) { }
+        public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) { }
+        public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method) { }
+        public void OnNetworkError(IPEndPoint endPoint, System.Net.Sockets.SocketError socketError) { }
+        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+        public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+        public void OnMessageDelivered(NetPeer peer, object userData) { }
+        public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
+        public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
+    }
+}
