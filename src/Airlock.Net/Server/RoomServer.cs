@@ -16,6 +16,7 @@ public sealed partial class RoomServer
     private readonly List<ServerPeer> dirty = new();
     private readonly Dictionary<string, RegionRooms> regions = new(StringComparer.OrdinalIgnoreCase);
     private readonly WireWriter scratch = new(1024);
+    private readonly WireWriter sizer = new(1024);
     private readonly System.Random random;
     private readonly SourceLimits sources = new();
     private int nextPeerId;

@@ -28,6 +28,9 @@ public sealed class RoomServerOptions
     public int MaxBufferedPerRoom { get; set; } = 512;
     public int MaxRoomObjects { get; set; } = 512;
 
+    /// <summary>Largest room snapshot sent to a joiner; what a client accepts (smaller only in tests).</summary>
+    internal int MaxSnapshotBytes { get; set; } = ProtocolLimits.MaxServerMessageBytes;
+
     /// <summary>Seed of the server's own choices (room names); null draws one.</summary>
     public int? Seed { get; set; }
 }
