@@ -80,13 +80,16 @@ public sealed class FilePreferenceStore : PreferenceStore
 /// <summary>Reading and writing the profile file's JSON.</summary>
 public static class PreferenceFileFormat
 {
+    /// <summary>Far more than a profile holds; a bigger file is not one of ours.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     /// <summary>The entries of a profile file, or null when the file is not a profile file at all.
     /// Single entries of the wrong shape are left out (they read as their defaults).</summary>
     public static List<KeyValuePair<string, StoredValue>>? TryParse(byte[] bytes)
     {
-        try
+        using var doc = JsonText.TryParse(bytes, MaxFileBytes, out _);
+        if (doc is null) return null;
         {
-            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("airlock_profile", out var version) || version.ValueKind != JsonValueKind.Number
@@ -101,7 +104,6 @@ public static class PreferenceFileFormat
             }
             return list;
         }
-        catch (JsonException) { return null; }
     }
 
     private static StoredValue? ParseEntry(JsonElement e)

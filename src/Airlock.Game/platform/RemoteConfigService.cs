@@ -29,6 +29,9 @@ public interface IRemoteConfigService
 /// <summary>The platform over the game server's HTTP side: GET /health for readiness, GET /config for values.</summary>
 public sealed class HttpRemoteConfigService : IRemoteConfigService
 {
+    /// <summary>A /config answer is a few hundred bytes; anything past this is not one.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
     private readonly ClientContext ctx;
     private readonly Func<string?> httpBase;
     private readonly HttpClient http;
@@ -121,9 +124,9 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     /// <summary>A JSON object of key to text (numbers and booleans are taken as their text), or null.</summary>
     public static Dictionary<string, string>? ParseValues(string body)
     {
-        try
+        using var doc = JsonText.TryParse(body, MaxAnswerBytes, out _);
+        if (doc is null) return null;
         {
-            using var doc = JsonDocument.Parse(body);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -136,7 +139,6 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
             }
             return values;
         }
-        catch (JsonException) { return null; }
     }
 
     public bool ActivateFetched()
