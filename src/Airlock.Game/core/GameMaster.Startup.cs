@@ -35,7 +35,7 @@ public sealed partial class GameMaster
             return;
         }
         check.ContinueWith(t => ctx.Post(() => OnRemoteConfigReadiness(
-            t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther)), TaskScheduler.Default);
+            t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther)), TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private void OnRemoteConfigReadiness(DependencyStatus status)

@@ -47,7 +47,7 @@ public sealed partial class RemoteConfig : MonoBehaviour
         {
             var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
             ctx.Post(() => OnReadiness(status));
-        }, TaskScheduler.Default);
+        }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private void OnReadiness(DependencyStatus status)
@@ -73,7 +73,8 @@ public sealed partial class RemoteConfig : MonoBehaviour
         if (!isRemoteConfigInitialized) return;
         Debug.Log("Fetching data...");
         var ctx = ClientContext.Current;
-        Service.FetchAsync(CacheExpiration).ContinueWith(t => ctx.Post(() => FetchComplete(t)), TaskScheduler.Default);
+        // An answer that is already there (a test's fake) is handled at the next frame, like any other.
+        Service.FetchAsync(CacheExpiration).ContinueWith(t => ctx.Post(() => FetchComplete(t)), TaskContinuationOptions.ExecuteSynchronously);
     }
 
     public void FetchComplete(Task fetchTask)
