@@ -103,7 +103,11 @@ public class ReceiveFuzzTests
                 for (int i = r.Next(1, 20); i > 0; i--, datagrams++)
                     p.SendDatagram(Datagram(r), r.Next(4) == 0 ? Channel.Sequenced : Channel.Reliable);
             s.Run(1.0 / 60);
-            foreach (var p in rogues) p.Received.Clear();
+            foreach (var p in rogues)
+            {
+                p.Pump();
+                p.Received.Clear();
+            }
         }
 
         var c = s.Server.Counters;
