@@ -202,3 +202,22 @@ public sealed class UdpLinkTests : IDisposable
         public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
     }
 }
+
+public class LibraryLogTests
+{
+    [Fact]
+    public void The_udp_librarys_lines_are_rate_limited_into_the_log_with_a_count_of_the_rest()
+    {
+        var clock = new VirtualClock();
+        var sink = new LogSink("server") { Writer = null };
+        var log = new LibraryLog(clock, sink);
+        for (int i = 0; i < 1000; i++) log.WriteNet(LiteNetLib.NetLogLevel.Error, "bad packet {0}", i);
+        Assert.Equal((int)LibraryLog.Burst, sink.Entries.Count);
+
+        clock.Advance(1);
+        log.WriteNet(LiteNetLib.NetLogLevel.Error, "bad packet again");
+        Assert.Contains("held back", sink.Entries[^1].Message);
+        Assert.Contains(((int)(1000 - LibraryLog.Burst)).ToString(), sink.Entries[^1].Message);
+        Assert.All(sink.Entries, e => Assert.StartsWith("udp library: ", e.Message));
+    }
+}

@@ -19,8 +19,9 @@ internal sealed class LibraryLog : INetLogger
     private double at;
     private long held;
 
-    private LibraryLog(Clock clock)
+    internal LibraryLog(Clock clock, LogSink? target = null)
     {
+        this.target = target;
         this.clock = clock;
         at = clock.Elapsed;
     }
