@@ -12,7 +12,7 @@ public static partial class HttpEndpoints
     static partial void MapConfig(WebApplication app, ServerState state)
     {
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Airlock.Config");
-        var source = new RemoteConfigFile(state.Options.ConfigFile ?? RemoteConfigFile.DefaultPath, logger);
+        var source = new RemoteConfigFile(state.Options.ConfigFile ?? RemoteConfigFile.DefaultPath, logger, state.Clock);
         state.Config = source;
         app.MapGet("/config", (HttpContext http) =>
         {

@@ -41,7 +41,7 @@ public sealed class CoreAnalyticsTests : IDisposable
     public void AnUnwritableFileIsReportedOnceAndEventsStillGo()
     {
         Directory.CreateDirectory(dir);
-        var ctx = GameClients.Create();
+        var ctx = GameClients.Create().ExpectLog("cannot be written", LogLevel.Warning);
         using var _ = ctx.Enter();
         var sink = new AnalyticsService(ctx, "p", dir, () => null, new FakeHttp());
         sink.LogEvent("A");
@@ -88,7 +88,7 @@ public sealed class CoreAnalyticsTests : IDisposable
     {
         var http = new FakeHttp();
         http.Status("/events", HttpStatusCode.BadRequest);
-        var ctx = GameClients.Create();
+        var ctx = GameClients.Create().ExpectLog("analytics server refused a batch of 1 events (400); dropped it", LogLevel.Warning);
         using var _ = ctx.Enter();
         var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", http);
         sink.LogEvent("refused");

@@ -113,6 +113,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
     [InlineData("{\"time_to_vote\": \"2")]
     public void AnAnswerThatIsNotAnObjectOfValuesChangesNothing(string body)
     {
+        ctx.ExpectLog("the server's /config answer is not a JSON object of values", LogLevel.Warning);
         http.Answer("/config", "{\"time_to_vote\": \"20\"}");
         remote.InitializeRemoteConfig();
         remote.FetchData();
@@ -167,6 +168,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
     [Fact]
     public void ReadinessFailureKeepsTheCacheForTheRun()
     {
+        ctx.ExpectLog("Could not resolve all remote config dependencies: UnavailableOther", LogLevel.Error);
         http.Status("/health", HttpStatusCode.ServiceUnavailable);
         store.SetInt("remote_time_emergency", 90);
         remote.CallInitializeRemoteConfig();

@@ -122,6 +122,7 @@ public sealed class ProfileRecoveryTests : IDisposable
         var ctx = GameClients.Create();
         ctx.SetService(settings);
         ctx.SetService<IPreferenceStore>(ProfileStoreFactory.Open(settings, log));
+        ctx.AllowLog(HomeHost.NoConfigServer, LogLevel.Error);
         ctx.Boot();
         using var _ = ctx.Enter();
         ctx.RunUntil(() => HomeController.staticScript is { PlayerAtHome: not null }, 20, "the home screen");

@@ -84,6 +84,9 @@ public class ReceiveFuzzTests
         TestObjects.Recorder(a, 7);
         var rb = TestObjects.Recorder(b, 7);
         s.AllJoin("room", a, b);
+        // The honest pair hears what the rogues manage to relay (calls with the wrong arguments, say).
+        s.ServerLogWatch.Allow("dropped: ").Allow("refused ");
+        TestLog.Allow("dropped");
 
         var rogues = new List<RawPeer>();
         var watch = Stopwatch.StartNew();

@@ -55,6 +55,7 @@ public class RoomBudgetTests
         var a = s.AddClient("a");
         var b = s.AddClient("b");
         s.AllJoin("room", a, b);
+        s.ExpectServerLog("dropped: a string is not valid UTF-8");
         var dropped = s.Server.Counters.Dropped;
 
         b.Net().SendRaw(Raw(MessageKind.SetNickName, WithLength(text)));
@@ -78,6 +79,9 @@ public class RoomBudgetTests
         s.AllJoin("room", players);
         var big = new string('x', ProtocolLimits.MaxStringBytes - 8);
         var refused = s.Server.Counters.Refused;
+        s.ExpectServerLog("refused SetPlayerProperties: a player may hold at most 64 properties in 8192 bytes");
+        s.ExpectServerLog("refused SetRoomProperties: a room may hold at most 64 properties in 16384 bytes");
+        TestLog.Allow("the server refused Set");
 
         // Everyone, the master for the room as well, tries to store 64 values of a kilobyte each.
         for (int k = 0; k < ProtocolLimits.MaxPropertiesPerTable; k += 3)
@@ -110,6 +114,7 @@ public class RoomBudgetTests
         var la = TestObjects.Listen(a);
         var lb = TestObjects.Listen(b);
         s.JoinOrCreate(a, "room");
+        s.ExpectServerLog("cannot let #2", LogLevel.Error);
         s.Connect(b);
         b.Net().JoinRoom("room");
         s.RunUntil(() => lb.Events.Contains("namedfail" + ErrorCode.RoomClosed), 2, "the joiner hearing why");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Airlock.Net;
+using Airlock.Testing;
 using LiteNetLib;
 
 namespace Airlock.Net.Tests;
@@ -13,132 +14,116 @@ public sealed class UdpLinkTests : IDisposable
 {
     private static readonly UdpSettings Quick = new() { DisconnectTimeoutSeconds = 1, PingIntervalSeconds = 0.2 };
 
-    private readonly RealClock serverClock = new();
+    private readonly ClientHost host = TestHost.Watched(new ClientHost(new RealClock()));
     private readonly RoomServer server;
     private readonly LiteNetLibTransport udp;
-    private readonly VirtualHost host = new();
-    private readonly Stopwatch watch = Stopwatch.StartNew();
-    private readonly HashSet<ClientContext> silent = new();
+    private readonly List<ClientContext> everyone = new();
     private bool serverAlive = true;
-    private double last;
 
     public UdpLinkTests()
     {
-        server = new RoomServer(new RoomServerOptions { HandshakeTimeoutSeconds = 0.5, MaxPendingPerAddress = 4 }, serverClock,
+        server = new RoomServer(new RoomServerOptions { HandshakeTimeoutSeconds = 0.5, MaxPendingPerAddress = 4 }, host.Clock,
             new LogSink("server") { Writer = null });
         udp = LiteNetLibTransport.Listen("127.0.0.1", 0, settings: Quick);
         server.AddTransport(udp);
+        host.BetweenFrames.Add(_ =>
+        {
+            if (serverAlive) server.Tick();
+        });
     }
 
     public void Dispose()
     {
-        foreach (var c in host.Clients) NetworkClient.For(c).Disconnect();
+        foreach (var c in everyone) NetworkClient.For(c).Disconnect();
         udp.Dispose();
     }
 
     private ClientContext Client(string name)
     {
-        var ctx = new ClientContext(new ClientContextOptions { Name = name, Clock = host.Clock });
+        var ctx = TestHost.Watched(host.AddClient(new ClientContextOptions { Name = name }));
         ctx.Log.Writer = null;
-        host.Clients.Add(ctx);
+        everyone.Add(ctx);
         var net = NetworkClient.For(ctx);
         net.Connector = new UdpConnector { Settings = Quick };
         net.Connect(new ConnectSettings { GameVersion = "1", Region = "eu", NickName = name, Server = new ServerAddress("127.0.0.1", udp.LocalPort) });
         return ctx;
     }
 
-    /// <summary>Steps the server and every client that still speaks, on a clock that follows real time.</summary>
-    private void RunUntil(Func<bool> condition, string what, double timeout = 10)
+    /// <summary>Steps the server and every client still on the host, paced in real time.</summary>
+    private async Task RunUntil(Func<bool> condition, string what, double timeout = 10)
     {
-        var end = watch.Elapsed.TotalSeconds + timeout;
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > end) throw new TimeoutException($"{what} did not happen within {timeout} s");
-            Step();
-        }
+        if (!await host.RunPacedAsync(condition, timeoutSeconds: timeout)) throw new TimeoutException($"{what} did not happen within {timeout} s");
     }
 
-    private void RunFor(double seconds)
-    {
-        var end = watch.Elapsed.TotalSeconds + seconds;
-        while (watch.Elapsed.TotalSeconds < end) Step();
-    }
+    private Task RunFor(double seconds) => host.RunPacedAsync(() => false, timeoutSeconds: seconds);
 
-    private void Step()
-    {
-        Thread.Sleep(2);
-        if (serverAlive) server.Tick();
-        var now = watch.Elapsed.TotalSeconds;
-        host.Clock.Advance(now - last);
-        foreach (var c in host.Clients)
-            if (!silent.Contains(c)) c.RunFrame(now - last);
-        last = now;
-    }
-
-    private (ClientContext[] clients, Listener[] ears) Room(int n)
+    private async Task<(ClientContext[] clients, Listener[] ears)> Room(int n)
     {
         var clients = Enumerable.Range(1, n).Select(i => Client("p" + i)).ToArray();
         var ears = clients.Select(TestObjects.Listen).ToArray();
-        RunUntil(() => clients.All(c => NetworkClient.For(c).State == ClientState.Ready), "connecting");
+        await RunUntil(() => clients.All(c => NetworkClient.For(c).State == ClientState.Ready), "connecting");
         NetworkClient.For(clients[0]).CreateRoom("R", new RoomOptions { MaxPlayers = 10 });
-        RunUntil(() => NetworkClient.For(clients[0]).InRoom, "creating the room");
+        await RunUntil(() => NetworkClient.For(clients[0]).InRoom, "creating the room");
         foreach (var c in clients.Skip(1)) NetworkClient.For(c).JoinRoom("R");
-        RunUntil(() => clients.All(c => NetworkClient.For(c).CurrentRoom?.PlayerCount == n), "everyone in the room");
+        await RunUntil(() => clients.All(c => NetworkClient.For(c).CurrentRoom?.PlayerCount == n), "everyone in the room");
         return (clients, ears);
     }
 
     [Fact]
-    public void A_peer_that_goes_silent_leaves_its_room_and_its_room_mates_hear_it()
+    public async Task A_peer_that_goes_silent_leaves_its_room_and_its_room_mates_hear_it()
     {
-        var (clients, ears) = Room(3);
-        silent.Add(clients[2]);
-        RunUntil(() => ears[0].Events.Contains("-3") && ears[1].Events.Contains("-3"), "the room-mates hearing the silent player leave", 5);
+        var (clients, ears) = await Room(3);
+        // No more frames: its link goes quiet, as a crashed game's would.
+        host.Remove(clients[2]);
+        await RunUntil(() => ears[0].Events.Contains("-3") && ears[1].Events.Contains("-3"), "the room-mates hearing the silent player leave", 5);
 
         Assert.Equal(2, server.ListRooms().Single().Players);
         Assert.Equal(2, server.Counters.Connections);
         Assert.Equal(2, server.Counters.Players);
-        RunFor(1.5);
+        await RunFor(1.5);
         Assert.Single(ears[0].Events, e => e == "-3");
     }
 
     [Fact]
-    public void A_client_whose_server_dies_hears_the_connection_lost_once()
+    public async Task A_client_whose_server_dies_hears_the_connection_lost_once()
     {
-        var (clients, ears) = Room(2);
+        var (clients, ears) = await Room(2);
+        foreach (var c in clients) c.ExpectLog("disconnected (3): the server stopped answering");
         serverAlive = false;
-        RunUntil(() => ears.All(e => e.Events.Contains("lost" + (int)DisconnectCause.Timeout)), "the clients noticing the dead server", 5);
-        RunFor(1.5);
+        await RunUntil(() => ears.All(e => e.Events.Contains("lost" + (int)DisconnectCause.Timeout)), "the clients noticing the dead server", 5);
+        await RunFor(1.5);
         Assert.All(ears, e => Assert.Single(e.Events, x => x.StartsWith("lost")));
         Assert.All(clients, c => Assert.Equal(ClientState.Disconnected, NetworkClient.For(c).State));
     }
 
     [Fact]
-    public void The_servers_own_closes_free_their_slots_and_a_flood_from_one_machine_cannot_take_them_all()
+    public async Task The_servers_own_closes_free_their_slots_and_a_flood_from_one_machine_cannot_take_them_all()
     {
         // Connections that never say hello, as a flood of connection requests from one machine makes.
         var mute = Enumerable.Range(0, 12).Select(_ => LiteNetLibTransport.ConnectTo("127.0.0.1", udp.LocalPort, Quick)).ToList();
         var sink = new NullEvents();
-        void PumpMute()
+        host.BetweenFrames.Add(_ =>
         {
             foreach (var m in mute)
             {
                 m.Transport.Receive(sink);
-                m.Transport.Update(watch.Elapsed.TotalSeconds);
+                m.Transport.Update(host.Clock.Elapsed);
             }
-        }
-        RunUntil(() => { PumpMute(); return server.Counters.TurnedAway >= 8; }, "the extra connections being turned away");
+        });
+        await RunUntil(() => server.Counters.TurnedAway >= 8, "the extra connections being turned away");
         Assert.True(server.Counters.Connections <= 4, $"{server.Counters.Connections} connections without a hello");
 
         // The handshake timeout closes the rest, and the closes reach the core.
-        RunUntil(() => { PumpMute(); return server.Counters.Connections == 0; }, "the mute connections being closed");
+        await RunUntil(() => server.Counters.Connections == 0, "the mute connections being closed");
         var honest = Client("honest");
-        RunUntil(() => { PumpMute(); return NetworkClient.For(honest).State == ClientState.Ready; }, "an honest client getting in");
+        await RunUntil(() => NetworkClient.For(honest).State == ClientState.Ready, "an honest client getting in");
         foreach (var m in mute) m.Transport.Dispose();
     }
 
     [Fact]
     public void Fragments_are_capped_to_what_the_largest_legal_datagram_needs()
     {
+        var watch = Stopwatch.StartNew();
         var atServer = new RecordingEvents();
         var atClient = new RecordingEvents();
         var raw = new NetManager(new RawListener()) { MaxFragmentsCount = ushort.MaxValue, DisconnectTimeout = 2000 };

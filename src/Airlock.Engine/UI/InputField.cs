@@ -17,7 +17,7 @@ public sealed class InputField : Selectable
     public UIEvent<string> onSubmit { get; } = new();
     public int caretPosition { get; set; }
 
-    public bool isFocused => ClientContext.CurrentOrNull?.UI.currentSelectedGameObject == gameObject;
+    public bool isFocused => context.UI.currentSelectedGameObject == gameObject;
 
     public string text
     {
@@ -50,12 +50,12 @@ public sealed class InputField : Selectable
     public void ActivateInputField()
     {
         caretPosition = value.Length;
-        ClientContext.Current.UI.SetSelectedGameObject(gameObject);
+        OwnContext().UI.SetSelectedGameObject(gameObject);
     }
 
     public void DeactivateInputField()
     {
-        if (isFocused) ClientContext.Current.UI.SetSelectedGameObject(null);
+        if (isFocused) OwnContext().UI.SetSelectedGameObject(null);
     }
 
     internal bool Accepts(char c)
