@@ -160,6 +160,26 @@ public sealed class LobbyAvatarTests
     }
 
     [Fact]
+    public void The_stick_takes_its_size_from_the_setting_at_the_start_and_at_once_from_the_settings_panel()
+    {
+        using var f = new LobbyFixture();
+        var ann = f.Add("Ann", profile: p => p.SetInt(ProfileKeys.SettingJoystick, 150));
+        f.QuickPlay(ann);
+        Assert.Equal((new Vector2(450, 450), new Vector2(225, 225)), LobbyFixture.As(ann, l => (l.joystickBackround!.sizeDelta, l.joystickCenter!.sizeDelta)));
+        LobbyFixture.As(ann, l =>
+        {
+            l.OnClickShowSetting();
+            Assert.True(l.PanelSetting!.activeSelf);
+            l.settingWidgets!.sliderJoystick.value = 50;
+        });
+        Assert.Equal(new Vector2(225, 225), LobbyFixture.As(ann, l => l.joystickBackround!.sizeDelta));
+        Assert.Equal(50, Scenario.As(ann, () => GameMaster.SettingJoystick));
+        ((ScriptedInput)ann.Input).TapKey(KeyCode.Escape);
+        f.S.Step();
+        Assert.False(LobbyFixture.As(ann, l => l.PanelSetting!.activeSelf));
+    }
+
+    [Fact]
     public void The_own_avatar_walks_three_units_a_second_from_the_camera_and_lights_the_customize_table()
     {
         using var f = new LobbyFixture();

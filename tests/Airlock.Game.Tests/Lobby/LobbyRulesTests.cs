@@ -190,4 +190,34 @@ public sealed class LobbyRulesTests
         Assert.Equal(fill, ZombieTally.GaugeFill(max, killed), 4);
         Assert.Equal(allKilled, ZombieTally.AllKilled(max, killed));
     }
+
+    [Fact]
+    public void A_copy_glides_at_the_owners_speed_and_at_two_units_a_second_while_he_stands()
+    {
+        var target = new Vector3(10, 0, 0);
+        Assert.Equal(0.5f, CharacterMotionRules.Follow(Vector3.Zero, target, 0.1f, 5f).X, 4);
+        Assert.Equal(0.2f, CharacterMotionRules.Follow(Vector3.Zero, target, 0.1f, 0f).X, 4);
+        Assert.Equal(target, CharacterMotionRules.Follow(new Vector3(9.9f, 0, 0), target, 0.1f, 3f));
+        Assert.False(CharacterMotionRules.ShouldSnap(new Vector3(2, 0, 0), Vector3.Zero));
+        Assert.True(CharacterMotionRules.ShouldSnap(new Vector3(2.01f, 0, 0), Vector3.Zero));
+        Assert.Equal(new Vector3(1.5f, 0, 0), CharacterMotionRules.Extrapolate(Vector3.Zero, new Vector3(3, 0, 0), -0.5));
+        // An update claiming to be very old or very fast moves the copy no further than a character can go in a second.
+        Assert.Equal(new Vector3(20, 0, 0), CharacterMotionRules.Extrapolate(Vector3.Zero, CharacterMotionRules.BoundedVelocity(new Vector3(1e6f, 0, 0)), 1e9));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0, 0, 0, 1)]
+    [InlineData(float.PositiveInfinity, 0, 0, 0, 1)]
+    [InlineData(1e7f, 0, 0, 0, 1)]
+    [InlineData(0, 0, 0, float.NaN, 1)]
+    public void Stream_updates_that_are_not_finite_or_far_out_are_refused(float x, float y, float z, float qx, float qw) =>
+        Assert.False(CharacterMotionRules.IsSane(new MotionState(new Vector3(x, y, z), new Quaternion(qx, 0, 0, qw), Vector3.Zero)));
+
+    [Fact]
+    public void A_rotation_of_no_length_reads_as_none()
+    {
+        Assert.Equal(Quaternion.Identity, CharacterMotionRules.Unit(default));
+        Assert.Equal(1f, CharacterMotionRules.Unit(new Quaternion(0, 2, 0, 0)).Length(), 4);
+        Assert.True(CharacterMotionRules.IsSane(new MotionState(new Vector3(1, 2, 3), Quaternion.Identity, Vector3.One)));
+    }
 }

@@ -61,6 +61,8 @@ public sealed class LobbyStartTests
                 Assert.Equal("Map_" + plan.Map, GameMaster.MapId);
                 Assert.Equal(GameMaster.IsImpostor ? 1 : 0, Wire.PlayerProps.Impostor.Read(Network.LocalPlayer));
                 Assert.Equal(StartPointList.PointOf(plan.ListStartPos, Network.LocalPlayer.ActorNumber), GameMaster.StartPos);
+                Assert.Equal(BombPointList.BombsOf(plan.StrListBombPos, Network.LocalPlayer.ActorNumber) ?? Array.Empty<int>(), GameMaster.ListBombPos);
+                Assert.Equal(GameMaster.IsImpostor, GameMaster.ListBombPos.Count == 5);
             });
         }
     }
