@@ -14,9 +14,12 @@ namespace Airlock.Desktop.Tests;
 public static class WindowProbe
 {
     public const string CustomizeShot = "customize-shot";
+    public const string StepsShot = "steps-shot";
 
     public static int Main(string[] args)
     {
+        if (args.Length == 5 && args[0] == StepsShot)
+            return RunSteps(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4]);
         if (args.Length is 3 or 4 && args[0] == CustomizeShot)
             return Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length == 4 ? args[3] : "skin");
         Console.Error.WriteLine($"usage: Airlock.Desktop.Tests {CustomizeShot} PATH SECONDS [color|hat|weapon|skin|notice]");
@@ -44,6 +47,42 @@ public static class WindowProbe
                 var driver = new GameObject("Probe");
                 GameObject.DontDestroyOnLoad(driver);
                 driver.AddComponent<CustomizeDriver>().tab = tab;
+            }
+            return new WindowLoop(ctx, o, renderer, input).Run(() => false);
+        }
+        finally { Window.Close(); }
+    }
+
+    /// <summary>Runs the game at WIDTHxHEIGHT, plays the ';'-separated steps on the home screen and writes a screenshot.</summary>
+    private static int RunSteps(string path, double after, string size, string steps)
+    {
+        var wh = size.Split('x');
+        var o = new DesktopOptions
+        {
+            ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = after + 0.3, ProfileName = "probe", Seed = 7,
+            Width = int.Parse(wh[0]), Height = int.Parse(wh[1]),
+        };
+        var log = new LogSink("probe") { MinLevel = LogLevel.Warning, Writer = Console.Error };
+        if (!Window.Open(o, log, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        try
+        {
+            using var renderer = new DesktopRenderer(FontSetup.Load(log));
+            var input = new RaylibInput();
+            var ctx = ClientFactory.Create(o, log, input, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
+            ctx.UI.TextMeasurer = renderer.Layouter;
+            DesktopApp.StartScenes(ctx, o);
+            using (ctx.Enter())
+            {
+                var driver = new GameObject("Probe");
+                GameObject.DontDestroyOnLoad(driver);
+                var probe = driver.AddComponent<ProbeSteps>();
+                probe.input = input;
+                probe.linesOf = renderer.Ui.LinesOf;
+                foreach (var s in steps.Split(';', StringSplitOptions.RemoveEmptyEntries)) probe.steps.Enqueue(s);
             }
             return new WindowLoop(ctx, o, renderer, input).Run(() => false);
         }

@@ -14,6 +14,8 @@ public sealed class SelectedLook : MonoBehaviour
     public Text? label;
     public Color normalLabel = Color.white;
     public Color selectedLabel = Color.white;
+    public Color? normalOutline;
+    public Color? selectedOutline;
 
     private bool? shown;
 
@@ -32,14 +34,18 @@ public sealed class SelectedLook : MonoBehaviour
 
     public override void LateUpdate() => Apply();
 
-    public void Apply()
+    public void Apply(bool force = false)
     {
         if (button is null) return;
         var selected = !button.interactable;
-        if (shown == selected) return;
+        if (shown == selected && !force) return;
         shown = selected;
         frame?.SetActive(selected);
         if (background is not null) background.color = selected ? selectedBackground : normalBackground;
-        if (label is not null) label.color = selected ? selectedLabel : normalLabel;
+        if (label is not null)
+        {
+            label.color = selected ? selectedLabel : normalLabel;
+            label.outlineColor = selected ? selectedOutline : normalOutline;
+        }
     }
 }
