@@ -37,10 +37,10 @@ public static class WindowProbe
         }
         try
         {
-            using var renderer = new DesktopRenderer(FontSetup.Load(log));
+            using var renderer = new DesktopRenderer(FontSetup.Load(log), log);
             var input = new RaylibInput();
             var ctx = ClientFactory.Create(o, log, input, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
-            ctx.UI.TextMeasurer = renderer.Layouter;
+            renderer.Attach(ctx);
             DesktopApp.StartScenes(ctx, o);
             using (ctx.Enter())
             {
@@ -70,10 +70,10 @@ public static class WindowProbe
         }
         try
         {
-            using var renderer = new DesktopRenderer(FontSetup.Load(log));
+            using var renderer = new DesktopRenderer(FontSetup.Load(log), log);
             var input = new RaylibInput();
             var ctx = ClientFactory.Create(o, log, input, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
-            ctx.UI.TextMeasurer = renderer.Layouter;
+            renderer.Attach(ctx);
             DesktopApp.StartScenes(ctx, o);
             using (ctx.Enter())
             {

@@ -129,18 +129,8 @@ internal sealed partial class UiRenderer
     }
 
     /// <summary>The lines a label was last drawn in, as text; null when it has not been drawn.</summary>
-    public IReadOnlyList<string>? LinesOf(Airlock.Engine.Text label)
-    {
-        if (!textCache.TryGetValue(label, out var cache) || cache.Layout is not { } layout) return null;
-        var lines = new List<string>();
-        foreach (var l in layout.Lines)
-        {
-            var sb = new System.Text.StringBuilder();
-            for (int k = l.Start; k < l.Start + l.Count; k++) sb.Append(char.ConvertFromUtf32(layout.Glyphs[k].Codepoint));
-            lines.Add(sb.ToString());
-        }
-        return lines;
-    }
+    public IReadOnlyList<string>? LinesOf(Airlock.Engine.Text label) =>
+        textCache.TryGetValue(label, out var cache) && cache.Layout is { } layout ? layout.LineTexts().ToList() : null;
 
     private InputField? FocusedFieldOf(Airlock.Engine.Text label)
     {

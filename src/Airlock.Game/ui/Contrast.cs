@@ -29,6 +29,21 @@ public static class Contrast
     public static Color Over(Color top, Color under) =>
         new(top.r * top.a + under.r * (1 - top.a), top.g * top.a + under.g * (1 - top.a), top.b * top.a + under.b * (1 - top.a), 1f);
 
+    /// <summary>
+    /// The strongest of the given tints (the first that works) that keeps the ink readable on the face
+    /// colour times the tint; the weakest one when none does.
+    /// </summary>
+    public static Color StrongestReadableTint(Color face, Color ink, params float[] factors)
+    {
+        foreach (var f in factors)
+        {
+            var bg = (face * new Color(f, f, f)).WithAlpha(1f);
+            if (Ratio(Over(ink, bg), bg) >= Readable) return new Color(f, f, f);
+        }
+        var last = factors[^1];
+        return new Color(last, last, last);
+    }
+
     /// <summary>The wanted ink when it reads on the background, else dark or light ink, whichever reads better.</summary>
     public static Color ReadableInk(Color background, Color wanted)
     {

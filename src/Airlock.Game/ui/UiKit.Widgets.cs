@@ -131,6 +131,17 @@ public static partial class UiKit
 public static partial class UiKit
 {
     /// <summary>
+    /// Picks the hover lift and the press sink of a button as strong as they can be while its caption
+    /// stays readable: a player sees both, and reads the caption in both.
+    /// </summary>
+    public static void KeepReadable(Button b, Color ink)
+    {
+        if (b.targetGraphic is not { } face) return;
+        b.highlightedColor = Contrast.StrongestReadableTint(face.color, ink, 1.2f, 1.16f, 1.12f, 1.09f);
+        b.pressedColor = Contrast.StrongestReadableTint(face.color, ink, 0.72f, 0.78f, 0.84f, 0.9f);
+    }
+
+    /// <summary>
     /// The size group of that name under a scope, made on first use: its labels are drawn at one size.
     /// </summary>
     public static TextSizeGroup SizeGroup(Transform scope, string name)
@@ -154,7 +165,6 @@ public static partial class UiKit
         int fontSize = 40)
     {
         var b = Button(parent, name, label, anchor, pos, size, onClick, Theme.Secondary, Theme.Text, fontSize).Centered();
-        b.highlightedColor = new Color(1.16f, 1.16f, 1.16f);
         b.interactable = true;
         var look = SelectedLook.For(b);
         look.background = (Image)b.targetGraphic!;
@@ -169,6 +179,7 @@ public static partial class UiKit
             look.selectedLabel = Contrast.ReadableInk(Theme.Accent, Theme.Text);
             look.normalOutline = new Color(0, 0, 0, 0.55f);
         }
+        else look.selectedLabel = Contrast.ReadableInk(Theme.Accent, Theme.Text);
         look.Apply(force: true);
         return b;
     }

@@ -121,6 +121,7 @@ public static partial class UiKit
             t.resizeTextMaxSize = fontSize;
             // Buttons of one size side by side show their captions at one size.
             t.sizeGroup = SizeGroup(parent, $"button:{fontSize}:{size.X}x{size.Y}");
+            KeepReadable(b, t.color);
         }
         if (onClick is not null) b.onClick.AddListener(onClick);
         return b;

@@ -27,13 +27,14 @@ internal static class HomePlayViews
     {
         ink = Contrast.ReadableInk(color, ink);
         var b = UiKit.Button(box, name, "", UiKit.Center, new Vector2(x, -50), new Vector2(430, 500), click, color).Centered();
+        UiKit.KeepReadable(b, ink);
         var disc = UiKit.Rect(b.transform, "Disc", UiKit.Top, new Vector2(0, -120), new Vector2(150, 150)).gameObject.AddComponent<Image>().Centered();
         disc.SpriteName = UiKit.CircleSprite;
         disc.color = new Color(0, 0, 0, 0.18f);
         disc.raycastTarget = false;
         UiKit.Icon(disc.transform, "Glyph", glyph, UiKit.Center, Vector2.Zero, new Vector2(92, 92), ink);
         UiKit.Key(b.transform, "Title", titleKey, 50, UiKit.Top, new Vector2(0, -260), new Vector2(390, 70), ink, FontStyle.Bold);
-        var desc = UiKit.Key(b.transform, "Desc", descKey, 32, UiKit.Top, new Vector2(0, -380), new Vector2(370, 160), ink.WithAlpha(0.85f));
+        var desc = UiKit.Key(b.transform, "Desc", descKey, 32, UiKit.Top, new Vector2(0, -380), new Vector2(370, 160), ink);
         desc.resizeTextMinSize = 22;
     }
 
