@@ -50,17 +50,28 @@ internal sealed class ProbeSteps : MonoBehaviour
                 input?.Type(Unescape(arg));
                 break;
             case "key":
-                input?.TapKey(Enum.Parse<KeyCode>(arg));
+                input?.QueueKey(Enum.Parse<KeyCode>(arg));
                 break;
             case "lines":
                 if (Topmost<Airlock.Engine.Text>(arg) is { } t && linesOf?.Invoke(t) is { } lines)
-                    Console.WriteLine("lines " + arg + " " + string.Join("\u241E", lines));
+                    Console.WriteLine("lines " + arg + " " + OneLine(t.plainText) + "\u241D" + string.Join("\u241E", lines.Select(OneLine)));
+                break;
+            case "body":
+                if (Topmost<ModalLayer>(arg)?.transform.Find("Box") is RectTransform box)
+                {
+                    var parts = new List<Rect> { box.ScreenRect };
+                    foreach (var g in box.GetComponentsInChildren<Graphic>())
+                        if (g.transform != box && g.isActiveAndEnabled) parts.Add(g.rectTransform.ScreenRect);
+                    Console.WriteLine("body " + string.Join(";", parts.Select(r => FormattableString.Invariant($"{r.xMin:0},{r.yMin:0},{r.xMax:0},{r.yMax:0}"))));
+                }
                 break;
             case "field":
                 if (Topmost<InputField>(arg) is { } f) Console.WriteLine("field " + arg + " [" + f.text + "] caret " + f.caretPosition);
                 break;
         }
     }
+
+    private static string OneLine(string s) => s.Replace("\n", "\u2424");
 
     private static string Unescape(string s) =>
         System.Text.RegularExpressions.Regex.Replace(s, @"\\u\{([0-9A-Fa-f]+)\}", m => char.ConvertFromUtf32(Convert.ToInt32(m.Groups[1].Value, 16)));
