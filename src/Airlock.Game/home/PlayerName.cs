@@ -23,7 +23,8 @@ public static class PlayerName
         foreach (var element in TextElements.Split(name))
         {
             if (++count > MaxLength || element.Length > TextElements.MaxUnitsPerElement) return false;
-            if (char.GetUnicodeCategory(element, 0) == System.Globalization.UnicodeCategory.Format) return false;
+            if (char.GetUnicodeCategory(element, 0) == System.Globalization.UnicodeCategory.Format || element[^1] == '\u200D') return false;
+            if (element.Contains(TextElements.Replacement)) return false;
             foreach (var c in element)
                 if (char.IsControl(c)) return false;
         }
