@@ -43,6 +43,15 @@ internal sealed class ProbeSteps : MonoBehaviour
                 if (Topmost<Button>(arg) is { } b) { b.Press(); Console.WriteLine("pressed " + arg); }
                 else Console.WriteLine("no button " + arg);
                 break;
+            case "tab" when HomeController.staticScript?.CustomizeView is { } v:
+                (arg switch { "hat" => v.btnTabHat, "weapon" => v.btnTabWeapon, "skin" => v.btnTabSkin, _ => v.btnTabColor }).Press();
+                break;
+            case "hat" when HomeController.staticScript?.CustomizeView is { } v:
+                v.ListBtnHats[int.Parse(arg)].Press();
+                break;
+            case "weapon" when HomeController.staticScript?.CustomizeView is { } v:
+                v.ListBtnWeapons[int.Parse(arg) - 1].Press();
+                break;
             case "focus":
                 Topmost<InputField>(arg)?.ActivateInputField();
                 break;
