@@ -52,6 +52,10 @@ internal sealed class ProbeSteps : MonoBehaviour
             case "weapon" when HomeController.staticScript?.CustomizeView is { } v:
                 v.ListBtnWeapons[int.Parse(arg) - 1].Press();
                 break;
+            case "daily" when HomeController.staticScript is { scriptDailyReward: { } daily } home:
+                daily.FillAndShowForDate(int.Parse(arg));
+                home.PanelDailyReward?.SetActive(true);
+                break;
             case "focus":
                 Topmost<InputField>(arg)?.ActivateInputField();
                 break;
