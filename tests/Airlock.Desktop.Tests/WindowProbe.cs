@@ -26,32 +26,9 @@ public static class WindowProbe
         return 2;
     }
 
-    private static int Run(string path, double after, string tab)
-    {
-        var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = after + 0.3, ProfileName = "probe", Seed = 7 };
-        var log = new LogSink("probe") { MinLevel = LogLevel.Warning, Writer = Console.Error };
-        if (!Window.Open(o, log, out var error))
-        {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        try
-        {
-            using var renderer = new DesktopRenderer(FontSetup.Load(log), log);
-            var input = new RaylibInput();
-            var ctx = ClientFactory.Create(o, log, input, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
-            renderer.Attach(ctx);
-            DesktopApp.StartScenes(ctx, o);
-            using (ctx.Enter())
-            {
-                var driver = new GameObject("Probe");
-                GameObject.DontDestroyOnLoad(driver);
-                driver.AddComponent<CustomizeDriver>().tab = tab;
-            }
-            return new WindowLoop(ctx, o, renderer, input).Run(() => false);
-        }
-        finally { Window.Close(); }
-    }
+    private static int Run(string path, double after, string tab) =>
+        Run(new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = after + 0.3, ProfileName = "probe", Seed = 7 },
+            (driver, _, _) => driver.AddComponent<CustomizeDriver>().tab = tab);
 
     /// <summary>Runs the game at WIDTHxHEIGHT, plays the ';'-separated steps on the home screen and writes a screenshot.</summary>
     private static int RunSteps(string path, double after, string size, string steps)
@@ -62,6 +39,18 @@ public static class WindowProbe
             ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = after + 0.3, ProfileName = "probe", Seed = 7,
             Width = int.Parse(wh[0]), Height = int.Parse(wh[1]),
         };
+        return Run(o, (driver, input, renderer) =>
+        {
+            var probe = driver.AddComponent<ProbeSteps>();
+            probe.input = input;
+            probe.linesOf = renderer.Ui.LinesOf;
+            foreach (var s in steps.Split(';', StringSplitOptions.RemoveEmptyEntries)) probe.steps.Enqueue(s);
+        });
+    }
+
+    /// <summary>The game in a window with a driver object that lives across scenes; the exit code.</summary>
+    private static int Run(DesktopOptions o, Action<GameObject, RaylibInput, DesktopRenderer> drive)
+    {
         var log = new LogSink("probe") { MinLevel = LogLevel.Warning, Writer = Console.Error };
         if (!Window.Open(o, log, out var error))
         {
@@ -79,10 +68,7 @@ public static class WindowProbe
             {
                 var driver = new GameObject("Probe");
                 GameObject.DontDestroyOnLoad(driver);
-                var probe = driver.AddComponent<ProbeSteps>();
-                probe.input = input;
-                probe.linesOf = renderer.Ui.LinesOf;
-                foreach (var s in steps.Split(';', StringSplitOptions.RemoveEmptyEntries)) probe.steps.Enqueue(s);
+                drive(driver, input, renderer);
             }
             return new WindowLoop(ctx, o, renderer, input).Run(() => false);
         }
