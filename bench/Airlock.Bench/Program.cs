@@ -8,6 +8,7 @@ public static class Program
         var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
         {
             ["frame"] = FrameBench.Run,
+            ["clients"] = ClientsBench.Run,
             ["actors"] = ActorBench.Run,
             ["content"] = ContentBench.Run,
             ["physics"] = PhysicsBench.Run,

@@ -20,7 +20,7 @@ public static partial class HttpEndpoints
             if (body is null) return Answer(400, 0, $"body is larger than {EventLogFile.MaxBodyBytes} bytes");
             var (events, error) = EventLogFile.Parse(body);
             if (events is null) return Answer(400, 0, error);
-            if (!await log.AppendAsync(events, DateTime.UtcNow)) return Answer(503, 0, "events could not be stored");
+            if (!await log.AppendAsync(events, state.Clock.UtcNow)) return Answer(503, 0, "events could not be stored");
             return Answer(200, events.Count, null);
         });
     }

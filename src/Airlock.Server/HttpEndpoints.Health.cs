@@ -10,7 +10,7 @@ public static partial class HttpEndpoints
         app.MapGet("/health", () =>
         {
             var c = state.Rooms?.Counters;
-            return Results.Json(new HealthReport(state.Rooms is null ? "starting" : "ok", (int)(DateTime.UtcNow - state.StartedUtc).TotalSeconds,
+            return Results.Json(new HealthReport(state.Rooms is null ? "starting" : "ok", (int)(state.Clock.UtcNow - state.StartedUtc).TotalSeconds,
                 c?.Rooms ?? 0, c?.Players ?? 0), ServerJson.Default.HealthReport);
         });
     }
@@ -21,7 +21,7 @@ public static partial class HttpEndpoints
         {
             var c = state.Rooms?.Counters;
             return Results.Json(new MetricsReport(
-                (int)(DateTime.UtcNow - state.StartedUtc).TotalSeconds,
+                (int)(state.Clock.UtcNow - state.StartedUtc).TotalSeconds,
                 c?.Rooms ?? 0, c?.Players ?? 0, c?.Connections ?? 0,
                 c?.RoomsCreated ?? 0, c?.ConnectionsAccepted ?? 0,
                 c?.MessagesIn ?? 0, c?.MessagesOut ?? 0, c?.BytesIn ?? 0,

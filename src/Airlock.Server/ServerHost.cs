@@ -68,9 +68,15 @@ public sealed class ServerHost : IAsyncDisposable
 public sealed partial class ServerState : IAsyncDisposable
 {
     public ServerOptions Options { get; }
-    public DateTime StartedUtc { get; } = DateTime.UtcNow;
+    /// <summary>The server's one clock: rooms, uptime and event stamps.</summary>
+    public Engine.Clock Clock { get; } = new Engine.RealClock();
+    public DateTime StartedUtc { get; }
 
-    public ServerState(ServerOptions options) => Options = options;
+    public ServerState(ServerOptions options)
+    {
+        Options = options;
+        StartedUtc = Clock.UtcNow;
+    }
 
     /// <summary>Starts the UDP side; returns its port.</summary>
     public partial Task<int> StartUdpAsync();

@@ -30,7 +30,7 @@ public sealed partial class ServerState
                 _ => Engine.LogLevel.Warning,
             },
         };
-        var clock = new RealClock();
+        var clock = Clock;
         var rooms = new RoomServer(new RoomServerOptions { Regions = Options.Regions.ToList() }, clock, log);
         udp = LiteNetLibTransport.Listen(Options.Bind, Options.UdpPort);
         rooms.AddTransport(udp);

@@ -72,7 +72,7 @@ public class LifecycleTests
         var catalog = new SceneCatalog()
             .Add(new SceneDefinition { Name = "A", BuildIndex = 0, Build = _ => new GameObject("inA") })
             .Add(new SceneDefinition { Name = "B", BuildIndex = 1, Build = _ => new GameObject("inB") });
-        var ctx = new ClientContext(new ClientContextOptions { Scenes = catalog });
+        var ctx = TestHost.Client(new ClientContextOptions { Scenes = catalog });
         ctx.Log.Writer = null;
         using var _ = ctx.Enter();
         SceneManager.LoadScene(0);
@@ -122,7 +122,7 @@ public class LifecycleTests
         var catalog = new SceneCatalog()
             .Add(new SceneDefinition { Name = "A", BuildIndex = 0, Build = _ => { } })
             .Add(new SceneDefinition { Name = "B", BuildIndex = 1, Build = _ => new GameObject("inB"), Preload = () => new[] { 0.25f, 0.5f, 1f } });
-        var ctx = new ClientContext(new ClientContextOptions { Scenes = catalog });
+        var ctx = TestHost.Client(new ClientContextOptions { Scenes = catalog });
         using var _ = ctx.Enter();
         var op = SceneManager.LoadSceneAsync(1);
         op.allowSceneActivation = false;
@@ -141,6 +141,7 @@ public class LifecycleTests
     {
         var (ctx, scope) = TestHost.Bare();
         using var _ = scope;
+        ctx.ExpectLog("Thrower.Update: InvalidOperationException: boom", LogLevel.Error);
         new GameObject("bad").AddComponent<Thrower>();
         var good = new GameObject("good").AddComponent<Counter>();
         ctx.Run(0.2);

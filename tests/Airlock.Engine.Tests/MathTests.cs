@@ -1,3 +1,4 @@
+using Airlock.Testing;
 namespace Airlock.Engine.Tests;
 
 public class MathTests
@@ -66,7 +67,7 @@ public class MathTests
     [Fact]
     public void Transform_hierarchy_composes_positions_rotations_and_inverse_points()
     {
-        var ctx = new ClientContext();
+        var ctx = TestHost.Client();
         using var _ = ctx.Enter();
         var parent = new GameObject("parent").transform;
         parent.position = new Vector3(10, 0, 0);

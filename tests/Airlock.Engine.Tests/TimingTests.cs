@@ -75,6 +75,7 @@ public class TimingTests
     {
         var (ctx, scope) = TestHost.Bare();
         using var _ = scope;
+        ctx.ExpectLog("Invoker has no method NoSuchMethod()", LogLevel.Error);
         var a = new GameObject("a").AddComponent<Invoker>();
         a.Invoke("NoSuchMethod", 0f);
         a.Invoke("NoSuchMethod", 0f);

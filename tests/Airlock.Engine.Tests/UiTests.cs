@@ -11,7 +11,7 @@ public class UiTests
     [InlineData(1600, 900, 900f / 1080f)]
     public void Canvas_matches_height_when_wider_than_1_6_else_width(int w, int h, float scale)
     {
-        var ctx = new ClientContext(new ClientContextOptions { ScreenWidth = w, ScreenHeight = h });
+        var ctx = TestHost.Client(new ClientContextOptions { ScreenWidth = w, ScreenHeight = h });
         using var _ = ctx.Enter();
         var canvas = Canvas.Create("ui");
         Assert.Equal(scale, canvas.scaleFactor, 4);
@@ -27,7 +27,7 @@ public class UiTests
     private static (ClientContext ctx, ScriptedInput input, Canvas canvas) Screen1920()
     {
         var input = new ScriptedInput();
-        var ctx = new ClientContext(new ClientContextOptions { ScreenWidth = 1920, ScreenHeight = 1080, Input = input });
+        var ctx = TestHost.Client(new ClientContextOptions { ScreenWidth = 1920, ScreenHeight = 1080, Input = input });
         ctx.Log.Writer = null;
         using var _ = ctx.Enter();
         return (ctx, input, Canvas.Create("ui"));

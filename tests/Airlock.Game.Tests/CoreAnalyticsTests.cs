@@ -41,7 +41,7 @@ public sealed class CoreAnalyticsTests : IDisposable
     public void AnUnwritableFileIsReportedOnceAndEventsStillGo()
     {
         Directory.CreateDirectory(dir);
-        var ctx = GameClients.Create();
+        var ctx = GameClients.Create().ExpectLog("cannot be written", LogLevel.Warning);
         using var _ = ctx.Enter();
         var sink = new AnalyticsService(ctx, "p", dir, () => null);
         sink.LogEvent("A");
@@ -81,7 +81,7 @@ public sealed class CoreAnalyticsTests : IDisposable
     public void ABatchTheServerRefusesIsDroppedSoLaterEventsStillGo()
     {
         var http = new RecordingPoster { Status = HttpStatusCode.BadRequest };
-        var ctx = GameClients.Create();
+        var ctx = GameClients.Create().ExpectLog("analytics server refused a batch of 1 events (400); dropped it", LogLevel.Warning);
         using var _ = ctx.Enter();
         var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", new HttpClient(http));
         sink.LogEvent("refused");

@@ -18,6 +18,8 @@ public sealed class CoreBootstrapTests
             o.AudioBackend = audio;
             o.Device = new DeviceInfo { SystemLanguage = language };
         }, profile: store);
+        // No server here: the remote configuration says so a second after start-up.
+        ctx.AllowLog(HomeHost.NoConfigServer, LogLevel.Error);
         return (ctx, audio, store);
     }
 
@@ -176,6 +178,7 @@ public sealed class CoreBootstrapTests
     public void StartUpStartsTheSocialSdkAndTheAdsAndReportsAMissingConfigServer()
     {
         var (ctx, _, _) = Client();
+        ctx.ExpectLog(HomeHost.NoConfigServer, LogLevel.Error);
         ctx.Boot();
         ctx.Run(1);
         using var _s = ctx.Enter();

@@ -112,6 +112,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
     [InlineData("\"time_to_vote\"")]
     public void AnAnswerThatIsNotAnObjectOfValuesChangesNothing(string body)
     {
+        ctx.ExpectLog("the server's /config answer is not a JSON object of values", LogLevel.Warning);
         http.Answer = "{\"time_to_vote\": \"20\"}";
         remote.InitializeRemoteConfig();
         remote.FetchData();
@@ -154,6 +155,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
     [Fact]
     public void ReadinessFailureKeepsTheCacheForTheRun()
     {
+        ctx.ExpectLog("Could not resolve all remote config dependencies: UnavailableOther", LogLevel.Error);
         http.Status = HttpStatusCode.ServiceUnavailable;
         store.SetInt("remote_time_emergency", 90);
         remote.CallInitializeRemoteConfig();

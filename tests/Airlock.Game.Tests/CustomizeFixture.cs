@@ -27,7 +27,7 @@ internal sealed class CustomizeFixture : IDisposable
 
     public CustomizeFixture(int coins = 100, int skin = 0, int weapon = 2, int hat = 0, int color = 1)
     {
-        Ctx = GameClients.Create(configure: o => o.AudioBackend = Audio, profile: Store);
+        Ctx = GameClients.Create(configure: o => o.AudioBackend = Audio, profile: Store).AllowLog(HomeHost.NoConfigServer, LogLevel.Error);
         Ctx.Boot();
         scope = Ctx.Enter();
         // The profile as the home screen finds it; a named player, or it asks for a name over everything else.

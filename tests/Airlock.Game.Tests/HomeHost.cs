@@ -9,6 +9,8 @@ internal sealed class HomeHost : IDisposable
 {
     public static readonly DateTime DefaultStart = new(2026, 1, 5, 10, 0, 0, DateTimeKind.Local);
 
+    public const string NoConfigServer = "Could not resolve all remote config dependencies: UnavailableNoServer";
+
     public ClientContext ctx = null!;
     public MemoryPreferenceStore store = null!;
     public RecordingAudioBackend audio = null!;
@@ -29,6 +31,8 @@ internal sealed class HomeHost : IDisposable
             o.LocalStartTime = now ?? DefaultStart;
             o.Device = new DeviceInfo { StandardUtcOffset = utcOffset ?? TimeSpan.FromHours(7) };
         }, profile: h.store);
+        // No server here: the remote configuration says so a second after start-up.
+        h.ctx.AllowLog(NoConfigServer, LogLevel.Error);
         h.ctx.Boot();
         h.scope = h.ctx.Enter();
         h.WaitForHome();

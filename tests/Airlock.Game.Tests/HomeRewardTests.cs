@@ -140,6 +140,7 @@ public sealed class HomeRewardTests
     public void ASkippedOrFailedVideoPaysNothing(ShowResult result)
     {
         using var h = HomeHost.Start();
+        if (result == ShowResult.Failed) h.ctx.ExpectLog("The ad did not finish due to an error.", LogLevel.Warning);
         ((LocalRewardedAds)PlatformServices.Ads).Presenter = (_, done) => done(result);
         h.Home.OnClickWatchAdsInShop();
         h.ctx.Frame();

@@ -59,6 +59,7 @@ public class BadInputTests
     {
         var (s, a, _, rb) = Pair();
         using var __ = s;
+        s.ServerLogWatch.Allow("dropped: ").Allow("refused ");
         var rogue = new RawPeer(s.Network);
         s.RunUntil(() => { rogue.Pump(); return rogue.Connected; });
         rogue.Hello();
@@ -87,6 +88,7 @@ public class BadInputTests
     {
         var (s, a, b, rb) = Pair();
         using var _ = s;
+        s.ExpectServerLog("dropped: ", LogLevel.Warning);
         var before = s.Server.Counters.Dropped;
         b.Net().SendRaw(message);
         s.Run(0.2);
@@ -101,6 +103,7 @@ public class BadInputTests
     {
         var (s, a, _, rb) = Pair();
         using var __ = s;
+        TestLog.Expect("call Tick() on view 7 (obj) dropped: the receiving method takes other parameters", LogLevel.Error);
         a.Net().SendRaw(new CallMessage { ViewId = 7, Method = "Tick", Target = RpcTarget.Others, Arguments = ValueCodec.EncodeList(default) }.ToBytes());
         s.Run(0.2);
         Assert.Empty(rb.Calls);
@@ -113,6 +116,8 @@ public class BadInputTests
         var (s, a, b, rb) = Pair();
         using var _ = s;
         var lb = TestObjects.Listen(b);
+        s.ExpectServerLog("dropped: unknown client message kind 250");
+        b.ExpectLog("disconnected (7): too many bad or refused messages");
         for (int i = 0; i < 150; i++) b.Net().SendRaw(new byte[] { 250, (byte)i });
         s.RunUntil(() => lb.Events.Contains("lost" + (int)DisconnectCause.Flooding), 2, "the flooder being cut off");
 
@@ -131,6 +136,7 @@ public class BadInputTests
         var rb = TestObjects.Recorder(b, 7);
         s.AllJoin("room", a, b);
         s.Run(2);
+        s.ExpectServerLog("dropped: over the message rate");
         Scenario.As(a, () => { for (int i = 0; i < 200; i++) a.Net().GetView(7)!.RPC("Tick", RpcTarget.Others, i); });
         s.Run(0.5);
         Assert.InRange(rb.Calls.Count, 40, 60);
@@ -144,6 +150,7 @@ public class BadInputTests
         using var s = new Scenario(new ScenarioOptions { GameContent = false });
         var rogue = new RawPeer(s.Network);
         var mute = new RawPeer(s.Network);
+        s.ExpectServerLog("dropped: CreateRoom before hello");
         s.RunUntil(() => { rogue.Pump(); mute.Pump(); return rogue.Connected && mute.Connected; });
         rogue.Send(new CreateRoomMessage { Name = "X" });
         rogue.Hello("7");

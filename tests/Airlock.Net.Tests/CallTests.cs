@@ -104,6 +104,7 @@ public class CallTests
     {
         var (s, c, r) = Room(2);
         using var _ = s;
+        c[1].ExpectLog(logged);
         Call(c[0], ControllerId, method, RpcTarget.Others, args);
         Call(c[0], ControllerId, method, RpcTarget.Others, args);
         Call(c[0], ControllerId, "Tick", RpcTarget.Others, 5);
@@ -121,6 +122,9 @@ public class CallTests
         var (s, c, r) = Room(2);
         using var _ = s;
         var orphan = ViewIds.FirstOf(1) + 5;
+        c[1].ExpectLog($"call Tick for object {orphan} dropped: no such object here");
+        s.ExpectServerLog($"refused Call: no object {ViewIds.FirstOf(42)} in the room");
+        c[0].ExpectLog($"the server refused Call: no object {ViewIds.FirstOf(42)} in the room");
         Scenario.As(c[0], () =>
         {
             var go = new GameObject("mine");
@@ -142,6 +146,9 @@ public class CallTests
     {
         var (s, c, r) = Room(2);
         using var _ = s;
+        c[0].ExpectLog("not sent: string of 1025 bytes is over the limit", LogLevel.Error)
+            .ExpectLog("not sent: 33 values are over the limit", LogLevel.Error)
+            .ExpectLog("not sent: a value of type StringBuilder cannot be sent", LogLevel.Error);
         Call(c[0], ControllerId, "Hello", RpcTarget.Others, 1, new string('x', ProtocolLimits.MaxStringBytes + 1));
         Call(c[0], ControllerId, "Tick", RpcTarget.Others, Enumerable.Range(0, ProtocolLimits.MaxArguments + 1).Cast<object?>().ToArray());
         Call(c[0], ControllerId, "Tick", RpcTarget.Others, new object?[] { new System.Text.StringBuilder() });

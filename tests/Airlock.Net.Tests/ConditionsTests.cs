@@ -59,7 +59,7 @@ public class ConditionsTests
     public void A_server_that_never_answers_ends_in_a_failed_connection()
     {
         using var s = new Scenario(new ScenarioOptions { GameContent = false });
-        var c = s.AddClient("c");
+        var c = s.AddClient("c").ExpectLog("disconnected (2): no answer from the server within 3 s");
         var listener = TestObjects.Listen(c);
         c.Net().Connector = new LoopbackNetwork(s.Clock);
         var settings = ScenarioNet.SettingsFor(c);

@@ -11,7 +11,8 @@ public class DeliveryTests
         using var s = new Scenario(new ScenarioOptions { GameContent = false });
         var a = s.AddClient("a");
         var b = s.AddClient("b");
-        var c = s.AddClient("c");
+        // c joins later and has no object 7 for the last call.
+        var c = s.AddClient("c").ExpectLog("call Tick for object 7 dropped: no such object here");
         var lb = TestObjects.Listen(b);
         s.AllJoin("room", a, b);
         TestObjects.Recorder(a, 7);
@@ -40,7 +41,7 @@ public class DeliveryTests
     public void Version_mismatch_is_refused_with_a_clear_reason()
     {
         using var s = new Scenario(new ScenarioOptions { GameContent = false });
-        var old = s.AddClient("old");
+        var old = s.AddClient("old").ExpectLog("does not match the server's \"1\". Please update the game.", LogLevel.Warning);
         var listener = TestObjects.Listen(old);
         old.Net().Connect(ScenarioNet.SettingsFor(old, gameVersion: "0"));
         s.RunUntil(() => listener.Events.Count > 0);
@@ -58,7 +59,7 @@ public class DeliveryTests
     public void Connecting_to_an_unknown_region_fails_with_its_cause(string? region, DisconnectCause cause)
     {
         using var s = new Scenario(new ScenarioOptions { GameContent = false });
-        var c = s.AddClient("c");
+        var c = s.AddClient("c").ExpectLog($"disconnected ({(int)cause})", LogLevel.Warning);
         var listener = TestObjects.Listen(c);
         var settings = ScenarioNet.SettingsFor(c);
         if (region is null) settings.Server = null;
@@ -94,6 +95,7 @@ public class DeliveryTests
         var la = TestObjects.Listen(a);
         var lb = TestObjects.Listen(b);
         s.AllJoin("room", a, b);
+        b.ExpectLog("disconnected (3): the server stopped answering", LogLevel.Warning);
         s.CutLink(b);
         s.RunUntil(() => la.Events.Contains("-2") && lb.Events.Contains("lost" + (int)DisconnectCause.Timeout));
         Assert.True(a.Net().IsMasterClient);

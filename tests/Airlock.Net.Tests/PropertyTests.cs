@@ -33,7 +33,9 @@ public class PropertyTests
     public void A_player_cannot_write_another_players_properties()
     {
         using var s = new Scenario(new ScenarioOptions { GameContent = false });
-        var a = s.AddClient("a");
+        var a = s.AddClient("a").ExpectLog("refused: a client may only change its own properties, not those of #2 b", LogLevel.Error)
+            .ExpectLog("the server refused SetPlayerProperties: actor 1 may not change the properties of actor 2");
+        s.ExpectServerLog("refused SetPlayerProperties: actor 1 may not change the properties of actor 2");
         var b = s.AddClient("b");
         var c = s.AddClient("c");
         var lc = TestObjects.Listen(c);
@@ -55,7 +57,9 @@ public class PropertyTests
     {
         using var s = new Scenario(new ScenarioOptions { GameContent = false });
         var a = s.AddClient("a");
-        var b = s.AddClient("b");
+        var b = s.AddClient("b").ExpectLog("refused: only the master client may change room properties", LogLevel.Error)
+            .ExpectLog("the server refused SetRoomProperties: only the master client (actor 1) may change room properties");
+        s.ExpectServerLog("refused SetRoomProperties: only the master client (actor 1) may change room properties");
         var lb = TestObjects.Listen(b);
         s.JoinOrCreate(a, "room", new RoomOptions { CustomRoomProperties = new PropertyTable { ["M"] = "3", ["P"] = 5 } });
         s.JoinOrCreate(b, "room");

@@ -85,6 +85,7 @@ public class RoomObjectTests
         s.RunUntil(() => onC.Seen == new Vector3(8, 0, 8));
 
         // Only the owner destroys it for the room.
+        c.ExpectLog("only the owner destroys view", LogLevel.Error);
         Assert.False(Scenario.As(c, () => Network.Destroy(onC.gameObject)));
         Assert.True(Scenario.As(b, () => Network.Destroy(onB.gameObject)));
         s.RunUntil(() => Walkers(c).Length == 0 && Walkers(late).Length == 0 && Walkers(b).Length == 0);
@@ -98,11 +99,15 @@ public class RoomObjectTests
         var a = add("a");
         var b = add("b");
         s.AllJoin("room", a, b);
+        b.ExpectLog("only the master client creates room objects (Zombies/Zombie_1 not created)", LogLevel.Error)
+            .ExpectLog("the server refused CreateRoomObject: only the master client creates room objects");
+        s.ExpectServerLog("refused CreateRoomObject: only the master client creates room objects");
         Assert.Null(Scenario.As(b, () => Network.InstantiateRoomObject("Zombies/Zombie_1", Vector3.Zero, Quaternion.Identity)));
         b.Net().SendRaw(new CreateRoomObjectMessage { ViewId = ViewIds.FirstRoomObjectId + 50, Prefab = "Zombies/Zombie_1" }.ToBytes());
         s.Run(0.3);
         Assert.Empty(Walkers(a));
         Assert.Equal(1, s.Server.Counters.Refused);
+        a.ExpectLog("room object Zombies/Nope not created: no such asset", LogLevel.Error);
         Assert.Null(Scenario.As(a, () => Network.InstantiateRoomObject("Zombies/Nope", Vector3.Zero, Quaternion.Identity)));
     }
 }

@@ -75,6 +75,8 @@ public class StreamTests
         var a = s.AddClient("a");
         var b = s.AddClient("b");
         s.AllJoin("room", a, b);
+        s.ExpectServerLog("refused Stream: actor 1 does not own object");
+        a.ExpectLog("the server refused Stream: actor 1 does not own object");
         var bsId = ViewIds.FirstOf(2) + 3;
         var copyOnA = Avatar(a, bsId);
         var original = Avatar(b, bsId);
@@ -94,7 +96,7 @@ public class StreamTests
     public void Allocation_fails_once_the_players_block_is_used_up()
     {
         using var s = new Scenario(new ScenarioOptions { GameContent = false });
-        var a = s.AddClient("a");
+        var a = s.AddClient("a").ExpectLog("all 999 network ids of actor 1 are in use", LogLevel.Error);
         s.JoinOrCreate(a, "room");
         var ids = Scenario.As(a, () => Enumerable.Range(0, ViewIds.BlockSize - 1).Select(_ => Network.AllocateViewId()).ToList());
         Assert.All(ids, id => Assert.Equal(1, ViewIds.ActorOf(id)));

@@ -45,7 +45,7 @@ public sealed class RemoteConfigOverHttpTests
             Assert.Equal("player", line.GetProperty("profile").GetString());
         }
 
-        var later = Client(store, port);
+        var later = Client(store, port).ExpectLog("Could not resolve all remote config dependencies: UnavailableUnreachable", LogLevel.Error);
         later.Boot();
         using var __ = later.Enter();
         later.RunUntilReal(() => later.Log.Contains("Could not resolve all remote config dependencies"), 15, "readiness failure");

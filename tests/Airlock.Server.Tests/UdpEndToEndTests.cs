@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Airlock.Testing;
 using System.Net.Http.Json;
 using Airlock.Net;
 
@@ -22,19 +22,11 @@ public class UdpEndToEndTests
         }
     }
 
-    /// <summary>Steps the clients on a clock that follows real time, leaving the server thread room to work.</summary>
-    private static void RunUntil(VirtualHost host, Func<bool> condition, string what, double timeout = 10)
+    /// <summary>Steps the clients paced in real time, as a headless run does, leaving the server thread room to work.</summary>
+    private static async Task RunUntil(ClientHost host, Func<bool> condition, string what, double timeout = 10)
     {
-        var watch = Stopwatch.StartNew();
-        var last = 0.0;
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > timeout) throw new TimeoutException(what + " did not happen over UDP within " + timeout + " s");
-            Thread.Sleep(2);
-            var now = watch.Elapsed.TotalSeconds;
-            host.Step(now - last);
-            last = now;
-        }
+        if (!await host.RunPacedAsync(condition, timeoutSeconds: timeout))
+            throw new TimeoutException(what + " did not happen over UDP within " + timeout + " s");
     }
 
     [Fact]
@@ -44,12 +36,11 @@ public class UdpEndToEndTests
         Assert.NotEqual(0, server.UdpPort);
         Assert.NotEqual(0, server.HttpPort);
 
-        var host = new VirtualHost();
-        var clients = Enumerable.Range(1, 3).Select(i => host.AddClient(new ClientContextOptions { Name = "udp" + i })).ToArray();
+        var host = TestHost.Watched(new ClientHost(new RealClock()));
+        var clients = Enumerable.Range(1, 3).Select(i => TestHost.Watched(host.AddClient(new ClientContextOptions { Name = "udp" + i }))).ToArray();
         var chats = new List<Chat>();
         foreach (var c in clients)
         {
-            c.Log.Writer = null;
             using var _ = c.Enter();
             var go = new GameObject("controller");
             go.AddComponent<NetworkView>().viewId = 1;
@@ -60,13 +51,13 @@ public class UdpEndToEndTests
             });
         }
         var nets = clients.Select(NetworkClient.For).ToArray();
-        RunUntil(host, () => nets.All(n => n.State == ClientState.Ready), "connecting");
+        await RunUntil(host, () => nets.All(n => n.State == ClientState.Ready), "connecting");
 
         nets[0].CreateRoom("UDP123", new RoomOptions { MaxPlayers = 10 });
-        RunUntil(host, () => nets[0].InRoom, "creating the room");
+        await RunUntil(host, () => nets[0].InRoom, "creating the room");
         nets[1].JoinRoom("UDP123");
         nets[2].JoinRoom("UDP123");
-        RunUntil(host, () => nets.All(n => n.CurrentRoom?.PlayerCount == 3), "everyone in the room");
+        await RunUntil(host, () => nets.All(n => n.CurrentRoom?.PlayerCount == 3), "everyone in the room");
         Assert.Equal(new[] { 1, 2, 3 }, nets[2].PlayerList.Select(p => p.ActorNumber));
 
         for (int i = 0; i < 3; i++)
@@ -74,7 +65,7 @@ public class UdpEndToEndTests
             using var _ = clients[i].Enter();
             nets[i].GetView(1)!.RPC("Say", RpcTarget.AllViaServer, "hi from " + (i + 1));
         }
-        RunUntil(host, () => chats.All(c => c.Lines.Count == 3), "chat lines everywhere");
+        await RunUntil(host, () => chats.All(c => c.Lines.Count == 3), "chat lines everywhere");
         Assert.Equal(chats[0].Lines, chats[1].Lines);
         Assert.Equal(chats[0].Lines, chats[2].Lines);
 
@@ -93,7 +84,7 @@ public class UdpEndToEndTests
             movers[i] = go.AddComponent<Mover>();
             if (i == 1) go.transform.position = new Vector3(3, 0, 4);
         }
-        RunUntil(host, () => movers[0].Seen == new Vector3(3, 0, 4) && movers[2].Seen == new Vector3(3, 0, 4), "the stream arriving");
+        await RunUntil(host, () => movers[0].Seen == new Vector3(3, 0, 4) && movers[2].Seen == new Vector3(3, 0, 4), "the stream arriving");
         Assert.InRange(Math.Abs(nets[0].ServerTime - server.State.Rooms!.Time), 0, 0.25);
 
         using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{server.HttpPort}") };
@@ -104,18 +95,17 @@ public class UdpEndToEndTests
         Assert.Equal(0, metrics.refused);
 
         // A client in the server's own process meets the UDP players in the same room.
-        var local = host.AddClient(new ClientContextOptions { Name = "in-process" });
-        local.Log.Writer = null;
+        var local = TestHost.Watched(host.AddClient(new ClientContextOptions { Name = "in-process" }));
         var localNet = NetworkClient.For(local);
         localNet.Connector = server.State.InProcess;
         localNet.Connect(new ConnectSettings { GameVersion = "1", Region = "eu", NickName = "bot", Server = new ServerAddress("in-process", 0) });
-        RunUntil(host, () => localNet.State == ClientState.Ready, "the in-process client connecting");
+        await RunUntil(host, () => localNet.State == ClientState.Ready, "the in-process client connecting");
         localNet.JoinRoom("UDP123");
-        RunUntil(host, () => nets[0].CurrentRoom!.PlayerCount == 4, "the in-process client joining");
+        await RunUntil(host, () => nets[0].CurrentRoom!.PlayerCount == 4, "the in-process client joining");
         Assert.Equal("bot", nets[1].CurrentRoom!.GetPlayer(4)!.NickName);
 
         nets[0].Disconnect();
-        RunUntil(host, () => nets[1].IsMasterClient && nets[2].CurrentRoom!.PlayerCount == 3, "the master leaving");
+        await RunUntil(host, () => nets[1].IsMasterClient && nets[2].CurrentRoom!.PlayerCount == 3, "the master leaving");
         foreach (var n in nets) n.Disconnect();
         localNet.Disconnect();
         host.Step(0.01);

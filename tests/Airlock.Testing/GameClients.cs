@@ -22,8 +22,7 @@ public static class GameClients
     {
         var options = new ClientContextOptions { Name = name, Seed = seed };
         configure?.Invoke(options);
-        var ctx = GameSetup.CreateClient(options, Assets);
-        ctx.Log.Writer = null;
+        var ctx = TestHost.Watched(GameSetup.CreateClient(options, Assets));
         ctx.SetService(new LaunchSettings { ProfileName = name, InMemoryProfile = true, Headless = true });
         ctx.SetService(profile ?? new MemoryPreferenceStore());
         return ctx;

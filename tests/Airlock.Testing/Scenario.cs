@@ -14,6 +14,8 @@ public sealed class ScenarioOptions
     public int Seed { get; set; } = 1;
     /// <summary>Changes to the server's settings (limits, version) before it starts.</summary>
     public Action<RoomServerOptions>? Server { get; set; }
+    /// <summary>The values the scenario's remote configuration serves (none: the game's defaults).</summary>
+    public Dictionary<string, string>? RemoteConfig { get; set; }
     /// <summary>Runs on every client right after it is made, before its own configure hook.</summary>
     public Action<ClientContext>? ConfigureEveryClient { get; set; }
 }
@@ -34,12 +36,16 @@ public sealed class Scenario : IDisposable
     public LoopbackConditions Conditions => Network.Conditions;
     public RoomServer Server { get; }
     public Engine.LogSink ServerLog { get; } = new("server") { Writer = null };
+    /// <summary>The test fails on server warnings it does not expect: declare them here.</summary>
+    public LogWatch ServerLogWatch { get; }
     public IReadOnlyList<ClientContext> Clients => Host.Clients;
 
     public Scenario(ScenarioOptions? options = null)
     {
         this.options = options ?? new ScenarioOptions();
-        Host = new VirtualHost { FrameTime = (float)this.options.FrameTime };
+        Host = TestHost.Watched(new VirtualHost { FrameTime = this.options.FrameTime });
+        ServerLogWatch = TestLog.Watch(ServerLog);
+        Host.AfterFrames.Add(ServerLogWatch.ThrowIfUnexpected);
         Network = new LoopbackNetwork(Host.Clock, this.options.Seed);
         var serverOptions = new RoomServerOptions { Regions = this.options.Regions.ToList(), Seed = this.options.Seed };
         this.options.Server?.Invoke(serverOptions);
@@ -64,9 +70,10 @@ public sealed class Scenario : IDisposable
         }
         // Screen size, device, input and the like; the clock is always the scenario's.
         contextOptionsHook?.Invoke(contextOptions);
-        var ctx = Host.AddClient(contextOptions);
-        ctx.Log.Writer = null;
+        var ctx = TestHost.Watched(Host.AddClient(contextOptions));
         ctx.SetService<INetworkConnector>(Network);
+        // The loopback server has no HTTP side: its tunables are the built-in ones, with no real-time waits.
+        if (options.GameContent) ctx.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(options.RemoteConfig));
         var directory = new ServerDirectory();
         foreach (var region in options.Regions) directory.Set(region, new ServerEndpoint("loopback", 0, 0));
         ctx.SetService(directory);
@@ -78,6 +85,9 @@ public sealed class Scenario : IDisposable
         }
         return ctx;
     }
+
+    /// <summary>The room server must log a line containing <paramref name="fragment"/> before the test ends.</summary>
+    public void ExpectServerLog(string fragment, Engine.LogLevel? level = null) => ServerLogWatch.Expect(fragment, level);
 
     /// <summary>Cuts a client's link without a goodbye, as a dropped network would.</summary>
     public void CutLink(ClientContext ctx)

@@ -63,7 +63,7 @@ public sealed class Animator : Behaviour, IEngineTick
         if (ctrl is null) return false;
         foreach (var p in ctrl.Parameters)
             if (p.Name == name && p.Type == type) return true;
-        ClientContext.Current.Log.Once("anim-param:" + ctrl.name + name, LogLevel.Warning,
+        context.Log.Once("anim-param:" + ctrl.name + name, LogLevel.Warning,
             $"animator {ctrl.name} has no {type.ToString().ToLowerInvariant()} parameter {name}");
         return false;
     }
@@ -84,7 +84,7 @@ public sealed class Animator : Behaviour, IEngineTick
         _ = layer;
         if (ctrl is null || !ctrl.States.TryGetValue(stateName, out var s))
         {
-            ClientContext.Current.Log.Once("anim-state:" + stateName, LogLevel.Warning, $"animator has no state {stateName}");
+            context.Log.Once("anim-state:" + stateName, LogLevel.Warning, $"animator has no state {stateName}");
             return;
         }
         Enter(s, 0f);

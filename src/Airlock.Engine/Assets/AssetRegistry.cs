@@ -56,11 +56,14 @@ public sealed class AssetRegistry
     /// <summary>Builds the named object at the origin, or returns null (and logs once) when the name is unknown.</summary>
     public GameObject? TryInstantiate(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        // Under a parent the new object belongs to the parent's client, whichever is current.
+        var owner = parent?.context ?? ClientContext.CurrentOrNull;
         if (!prefabs.TryGetValue(name, out var factory))
         {
-            ClientContext.CurrentOrNull?.Log.Once("asset:" + name, LogLevel.Error, $"asset '{name}' is not registered");
+            owner?.Log.Once("asset:" + name, LogLevel.Error, $"asset '{name}' is not registered");
             return null;
         }
+        using var _ = owner is null ? default : owner.EnterIfOther();
         var go = factory();
         if (parent is not null) go.transform.SetParent(parent, false);
         if (parent is null)

@@ -170,7 +170,7 @@ public sealed class AudioSource : Behaviour
         set => playTime = Math.Max(0f, value);
     }
 
-    private AudioSystem Sys => ClientContext.Current.Audio;
+    private AudioSystem Sys => context.Audio;
 
     public override void Awake()
     {

@@ -33,6 +33,8 @@ public sealed class ClientContext
     public IClipboard Clipboard { get; set; }
     public IUrlOpener UrlOpener { get; set; }
     public bool Headless { get; }
+    /// <summary>A headless client that builds nothing only drawing uses (bots, load tests): batched meshes, pictures, render targets.</summary>
+    public bool Lean { get; }
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Hooks run at the start of every frame before behaviours update (network dispatch, services).</summary>
@@ -50,6 +52,7 @@ public sealed class ClientContext
         options ??= new ClientContextOptions();
         Name = options.Name;
         Headless = options.Headless;
+        Lean = options.Headless && options.Lean;
         Clock = options.Clock ?? new VirtualClock(options.LocalStartTime);
         Time = new TimeState { timeScale = options.TimeScale };
         Log = options.Log ?? new LogSink(Name);
@@ -73,15 +76,36 @@ public sealed class ClientContext
 
     public static Scope Enter(ClientContext ctx) => new(ctx);
 
+    /// <summary>Makes this context current only when it is not already; cheap enough for every engine call into an object.</summary>
+    internal Scope EnterIfOther() => current == this ? default : new Scope(this);
+
     public readonly struct Scope : IDisposable
     {
         private readonly ClientContext? previous;
+        private readonly bool entered;
         internal Scope(ClientContext ctx)
         {
             previous = current;
             current = ctx;
+            entered = true;
         }
-        public void Dispose() => current = previous;
+        public void Dispose()
+        {
+            if (entered) current = previous;
+        }
+    }
+
+    /// <summary>
+    /// Reports, once per object and call, an engine call made for this client while another client
+    /// is current: the call itself goes to the right client, but any static facade the caller uses
+    /// next would not.
+    /// </summary>
+    internal void CheckCaller(string objectName, string call)
+    {
+        var other = current;
+        if (other is null || other == this) return;
+        Log.Once("cross-client:" + call + ":" + objectName, LogLevel.Warning,
+            $"{call} on '{objectName}' of client {Name} was called while client {other.Name} is current");
     }
 
     /// <summary>Per-client storage for what would otherwise be a static field of a game class.</summary>
@@ -123,6 +147,8 @@ public sealed class ClientContextOptions
 {
     public string Name { get; set; } = "client";
     public bool Headless { get; set; } = true;
+    /// <summary>With <see cref="Headless"/>: skip what only drawing needs.</summary>
+    public bool Lean { get; set; }
     public Clock? Clock { get; set; }
     public DateTime LocalStartTime { get; set; } = new(2026, 1, 5, 10, 0, 0, DateTimeKind.Local);
     public int Seed { get; set; } = 12345;

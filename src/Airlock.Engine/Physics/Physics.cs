@@ -38,7 +38,7 @@ public sealed class Rigidbody : Component
     public void MoveRotation(Quaternion q) => transform.rotation = q;
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        var dt = ClientContext.Current.Time.fixedDeltaTime;
+        var dt = context.Time.fixedDeltaTime;
         velocity += mode switch
         {
             ForceMode.Impulse => force / MathF.Max(mass, 1e-4f),
@@ -48,8 +48,8 @@ public sealed class Rigidbody : Component
         };
     }
 
-    internal override void OnHierarchyActiveChanged(bool active) => ClientContext.Current.Physics.SetBodyActive(this, active);
-    internal override void OnRemoved() => ClientContext.Current.Physics.SetBodyActive(this, false);
+    internal override void OnHierarchyActiveChanged(bool active) => OwnContext().Physics.SetBodyActive(this, active);
+    internal override void OnRemoved() => context.Physics.SetBodyActive(this, false);
 }
 
 public enum ForceMode { Force, Impulse, VelocityChange, Acceleration }
@@ -78,7 +78,7 @@ public abstract class Collider : Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            if (IsAttached && !IsDestroyed) ClientContext.Current.Physics.SetColliderActive(this, value && gameObject.activeInHierarchy);
+            if (IsAttached && !IsDestroyed) OwnContext().Physics.SetColliderActive(this, value && gameObject.activeInHierarchy);
         }
     }
     public Vector3 center
@@ -91,8 +91,8 @@ public abstract class Collider : Component
     public abstract Bounds bounds { get; }
 
     internal override void OnHierarchyActiveChanged(bool active) =>
-        ClientContext.Current.Physics.SetColliderActive(this, active && enabledFlag);
-    internal override void OnRemoved() => ClientContext.Current.Physics.SetColliderActive(this, false);
+        OwnContext().Physics.SetColliderActive(this, active && enabledFlag);
+    internal override void OnRemoved() => context.Physics.SetColliderActive(this, false);
 
     /// <summary>Nearest hit of a world ray against this shape within <paramref name="maxDistance"/>.</summary>
     public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);

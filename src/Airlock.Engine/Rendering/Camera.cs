@@ -45,18 +45,18 @@ public sealed class Camera : Behaviour
 
     public static IReadOnlyList<Camera> allCameras => ClientContext.Current.Slot<CameraRegistry>().All;
 
-    public override void Awake() => ClientContext.Current.Slot<CameraRegistry>().All.Add(this);
-    public override void OnDestroy() => ClientContext.Current.Slot<CameraRegistry>().All.Remove(this);
+    public override void Awake() => context.Slot<CameraRegistry>().All.Add(this);
+    public override void OnDestroy() => context.Slot<CameraRegistry>().All.Remove(this);
 
-    public int pixelWidth => targetTexture?.width ?? (int)(Screen.width * rect.width);
-    public int pixelHeight => targetTexture?.height ?? (int)(Screen.height * rect.height);
+    public int pixelWidth => targetTexture?.width ?? (int)(context.Screen.width * rect.width);
+    public int pixelHeight => targetTexture?.height ?? (int)(context.Screen.height * rect.height);
     public float aspect => pixelHeight > 0 ? pixelWidth / (float)pixelHeight : 1f;
 
     /// <summary>A ray from the camera through a screen point in pixels from the lower left.</summary>
     public Ray ScreenPointToRay(Vector3 screen)
     {
-        var ox = rect.x * Screen.width;
-        var oy = rect.y * Screen.height;
+        var ox = rect.x * context.Screen.width;
+        var oy = rect.y * context.Screen.height;
         var nx = (screen.X - ox) / pixelWidth * 2f - 1f;
         var ny = (screen.Y - oy) / pixelHeight * 2f - 1f;
         if (orthographic)
@@ -73,8 +73,8 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
-        var ox = rect.x * Screen.width;
-        var oy = rect.y * Screen.height;
+        var ox = rect.x * context.Screen.width;
+        var oy = rect.y * context.Screen.height;
         if (orthographic)
         {
             return new Vector3(ox + (local.X / (orthographicSize * aspect) + 1f) * 0.5f * pixelWidth,

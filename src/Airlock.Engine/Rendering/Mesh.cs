@@ -139,21 +139,46 @@ public sealed class MeshRenderer : Component
         set => materials = value;
     }
 
+    /// <summary>
+    /// The first slot as this renderer's own material: the first use copies the shared one into this
+    /// renderer (and the parts that follow its slots), so a fade or a flash through it changes this
+    /// object only. Materials are shared between objects and clients; <see cref="sharedMaterial"/> is that one.
+    /// </summary>
     public Material? material
+    {
+        get
+        {
+            if (mats.Length == 0) return null;
+            if (!ReferenceEquals(mats[0], own))
+            {
+                own = mats[0].Clone();
+                SetFirst(own);
+            }
+            return own;
+        }
+        set
+        {
+            if (value is not null) SetFirst(value);
+        }
+    }
+
+    /// <summary>The first slot as it is, shared with whatever else uses that material.</summary>
+    public Material? sharedMaterial
     {
         get => mats.Length > 0 ? mats[0] : null;
         set
         {
-            if (value is null) return;
-            if (mats.Length == 0) mats = new[] { value };
-            else { var copy = (Material[])mats.Clone(); copy[0] = value; mats = copy; }
+            if (value is not null) SetFirst(value);
         }
     }
 
-    public Material? sharedMaterial
+    private Material? own;
+
+    // Slot arrays are often handed to several renderers, so a change never writes into the array in place.
+    private void SetFirst(Material m)
     {
-        get => material;
-        set => material = value;
+        if (mats.Length == 0) mats = new[] { m };
+        else { var copy = (Material[])mats.Clone(); copy[0] = m; mats = copy; }
     }
 
     /// <summary>The material this renderer draws sub-mesh <paramref name="subMesh"/> with.</summary>

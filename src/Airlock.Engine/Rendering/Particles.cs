@@ -48,7 +48,7 @@ public sealed class ParticleEmitter : Behaviour, IEngineTick
 
     public void Emit(int count)
     {
-        var rnd = ClientContext.Current.Random;
+        var rnd = context.Random;
         var fwd = transform.forward;
         var origin = transform.position;
         for (int i = 0; i < count; i++)

@@ -22,6 +22,20 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool IsAttached => owner is not null;
 
+    /// <summary>
+    /// The client this component's object was made in. Its engine calls (routines, delayed calls,
+    /// physics, interface, camera, audio) go there whichever client is current at the call.
+    /// </summary>
+    public ClientContext context => gameObject.Runtime.Context;
+
+    /// <summary>The own client, after reporting a call made while another client is current.</summary>
+    protected ClientContext OwnContext([System.Runtime.CompilerServices.CallerMemberName] string call = "")
+    {
+        var ctx = gameObject.Runtime.Context;
+        ctx.CheckCaller(gameObject.name, GetType().Name + "." + call);
+        return ctx;
+    }
+
     internal void Attach(GameObject go) => owner = go;
 
     public bool CompareTag(string t) => gameObject.CompareTag(t);
@@ -32,8 +46,8 @@ public abstract class Component
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
-    /// <summary>Called by the runtime right after the component is attached, before Awake.</summary>
-    internal virtual void OnAttached() { }
+    /// <summary>Called right after the component is attached, before Awake: from here on it knows its client.</summary>
+    protected internal virtual void OnAttached() { }
     /// <summary>Called when the object's active-in-hierarchy state changes.</summary>
     internal virtual void OnHierarchyActiveChanged(bool active) { }
     internal virtual void OnRemoved() { }
@@ -42,7 +56,7 @@ public abstract class Component
     public static void Destroy(Component? c, float delay = 0f) => GameObject.Destroy(c, delay);
     public static GameObject Instantiate(string assetName) => ClientContext.Current.Assets.Instantiate(assetName);
     public static GameObject Instantiate(string assetName, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        ClientContext.Current.Assets.Instantiate(assetName, position, rotation, parent);
+        (parent?.context ?? ClientContext.Current).Assets.Instantiate(assetName, position, rotation, parent);
     public static void DontDestroyOnLoad(GameObject go) => GameObject.DontDestroyOnLoad(go);
 }
 
@@ -82,24 +96,25 @@ public abstract class Behaviour : Component
 
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine, [System.Runtime.CompilerServices.CallerMemberName] string caller = "")
     {
+        var ctx = OwnContext();
         if (!gameObject.activeInHierarchy)
         {
-            ClientContext.Current.Log.Once("co-inactive:" + GetType().Name + caller, LogLevel.Warning,
+            ctx.Log.Once("co-inactive:" + GetType().Name + caller, LogLevel.Warning,
                 $"{GetType().Name}: a routine cannot start on the inactive object {name}");
             var dead = new Coroutine { IsDone = true };
             return dead;
         }
-        return ClientContext.Current.Scheduler.Start(routine, this, caller);
+        return ctx.Scheduler.Start(routine, this, caller);
     }
 
-    public void StopCoroutine(Coroutine? routine) => ClientContext.Current.Scheduler.Stop(routine);
-    public void StopAllCoroutines() => ClientContext.Current.Scheduler.StopAll(this);
-    public void Invoke(string methodName, float delay) => ClientContext.Current.Scheduler.Invoke(this, methodName, delay);
-    public void InvokeRepeating(string methodName, float delay, float rate) => ClientContext.Current.Scheduler.Invoke(this, methodName, delay, rate);
-    public void CancelInvoke() => ClientContext.Current.Scheduler.CancelInvoke(this);
-    public void CancelInvoke(string methodName) => ClientContext.Current.Scheduler.CancelInvoke(this, methodName);
-    public bool IsInvoking(string methodName) => ClientContext.Current.Scheduler.IsInvoking(this, methodName);
-    public bool IsInvoking() => ClientContext.Current.Scheduler.IsInvoking(this);
+    public void StopCoroutine(Coroutine? routine) => OwnContext().Scheduler.Stop(routine);
+    public void StopAllCoroutines() => OwnContext().Scheduler.StopAll(this);
+    public void Invoke(string methodName, float delay) => OwnContext().Scheduler.Invoke(this, methodName, delay);
+    public void InvokeRepeating(string methodName, float delay, float rate) => OwnContext().Scheduler.Invoke(this, methodName, delay, rate);
+    public void CancelInvoke() => OwnContext().Scheduler.CancelInvoke(this);
+    public void CancelInvoke(string methodName) => OwnContext().Scheduler.CancelInvoke(this, methodName);
+    public bool IsInvoking(string methodName) => OwnContext().Scheduler.IsInvoking(this, methodName);
+    public bool IsInvoking() => OwnContext().Scheduler.IsInvoking(this);
 }
 
 /// <summary>Game behaviours derive from this; it adds nothing but the familiar name.</summary>

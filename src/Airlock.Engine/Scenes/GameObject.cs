@@ -14,6 +14,8 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     public Scene scene { get; internal set; }
     internal ObjectRuntime Runtime { get; }
+    /// <summary>The client this object was made in; it belongs there for life.</summary>
+    public ClientContext context => Runtime.Context;
     internal bool DestroyQueued;
 
     public int layer
@@ -36,7 +38,8 @@ public sealed class GameObject
     private GameObject(string name, bool rect, Transform? parent)
     {
         this.name = name;
-        Runtime = ClientContext.Current.Runtime;
+        // A child belongs to its parent's client; a root to the current one.
+        Runtime = parent?.gameObject.Runtime ?? ClientContext.Current.Runtime;
         transform = rect ? new RectTransform() : new Transform();
         transform.Attach(this);
         components.Add(transform);
@@ -59,6 +62,7 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (activeSelfFlag == value || IsDestroyed) return;
+        Runtime.Context.CheckCaller(name, "SetActive");
         activeSelfFlag = value;
         Runtime.RefreshActive(this);
     }
@@ -73,6 +77,10 @@ public sealed class GameObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {type.Name} to the destroyed object {name}");
         if (typeof(Transform).IsAssignableFrom(type)) throw new InvalidOperationException("an object has exactly one transform");
+        var ctx = Runtime.Context;
+        ctx.CheckCaller(name, "AddComponent");
+        // Constructors, Awake and OnEnable run as the object's own client.
+        using var _ = ctx.EnterIfOther();
         var c = (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException("cannot create " + type.Name));
         c.Attach(this);
         components.Add(c);

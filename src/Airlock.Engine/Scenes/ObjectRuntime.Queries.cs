@@ -52,6 +52,7 @@ internal sealed partial class ObjectRuntime
 
     public void SendMessage(GameObject go, string method, object? argument)
     {
+        using var _ = ctx.EnterIfOther();
         foreach (var c in go.Components.ToArray())
         {
             if (c is not Behaviour b || b.IsDestroyed) continue;

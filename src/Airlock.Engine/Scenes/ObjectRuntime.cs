@@ -29,6 +29,8 @@ internal sealed partial class ObjectRuntime
 
     public ObjectRuntime(ClientContext ctx) => this.ctx = ctx;
 
+    public ClientContext Context => ctx;
+
     public Scene TargetScene => ctx.Scenes.TargetForNewObjects;
     public int LiveObjectCount { get; private set; }
 
@@ -163,8 +165,10 @@ internal sealed partial class ObjectRuntime
         list.EndIteration();
     }
 
+    /// <summary>Runs a lifecycle call with this client current, whoever caused it (a SetActive from another client, say).</summary>
     private void Safe(Behaviour b, string what, Action action)
     {
+        using var _ = ctx.EnterIfOther();
         try { action(); }
         catch (Exception e) { ctx.Log.Exception(e, b.GetType().Name + "." + what); }
     }

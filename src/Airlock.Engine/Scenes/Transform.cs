@@ -189,6 +189,9 @@ public class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentTransform) return;
+        if (newParent is not null && newParent.gameObject.Runtime != gameObject.Runtime)
+            throw new InvalidOperationException(
+                $"{name} of client {context.Name} cannot go under {newParent.name} of client {newParent.context.Name}");
         for (var p = newParent; p is not null; p = p.parentTransform)
             if (p == this) throw new InvalidOperationException($"{name} cannot become a child of its own descendant");
         Vector3 wp = default;

@@ -36,6 +36,7 @@ public sealed class VirtualClock : Clock
     public double WallOffsetSeconds { get; set; }
 }
 
+#pragma warning disable RS0030 // the one place that reads the machine's clock
 /// <summary>The machine's clock for the desktop app and servers.</summary>
 public sealed class RealClock : Clock
 {
@@ -43,3 +44,4 @@ public sealed class RealClock : Clock
     public override double Elapsed => watch.Elapsed.TotalSeconds;
     public override DateTime LocalNow => DateTime.Now;
 }
+#pragma warning restore RS0030

@@ -34,6 +34,8 @@ public sealed class Scheduler
     {
         var co = new Coroutine { Owner = owner, Name = name };
         co.Stack.Push(routine);
+        // Its first steps run now, so they run as this client even when another one started it.
+        using var _ = ctx.EnterIfOther();
         Step(co);
         return co;
     }

@@ -14,17 +14,17 @@ public sealed class Canvas : Behaviour
 
     public override void Awake()
     {
-        ClientContext.Current.UI.Register(this);
+        context.UI.Register(this);
         Fit();
     }
 
-    public override void OnDestroy() => ClientContext.Current.UI.Unregister(this);
+    public override void OnDestroy() => context.UI.Unregister(this);
 
     /// <summary>Places the root over the screen with the scaler's factor.</summary>
     internal void Fit()
     {
         if (transform.parent is not null) return;
-        var scr = ClientContext.Current.Screen;
+        var scr = context.Screen;
         var scaler = GetComponent<CanvasScaler>();
         var f = scaler?.ComputeScale(scr.width, scr.height) ?? 1f;
         if (f <= 0) f = 1f;

@@ -42,7 +42,7 @@ public abstract class Selectable : Behaviour
         targetGraphic.stateTint = !IsInteractable() ? disabledColor : pressed ? pressedColor : hovered ? highlightedColor : normalColor;
     }
 
-    public virtual void Select() => ClientContext.Current.UI.SetSelectedGameObject(gameObject);
+    public virtual void Select() => OwnContext().UI.SetSelectedGameObject(gameObject);
 }
 
 public sealed class Button : Selectable

@@ -9,8 +9,8 @@ public abstract class Graphic : Behaviour
     public bool raycastTarget { get; set; } = true;
     public RectTransform rectTransform => (RectTransform)transform;
 
-    public override void OnEnable() => ClientContext.Current.UI.MarkLayoutDirty();
-    public override void OnDisable() => ClientContext.Current.UI.MarkLayoutDirty();
+    public override void OnEnable() => context.UI.MarkLayoutDirty();
+    public override void OnDisable() => context.UI.MarkLayoutDirty();
 
     /// <summary>Overlay colour set by a control's state (pressed, disabled); multiplied in when drawn.</summary>
     public Color stateTint { get; internal set; } = Color.white;
@@ -62,7 +62,7 @@ public sealed class Image : Graphic
     {
         get
         {
-            if (spriteRef is null && spriteName is not null) spriteRef = ClientContext.CurrentOrNull?.Assets.GetSprite(spriteName);
+            if (spriteRef is null && spriteName is not null) spriteRef = IsAttached ? context.Assets.GetSprite(spriteName) : null;
             return spriteRef;
         }
         set { spriteRef = value; spriteName = value?.name; }

@@ -34,7 +34,7 @@ public sealed class InputField : Selectable
         set => caret = TextElements.Snap(this.value, value);
     }
 
-    public bool isFocused => ClientContext.CurrentOrNull?.UI.currentSelectedGameObject == gameObject;
+    public bool isFocused => context.UI.currentSelectedGameObject == gameObject;
 
     public string text
     {
@@ -66,12 +66,12 @@ public sealed class InputField : Selectable
     public void ActivateInputField()
     {
         caret = value.Length;
-        ClientContext.Current.UI.SetSelectedGameObject(gameObject);
+        OwnContext().UI.SetSelectedGameObject(gameObject);
     }
 
     public void DeactivateInputField()
     {
-        if (isFocused) ClientContext.Current.UI.SetSelectedGameObject(null);
+        if (isFocused) OwnContext().UI.SetSelectedGameObject(null);
     }
 
     /// <summary>Whether one character (a grapheme cluster) may go in at the caret.</summary>
@@ -87,7 +87,7 @@ public sealed class InputField : Selectable
             InputContentType.Alphanumeric => element.Length == 1 && char.IsLetterOrDigit(element[0]),
             _ => true,
         };
-        var draw = canDraw ?? ClientContext.CurrentOrNull?.UI.CanDraw;
+        var draw = canDraw ?? context.UI.CanDraw;
         return ok && (draw is null || draw(element));
     }
 

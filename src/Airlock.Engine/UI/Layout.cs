@@ -29,7 +29,7 @@ public abstract class LayoutGroup : Behaviour
     public bool fitContent { get; set; }
     protected abstract bool Vertical { get; }
 
-    public override void OnEnable() => ClientContext.Current.UI.MarkLayoutDirty();
+    public override void OnEnable() => context.UI.MarkLayoutDirty();
 
     internal static float PreferredAlong(RectTransform rt, bool vertical)
     {

@@ -176,7 +176,10 @@ public sealed class RectTransform : Transform
         }
     }
 
-    internal override void OnPlacementChanged() => ClientContext.CurrentOrNull?.UI.MarkLayoutDirty();
+    internal override void OnPlacementChanged()
+    {
+        if (IsAttached) context.UI.MarkLayoutDirty();
+    }
 }
 
 public static class RectTransformUtility

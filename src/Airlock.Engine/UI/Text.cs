@@ -18,7 +18,7 @@ public sealed class Text : Graphic
         set
         {
             this.value = value ?? "";
-            ClientContext.CurrentOrNull?.UI.MarkLayoutDirty();
+            if (IsAttached) context.UI.MarkLayoutDirty();
         }
     }
     public int fontSize { get; set; } = 36;
@@ -61,7 +61,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            var measurer = ClientContext.CurrentOrNull?.UI.TextMeasurer ?? ApproximateTextMeasurer.Instance;
+            var measurer = context.UI.TextMeasurer ?? ApproximateTextMeasurer.Instance;
             var maxWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity;
             return measurer.Measure(plainText, fontSize, maxWidth, lineSpacing);
         }

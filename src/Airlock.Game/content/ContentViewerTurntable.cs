@@ -24,8 +24,8 @@ public sealed class TurntableViewer : MonoBehaviour
         assetName = name;
         if (pivot.Exists()) Destroy(pivot);
         pivot = GameObject.Create("Pivot", null);
-        shown = ClientContext.Current.Assets.TryInstantiate(name, Vector3.Zero, Quaternion.Identity, pivot.transform);
-        var siblings = ContentViewer.Siblings(ClientContext.Current.Assets, name);
+        shown = context.Assets.TryInstantiate(name, Vector3.Zero, Quaternion.Identity, pivot.transform);
+        var siblings = ContentViewer.Siblings(context.Assets, name);
         var at = siblings.IndexOf(name);
         if (title is not null) title.text = siblings.Count > 1 && at >= 0 ? $"{name}   ({at + 1} of {siblings.Count})" : name;
         if (shown is null)
@@ -84,7 +84,7 @@ public sealed class TurntableViewer : MonoBehaviour
 
     private void Step(int by)
     {
-        var list = ContentViewer.Siblings(ClientContext.Current.Assets, assetName);
+        var list = ContentViewer.Siblings(context.Assets, assetName);
         if (list.Count == 0) return;
         var i = list.IndexOf(assetName);
         var next = i < 0 ? 0 : ((i + by) % list.Count + list.Count) % list.Count;

@@ -26,7 +26,7 @@ public sealed partial class GameMaster
     /// <summary>Runs in the background; the answer comes back on the main thread. Start-up does not wait for it.</summary>
     private void CheckRemoteConfigReadiness()
     {
-        var ctx = ClientContext.Current;
+        var ctx = context;
         Task<DependencyStatus> check;
         try { check = PlatformServices.RemoteConfig.CheckAndFixDependenciesAsync(); }
         catch (Exception e)
@@ -35,7 +35,8 @@ public sealed partial class GameMaster
             return;
         }
         check.ContinueWith(t => ctx.Post(() => OnRemoteConfigReadiness(
-            t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther)), TaskScheduler.Default);
+            t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther)),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnRemoteConfigReadiness(DependencyStatus status)

@@ -42,12 +42,13 @@ public sealed partial class RemoteConfig : MonoBehaviour
 
     public void CallInitializeRemoteConfig()
     {
-        var ctx = ClientContext.Current;
+        var ctx = context;
+        // Posting inline keeps an answer that is already there (an in-memory service) on the next frame.
         Service.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
             ctx.Post(() => OnReadiness(status));
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnReadiness(DependencyStatus status)
@@ -72,8 +73,9 @@ public sealed partial class RemoteConfig : MonoBehaviour
     {
         if (!isRemoteConfigInitialized) return;
         Debug.Log("Fetching data...");
-        var ctx = ClientContext.Current;
-        Service.FetchAsync(CacheExpiration).ContinueWith(t => ctx.Post(() => FetchComplete(t)), TaskScheduler.Default);
+        var ctx = context;
+        Service.FetchAsync(CacheExpiration).ContinueWith(t => ctx.Post(() => FetchComplete(t)),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public void FetchComplete(Task fetchTask)
@@ -93,7 +95,7 @@ public sealed partial class RemoteConfig : MonoBehaviour
         var text = Service.GetValue(entry.ServiceKey);
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            ClientContext.Current.Log.Once("remote-bad:" + entry.ServiceKey + "=" + text, LogLevel.Warning,
+            context.Log.Once("remote-bad:" + entry.ServiceKey + "=" + text, LogLevel.Warning,
                 $"remote config: \"{entry.ServiceKey}\" is not a whole number; using {entry.ServiceDefault}");
             value = entry.ServiceDefault;
         }

@@ -47,7 +47,7 @@ public sealed partial class HomeController
     private void StartMusic()
     {
         if (BackgroundSound is null) return;
-        BackgroundSound.clip ??= ClientContext.Current.Assets.GetClip(SoundNames.MusicHome);
+        BackgroundSound.clip ??= context.Assets.GetClip(SoundNames.MusicHome);
         BackgroundSound.loop = true;
         BackgroundSound.ignoreListenerVolume = true;
         BackgroundSound.volume = SettingsPanel.MusicVolume;

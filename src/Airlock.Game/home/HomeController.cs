@@ -64,7 +64,7 @@ public sealed partial class HomeController : MonoBehaviour
     public void SpawnHomeCharacter(int skinId)
     {
         if (PlayerAtHome is not null) GameObject.Destroy(PlayerAtHome);
-        PlayerAtHome = ClientContext.Current.Assets.TryInstantiate("CharacterAtHome/PlayerInHome_" + skinId,
+        PlayerAtHome = context.Assets.TryInstantiate("CharacterAtHome/PlayerInHome_" + skinId,
             HomeCharacterPosition, Quaternion.Euler(HomeCharacterEuler));
         scriptPlayerController = PlayerAtHome?.GetComponent<PlayerInfoAtHome>();
         if (scriptRotateCameraHome is not null && PlayerAtHome is not null) scriptRotateCameraHome.mainPlayer = PlayerAtHome.transform;

@@ -20,7 +20,7 @@ public static class MapScene
         slot.Prebuild = null;
         var pre = MapPrebuild.Of(MapLibrary.Load(map));
         yield return 0.35f;
-        pre.Batch = MapBuilder.PaintStatic(pre.Layout);
+        if (MapBuilder.Drawn) pre.Batch = MapBuilder.PaintStatic(pre.Layout);
         yield return 0.75f;
         pre.Complete();
         slot.Map = map;

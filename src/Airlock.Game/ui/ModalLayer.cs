@@ -8,7 +8,7 @@ public sealed class ModalLayer : MonoBehaviour
 {
     public override void OnEnable()
     {
-        var ui = EventSystem.current;
+        var ui = context.UI;
         if (ui.currentSelectedGameObject is { } focused && !focused.transform.IsChildOf(transform)) ui.SetSelectedGameObject(null);
     }
 }

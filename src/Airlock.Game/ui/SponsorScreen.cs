@@ -65,7 +65,7 @@ public sealed class SponsorScreen : MonoBehaviour
 
     public override void OnDestroy()
     {
-        var slot = ClientContext.Current.Slot<Slot>();
+        var slot = context.Slot<Slot>();
         if (slot.showing == this) slot.showing = null;
         // Torn down before it ended (the app closing): the video did not play to the end.
         var d = done;

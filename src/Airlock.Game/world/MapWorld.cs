@@ -33,7 +33,8 @@ public sealed class MapWorld : MonoBehaviour
     public List<GameObject> ListEmergency = new();
     public List<GameObject> ListTraps = new();
 
-    public Sprite MiniMap = null!;
+    /// <summary>The map's picture for the minimap; null on a lean headless client.</summary>
+    public Sprite? MiniMap;
     public MinimapCalibration Calibration;
     public float centerOfMiniMap_x => Calibration.Center.X;
     public float centerOfMiniMap_y => Calibration.Center.Y;

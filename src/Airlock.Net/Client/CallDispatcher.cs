@@ -42,7 +42,7 @@ internal sealed class CallDispatcher
                 try { c.Method.Invoke(behaviour, callArgs); }
                 catch (TargetInvocationException e) when (e.InnerException is { } inner)
                 {
-                    ClientContext.Current.Log.Exception(inner, $"{behaviour.GetType().Name}.{method}");
+                    behaviour.context.Log.Exception(inner, $"{behaviour.GetType().Name}.{method}");
                 }
             }
         }

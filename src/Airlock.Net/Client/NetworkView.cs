@@ -23,7 +23,7 @@ public sealed class NetworkView : MonoBehaviour
         set
         {
             if (value == id && !Withdrawn) return;
-            client ??= NetworkClient.ForCurrent();
+            client ??= NetworkClient.For(OwnContext());
             var old = id;
             id = value;
             Withdrawn = false;
@@ -39,7 +39,7 @@ public sealed class NetworkView : MonoBehaviour
     internal void RaiseOwnerChanged()
     {
         try { OwnerChanged?.Invoke(this); }
-        catch (Exception e) { ClientContext.Current.Log.Exception(e, "NetworkView.OwnerChanged"); }
+        catch (Exception e) { context.Log.Exception(e, "NetworkView.OwnerChanged"); }
     }
     /// <summary>The values a room object was created with.</summary>
     public object?[]? instantiationData { get; internal set; }
@@ -53,7 +53,7 @@ public sealed class NetworkView : MonoBehaviour
     /// <summary>Runs <paramref name="method"/> on this object on the targets' clients.</summary>
     public void RPC(string method, RpcTarget target, params object?[] args)
     {
-        client ??= NetworkClient.ForCurrent();
+        client ??= NetworkClient.For(OwnContext());
         client.SendCall(this, method, target, args);
     }
 
@@ -73,10 +73,7 @@ public abstract class NetworkBehaviour : MonoBehaviour, INetworkCallbacks
 {
     private NetworkView? view;
 
-    protected NetworkBehaviour()
-    {
-        if (ClientContext.CurrentOrNull is { } ctx) NetworkClient.For(ctx).AddCallbackTarget(this);
-    }
+    protected override void OnAttached() => NetworkClient.For(context).AddCallbackTarget(this);
 
     /// <summary>The network view on this object, if any.</summary>
     public NetworkView? networkView => view.Exists() ? view : view = GetComponent<NetworkView>();

@@ -7,6 +7,7 @@ public sealed class RoomServerRunner : IDisposable
 {
     private readonly RoomServer server;
     private readonly ConcurrentQueue<Action> work = new();
+    private readonly ManualResetEventSlim wake = new();
     private Thread? thread;
     private volatile bool running;
 
@@ -37,11 +38,11 @@ public sealed class RoomServerRunner : IDisposable
     private void Loop()
     {
         var sleepMs = Math.Max(0, (int)Math.Round(TickSeconds * 1000));
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var clock = new Airlock.Engine.RealClock();
         var nextFlush = 0.0;
         while (running)
         {
-            var start = watch.Elapsed.TotalSeconds;
+            var start = clock.Elapsed;
             try
             {
                 while (work.TryDequeue(out var a)) a();
@@ -54,11 +55,11 @@ public sealed class RoomServerRunner : IDisposable
                 Ticks++;
             }
             catch (Exception e) { LastError = e; }
-            var busy = watch.Elapsed.TotalSeconds - start;
+            var busy = clock.Elapsed - start;
             BusySeconds += busy;
             if (busy > LongestTickSeconds) LongestTickSeconds = busy;
-            // A tick that ran long is followed at once; an idle server naps.
-            if (busy < TickSeconds) Thread.Sleep(sleepMs);
+            // A tick that ran long is followed at once; an idle server naps until the next tick or Dispose.
+            if (busy < TickSeconds) wake.Wait(sleepMs);
             else Thread.Yield();
         }
     }
@@ -66,6 +67,7 @@ public sealed class RoomServerRunner : IDisposable
     public void Dispose()
     {
         running = false;
+        wake.Set();
         thread?.Join(2000);
         thread = null;
     }

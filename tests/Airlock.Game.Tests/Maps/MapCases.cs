@@ -29,7 +29,7 @@ public sealed class BuiltMaps : IDisposable
 
     public BuiltMaps()
     {
-        Ctx = new ClientContext(new ClientContextOptions { Name = "maps" });
+        Ctx = TestHost.Client(new ClientContextOptions { Name = "maps" });
         Ctx.Log.Writer = null;
     }
 

@@ -13,7 +13,7 @@ public class MinimapTests : IClassFixture<BuiltMaps>
     {
         var w = maps.World(map);
         var cal = w.Calibration;
-        Assert.Equal(cal.PixelWidth, w.MiniMap.width);
+        Assert.Equal(cal.PixelWidth, w.MiniMap!.width);
         Assert.Equal(cal.PixelHeight, w.MiniMap.height);
         var centre = cal.WorldToPixel(new Vector3(cal.Center.X, 0, cal.Center.Y));
         Assert.Equal(w.MiniMap.width / 2f, centre.X, 3);
@@ -49,7 +49,7 @@ public class MinimapTests : IClassFixture<BuiltMaps>
         Color At(Vector3 world)
         {
             var p = cal.WorldToPixel(world);
-            return w.MiniMap.GetPixel((int)p.X, (int)p.Y);
+            return w.MiniMap!.GetPixel((int)p.X, (int)p.Y);
         }
         var outside = At(cal.CanvasToWorld(new Vector2(-cal.CanvasSize.X / 2 + 30, cal.CanvasSize.Y / 2 - 30)));
         var floor = At(w.Data.StartPoints[0].Position);

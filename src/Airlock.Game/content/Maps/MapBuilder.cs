@@ -10,9 +10,10 @@ public sealed class MapPrebuild
 
     public static MapPrebuild Of(MapData data) => new() { Data = data, Layout = new MapLayout(data) };
 
-    /// <summary>Draws everything static into the batch and paints the minimap.</summary>
+    /// <summary>Draws everything static into the batch and paints the minimap; a client that draws nothing needs neither.</summary>
     public void Complete()
     {
+        if (!MapBuilder.Drawn) return;
         Batch ??= MapBuilder.PaintStatic(Layout);
         Minimap ??= MinimapPainter.Paint(Layout, MinimapCalibration.Of(Data));
     }
@@ -21,6 +22,9 @@ public sealed class MapPrebuild
 /// <summary>Turns a map's data into its world: geometry, colliders, lights, named points, volumes, holes, decoration.</summary>
 public static class MapBuilder
 {
+    /// <summary>False for a lean headless client: meshes that only drawing uses are not built.</summary>
+    public static bool Drawn => !ClientContext.Current.Lean;
+
     public static StaticBatch PaintStatic(MapLayout layout)
     {
         var batch = new StaticBatch();
@@ -51,11 +55,15 @@ public static class MapBuilder
         var t = root.transform;
 
         var statics = GameObject.Create("StaticGeometry", t);
-        pre.Batch!.Emit(statics.transform, "Static", mats.Slots);
+        pre.Batch?.Emit(statics.transform, "Static", mats.Slots);
         var solids = MapSolids.Build(GameObject.Create("Colliders", t).transform, pre.Layout);
         Lighting(GameObject.Create("Lights", t).transform, d);
-        MapBackdrop.Build(GameObject.Create("Backdrop", t).transform, pre.Layout, mats);
-        MapScenery.Build(GameObject.Create("Scenery", t).transform, d, mats);
+        // Backdrop and scenery are looks only: no collider, volume or point of the rules lives there.
+        if (Drawn)
+        {
+            MapBackdrop.Build(GameObject.Create("Backdrop", t).transform, pre.Layout, mats);
+            MapScenery.Build(GameObject.Create("Scenery", t).transform, d, mats);
+        }
 
         var world = root.AddComponent<MapWorld>();
         world.Data = d;
@@ -80,7 +88,7 @@ public static class MapBuilder
         world.ListHoles = HoleBuilder.Build(GameObject.Create("ListHoles", t).transform, d, mats);
 
         world.Calibration = MinimapCalibration.Of(d);
-        world.MiniMap = pre.Minimap!;
+        world.MiniMap = pre.Minimap;
         world.NavGrid = MapSolids.Navigation(pre.Layout, solids);
         NavMesh.grid = world.NavGrid;
         world.DefaultCamera = OverviewCamera(t, pre.Layout);

@@ -29,7 +29,8 @@ public sealed class LobbyStage : MonoBehaviour
         var data = LobbyRoom.Data();
         var layout = new MapLayout(data);
         var mats = new MapMaterials();
-        MapBuilder.PaintStatic(layout).Emit(GameObject.Create("StaticGeometry", t).transform, "Static", mats.Slots);
+        var statics = GameObject.Create("StaticGeometry", t).transform;
+        if (MapBuilder.Drawn) MapBuilder.PaintStatic(layout).Emit(statics, "Static", mats.Slots);
         MapSolids.Build(GameObject.Create("Colliders", t).transform, layout);
         MapScenery.Build(GameObject.Create("Scenery", t).transform, data, mats);
         LobbyRoom.Window(t, data.Theme);

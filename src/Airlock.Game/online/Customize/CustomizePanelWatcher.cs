@@ -19,13 +19,13 @@ public sealed class CustomizePanelWatcher : MonoBehaviour
     /// </summary>
     public void PaintAhead(IEnumerable<string> sprites)
     {
-        if (ClientContext.Current.Headless) return;
+        if (context.Headless) return;
         foreach (var s in sprites) toPaint.Enqueue(s);
     }
 
     public override void Update()
     {
-        if (toPaint.Count > 0) ClientContext.Current.Assets.GetSprite(toPaint.Dequeue());
+        if (toPaint.Count > 0) context.Assets.GetSprite(toPaint.Dequeue());
         if (flow is null || !flow.IsOpen)
         {
             shownCoins = int.MinValue;
