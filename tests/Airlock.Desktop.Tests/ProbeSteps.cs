@@ -78,6 +78,10 @@ internal sealed class ProbeSteps : MonoBehaviour
                     Console.WriteLine("body " + string.Join(";", parts.Select(r => FormattableString.Invariant($"{r.xMin:0},{r.yMin:0},{r.xMax:0},{r.yMax:0}"))));
                 }
                 break;
+            case "look":
+                if (Topmost<Button>(arg) is { } lb && lb.GetComponent<SelectedLook>() is { } look)
+                    Console.WriteLine($"look {arg} interactable={lb.interactable} label={look.label?.color} enabled={look.isActiveAndEnabled}");
+                break;
             case "field":
                 if (Topmost<InputField>(arg) is { } f) Console.WriteLine("field " + arg + " [" + f.text + "] caret " + f.caretPosition);
                 break;

@@ -36,6 +36,8 @@ public sealed class TextLayout
     public int SourceLength { get; init; }
     /// <summary>The text laid out, without markup (unpaired surrogates replaced).</summary>
     public string SourceText { get; init; } = "";
+    /// <summary>Lines cut inside a word because the word alone is wider than the line.</summary>
+    public int ForcedBreaks { get; set; }
 
     public float Width
     {

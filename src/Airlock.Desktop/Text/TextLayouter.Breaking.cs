@@ -7,6 +7,7 @@ public sealed partial class TextLayouter
     private readonly List<bool> breakBefore = new();
     private readonly List<(int start, int end)> pending = new();
     private readonly List<(int start, int end)> trial = new();
+    private int forced;
 
     /// <summary>A last line of this many characters or fewer, or this share of the width, is a scrap worth avoiding.</summary>
     private const int ScrapLength = 2;
@@ -19,7 +20,9 @@ public sealed partial class TextLayouter
         for (int i = 0; i <= cps.Count; i++)
         {
             if (i < cps.Count && cps[i].cp != '\n') continue;
+            forced = 0;
             Paragraph(start, i, maxWidth, pending);
+            layout.ForcedBreaks += forced;
             foreach (var (a, b) in pending) EmitLine(layout, a, b, bold);
             start = i + 1;
         }
@@ -28,12 +31,14 @@ public sealed partial class TextLayouter
     private void Paragraph(int start, int end, float maxWidth, List<(int, int)> lines)
     {
         Fill(start, end, maxWidth, lines);
+        var forcedFirst = forced;
         if (float.IsInfinity(maxWidth) || lines.Count < 2 || !IsScrap(lines[^1], maxWidth)) return;
         // Narrow the lines step by step until the last one gets company, keeping the line count.
         for (int step = 1; step <= 12; step++)
         {
+            forced = 0;
             Fill(start, end, maxWidth * (1f - step * 0.04f), trial);
-            if (trial.Count != lines.Count) break;
+            if (trial.Count != lines.Count || forced > forcedFirst) break;
             if (!IsScrap(trial[^1], maxWidth))
             {
                 lines.Clear();
@@ -41,6 +46,7 @@ public sealed partial class TextLayouter
                 return;
             }
         }
+        forced = forcedFirst;
     }
 
     private bool IsScrap((int start, int end) line, float maxWidth)
@@ -69,6 +75,7 @@ public sealed partial class TextLayouter
             if (width + adv > maxWidth + 0.01f && i > lineStart && !IsSpace(cp) && adv > 0 && !IsMark(cp))
             {
                 var cut = breakAt > lineStart ? breakAt : i;
+                if (cut == i && !breakBefore[i]) forced++;
                 lines.Add((lineStart, cut));
                 lineStart = cut;
                 while (lineStart < end && IsSpace(cps[lineStart].cp)) lineStart++;

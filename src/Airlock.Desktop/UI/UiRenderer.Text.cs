@@ -116,7 +116,8 @@ internal sealed partial class UiRenderer
         var (asc, desc, gap) = text.Layouter.Metrics(Math.Max(lo, label.resizeTextMaxSize));
         var fullLine = (asc + desc + gap) * (label.lineSpacing <= 0 ? 1f : label.lineSpacing);
         if (r.height + 0.5f < fullLine * 2f) wrap = float.PositiveInfinity;
-        bool Fits(TextLayout l) => l.Height <= r.height + 0.5f && (wrap < float.PositiveInfinity || l.Width <= r.width + 0.5f);
+        // A size that has to cut a word in the middle does not fit while a smaller one can keep it whole.
+        bool Fits(TextLayout l) => l.Height <= r.height + 0.5f && (wrap < float.PositiveInfinity || l.Width <= r.width + 0.5f) && l.ForcedBreaks == 0;
         // Even the smallest size is too wide for one line: wrapping loses less than cutting.
         if (!Fits(text.Layouter.Layout(runs, lo, wrap, label.lineSpacing, bold))) return (lo, boxWrap);
         while (lo < hi)
