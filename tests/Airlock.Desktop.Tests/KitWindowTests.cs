@@ -55,8 +55,10 @@ public class KitWindowTests
         Wrapper.Init();
         using var rules = BreakIterator.CreateLineInstance(new Locale("ja@lb=strict"));
         var checkedBreaks = 0;
+        var mapNameSizes = new HashSet<string>();
         foreach (var report in Reports(thai, "lines").Concat(Reports(japanese, "lines")))
         {
+            if (report.StartsWith("txtNameMap", StringComparison.Ordinal)) mapNameSizes.Add(report.Split('\u241D')[2]);
             var name = report[..report.IndexOf(' ')];
             var parts = report[(name.Length + 1)..].Split('\u241D');
             var source = parts[0].Replace('\u2424', '\n');
@@ -77,6 +79,8 @@ public class KitWindowTests
             }
         }
         Assert.True(checkedBreaks >= 4, $"only {checkedBreaks} wrapped lines were checked");
+        // The seven map names of one row share one size.
+        Assert.Single(mapNameSizes);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ internal sealed class ProbeSteps : MonoBehaviour
     public readonly Queue<string> steps = new();
     public RaylibInput? input;
     public Func<Airlock.Engine.Text, IReadOnlyList<string>?>? linesOf;
+    public Func<Airlock.Engine.Text, float?>? sizeOf;
     private float wait = 0.5f;
 
     public override void Update()
@@ -67,7 +68,8 @@ internal sealed class ProbeSteps : MonoBehaviour
                 break;
             case "lines":
                 if (Topmost<Airlock.Engine.Text>(arg) is { } t && linesOf?.Invoke(t) is { } lines)
-                    Console.WriteLine("lines " + arg + " " + OneLine(t.plainText) + "\u241D" + string.Join("\u241E", lines.Select(OneLine)));
+                    Console.WriteLine("lines " + arg + " " + OneLine(t.plainText) + "\u241D" + string.Join("\u241E", lines.Select(OneLine))
+                        + FormattableString.Invariant($"\u241D{sizeOf?.Invoke(t) ?? 0}"));
                 break;
             case "body":
                 if (Topmost<ModalLayer>(arg)?.transform.Find("Box") is RectTransform box)

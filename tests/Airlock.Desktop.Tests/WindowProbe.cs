@@ -44,6 +44,7 @@ public static class WindowProbe
             var probe = driver.AddComponent<ProbeSteps>();
             probe.input = input;
             probe.linesOf = renderer.Ui.LinesOf;
+            probe.sizeOf = renderer.Ui.SizeOf;
             foreach (var s in steps.Split(';', StringSplitOptions.RemoveEmptyEntries)) probe.steps.Enqueue(s);
         });
     }

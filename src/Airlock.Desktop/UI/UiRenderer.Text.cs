@@ -129,6 +129,10 @@ internal sealed partial class UiRenderer
         return (lo, wrap);
     }
 
+    /// <summary>The size a label was last drawn at; null when it has not been drawn.</summary>
+    public float? SizeOf(Airlock.Engine.Text label) =>
+        textCache.TryGetValue(label, out var cache) && cache.Layout is { } layout ? layout.FontSize : null;
+
     /// <summary>The lines a label was last drawn in, as text; null when it has not been drawn.</summary>
     public IReadOnlyList<string>? LinesOf(Airlock.Engine.Text label) =>
         textCache.TryGetValue(label, out var cache) && cache.Layout is { } layout ? layout.LineTexts().ToList() : null;
