@@ -15,7 +15,12 @@ public static class NetBenchServer
         var tick = Option(args, "--tick-ms", 1.0) / 1000;
         var flush = Option(args, "--flush-ms", 4.0) / 1000;
         if (bare) return RunBare(tick);
-        var server = new RoomServer(new RoomServerOptions { MaxConnections = 20_000, MaxRoomsPerRegion = 20_000 }, new RealClock(),
+        var server = new RoomServer(new RoomServerOptions
+        {
+            MaxConnections = 20_000, MaxRoomsPerRegion = 20_000,
+            // Every generated client comes from loopback.
+            MaxConnectionsPerAddress = 20_000, MaxPendingPerAddress = 20_000,
+        }, new RealClock(),
             new LogSink("bench-server") { MinLevel = LogLevel.Error });
         var udp = LiteNetLibTransport.Listen("127.0.0.1", 0, 20_000);
         server.AddTransport(udp);

@@ -12,7 +12,7 @@ public static partial class HttpEndpoints
     static partial void MapConfig(WebApplication app, ServerState state)
     {
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Airlock.Config");
-        var source = new RemoteConfigFile(state.Options.ConfigFile ?? RemoteConfigFile.DefaultPath, logger);
+        var source = new RemoteConfigFile(state.Options.ConfigFile ?? RemoteConfigFile.DefaultPath, logger, state.Clock);
         state.Config = source;
         app.MapGet("/config", (HttpContext http) =>
         {
@@ -30,13 +30,18 @@ public sealed partial class ServerState
 
 /// <summary>
 /// The remote configuration values: a JSON object of key to text (numbers are taken as their text),
-/// read again whenever the file changes, laid over the built-in defaults. A missing or broken file
-/// serves the defaults and is logged once per change of the file.
+/// read again whenever the file changes, laid over the built-in defaults. A file that cannot be read
+/// or parsed (caught mid-write, say) leaves the last good values in force, says so once in the log and
+/// in /health, and is tried again when it changes or a second later; before any good read the
+/// defaults are served.
 /// </summary>
 public sealed class RemoteConfigFile
 {
     /// <summary>"remote-config.json" beside the server program; it holds the defaults.</summary>
     public static string DefaultPath => System.IO.Path.Combine(AppContext.BaseDirectory, "remote-config.json");
+
+    public const int MaxFileBytes = 64 * 1024;
+    public const double RetrySeconds = 1;
 
     public static IReadOnlyDictionary<string, string> Defaults { get; } = new Dictionary<string, string>
     {
@@ -47,18 +52,23 @@ public sealed class RemoteConfigFile
     }.AsReadOnly();
 
     private readonly ILogger logger;
+    private readonly Airlock.Engine.Clock clock;
     private readonly object gate = new();
     private (DateTime written, long length)? seen;
+    private double? failedAt;
     private string json = Serialize(Defaults);
 
     public string Path { get; }
     /// <summary>Why the file was not used the last time it was read; null when it was.</summary>
     public string? Problem { get; private set; }
+    /// <summary>What is served: "file", "defaults" (no good read yet) or "last-good" (the file went bad since).</summary>
+    public string Serving { get; private set; } = "defaults";
 
-    public RemoteConfigFile(string path, ILogger logger)
+    public RemoteConfigFile(string path, ILogger logger, Airlock.Engine.Clock? clock = null)
     {
         Path = path;
         this.logger = logger;
+        this.clock = clock ?? new Airlock.Engine.RealClock();
     }
 
     /// <summary>The values to serve, as JSON text.</summary>
@@ -73,39 +83,55 @@ public sealed class RemoteConfigFile
                 if (info.Exists) stamp = (info.LastWriteTimeUtc, info.Length);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            if (seen is not null && stamp == seen) return json;
+            var retry = failedAt is { } at && clock.Elapsed - at >= RetrySeconds;
+            if (seen is not null && stamp == seen && !retry) return json;
             seen = stamp;
-            json = Serialize(Load(stamp is not null));
+            Load(stamp is not null);
             return json;
         }
     }
 
-    private Dictionary<string, string> Load(bool exists)
+    private void Load(bool exists)
     {
-        var values = new Dictionary<string, string>(Defaults, StringComparer.Ordinal);
-        if (!exists) return Fail(values, "is missing");
-        try
+        if (!exists)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return Fail(values, "is not a JSON object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = p.Value.GetString()!;
-                else if (p.Value.ValueKind == JsonValueKind.Number) values[p.Name] = p.Value.GetRawText();
-                else logger.LogWarning("remote config {Path}: value of \"{Key}\" is not text or a number; left out", Path, p.Name);
-            }
-            Problem = null;
-            return values;
+            Fail("is missing");
+            return;
         }
-        catch (JsonException e) { return Fail(values, "is not valid JSON (" + e.Message + ")"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(values, "cannot be read (" + e.Message + ")"); }
+        using var doc = Airlock.Engine.JsonText.TryParseFile(Path, MaxFileBytes, out var error);
+        if (doc is null)
+        {
+            Fail(error);
+            return;
+        }
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            Fail("is not a JSON object");
+            return;
+        }
+        var values = new Dictionary<string, string>(Defaults, StringComparer.Ordinal);
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = p.Value.GetString()!;
+            else if (p.Value.ValueKind == JsonValueKind.Number) values[p.Name] = p.Value.GetRawText();
+            else logger.LogWarning("remote config {Path}: value of \"{Key}\" is not text or a number; left out", Path, p.Name);
+        }
+        if (Problem is not null) logger.LogInformation("remote config file {Path} is good again", Path);
+        json = Serialize(values);
+        Problem = null;
+        failedAt = null;
+        Serving = "file";
     }
 
-    private Dictionary<string, string> Fail(Dictionary<string, string> defaults, string why)
+    private void Fail(string why)
     {
+        failedAt = clock.Elapsed;
+        var first = Problem is null;
         Problem = why;
-        logger.LogWarning("remote config file {Path} {Why}; serving the built-in defaults", Path, why);
-        return defaults;
+        if (Serving == "file") Serving = "last-good";
+        if (first)
+            logger.LogWarning("remote config file {Path} {Why}; serving {What}", Path, why,
+                Serving == "last-good" ? "the last good values" : "the built-in defaults");
     }
 
     private static string Serialize(IReadOnlyDictionary<string, string> values)

@@ -10,8 +10,9 @@ public static partial class HttpEndpoints
         app.MapGet("/health", () =>
         {
             var c = state.Rooms?.Counters;
+            state.Config?.Json();
             return Results.Json(new HealthReport(state.Rooms is null ? "starting" : "ok", (int)(state.Clock.UtcNow - state.StartedUtc).TotalSeconds,
-                c?.Rooms ?? 0, c?.Players ?? 0), ServerJson.Default.HealthReport);
+                c?.Rooms ?? 0, c?.Players ?? 0, state.Config?.Serving ?? "defaults", state.Config?.Problem), ServerJson.Default.HealthReport);
         });
     }
 
@@ -25,16 +26,17 @@ public static partial class HttpEndpoints
                 c?.Rooms ?? 0, c?.Players ?? 0, c?.Connections ?? 0,
                 c?.RoomsCreated ?? 0, c?.ConnectionsAccepted ?? 0,
                 c?.MessagesIn ?? 0, c?.MessagesOut ?? 0, c?.BytesIn ?? 0,
-                c?.Refused ?? 0, c?.Dropped ?? 0, c?.Kicked ?? 0), ServerJson.Default.MetricsReport);
+                c?.Refused ?? 0, c?.Dropped ?? 0, c?.Kicked ?? 0, c?.TurnedAway ?? 0, state.EventPosts?.Refused ?? 0), ServerJson.Default.MetricsReport);
         });
     }
 }
 
-public sealed record HealthReport(string status, int uptimeSeconds, int rooms, int players);
+/// <summary>Readiness: rooms and players, and which remote configuration is served ("file", "defaults", "last-good") with why.</summary>
+public sealed record HealthReport(string status, int uptimeSeconds, int rooms, int players, string config = "defaults", string? configProblem = null);
 
 /// <summary>Counters since start: current rooms, players and connections, then running totals.</summary>
 public sealed record MetricsReport(int uptimeSeconds, int rooms, int players, int connections, long roomsCreated, long connectionsAccepted,
-    long messagesIn, long messagesOut, long bytesIn, long refused, long dropped, long kicked);
+    long messagesIn, long messagesOut, long bytesIn, long refused, long dropped, long kicked, long turnedAway, long eventPostsRefused);
 
 [System.Text.Json.Serialization.JsonSerializable(typeof(HealthReport))]
 [System.Text.Json.Serialization.JsonSerializable(typeof(MetricsReport))]

@@ -12,7 +12,15 @@ public sealed class ServerOptions
     public string? ConfigFile { get; set; }
     /// <summary>JSON-lines file that POST /events appends to.</summary>
     public string? EventsLog { get; set; }
+    /// <summary>Size at which the events file is rotated, and how many old files are kept.</summary>
+    public long EventsLogMaxBytes { get; set; } = 64L * 1024 * 1024;
+    public int EventsLogKeep { get; set; } = 3;
+    /// <summary>POST /events per source address: a client posts a batch every few seconds.</summary>
+    public double EventPostsPerSecond { get; set; } = 5;
+    public double EventPostBurst { get; set; } = 30;
     public string LogLevel { get; set; } = "info";
+    /// <summary>Connections one machine may hold (players behind one router share an address).</summary>
+    public int MaxPerAddress { get; set; } = 32;
     public bool ShowHelp { get; set; }
 
     public const string Usage = """
@@ -23,7 +31,9 @@ public sealed class ServerOptions
           --regions a,b,c     regions served (default asia,us,eu)
           --config FILE       remote configuration values (JSON object of key -> text)
           --events-log FILE   where posted analytics events are appended (JSON lines)
+          --events-max-mb N   size at which the events file is rotated; 3 old files are kept (default 64)
           --log-level LEVEL   debug, info, warning or error (default info)
+          --per-address N     connections one machine may hold at once (default 32)
           --help              show this text
         """;
 
@@ -51,7 +61,13 @@ public sealed class ServerOptions
                         break;
                     case "--config": o.ConfigFile = Next(); break;
                     case "--events-log": o.EventsLog = Next(); break;
+                    case "--events-max-mb":
+                        o.EventsLogMaxBytes = int.TryParse(Next(), out var mb) && mb is >= 1 and <= 100_000 ? mb * 1024L * 1024 : throw new FormatException("--events-max-mb needs a number from 1 to 100000");
+                        break;
                     case "--log-level": o.LogLevel = Next(); break;
+                    case "--per-address":
+                        o.MaxPerAddress = int.TryParse(Next(), out var n) && n is >= 1 and <= 100_000 ? n : throw new FormatException("--per-address needs a number from 1 to 100000");
+                        break;
                     case "--help": case "-h": o.ShowHelp = true; break;
                     default: return (null, $"unknown option {a}");
                 }

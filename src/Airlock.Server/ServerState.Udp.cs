@@ -31,8 +31,12 @@ public sealed partial class ServerState
             },
         };
         var clock = Clock;
-        var rooms = new RoomServer(new RoomServerOptions { Regions = Options.Regions.ToList() }, clock, log);
-        udp = LiteNetLibTransport.Listen(Options.Bind, Options.UdpPort);
+        var rooms = new RoomServer(new RoomServerOptions
+        {
+            Regions = Options.Regions.ToList(),
+            MaxConnectionsPerAddress = Options.MaxPerAddress,
+        }, clock, log);
+        udp = LiteNetLibTransport.Listen(Options.Bind, Options.UdpPort, settings: new UdpSettings { Log = log });
         rooms.AddTransport(udp);
         var loopback = new LoopbackNetwork(clock);
         rooms.AddTransport(loopback.Server);

@@ -111,5 +111,29 @@ public class OptionsTests
         Assert.Contains("JSON object", RegionsFile.Parse("[1]").Error);
     }
 
+    public static TheoryData<string, byte[]> DamagedRegionFiles => new()
+    {
+        { "lone surrogate in a value", "{ \"asia\": \"\\ud800:27015\" }"u8.ToArray() },
+        { "lone surrogate in a name", "{ \"\\udc00\": \"a.example:27015\" }"u8.ToArray() },
+        { "not UTF-8", new byte[] { (byte)'{', 0xC0, 0xAF, (byte)'}' } },
+        { "truncated", "{ \"asia\": \"a.exa"u8.ToArray() },
+        { "huge", System.Text.Encoding.UTF8.GetBytes("{\"asia\": \"" + new string('a', RegionsFile.MaxBytes) + "\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRegionFiles))]
+    public void A_damaged_regions_file_is_an_error_text_never_a_crash(string what, byte[] bytes)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "airlock-regions-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            var (regions, error) = RegionsFile.Load(path);
+            Assert.True(error is not null, what);
+            Assert.Empty(regions);
+        }
+        finally { File.Delete(path); }
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -43,54 +43,61 @@ public sealed class CoreAnalyticsTests : IDisposable
         Directory.CreateDirectory(dir);
         var ctx = GameClients.Create().ExpectLog("cannot be written", LogLevel.Warning);
         using var _ = ctx.Enter();
-        var sink = new AnalyticsService(ctx, "p", dir, () => null);
+        var sink = new AnalyticsService(ctx, "p", dir, () => null, new FakeHttp());
         sink.LogEvent("A");
         sink.LogEvent("B");
         Assert.Equal(2, sink.Queued);
         Assert.Single(ctx.Log.Entries, e => e.Message.Contains("cannot be written"));
     }
 
-    [Fact]
-    public void EventsArePostedInBatchesAndKeptUntilTheServerTakesThem()
+    [Theory]
+    [InlineData(HttpStatusCode.ServiceUnavailable)]
+    [InlineData(HttpStatusCode.TooManyRequests)]
+    [InlineData((HttpStatusCode)0)]
+    public void EventsArePostedInBatchesAndKeptUntilTheServerTakesThem(HttpStatusCode first)
     {
-        var http = new RecordingPoster { Status = HttpStatusCode.ServiceUnavailable };
+        var http = new FakeHttp();
+        if (first == 0) http.Unreachable = true;
+        else http.Status("/events", first);
         var ctx = GameClients.Create();
         using var _ = ctx.Enter();
-        var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", new HttpClient(http));
+        var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", http);
 
         for (int i = 0; i < 3; i++) sink.LogEvent("E" + i);
-        ctx.RunUntilReal(() => http.Bodies.Count == 1, 20, "first post");
+        ctx.RunUntil(() => http.Requests.Count == 1, 1, "first post");
         ctx.Run(1);
         Assert.Equal(3, sink.Queued);
         Assert.Equal(0, sink.Sent);
 
-        http.Status = HttpStatusCode.OK;
+        http.Unreachable = false;
+        http.Status("/events", HttpStatusCode.OK);
         ctx.Run(AnalyticsService.RetrySeconds);
-        ctx.RunUntilReal(() => sink.Queued == 0, 20, "retry");
+        ctx.RunUntil(() => sink.Queued == 0, 1, "retry");
         Assert.Equal(3, sink.Sent);
-        var posted = JsonDocument.Parse(http.Bodies[^1]).RootElement;
+        var posted = JsonDocument.Parse(http.Bodies("/events").Last()).RootElement;
         Assert.Equal(new[] { "E0", "E1", "E2" }, posted.EnumerateArray().Select(e => e.GetProperty("event").GetString()));
-        Assert.Equal("http://events.test/events", http.Uris[^1]);
+        Assert.Equal("http://events.test/events", http.Requests[^1].url);
 
         for (int i = 0; i < AnalyticsService.BatchSize + 5; i++) sink.LogEvent("F" + i);
-        ctx.RunUntilReal(() => sink.Queued == 0, 10, "two batches");
-        Assert.True(http.Bodies.Skip(2).All(b => JsonDocument.Parse(b).RootElement.GetArrayLength() <= AnalyticsService.BatchSize));
+        ctx.RunUntil(() => sink.Queued == 0, AnalyticsService.FlushIntervalSeconds + 1, "two batches");
+        Assert.True(http.Bodies("/events").Skip(2).All(b => JsonDocument.Parse(b).RootElement.GetArrayLength() <= AnalyticsService.BatchSize));
     }
 
     [Fact]
     public void ABatchTheServerRefusesIsDroppedSoLaterEventsStillGo()
     {
-        var http = new RecordingPoster { Status = HttpStatusCode.BadRequest };
+        var http = new FakeHttp();
+        http.Status("/events", HttpStatusCode.BadRequest);
         var ctx = GameClients.Create().ExpectLog("analytics server refused a batch of 1 events (400); dropped it", LogLevel.Warning);
         using var _ = ctx.Enter();
-        var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", new HttpClient(http));
+        var sink = new AnalyticsService(ctx, "p", null, () => "http://events.test", http);
         sink.LogEvent("refused");
-        ctx.RunUntilReal(() => http.Bodies.Count == 1 && sink.Queued == 0, 20, "refused batch dropped");
+        ctx.RunUntil(() => http.Requests.Count == 1 && sink.Queued == 0, 1, "refused batch dropped");
 
-        http.Status = HttpStatusCode.OK;
+        http.Status("/events", HttpStatusCode.OK);
         sink.LogEvent("later");
-        ctx.RunUntilReal(() => sink.Sent == 1, 10, "later event sent");
-        Assert.Contains("later", http.Bodies[^1]);
+        ctx.RunUntil(() => sink.Sent == 1, 6, "later event sent");
+        Assert.Contains("later", http.Bodies("/events").Last());
     }
 
     [Fact]
@@ -98,27 +105,9 @@ public sealed class CoreAnalyticsTests : IDisposable
     {
         var ctx = GameClients.Create();
         using var _ = ctx.Enter();
-        var sink = new AnalyticsService(ctx, "p", null, () => null);
+        var sink = new AnalyticsService(ctx, "p", null, () => null, new FakeHttp());
         for (int i = 0; i < AnalyticsService.MaxQueued + 20; i++) sink.LogEvent("E" + i);
         ctx.Run(0.5);
         Assert.Equal(AnalyticsService.MaxQueued, sink.Queued);
-    }
-
-    private sealed class RecordingPoster : HttpMessageHandler
-    {
-        public volatile HttpStatusCode Status = HttpStatusCode.OK;
-        public List<string> Bodies { get; } = new();
-        public List<string> Uris { get; } = new();
-
-        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            var body = await request.Content!.ReadAsStringAsync(cancellationToken);
-            lock (Bodies)
-            {
-                Bodies.Add(body);
-                Uris.Add(request.RequestUri!.ToString());
-            }
-            return new HttpResponseMessage(Status);
-        }
     }
 }

@@ -182,7 +182,7 @@ public sealed class CoreBootstrapTests
         ctx.Boot();
         ctx.Run(1);
         using var _s = ctx.Enter();
-        ctx.RunUntilReal(() => GameMaster.staticScript!.dependencyStatus == DependencyStatus.UnavailableNoServer, 20, "readiness answer");
+        ctx.RunUntil(() => GameMaster.staticScript!.dependencyStatus == DependencyStatus.UnavailableNoServer, 1, "readiness answer");
         var social = (LocalSocialSdk)PlatformServices.Social;
         Assert.True(social.IsInitialized);
         Assert.Equal(1, social.Activations);

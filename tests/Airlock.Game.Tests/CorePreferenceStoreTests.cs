@@ -48,7 +48,7 @@ public sealed class CorePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AHandEditedValueReadsAsItsDefaultAndTheRestStays()
+    public void AHandEditedValueComesBackFromTheLastGoodCopyElseReadsAsItsDefault()
     {
         var s = Open();
         s.SetInt("user_coin", 120);
@@ -59,10 +59,17 @@ public sealed class CorePreferenceStoreTests : IDisposable
         File.WriteAllText(FilePath, json.ToJsonString());
 
         var reopened = Open();
-        Assert.Equal(100, reopened.GetInt("user_coin", 100));
+        Assert.Equal(120, reopened.GetInt("user_coin", 100));
         Assert.Equal(0, reopened.GetInt("hat_id", 0));
+        Assert.True(reopened.HasDamagedValue("hat_id"));
         Assert.Equal("Ivy", reopened.GetString("user_name"));
         Assert.False(File.Exists(FilePath + ".bad"));
+        Assert.Equal(ProfileRecovery.None, reopened.TakeRecoveryNotice());
+
+        File.Delete(Path.Combine(Folder, FilePreferenceStore.LastGoodFileName));
+        var alone = Open();
+        Assert.Equal(100, alone.GetInt("user_coin", 100));
+        Assert.True(alone.HasDamagedValue("user_coin"));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
     {
         ctx = GameClients.Create(profile: store);
         scope = ctx.Enter();
-        service = new HttpRemoteConfigService(ctx, () => "http://config.test", new HttpClient(http));
+        service = new HttpRemoteConfigService(ctx, () => "http://config.test", http);
         ctx.SetService<IRemoteConfigService>(service);
         var go = new GameObject("GameMaster");
         remote = go.AddComponent<RemoteConfig>();
@@ -72,28 +72,27 @@ public sealed class CoreRemoteConfigTests : IDisposable
     [Fact]
     public void AFetchedValueIsActiveOnlyAfterTheFetchCompletes()
     {
-        http.Answer = "{\"time_to_vote\": \"20\", \"map_open\": 3, \"unknown\": \"x\"}";
+        http.Answer("/config", "{\"time_to_vote\": \"20\", \"map_open\": 3, \"unknown\": \"x\"}");
         remote.InitializeRemoteConfig();
         remote.FetchData();
         Assert.Equal(30, remote.GetTimeToVote());
-        ctx.RunUntilReal(() => remote.GetTimeToVote() == 20, 20, "fetched value");
+        ctx.RunUntil(() => remote.GetTimeToVote() == 20, 1, "fetched value");
         Assert.Equal(3, remote.GetMapOpen());
         Assert.Equal(20, store.GetInt("remote_time_to_vote"));
         Assert.Contains(ctx.Log.Entries, e => e.Message == "Fetching data...");
-        Assert.Equal(new[] { "http://config.test/config" }, http.Requests);
+        Assert.Equal(new[] { "http://config.test/config" }, http.Requests.Select(r => r.url));
     }
 
     [Fact]
     public void FetchesWithinTwoHoursAreServedFromTheServicesCache()
     {
-        http.Answer = "{\"time_to_vote\": \"20\"}";
+        http.Answer("/config", "{\"time_to_vote\": \"20\"}");
         remote.InitializeRemoteConfig();
         var firstFetch = ctx.Clock.Elapsed;
         remote.FetchData();
-        ctx.RunUntilReal(() => remote.GetTimeToVote() == 20, 20, "first fetch");
+        ctx.RunUntil(() => remote.GetTimeToVote() == 20, 1, "first fetch");
 
-        // Waiting for the real server moved the virtual clock on too; count from the first fetch.
-        http.Answer = "{\"time_to_vote\": \"25\"}";
+        http.Answer("/config", "{\"time_to_vote\": \"25\"}");
         ((VirtualClock)ctx.Clock).Advance(7198 - (ctx.Clock.Elapsed - firstFetch));
         remote.FetchData();
         ctx.Run(0.5);
@@ -102,7 +101,7 @@ public sealed class CoreRemoteConfigTests : IDisposable
 
         ((VirtualClock)ctx.Clock).Advance(2);
         remote.FetchData();
-        ctx.RunUntilReal(() => remote.GetTimeToVote() == 25, 20, "fetch after expiry");
+        ctx.RunUntil(() => remote.GetTimeToVote() == 25, 1, "fetch after expiry");
         Assert.Equal(2, service.FetchRequests);
     }
 
@@ -110,41 +109,55 @@ public sealed class CoreRemoteConfigTests : IDisposable
     [InlineData("<html>oops</html>")]
     [InlineData("[1, 2]")]
     [InlineData("\"time_to_vote\"")]
+    [InlineData("{\"time_to_vote\": \"\\ud800\"}")]
+    [InlineData("{\"time_to_vote\": \"2")]
     public void AnAnswerThatIsNotAnObjectOfValuesChangesNothing(string body)
     {
         ctx.ExpectLog("the server's /config answer is not a JSON object of values", LogLevel.Warning);
-        http.Answer = "{\"time_to_vote\": \"20\"}";
+        http.Answer("/config", "{\"time_to_vote\": \"20\"}");
         remote.InitializeRemoteConfig();
         remote.FetchData();
-        ctx.RunUntilReal(() => remote.GetTimeToVote() == 20, 20, "first fetch");
+        ctx.RunUntil(() => remote.GetTimeToVote() == 20, 1, "first fetch");
 
-        http.Answer = body;
+        http.Answer("/config", body);
         ((VirtualClock)ctx.Clock).Advance(3 * 3600);
         remote.FetchData();
-        ctx.RunUntilReal(() => service.LastFetchStatus == LastFetchStatus.Failure, 20, "failed fetch");
+        ctx.RunUntil(() => service.LastFetchStatus == LastFetchStatus.Failure, 1, "failed fetch");
         ctx.Run(0.1);
         Assert.Equal(20, remote.GetTimeToVote());
         Assert.Single(ctx.Log.Entries, e => e.Message.Contains("not a JSON object of values"));
     }
 
     [Fact]
-    public void AServerErrorChangesNothing()
+    public void AnAnswerOverTheCapIsNotReadAndChangesNothing()
     {
-        http.Status = HttpStatusCode.InternalServerError;
+        http.Answer("/config", "{\"time_to_vote\": \"20\", \"pad\": \"" + new string('x', HttpRemoteConfigService.MaxAnswerBytes) + "\"}");
         remote.InitializeRemoteConfig();
         remote.FetchData();
-        ctx.RunUntilReal(() => service.LastFetchStatus == LastFetchStatus.Failure, 20, "failed fetch");
+        ctx.RunUntil(() => service.LastFetchStatus == LastFetchStatus.Failure, 1, "failed fetch");
+        ctx.Run(0.1);
+        Assert.Equal(30, remote.GetTimeToVote());
+        Assert.Contains(ctx.Log.Entries, e => e.Message.Contains("too large"));
+    }
+
+    [Fact]
+    public void AServerErrorChangesNothing()
+    {
+        http.Status("/config", HttpStatusCode.InternalServerError);
+        remote.InitializeRemoteConfig();
+        remote.FetchData();
+        ctx.RunUntil(() => service.LastFetchStatus == LastFetchStatus.Failure, 1, "failed fetch");
         Assert.Equal(30, remote.GetTimeToVote());
     }
 
     [Fact]
     public void AValueThatIsNotAWholeNumberReadsAsTheServiceDefaultAndIsLoggedOnce()
     {
-        http.Answer = "{\"time_to_vote\": \"soon\", \"max_impostor\": \"2.5\"}";
+        http.Answer("/config", "{\"time_to_vote\": \"soon\", \"max_impostor\": \"2.5\"}");
         remote.InitializeRemoteConfig();
         remote.FetchData();
         // The completion comes back on a later frame, after the service has reported success.
-        ctx.RunUntilReal(() => ctx.Log.Contains("fetched values are active"), 20, "fetch activation");
+        ctx.RunUntil(() => ctx.Log.Contains("fetched values are active"), 1, "fetch activation");
         Assert.Equal(30, remote.GetTimeToVote());
         Assert.Equal(30, remote.GetTimeToVote());
         Assert.Equal(2, remote.GetMaxImpostor());
@@ -156,10 +169,10 @@ public sealed class CoreRemoteConfigTests : IDisposable
     public void ReadinessFailureKeepsTheCacheForTheRun()
     {
         ctx.ExpectLog("Could not resolve all remote config dependencies: UnavailableOther", LogLevel.Error);
-        http.Status = HttpStatusCode.ServiceUnavailable;
+        http.Status("/health", HttpStatusCode.ServiceUnavailable);
         store.SetInt("remote_time_emergency", 90);
         remote.CallInitializeRemoteConfig();
-        ctx.RunUntilReal(() => ctx.Log.Contains("Could not resolve"), 20, "readiness");
+        ctx.RunUntil(() => ctx.Log.Contains("Could not resolve"), 1, "readiness");
         Assert.Equal(DependencyStatus.UnavailableOther, remote.dependencyStatus);
         Assert.False(remote.isRemoteConfigInitialized);
         Assert.Equal(90, remote.GetTimeEmergency());
@@ -172,19 +185,5 @@ public sealed class CoreRemoteConfigTests : IDisposable
         var second = new GameObject("Another").AddComponent<RemoteConfig>();
         Assert.Same(remote, RemoteConfig.staticInstance);
         Assert.NotSame(second, RemoteConfig.staticInstance);
-    }
-
-    internal sealed class FakeHttp : HttpMessageHandler
-    {
-        public volatile string Answer = "{}";
-        public volatile HttpStatusCode Status = HttpStatusCode.OK;
-        public List<string> Requests { get; } = new();
-
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            var uri = request.RequestUri!.ToString();
-            if (!uri.EndsWith("/health")) lock (Requests) Requests.Add(uri);
-            return Task.FromResult(new HttpResponseMessage(Status) { Content = new StringContent(Answer) });
-        }
     }
 }

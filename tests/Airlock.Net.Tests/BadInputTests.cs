@@ -129,14 +129,14 @@ public class BadInputTests
     [Fact]
     public void A_client_over_the_message_rate_loses_the_excess()
     {
-        using var s = new Scenario(new ScenarioOptions { GameContent = false, Server = o => { o.MessagesPerSecond = 50; o.MessageBurst = 50; o.StrikeLimit = 1000; } });
+        using var s = new Scenario(new ScenarioOptions { GameContent = false, Server = o => { o.Rates.Calls = new RateLimit(50, 50); o.StrikeLimit = 1000; } });
         var a = s.AddClient("a");
         var b = s.AddClient("b");
         TestObjects.Recorder(a, 7);
         var rb = TestObjects.Recorder(b, 7);
         s.AllJoin("room", a, b);
         s.Run(2);
-        s.ExpectServerLog("dropped: over the message rate");
+        s.ExpectServerLog("dropped: over the call rate");
         Scenario.As(a, () => { for (int i = 0; i < 200; i++) a.Net().GetView(7)!.RPC("Tick", RpcTarget.Others, i); });
         s.Run(0.5);
         Assert.InRange(rb.Calls.Count, 40, 60);

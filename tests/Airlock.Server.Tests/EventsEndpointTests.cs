@@ -67,4 +67,68 @@ public sealed class EventsEndpointTests
         var response = await s.Http.SendAsync(request);
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
     }
+
+    private static ByteArrayContent Bytes(byte[] body)
+    {
+        var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+        return content;
+    }
+
+    public static TheoryData<string, byte[]> HostileBodies() => new()
+    {
+        { "invalid UTF-8 in a name", new byte[] { (byte)'[', (byte)'{', (byte)'"', (byte)'e', (byte)'v', (byte)'e', (byte)'n', (byte)'t', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}', (byte)']' } },
+        { "invalid UTF-8 outside strings", new byte[] { (byte)'[', 0xFF, (byte)']' } },
+        { "lone surrogate in the event", "[{\"event\":\"\\ud800\"}]"u8.ToArray() },
+        { "lone surrogate in the profile", "[{\"event\":\"A\",\"profile\":\"x\\udfff\"}]"u8.ToArray() },
+        { "lone surrogate in a key", "[{\"event\":\"A\",\"\\ud83d\":1}]"u8.ToArray() },
+        { "nested deep", Encoding.UTF8.GetBytes("[{\"event\":\"A\",\"x\":" + new string('[', 200) + new string(']', 200) + "}]") },
+        { "truncated", "[{\"event\":\"A"u8.ToArray() },
+        { "a NUL byte", "[{\"event\":\"A\u0000\"}]"u8.ToArray() },
+        { "empty", Array.Empty<byte>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileBodies))]
+    public async Task A_hostile_body_is_answered_400_without_a_trace(string what, byte[] body)
+    {
+        await using var s = await TestServer.StartAsync();
+        var response = await s.Http.PostAsync("/events", Bytes(body));
+        Assert.True(response.StatusCode == HttpStatusCode.BadRequest, $"{what}: {(int)response.StatusCode}");
+        var answer = await response.Content.ReadAsStringAsync();
+        Assert.DoesNotContain("   at ", answer);
+        Assert.False(File.Exists(s.EventsPath));
+    }
+
+    [Fact]
+    public async Task One_machine_posting_too_fast_is_told_to_wait_and_stores_nothing_more()
+    {
+        await using var s = await TestServer.StartAsync(configure: o => { o.EventPostsPerSecond = 1; o.EventPostBurst = 5; });
+        var codes = new List<HttpStatusCode>();
+        for (int i = 0; i < 40; i++) codes.Add((await s.Http.PostAsync("/events", Json("[{\"event\":\"A\"}]"))).StatusCode);
+
+        Assert.InRange(codes.Count(c => c == HttpStatusCode.OK), 5, 8);
+        Assert.Contains(HttpStatusCode.TooManyRequests, codes);
+        Assert.Equal(codes.Count(c => c == HttpStatusCode.OK), File.ReadAllLines(s.EventsPath).Length);
+        Assert.Equal(HttpStatusCode.OK, (await s.Http.GetAsync("/health")).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_events_file_is_rotated_at_its_cap_and_only_a_few_old_files_are_kept()
+    {
+        await using var s = await TestServer.StartAsync(configure: o =>
+        {
+            o.EventsLogMaxBytes = 1;
+            o.EventsLogKeep = 2;
+            o.EventPostBurst = 1000;
+        });
+        var batch = "[" + string.Join(",", Enumerable.Repeat("{\"event\":\"" + new string('e', 100) + "\"}", EventLogFile.MaxEvents)) + "]";
+        for (int i = 0; i < 12; i++) Assert.Equal(HttpStatusCode.OK, (await s.Http.PostAsync("/events", Json(batch))).StatusCode);
+
+        var files = Directory.GetFiles(s.Folder, Path.GetFileName(s.EventsPath) + "*");
+        Assert.Equal(3, files.Length);
+        var cap = s.Host.State.Events!.MaxFileBytes;
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, cap));
+        Assert.True(s.Host.State.Events.Rotations >= 2);
+    }
 }

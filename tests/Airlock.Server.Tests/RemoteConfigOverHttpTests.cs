@@ -5,12 +5,13 @@ using Airlock.Testing;
 
 namespace Airlock.Server.Tests;
 
-/// <summary>A game client talking to a real server on loopback: remote values, their cache, and analytics.</summary>
+/// <summary>A game client talking to a real server on loopback, through the real HTTP transport: remote values, their cache, and analytics.</summary>
 public sealed class RemoteConfigOverHttpTests
 {
     private static ClientContext Client(MemoryPreferenceStore store, int httpPort)
     {
         var ctx = GameClients.Create(profile: store);
+        ctx.SetService<IHttpTransport>(new HttpClientTransport());
         using var _ = ctx.Enter();
         ServerDirectory.Current.Override = new ServerEndpoint("127.0.0.1", 0, httpPort);
         return ctx;

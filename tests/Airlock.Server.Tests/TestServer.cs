@@ -12,12 +12,14 @@ public sealed class TestServer : IAsyncDisposable
     public HttpClient Http { get; private set; } = null!;
     public string BaseUrl => $"http://127.0.0.1:{Host.HttpPort}";
 
-    public static async Task<TestServer> StartAsync(string? config = null)
+    public static async Task<TestServer> StartAsync(string? config = null, Action<ServerOptions>? configure = null)
     {
         var s = new TestServer();
         Directory.CreateDirectory(s.Folder);
         if (config is not null) File.WriteAllText(s.ConfigPath, config);
-        s.Host = await ServerHost.StartAsync(new ServerOptions { HttpPort = 0, UdpPort = 0, ConfigFile = s.ConfigPath, EventsLog = s.EventsPath });
+        var options = new ServerOptions { HttpPort = 0, UdpPort = 0, ConfigFile = s.ConfigPath, EventsLog = s.EventsPath, LogLevel = "error" };
+        configure?.Invoke(options);
+        s.Host = await ServerHost.StartAsync(options);
         s.Http = new HttpClient { BaseAddress = new Uri(s.BaseUrl), Timeout = TimeSpan.FromSeconds(10) };
         return s;
     }

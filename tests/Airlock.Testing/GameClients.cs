@@ -25,6 +25,8 @@ public static class GameClients
         var ctx = TestHost.Watched(GameSetup.CreateClient(options, Assets));
         ctx.SetService(new LaunchSettings { ProfileName = name, InMemoryProfile = true, Headless = true });
         ctx.SetService(profile ?? new MemoryPreferenceStore());
+        // No test reaches a real server by HTTP unless it puts the real transport back.
+        ctx.SetService<IHttpTransport>(new FakeHttp());
         return ctx;
     }
 
@@ -36,7 +38,7 @@ public static class GameClients
         ctx.RunUntil(() => GameMaster.staticScript is not null, 5, "GameMaster creation");
     }
 
-    /// <summary>Runs frames until the condition holds, giving background work real time as well (HTTP on loopback).</summary>
+    /// <summary>Runs frames until the condition holds, giving background work real time as well (real HTTP on loopback).</summary>
     public static void RunUntilReal(this ClientContext ctx, Func<bool> condition, double realSeconds = 10, string what = "condition")
     {
         var watch = Stopwatch.StartNew();

@@ -25,10 +25,7 @@ internal static class ServerSetup
         }
         if (RegionsFile.Find(baseDirectory, workingDirectory) is { } path)
         {
-            string? error;
-            Dictionary<string, ServerEndpoint> regions;
-            try { (regions, error) = RegionsFile.Parse(File.ReadAllText(path)); }
-            catch (IOException e) { (regions, error) = (new(), e.Message); }
+            var (regions, error) = RegionsFile.Load(path);
             if (error is not null) log.Write(LogLevel.Warning, $"{path} is not used: {error}");
             else if (regions.Count > 0)
             {

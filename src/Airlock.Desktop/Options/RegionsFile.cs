@@ -21,25 +21,26 @@ public static class RegionsFile
         return null;
     }
 
+    public const int MaxBytes = 64 * 1024;
+
     /// <summary>The regions the text names; an error text when it cannot be used.</summary>
-    public static (Dictionary<string, ServerEndpoint> Regions, string? Error) Parse(string json)
+    public static (Dictionary<string, ServerEndpoint> Regions, string? Error) Parse(string json) => Parse(JsonText.TryParse(json, MaxBytes, out var error, lenient: true), error);
+
+    /// <summary>The regions a file names; an unreadable or damaged file is an error text, never an exception.</summary>
+    public static (Dictionary<string, ServerEndpoint> Regions, string? Error) Load(string path) => Parse(JsonText.TryParseFile(path, MaxBytes, out var error, lenient: true), error);
+
+    private static (Dictionary<string, ServerEndpoint> Regions, string? Error) Parse(JsonDocument? parsed, string error)
     {
         var regions = new Dictionary<string, ServerEndpoint>(StringComparer.OrdinalIgnoreCase);
-        try
+        if (parsed is null) return (regions, error);
+        using var doc = parsed;
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return (regions, "it is not a JSON object of region -> \"host:port\"");
+        foreach (var p in doc.RootElement.EnumerateObject())
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return (regions, "it is not a JSON object of region -> \"host:port\"");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String) return (regions, $"region '{p.Name}' is not a \"host:port\" text");
-                if (!EndpointText.TryParse(p.Value.GetString() ?? "", out var e) || e is null)
-                    return (regions, $"region '{p.Name}' has '{p.Value.GetString()}', not host:port");
-                regions[p.Name.ToLowerInvariant()] = e;
-            }
-        }
-        catch (JsonException e)
-        {
-            return (regions, "it is not valid JSON: " + e.Message);
+            if (p.Value.ValueKind != JsonValueKind.String) return (regions, $"region '{p.Name}' is not a \"host:port\" text");
+            if (!EndpointText.TryParse(p.Value.GetString() ?? "", out var e) || e is null)
+                return (regions, $"region '{p.Name}' has '{p.Value.GetString()}', not host:port");
+            regions[p.Name.ToLowerInvariant()] = e;
         }
         return (regions, null);
     }

@@ -38,15 +38,25 @@ public sealed partial class GameMaster
 
         s.dicUserItem.ReplaceWith(OwnedSet.Parse(store.GetString(ProfileKeys.ListUserItem, "")));
         s.dicUserSkin.ReplaceWith(OwnedSet.Parse(store.GetString(ProfileKeys.ListUserSkin, "")));
-        AddToUserItemx4(8, 9, 11, 12);
+        // A damaged set keeps its stored text (bought items may yet be recovered) until the player changes the set.
+        if (IsHeld(ProfileKeys.ListUserItem)) foreach (var id in AlwaysOwnedWeapons) s.dicUserItem.Add(id);
+        else AddToUserItemx4(AlwaysOwnedWeapons[0], AlwaysOwnedWeapons[1], AlwaysOwnedWeapons[2], AlwaysOwnedWeapons[3]);
     }
+
+    private static readonly int[] AlwaysOwnedWeapons = { 8, 9, 11, 12 };
+
+    /// <summary>
+    /// The stored value failed its integrity check: it reads as its default, and what start-up derives
+    /// from that default is kept in memory only, never written over the stored value.
+    /// </summary>
+    internal static bool IsHeld(string key) => Store.HasDamagedValue(key);
 
     private static long LoadFirstLaunchTime(string key)
     {
         var t = TimeValue.Parse(Store.GetString(key, "0"));
         if (t != 0) return t;
         t = TimeValue.Now;
-        Store.SetString(key, TimeValue.Format(t));
+        if (!IsHeld(key)) Store.SetString(key, TimeValue.Format(t));
         return t;
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class HomeController
     {
         if (On(PanelMatchingRoom) || SponsorScreen.IsShowing) return false;
         if (On(PanelReloadRewardAds)) OnClickCloseReloadAds();
+        else if (On(PanelProfileNotice)) OnClickCloseProfileNotice();
         else if (On(PanelForceUpdateVersion)) OnClickHideForceUpdate();
         else if (On(PanelCreateName) || On(PanelDailyReward)) return false;
         else if (On(PanelRateApp)) OnClickCloseRateApp();
@@ -47,7 +48,8 @@ public sealed partial class HomeController
 
     private void ConfirmTopPanel()
     {
-        if (On(PanelCreateName)) OnClickSaveName();
+        if (On(PanelProfileNotice)) OnClickCloseProfileNotice();
+        else if (On(PanelCreateName)) OnClickSaveName();
         else if (On(PanelModeJoinRoom) && !On(PanelForceUpdateVersion) && !On(PanelMatchingRoom)) OnClickPlayWhenJoinRoom();
     }
 }

@@ -20,13 +20,14 @@ public sealed partial class HomeController
         if (string.IsNullOrEmpty(GameMaster.UserName)) ShowNamePrompt();
         else if (TxtUserName is not null) TxtUserName.SetTextWithoutNotify(GameMaster.UserName);
 
-        if (GameMaster.SettingServer == 0) ChooseServerFromTimeZone();
+        // A damaged stored setting is not written over by what the home screen derives from its default.
+        if (GameMaster.SettingServer == 0 && !GameMaster.IsHeld(ProfileKeys.SettingServer)) ChooseServerFromTimeZone();
         settingWidgets?.ShowServer();
 
         UpdateUserCoin();
         RefreshFreeBoxButton();
 
-        if (GameMaster.CountShowRate <= 2)
+        if (GameMaster.CountShowRate <= 2 && !GameMaster.IsHeld(ProfileKeys.CountShowRate))
         {
             GameMaster.CountShowRate += 1;
             if (GameMaster.CountShowRate > 2) Show(PanelRateApp, true);
@@ -35,6 +36,7 @@ public sealed partial class HomeController
         if (GameMaster.NeedUpdateRemoteConfig) RemoteConfig.staticInstance?.FetchData();
 
         SpawnHomeCharacter(GameMaster.SkinId);
+        ShowProfileNotice(PlatformServices.Prefs.TakeRecoveryNotice());
 
         if (GameMaster.FirstDailyReward == 1 && GameMaster.RewardDay7 == 0) Invoke(nameof(CheckDailyReward), 0.5f);
         if (GameMaster.HaveRequestPush == 0) Invoke(nameof(RequestLocalPushPermitsion), 1f);

@@ -27,7 +27,7 @@ public sealed class AnalyticsService : IAnalyticsSink
     private readonly ClientContext ctx;
     private readonly string profile;
     private readonly Func<string?> httpBase;
-    private readonly HttpClient http;
+    private readonly IHttpTransport http;
     private readonly List<AnalyticsEvent> queue = new();
     private readonly List<AnalyticsEvent> recent = new();
     private bool sending;
@@ -39,10 +39,13 @@ public sealed class AnalyticsService : IAnalyticsSink
     public int Queued => queue.Count;
     public int Sent { get; private set; }
 
-    public AnalyticsService(ClientContext ctx, string profile, string? filePath, Func<string?> httpBase, HttpClient? client = null)
+    /// <summary>The server answers a post with a line of JSON; nothing longer is read.</summary>
+    public const int MaxAnswerBytes = 4096;
+
+    public AnalyticsService(ClientContext ctx, string profile, string? filePath, Func<string?> httpBase, IHttpTransport http)
     {
         this.ctx = ctx;
-        http = client ?? new HttpClient { Timeout = TimeSpan.FromSeconds(4) };
+        this.http = http;
         this.profile = profile;
         this.httpBase = httpBase;
         FilePath = filePath;
@@ -94,15 +97,8 @@ public sealed class AnalyticsService : IAnalyticsSink
 
     private async Task PostAsync(string url, AnalyticsEvent[] batch)
     {
-        int status;
-        try
-        {
-            using var content = new StringContent(JsonSerializer.Serialize(batch), Encoding.UTF8, "application/json");
-            using var response = await http.PostAsync(url, content).ConfigureAwait(false);
-            status = (int)response.StatusCode;
-        }
-        catch (Exception) { status = 0; }
-        ctx.Post(() => Posted(batch, status));
+        var answer = await http.SendAsync(HttpMethod.Post, url, JsonSerializer.SerializeToUtf8Bytes(batch), MaxAnswerBytes).ConfigureAwait(false);
+        ctx.Post(() => Posted(batch, answer.Status));
     }
 
     private void Posted(AnalyticsEvent[] batch, int status)

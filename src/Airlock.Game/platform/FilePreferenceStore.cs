@@ -5,8 +5,10 @@ namespace Airlock.Game.Platform;
 /// <summary>
 /// The profile kept in one JSON file ("prefs.json" in the profile folder). Every change rewrites the
 /// whole file through a temporary file that is flushed to disk and renamed over the old one, so a
-/// crash leaves either the old or the new file. A file that cannot be understood is moved aside to
-/// "prefs.json.bad" and the profile starts fresh. File format:
+/// crash leaves either the old or the new file; after each save the same bytes go to a last-good copy
+/// ("prefs.last-good.json") the same way. A file that cannot be understood is moved aside to
+/// "prefs.json.bad" once, and the last-good copy takes its place, else the profile starts fresh; a
+/// value whose tag fails is taken from the last-good copy when its tag holds there. File format:
 /// <code>
 /// { "airlock_profile": 1,
 ///   "values": { "user_coin": { "int": 100, "tag": "base64" }, "user_name": { "string": "Ann", "tag": "base64" } } }
@@ -15,10 +17,13 @@ namespace Airlock.Game.Platform;
 public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string FileName = "prefs.json";
+    public const string LastGoodFileName = "prefs.last-good.json";
     public const int FormatVersion = 1;
 
     private readonly LogSink? log;
+    private ProfileRecovery recovery;
     public string FilePath { get; }
+    public string LastGoodPath { get; }
     public string Folder { get; }
     public int Writes { get; private set; }
 
@@ -26,6 +31,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
+        LastGoodPath = Path.Combine(folder, LastGoodFileName);
         this.log = log;
     }
 
@@ -37,10 +43,13 @@ public sealed class FilePreferenceStore : PreferenceStore
         var store = new FilePreferenceStore(folder, log, keys);
         if (File.Exists(store.FilePath))
         {
-            var bytes = File.ReadAllBytes(store.FilePath);
-            var entries = PreferenceFileFormat.TryParse(bytes);
-            if (entries is null) store.MoveAside();
-            else store.Load(entries);
+            var entries = PreferenceFileFormat.TryParse(File.ReadAllBytes(store.FilePath));
+            if (entries is null) store.Recover();
+            else
+            {
+                store.Load(entries);
+                store.MendFromLastGood();
+            }
         }
         // Fail now, not at the first write, when the folder cannot be written.
         using (File.Create(store.TempPath, 1, FileOptions.DeleteOnClose)) { }
@@ -49,11 +58,54 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     private string TempPath => FilePath + ".tmp";
 
-    private void MoveAside()
+    public override ProfileRecovery TakeRecoveryNotice()
+    {
+        var r = recovery;
+        recovery = ProfileRecovery.None;
+        return r;
+    }
+
+    private List<KeyValuePair<string, StoredValue>>? ReadLastGood()
+    {
+        try { return File.Exists(LastGoodPath) ? PreferenceFileFormat.TryParse(File.ReadAllBytes(LastGoodPath)) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>The file is unreadable: it goes aside once, and the last good copy, if any, takes its place.</summary>
+    private void Recover()
     {
         var bad = FilePath + ".bad";
         File.Move(FilePath, bad, overwrite: true);
+        var copy = ReadLastGood();
+        if (copy is not null)
+        {
+            Load(copy);
+            recovery = ProfileRecovery.RestoredLastGood;
+            log?.Write(LogLevel.Error, $"profile file {FilePath} was unreadable; moved it to {Path.GetFileName(bad)} and restored the last good copy");
+            Persist();
+            return;
+        }
+        recovery = ProfileRecovery.StartedFresh;
         log?.Write(LogLevel.Error, $"profile file {FilePath} was unreadable; moved it to {Path.GetFileName(bad)} and started a fresh profile");
+    }
+
+    protected override void KeysChanged() => MendFromLastGood();
+
+    /// <summary>Values whose tag fails are taken from the last good copy where theirs holds; the others stay as they are.</summary>
+    private void MendFromLastGood()
+    {
+        var damaged = Entries.Where(e => !Verifies(e.Key, e.Value)).Select(e => e.Key).ToList();
+        if (damaged.Count == 0) return;
+        var copy = ReadLastGood();
+        if (copy is null) return;
+        var mended = 0;
+        foreach (var (key, value) in copy)
+        {
+            if (!damaged.Contains(key) || !Verifies(key, value)) continue;
+            Entries[key] = value;
+            mended++;
+        }
+        if (mended > 0) log?.Write(LogLevel.Warning, $"profile file {FilePath}: {mended} damaged value(s) taken from the last good copy");
     }
 
     protected override void Persist()
@@ -61,13 +113,9 @@ public sealed class FilePreferenceStore : PreferenceStore
         try
         {
             var bytes = PreferenceFileFormat.Write(Entries);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
+            WriteAtomically(FilePath, bytes);
             Writes++;
+            WriteAtomically(LastGoodPath, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -75,18 +123,32 @@ public sealed class FilePreferenceStore : PreferenceStore
                 $"profile file {FilePath} cannot be saved ({e.GetType().Name}: {e.Message}); changes are kept for this run only");
         }
     }
+
+    private void WriteAtomically(string path, byte[] bytes)
+    {
+        var tmp = path == FilePath ? TempPath : path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
 }
 
 /// <summary>Reading and writing the profile file's JSON.</summary>
 public static class PreferenceFileFormat
 {
+    /// <summary>Far more than a profile holds; a bigger file is not one of ours.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     /// <summary>The entries of a profile file, or null when the file is not a profile file at all.
     /// Single entries of the wrong shape are left out (they read as their defaults).</summary>
     public static List<KeyValuePair<string, StoredValue>>? TryParse(byte[] bytes)
     {
-        try
+        using var doc = JsonText.TryParse(bytes, MaxFileBytes, out _);
+        if (doc is null) return null;
         {
-            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("airlock_profile", out var version) || version.ValueKind != JsonValueKind.Number
@@ -101,7 +163,6 @@ public static class PreferenceFileFormat
             }
             return list;
         }
-        catch (JsonException) { return null; }
     }
 
     private static StoredValue? ParseEntry(JsonElement e)

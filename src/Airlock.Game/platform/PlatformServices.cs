@@ -36,10 +36,13 @@ public static class PlatformServices
         string? path = null;
         try { path = s.ResolveAnalyticsLogPath(); }
         catch (ArgumentException) { }
-        return new AnalyticsService(ctx, s.ProfileName, path, RegionHttpBase);
+        return new AnalyticsService(ctx, s.ProfileName, path, RegionHttpBase, Http);
     });
 
-    public static IRemoteConfigService RemoteConfig => Get<IRemoteConfigService>(ctx => new HttpRemoteConfigService(ctx, RegionHttpBase));
+    public static IRemoteConfigService RemoteConfig => Get<IRemoteConfigService>(ctx => new HttpRemoteConfigService(ctx, RegionHttpBase, Http));
+
+    /// <summary>How the services above reach the server; tests give a fake that answers at once.</summary>
+    public static IHttpTransport Http => Get<IHttpTransport>(_ => new HttpClientTransport());
 
     public static IRewardedAds Ads => Get<IRewardedAds>(ctx => new LocalRewardedAds(ctx));
 

@@ -40,16 +40,17 @@ public sealed class PreferenceKeys
             path = Path.Combine(dataFolder, FileName);
             if (!File.Exists(path)) return Default;
         }
-        try
+        using var doc = JsonText.TryParseFile(path, 4096, out var error);
+        if (doc is null)
         {
-            var keys = JsonSerializer.Deserialize<string[]>(File.ReadAllText(path));
-            if (keys is { Length: 4 } && keys.All(IsValidKey)) return new PreferenceKeys(keys[0], keys[1], keys[2], keys[3]);
-            log?.Write(LogLevel.Error, $"profile keys file {path} must hold four strings of 21 to 23 printable characters; using the built-in keys");
+            log?.Write(LogLevel.Error, $"profile keys file {path} cannot be used: {error.Split(" (")[0]}; using the built-in keys");
+            return Default;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            log?.Write(LogLevel.Error, $"profile keys file {path} cannot be read ({e.GetType().Name}); using the built-in keys");
-        }
+        var keys = doc.RootElement.ValueKind == JsonValueKind.Array
+            ? doc.RootElement.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString() : null).ToArray()
+            : Array.Empty<string?>();
+        if (keys is { Length: 4 } && keys.All(IsValidKey)) return new PreferenceKeys(keys[0]!, keys[1]!, keys[2]!, keys[3]!);
+        log?.Write(LogLevel.Error, $"profile keys file {path} must hold four strings of 21 to 23 printable characters; using the built-in keys");
         return Default;
     }
 

@@ -30,7 +30,11 @@ public abstract class PreferenceStore : IPreferenceStore
     {
         _ = new PreferenceKeys(key1, key2, key3, key4);
         hmacKey = KeyBytes(key1, key2, key3, key4);
+        KeysChanged();
     }
+
+    /// <summary>Tags are checked against the new keys from now on.</summary>
+    protected virtual void KeysChanged() { }
 
     private static byte[] KeyBytes(string a, string b, string c, string d) => Encoding.UTF8.GetBytes(string.Join('\u001f', a, b, c, d));
 
@@ -43,15 +47,24 @@ public abstract class PreferenceStore : IPreferenceStore
     private bool TryRead(string key, PreferenceKind kind, out string text)
     {
         text = "";
-        if (!values.TryGetValue(key, out var v) || v.Kind != kind) return false;
-        var expected = Convert.FromBase64String(Tag(kind, key, v.Text));
-        byte[] actual;
-        try { actual = Convert.FromBase64String(v.Tag); }
-        catch (FormatException) { return false; }
-        if (!CryptographicOperations.FixedTimeEquals(expected, actual)) return false;
+        if (!values.TryGetValue(key, out var v) || v.Kind != kind || !Verifies(key, v)) return false;
         text = v.Text;
         return true;
     }
+
+    /// <summary>Whether a stored value's tag is the one this store would give it.</summary>
+    protected bool Verifies(string key, StoredValue v)
+    {
+        var expected = Convert.FromBase64String(Tag(v.Kind, key, v.Text));
+        byte[] actual;
+        try { actual = Convert.FromBase64String(v.Tag); }
+        catch (FormatException) { return false; }
+        return CryptographicOperations.FixedTimeEquals(expected, actual);
+    }
+
+    public bool HasDamagedValue(string key) => values.TryGetValue(key, out var v) && !Verifies(key, v);
+
+    public virtual ProfileRecovery TakeRecoveryNotice() => ProfileRecovery.None;
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryRead(key, PreferenceKind.Int, out var t) && int.TryParse(t, System.Globalization.NumberStyles.AllowLeadingSign,
@@ -63,7 +76,12 @@ public abstract class PreferenceStore : IPreferenceStore
 
     public void SetInt(string key, int value) => Set(key, PreferenceKind.Int, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    public void SetString(string key, string value) => Set(key, PreferenceKind.String, value ?? "");
+    // Text that is not whole UTF-16 (a lone surrogate) cannot go into the file; it is stored as the replacement character.
+    public void SetString(string key, string value) => Set(key, PreferenceKind.String, WholeText(value ?? ""));
+
+    private static string WholeText(string s) => s.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF')
+        ? Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s))
+        : s;
 
     private void Set(string key, PreferenceKind kind, string text)
     {

@@ -29,9 +29,12 @@ public interface IRemoteConfigService
 /// <summary>The platform over the game server's HTTP side: GET /health for readiness, GET /config for values.</summary>
 public sealed class HttpRemoteConfigService : IRemoteConfigService
 {
+    /// <summary>A /config answer is a few hundred bytes; anything past this is not one.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
     private readonly ClientContext ctx;
     private readonly Func<string?> httpBase;
-    private readonly HttpClient http;
+    private readonly IHttpTransport http;
     private readonly object gate = new();
     private Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string>? fetched;
@@ -39,11 +42,11 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     private double? lastSuccessAt;
     private int status = (int)LastFetchStatus.None;
 
-    public HttpRemoteConfigService(ClientContext ctx, Func<string?> httpBase, HttpClient? client = null)
+    public HttpRemoteConfigService(ClientContext ctx, Func<string?> httpBase, IHttpTransport http)
     {
         this.ctx = ctx;
         this.httpBase = httpBase;
-        http = client ?? new HttpClient { Timeout = TimeSpan.FromSeconds(4) };
+        this.http = http;
     }
 
     public int FetchRequests { get; private set; }
@@ -51,19 +54,14 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     public LastFetchStatus LastFetchStatus => (LastFetchStatus)Volatile.Read(ref status);
     private void SetStatus(LastFetchStatus s) => Volatile.Write(ref status, (int)s);
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    public async Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var baseUrl = httpBase();
-        if (baseUrl is null) return Task.FromResult(DependencyStatus.UnavailableNoServer);
-        return Task.Run(async () =>
-        {
-            try
-            {
-                using var response = await http.GetAsync(baseUrl + "/health").ConfigureAwait(false);
-                return response.IsSuccessStatusCode ? DependencyStatus.Available : DependencyStatus.UnavailableOther;
-            }
-            catch (Exception) { return DependencyStatus.UnavailableUnreachable; }
-        });
+        if (baseUrl is null) return DependencyStatus.UnavailableNoServer;
+        var answer = await http.SendAsync(HttpMethod.Get, baseUrl + "/health", null, MaxAnswerBytes).ConfigureAwait(false);
+        return answer.Status == 0 ? DependencyStatus.UnavailableUnreachable
+            : answer.IsSuccess ? DependencyStatus.Available
+            : DependencyStatus.UnavailableOther;
     }
 
     public void SetDefaults(IReadOnlyDictionary<string, string> values)
@@ -90,40 +88,40 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
         }
         SetStatus(LastFetchStatus.Pending);
         FetchRequests++;
+        return Fetch(baseUrl + "/config", now);
+    }
+
+    private async Task Fetch(string url, double startedAt)
+    {
         var log = ctx.Log;
-        return Task.Run(async () =>
+        var answer = await http.SendAsync(HttpMethod.Get, url, null, MaxAnswerBytes).ConfigureAwait(false);
+        if (!answer.IsSuccess || answer.Failure is not null)
         {
-            try
-            {
-                var body = await http.GetStringAsync(baseUrl + "/config").ConfigureAwait(false);
-                var values = ParseValues(body);
-                if (values is null)
-                {
-                    log.Write(LogLevel.Warning, "remote config: the server's /config answer is not a JSON object of values; keeping the values in force");
-                    SetStatus(LastFetchStatus.Failure);
-                    return;
-                }
-                lock (gate)
-                {
-                    fetched = values;
-                    lastSuccessAt = now;
-                }
-                SetStatus(LastFetchStatus.Success);
-            }
-            catch (Exception e)
-            {
-                log.Write(LogLevel.Info, $"remote config: fetch failed ({e.GetType().Name})");
-                SetStatus(LastFetchStatus.Failure);
-            }
-        });
+            log.Write(LogLevel.Info, $"remote config: fetch failed ({answer.Failure ?? "status " + answer.Status})");
+            SetStatus(LastFetchStatus.Failure);
+            return;
+        }
+        var values = ParseValues(answer.Body);
+        if (values is null)
+        {
+            log.Write(LogLevel.Warning, "remote config: the server's /config answer is not a JSON object of values; keeping the values in force");
+            SetStatus(LastFetchStatus.Failure);
+            return;
+        }
+        lock (gate)
+        {
+            fetched = values;
+            lastSuccessAt = startedAt;
+        }
+        SetStatus(LastFetchStatus.Success);
     }
 
     /// <summary>A JSON object of key to text (numbers and booleans are taken as their text), or null.</summary>
-    public static Dictionary<string, string>? ParseValues(string body)
+    public static Dictionary<string, string>? ParseValues(byte[] body)
     {
-        try
+        using var doc = JsonText.TryParse(body, MaxAnswerBytes, out _);
+        if (doc is null) return null;
         {
-            using var doc = JsonDocument.Parse(body);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -136,7 +134,6 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
             }
             return values;
         }
-        catch (JsonException) { return null; }
     }
 
     public bool ActivateFetched()

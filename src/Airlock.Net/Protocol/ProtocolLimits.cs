@@ -23,4 +23,13 @@ public static class ProtocolLimits
     public const int MaxPropertiesPerTable = 64;
     public const int MaxPlayersPerRoom = 10;
     public const int MaxLobbyKeys = 8;
+
+    // Byte budgets of what a room keeps, so that the largest room snapshot the server can build
+    // (ten players' tables, the room's table, its room objects, names) stays under MaxServerMessageBytes.
+    /// <summary>Encoded bytes of one player's property table.</summary>
+    public const int MaxPlayerTableBytes = 8 * 1024;
+    /// <summary>Encoded bytes of a room's property table.</summary>
+    public const int MaxRoomTableBytes = 16 * 1024;
+    /// <summary>Encoded bytes of all of a room's objects together.</summary>
+    public const int MaxRoomObjectBytes = 64 * 1024;
 }

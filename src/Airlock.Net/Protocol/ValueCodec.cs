@@ -144,13 +144,13 @@ public static class ValueCodec
             case ValueTag.Long or ValueTag.Double: r.ReadBytes(8); break;
             case ValueTag.Vector3: r.ReadBytes(12); break;
             case ValueTag.Quaternion: r.ReadBytes(16); break;
-            case ValueTag.String: r.ReadBytes(r.ReadCount(ProtocolLimits.MaxStringBytes, "string byte")); break;
+            case ValueTag.String: r.SkipString(); break;
             case ValueTag.IntArray or ValueTag.FloatArray: r.ReadBytes(4 * r.ReadCount(ProtocolLimits.MaxArrayLength, "array")); break;
             case ValueTag.ByteArray: r.ReadBytes(r.ReadCount(ProtocolLimits.MaxStringBytes, "byte array")); break;
             case ValueTag.StringArray:
             {
                 var n = r.ReadCount(ProtocolLimits.MaxArrayLength, "array");
-                for (int i = 0; i < n; i++) r.ReadBytes(r.ReadCount(ProtocolLimits.MaxStringBytes, "string byte"));
+                for (int i = 0; i < n; i++) r.SkipString();
                 break;
             }
             case ValueTag.ValueArray:

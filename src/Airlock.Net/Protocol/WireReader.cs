@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Airlock.Net;
 
@@ -67,10 +68,22 @@ public ref struct WireReader
     public Vector3 ReadVector3() => new(ReadFloat(), ReadFloat(), ReadFloat());
     public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
 
+    /// <summary>A length-prefixed string; bytes that are not valid UTF-8 are refused, never replaced,
+    /// so what is kept and sent on is exactly what came.</summary>
     public string ReadString(int maxBytes = ProtocolLimits.MaxStringBytes)
     {
         var n = ReadCount(maxBytes, "string byte");
-        return n == 0 ? "" : Encoding.UTF8.GetString(Take(n));
+        return n == 0 ? "" : Encoding.UTF8.GetString(TakeText(n));
+    }
+
+    /// <summary>Steps over a string, checking it as <see cref="ReadString"/> does.</summary>
+    public void SkipString(int maxBytes = ProtocolLimits.MaxStringBytes) => TakeText(ReadCount(maxBytes, "string byte"));
+
+    private ReadOnlySpan<byte> TakeText(int n)
+    {
+        var bytes = Take(n);
+        if (!Utf8.IsValid(bytes)) throw new ProtocolException("a string is not valid UTF-8");
+        return bytes;
     }
 
     public ReadOnlySpan<byte> ReadBytes(int n) => Take(n);

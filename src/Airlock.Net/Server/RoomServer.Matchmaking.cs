@@ -34,7 +34,9 @@ public sealed partial class RoomServer
             return;
         }
         var o = m.Options;
-        var max = o.MaxPlayers == 0 || o.MaxPlayers > Options.MaxPlayersPerRoom ? (byte)Options.MaxPlayersPerRoom : o.MaxPlayers;
+        // Never more than the protocol's room size: the snapshot budget counts on it.
+        var cap = (byte)Math.Clamp(Options.MaxPlayersPerRoom, 1, ProtocolLimits.MaxPlayersPerRoom);
+        var max = o.MaxPlayers == 0 || o.MaxPlayers > cap ? cap : o.MaxPlayers;
         var room = new ServerRoom
         {
             Name = name,
@@ -48,11 +50,17 @@ public sealed partial class RoomServer
         };
         foreach (var (k, v) in o.CustomRoomProperties)
             if (v is not null) room.Properties[k] = v;
+        if (EncodedSize(w => room.Properties.Write(w)) > ProtocolLimits.MaxRoomTableBytes)
+        {
+            JoinFailed(peer, JoinOperation.Create, ErrorCode.LimitReached, $"A room's properties may take at most {ProtocolLimits.MaxRoomTableBytes} bytes.");
+            return;
+        }
+        // The room exists only once its creator is in it.
+        if (!Enter(peer, room, JoinOperation.Create)) return;
         region.ByName[name] = room;
         region.InOrder.Add(room);
         Interlocked.Increment(ref Counters.roomsCreated);
         Interlocked.Increment(ref Counters.rooms);
-        Enter(peer, room, created: true);
     }
 
     private void JoinByName(ServerPeer peer, string name)
@@ -68,7 +76,7 @@ public sealed partial class RoomServer
             JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomClosed, $"Room \"{name}\" is closed.");
         else if (room.IsFull)
             JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomFull, $"Room \"{name}\" is full.");
-        else Enter(peer, room, created: false);
+        else Enter(peer, room, JoinOperation.JoinByName);
     }
 
     private void JoinRandom(ServerPeer peer, JoinRandomRoomMessage m)
@@ -81,26 +89,47 @@ public sealed partial class RoomServer
         // Oldest first, so rooms fill up before new ones are started.
         var room = regions[peer.Region].InOrder.FirstOrDefault(r => r.Matches(m.Expected, m.MaxPlayers));
         if (room is null) JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.NoMatchFound, "No open room matches.");
-        else Enter(peer, room, created: false);
+        else Enter(peer, room, JoinOperation.JoinRandom);
     }
 
-    private void Enter(ServerPeer peer, ServerRoom room, bool created)
+    /// <summary>
+    /// Puts a player in a room. The snapshot is built first: if it cannot be, the room stays as it
+    /// was and the player hears why, so nobody is ever half in.
+    /// </summary>
+    private bool Enter(ServerPeer peer, ServerRoom room, JoinOperation op)
     {
         if (room.NextActor > ViewIds.MaxActorNumber)
         {
-            JoinFailed(peer, created ? JoinOperation.Create : JoinOperation.JoinByName, ErrorCode.RoomClosed, "The room has seen too many players.");
-            return;
+            JoinFailed(peer, op, ErrorCode.RoomClosed, "The room has seen too many players.");
+            return false;
         }
-        peer.Actor = room.NextActor++;
+        var actor = room.NextActor;
+        var joiner = room.InfoOf(peer, actor);
+        scratch.Reset();
+        try
+        {
+            room.Snapshot(joiner, op == JoinOperation.Create, now).Encode(scratch);
+            if (scratch.Length > Options.MaxSnapshotBytes)
+                throw new ProtocolException($"snapshot of {scratch.Length} bytes is over the limit of {Options.MaxSnapshotBytes}");
+        }
+        catch (ProtocolException e)
+        {
+            log.Write(LogLevel.Error, $"room {room.Name}: cannot let {peer} in: {e.Message}");
+            JoinFailed(peer, op, ErrorCode.RoomClosed, "The room cannot be entered right now.");
+            return false;
+        }
+        Send(peer, Channel.Reliable, scratch.Span);
+
+        room.NextActor++;
+        peer.Actor = actor;
         peer.Room = room;
         peer.State = PeerState.InRoom;
         room.AddMember(peer);
-        if (room.Master == 0) room.Master = peer.Actor;
+        if (room.Master == 0) room.Master = actor;
         Interlocked.Increment(ref Counters.players);
-
-        Send(peer, room.Snapshot(peer.Actor, created, now));
         foreach (var call in room.Buffered) Send(peer, Channel.Reliable, call.Event);
-        Broadcast(room, new PlayerJoinedMessage { Player = room.InfoOf(peer) }, except: peer);
+        Broadcast(room, new PlayerJoinedMessage { Player = joiner }, except: peer);
+        return true;
     }
 
     private void LeaveRoom(ServerPeer peer, bool becameInactive, bool notifyLeaver)

@@ -11,9 +11,10 @@ public sealed partial class RoomServer
             Refuse(peer, m.Kind, ErrorCode.NotAllowed, $"actor {peer.Actor} may not change the properties of actor {m.ActorNumber}");
             return;
         }
-        if (!FitsAfterMerge(peer.Properties, m.Properties))
+        if (!FitsAfterMerge(peer.Properties, m.Properties, ProtocolLimits.MaxPlayerTableBytes))
         {
-            Refuse(peer, m.Kind, ErrorCode.LimitReached, $"a player may hold at most {ProtocolLimits.MaxPropertiesPerTable} properties");
+            Refuse(peer, m.Kind, ErrorCode.LimitReached,
+                $"a player may hold at most {ProtocolLimits.MaxPropertiesPerTable} properties in {ProtocolLimits.MaxPlayerTableBytes} bytes");
             return;
         }
         peer.Properties.Merge(m.Properties);
@@ -27,9 +28,10 @@ public sealed partial class RoomServer
             Refuse(peer, m.Kind, ErrorCode.NotAllowed, $"only the master client (actor {room.Master}) may change room properties");
             return;
         }
-        if (!FitsAfterMerge(room.Properties, m.Properties))
+        if (!FitsAfterMerge(room.Properties, m.Properties, ProtocolLimits.MaxRoomTableBytes))
         {
-            Refuse(peer, m.Kind, ErrorCode.LimitReached, $"a room may hold at most {ProtocolLimits.MaxPropertiesPerTable} properties");
+            Refuse(peer, m.Kind, ErrorCode.LimitReached,
+                $"a room may hold at most {ProtocolLimits.MaxPropertiesPerTable} properties in {ProtocolLimits.MaxRoomTableBytes} bytes");
             return;
         }
         room.Properties.Merge(m.Properties);
@@ -44,9 +46,22 @@ public sealed partial class RoomServer
         });
     }
 
-    private static bool FitsAfterMerge(PropertyTable table, PropertyTable update)
+    /// <summary>Whether the table stays within its count and its bytes once the update is applied.</summary>
+    private bool FitsAfterMerge(PropertyTable table, PropertyTable update, int maxBytes)
     {
         var added = update.Count(p => p.Value is not null && !table.ContainsKey(p.Key));
-        return table.Count + added <= ProtocolLimits.MaxPropertiesPerTable;
+        if (table.Count + added > ProtocolLimits.MaxPropertiesPerTable) return false;
+        var merged = table.Clone();
+        merged.Merge(update);
+        return EncodedSize(w => merged.Write(w)) <= maxBytes;
+    }
+
+    /// <summary>Bytes a part of a message takes, measured by writing it once.</summary>
+    private int EncodedSize(Action<WireWriter> write)
+    {
+        sizer.Reset();
+        try { write(sizer); }
+        catch (ProtocolException) { return int.MaxValue; }
+        return sizer.Length;
     }
 }

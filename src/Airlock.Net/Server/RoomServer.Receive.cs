@@ -10,7 +10,7 @@ public sealed partial class RoomServer
         now = clock.Elapsed;
         Interlocked.Increment(ref Counters.datagramsIn);
         Interlocked.Add(ref Counters.bytesIn, datagram.Length);
-        if (!peer.Bytes.Take(datagram.Length, now))
+        if (!peer.Limits.TakeBytes(datagram.Length, now))
         {
             Bad(peer, "over the byte rate");
             return;
@@ -22,18 +22,25 @@ public sealed partial class RoomServer
             {
                 if (peer.State == PeerState.Closing) return;
                 Interlocked.Increment(ref Counters.messagesIn);
-                if (!peer.Messages.Take(1, now))
+                var kind = (MessageKind)bytes[0];
+                if (kind is < MessageKind.Hello or > MessageKind.TimePing)
                 {
-                    Bad(peer, "over the message rate");
+                    Bad(peer, $"unknown client message kind {(byte)kind}");
+                    continue;
+                }
+                if (!peer.Limits.Take(kind, now))
+                {
+                    Interlocked.Increment(ref Counters.dropped);
+                    Problem(peer, $"dropped: over the {PeerRates.NameOf(kind)} rate", Options.OverRateStrike);
                     continue;
                 }
                 // Calls and streams are most of the traffic: they are checked and relayed straight from the bytes.
-                if (peer.Room is { } room && bytes.Length is > 0 and <= ProtocolLimits.MaxClientMessageBytes &&
-                    (MessageKind)bytes[0] is MessageKind.Call or MessageKind.Stream)
+                if (peer.Room is { } room && bytes.Length <= ProtocolLimits.MaxClientMessageBytes &&
+                    kind is MessageKind.Call or MessageKind.Stream)
                 {
                     try
                     {
-                        if ((MessageKind)bytes[0] == MessageKind.Call) RelayCall(peer, room, bytes);
+                        if (kind == MessageKind.Call) RelayCall(peer, room, bytes);
                         else RelayStream(peer, room, bytes);
                     }
                     catch (ProtocolException e) { Bad(peer, e.Message); }
@@ -71,12 +78,12 @@ public sealed partial class RoomServer
             Send(peer, new RefusedMessage { Request = request, Code = code, ViewId = viewId, Description = why });
     }
 
-    private void Problem(ServerPeer peer, string what)
+    private void Problem(ServerPeer peer, string what, double weight = 1)
     {
         // The first few per client are logged; after that only every hundredth, so a flood cannot flood the log.
         var n = ++peer.ProblemsLogged;
         if (n <= 5 || n % 100 == 0) log.Write(LogLevel.Warning, $"{peer}: {what}" + (n > 5 ? $" ({n} so far)" : ""));
-        if (peer.Strike(now, Options.StrikeDecayPerSecond) > Options.StrikeLimit)
+        if (peer.Strike(now, Options.StrikeDecayPerSecond, weight) > Options.StrikeLimit)
         {
             Interlocked.Increment(ref Counters.kicked);
             Close(peer, DisconnectCause.Flooding, "too many bad or refused messages");
@@ -151,6 +158,7 @@ public sealed partial class RoomServer
         peer.NickName = hello.NickName;
         peer.UserId = hello.UserId.Length > 0 ? hello.UserId : Guid.NewGuid().ToString("N");
         peer.State = PeerState.Ready;
+        sources.Greeted(peer.Address);
         Send(peer, new WelcomeMessage { ServerTime = now, UserId = peer.UserId, Region = peer.Region });
     }
 

@@ -28,9 +28,8 @@ public sealed partial class RoomServer
         var target = r.ReadByte();
         if (target > (byte)RpcTarget.AllViaServer) throw new ProtocolException($"unknown call target {target}");
         var methodStart = r.Position;
-        var methodLength = r.ReadCount(ProtocolLimits.MaxNameBytes, "method name byte");
-        if (methodLength == 0) throw new ProtocolException("a call needs a method name");
-        r.ReadBytes(methodLength);
+        r.SkipString(ProtocolLimits.MaxNameBytes);
+        if (r.Position == methodStart + 1) throw new ProtocolException("a call needs a method name");
         var method = message.Slice(1 + methodStart, r.Position - methodStart);
         var args = r.ReadRest();
         ValueCodec.ValidateList(args);
@@ -111,8 +110,13 @@ public sealed partial class RoomServer
                 Rotation = m.Rotation,
                 Data = m.Data,
             };
-            room.Objects[m.ViewId] = info;
-            room.ObjectOrder.Add(m.ViewId);
+            var size = EncodedSize(info.Write);
+            if (room.ObjectBytes + size > ProtocolLimits.MaxRoomObjectBytes)
+            {
+                Refuse(peer, m.Kind, ErrorCode.LimitReached, $"a room's objects may take at most {ProtocolLimits.MaxRoomObjectBytes} bytes", m.ViewId);
+                return;
+            }
+            room.AddObject(info, size);
             Broadcast(room, new RoomObjectCreatedMessage { Object = info }, except: peer);
         }
     }
@@ -126,7 +130,7 @@ public sealed partial class RoomServer
                 $"actor {peer.Actor} does not own object {viewId} and may not destroy it", viewId);
             return;
         }
-        if (room.Objects.Remove(viewId)) room.ObjectOrder.Remove(viewId);
+        room.RemoveObject(viewId);
         Broadcast(room, new ObjectDestroyedMessage { ViewId = viewId, By = peer.Actor }, except: peer);
     }
 }

@@ -16,7 +16,9 @@ public sealed partial class RoomServer
     private readonly List<ServerPeer> dirty = new();
     private readonly Dictionary<string, RegionRooms> regions = new(StringComparer.OrdinalIgnoreCase);
     private readonly WireWriter scratch = new(1024);
+    private readonly WireWriter sizer = new(1024);
     private readonly System.Random random;
+    private readonly SourceLimits sources = new();
     private int nextPeerId;
     private long nextRoomOrder;
     private double lastHousekeeping;
@@ -99,9 +101,14 @@ public sealed partial class RoomServer
     internal void OnConnected(TransportSlot slot, int connection)
     {
         now = clock.Elapsed;
-        if (Counters.Connections >= Options.MaxConnections)
+        var address = slot.Transport.AddressOf(connection);
+        var full = Counters.Connections >= Options.MaxConnections ? "the server is full"
+            : sources.Refuses(address, Options) is { } why ? why
+            : null;
+        if (full is not null)
         {
-            slot.Transport.Disconnect(connection, new ClosingMessage { Cause = DisconnectCause.ServerFull, Reason = "the server is full" }.ToBytes());
+            Interlocked.Increment(ref Counters.turnedAway);
+            slot.Transport.Disconnect(connection, new ClosingMessage { Cause = DisconnectCause.ServerFull, Reason = full }.ToBytes());
             return;
         }
         var peer = new ServerPeer
@@ -110,10 +117,11 @@ public sealed partial class RoomServer
             Connection = connection,
             Id = ++nextPeerId,
             ConnectedAt = now,
-            Messages = new TokenBucket(Options.MessagesPerSecond, Options.MessageBurst, now),
-            Bytes = new TokenBucket(Options.BytesPerSecond, Options.ByteBurst, now),
+            Address = address,
+            Limits = new PeerRates(Options.Rates, now),
         };
         slot.Peers[connection] = peer;
+        sources.Opened(address);
         Interlocked.Increment(ref Counters.connectionsAccepted);
         Interlocked.Increment(ref Counters.connections);
     }
@@ -121,7 +129,9 @@ public sealed partial class RoomServer
     internal void OnDisconnected(TransportSlot slot, int connection)
     {
         if (!slot.Peers.Remove(connection, out var peer)) return;
+        now = clock.Elapsed;
         if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
+        sources.Closed(peer.Address, stillPending: peer.State == PeerState.AwaitingHello || peer.ClosedBeforeHello);
         peer.State = PeerState.Closing;
         Interlocked.Decrement(ref Counters.connections);
     }
@@ -131,6 +141,7 @@ public sealed partial class RoomServer
     {
         if (peer.State == PeerState.Closing) return;
         if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
+        peer.ClosedBeforeHello = peer.State == PeerState.AwaitingHello;
         peer.Outbox.Flush(peer.Slot.Transport, peer.Connection);
         peer.State = PeerState.Closing;
         log.Write(LogLevel.Info, $"closing {peer}: {reason}");

@@ -11,19 +11,25 @@ public sealed class RoomServerOptions
     public int MaxRoomsPerRegion { get; set; } = 10_000;
     public double HandshakeTimeoutSeconds { get; set; } = 10;
 
-    /// <summary>Sustained messages per second a client may send, and the burst above it.</summary>
-    public double MessagesPerSecond { get; set; } = 400;
-    public double MessageBurst { get; set; } = 800;
-    public double BytesPerSecond { get; set; } = 128 * 1024;
-    public double ByteBurst { get; set; } = 256 * 1024;
+    /// <summary>Connections one source address may hold, and how many of them may be still without a hello.</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 32;
+    public int MaxPendingPerAddress { get; set; } = 8;
+
+    /// <summary>What a client may send, per kind of message.</summary>
+    public RateOptions Rates { get; set; } = new();
 
     /// <summary>Each bad or refused message is a strike; strikes fade at this rate; past the limit the client is cut off.</summary>
     public double StrikeLimit { get; set; } = 100;
     public double StrikeDecayPerSecond { get; set; } = 20;
+    /// <summary>A message over its rate is a fraction of a strike: an honest burst loses its excess, a flood is cut off.</summary>
+    public double OverRateStrike { get; set; } = 0.1;
 
     public int MaxBufferedPerSender { get; set; } = 64;
     public int MaxBufferedPerRoom { get; set; } = 512;
     public int MaxRoomObjects { get; set; } = 512;
+
+    /// <summary>Largest room snapshot sent to a joiner; what a client accepts (smaller only in tests).</summary>
+    internal int MaxSnapshotBytes { get; set; } = ProtocolLimits.MaxServerMessageBytes;
 
     /// <summary>Seed of the server's own choices (room names); null draws one.</summary>
     public int? Seed { get; set; }

@@ -3,7 +3,7 @@ namespace Airlock.Net;
 /// <summary>What the server has done; written by the server loop, readable from any thread.</summary>
 public sealed class ServerCounters
 {
-    internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated;
+    internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated, turnedAway;
     internal int connections, rooms, players;
 
     public long ConnectionsAccepted => Interlocked.Read(ref connectionsAccepted);
@@ -18,6 +18,8 @@ public sealed class ServerCounters
     public long Dropped => Interlocked.Read(ref dropped);
     public long Kicked => Interlocked.Read(ref kicked);
     public long RoomsCreated => Interlocked.Read(ref roomsCreated);
+    /// <summary>Connections closed at once: the server was full, or their address had too many.</summary>
+    public long TurnedAway => Interlocked.Read(ref turnedAway);
     public int Connections => Volatile.Read(ref connections);
     public int Rooms => Volatile.Read(ref rooms);
     public int Players => Volatile.Read(ref players);

@@ -9,6 +9,9 @@ internal sealed class ServerPeer
     public required int Connection { get; init; }
     public required int Id { get; init; }
     public double ConnectedAt { get; init; }
+    /// <summary>The machine it comes from, when the transport can tell.</summary>
+    public string? Address { get; init; }
+    public bool ClosedBeforeHello { get; set; }
     public PeerState State { get; set; } = PeerState.AwaitingHello;
     public string Region { get; set; } = "";
     public string NickName { get; set; } = "";
@@ -16,8 +19,7 @@ internal sealed class ServerPeer
     public ServerRoom? Room { get; set; }
     public int Actor { get; set; }
     public PropertyTable Properties { get; set; } = new();
-    public TokenBucket Messages;
-    public TokenBucket Bytes;
+    public required PeerRates Limits { get; init; }
     public Outbox Outbox { get; } = new();
     public bool Dirty { get; set; }
     public int ProblemsLogged { get; set; }

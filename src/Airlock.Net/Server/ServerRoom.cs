@@ -23,6 +23,24 @@ internal sealed class ServerRoom
     public List<BufferedCall> Buffered { get; } = new();
     public Dictionary<int, RoomObjectInfo> Objects { get; } = new();
     public List<int> ObjectOrder { get; } = new();
+    private readonly Dictionary<int, int> objectSizes = new();
+    /// <summary>Encoded bytes of the room objects, within <see cref="ProtocolLimits.MaxRoomObjectBytes"/>.</summary>
+    public int ObjectBytes { get; private set; }
+
+    public void AddObject(RoomObjectInfo info, int size)
+    {
+        Objects[info.ViewId] = info;
+        ObjectOrder.Add(info.ViewId);
+        objectSizes[info.ViewId] = size;
+        ObjectBytes += size;
+    }
+
+    public void RemoveObject(int viewId)
+    {
+        if (!Objects.Remove(viewId)) return;
+        ObjectOrder.Remove(viewId);
+        if (objectSizes.Remove(viewId, out var size)) ObjectBytes -= size;
+    }
 
     public bool IsFull => Members.Count >= MaxPlayers;
 
@@ -55,7 +73,8 @@ internal sealed class ServerRoom
 
     public int LowestActor() => Members.Count == 0 ? 0 : Members.Keys.First();
 
-    public RoomJoinedMessage Snapshot(int localActor, bool created, double now) => new()
+    /// <summary>What a joiner is sent: the room as it is, with the joiner (not yet a member) last in the player list.</summary>
+    public RoomJoinedMessage Snapshot(PlayerInfo joiner, bool created, double now) => new()
     {
         RoomName = Name,
         Created = created,
@@ -65,16 +84,18 @@ internal sealed class ServerRoom
         MaxPlayers = MaxPlayers,
         LobbyKeys = LobbyKeys,
         Properties = Properties,
-        LocalActorNumber = localActor,
-        MasterActorNumber = Master,
+        LocalActorNumber = joiner.ActorNumber,
+        MasterActorNumber = Master == 0 ? joiner.ActorNumber : Master,
         ServerTime = now,
-        Players = Members.Values.Select(InfoOf).ToList(),
+        Players = Members.Values.Select(p => InfoOf(p)).Append(joiner).ToList(),
         RoomObjects = ObjectOrder.Select(id => Objects[id]).ToList(),
     };
 
-    public PlayerInfo InfoOf(ServerPeer p) => new()
+    public PlayerInfo InfoOf(ServerPeer p) => InfoOf(p, p.Actor);
+
+    public PlayerInfo InfoOf(ServerPeer p, int actor) => new()
     {
-        ActorNumber = p.Actor,
+        ActorNumber = actor,
         NickName = p.NickName,
         UserId = PublishUserId ? p.UserId : "",
         Properties = p.Properties,

@@ -31,6 +31,8 @@ public interface ITransportEvents
 /// <summary>
 /// Moves datagrams between this end and its connections. Driven entirely by its owner's loop:
 /// <see cref="Receive"/> reports what arrived, <see cref="Update"/> sends and keeps links alive.
+/// Every connection that was reported connected is reported closed exactly once, whatever closed it
+/// (this end, the other end, a timeout), at a later <see cref="Receive"/>.
 /// </summary>
 public interface ITransport : IDisposable
 {
@@ -42,6 +44,8 @@ public interface ITransport : IDisposable
     void Disconnect(int connection, ReadOnlySpan<byte> farewell = default);
     /// <summary>Sends what is queued; <paramref name="now"/> is the owner's clock in seconds.</summary>
     void Update(double now);
+    /// <summary>The machine a connection comes from, for limits per source; null when it cannot be told.</summary>
+    string? AddressOf(int connection) => null;
 }
 
 /// <summary>Where a region's room server listens.</summary>

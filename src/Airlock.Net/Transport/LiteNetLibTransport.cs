@@ -1,30 +1,58 @@
 using System.Net;
 using System.Net.Sockets;
+using Airlock.Engine;
 using LiteNetLib;
 
 namespace Airlock.Net;
 
+/// <summary>Timing of a UDP end.</summary>
+public sealed class UdpSettings
+{
+    /// <summary>A link that hears nothing for this long is closed as timed out.</summary>
+    public double DisconnectTimeoutSeconds { get; init; } = 10;
+    public double PingIntervalSeconds { get; init; } = 1;
+    /// <summary>Where the library's own lines go (a serving end gives its log).</summary>
+    public LogSink? Log { get; init; }
+}
+
 /// <summary>
 /// UDP through LiteNetLib in manual mode: nothing runs on a thread of its own; the owner's loop polls
 /// (<see cref="Receive"/>) and sends (<see cref="Update"/>). Calls and properties go reliable-ordered,
-/// streams sequenced.
+/// streams sequenced. The library raises closes from inside its update and from our own disconnect
+/// calls too; those wait here and are reported at the next poll, so none is lost.
 /// </summary>
 public sealed class LiteNetLibTransport : ITransport, INetEventListener
 {
     /// <summary>Connection requests without this key are not ours and are turned away.</summary>
     public const string ConnectionKey = "airlock/1";
 
+    /// <summary>
+    /// Fragments enough for the largest datagram either end may send, at the library's packet size;
+    /// a peer cannot make the library reassemble anything bigger.
+    /// </summary>
+    public static ushort MaxFragments
+    {
+        get
+        {
+            var payload = NetConstants.InitialMtu - NetConstants.FragmentedHeaderTotalSize;
+            return (ushort)((ProtocolLimits.MaxDatagramBytes + payload - 1) / payload);
+        }
+    }
+
     // The full manager: its sequenced channel is truly unreliable (the light one acknowledges and resends).
     private readonly NetManager manager;
     private readonly bool serving;
     private readonly int maxConnections;
     private readonly Dictionary<int, NetPeer> peers = new();
-    private readonly List<(int connection, TransportCloseReason reason)> synthetic = new();
+    private readonly Dictionary<int, string> addresses = new();
+    private readonly List<PendingEvent> pending = new();
     private ITransportEvents? events;
     private double lastUpdate = double.NaN;
     private int nextConnection;
     private Task<IPAddress[]>? pendingResolve;
     private int pendingPort;
+
+    private readonly record struct PendingEvent(PendingKind Kind, int Connection, Channel Channel, TransportCloseReason Reason, byte[]? Data);
 
     public int LocalPort => manager.LocalPort;
 
@@ -33,18 +61,22 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     public long DatagramsSent => manager.Statistics.PacketsSent;
     public long DatagramsReceived => manager.Statistics.PacketsReceived;
     public int ConnectionCount => peers.Count;
+    /// <summary>Datagrams too big for the fragment limit, dropped instead of sent.</summary>
+    public long OversizedDropped { get; private set; }
 
-    private LiteNetLibTransport(bool serving, int maxConnections)
+    private LiteNetLibTransport(bool serving, int maxConnections, UdpSettings settings)
     {
         this.serving = serving;
         this.maxConnections = maxConnections;
+        LibraryLog.Install(settings.Log);
         manager = new NetManager(this, null)
         {
             AutoRecycle = true,
             UnsyncedEvents = false,
-            DisconnectTimeout = 10_000,
-            PingInterval = 1000,
+            DisconnectTimeout = (int)Math.Max(100, settings.DisconnectTimeoutSeconds * 1000),
+            PingInterval = (int)Math.Max(50, settings.PingIntervalSeconds * 1000),
             MaxPacketPerManualReceive = 10_000,
+            MaxFragmentsCount = MaxFragments,
             // Straight system calls: no per-datagram address objects for the collector.
             UseNativeSockets = true,
         };
@@ -53,9 +85,9 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     }
 
     /// <summary>A server end listening on <paramref name="bind"/>:<paramref name="port"/> (0 picks a free port).</summary>
-    public static LiteNetLibTransport Listen(string bind, int port, int maxConnections = 8192)
+    public static LiteNetLibTransport Listen(string bind, int port, int maxConnections = 8192, UdpSettings? settings = null)
     {
-        var t = new LiteNetLibTransport(true, maxConnections);
+        var t = new LiteNetLibTransport(true, maxConnections, settings ?? new UdpSettings());
         var address = bind is "localhost" or "" ? IPAddress.Loopback : IPAddress.Parse(bind);
         bool started;
         if (address.AddressFamily == AddressFamily.InterNetworkV6)
@@ -73,9 +105,9 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     }
 
     /// <summary>A client end; a host name is resolved in the background, never on the caller's frame.</summary>
-    public static ClientLink ConnectTo(string host, int port)
+    public static ClientLink ConnectTo(string host, int port, UdpSettings? settings = null)
     {
-        var t = new LiteNetLibTransport(false, 1) { nextConnection = 1 };
+        var t = new LiteNetLibTransport(false, 1, settings ?? new UdpSettings()) { nextConnection = 1 };
         t.manager.IPv6Enabled = false;
         t.manager.StartInManualMode(0);
         if (host == "localhost") host = "127.0.0.1";
@@ -93,7 +125,7 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
         var peer = manager.Connect(endpoint, ConnectionKey);
         if (peer is null)
         {
-            synthetic.Add((1, TransportCloseReason.ConnectFailed));
+            pending.Add(new PendingEvent(PendingKind.Disconnected, 1, Channel.Reliable, TransportCloseReason.ConnectFailed, null));
             return;
         }
         peer.Tag = 1;
@@ -105,11 +137,28 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
         events = handler;
         try
         {
-            foreach (var (c, reason) in synthetic) handler.OnDisconnected(c, reason, default);
-            synthetic.Clear();
+            DeliverPending(handler);
             manager.PollEvents();
+            DeliverPending(handler);
         }
         finally { events = null; }
+    }
+
+    /// <summary>Events raised while nobody was listening, and every close, in the order they came.</summary>
+    private void DeliverPending(ITransportEvents handler)
+    {
+        // A handler may close another connection meanwhile; its close joins the end of the list.
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var e = pending[i];
+            switch (e.Kind)
+            {
+                case PendingKind.Connected: handler.OnConnected(e.Connection); break;
+                case PendingKind.Data: handler.OnReceived(e.Connection, e.Channel, e.Data); break;
+                default: handler.OnDisconnected(e.Connection, e.Reason, e.Data); break;
+            }
+        }
+        pending.Clear();
     }
 
     public void Send(int connection, Channel channel, ReadOnlySpan<byte> datagram)
@@ -118,13 +167,16 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
         var method = channel == Channel.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced;
         // Sequenced datagrams cannot be split; an oversized one takes the reliable road instead.
         if (method == DeliveryMethod.Sequenced && datagram.Length > peer.GetMaxSinglePacketSize(method)) method = DeliveryMethod.ReliableOrdered;
-        peer.Send(datagram, method);
+        try { peer.Send(datagram, method); }
+        catch (TooBigPacketException) { OversizedDropped++; }
     }
 
     public int MaxDatagramSize(int connection, Channel channel) =>
         peers.TryGetValue(connection, out var peer)
             ? peer.GetMaxSinglePacketSize(channel == Channel.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced)
             : 1000;
+
+    public string? AddressOf(int connection) => addresses.TryGetValue(connection, out var a) ? a : null;
 
     public void Disconnect(int connection, ReadOnlySpan<byte> farewell = default)
     {
@@ -138,7 +190,7 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
         {
             pendingResolve = null;
             var ip = resolve.IsCompletedSuccessfully ? resolve.Result.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork) : null;
-            if (ip is null) synthetic.Add((1, TransportCloseReason.ConnectFailed));
+            if (ip is null) pending.Add(new PendingEvent(PendingKind.Disconnected, 1, Channel.Reliable, TransportCloseReason.ConnectFailed, null));
             else Dial(new IPEndPoint(ip, pendingPort));
         }
         var elapsedMs = double.IsNaN(lastUpdate) ? 0 : Math.Max(0, (now - lastUpdate) * 1000);
@@ -166,15 +218,18 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
             id = ++nextConnection;
             peer.Tag = id;
             peers[id] = peer;
+            addresses[id] = peer.Address.ToString();
         }
         else id = peer.Tag is int t ? t : 1;
-        events?.OnConnected(id);
+        if (events is { } e) e.OnConnected(id);
+        else pending.Add(new PendingEvent(PendingKind.Connected, id, Channel.Reliable, default, null));
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
-        if (peer.Tag is not int id) return;
-        peers.Remove(id);
+        // Only once per connection, whatever the library reports after.
+        if (peer.Tag is not int id || !peers.Remove(id)) return;
+        addresses.Remove(id);
         var reason = info.Reason switch
         {
             DisconnectReason.Timeout => TransportCloseReason.Timeout,
@@ -182,15 +237,17 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
             DisconnectReason.DisconnectPeerCalled => TransportCloseReason.Closed,
             _ => TransportCloseReason.ConnectFailed,
         };
-        var farewell = info.AdditionalData is { AvailableBytes: > 0 } extra ? extra.GetRemainingBytesSpan() : default;
-        events?.OnDisconnected(id, reason, farewell);
+        var farewell = info.AdditionalData is { AvailableBytes: > 0 } extra ? extra.GetRemainingBytes() : null;
+        // Closes always wait for the end of a poll, so the owner never hears one in the middle of its own call.
+        pending.Add(new PendingEvent(PendingKind.Disconnected, id, Channel.Reliable, reason, farewell));
     }
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod method)
     {
-        if (peer.Tag is not int id) return;
+        if (peer.Tag is not int id || !peers.ContainsKey(id)) return;
         var channel = method is DeliveryMethod.Sequenced or DeliveryMethod.Unreliable ? Channel.Sequenced : Channel.Reliable;
-        events?.OnReceived(id, channel, reader.GetRemainingBytesSpan());
+        if (events is { } e && pending.Count == 0) e.OnReceived(id, channel, reader.GetRemainingBytesSpan());
+        else pending.Add(new PendingEvent(PendingKind.Data, id, channel, default, reader.GetRemainingBytes()));
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
@@ -204,5 +261,6 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
 /// <summary>The game's connector: UDP to the region's server.</summary>
 public sealed class UdpConnector : INetworkConnector
 {
-    public ClientLink Open(ServerAddress address) => LiteNetLibTransport.ConnectTo(address.Host, address.Port);
+    public UdpSettings Settings { get; init; } = new();
+    public ClientLink Open(ServerAddress address) => LiteNetLibTransport.ConnectTo(address.Host, address.Port, Settings);
 }

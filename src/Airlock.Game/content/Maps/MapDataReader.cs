@@ -19,6 +19,11 @@ public static class MapDataReader
         }
         using (doc)
         {
+            if (!JsonText.HoldsOnlyText(doc.RootElement))
+            {
+                errors.Add("(file): holds an escape that is not text (a lone surrogate)");
+                return null;
+            }
             var f = new JsonFields(errors);
             var root = doc.RootElement;
             if (!f.IsObject(root, "(file)")) return null;

@@ -37,6 +37,21 @@ internal static class HomeNoticeViews
             ("BtnRate", "RATE_NOW", "star", home.OnClickRateApp), ("BtnLater", "LATER", home.OnClickCloseRateApp),
             home.OnClickCloseRateApp);
 
+    /// <summary>The profile could not be read: what was done about it, and one button to go on.</summary>
+    public static void BuildProfileNotice(Transform canvas, HomeController home)
+    {
+        // Opaque: it may open over the name prompt of a fresh profile.
+        var (root, box) = UiKit.Dialog(canvas, "PanelProfileNotice", new Vector2(1040, 640), "PROFILE_NOTICE_TITLE", UiKit.Theme.Panel.WithAlpha(1f));
+        home.PanelProfileNotice = root;
+        UiKit.CloseButton(box.transform, home.OnClickCloseProfileNotice);
+        var t = box.transform;
+        UiKit.Icon(t, "Glyph", "user", UiKit.Top, new Vector2(0, -200), new Vector2(120, 120), UiKit.Theme.Button);
+        home.TxtProfileNotice = UiKit.Key(t, "TxtProfileNotice", "PROFILE_FRESH_TEXT", 36, UiKit.Top, new Vector2(0, -350),
+            new Vector2(900, 150), UiKit.Theme.Text);
+        UiKit.ActionButton(t, "BtnOk", "OK", UiKit.Bottom, new Vector2(0, 90), new Vector2(400, 116), home.OnClickCloseProfileNotice,
+            glyph: "check", fontSize: 48);
+    }
+
     /// <summary>A dialog with a picture, a line of text, a main action and a "later" action.</summary>
     private static GameObject TwoChoiceNotice(Transform canvas, string name, Vector2 size, string titleKey,
         (string glyph, Vector2 size, float y) picture, (string key, float y) text,
