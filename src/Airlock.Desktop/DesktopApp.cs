@@ -107,6 +107,7 @@ public static class DesktopApp
             // A receiving method that drifted from the wire contract would silently drop calls in a match.
             WireContract.VerifyOrLog(typeof(GameSetup).Assembly);
             GameSetup.Start(ctx);
+            if (o.Autoplay is { } plan) HomeAutoplay.Install(plan, code => Console.Out.WriteLine("room code: " + code));
         }
     }
 }

@@ -22,7 +22,10 @@ public static class WindowProbe
             return RunSteps(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4]);
         if (args.Length is 3 or 4 && args[0] == CustomizeShot)
             return Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length == 4 ? args[3] : "skin");
+        if (args.Length == 4 && args[0] == LobbyProbe.Command && LobbyProbe.Screens.Contains(args[3]))
+            return LobbyProbe.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
         Console.Error.WriteLine($"usage: Airlock.Desktop.Tests {CustomizeShot} PATH SECONDS [color|hat|weapon|skin|notice]");
+        Console.Error.WriteLine($"       Airlock.Desktop.Tests {LobbyProbe.Command} PATH SECONDS {string.Join("|", LobbyProbe.Screens)}");
         return 2;
     }
 
@@ -50,7 +53,21 @@ public static class WindowProbe
     }
 
     /// <summary>The game in a window with a driver object that lives across scenes; the exit code.</summary>
-    private static int Run(DesktopOptions o, Action<GameObject, RaylibInput, DesktopRenderer> drive)
+    private static int Run(DesktopOptions o, Action<GameObject, RaylibInput, DesktopRenderer> drive) =>
+        InWindow(o, (ctx, renderer, input) =>
+        {
+            DesktopApp.StartScenes(ctx, o);
+            using (ctx.Enter())
+            {
+                var driver = new GameObject("Probe");
+                GameObject.DontDestroyOnLoad(driver);
+                drive(driver, input, renderer);
+            }
+            return new WindowLoop(ctx, o, renderer, input).Run(() => false);
+        });
+
+    /// <summary>Opens the window and makes the desktop's client in it; <paramref name="run"/> drives it and gives the exit code.</summary>
+    internal static int InWindow(DesktopOptions o, Func<ClientContext, DesktopRenderer, RaylibInput, int> run)
     {
         var log = new LogSink("probe") { MinLevel = LogLevel.Warning, Writer = Console.Error };
         if (!Window.Open(o, log, out var error))
@@ -64,14 +81,7 @@ public static class WindowProbe
             var input = new RaylibInput();
             var ctx = ClientFactory.Create(o, log, input, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
             renderer.Attach(ctx);
-            DesktopApp.StartScenes(ctx, o);
-            using (ctx.Enter())
-            {
-                var driver = new GameObject("Probe");
-                GameObject.DontDestroyOnLoad(driver);
-                drive(driver, input, renderer);
-            }
-            return new WindowLoop(ctx, o, renderer, input).Run(() => false);
+            return run(ctx, renderer, input);
         }
         finally { Window.Close(); }
     }

@@ -19,6 +19,17 @@ public static partial class UiKit
         return c;
     }
 
+    /// <summary>A dark gradient down from the top edge, so the top bar reads over a bright scene.</summary>
+    public static Image TopShade(Transform parent, float from, float alpha)
+    {
+        var shade = Stretch(parent, "TopShade").gameObject.AddComponent<Image>();
+        shade.SpriteName = GradientSprite;
+        shade.color = new Color(0.02f, 0.03f, 0.1f, alpha);
+        shade.raycastTarget = false;
+        ((RectTransform)shade.transform).anchorMin = new Vector2(0, from);
+        return shade;
+    }
+
     /// <summary>A translated label: its key fills it now and whenever it is shown again.</summary>
     public static Text Key(Transform parent, string name, string key, int fontSize, Vector2 anchor, Vector2 pos, Vector2 size,
         Color? color = null, FontStyle style = FontStyle.Normal, TextAnchor align = TextAnchor.MiddleCenter)
