@@ -44,6 +44,12 @@ public sealed class ChatFlow
         SetOpen(false);
     }
 
+    /// <summary>Closes the panel without a sound (a meeting or an error covers the scene).</summary>
+    public void CloseQuietly()
+    {
+        if (PanelChatIsOn) SetOpen(false);
+    }
+
     private void SetOpen(bool open)
     {
         PanelChatIsOn = open;
