@@ -35,7 +35,8 @@ public partial class GameController
         var slot = 0;
         foreach (var id in PreviewSlots.DefeatFigures(roster, playerNetworkId, GameMaster.IsImpostor))
             AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
-        SetText(txtDefeatWho, impostorsWon is { } w ? Localize.translate(w ? "IMPOSTORS_WIN" : "INNOCENTS_WIN") : Localize.translate("YOU_DIED"));
+        var winner = impostorsWon ?? WinRules.Decide(roster);
+        SetText(txtDefeatWho, Localize.translate(winner is { } w ? (w ? "IMPOSTORS_WIN" : "INNOCENTS_WIN") : "YOU_DIED"));
         Show(CameraPreview, true);
         Show(PanelDefeat, true);
         PlaySoundDefeat();

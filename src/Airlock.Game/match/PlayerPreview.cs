@@ -21,5 +21,6 @@ public partial class PlayerPreview : CharacterLooks
         obPlayerNameShadow.text = isImpostor ? userName : "";
         WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
         WearHat(hatId);
+        if (obPlayerName.transform.parent is { } holder) PlaceLabel(holder);
     }
 }

@@ -40,22 +40,18 @@ internal static class EndPanelsView
     {
         var root = UiKit.Stretch(canvas, name);
         UiKit.Backdrop(root, "Backdrop", Color.Lerp(Color.black, tint, 0.3f), Color.FromBytes(8, 10, 24)).raycastTarget = true;
-        var picture = UiKit.Rect(root, "Winners", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(1600, 640));
-        picture.pivot = UiKit.Center;
-        var raw = picture.gameObject.AddComponent<RawImage>();
-        raw.texture = preview;
-        raw.raycastTarget = false;
-        var title = UiKit.Key(root, "Title", titleKey, 140, UiKit.Top, new Vector2(0, -120), new Vector2(1400, 170), tint, FontStyle.Bold);
+        PreviewPicture.Build(root, "Winners", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300, 520), preview, tint);
+        var title = UiKit.Key(root, "Title", titleKey, 130, UiKit.Top, new Vector2(0, -110), new Vector2(1400, 150), tint, FontStyle.Bold);
         title.outlineColor = new Color(0, 0, 0, 0.6f);
-        var who = UiKit.Label(root, "Who", "", 46, UiKit.Top, new Vector2(0, -230), new Vector2(1400, 64), UiKit.Theme.Text).Centered();
+        var who = UiKit.Label(root, "Who", "", 44, UiKit.Top, new Vector2(0, -232), new Vector2(1400, 60), UiKit.Theme.Text).Centered();
         who.raycastTarget = false;
         who.outlineColor = new Color(0, 0, 0, 0.5f);
 
-        var block = UiKit.Panel(root, "Bonus", UiKit.Bottom, new Vector2(0, 230), new Vector2(520, 110), UiKit.Theme.Panel).Centered();
+        var block = UiKit.Panel(root, "Bonus", UiKit.Bottom, new Vector2(0, 205), new Vector2(440, 100), UiKit.Theme.Panel).Centered();
         block.raycastTarget = false;
         UiKit.Icon(block.transform, "Coin", "coin", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(84, 84));
-        UiKit.Label(block.transform, "Plus", "+", 64, new Vector2(0, 0.5f), new Vector2(150, 4), new Vector2(50, 90), Gold, FontStyle.Bold).raycastTarget = false;
-        var value = UiKit.Label(block.transform, "Value", "0", 72, new Vector2(0, 0.5f), new Vector2(180, 0), new Vector2(300, 100), Gold, FontStyle.Bold,
+        UiKit.Label(block.transform, "Plus", "+", 64, new Vector2(0, 0.5f), new Vector2(140, 4), new Vector2(50, 90), Gold, FontStyle.Bold).raycastTarget = false;
+        var value = UiKit.Label(block.transform, "Value", "0", 72, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(230, 100), Gold, FontStyle.Bold,
             TextAnchor.MiddleLeft);
         value.rectTransform.pivot = new Vector2(0, 0.5f);
         value.raycastTarget = false;

@@ -24,8 +24,14 @@ public static class HudParts
     public static Button Action(Transform parent, string name, string glyph, string captionKey, string key, Vector2 pos, float diameter, Action onClick,
         Color color, Color? glyphColor = null)
     {
-        var b = UiKit.IconButton(parent, name, glyph, captionKey, new Vector2(1, 0), pos, diameter, onClick, color, glyphColor ?? UiKit.Theme.Text);
-        b.disabledColor = Color.FromBytes(52, 58, 88, 215);
+        var ink = glyphColor ?? UiKit.Theme.Text;
+        var b = UiKit.IconButton(parent, name, glyph, captionKey, new Vector2(1, 0), pos, diameter, onClick, color, ink);
+        b.disabledColor = Color.white;
+        var look = b.gameObject.AddComponent<ActionButtonLook>();
+        look.button = b;
+        look.usable = color;
+        look.glyph = b.transform.Find("Glyph")?.GetComponent<Image>();
+        look.usableGlyph = ink;
         KeyHint(b.transform, key, diameter);
         return b;
     }

@@ -32,7 +32,7 @@ internal static class MatchHudView
         game.ImgZombieRemain = HudParts.Gauge(card.transform, "Zombies", "zombie", new Vector2(22, -106), Color.FromBytes(120, 214, 90),
             Color.FromBytes(140, 230, 110));
         var map = HudParts.Action(hud, "BtnMiniMap", "map", "MAP", "M", Vector2.Zero, 124, game.OnClickShowMiniMap, UiKit.Theme.PanelLight, UiKit.Theme.Accent);
-        ((RectTransform)map.transform).Place(UiKit.TopLeft, new Vector2(108, -268), new Vector2(124, 124));
+        ((RectTransform)map.transform).Place(UiKit.TopLeft, new Vector2(108, -300), new Vector2(124, 124));
         ((RectTransform)map.transform).pivot = UiKit.Center;
     }
 

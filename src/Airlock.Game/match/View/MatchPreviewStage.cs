@@ -34,12 +34,19 @@ public static class MatchPreviewStage
         b.SubMesh(1).WithColor(UiKit.Theme.Accent).Cylinder(new Vector3(0, -0.065f, -1.8f), 5.45f, 5.45f, 0.03f, 64);
         r.mesh = b.Build("PreviewPlatform");
         r.materials = new[] { new Material("PreviewPlatform", Color.white), new Material("PreviewRim", Color.white) { emission = UiKit.Theme.Accent * 0.6f } };
-        parts.CameraPreview = StageCamera("CameraPreview", figures.transform, new Vector3(0f, 1.35f, 4.6f), Quaternion.Euler(11f, 180f, 0f), 38f,
+        if (!ClientContext.Current.Lean) Wall(figures.transform, -9f, 12f, -2f, 6f, Color.FromBytes(70, 52, 120), Color.FromBytes(16, 20, 48));
+        parts.CameraPreview = StageCamera("CameraPreview", figures.transform, new Vector3(0f, 1.0f, 3.4f), Quaternion.Euler(8f, 180f, 0f), 30f,
             PreviewPixels, Color.FromBytes(22, 26, 56));
 
         var eject = Node("EjectPreview", null, EjectAt);
-        parts.EjectPlayerPreviewPos = Node("EjectPlayerPreviewPos", eject.transform, new Vector3(7.5f, 0.6f, 0f)).transform;
-        if (!ClientContext.Current.Lean) Stars(eject.transform);
+        // The figure slides along this point's -x, which leads away from the camera and a little aside: out into space.
+        parts.EjectPlayerPreviewPos = Node("EjectPlayerPreviewPos", eject.transform, new Vector3(-3.2f, 0.7f, 2.2f)).transform;
+        parts.EjectPlayerPreviewPos.localRotation = Quaternion.FromToRotation(-Vector3.UnitX, Vector3.Normalize(new Vector3(0.75f, 0.05f, -0.66f)));
+        if (!ClientContext.Current.Lean)
+        {
+            Stars(eject.transform);
+            Wall(eject.transform, -45f, 60f, -30f, 30f, Color.FromBytes(30, 16, 52), Color.FromBytes(6, 8, 22));
+        }
         parts.CameraEjectPreview = StageCamera("CameraEjectPreview", eject.transform, new Vector3(0f, 0.6f, 7f), Quaternion.Euler(0f, 180f, 0f), 40f,
             EjectPixels, Color.FromBytes(6, 8, 22));
         parts.CameraPreview.gameObject.SetActive(false);
@@ -72,15 +79,35 @@ public static class MatchPreviewStage
         return cam;
     }
 
+    // A wall far behind the figures, darker at the top, so the picture has depth.
+    private static void Wall(Transform parent, float z, float halfW, float bottom, float top, Color low, Color high)
+    {
+        var mesh = new Mesh
+        {
+            name = "PreviewWall",
+            vertices = new[] { new Vector3(-halfW, bottom, z), new Vector3(-halfW, top, z), new Vector3(halfW, top, z), new Vector3(halfW, bottom, z) },
+            normals = Enumerable.Repeat(Vector3.UnitZ, 4).ToArray(),
+            colors = new[] { low, high, high, low },
+            uv = new[] { Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX },
+        };
+        // Seen from +z: clockwise from the front.
+        mesh.SetTriangles(new[] { 0, 2, 1, 0, 3, 2 }, 0);
+        var go = Node("Wall", parent, Vector3.Zero);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.materials = new[] { new Material("PreviewWall", Color.white) { unlit = true } };
+    }
+
     // A field of small glowing points behind the falling figure, the same every match.
     private static void Stars(Transform parent)
     {
         var b = new MeshBuilder();
         var rng = new System.Random(7);
-        for (int i = 0; i < 140; i++)
+        for (int i = 0; i < 220; i++)
         {
-            var p = new Vector3((float)(rng.NextDouble() * 40 - 20), (float)(rng.NextDouble() * 18 - 9), (float)(-6 - rng.NextDouble() * 10));
-            b.WithColor(Color.white).Sphere(p, 0.04f + (float)rng.NextDouble() * 0.06f, 6, 4);
+            var depth = 8 + rng.NextDouble() * 30;
+            var p = new Vector3((float)((rng.NextDouble() - 0.5) * depth * 1.8), (float)((rng.NextDouble() - 0.5) * depth * 0.9), (float)-depth);
+            b.WithColor(Color.white).Sphere(p, 0.03f * (float)(1 + depth / 8) * (0.6f + (float)rng.NextDouble()), 6, 4);
         }
         var go = Node("Stars", parent, Vector3.Zero);
         var r = go.AddComponent<MeshRenderer>();

@@ -36,7 +36,7 @@ internal static class MiniMapView
             dot.anchoredPosition = new Vector2(-2000, -2000);
             game.ListZombieOnMiniMapPos[i] = dot;
         }
-        var own = UiKit.Rect(bg, "rectPlayerPos", UiKit.Center, Vector2.Zero, new Vector2(40, 40) / fit);
+        var own = UiKit.Rect(bg, "rectPlayerPos", UiKit.Center, Vector2.Zero, new Vector2(60, 60) / fit);
         own.pivot = UiKit.Center;
         var marker = own.gameObject.AddComponent<Image>();
         marker.SpriteName = MatchHudSprites.OwnMarker;

@@ -21,11 +21,7 @@ internal static class StartPanelsView
     {
         var root = UiKit.Stretch(canvas, name);
         UiKit.Backdrop(root, "Backdrop", Color.Lerp(Color.black, tint, 0.28f), Color.FromBytes(8, 10, 24)).raycastTarget = true;
-        var picture = UiKit.Rect(root, "Team", new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(1600, 640));
-        picture.pivot = UiKit.Center;
-        var raw = picture.gameObject.AddComponent<RawImage>();
-        raw.texture = preview;
-        raw.raycastTarget = false;
+        PreviewPicture.Build(root, "Team", new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(1600, 640), preview, tint);
         var title = UiKit.Key(root, "Title", titleKey, 110, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(1500, 150), tint, FontStyle.Bold);
         title.outlineColor = new Color(0, 0, 0, 0.6f);
         desc = UiKit.Label(root, "TxtDesc", "", 46, new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(1500, 70), UiKit.Theme.Text).Centered();
