@@ -131,11 +131,12 @@ internal sealed class MatchFixture : IDisposable
         copy.HitDamage(g.PlayerNetworkId, 1, HitRules.PlayerDamage, me.position, me.forward, copy.transform.position, Vector3.UnitZ);
     });
 
-    /// <summary>Every client's roster agrees on who is dead.</summary>
-    public void AssertRostersAgree()
+    /// <summary>Every client's roster (or those given: the ones still in the match) agrees on who is dead.</summary>
+    public void AssertRostersAgree(IEnumerable<ClientContext>? who = null)
     {
-        var first = As(Players[0], g => g.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList());
-        foreach (var p in Players.Skip(1))
+        var list = (who ?? Players).ToList();
+        var first = As(list[0], g => g.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList());
+        foreach (var p in list.Skip(1))
             Assert.Equal(first, As(p, g => g.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList()));
     }
 

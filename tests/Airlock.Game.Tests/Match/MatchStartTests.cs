@@ -82,3 +82,38 @@ public sealed class MatchStartTests
         MatchFixture.As(f.Players[4], g => Assert.Single(g.previews));
     }
 }
+
+/// <summary>A full room of ten lean clients: every client agrees on the roster, the copies and a meeting's outcome.</summary>
+public sealed class MatchTenPlayerTests
+{
+    [Fact]
+    public void Ten_players_with_three_impostors_agree_on_everything_through_a_meeting()
+    {
+        var names = new[] { "Ann", "Bob", "Cid", "Dan", "Eve", "Fay", "Gus", "Hal", "Ivy", "Jon" };
+        using var f = new MatchFixture(names, impostors: new[] { 2, 5, 8 }, timeToVote: 8);
+        foreach (var p in f.Players)
+            MatchFixture.As(p, g =>
+            {
+                Assert.Equal(3, g.impostorNumber);
+                Assert.Equal(9, g.ListPlayerOnNetwork.Count);
+                Assert.Equal(GameMaster.IsImpostor ? 3 : 10, g.previews.Count);
+                Assert.Equal(GameMaster.IsImpostor ? 7 : 0, g.ListPlayerOnNetwork.Values.Count(c => c.CompareTag("Enemy")));
+            });
+        f.Play();
+        f.Kill(attacker: 5, victim: 0);
+        f.S.Run(0.5);
+        f.AssertRostersAgree();
+        MatchFixture.As(f.Players[3], g => g.ConfirmReport(ReportRules.Button));
+        var inMatch = f.Players.Skip(1).ToList();
+        f.RunUntilState(MeetingState.Voting, 12, inMatch);
+        // Six vote for Fay, the rest for Cid: Fay goes, and everyone saw it the same way.
+        for (int i = 1; i < 10; i++) f.Vote(i, i <= 6 ? (i == 5 ? 2 : 5) : 2);
+        f.RunUntilState(MeetingState.Result, 20, inMatch);
+        var outcomes = inMatch.Select(p => MatchFixture.As(p, g => (g.noEjectTie, g.playerEjected))).Distinct().ToList();
+        Assert.Equal(new[] { (TallyResult.Ejected, f.Id(5)) }, outcomes);
+        f.S.RunUntil(() => inMatch.All(p => MatchFixture.Game(p)!.meetingState == MeetingState.None), 10, "play again");
+        // Ann, killed before the meeting, saw her defeat 5 s after her death and left the meeting then.
+        f.AssertRostersAgree(inMatch);
+        Assert.All(inMatch, p => Assert.Equal(p == f.Players[5] ? MatchStatus.Over : MatchStatus.Playing, MatchFixture.Game(p)!.gameStatus));
+    }
+}
