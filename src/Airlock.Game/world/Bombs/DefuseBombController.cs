@@ -180,9 +180,9 @@ public sealed partial class DefuseBombController : MonoBehaviour
 
     private void Decide(Outcome outcome, float delay)
     {
+        StopFinishing();
         pending = outcome;
         BtnClose?.SetActive(false);
-        StopFinishing();
         finishing = StartCoroutine(After(delay, outcome == Outcome.Success ? FinishSuccess : FinishFalse));
     }
 
