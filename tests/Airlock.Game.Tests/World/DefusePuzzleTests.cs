@@ -53,7 +53,8 @@ public sealed class DefusePuzzleTests
         CutInOrder(c, 2);
         Assert.Equal(2, c.step);
         Assert.False(c.WireCuts[c.Answer[0]].activeSelf);
-        Assert.True(c.WireAtEnd(c.Answer[0])!.color.a < 0.5f);
+        var dim = c.WireAtEnd(c.Answer[0])!.color;
+        Assert.True(dim.r + dim.g + dim.b < 1.2f && dim.a == 1f, dim.ToString());
         c.OnCutWire(c.Answer[2]);
         Assert.True(c.Deciding);
         Assert.False(c.TxtTimerCountdown.gameObject.activeSelf);
@@ -165,7 +166,7 @@ public sealed class DefusePuzzleTests
         Assert.Equal(drawn, c.Wires.Select(w => w.verts.ToArray()).ToList());
         Assert.Equal(0, c.step);
         Assert.All(c.WireCuts, w => Assert.True(w.activeSelf));
-        Assert.All(c.Wires, w => Assert.Equal(1f, w.color.a));
+        Assert.Equal(PuzzleLook.WireColors.OrderBy(x => x.r).ToList(), c.Wires.Select(w => w.color).OrderBy(x => x.r).ToList());
 
         // Once the task is done, the next bomb's puzzle is drawn afresh.
         CutInOrder(c, 3);

@@ -88,7 +88,8 @@ public sealed partial class DefuseBombController : MonoBehaviour
             Decide(Outcome.Fail, FailDelay);
             return;
         }
-        if (wireAtEnd[wireId] is { } cut) cut.color = wireColors[wireId].WithAlpha(0.28f);
+        // A cut wire goes dark, opaque, so where it crosses itself it does not show double.
+        if (wireAtEnd[wireId] is { } cut) cut.color = Color.Lerp(wireColors[wireId], PuzzleLook.Board, 0.68f);
         step++;
         if (step < WireRoute.Rows) return;
         host?.PlaySound(PuzzleSound.DefuseSuccess);

@@ -35,7 +35,7 @@ public static class DefusePanel
         c.WireCut3 = Cut(rt, c, 2);
 
         UiKit.Icon(rt, "Bomb", "bomb", UiKit.Center, BombAt, new Vector2(230, 230), UiKit.Theme.Danger);
-        c.TxtTimerCountdown = PuzzleLook.ClockPill(rt, "TimerCountdown", new Vector2(BombAt.X, -96), new Vector2(320, 100), 62);
+        c.TxtTimerCountdown = PuzzleLook.ClockPill(rt, "TimerCountdown", new Vector2(BombAt.X, -96), new Vector2(300, 100), 62, glyph: false);
         c.BoomEff = Boom(rt, board);
         c.LbGuide = UiKit.Key(rt, "LbGuide", "DEFUSE_HINT", 36, UiKit.Center, new Vector2(0, -300), new Vector2(1180, 56), UiKit.Theme.Text).gameObject;
         var success = UiKit.Key(rt, "LbGuideSuccess", "BOMB_DEFUSED", 46, UiKit.Center, new Vector2(0, -300), new Vector2(1180, 64),

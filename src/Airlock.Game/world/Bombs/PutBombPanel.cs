@@ -21,12 +21,12 @@ public static class PutBombPanel
         UiKit.Key(box.transform, "Hint", "CUT_WIRE_HINT", 34, UiKit.Center, new Vector2(0, 232), new Vector2(1000, 50), UiKit.Theme.TextDim);
         c.FormBg = Board(box.rectTransform, c);
         var bottom = -318f;
-        var clock = PuzzleLook.ClockPill(box.transform, "PutBombCountDown", new Vector2(-395, bottom), new Vector2(250, 84), 50);
+        var clock = PuzzleLook.ClockPill(box.transform, "PutBombCountDown", new Vector2(-380, bottom), new Vector2(280, 84), 50);
         c.obPutBombCountDown = clock.transform.parent!.gameObject;
         c.obPutBombCountDown.AddComponent<Pulse>().amount = 0.05f;
         c.TxtPutBombCountDown = clock;
         var (bar, fill) = UiKit.ProgressBar(box.transform, "Progress", UiKit.Center, new Vector2(640, 44));
-        bar.Centered().rectTransform.anchoredPosition = new Vector2(125, bottom);
+        bar.Centered().rectTransform.anchoredPosition = new Vector2(140, bottom);
         fill.color = UiKit.Theme.Danger;
         c.ImgCompleteValue = fill;
         c.BtnClose = UiKit.CloseButton(box.transform, c.OnClickClose);

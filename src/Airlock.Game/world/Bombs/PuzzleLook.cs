@@ -55,15 +55,20 @@ public static class PuzzleLook
         return img;
     }
 
-    /// <summary>The mm:ss readout of a bomb: a dark pill with the bomb glyph and red digits; returns the text.</summary>
-    public static Text ClockPill(Transform parent, string name, Vector2 pos, Vector2 size, int fontSize)
+    /// <summary>The mm:ss readout of a bomb: a dark pill with red digits, the bomb glyph beside them unless told; returns the text.</summary>
+    public static Text ClockPill(Transform parent, string name, Vector2 pos, Vector2 size, int fontSize, bool glyph = true)
     {
         var pill = UiKit.Panel(parent, name, UiKit.Center, pos, size, UiKit.Theme.BarBack.WithAlpha(1f)).Centered();
         pill.raycastTarget = false;
-        UiKit.Icon(pill.transform, "Bomb", "bomb", new Vector2(0, 0.5f), new Vector2(size.Y * 0.55f, 0), new Vector2(size.Y * 0.7f, size.Y * 0.7f),
-            UiKit.Theme.Danger);
-        var text = UiKit.Label(pill.transform, "Value", BombClock.Format(0), fontSize, new Vector2(1, 0.5f), new Vector2(-22, 0),
-            new Vector2(size.X - size.Y - 20, size.Y), ClockRed, FontStyle.Bold, TextAnchor.MiddleRight);
+        if (glyph)
+            UiKit.Icon(pill.transform, "Bomb", "bomb", new Vector2(0, 0.5f), new Vector2(size.Y * 0.55f, 0), new Vector2(size.Y * 0.7f, size.Y * 0.7f),
+                UiKit.Theme.Danger);
+        var room = glyph ? size.Y + 4 : 36;
+        var text = UiKit.Label(pill.transform, "Value", BombClock.Format(0), fontSize, new Vector2(1, 0.5f), new Vector2(-18, 0),
+            new Vector2(size.X - room, size.Y), ClockRed, FontStyle.Bold, TextAnchor.MiddleCenter);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = fontSize;
+        text.resizeTextMinSize = fontSize / 2;
         text.rectTransform.pivot = new Vector2(1, 0.5f);
         text.raycastTarget = false;
         return text;
