@@ -73,6 +73,24 @@ public sealed class BombTaskRulesTests
     }
 
     [Theory]
+    [InlineData(1, 1, 7, true)]
+    [InlineData(5, 5, 19, true)]
+    [InlineData(2, 1, 7, false)]
+    [InlineData(2, 2, 7, false)]
+    [InlineData(9, 9, 7, false)]
+    [InlineData(1, 1, 20, false)]
+    [InlineData(1, 1, -1, false)]
+    public void Only_the_planting_impostor_reports_his_bomb(int sender, int owner, int bomb, bool accepted) =>
+        Assert.Equal(accepted, BombTasks.AcceptReport(Roster(), sender, owner, bomb));
+
+    [Theory]
+    [InlineData(3, 3, 11, true)]
+    [InlineData(4, 3, 11, false)]
+    [InlineData(3, 3, 25, false)]
+    public void Only_the_defuser_strikes_his_bomb_from_the_list(int sender, int player, int bomb, bool accepted) =>
+        Assert.Equal(accepted, BombTasks.AcceptFinish(sender, player, bomb));
+
+    [Theory]
     [InlineData(null, "")]
     [InlineData("", "")]
     [InlineData("3:11;5:4", "3:11;5:4")]

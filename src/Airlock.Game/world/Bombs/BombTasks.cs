@@ -72,6 +72,16 @@ public static class BombTasks
         return new BombTaskStep(p, bomb, owner, TaskList.Format(kept), TaskQueue.Format(queue.Skip(1)));
     }
 
+    /// <summary>
+    /// A bomb report the master client may act on: sent by the impostor it names as its planter (the
+    /// service's stamp of the sender, not the message's word for it), for a real bomb point.
+    /// </summary>
+    public static bool AcceptReport(IReadOnlyList<RosterEntry> roster, int sender, int ownerId, int bomb) =>
+        sender == ownerId && IsBomb(bomb) && roster.Any(r => r.Player == sender && r.IsImpostor);
+
+    /// <summary>A finished bomb may be struck from the list only by the player it names as its defuser.</summary>
+    public static bool AcceptFinish(int sender, int playerId, int bomb) => sender == playerId && IsBomb(bomb);
+
     /// <summary>The task list once <paramref name="player"/> has dealt with <paramref name="bomb"/>: every other entry, in order.</summary>
     public static string Finish(string? taskBomb, int player, int bomb) =>
         TaskList.Format(ParseTasks(taskBomb).Where(e => e.Player != player || e.Bomb != bomb));
