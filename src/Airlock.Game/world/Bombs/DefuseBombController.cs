@@ -158,8 +158,8 @@ public sealed partial class DefuseBombController : MonoBehaviour
     // The graphics in a random order take start rows 0, 1, 2, each to the end row the answer gives it.
     private void DrawWires(RangeDraw draw)
     {
-        Answer = RandomOrder(draw);
-        var order = RandomOrder(draw);
+        Answer = Draws.Order(WireRoute.Rows, draw);
+        var order = Draws.Order(WireRoute.Rows, draw);
         var wires = Wires;
         for (int s = 0; s < WireRoute.Rows; s++)
         {
@@ -169,14 +169,6 @@ public sealed partial class DefuseBombController : MonoBehaviour
             wireColors[Answer[s]] = PuzzleLook.WireColors[order[s]];
         }
         isDrawLine = true;
-    }
-
-    private static int[] RandomOrder(RangeDraw draw)
-    {
-        var pool = Draws.Pool(0, WireRoute.Rows - 1);
-        var order = new int[WireRoute.Rows];
-        for (int i = 0; i < order.Length; i++) order[i] = Draws.Take(pool, draw);
-        return order;
     }
 
     private void Decide(Outcome outcome, float delay)

@@ -34,8 +34,9 @@ public sealed class WirePuzzleBoard
     /// <summary>New rows for every end, nothing joined, no drag.</summary>
     public void Build(RangeDraw draw)
     {
-        Deal(nodeA, draw);
-        Deal(nodeB, draw);
+        // Two random orders of the rows, one for the left ends and one for the right.
+        Draws.Order(Wires, draw).CopyTo(nodeA, 0);
+        Draws.Order(Wires, draw).CopyTo(nodeB, 0);
         Array.Clear(isDone);
         onDrawLine = 0;
         startPos = endPos = Vector2.Zero;
@@ -101,12 +102,5 @@ public sealed class WirePuzzleBoard
     {
         var d = end - start;
         return (d.Length(), MathF.Atan2(d.Y, d.X) * 57.29578f);
-    }
-
-    // A random order of 0, 1, 2: the first from three, the second from the two left, the last one.
-    private static void Deal(int[] rows, RangeDraw draw)
-    {
-        var pool = Draws.Pool(0, Wires - 1);
-        for (int i = 0; i < Wires; i++) rows[i] = Draws.Take(pool, draw);
     }
 }
