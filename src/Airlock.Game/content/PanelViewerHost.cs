@@ -14,9 +14,13 @@ public sealed class PanelViewerHost : MonoBehaviour, IPutBombHost, IDefuseBombHo
     public AudioSource? audi;
     public bool solving;
 
+    /// <summary>The half-done steps wait this long after opening, so the scene has settled when they play.</summary>
+    public const float DemoAfter = 1f;
+
     private readonly EmergencyCountdown emergency = new();
     private float second;
     private float reopenIn;
+    private float demoIn = -1f;
     private bool demoDrag;
 
     public override void Start() => Open();
@@ -48,6 +52,7 @@ public sealed class PanelViewerHost : MonoBehaviour, IPutBombHost, IDefuseBombHo
             emergency.Pass(held: false);
         }
         if (reopenIn > 0f && (reopenIn -= Time.deltaTime) <= 0f) Open();
+        if (demoIn > 0f && (demoIn -= Time.deltaTime) <= 0f) HalfSolve();
         if (demoDrag && Input.GetMouseButtonDown(0)) demoDrag = false;
     }
 
@@ -65,11 +70,7 @@ public sealed class PanelViewerHost : MonoBehaviour, IPutBombHost, IDefuseBombHo
         {
             putBomb.Open(3);
             PlaySound(PuzzleSound.ShowPanel);
-            if (!solving) return;
-            putBomb.PointerDown(putBomb.board.EndPosition(0, false));
-            putBomb.PointerUp(putBomb.board.EndPosition(0, true));
-            demoDrag = true;
-            solving = false;
+            if (solving) demoIn = DemoAfter;
             return;
         }
         if (defuse is null) return;
@@ -80,9 +81,20 @@ public sealed class PanelViewerHost : MonoBehaviour, IPutBombHost, IDefuseBombHo
         }
         defuse.Open(emergency.timeFinishEmergency);
         PlaySound(PuzzleSound.ShowPanel);
-        if (!solving) return;
-        defuse.OnCutWire(defuse.Answer[0]);
+        if (solving) demoIn = DemoAfter;
+    }
+
+    // Once only: a wire joined and the next one in hand, or the first wire cut.
+    private void HalfSolve()
+    {
         solving = false;
+        if (putBomb is { IsOpen: true } p)
+        {
+            p.PointerDown(p.board.EndPosition(0, false));
+            p.PointerUp(p.board.EndPosition(0, true));
+            demoDrag = true;
+        }
+        else if (defuse is { IsOpen: true } d) d.OnCutWire(d.Answer[0]);
     }
 
     private void Say(string line)

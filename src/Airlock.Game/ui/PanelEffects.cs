@@ -2,7 +2,7 @@ namespace Airlock.Game;
 
 /// <summary>
 /// A panel's two short animations: a pop as it opens, and a glow flash over its board when its task
-/// is done. Both run on unscaled frame time and leave the panel at rest when they end or stop.
+/// is done. Both run on frame time and leave the panel at rest when they end or stop.
 /// </summary>
 public sealed class PanelEffects : MonoBehaviour
 {
@@ -30,7 +30,7 @@ public sealed class PanelEffects : MonoBehaviour
     public override void Update()
     {
         if (popT < 0f && flashT < 0f) return;
-        var dt = Time.unscaledDeltaTime;
+        var dt = Time.deltaTime;
         if (popT >= 0f) popT = popT + dt >= PopSeconds ? -1f : popT + dt;
         if (flashT >= 0f) flashT = flashT + dt >= FlashSeconds ? -1f : flashT + dt;
         Apply();
@@ -53,7 +53,8 @@ public sealed class PanelEffects : MonoBehaviour
         }
         if (flash is not null)
         {
-            var a = flashT < 0f ? 0f : MathF.Sin(MathF.PI * flashT / FlashSeconds);
+            // A wash over the board, never so strong that the joined wires vanish under it.
+            var a = flashT < 0f ? 0f : 0.4f * MathF.Sin(MathF.PI * flashT / FlashSeconds);
             flash.color = flash.color.WithAlpha(a);
             flash.enabled = a > 0.001f;
         }

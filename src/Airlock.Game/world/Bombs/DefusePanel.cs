@@ -82,9 +82,11 @@ public static class DefusePanel
         var root = UiKit.Stretch(box, "BoomEff");
         var wash = PuzzleLook.Strip(root, "BoomScreen", board.rectTransform.anchoredPosition, board.rectTransform.sizeDelta,
             UiKit.Theme.Danger.WithAlpha(0f));
-        var glow = PuzzleLook.Picture(root, "Blast", UiWidgetSprites.FxGlow, BombAt, new Vector2(520, 520), Color.FromBytes(255, 150, 40));
+        var glow = PuzzleLook.Picture(root, "Blast", UiWidgetSprites.FxGlow, BombAt, new Vector2(620, 620), Color.FromBytes(255, 120, 30));
+        var spark = PuzzleLook.Picture(root, "Spark", UiWidgetSprites.FxSpark, BombAt, new Vector2(360, 360), Color.FromBytes(255, 244, 200));
         var boom = root.gameObject.AddComponent<BoomFlash>();
         boom.glow = glow;
+        boom.spark = spark;
         boom.screen = wash;
         root.gameObject.SetActive(false);
         return root.gameObject;
