@@ -8,7 +8,7 @@ public sealed class DefusePuzzleTests
     {
         var first = (w.verts[0] + w.verts[1]) / 2;
         var last = (w.verts[w.vertexCount - 2] + w.verts[w.vertexCount - 1]) / 2;
-        int Row(Vector2 p) => Array.FindIndex(WireRoute.RowY, y => MathF.Abs(y - p.Y) < 0.5f);
+        int Row(Vector2 p) => WireRoute.RowY.ToList().FindIndex(y => MathF.Abs(y - p.Y) < 0.5f);
         Assert.Equal(WireRoute.StartX, first.X, 2);
         Assert.Equal(WireRoute.EndX, last.X, 2);
         return (Row(first), Row(last));

@@ -6,10 +6,10 @@ namespace Airlock.Game;
 public static class PuzzleLook
 {
     /// <summary>Wires A, B and C: red, yellow and blue, apart in hue and in brightness.</summary>
-    public static readonly Color[] WireColors =
+    public static readonly IReadOnlyList<Color> WireColors = Array.AsReadOnly(new[]
     {
         Color.FromBytes(238, 70, 78), Color.FromBytes(255, 206, 48), Color.FromBytes(66, 146, 255),
-    };
+    });
 
     public static readonly Color Board = Color.FromBytes(14, 18, 38);
     public static readonly Color Rail = Color.FromBytes(34, 42, 76);

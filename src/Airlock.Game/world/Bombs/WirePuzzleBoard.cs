@@ -13,7 +13,7 @@ public sealed class WirePuzzleBoard
     public const int Wires = 3;
     public const float LeftX = -267f;
     public const float RightX = 156f;
-    public static readonly float[] RowY = { 162f, -21f, -169f };
+    public static readonly IReadOnlyList<float> RowY = Array.AsReadOnly(new[] { 162f, -21f, -169f });
     /// <summary>The grab box of an end, round its point: wide enough for a finger.</summary>
     public static readonly Vector2 EndSize = new(130f, 110f);
 

@@ -12,7 +12,7 @@ public static class WireRoute
     public const int Rows = 3;
     public const float StartX = -487f;
     public const float EndX = -6f;
-    public static readonly float[] RowY = { 160f, -22f, -169f };
+    public static readonly IReadOnlyList<float> RowY = Array.AsReadOnly(new[] { 160f, -22f, -169f });
 
     public const float SmoothStep = 5f;
     private const float Jitter = 15f;
