@@ -10,20 +10,20 @@ public static partial class ContentViewer
     /// Opens one of the bomb puzzles over a map, to play with: "put-bomb" or "defuse-bomb"; ":solving"
     /// shows it partly solved, "@Map_N" picks the map behind it (Map_1 by default).
     /// </summary>
-    public static void StartPanelView(ClientContext ctx, string spec)
+    public static void StartPanelView(ClientContext ctx, string choice)
     {
         using var _ = ctx.Enter();
         var map = 1;
-        if (spec.IndexOf('@') is var at and > 0)
+        if (choice.IndexOf('@') is var at and > 0)
         {
-            var name = spec[(at + 1)..];
+            var name = choice[(at + 1)..];
             map = name.StartsWith(SceneFlow.MapPrefix, StringComparison.Ordinal)
                 && int.TryParse(name.AsSpan(SceneFlow.MapPrefix.Length), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var m)
                 && SceneFlow.IsMapNumber(m) ? m : 1;
-            spec = spec[..at];
+            choice = choice[..at];
         }
-        var solving = spec.EndsWith(":solving", StringComparison.Ordinal);
-        var panel = solving ? spec[..^":solving".Length] : spec;
+        var solving = choice.EndsWith(":solving", StringComparison.Ordinal);
+        var panel = solving ? choice[..^":solving".Length] : choice;
         ctx.Scenes.Catalog.Add(new SceneDefinition
         {
             Name = PanelSceneName,
