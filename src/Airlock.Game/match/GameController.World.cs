@@ -9,12 +9,14 @@ public partial class GameController
 {
     public const int OxygenMax = 1000;
 
-    public int maxZombieNumber = 20;
-    public int zombieNumber;
-    public int zombieNumberAdded;
-    public int zombieNumberKilled;
-    public int maxZombieNumerOnMap = 5;
-    public int maxZombieNumerOnMapTotal = 5;
+    /// <summary>The match's zombie counters (the room's numbers at the start, the master client's after).</summary>
+    public readonly ZombieTally zombies = new();
+    public int maxZombieNumber => zombies.maxZombieNumber;
+    public int zombieNumber => zombies.zombieNumber;
+    public int zombieNumberAdded => zombies.zombieNumberAdded;
+    public int zombieNumberKilled => zombies.zombieNumberKilled;
+    public int maxZombieNumerOnMap => zombies.maxZombieNumerOnMap;
+    public int maxZombieNumerOnMapTotal => zombies.maxZombieNumerOnMapTotal;
     public readonly List<Transform> ListZombieStartPos = new();
     public readonly List<Transform> ListZombieTargetPos = new();
     public readonly List<GameObject> ListZombieOnMap = new();
@@ -42,11 +44,10 @@ public partial class GameController
     private void SetUpZombieCounters()
     {
         var room = Network.CurrentRoom?.CustomProperties;
-        maxZombieNumber = Math.Max(0, Wire.RoomProps.ZombieNumber.Read(room));
-        maxZombieNumerOnMap = maxZombieNumerOnMapTotal = Math.Max(0, Wire.RoomProps.ZombieOnMap.Read(room));
+        zombies.Start(Wire.RoomProps.ZombieNumber.Read(room), Wire.RoomProps.ZombieOnMap.Read(room));
         oxygen = oxygenMax;
         if (ImgOxygenRemain is not null) ImgOxygenRemain.fillAmount = 1f;
-        if (ImgZombieRemain is not null) ImgZombieRemain.fillAmount = ZombieTally.GaugeFill(maxZombieNumber, zombieNumberKilled);
+        if (ImgZombieRemain is not null) ImgZombieRemain.fillAmount = zombies.Fill;
     }
 
     private void FillZombiePoints()

@@ -49,7 +49,7 @@ public sealed class MatchRoster
         return (i, c);
     }
 
-    internal void Add(RosterEntry e)
+    internal void Add(RosterLine e)
     {
         if (Contains(e.Id)) return;
         listPlayerIdInRoom.Add(e.Id);
@@ -64,4 +64,4 @@ public sealed class MatchRoster
 }
 
 /// <summary>One player as the roster reads him from his properties.</summary>
-public readonly record struct RosterEntry(int Id, string Name, int Color, int Hat, int Weapon, int Skin, int Impostor);
+public readonly record struct RosterLine(int Id, string Name, int Color, int Hat, int Weapon, int Skin, int Impostor);

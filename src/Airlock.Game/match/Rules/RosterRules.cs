@@ -26,12 +26,12 @@ public static class RosterRules
     /// <summary>A skin id as the match dresses it: 0 to 8, anything else 0.</summary>
     public static int Skin(int skinId) => skinId is >= 0 and <= MaxSkin ? skinId : 0;
 
-    public static RosterEntry FromProperties(int id, string? nickname, Net.PropertyTable? props) => new(id, CleanName(nickname),
+    public static RosterLine FromProperties(int id, string? nickname, Net.PropertyTable? props) => new(id, CleanName(nickname),
         Wire.PlayerProps.Color.Read(props), Wire.PlayerProps.Hat.Read(props), Wire.PlayerProps.Weapon.Read(props),
         Wire.PlayerProps.Skin.Read(props), Wire.PlayerProps.Impostor.Read(props));
 
     /// <summary>The intermediate string of the entries, in order.</summary>
-    public static string Join(IEnumerable<RosterEntry> entries)
+    public static string Join(IEnumerable<RosterLine> entries)
     {
         var sb = new StringBuilder();
         foreach (var e in entries)
@@ -54,13 +54,13 @@ public static class RosterRules
             if (!WireText.TryInt(v[0], out var id) || !WireText.TryInt(v[2], out var color) || !WireText.TryInt(v[3], out var hat)
                 || !WireText.TryInt(v[4], out var weapon) || !WireText.TryInt(v[5], out var skin) || !WireText.TryInt(v[6], out var impostor))
                 continue;
-            roster.Add(new RosterEntry(id, v[1], color, hat, weapon, Skin(skin), impostor == 1 ? 1 : 0));
+            roster.Add(new RosterLine(id, v[1], color, hat, weapon, Skin(skin), impostor == 1 ? 1 : 0));
         }
         return roster;
     }
 
     /// <summary>The roster of the players as listed: joined and parsed again, as every client does it.</summary>
-    public static MatchRoster Build(IEnumerable<RosterEntry> entries) => Parse(Join(entries));
+    public static MatchRoster Build(IEnumerable<RosterLine> entries) => Parse(Join(entries));
 
     private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
