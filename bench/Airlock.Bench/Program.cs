@@ -16,6 +16,7 @@ public static class Program
             ["net"] = NetBench.Run,
             ["net-server"] = NetBenchServer.Run,
             ["render"] = RenderBench.Run,
+            ["match"] = MatchBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {
