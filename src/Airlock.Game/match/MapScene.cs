@@ -61,7 +61,9 @@ public static class MapScene
         MatchHudView.Build(t, game);
         rig.rectBtnAttack = game.BtnAttack?.transform as RectTransform;
         MiniMapView.Build(t, game, world);
-        game.AttachChat(ChatView.Build(t, game, UiKit.TopRight, new Vector2(-95, -262)));
+        var chat = ChatView.Build(t, game, UiKit.TopRight, new Vector2(-95, -262));
+        HudParts.KeyHint(chat.btnChat.transform, "ENTER", 124);
+        game.AttachChat(chat);
         MeetingView.Build(t, game);
         ResultPanelsView.Build(t, game, stage.CameraEjectPreview.targetTexture!);
         StartPanelsView.Build(t, game, stage.CameraPreview.targetTexture!);

@@ -161,3 +161,23 @@ public sealed class MatchVotingTests
         Assert.All(four, p => Assert.Equal(MatchStatus.Playing, MatchFixture.Game(p)!.gameStatus));
     }
 }
+
+/// <summary>The match's part of --autoplay: programs without hands vote in meetings, so a scripted match goes on.</summary>
+public sealed class MatchAutoplayTests
+{
+    [Fact]
+    public void Autoplayed_players_vote_for_the_first_other_living_player_and_so_eject_him()
+    {
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan", "Eve" }, impostors: new[] { 1 }, timeToVote: 20);
+        foreach (var p in f.Players) Scenario.As(p, () => new GameObject("Autoplay").AddComponent<MatchAutoplay>());
+        f.Play();
+        MatchFixture.As(f.Players[2], g => g.ConfirmReport(ReportRules.Button));
+        f.RunUntilState(MeetingState.Voting, 12);
+        var opened = f.S.Clock.Elapsed;
+        f.RunUntilState(MeetingState.Proceeding, 25);
+        // Everyone voted a second and a half in, so the master cut the voting short.
+        Assert.InRange(f.S.Clock.Elapsed - opened, 5, 8);
+        f.RunUntilState(MeetingState.Result, 8);
+        Assert.All(f.Players, p => Assert.Equal(f.Id(0), MatchFixture.Game(p)!.playerEjected));
+    }
+}
