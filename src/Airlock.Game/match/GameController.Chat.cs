@@ -1,44 +1,19 @@
-using Airlock.Net;
-
 namespace Airlock.Game;
 
-// The match's chat: the lobby's chat flow, closed and its unread mark hidden when a meeting opens.
-public partial class GameController : IChatButtons, IChatHost
+// The match's chat: the lobby's chat, closed and its unread mark hidden when a meeting opens.
+public partial class GameController
 {
-    public string[] listBadWords = BadWords.Create();
-    public ChatFlow? Chat { get; private set; }
-
-    public GameObject? PanelChat => Chat?.View.PanelChat;
-    public bool PanelChatIsOn => Chat?.PanelChatIsOn ?? false;
-    public InputField? txtChatMsg => Chat?.View.txtChatMsg;
-    public GameObject? obIconNewMsg => Chat?.View.obIconNewMsg;
-
-    public void AttachChat(ChatWidgets widgets) => Chat = new ChatFlow(widgets, this, listBadWords);
-
-    public void OnClickShowPanelChat() => Chat?.Toggle();
     public void OnClickHidePanelChat() => Chat?.Close();
-    public void OnClickCloseChat() => OnClickHidePanelChat();
-    public void OnClickSendChatMsg() => Chat?.Send();
-    public void AutoScrollToBottom() => Chat?.AutoScrollToBottom();
+    public override void OnClickCloseChat() => OnClickHidePanelChat();
+
+    protected override void SendChatLine(int color, string name, string msg, int country)
+    {
+        if (networkView is { } view) Wire.Match.SendChatMsg(view, color, name, msg, country);
+    }
 
     private void CloseChatForMeeting()
     {
         Chat?.CloseQuietly();
         Show(obIconNewMsg, false);
-    }
-
-    void IChatHost.SendLine(int color, string name, string msg, int country)
-    {
-        if (networkView is { } view && Network.InRoom) Wire.Match.SendChatMsg(view, color, name, msg, country);
-    }
-
-    void IChatHost.ScheduleScroll() => Invoke(nameof(AutoScrollToBottom), ChatFlow.ScrollDelay);
-
-    /// <summary>A line from another player; the name shown is the one the server knows him by.</summary>
-    [NetworkCall]
-    public void SendChatMsgOnNetwork(int color, string name, string msg, int country, int res0, int res1, NetworkMessageInfo info)
-    {
-        var sender = info.Sender?.NickName;
-        Chat?.Receive(color, string.IsNullOrEmpty(sender) ? name : sender, msg);
     }
 }

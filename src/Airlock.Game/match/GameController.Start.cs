@@ -59,14 +59,8 @@ public partial class GameController
     {
         ApplyJoystickSize(GameMaster.SettingJoystick);
         scriptCameraFollow?.SetLocalSensitivity(SettingsRules.SensitivityAtMatchStart(GameMaster.SettingSensitivity));
-        AudioListener.volume = GameMaster.SettingSound == 1 ? 1f : 0f;
         settingWidgets?.ShowLanguage();
-        if (audiBackground is null) return;
-        audiBackground.clip ??= context.Assets.GetClip(Content.SoundNames.MusicMatch);
-        audiBackground.loop = true;
-        audiBackground.ignoreListenerVolume = true;
-        audiBackground.volume = SettingsPanel.MusicVolume;
-        audiBackground.Play();
+        SceneAudio.Start(audiBackground, Content.SoundNames.MusicMatch);
     }
 
     /// <summary>The roster from the service's player list, through the intermediate string, and the impostor count.</summary>

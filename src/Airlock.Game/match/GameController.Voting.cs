@@ -19,15 +19,7 @@ public partial class GameController
     {
         meetingState = MeetingState.Discussion;
         timeToBeginVoting = time;
-        yield return new WaitForSeconds(1f);
-        while (true)
-        {
-            SetText(txtVoteState, MeetingRules.VoteBeginIn(timeToBeginVoting));
-            if (timeToBeginVoting <= 0) break;
-            timeToBeginVoting--;
-            yield return new WaitForSeconds(1f);
-        }
-        ChangeToVotingState();
+        return Countdown(() => timeToBeginVoting, v => timeToBeginVoting = v, MeetingRules.VoteBeginIn, ChangeToVotingState);
     }
 
     public void ChangeToVotingState()
@@ -44,15 +36,7 @@ public partial class GameController
     public System.Collections.IEnumerator IECountdownToProceedState(int time)
     {
         timeToVoting = time;
-        yield return new WaitForSeconds(1f);
-        while (true)
-        {
-            SetText(txtVoteState, MeetingRules.VoteEndIn(timeToVoting));
-            if (timeToVoting <= 0) break;
-            timeToVoting--;
-            yield return new WaitForSeconds(1f);
-        }
-        ChangeToProceedState();
+        return Countdown(() => timeToVoting, v => timeToVoting = v, MeetingRules.VoteEndIn, ChangeToProceedState);
     }
 
     public void ChangeToProceedState()
@@ -74,15 +58,22 @@ public partial class GameController
     public System.Collections.IEnumerator IECountdownToFinishedVoteing(int time)
     {
         timeToProceedVoting = time;
+        return Countdown(() => timeToProceedVoting, v => timeToProceedVoting = v, MeetingRules.ProceedingIn, ShowMeetingResult);
+    }
+
+    // A second's wait, then each second the value left is shown and counted down; one tick after 0 the next state.
+    // The value lives in its field, so "ForceProceedVote" can cut it short meanwhile.
+    private System.Collections.IEnumerator Countdown(Func<int> left, Action<int> set, Func<int, string> text, Action next)
+    {
         yield return new WaitForSeconds(1f);
         while (true)
         {
-            SetText(txtVoteState, MeetingRules.ProceedingIn(timeToProceedVoting));
-            if (timeToProceedVoting <= 0) break;
-            timeToProceedVoting--;
+            SetText(txtVoteState, text(left()));
+            if (left() <= 0) break;
+            set(left() - 1);
             yield return new WaitForSeconds(1f);
         }
-        ShowMeetingResult();
+        next();
     }
 
     /// <summary>The local player votes for a player (a row's confirm button).</summary>

@@ -56,12 +56,7 @@ internal static class MatchHudView
         game.TxtEmergencyTask = taskText;
         game.EmergencyTaskLine = task.gameObject;
 
-        var alert = UiKit.Label(hud, "txtAlert", "", 40, UiKit.Top, new Vector2(0, -200), new Vector2(1100, 70), UiKit.Theme.Button, FontStyle.Bold).Centered();
-        alert.outlineColor = new Color(0, 0, 0, 0.75f);
-        alert.raycastTarget = false;
-        alert.supportRichText = false;
-        alert.gameObject.SetActive(false);
-        game.txtAlert = alert;
+        game.txtAlert = UiKit.AlertLine(hud);
     }
 
     private static void Actions(RectTransform hud, GameController game)

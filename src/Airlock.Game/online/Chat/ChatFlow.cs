@@ -71,6 +71,13 @@ public sealed class ChatFlow
         host.ScheduleScroll();
     }
 
+    /// <summary>A line from another player by the call's stamp: the name shown is the one the server knows him by.</summary>
+    public void ReceiveFrom(Net.NetworkMessageInfo info, int color, string name, string msg)
+    {
+        var sender = info.Sender?.NickName;
+        Receive(color, string.IsNullOrEmpty(sender) ? name : sender, msg);
+    }
+
     /// <summary>A line from another player; a listed word drops it silently.</summary>
     public void Receive(int color, string name, string msg)
     {
