@@ -6,7 +6,21 @@ namespace Airlock.Desktop.Tests;
 /// <summary>Reads 8-bit RGB/RGBA PNG files (what the desktop writes) into RGBA pixels.</summary>
 internal static class Png
 {
-    public sealed record Picture(int Width, int Height, byte[] Rgba);
+    public sealed record Picture(int Width, int Height, byte[] Rgba)
+    {
+        /// <summary>Pixels in the box (shares of width and height from the top left) whose colour matches.</summary>
+        public int Count(double x0, double y0, double x1, double y1, Func<int, int, int, bool> match)
+        {
+            int n = 0;
+            for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y++)
+                for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x++)
+                {
+                    var i = (y * Width + x) * 4;
+                    if (match(Rgba[i], Rgba[i + 1], Rgba[i + 2])) n++;
+                }
+            return n;
+        }
+    }
 
     public static Picture Read(string path)
     {
