@@ -10,7 +10,7 @@ internal static class BenchMap
 {
     public const int LootBoxes = 8;
 
-    public static bool TryPopulate(int characters, int zombies, bool overview)
+    public static bool TryPopulate(int characters, int zombies, bool overview, bool hud)
     {
         if (MapWorld.current is not { } map) return false;
         var assets = ClientContext.Current.Assets;
@@ -48,7 +48,7 @@ internal static class BenchMap
             orbit.center = new Vector3(area.Center.X, 0, area.Center.Y);
         }
         else cam.AddComponent<BenchFollow>().target = first.transform;
-        cam.AddComponent<BenchMatchHud>();
+        cam.AddComponent<BenchMatchHud>().hud = hud;
         return true;
     }
 }
@@ -60,6 +60,8 @@ internal static class BenchMap
 /// </summary>
 internal sealed class BenchMatchHud : MonoBehaviour
 {
+    /// <summary>Off: the match's canvas is put away, for a frame of the map alone.</summary>
+    public bool hud = true;
     private bool shown;
 
     // After every Start of the scene: the controller's own start has run by then.
@@ -72,7 +74,11 @@ internal sealed class BenchMatchHud : MonoBehaviour
             Localize.LoadLanguage(1);
             Localize.RefreshAll();
         }
-        Show(GetComponent<Camera>()!);
+        if (hud) Show(GetComponent<Camera>()!);
+        foreach (var name in (Environment.GetEnvironmentVariable("BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var t in GameObject.Find("MatchCanvas")!.GetComponentsInChildren<Transform>(true))
+                if (t.name == name) t.gameObject.SetActive(false);
+        else GameObject.Find("MatchCanvas")?.SetActive(false);
     }
 
     private static void Show(Camera camera)

@@ -162,16 +162,24 @@ public sealed class MatchVotingTests
     }
 }
 
-/// <summary>The match's part of --autoplay: programs without hands vote in meetings, so a scripted match goes on.</summary>
+/// <summary>The match's part of --autoplay: programs without hands call a meeting and vote in it, so a scripted match goes on.</summary>
 public sealed class MatchAutoplayTests
 {
-    [Fact]
-    public void Autoplayed_players_vote_for_the_first_other_living_player_and_so_eject_him()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Autoplayed_players_walk_to_an_emergency_spot_report_and_vote_the_first_other_living_player_out(int map)
     {
-        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan", "Eve" }, impostors: new[] { 1 }, timeToVote: 20);
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan", "Eve" }, impostors: new[] { 1 }, map: map, timeToVote: 20,
+            tunables: MatchFixture.Tunables(timeToVote: 20, emergency: 0));
         foreach (var p in f.Players) Scenario.As(p, () => new GameObject("Autoplay").AddComponent<MatchAutoplay>());
         f.Play();
-        MatchFixture.As(f.Players[2], g => g.ConfirmReport(ReportRules.Button));
+        f.S.RunUntil(() => f.Players.All(p => MatchFixture.Game(p)!.gameStatus == MatchStatus.Meeting), 60, "a report at an emergency spot");
         f.RunUntilState(MeetingState.Voting, 12);
         var opened = f.S.Clock.Elapsed;
         f.RunUntilState(MeetingState.Proceeding, 25);
