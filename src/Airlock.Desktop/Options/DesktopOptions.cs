@@ -10,6 +10,8 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public string? ScreenshotPath { get; init; }
     public double ScreenshotAfter { get; init; } = 1.0;
+    /// <summary>Above 0: a series of shots this many seconds apart from ScreenshotAfter on, numbered into the path.</summary>
+    public double ScreenshotEvery { get; init; }
     public double? ExitAfter { get; init; }
     public string ProfileName { get; init; } = "default";
     public ServerEndpoint? Server { get; init; }
@@ -35,6 +37,7 @@ public sealed record DesktopOptions
           --time-scale X             with --headless: run X times faster than real time
           --screenshot PATH          write a PNG of the window after --screenshot-after seconds
           --screenshot-after SECONDS game time before the screenshot (default 1)
+          --screenshot-every SECONDS a series of screenshots this far apart, PATH numbered (shot-001.png, ...)
           --exit-after SECONDS       quit after this much game time
           --profile NAME             use a separate stored profile (default "default")
           --server HOST:PORT[:HTTP]  play on this server (UDP port; HTTP port defaults to UDP port + 65)
@@ -74,6 +77,7 @@ public sealed record DesktopOptions
                     case "--headless": o = o with { Headless = true }; break;
                     case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
                     case "--screenshot-after": o = o with { ScreenshotAfter = Seconds(Next(), a) }; break;
+                    case "--screenshot-every": o = o with { ScreenshotEvery = Seconds(Next(), a) }; break;
                     case "--exit-after": o = o with { ExitAfter = Seconds(Next(), a) }; break;
                     case "--profile": o = o with { ProfileName = ProfileNameOf(Next()) }; break;
                     case "--server": o = o with { Server = EndpointText.Parse(Next()) }; break;

@@ -36,7 +36,9 @@ public partial class GameController
         foreach (var id in PreviewSlots.DefeatFigures(roster, playerNetworkId, GameMaster.IsImpostor))
             AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
         var winner = impostorsWon ?? WinRules.Decide(roster);
-        SetText(txtDefeatWho, Localize.translate(winner is { } w ? (w ? "IMPOSTORS_WIN" : "INNOCENTS_WIN") : "YOU_DIED"));
+        SetText(txtDefeatWho, winner is { } w ? Localize.translate(w ? "IMPOSTORS_WIN" : "INNOCENTS_WIN")
+            : playerEjected == playerNetworkId ? MeetingRules.EjectDesc(roster.NameOf(playerNetworkId), GameMaster.IsImpostor)
+            : Localize.translate("YOU_DIED"));
         Show(CameraPreview, true);
         Show(PanelDefeat, true);
         PlaySoundDefeat();

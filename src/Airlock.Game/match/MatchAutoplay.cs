@@ -2,7 +2,7 @@ namespace Airlock.Game;
 
 /// <summary>
 /// The match's part of <c>--autoplay</c>: a program brought into a room without hands also moves a
-/// scripted match on. Once a match it walks the navigation grid to the nearest emergency spot and
+/// scripted match on. Once a match, after ten seconds of play, it walks the navigation grid to the nearest emergency spot and
 /// presses the report button there; a second or two after a meeting's voting opens it votes for the
 /// first other living player in roster order. It presses the match's own handlers, as a player would.
 /// </summary>
@@ -11,6 +11,8 @@ public sealed class MatchAutoplay : MonoBehaviour
     public const float VoteDelay = 1.5f;
     public const float ReplanSeconds = 2f;
     public const float CornerReached = 0.35f;
+    /// <summary>Seconds of play before it heads for a report, so a match has some play first.</summary>
+    public const float PlayBeforeReport = 10f;
 
     private int meeting = -1;
     private float votingFor;
@@ -18,13 +20,16 @@ public sealed class MatchAutoplay : MonoBehaviour
     private readonly NavMeshPath path = new();
     private int corner;
     private float replanIn;
+    private float played;
 
     public override void Update()
     {
         if (GameController.staticScript is not { } g) return;
         if (g.meetingState == MeetingState.Voting) Vote(g);
         else votingFor = 0f;
-        if (g.gameStatus == MatchStatus.Playing && reportedIn != g && !g.LocalDead) WalkToReport(g);
+        if (g.gameStatus != MatchStatus.Playing || reportedIn == g || g.LocalDead) return;
+        played += Time.deltaTime;
+        if (played >= PlayBeforeReport) WalkToReport(g);
     }
 
     private void Vote(GameController g)
@@ -50,6 +55,7 @@ public sealed class MatchAutoplay : MonoBehaviour
             g.HandleJoystickEnd(true);
             g.OnClickReport();
             reportedIn = g;
+            played = 0f;
             return;
         }
         if (g.transLocalPlayer is not { } me || g.World is not { } world || world.ListEmergency.Count == 0) return;

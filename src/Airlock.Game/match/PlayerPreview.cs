@@ -21,6 +21,9 @@ public partial class PlayerPreview : CharacterLooks
         obPlayerNameShadow.text = isImpostor ? userName : "";
         WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
         WearHat(hatId);
-        if (obPlayerName.transform.parent is { } holder) PlaceLabel(holder);
+        if (obPlayerName.transform.parent is not { } holder) return;
+        PlaceLabel(holder);
+        // The stage's camera faces the figures: the labels look away from it, so the shadow falls behind the name.
+        holder.localRotation = Quaternion.Euler(0f, 180f, 0f);
     }
 }

@@ -75,6 +75,8 @@ public static class MatchPreviewStage
         cam.backgroundColor = clear;
         cam.cullingMask = 1 << Layer;
         cam.depth = -10;
+        // The map's fog is for the map: the stages stand in clear space.
+        cam.fog = false;
         cam.targetTexture = new RenderTarget(pixels.W, pixels.H);
         return cam;
     }
