@@ -163,6 +163,8 @@ public partial class GameController
         ResumeAfterMeeting();
         ClearEjectFigure();
         Show(PanelEject, false);
+        // Nothing shows its picture any more: its camera would only draw stars for the rest of the match.
+        Show(CameraEjectPreview, false);
         var ejected = playerEjected;
         if (ejected > 0 && ejected == playerNetworkId)
         {

@@ -37,11 +37,16 @@ public sealed class MatchWeaponTests
         MatchFixture.As(f.Players[2], g => Assert.False(g.scriptPlayerController!.IsDead));
 
         StandBefore(f, attacker: 1, victim: 2, distance: 0.7f);
+        // Bob plays with the blood setting off: he sees none of his own kill's blood, the others do.
+        Scenario.As(f.Players[1], () => GameMaster.SettingBlood = 0);
         MatchFixture.As(f.Players[1], g => g.OnClickAttack());
         f.S.RunUntil(() => MatchFixture.As(f.Players[2], g => g.scriptPlayerController!.IsDead), 2, "the kill");
         MatchFixture.As(f.Players[2], g => Assert.Equal("Death_0", g.scriptPlayerController!.ani.CurrentStateName));
         MatchFixture.As(f.Players[1], g => Assert.InRange(g.cooldownAttackEnemy, 14f, 15f));
         f.S.Run(0.5);
         MatchFixture.As(f.Players[4], g => Assert.False(g.roster.IsAlive(f.Id(2))));
+        int Blood(ClientContext p) => Scenario.As(p, () => GameObject.FindObjectsOfType<Transform>().Count(t => t.name.Contains("BloodDie")));
+        Assert.Equal(0, Blood(f.Players[1]));
+        Assert.Equal(1, Blood(f.Players[4]));
     }
 }
