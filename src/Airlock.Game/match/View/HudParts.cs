@@ -9,11 +9,8 @@ public static class HudParts
         var width = Math.Max(52, 24 + key.Length * 17);
         var offset = diameter * 0.5f * 0.7071f;
         var tag = UiKit.Panel(button, "KeyHint", UiKit.Center, new Vector2(-offset + width / 2f - 18, offset - 6), new Vector2(width, 44),
-            Color.FromBytes(10, 12, 28, 235)).Centered();
+            Color.FromBytes(92, 100, 140, 245)).Centered();
         tag.raycastTarget = false;
-        var rim = UiKit.Panel(tag.transform, "Rim", UiKit.Center, Vector2.Zero, new Vector2(width + 6, 50), UiKit.Theme.Text.WithAlpha(0.5f)).Centered();
-        rim.raycastTarget = false;
-        rim.transform.SetAsFirstSibling();
         var label = UiKit.Label(tag.transform, "Key", key, 26, UiKit.Center, Vector2.Zero, new Vector2(width - 8, 40), UiKit.Theme.Text, FontStyle.Bold).Centered();
         label.raycastTarget = false;
         label.supportRichText = false;

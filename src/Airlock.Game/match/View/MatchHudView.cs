@@ -15,7 +15,6 @@ internal static class MatchHudView
     {
         var hud = UiKit.Stretch(canvas, "PanelMainUI");
         game.PanelMainUI = hud.gameObject;
-        UiKit.TopShade(hud, 0.8f, 0.45f);
         Markers(hud, game);
         Status(hud, game);
         TopRight(hud, game);
