@@ -44,9 +44,10 @@ public sealed partial class Joystick : MonoBehaviour
     // the stick off, and the button or thumb may have lifted meanwhile.
     public override void OnEnable()
     {
-        if (!isDragging && !keyDriving) return;
+        if (!isDragging && !keyDriving && !thumbHeld) return;
         isDragging = false;
         keyDriving = false;
+        thumbHeld = false;
         fingerForJoystick = -1;
         ResetLooks(JoystickRules.MouseRest);
     }
