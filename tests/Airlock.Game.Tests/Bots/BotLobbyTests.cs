@@ -106,4 +106,25 @@ public sealed class BotLobbyTests
         Assert.Equal(BotOrders.MaxFailedTrips, bot.Orders.Trips);
         Assert.Equal(GameSetup.HomeSceneIndex, bot.Scene);
     }
+
+    [Fact]
+    public void The_same_seeds_replay_the_same_bots_step_for_step()
+    {
+        static List<string> Play(int seed)
+        {
+            using var f = new LobbyFixture();
+            var ann = f.Add("Ann", timeToWait: 200);
+            f.QuickPlay(ann);
+            var host = f.Bots(seed: seed, skill: BotSkill.Easy);
+            var bots = Enumerable.Range(0, 3).Select(_ => host.Add(new AutoplayPlan(AutoplayMode.Quick))).ToList();
+            f.S.Run(25);
+            return bots.SelectMany(b => b.Driver.Mind.Trace.Prepend(b.Name)
+                .Append(LobbyFixture.Lobby(b.Context)!.localPlayer!.transform.position.ToString())).ToList();
+        }
+
+        var first = Play(11);
+        Assert.Equal(first, Play(11));
+        Assert.True(first.Count(t => t.Contains("walk to")) >= 3);
+        Assert.NotEqual(first, Play(12));
+    }
 }
