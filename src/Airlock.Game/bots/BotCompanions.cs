@@ -1,0 +1,93 @@
+using Airlock.Net;
+
+namespace Airlock.Game.Bots;
+
+/// <summary>
+/// Bots for one player on a server of the player's own (the embedded one): while the player waits in
+/// a lobby, bots go in one after another, by quick play or by the room's code, until the room is full,
+/// so its start rule (a full room starts) starts the match at once. Bots left in another room are
+/// called back: from a lobby by its leave button, from a match by closing them.
+/// </summary>
+public sealed class BotCompanions
+{
+    public const int MaxBots = 9;
+    /// <summary>Seconds between two bots going in: nine take about seven, and the last is in within ten.</summary>
+    public const double ReleaseEvery = 0.8;
+    /// <summary>Seconds the player may be out of a room (between two lobbies) before the bots are called back.</summary>
+    public const double GraceSeconds = 5;
+
+    private readonly ClientContext player;
+    private readonly Func<bool> enabled;
+    private readonly int maxBots;
+    private double lastRelease = double.NegativeInfinity;
+    private double outSince = double.NaN;
+
+    public BotHost Bots { get; }
+    /// <summary>Bots sent into the player's rooms so far.</summary>
+    public int Released { get; private set; }
+    /// <summary>Told when a bot is sent in (its name and the room's count with it).</summary>
+    public Action<string>? Said { get; set; }
+
+    /// <param name="enabled">Asked before each bot goes in (the player's setting).</param>
+    /// <param name="maxBots">At most this many bots, 0 to <see cref="MaxBots"/>.</param>
+    public BotCompanions(ClientContext player, BotHost bots, Func<bool> enabled, int maxBots = MaxBots)
+    {
+        this.player = player;
+        Bots = bots;
+        this.enabled = enabled;
+        this.maxBots = Math.Clamp(maxBots, 0, MaxBots);
+    }
+
+    /// <summary>Boots the bots now, so they wait at home for the player's first lobby.</summary>
+    public void Prepare()
+    {
+        while (Bots.Bots.Count < maxBots) Bots.Add();
+    }
+
+    /// <summary>Once a frame, after the clients ran.</summary>
+    public void Tick()
+    {
+        var now = player.Clock.Elapsed;
+        var net = NetworkClient.For(player);
+        var room = net.InRoom ? net.CurrentRoom : null;
+        if (room is null && double.IsNaN(outSince)) outSince = now;
+        if (room is not null) outSince = double.NaN;
+        var recall = room is not null || now - outSince >= GraceSeconds;
+        foreach (var bot in Bots.Bots.ToArray())
+            if (recall && bot.InRoom && bot.RoomName != room?.Name) CallBack(bot);
+        if (room is not null && Gathering(room) && now - lastRelease >= ReleaseEvery && enabled()) Fill(room, now);
+    }
+
+    // A lobby waiting for players: the room is listed until the master decides the match.
+    private bool Gathering(NetworkRoom room) =>
+        room.IsVisible && room.IsOpen && player.Scenes.Active?.buildIndex == GameSetup.LobbySceneIndex;
+
+    private void Fill(NetworkRoom room, double now)
+    {
+        var quick = Wire.RoomProps.BattleMode.Read(room) == Wire.RoomProps.QuickPlay;
+        var size = quick ? room.MaxPlayers : Math.Clamp(Wire.RoomProps.RoomSize.Read(room), 3, room.MaxPlayers);
+        var going = Bots.Bots.Count(b => b.Orders.WayIn is not null && !b.InRoom);
+        var inside = Bots.Bots.Count(b => b.RoomName == room.Name);
+        if (room.PlayerCount + going >= size || inside + going >= maxBots) return;
+        var bot = Bots.Bots.FirstOrDefault(Idle) ?? (Bots.Bots.Count < maxBots ? Bots.Add() : null);
+        if (bot is null) return;
+        bot.Orders.Go(quick ? new AutoplayPlan(AutoplayMode.Quick) : new AutoplayPlan(AutoplayMode.Join, room.Name));
+        lastRelease = now;
+        Released++;
+        Said?.Invoke($"{bot.Name} goes in ({room.PlayerCount + going + 1}/{size})");
+    }
+
+    private static bool Idle(Bot b) => !b.InRoom && b.Orders.WayIn is null && !b.Orders.Leave && b.Scene is GameSetup.HomeSceneIndex or GameSetup.LoadingSceneIndex;
+
+    private void CallBack(Bot bot)
+    {
+        if (bot.Scene == GameSetup.LobbySceneIndex)
+        {
+            bot.Orders.WayIn = null;
+            bot.Orders.Leave = true;
+            return;
+        }
+        // A match has no way out for a bot yet: it closes, and a fresh one takes its place when needed.
+        Bots.Remove(bot);
+    }
+}
