@@ -20,6 +20,10 @@ public sealed class BotCompanions
     private readonly Func<bool> enabled;
     private readonly int maxBots;
     private double lastRelease = double.NegativeInfinity;
+    private bool prepared;
+    private string? roomName;
+    private double roomSince;
+    private bool toldFull;
     private double outSince = double.NaN;
 
     public BotHost Bots { get; }
@@ -38,34 +42,49 @@ public sealed class BotCompanions
         this.maxBots = Math.Clamp(maxBots, 0, MaxBots);
     }
 
-    /// <summary>Boots the bots now, so they wait at home for the player's first lobby.</summary>
+    /// <summary>Boots the bots, so they wait at home for the player's lobby; the first tick with bots wanted does it too.</summary>
     public void Prepare()
     {
+        prepared = true;
         while (Bots.Bots.Count < maxBots) Bots.Add();
     }
 
     /// <summary>Once a frame, after the clients ran.</summary>
     public void Tick()
     {
-        var now = player.Clock.Elapsed;
+        if (!prepared && enabled()) Prepare();
+        // Game time, not the clock: a time scale runs the player and his bots faster alike.
+        var now = player.Time.unscaledTimeAsDouble;
         var net = NetworkClient.For(player);
         var room = net.InRoom ? net.CurrentRoom : null;
         if (room is null && double.IsNaN(outSince)) outSince = now;
         if (room is not null) outSince = double.NaN;
+        if (room?.Name != roomName) (roomName, roomSince, toldFull) = (room?.Name, now, false);
         var recall = room is not null || now - outSince >= GraceSeconds;
         foreach (var bot in Bots.Bots.ToArray())
             if (recall && bot.InRoom && bot.RoomName != room?.Name) CallBack(bot);
-        if (room is not null && Gathering(room) && now - lastRelease >= ReleaseEvery && enabled()) Fill(room, now);
+        if (room is null || !Gathering(room)) return;
+        var size = SizeOf(room);
+        if (room.PlayerCount >= size && !toldFull)
+        {
+            toldFull = true;
+            Said?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the room is full ({size}/{size}), {now - roomSince:0.0} s after it opened"));
+        }
+        if (now - lastRelease >= ReleaseEvery && enabled()) Fill(room, size, now);
     }
+
+    private static bool IsQuick(NetworkRoom room) => Wire.RoomProps.BattleMode.Read(room) == Wire.RoomProps.QuickPlay;
+
+    /// <summary>Quick play fills to the room's capacity, a private room to the size its creator chose.</summary>
+    private static int SizeOf(NetworkRoom room) => IsQuick(room) ? room.MaxPlayers : Math.Clamp(Wire.RoomProps.RoomSize.Read(room), 3, room.MaxPlayers);
 
     // A lobby waiting for players: the room is listed until the master decides the match.
     private bool Gathering(NetworkRoom room) =>
         room.IsVisible && room.IsOpen && player.Scenes.Active?.buildIndex == GameSetup.LobbySceneIndex;
 
-    private void Fill(NetworkRoom room, double now)
+    private void Fill(NetworkRoom room, int size, double now)
     {
-        var quick = Wire.RoomProps.BattleMode.Read(room) == Wire.RoomProps.QuickPlay;
-        var size = quick ? room.MaxPlayers : Math.Clamp(Wire.RoomProps.RoomSize.Read(room), 3, room.MaxPlayers);
+        var quick = IsQuick(room);
         var going = Bots.Bots.Count(b => b.Orders.WayIn is not null && !b.InRoom);
         var inside = Bots.Bots.Count(b => b.RoomName == room.Name);
         if (room.PlayerCount + going >= size || inside + going >= maxBots) return;
@@ -74,7 +93,8 @@ public sealed class BotCompanions
         bot.Orders.Go(quick ? new AutoplayPlan(AutoplayMode.Quick) : new AutoplayPlan(AutoplayMode.Join, room.Name));
         lastRelease = now;
         Released++;
-        Said?.Invoke($"{bot.Name} goes in ({room.PlayerCount + going + 1}/{size})");
+        Said?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{bot.Name} goes in ({room.PlayerCount + going + 1}/{size}), {now - roomSince:0.0} s after the room opened"));
     }
 
     private static bool Idle(Bot b) => !b.InRoom && b.Orders.WayIn is null && !b.Orders.Leave && b.Scene is GameSetup.HomeSceneIndex or GameSetup.LoadingSceneIndex;

@@ -8,8 +8,8 @@ public sealed record LobbyHabits
 {
     public static readonly LobbyHabits Default = new();
 
-    public double Greet { get; init; } = 0.35;
-    public double Reply { get; init; } = 0.6;
+    public double Greet { get; init; } = 0.25;
+    public double Reply { get; init; } = 0.4;
     public double CountdownLine { get; init; } = 0.15;
     public float Customize { get; init; } = 0.3f;
     public float CustomizeAgain { get; init; } = 0.05f;
