@@ -75,6 +75,8 @@ public sealed class BotHost
         var ctx = GameSetup.CreateClient(new ClientContextOptions
         {
             Name = looks.Name, Lean = true, Headless = true, Clock = Host.Clock, Seed = seed, Log = log,
+            // A bot has no pointer: nothing hovers, so the interface is not searched under one every frame.
+            Input = new ScriptedInput { mousePresent = false },
         }, options.Assets);
         ctx.SetService<IPreferenceStore>(BotProfiles.Store(looks, $"bot-{options.Seed}-{index}"));
         ctx.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(options.RemoteConfig));

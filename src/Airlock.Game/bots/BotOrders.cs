@@ -15,6 +15,8 @@ public sealed class BotOrders
     public bool Repeat { get; set; }
     /// <summary>Leave the room and go home; cleared once home.</summary>
     public bool Leave { get; set; }
+    /// <summary>The size a private room this bot makes should have (3 to 10); null keeps the screen's choice.</summary>
+    public int? RoomSize { get; set; }
     /// <summary>Told the code of a private room this bot made.</summary>
     public Action<string>? AnnounceCode { get; set; }
     public int Trips { get; internal set; }

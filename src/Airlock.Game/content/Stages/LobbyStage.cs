@@ -36,8 +36,12 @@ public sealed class LobbyStage : MonoBehaviour
         var statics = GameObject.Create("StaticGeometry", t).transform;
         if (MapBuilder.Drawn) MapBuilder.PaintStatic(layout).Emit(statics, "Static", mats.Slots);
         var solids = MapSolids.Build(GameObject.Create("Colliders", t).transform, layout);
-        MapScenery.Build(GameObject.Create("Scenery", t).transform, data, mats);
-        LobbyRoom.Window(t, data.Theme);
+        // Scenery and the window's view are looks only; a lean client (a bot) goes without.
+        if (MapBuilder.Drawn)
+        {
+            MapScenery.Build(GameObject.Create("Scenery", t).transform, data, mats);
+            LobbyRoom.Window(t, data.Theme);
+        }
         StageKit.Sun(t, Color.FromBytes(255, 244, 230), 1.05f, 58, 30);
 
         var stage = root.AddComponent<LobbyStage>();
