@@ -18,9 +18,9 @@ public static class BotsBench
 
     public static int Run(string[] args)
     {
-        var counts = Option(args, "--counts", "10,50,100,200").Split(',').Select(int.Parse).ToArray();
-        var seconds = double.Parse(Option(args, "--seconds", "20"), System.Globalization.CultureInfo.InvariantCulture);
-        var skill = BotSkillProfile.TryParse(Option(args, "--skill", "normal"), out var s) ? s : BotSkill.Normal;
+        var counts = BenchKit.Option(args, "--counts", "10,50,100,200").Split(',').Select(int.Parse).ToArray();
+        var seconds = double.Parse(BenchKit.Option(args, "--seconds", "20"), System.Globalization.CultureInfo.InvariantCulture);
+        var skill = BotSkillProfile.TryParse(BenchKit.Option(args, "--skill", "normal"), out var s) ? s : BotSkill.Normal;
         var assets = GameSetup.CreateAssets();
         Measure(10, 5, skill, assets);
         Console.WriteLine($"bots: lobby bots ({skill.ToString().ToLowerInvariant()}), {seconds} s of game time measured at 60 frames a second");
@@ -37,7 +37,7 @@ public static class BotsBench
 
     private static Result Measure(int n, double seconds, BotSkill skill, AssetRegistry assets)
     {
-        var before = Heap();
+        var before = BenchKit.Heap();
         var host = new VirtualHost();
         var network = new LoopbackNetwork(host.Clock);
         var server = new RoomServer(new RoomServerOptions { Regions = new() { "asia", "us", "eu" } }, host.Clock, new LogSink("server") { Writer = null });
@@ -78,7 +78,7 @@ public static class BotsBench
             throw new TimeoutException("the bots did not all reach a lobby");
         }
         host.Run(5);
-        var mib = (Heap() - before) / (double)n / (1 << 20);
+        var mib = (BenchKit.Heap() - before) / (double)n / (1 << 20);
 
         var frames = (int)(seconds * 60);
         serverTime.Reset();
@@ -99,19 +99,5 @@ public static class BotsBench
         bots.RemoveAll();
         GC.KeepAlive(host);
         return new Result(rooms, (totalMs - serverMs) * 1000 / frames / n, (totalMs - serverMs) / frames, serverMs / frames, mib, walking, bytes, gcShare);
-    }
-
-    private static long Heap()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(true);
-    }
-
-    private static string Option(string[] args, string name, string fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
     }
 }

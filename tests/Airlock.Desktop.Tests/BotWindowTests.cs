@@ -3,18 +3,6 @@ namespace Airlock.Desktop.Tests;
 /// <summary>The program played by a bot in a real window, alone on its embedded server: the lobby fills with bots walking about.</summary>
 public class BotWindowTests
 {
-    private static int Count(Png.Picture png, double x0, double y0, double x1, double y1, Func<int, int, int, bool> match)
-    {
-        int n = 0;
-        for (int y = (int)(y0 * png.Height); y < (int)(y1 * png.Height); y++)
-            for (int x = (int)(x0 * png.Width); x < (int)(x1 * png.Width); x++)
-            {
-                var i = (y * png.Width + x) * 4;
-                if (match(png.Rgba[i], png.Rgba[i + 1], png.Rgba[i + 2])) n++;
-            }
-        return n;
-    }
-
     [Fact]
     public void A_bot_playing_quick_play_shows_the_lobby_filling_with_bots()
     {
@@ -40,10 +28,10 @@ public class BotWindowTests
             for (int i = 0; i < png.Rgba.Length; i += 4) colours.Add(png.Rgba[i] << 16 | png.Rgba[i + 1] << 8 | png.Rgba[i + 2]);
             Assert.True(colours.Count > 1000, $"only {colours.Count} colours");
             // The lounge's purple floor under the avatars.
-            var floor = Count(png, 0.1, 0.4, 0.9, 0.95, (r, g, b) => r > 90 && r < 140 && g > 70 && g < 110 && b > 130 && b < 190);
+            var floor = Png.Count(png, 0.1, 0.4, 0.9, 0.95, (r, g, b) => r > 90 && r < 140 && g > 70 && g < 110 && b > 130 && b < 190);
             Assert.True(floor > 60_000, $"floor: {floor} pixels");
             // Six players or more: the count in the room card is green (6 to 8) or cyan (9 and 10), never the yellow of a few.
-            var many = Count(png, 0.08, 0.04, 0.2, 0.12, (r, g, b) => g > 200 && r < 80 && (b < 60 || b > 200));
+            var many = Png.Count(png, 0.08, 0.04, 0.2, 0.12, (r, g, b) => g > 200 && r < 80 && (b < 60 || b > 200));
             Assert.True(many > 600, $"the player count shows {many} green or cyan pixels");
         }
         finally { Directory.Delete(dir, recursive: true); }

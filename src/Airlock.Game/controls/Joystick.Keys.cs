@@ -21,11 +21,7 @@ public sealed partial class Joystick
             if (keyDriving && d == keyDirection) return;
             keyDriving = true;
             keyDirection = d;
-            inputDirection = d;
-            ShowLooks(true);
-            tmpPos = JoystickRules.KnobPosition(d, jsContainerRect.sizeDelta);
-            joystickCenterRect.anchoredPosition = tmpPos;
-            OnValueChange.Invoke(d);
+            PushKnob(d);
             return;
         }
         if (!keyDriving) return;

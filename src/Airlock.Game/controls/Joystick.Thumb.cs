@@ -21,11 +21,7 @@ public sealed partial class Joystick
         if (thumbHeld && direction == inputDirection) return true;
         StopKeys();
         thumbHeld = true;
-        inputDirection = direction;
-        ShowLooks(true);
-        tmpPos = JoystickRules.KnobPosition(direction, jsContainerRect.sizeDelta);
-        joystickCenterRect.anchoredPosition = tmpPos;
-        OnValueChange.Invoke(direction);
+        PushKnob(direction);
         return true;
     }
 

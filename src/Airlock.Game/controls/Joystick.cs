@@ -122,6 +122,16 @@ public sealed partial class Joystick : MonoBehaviour
         joystickCenterRect.anchoredPosition = tmpPos;
     }
 
+    /// <summary>The stick held all the way to a direction without a drag (keys, a program's thumb): looks, knob and the move event.</summary>
+    private void PushKnob(Vector2 direction)
+    {
+        inputDirection = direction;
+        ShowLooks(true);
+        tmpPos = JoystickRules.KnobPosition(direction, jsContainerRect.sizeDelta);
+        joystickCenterRect.anchoredPosition = tmpPos;
+        OnValueChange.Invoke(direction);
+    }
+
     private void EndDrag(bool touch)
     {
         isDragging = false;
