@@ -13,6 +13,7 @@ public static class Program
             ["actors"] = ActorBench.Run,
             ["content"] = ContentBench.Run,
             ["physics"] = PhysicsBench.Run,
+            ["zombie-paths"] = ZombiePathBench.Run,
             ["net"] = NetBench.Run,
             ["net-server"] = NetBenchServer.Run,
             ["render"] = RenderBench.Run,

@@ -24,6 +24,7 @@ public sealed record DesktopOptions
     public string? ViewAsset { get; init; }
     public string? ViewMap { get; init; }
     public string? ViewSheetPath { get; init; }
+    public string? ViewPanel { get; init; }
     public bool ShowHelp { get; init; }
     public AutoplayPlan? Autoplay { get; init; }
     /// <summary>The local player is played by a bot brain.</summary>
@@ -33,7 +34,7 @@ public sealed record DesktopOptions
     public int? Bots { get; init; }
     public bool NoBots { get; init; }
 
-    public bool IsViewer => ViewAsset is not null || ViewMap is not null || ViewSheetPath is not null;
+    public bool IsViewer => ViewAsset is not null || ViewMap is not null || ViewSheetPath is not null || ViewPanel is not null;
 
     public const string Usage = """
         usage: Airlock.Desktop [options]
@@ -59,6 +60,7 @@ public sealed record DesktopOptions
           --view NAME                show one asset on a turntable ("Characters/Player_0")
           --view-map Map_N           fly a camera over a map
           --view-sheet PATH          write one image of every character, hat and weapon, then quit
+          --view-panel NAME          open a bomb puzzle over a map: put-bomb or defuse-bomb (":solving" half done, "@Map_N")
           --help                     show this text
         Without --server and without a regions.json naming servers, an embedded server is started.
         """;
@@ -101,6 +103,7 @@ public sealed record DesktopOptions
                     case "--view": o = o with { ViewAsset = Next() }; break;
                     case "--view-map": o = o with { ViewMap = Next() }; break;
                     case "--view-sheet": o = o with { ViewSheetPath = Next() }; break;
+                    case "--view-panel": o = o with { ViewPanel = Next() }; break;
                     case "--help": case "-h": o = o with { ShowHelp = true }; break;
                     default: return (null, $"unknown option {a}");
                 }
@@ -108,8 +111,8 @@ public sealed record DesktopOptions
             catch (FormatException e) { return (null, e.Message); }
         }
         if (timeScaleGiven && !o.Headless) return (null, "--time-scale works only with --headless");
-        var views = (o.ViewAsset is null ? 0 : 1) + (o.ViewMap is null ? 0 : 1) + (o.ViewSheetPath is null ? 0 : 1);
-        if (views > 1) return (null, "choose one of --view, --view-map and --view-sheet");
+        var views = (o.ViewAsset is null ? 0 : 1) + (o.ViewMap is null ? 0 : 1) + (o.ViewSheetPath is null ? 0 : 1) + (o.ViewPanel is null ? 0 : 1);
+        if (views > 1) return (null, "choose one of --view, --view-map, --view-sheet and --view-panel");
         if (o.Headless && o.ScreenshotPath is not null) return (null, "--screenshot needs a window; leave out --headless");
         if (o.Headless && o.ViewSheetPath is not null) return (null, "--view-sheet needs a window; leave out --headless");
         if (o.Autoplay is not null && o.IsViewer) return (null, "--autoplay plays the game; leave out the viewer options");
