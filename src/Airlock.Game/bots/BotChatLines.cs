@@ -3,9 +3,10 @@ namespace Airlock.Game.Bots;
 /// <summary>The few things bots say in the lobby: short, friendly, and clean of every listed word.</summary>
 public static class BotChatLines
 {
-    public static readonly string[] Greetings = { "hi all", "hello!", "hey crew", "yo", "hi :)", "hello everyone" };
-    public static readonly string[] Idle = { "who wants to be impostor?", "nice hat", "this lounge is cool", "ready when you are", "any good maps today?", "lets go" };
-    public static readonly string[] Countdown = { "gl hf", "here we go", "good luck all", "watch your back" };
+    public static IReadOnlyList<string> Greetings { get; } = Array.AsReadOnly(new[] { "hi all", "hello!", "hey crew", "yo", "hi :)", "hello everyone" });
+    public static IReadOnlyList<string> Idle { get; } =
+        Array.AsReadOnly(new[] { "who wants to be impostor?", "nice hat", "this lounge is cool", "ready when you are", "any good maps today?", "lets go" });
+    public static IReadOnlyList<string> Countdown { get; } = Array.AsReadOnly(new[] { "gl hf", "here we go", "good luck all", "watch your back" });
     private static readonly string[] Answers = { "same", "haha", "ok", "yes", "sounds good", ":)" };
     private static readonly string[] GreetingAnswers = { "hey!", "hi", "hello :)", "yo" };
 

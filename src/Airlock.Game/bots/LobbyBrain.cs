@@ -30,8 +30,12 @@ public sealed partial class LobbyBrain : BotBrain
     {
         if (LobbyController.staticScript is not { } lobby) return;
         if (Interrupt(lobby)) return;
-        if (lobby.localPlayer is null || lobby.scriptPlayerController is null || lobby.scriptJoystick is null) return;
-        task ??= Choose(lobby).GetEnumerator();
+        // Leaving and waiting for the start need no avatar; everything else does.
+        if (task is null)
+        {
+            if (lobby.localPlayer is null || lobby.scriptPlayerController is null || lobby.scriptJoystick is null) return;
+            task = Choose(lobby).GetEnumerator();
+        }
         if (task.MoveNext()) Pause(task.Current);
         else End();
     }
@@ -122,7 +126,9 @@ public sealed partial class LobbyBrain : BotBrain
     /// <summary>Over to another player's avatar, as people drift toward each other.</summary>
     private IEnumerable<float> Approach(LobbyController lobby)
     {
-        var others = lobby.remoteAvatars.Values.Where(a => a.Exists() && a.gameObject.activeInHierarchy && a.transform.position.Y > -100).ToList();
+        // A copy that has not heard from its owner yet waits far off the lounge; nobody walks over to it.
+        var others = lobby.remoteAvatars.Values
+            .Where(a => a.Exists() && a.gameObject.activeInHierarchy && Vector3.Distance(a.transform.position, Wire.HiddenPosition) > 10).ToList();
         if (others.Count == 0 || NavMesh.grid is not { } grid) yield break;
         var other = Mind.Pick(others);
         if (!NavPoints.TryNear(grid, Mind.Random, other.transform.position, 1.6f, out var point)) yield break;
