@@ -6,21 +6,7 @@ namespace Airlock.Desktop.Tests;
 /// <summary>Reads 8-bit RGB/RGBA PNG files (what the desktop writes) into RGBA pixels.</summary>
 internal static class Png
 {
-    public sealed record Picture(int Width, int Height, byte[] Rgba)
-    {
-        /// <summary>Pixels in the box (shares of width and height from the top left) whose colour matches.</summary>
-        public int Count(double x0, double y0, double x1, double y1, Func<int, int, int, bool> match)
-        {
-            int n = 0;
-            for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y++)
-                for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x++)
-                {
-                    var i = (y * Width + x) * 4;
-                    if (match(Rgba[i], Rgba[i + 1], Rgba[i + 2])) n++;
-                }
-            return n;
-        }
-    }
+    public sealed record Picture(int Width, int Height, byte[] Rgba);
 
     public static Picture Read(string path)
     {
@@ -86,6 +72,19 @@ internal static class Png
             (prev, cur) = (cur, prev);
         }
         return new Picture(width, height, rgba);
+    }
+
+    /// <summary>Pixels in a part of the picture (fractions of its width and height, from the top left) whose colour matches.</summary>
+    public static int Count(Picture png, double x0, double y0, double x1, double y1, Func<int, int, int, bool> match)
+    {
+        int n = 0;
+        for (int y = (int)(y0 * png.Height); y < (int)(y1 * png.Height); y++)
+            for (int x = (int)(x0 * png.Width); x < (int)(x1 * png.Width); x++)
+            {
+                var i = (y * png.Width + x) * 4;
+                if (match(png.Rgba[i], png.Rgba[i + 1], png.Rgba[i + 2])) n++;
+            }
+        return n;
     }
 
     private static int Paeth(int a, int b, int c)
