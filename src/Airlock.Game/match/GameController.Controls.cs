@@ -2,14 +2,13 @@ namespace Airlock.Game;
 
 // The stick and the follow camera: sized and tuned from the settings, resting during meetings and
 // after death, the stick's events passed on to the own character; and the match's settings panel.
-public partial class GameController : ISettingsPanelHost
+public partial class GameController
 {
     public Joystick? scriptJoystick;
     public RectTransform? joystickBackround;
     public RectTransform? joystickCenter;
     public CameraSmoothFollow3D? scriptCameraFollow;
-    public SettingsPanel.Widgets? settingWidgets;
-    public GameObject? PanelSetting => settingWidgets?.PanelSetting;
+    protected override AudioSource? Music => audiBackground;
 
     public void HandleJoystickMove(Vector2 v)
     {
@@ -19,7 +18,7 @@ public partial class GameController : ISettingsPanelHost
 
     public void HandleJoystickEnd(bool result) => scriptPlayerController?.HandleJoystickEnd(result);
 
-    public void ApplyJoystickSize(int setting)
+    public override void ApplyJoystickSize(int setting)
     {
         if (joystickBackround is not null) joystickBackround.sizeDelta = Vector2.One * SettingsRules.JoystickBase(setting);
         if (joystickCenter is not null) joystickCenter.sizeDelta = Vector2.One * SettingsRules.JoystickKnob(setting);
@@ -60,7 +59,7 @@ public partial class GameController : ISettingsPanelHost
         w.PanelSetting.SetActive(true);
     }
 
-    public void OnClickCloseSetting()
+    public override void OnClickCloseSetting()
     {
         if (settingWidgets is not { } w) return;
         GameMaster.PlaySoundHidePanel();
@@ -68,18 +67,4 @@ public partial class GameController : ISettingsPanelHost
         scriptCameraFollow?.SetLocalSensitivity(SettingsRules.SensitivityAfterPanelClose(GameMaster.SettingSensitivity));
         w.PanelSetting.SetActive(false);
     }
-
-    public void OnClickSwitchSoundOn() => settingWidgets?.SoundOn();
-    public void OnClickSwitchSoundOff() => settingWidgets?.SoundOff();
-    public void OnClickSwitchMusicOn() => settingWidgets?.MusicOn(audiBackground);
-    public void OnClickSwitchMusicOff() => settingWidgets?.MusicOff(audiBackground);
-    public void OnClickSwitchBloodOn() => settingWidgets?.BloodOn();
-    public void OnClickSwitchBloodOff() => settingWidgets?.BloodOff();
-
-    public void HandleJoystickSizeChange(float val)
-    {
-        if (settingWidgets?.StoreJoystick(val) is { } v) ApplyJoystickSize(v);
-    }
-
-    public void HandleSensitivityChange(float val) => settingWidgets?.StoreSensitivity(val);
 }

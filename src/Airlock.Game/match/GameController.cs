@@ -7,7 +7,7 @@ namespace Airlock.Game;
 /// roster; each concern lives in a partial file of its own, and the rules are plain classes under
 /// match/Rules. Characters, weapons and the world's pieces reach it through <see cref="staticScript"/>.
 /// </summary>
-public partial class GameController : ChatSceneController
+public partial class GameController : SceneController
 {
     private sealed class Slot { public GameController? instance; }
 

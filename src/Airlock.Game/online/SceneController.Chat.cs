@@ -3,11 +3,16 @@ using Airlock.Net;
 namespace Airlock.Game;
 
 /// <summary>
-/// The chat as the lobby's and the match's controllers carry it, with the same members in both: the
-/// panel and its state, the buttons, the delayed scroll and the receiver of "SendChatMsgOnNetwork".
-/// Only the call that sends a line differs, by the scene controller it goes through.
+/// What the lobby's and the match's controllers have alike, with the same members in both: the chat
+/// (its panel and state, the buttons, the delayed scroll, the receiver of "SendChatMsgOnNetwork") and
+/// the settings panel's switches and sliders. Only what differs by scene is left to each.
 /// </summary>
-public abstract class ChatSceneController : NetworkBehaviour, IChatButtons, IChatHost
+public abstract partial class SceneController : NetworkBehaviour
+{
+}
+
+// The chat: only the call that sends a line differs, by the scene controller it goes through.
+public abstract partial class SceneController : IChatButtons, IChatHost
 {
     public string[] listBadWords = BadWords.Create();
     public ChatFlow? Chat { get; private set; }
