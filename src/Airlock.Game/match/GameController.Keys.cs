@@ -41,9 +41,10 @@ public partial class GameController
         return true;
     }
 
+    // The chat's panel lies under the meeting's and the end panels: it opens to type only in play.
     private void OpenChatToType()
     {
-        if (Chat is null || gameStatus == MatchStatus.Over) return;
+        if (Chat is null || gameStatus != MatchStatus.Playing || !On(PanelMainUI)) return;
         if (!Chat.PanelChatIsOn) Chat.Toggle();
         Chat.View.txtChatMsg.ActivateInputField();
     }
