@@ -11,7 +11,7 @@ namespace Airlock.Desktop.Tests;
 public static class MatchProbe
 {
     public const string Command = "match-shot";
-    public static readonly string[] Screens = { "start", "hud", "minimap", "chat", "meeting", "eject", "end" };
+    public static readonly string[] Screens = { "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end" };
 
     public static int Run(string path, double after, string screen, int map)
     {
@@ -66,6 +66,20 @@ public static class MatchProbe
                     if (g.gameStatus == MatchStatus.Playing && !walked) Chat(g);
                     SettleFrom(g.Chat!.Lines.Count >= 3, 0.8);
                     return;
+                case "confirm":
+                    if (g.gameStatus == MatchStatus.Playing && !walked)
+                    {
+                        walked = true;
+                        g.ShowButtonReport();
+                        g.TimeToWaitEmergency = 12;
+                        g.OnClickReport();
+                    }
+                    SettleFrom(g.PanelConfirmReport!.activeSelf, 2.2);
+                    return;
+                case "killed":
+                    if (g.gameStatus == MatchStatus.Playing && !walked) KilledByBot(g);
+                    SettleFrom(g.PanelKilledBy!.activeSelf, 1.0);
+                    return;
             }
             if (g.gameStatus == MatchStatus.Playing && !reported)
             {
@@ -77,6 +91,7 @@ public static class MatchProbe
             {
                 "meeting" => g.meetingState == MeetingState.Proceeding,
                 "eject" => g.PanelEject!.activeSelf && g.TxtEjectDesc!.text.Length > 12,
+                "noeject" => g.PanelNoEject!.activeSelf && g.TxtImpostorRemainNumber!.gameObject.activeSelf,
                 _ => g.BtnQuitAtWin!.activeSelf || g.BtnQuitAtLose!.activeSelf,
             }, screen == "meeting" ? 2.6 : 0.3);
         }
@@ -85,6 +100,29 @@ public static class MatchProbe
         {
             walked = true;
             g.HandleJoystickMove(new Vector2(0.2f, 1f));
+        }
+
+        // A bot's weapon strikes the windowed player's copy on its own device, as a swing would; an impostor
+        // bot does it, or (when the windowed player is the impostor) any bot, since the check is the victim's.
+        private void KilledByBot(GameController g)
+        {
+            // The impostor himself cannot be killed by a player: he walks into a trap instead.
+            if (GameMaster.IsImpostor && g.World is { ListTraps.Count: > 0 } w)
+            {
+                walked = true;
+                g.transLocalPlayer!.position = w.ListTraps[0].transform.position;
+                return;
+            }
+            foreach (var bot in bots)
+                using (bot.Enter())
+                {
+                    var other = GameController.staticScript!;
+                    if (!GameMaster.IsImpostor || !other.ListPlayerOnNetwork.TryGetValue(g.PlayerNetworkId, out var copy)) continue;
+                    walked = true;
+                    var me = other.transLocalPlayer!;
+                    copy.GetComponent<PlayerRemoteController>()!.HitDamage(other.PlayerNetworkId, 1, 100, me.position, me.forward, copy.transform.position, Vector3.UnitZ);
+                    return;
+                }
         }
 
         private void Chat(GameController g)
@@ -113,6 +151,7 @@ public static class MatchProbe
             var target = screen == "end"
                 ? roster.listPlayerIdInRoom.First(roster.IsImpostor)
                 : roster.listPlayerIdInRoom.First(id => id != me && !roster.IsImpostor(id));
+            var skipAll = screen == "noeject";
             for (int i = 0; i < bots.Count; i++)
             {
                 if (votedBots.Contains(i)) continue;
@@ -121,12 +160,17 @@ public static class MatchProbe
                     var other = GameController.staticScript!;
                     if (other.meetingState != MeetingState.Voting) continue;
                     votedBots.Add(i);
-                    if (screen == "meeting" && i == 2) other.SkipVote();
+                    if (skipAll || (screen == "meeting" && i == 2)) other.SkipVote();
                     else other.SendVotePlayer(other.PlayerNetworkId == target ? me : target);
                 }
             }
             if (voted || screen == "meeting") return;
             voted = true;
+            if (skipAll)
+            {
+                g.SkipVote();
+                return;
+            }
             g.SendVotePlayer(target == me ? roster.listPlayerIdInRoom.First(id => id != me) : target);
         }
     }

@@ -56,6 +56,8 @@ public partial class GameController
         {
             PrepareRemain(TxtImpostorRemainNumber);
             if (Network.isMasterClient) GameMaster.LogEventAction(noEjectTie == TallyResult.Skipped ? "Voting_No_Eject_Skip" : "Voting_No_Eject_Tie");
+            ClearEjectFigure();
+            Show(CameraEjectPreview, true);
             Show(PanelNoEject, true);
             StartCoroutine(IEShowNoEjectDesc(Localize.translate(MeetingRules.NoEjectKey(noEjectTie))));
             return;
@@ -154,6 +156,7 @@ public partial class GameController
     public void HidePanelNoEject()
     {
         Show(PanelNoEject, false);
+        Show(CameraEjectPreview, false);
         ResumeAfterMeeting();
     }
 

@@ -114,6 +114,6 @@ public static class MatchPreviewStage
         var go = Node("Stars", parent, Vector3.Zero);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = b.Build("EjectStars");
-        r.materials = new[] { new Material("Stars", Color.white) { unlit = true } };
+        r.materials = new[] { new Material("Stars", Color.FromBytes(200, 210, 236)) { unlit = true } };
     }
 }

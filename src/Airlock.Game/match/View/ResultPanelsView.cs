@@ -5,8 +5,14 @@ internal static class ResultPanelsView
 {
     public static void Build(Transform canvas, GameController game, RenderTarget eject)
     {
+        // Nobody goes out: the same stars, with nobody falling through them.
         var none = UiKit.Stretch(canvas, "PanelNoEject");
-        UiKit.Backdrop(none, "Backdrop", Color.FromBytes(20, 26, 60), Color.FromBytes(4, 6, 16)).raycastTarget = true;
+        var dark = none.gameObject.AddComponent<Image>();
+        dark.color = Color.FromBytes(6, 8, 22);
+        dark.raycastTarget = true;
+        var stars = UiKit.Stretch(none, "Space").gameObject.AddComponent<RawImage>();
+        stars.texture = eject;
+        stars.raycastTarget = false;
         (game.TxtNoEjectDesc, game.TxtImpostorRemainNumber) = Texts(none, 0);
         none.gameObject.SetActive(false);
         game.PanelNoEject = none.gameObject;
