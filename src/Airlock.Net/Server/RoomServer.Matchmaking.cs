@@ -112,7 +112,9 @@ public sealed partial class RoomServer
     {
         peer.Matchmaking = true;
         if (task.IsCompleted) Finish(peer, op, task, then);
-        else task.ContinueWith(t => completions.Enqueue(() => Finish(peer, op, t, then)), TaskScheduler.Default);
+        // The continuation only queues the answer for this server's thread, so it may run wherever the task ends.
+        else task.ContinueWith(t => completions.Enqueue(() => Finish(peer, op, t, then)), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void Finish<T>(ServerPeer peer, JoinOperation op, Task<T> task, Action<T> then)

@@ -60,4 +60,16 @@ public sealed class RoomServerOptions
 
     /// <summary>Added to the server's clock, so the nodes of a region tell the same time.</summary>
     public double TimeBase { get; set; }
+
+    /// <summary>A copy for one server of a node; the rest of the settings are the same for all.</summary>
+    public RoomServerOptions For(int workerIndex, bool hostsRooms)
+    {
+        var o = (RoomServerOptions)MemberwiseClone();
+        o.Regions = Regions.ToList();
+        o.WorkerIndex = workerIndex;
+        o.HostsRooms = hostsRooms;
+        // Each server draws its own room names and phases.
+        if (Seed is int seed) o.Seed = seed + workerIndex;
+        return o;
+    }
 }
