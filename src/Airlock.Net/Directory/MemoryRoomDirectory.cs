@@ -71,7 +71,8 @@ public sealed class MemoryRoomDirectory : IRoomDirectory
         }
     }
 
-    internal static bool Lighter(WorkerInfo a, WorkerInfo b) =>
+    /// <summary>Fewer players, then fewer rooms, then the lower id: the order placement picks by.</summary>
+    public static bool Lighter(WorkerInfo a, WorkerInfo b) =>
         a.Players != b.Players ? a.Players < b.Players
         : a.Rooms != b.Rooms ? a.Rooms < b.Rooms
         : string.CompareOrdinal(a.Id, b.Id) < 0;
