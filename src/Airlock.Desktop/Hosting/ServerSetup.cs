@@ -36,10 +36,11 @@ internal static class ServerSetup
         }
         try
         {
-            // The embedded server keeps its event log with the player's data, never in the working folder.
+            // The embedded server keeps its event log with the player's data, never in the working folder;
+            // one worker and the directory in memory are all one player needs.
             var host = await ServerHost.StartAsync(new ServerOptions
             {
-                UdpPort = 0, HttpPort = 0, LogLevel = "warning", EventsLog = EmbeddedEventsLog(dataFolder),
+                UdpPort = 0, HttpPort = 0, LogLevel = "warning", EventsLog = EmbeddedEventsLog(dataFolder), Workers = 1,
             });
             foreach (var region in host.Options.Regions.Union(DefaultRegions))
                 directory.Set(region, new ServerEndpoint("127.0.0.1", host.UdpPort, host.HttpPort));

@@ -2,7 +2,10 @@ using System.Collections.Concurrent;
 
 namespace Airlock.Net;
 
-/// <summary>Drives a room server on a thread of its own, ticking about every <see cref="TickSeconds"/>.</summary>
+/// <summary>
+/// Drives one room server on a thread of its own: arrivals taken in about every <see cref="TickSeconds"/>,
+/// what is due handed to the transport, and the transport's own sending every <see cref="FlushSeconds"/>.
+/// </summary>
 public sealed class RoomServerRunner : IDisposable
 {
     private readonly RoomServer server;
@@ -13,8 +16,9 @@ public sealed class RoomServerRunner : IDisposable
 
     /// <summary>How often arrivals are taken in.</summary>
     public double TickSeconds { get; set; } = 0.001;
-    /// <summary>How often outgoing messages are sent; a longer wait packs more into each datagram.</summary>
+    /// <summary>How often the transport sends what it holds and keeps its links alive; each turn walks every connection.</summary>
     public double FlushSeconds { get; set; } = 0.004;
+    public string Name { get; init; } = "room server";
     public long Ticks { get; private set; }
     /// <summary>Seconds spent working (not sleeping), and the longest tick.</summary>
     public double BusySeconds { get; private set; }
@@ -28,7 +32,7 @@ public sealed class RoomServerRunner : IDisposable
     {
         if (thread is not null) return;
         running = true;
-        thread = new Thread(Loop) { IsBackground = true, Name = "room server" };
+        thread = new Thread(Loop) { IsBackground = true, Name = Name };
         thread.Start();
     }
 
@@ -40,6 +44,8 @@ public sealed class RoomServerRunner : IDisposable
         var sleepMs = Math.Max(0, (int)Math.Round(TickSeconds * 1000));
         var clock = new Airlock.Engine.RealClock();
         var nextFlush = 0.0;
+        var windowStart = 0.0;
+        var windowBusy = 0.0;
         while (running)
         {
             var start = clock.Elapsed;
@@ -47,9 +53,10 @@ public sealed class RoomServerRunner : IDisposable
             {
                 while (work.TryDequeue(out var a)) a();
                 server.Poll();
+                server.SendDue();
                 if (start >= nextFlush)
                 {
-                    server.Flush();
+                    server.UpdateTransports();
                     nextFlush = Math.Max(nextFlush + FlushSeconds, start);
                 }
                 Ticks++;
@@ -57,7 +64,14 @@ public sealed class RoomServerRunner : IDisposable
             catch (Exception e) { LastError = e; }
             var busy = clock.Elapsed - start;
             BusySeconds += busy;
+            windowBusy += busy;
             if (busy > LongestTickSeconds) LongestTickSeconds = busy;
+            if (start - windowStart >= 1)
+            {
+                server.Busy = Math.Clamp(windowBusy / (start - windowStart), 0, 1);
+                windowStart = start;
+                windowBusy = 0;
+            }
             // A tick that ran long is followed at once; an idle server naps until the next tick or Dispose.
             if (busy < TickSeconds) wake.Wait(sleepMs);
             else Thread.Yield();
