@@ -24,7 +24,7 @@ public sealed class OptionTable<T>
     {
         var o = new Option<bool>(name, aliases) { Arity = ArgumentArity.Zero };
         command.Options.Add(o);
-        options.Add((o, (t, r) => r.GetResult(o) is null ? t : set(t)));
+        options.Add((o, (t, r) => Given(r, o) ? set(t) : t));
         return this;
     }
 
@@ -33,9 +33,11 @@ public sealed class OptionTable<T>
     {
         var o = new Option<string>(name) { Arity = ArgumentArity.ExactlyOne };
         command.Options.Add(o);
-        options.Add((o, (t, r) => r.GetResult(o) is null ? t : set(t, r.GetValue(o)!)));
+        options.Add((o, (t, r) => Given(r, o) ? set(t, r.GetValue(o)!) : t));
         return this;
     }
+
+    private static bool Given(ParseResult r, Option o) => r.GetResult(o) is { Implicit: false };
 
     /// <summary>The settings after the command line, or the first thing wrong with it.</summary>
     public (T? Options, string? Error) Parse(IReadOnlyList<string> args, T start)
@@ -43,7 +45,7 @@ public sealed class OptionTable<T>
         var result = command.Parse(args);
         if (result.UnmatchedTokens.Count > 0) return (default, $"unknown option {result.UnmatchedTokens[0]}");
         foreach (var (option, _) in options)
-            if (result.GetResult(option) is { } r && option.Arity.MinimumNumberOfValues > 0 && r.Tokens.Count == 0)
+            if (Given(result, option) && option.Arity.MinimumNumberOfValues > 0 && result.GetResult(option)!.Tokens.Count == 0)
                 return (default, $"{option.Name} needs a value");
         if (result.Errors.Count > 0) return (default, result.Errors[0].Message);
         var o = start;
