@@ -70,13 +70,13 @@ public static class DesktopApp
         Airlock.Server.ServerHost? server = null;
         try
         {
-            using var renderer = new DesktopRenderer(FontSetup.Load(log));
+            using var renderer = new DesktopRenderer(FontSetup.Load(log), log);
             if (!renderer.ShaderValid) log.Write(LogLevel.Warning, "the world shader did not compile; meshes are drawn unlit");
             audio = AudioDevices.Present() ? RaylibAudioBackend.TryCreate() : null;
             if (audio is null) log.Once("audio:none", LogLevel.Warning, "no audio device; the game runs silent");
             var input = new RaylibInput();
             var ctx = ClientFactory.Create(o, log, input, (IAudioBackend?)audio ?? new NullAudioBackend(), new WindowClipboard(), new XdgUrlOpener(log));
-            ctx.UI.TextMeasurer = renderer.Layouter;
+            renderer.Attach(ctx);
             server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory,
                 ctx.Service<LaunchSettings>()?.ResolveDataFolder() ?? new LaunchSettings().ResolveDataFolder());
             if (o.ViewSheetPath is { } sheet)
@@ -107,6 +107,7 @@ public static class DesktopApp
             // A receiving method that drifted from the wire contract would silently drop calls in a match.
             WireContract.VerifyOrLog(typeof(GameSetup).Assembly);
             GameSetup.Start(ctx);
+            if (o.Autoplay is { } plan) HomeAutoplay.Install(plan, code => Console.Out.WriteLine("room code: " + code));
         }
     }
 }

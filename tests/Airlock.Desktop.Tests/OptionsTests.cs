@@ -24,6 +24,9 @@ public class OptionsTests
         { "--view-map Map_3", o => o.ViewMap == "Map_3" },
         { "--view-sheet sheet.png", o => o.ViewSheetPath == "sheet.png" },
         { "--help", o => o.ShowHelp },
+        { "--headless --autoplay quick", o => o.Autoplay == new Airlock.Game.AutoplayPlan(Airlock.Game.AutoplayMode.Quick) },
+        { "--autoplay CREATE", o => o.Autoplay!.Mode == Airlock.Game.AutoplayMode.Create },
+        { "--autoplay join  ab12cd  --headless", o => o.Autoplay == new Airlock.Game.AutoplayPlan(Airlock.Game.AutoplayMode.Join, "AB12CD") && o.Headless },
     };
 
     [Theory]
@@ -56,6 +59,12 @@ public class OptionsTests
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--headless --view-sheet s.png", "needs a window")]
     [InlineData("--view A --view-map Map_1", "choose one")]
+    [InlineData("--autoplay", "--autoplay needs a value")]
+    [InlineData("--autoplay later", "quick, create or join")]
+    [InlineData("--autoplay join", "needs a room code")]
+    [InlineData("--autoplay join AB1", "room code of 6")]
+    [InlineData("--autoplay join AB-12C", "room code of 6")]
+    [InlineData("--autoplay quick --view-map Map_1", "leave out the viewer")]
     public void Rejects_bad_command_lines_with_a_reason(string line, string reason)
     {
         var (o, error) = DesktopOptions.Parse(Split(line));

@@ -114,3 +114,71 @@ public class TextLayoutTests
         Assert.Equal(l.Lines[0].Width, p.Caret(l, 3).X, 3);
     }
 }
+
+/// <summary>Any string lays out, and the scripts that need it are shaped and broken by the rules.</summary>
+public class TextShapingTests
+{
+    private static readonly Lazy<TextLayouter?> Shaping = new(() =>
+    {
+        var output = FontCatalog.QueryFontconfig(out _);
+        if (output is null) return null;
+        var set = FontSet.Create(FontCatalog.Choose(FontCatalog.Parse(output)), _ => { });
+        return set.IsEmpty ? null : new TextLayouter(set, new TextShaper(), new LineBreaks());
+    });
+
+    [Theory]
+    [InlineData("\uD83D")]
+    [InlineData("ab\uDE00cd")]
+    [InlineData("\uDE00\uD83D\uD83D")]
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467 \u0E01\u0E35\u0E48\uD800")]
+    [InlineData("e\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301")]
+    public void Hostile_strings_lay_out_and_broken_surrogates_show_the_replacement_mark(string hostile)
+    {
+        if (Shaping.Value is not { } t) return;
+        var l = t.Layout(new[] { new TextRun(hostile, null) }, 36, 200, 1f, true);
+        Assert.NotEmpty(l.Lines);
+        Assert.False(TextElements.HasLoneSurrogate(l.SourceText));
+        if (TextElements.HasLoneSurrogate(hostile)) Assert.Contains(l.Glyphs, g => g.Codepoint == TextElements.Replacement);
+    }
+
+    [Fact]
+    public void A_huge_string_lays_out()
+    {
+        if (Shaping.Value is not { } t) return;
+        var huge = string.Concat(Enumerable.Repeat("สร้างห้อง ゲーム room ", 4000));
+        var l = t.Layout(new[] { new TextRun(huge, null) }, 24, 900, 1f, false);
+        Assert.True(l.Lines.Count > 100);
+    }
+
+    [Fact]
+    public void Thai_tone_marks_are_shaped_and_sit_on_their_syllable()
+    {
+        if (Shaping.Value is not { } t || !t.Fonts.Fonts.Any(f => f.HasGlyph(0x0E01))) return;
+        // The tone mark over a bare consonant (ท่) and over an upper vowel (ที่) must not be drawn the same:
+        // over the vowel it goes higher, by another glyph or by an offset.
+        (int key, float dy) Mark(string text)
+        {
+            var l = t.Layout(new[] { new TextRun(text, null) }, 48, float.PositiveInfinity, 1f, false);
+            Assert.All(l.Glyphs, g => Assert.True(g.Shaped));
+            var mark = l.Glyphs.Last();
+            return (mark.Key, mark.OffsetY);
+        }
+        Assert.NotEqual(Mark("\u0E17\u0E48"), Mark("\u0E17\u0E35\u0E48"));
+        var word = t.Layout(new[] { new TextRun("\u0E17\u0E35\u0E48", null) }, 48, float.PositiveInfinity, 1f, false);
+        Assert.True(word.Width < 48 * 0.9f, $"{word.Width} wide: the marks took room of their own");
+    }
+
+    [Fact]
+    public void Japanese_lines_never_start_with_a_prolonged_sound_mark()
+    {
+        if (Shaping.Value is not { } t || t.Breaks is not { Available: true }) return;
+        const string text = "ゲームをプレーしてコーヒーを飲みます。";
+        var one = t.Layout(new[] { new TextRun(text, null) }, 30, float.PositiveInfinity, 1f, false).Width;
+        for (var w = one / 6; w < one; w += 7)
+        {
+            var lines = t.Layout(new[] { new TextRun(text, null) }, 30, w, 1f, false).LineTexts().ToList();
+            Assert.All(lines, line => Assert.False(line.StartsWith('ー') || line.StartsWith('。'), $"\"{line}\" at width {w}"));
+            Assert.Equal(text, string.Concat(lines));
+        }
+    }
+}

@@ -14,18 +14,61 @@ namespace Airlock.Desktop.Tests;
 public static class WindowProbe
 {
     public const string CustomizeShot = "customize-shot";
+    public const string StepsShot = "steps-shot";
 
     public static int Main(string[] args)
     {
+        if (args.Length == 5 && args[0] == StepsShot)
+            return RunSteps(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4]);
         if (args.Length is 3 or 4 && args[0] == CustomizeShot)
             return Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length == 4 ? args[3] : "skin");
+        if (args.Length == 4 && args[0] == LobbyProbe.Command && LobbyProbe.Screens.Contains(args[3]))
+            return LobbyProbe.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
         Console.Error.WriteLine($"usage: Airlock.Desktop.Tests {CustomizeShot} PATH SECONDS [color|hat|weapon|skin|notice]");
+        Console.Error.WriteLine($"       Airlock.Desktop.Tests {LobbyProbe.Command} PATH SECONDS {string.Join("|", LobbyProbe.Screens)}");
         return 2;
     }
 
-    private static int Run(string path, double after, string tab)
+    private static int Run(string path, double after, string tab) =>
+        Run(new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = after + 0.3, ProfileName = "probe", Seed = 7 },
+            (driver, _, _) => driver.AddComponent<CustomizeDriver>().tab = tab);
+
+    /// <summary>Runs the game at WIDTHxHEIGHT, plays the ';'-separated steps on the home screen and writes a screenshot.</summary>
+    private static int RunSteps(string path, double after, string size, string steps)
     {
-        var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = after + 0.3, ProfileName = "probe", Seed = 7 };
+        var wh = size.Split('x');
+        var o = new DesktopOptions
+        {
+            ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = after + 0.3, ProfileName = "probe", Seed = 7,
+            Width = int.Parse(wh[0]), Height = int.Parse(wh[1]),
+        };
+        return Run(o, (driver, input, renderer) =>
+        {
+            var probe = driver.AddComponent<ProbeSteps>();
+            probe.input = input;
+            probe.linesOf = renderer.Ui.LinesOf;
+            probe.sizeOf = renderer.Ui.SizeOf;
+            foreach (var s in steps.Split(';', StringSplitOptions.RemoveEmptyEntries)) probe.steps.Enqueue(s);
+        });
+    }
+
+    /// <summary>The game in a window with a driver object that lives across scenes; the exit code.</summary>
+    private static int Run(DesktopOptions o, Action<GameObject, RaylibInput, DesktopRenderer> drive) =>
+        InWindow(o, (ctx, renderer, input) =>
+        {
+            DesktopApp.StartScenes(ctx, o);
+            using (ctx.Enter())
+            {
+                var driver = new GameObject("Probe");
+                GameObject.DontDestroyOnLoad(driver);
+                drive(driver, input, renderer);
+            }
+            return new WindowLoop(ctx, o, renderer, input).Run(() => false);
+        });
+
+    /// <summary>Opens the window and makes the desktop's client in it; <paramref name="run"/> drives it and gives the exit code.</summary>
+    internal static int InWindow(DesktopOptions o, Func<ClientContext, DesktopRenderer, RaylibInput, int> run)
+    {
         var log = new LogSink("probe") { MinLevel = LogLevel.Warning, Writer = Console.Error };
         if (!Window.Open(o, log, out var error))
         {
@@ -34,18 +77,11 @@ public static class WindowProbe
         }
         try
         {
-            using var renderer = new DesktopRenderer(FontSetup.Load(log));
+            using var renderer = new DesktopRenderer(FontSetup.Load(log), log);
             var input = new RaylibInput();
             var ctx = ClientFactory.Create(o, log, input, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
-            ctx.UI.TextMeasurer = renderer.Layouter;
-            DesktopApp.StartScenes(ctx, o);
-            using (ctx.Enter())
-            {
-                var driver = new GameObject("Probe");
-                GameObject.DontDestroyOnLoad(driver);
-                driver.AddComponent<CustomizeDriver>().tab = tab;
-            }
-            return new WindowLoop(ctx, o, renderer, input).Run(() => false);
+            renderer.Attach(ctx);
+            return run(ctx, renderer, input);
         }
         finally { Window.Close(); }
     }

@@ -1,4 +1,5 @@
 using Airlock.Game;
+using Airlock.Game.Content;
 
 namespace Airlock.Game.Tests;
 
@@ -16,8 +17,8 @@ public sealed class CustomizeBuyTests
         Assert.Equal((CustomizeFlow.BuySkin, 3), (f.Home.BuyItemType, f.Home.BuyItemId));
         Assert.Equal(0, f.HomeSkin);
 
-        f.View.BtnBuyItem.Press();
-        f.Frame();
+        // The buy names one sound, the press's click.
+        Assert.Equal(new[] { UiSounds.Click }, f.SoundsOf(f.View.BtnBuyItem.Press));
         Assert.Equal(0, GameMaster.UserCoin);
         Assert.Equal(0, f.Store.GetInt(ProfileKeys.UserCoin, -1));
         Assert.Equal(3, GameMaster.SkinId);
@@ -52,7 +53,7 @@ public sealed class CustomizeBuyTests
             f.View.btnTabWeapon.Press();
             f.Weapon(id).Press();
         }
-        f.View.BtnBuyItem.Press();
+        Assert.Equal(new[] { UiSounds.Click }, f.SoundsOf(f.View.BtnBuyItem.Press));
 
         Assert.True(f.View.PanelNotEnoughCoin.activeSelf);
         Assert.Equal(coins, GameMaster.UserCoin);

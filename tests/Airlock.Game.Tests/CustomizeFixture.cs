@@ -9,6 +9,16 @@ internal sealed class CustomizeFixture : IDisposable
 {
     public ClientContext Ctx { get; }
     public MemoryPreferenceStore Store { get; } = new();
+    public RecordingAudioBackend Audio { get; } = new();
+
+    /// <summary>The clips played while <paramref name="act"/> ran.</summary>
+    public List<string> SoundsOf(Action act)
+    {
+        var before = Audio.Played.Count;
+        act();
+        Frame();
+        return Audio.Played.Skip(before).Select(p => p.clip).ToList();
+    }
     public HomeController Home { get; }
     private readonly ClientContext.Scope scope;
 
@@ -17,7 +27,7 @@ internal sealed class CustomizeFixture : IDisposable
 
     public CustomizeFixture(int coins = 100, int skin = 0, int weapon = 2, int hat = 0, int color = 1)
     {
-        Ctx = GameClients.Create(profile: Store).AllowLog(HomeHost.NoConfigServer, LogLevel.Error);
+        Ctx = GameClients.Create(configure: o => o.AudioBackend = Audio, profile: Store).AllowLog(HomeHost.NoConfigServer, LogLevel.Error);
         Ctx.Boot();
         scope = Ctx.Enter();
         // The profile as the home screen finds it; a named player, or it asks for a name over everything else.

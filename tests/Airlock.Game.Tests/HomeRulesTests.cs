@@ -19,6 +19,12 @@ public sealed class HomeRulesTests
     [InlineData("Sixteen_chars_ok", true)]
     [InlineData("Seventeen_chars_x", false)]
     [InlineData("", false)]
+    [InlineData("A\U0001F600\U0001F600", true)]                                     // three characters as seen, five UTF-16 units
+    [InlineData("\U0001F600\U0001F600", false)]                                      // two characters, four units
+    [InlineData("Sixteen_chars_\U0001F600\U0001F600", true)]
+    [InlineData("Fifteen_chars__\U0001F468\u200D\U0001F469\u200D\U0001F467", true)]  // a family is one character
+    [InlineData("Ann\uD83D", false)]                                                  // a broken surrogate
+    [InlineData("Ann\u200D", false)]                                                  // a joiner on its own
     public void NamesNeedThreeToSixteenPrintableCharactersAndNoListedWord(string name, bool valid) =>
         Assert.Equal(valid, PlayerName.IsValid(name));
 

@@ -41,6 +41,9 @@ public sealed class HomeSettingsTests
         w.btnSoundOn.GetComponent<Button>()!.Press();
         Assert.Equal(clicks + 1, h.Clicks);
         Assert.Equal((0, 0f), (GameMaster.SettingSound, AudioListener.volume));
+        // The switch's own click goes on to its end although the listener went quiet in the same press.
+        var click = h.audio.Played.FindLastIndex(p => p.clip == UiSounds.Click);
+        Assert.True(h.audio.Volumes[click] > 0, "the click of the sound switch was cut off");
         Assert.True(w.btnSoundOff.activeSelf && !w.btnSoundOn.activeSelf);
         w.btnSoundOff.GetComponent<Button>()!.Press();
         Assert.Equal(clicks + 2, h.Clicks);

@@ -17,6 +17,11 @@ internal sealed class WindowLoop
     private readonly RaylibInput input;
     private bool shotTaken;
 
+    /// <summary>Holds the screenshot back until the screen it is for is up (a probe's condition); null takes it on time.</summary>
+    public Func<bool>? ShotReady { get; init; }
+    /// <summary>Ends the loop once the screenshot is written.</summary>
+    public bool ExitAfterShot { get; init; }
+
     public WindowLoop(ClientContext ctx, DesktopOptions options, DesktopRenderer renderer, RaylibInput input)
     {
         this.ctx = ctx;
@@ -48,6 +53,7 @@ internal sealed class WindowLoop
                 input.Poll(ctx.Screen.height);
                 ctx.RunFrame(dt);
                 if (options.ExitAfter is { } exit && ctx.Time.timeAsDouble >= exit) break;
+                if (ExitAfterShot && shotTaken) break;
             }
         }
         finally { ctx.RenderHook = null; }
@@ -65,7 +71,7 @@ internal sealed class WindowLoop
         try
         {
             renderer.RenderFrame(ctx, ctx.Screen.width, ctx.Screen.height);
-            if (options.ScreenshotPath is { } path && !shotTaken && ctx.Time.timeAsDouble >= options.ScreenshotAfter)
+            if (options.ScreenshotPath is { } path && !shotTaken && ctx.Time.timeAsDouble >= options.ScreenshotAfter && (ShotReady?.Invoke() ?? true))
             {
                 shotTaken = true;
                 Screenshot.SaveScreen(path, ctx.Log);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Airlock.Game;
 using Airlock.Game.Platform;
 
 namespace Airlock.Desktop.Options;
@@ -23,6 +24,7 @@ public sealed record DesktopOptions
     public string? ViewMap { get; init; }
     public string? ViewSheetPath { get; init; }
     public bool ShowHelp { get; init; }
+    public AutoplayPlan? Autoplay { get; init; }
 
     public bool IsViewer => ViewAsset is not null || ViewMap is not null || ViewSheetPath is not null;
 
@@ -40,6 +42,8 @@ public sealed record DesktopOptions
           --analytics-log PATH       append analytics events to this file
           --size WIDTHxHEIGHT        window size (default 1600x900)
           --no-msaa                  draw without multisampling
+          --autoplay quick|create|join CODE
+                                     after start-up, name the player if needed and go into a room by itself
           --view NAME                show one asset on a turntable ("Characters/Player_0")
           --view-map Map_N           fly a camera over a map
           --view-sheet PATH          write one image of every character, hat and weapon, then quit
@@ -77,6 +81,7 @@ public sealed record DesktopOptions
                     case "--analytics-log": o = o with { AnalyticsLogPath = Next() }; break;
                     case "--size": o = Size(o, Next()); break;
                     case "--no-msaa": o = o with { Msaa = false }; break;
+                    case "--autoplay": o = WithAutoplay(o, Next(), args, ref i); break;
                     case "--view": o = o with { ViewAsset = Next() }; break;
                     case "--view-map": o = o with { ViewMap = Next() }; break;
                     case "--view-sheet": o = o with { ViewSheetPath = Next() }; break;
@@ -91,6 +96,7 @@ public sealed record DesktopOptions
         if (views > 1) return (null, "choose one of --view, --view-map and --view-sheet");
         if (o.Headless && o.ScreenshotPath is not null) return (null, "--screenshot needs a window; leave out --headless");
         if (o.Headless && o.ViewSheetPath is not null) return (null, "--view-sheet needs a window; leave out --headless");
+        if (o.Autoplay is not null && o.IsViewer) return (null, "--autoplay plays the game; leave out the viewer options");
         return (o, null);
     }
 
@@ -120,6 +126,18 @@ public sealed record DesktopOptions
         if (s.Length is 0 or > 40 || !s.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
             throw new FormatException($"--profile takes letters, digits, '-' and '_' (up to 40), not '{s}'");
         return s;
+    }
+
+    private static DesktopOptions WithAutoplay(DesktopOptions o, string mode, IReadOnlyList<string> args, ref int i)
+    {
+        string? code = null;
+        if (mode.Equals("join", StringComparison.OrdinalIgnoreCase))
+        {
+            if (i + 1 >= args.Count) throw new FormatException("--autoplay join needs a room code");
+            code = args[++i];
+        }
+        var (plan, error) = AutoplayPlan.Parse(mode, code);
+        return plan is not null ? o with { Autoplay = plan } : throw new FormatException(error);
     }
 
     private static DesktopOptions Size(DesktopOptions o, string s)

@@ -28,17 +28,21 @@ public sealed class XdgUrlOpener : IUrlOpener
         return uri.AbsoluteUri;
     }
 
-    public void Open(string url)
+    public void Open(string url) => TryOpen(url);
+
+    public bool TryOpen(string url)
     {
         var safe = Validate(url);
         if (safe is null)
         {
             log.Write(LogLevel.Warning, "not opening a non-web address");
-            return;
+            return false;
         }
         var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
         psi.ArgumentList.Add(safe);
-        if (!start(psi)) log.Once("xdg-open-missing", LogLevel.Warning, "cannot open web pages: xdg-open is not installed");
+        if (start(psi)) return true;
+        log.Once("xdg-open-missing", LogLevel.Warning, "cannot open web pages: xdg-open is not installed");
+        return false;
     }
 
     private static bool Launch(ProcessStartInfo psi)

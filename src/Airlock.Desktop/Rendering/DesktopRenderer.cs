@@ -18,14 +18,22 @@ internal sealed class DesktopRenderer : IDisposable
     public UiRenderer Ui => ui;
     public int MeshCount => meshes.Count;
 
-    public DesktopRenderer(FontSet fonts)
+    public DesktopRenderer(FontSet fonts, LogSink? log = null)
     {
-        text = new TextDrawer(new TextLayouter(fonts));
+        Action<string>? note = log is null ? null : msg => log.Once("text:" + msg, LogLevel.Warning, msg);
+        text = new TextDrawer(new TextLayouter(fonts, new TextShaper(note), new LineBreaks(note)));
         scene = new SceneRenderer(meshes, textures, text);
         ui = new UiRenderer(textures, text);
     }
 
     public bool ShaderValid => scene.ShadersValid;
+
+    /// <summary>Makes a client's text boxes measure with the real fonts and refuse characters no font can draw.</summary>
+    public void Attach(ClientContext ctx)
+    {
+        ctx.UI.TextMeasurer = text.Layouter;
+        ctx.UI.CanDraw = text.Layouter.CanDraw;
+    }
 
     /// <summary>Draws a whole frame on the screen or, when given, into <paramref name="target"/>.</summary>
     public void RenderFrame(ClientContext ctx, int width, int height, RenderTexture2D? target = null)

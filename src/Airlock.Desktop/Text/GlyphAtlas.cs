@@ -30,6 +30,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private readonly List<int> missing = new();
 
     public int PageCount => pages.Count;
+    /// <summary>Draws shaped glyphs, which are known by glyph id only.</summary>
+    public TextShaper? Shaper { get; set; }
     public Texture2D PageTexture(int page) => pages[page].Texture;
 
     /// <summary>The rasterising size for text drawn with this many pixels per em.</summary>
@@ -71,7 +73,21 @@ public sealed unsafe class GlyphAtlas : IDisposable
         return table;
     }
 
-    private void Rasterise(FontFile face, int step, Dictionary<int, GlyphSlot?> table, List<int> cps)
+    private void Rasterise(FontFile face, int step, Dictionary<int, GlyphSlot?> table, List<int> keys)
+    {
+        var cps = new List<int>(keys.Count);
+        foreach (var key in keys)
+        {
+            if (key >= 0) { cps.Add(key); continue; }
+            table[key] = null;
+            if (Shaper?.FontOf(face) is not { } font) continue;
+            if (GlyphOutline.Render(font, face.UnitsPerEm, LaidGlyph.GlyphIdOf(key), step) is { } g)
+                table[key] = Pack(g.alpha, g.width, g.height, g.left, g.top, step);
+        }
+        if (cps.Count > 0) RasteriseCodepoints(face, step, table, cps);
+    }
+
+    private void RasteriseCodepoints(FontFile face, int step, Dictionary<int, GlyphSlot?> table, List<int> cps)
     {
         var height = face.Ascender - face.Descender;
         var rasterSize = Math.Max(4, (int)MathF.Round(step * height / (float)face.UnitsPerEm));
@@ -97,15 +113,15 @@ public sealed unsafe class GlyphAtlas : IDisposable
                     table[codes[i]] = null;
                     continue;
                 }
-                table[codes[i]] = Pack(img, g.OffsetX, g.OffsetY - baseline, scale * face.UnitsPerEm);
+                table[codes[i]] = Pack(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height), img.Width, img.Height, g.OffsetX, g.OffsetY - baseline,
+                    scale * face.UnitsPerEm);
             }
         }
         finally { Raylib.UnloadFontData(infos, codes.Length); }
     }
 
-    private GlyphSlot? Pack(Raylib_cs.Image img, int left, int top, float emPixels)
+    private GlyphSlot? Pack(ReadOnlySpan<byte> alpha, int w, int h, int left, int top, float emPixels)
     {
-        int w = img.Width, h = img.Height;
         if (w + Padding * 2 > PageSize || h + Padding * 2 > PageSize) return null;
         var page = pages.Count > 0 ? pages[^1] : null;
         if (page is not null && page.X + w + Padding * 2 > PageSize)
@@ -118,7 +134,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var x = page.X + Padding;
         var y = page.Y + Padding;
         var rgba = new byte[w * h * 4];
-        var src = (byte*)img.Data;
+        var src = alpha;
         for (int p = 0; p < w * h; p++)
         {
             rgba[p * 4] = 255;

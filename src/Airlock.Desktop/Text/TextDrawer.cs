@@ -23,7 +23,11 @@ internal sealed unsafe class TextDrawer : IDisposable
     public GlyphAtlas Atlas { get; } = new();
     public FontSet Fonts => Layouter.Fonts;
 
-    public TextDrawer(TextLayouter layouter) => Layouter = layouter;
+    public TextDrawer(TextLayouter layouter)
+    {
+        Layouter = layouter;
+        Atlas.Shaper = layouter.Shaper;
+    }
 
     public void Draw(TextLayout layout, TextPlacement placement, in TextFrame frame, Color baseColor, float alpha, Color? outline)
     {
@@ -58,7 +62,7 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (TextLayouter.IsSpace(g.Codepoint)) continue;
             var face = Face(g);
             if (!missing.TryGetValue(face, out var list)) missing[face] = list = new List<int>();
-            list.Add(g.Codepoint);
+            list.Add(g.Key);
         }
         foreach (var (face, list) in missing)
             if (list.Count > 0) Atlas.Prepare(face, step, list);
@@ -79,10 +83,10 @@ internal sealed unsafe class TextDrawer : IDisposable
             {
                 var g = layout.Glyphs[k];
                 if (TextLayouter.IsSpace(g.Codepoint)) continue;
-                if (Atlas.Get(Face(g), step, g.Codepoint) is not { } slot) continue;
+                if (Atlas.Get(Face(g), step, g.Key) is not { } slot) continue;
                 var scale = layout.FontSize / slot.EmPixels;
                 var x = lx + g.X + slot.Left * scale + offset.X;
-                var y = baseline + slot.Top * scale + offset.Y;
+                var y = baseline + g.OffsetY + slot.Top * scale + offset.Y;
                 var c = color(g);
                 var tex = Atlas.PageTexture(slot.Page).Id;
                 Glyph(f, tex, x, y, slot.Width * scale, slot.Height * scale, slot, c);
@@ -128,5 +132,10 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
     }
 
-    public void Dispose() => Atlas.Dispose();
+    public void Dispose()
+    {
+        Atlas.Dispose();
+        Layouter.Shaper?.Dispose();
+        Layouter.Breaks?.Dispose();
+    }
 }

@@ -4,11 +4,13 @@ using System.Text;
 namespace Airlock.Desktop.Text;
 
 /// <summary>
-/// Breaks text into lines with the fonts' real advances. Lines break at spaces; Chinese, Japanese
-/// and Thai, written without spaces, may break between any two of their characters; a word longer
-/// than the line breaks where it must.
+/// Breaks text into lines with the fonts' real advances. Plain text takes the fast path: one glyph
+/// per character, lines breaking at spaces. Thai runs are shaped (<see cref="TextShaper"/>), and text
+/// in scripts written without spaces breaks where ICU's rules allow (<see cref="LineBreaks"/>). A
+/// word longer than the line breaks where it must. Any string lays out: a broken surrogate shows as
+/// the replacement mark.
 /// </summary>
-public sealed class TextLayouter : ITextMeasurer
+public sealed partial class TextLayouter : ITextMeasurer
 {
     /// <summary>How much wider fake bold glyphs are, as a share of the font size.</summary>
     public const float FakeBoldWidening = 0.04f;
@@ -16,10 +18,23 @@ public sealed class TextLayouter : ITextMeasurer
     private readonly FontSet fonts;
     private readonly List<(int cp, int run, int src)> cps = new();
     private readonly List<float> advances = new();
+    // Shaped glyphs by codepoint index: the first glyph and how many; count -1 for plain characters.
+    private readonly List<(int first, int count)> shapedOf = new();
+    private readonly List<ShapedGlyph> shaped = new();
+    private readonly List<ShapedGlyph> scratch = new();
+    private readonly List<int> runCps = new();
+    private readonly StringBuilder flat = new();
 
-    public TextLayouter(FontSet fonts) => this.fonts = fonts;
+    public TextLayouter(FontSet fonts, TextShaper? shaper = null, LineBreaks? breaks = null)
+    {
+        this.fonts = fonts;
+        Shaper = shaper;
+        Breaks = breaks;
+    }
 
     public FontSet Fonts => fonts;
+    public TextShaper? Shaper { get; }
+    public LineBreaks? Breaks { get; }
 
     public (float ascent, float descent, float gap) Metrics(float size)
     {
@@ -35,132 +50,140 @@ public sealed class TextLayouter : ITextMeasurer
         return new Vector2(l.Width, l.Height);
     }
 
+    /// <summary>Whether every character of a typed character (a grapheme cluster) has a glyph in some font.</summary>
+    public bool CanDraw(string element)
+    {
+        if (fonts.IsEmpty) return true;
+        for (int i = 0; i < element.Length; i++)
+        {
+            int cp = element[i];
+            if (char.IsSurrogate(element[i]))
+            {
+                if (!char.IsSurrogatePair(element, i)) return false;
+                cp = char.ConvertToUtf32(element, i++);
+            }
+            // Joiners and variation selectors only pick a look; they draw nothing themselves.
+            if (cp is 0x200C or 0x200D or >= 0xFE00 and <= 0xFE0F or >= 0xE0100 and <= 0xE01EF) continue;
+            if (!fonts.Regular(fonts.FontFor(cp)).HasGlyph(cp)) return false;
+        }
+        return true;
+    }
+
     public TextLayout Layout(IReadOnlyList<TextRun> runs, float size, float maxWidth, float lineSpacing, bool bold)
     {
         var (asc, desc, gap) = Metrics(size);
+        var source = Flatten(runs);
         var layout = new TextLayout
         {
             FontSize = size,
             LineHeight = (asc + desc + gap) * (lineSpacing <= 0 ? 1f : lineSpacing),
             Baseline = asc + gap * 0.5f,
             Bold = bold,
-            SourceLength = Flatten(runs),
+            SourceLength = source.Length,
+            SourceText = source,
         };
         foreach (var r in runs) layout.RunColors.Add(r.Color);
         Measure(size, bold);
-        BreakLines(layout, maxWidth <= 0 || float.IsNaN(maxWidth) ? float.PositiveInfinity : maxWidth, size, bold);
+        BreakLines(layout, maxWidth <= 0 || float.IsNaN(maxWidth) ? float.PositiveInfinity : maxWidth, bold);
         return layout;
     }
 
-    private int Flatten(IReadOnlyList<TextRun> runs)
+    /// <summary>Codepoints of all runs with their run and their UTF-16 index in the returned text.</summary>
+    private string Flatten(IReadOnlyList<TextRun> runs)
     {
         cps.Clear();
-        int src = 0;
+        flat.Clear();
         for (int r = 0; r < runs.Count; r++)
         {
-            var s = runs[r].Text;
+            var s = TextElements.Sanitize(runs[r].Text);
             if (!s.IsNormalized(NormalizationForm.FormC)) s = s.Normalize(NormalizationForm.FormC);
             for (int i = 0; i < s.Length; i++)
             {
                 int cp = s[i];
+                var src = flat.Length;
                 if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
                 {
                     cp = char.ConvertToUtf32(s[i], s[i + 1]);
+                    flat.Append(s[i]);
                     i++;
                 }
-                if (cp == '\r') { src++; continue; }
+                flat.Append(s[i]);
+                if (cp == '\r') continue;
                 cps.Add((cp, r, src));
-                src++;
             }
         }
-        return src;
+        return flat.ToString();
     }
 
     private void Measure(float size, bool bold)
     {
         advances.Clear();
-        foreach (var (cp, _, _) in cps)
+        shapedOf.Clear();
+        shaped.Clear();
+        for (int i = 0; i < cps.Count; i++)
         {
-            if (cp == '\n') { advances.Add(0); continue; }
-            var c = cp == '\t' ? ' ' : cp;
-            float adv;
-            if (fonts.IsEmpty) adv = size * 0.55f;
-            else
-            {
-                var f = fonts.FontFor(c);
-                var face = bold && fonts.Bold(f) is { } b && b.HasGlyph(c) ? b : fonts.Regular(f);
-                adv = face.Advance(c) * size / face.UnitsPerEm;
-                if (bold && face == fonts.Regular(f) && adv > 0) adv += size * FakeBoldWidening;
-            }
-            if (cp == '\t') adv *= 4;
-            advances.Add(adv);
+            advances.Add(0);
+            shapedOf.Add((0, -1));
         }
-    }
-
-    private void BreakLines(TextLayout layout, float maxWidth, float size, bool bold)
-    {
-        int lineStart = 0;
-        float width = 0;
-        int breakAt = -1;
-        int i = 0;
-        while (i < cps.Count)
+        for (int i = 0; i < cps.Count;)
         {
             var cp = cps[i].cp;
-            if (cp == '\n')
+            if (Shaper is not null && !fonts.IsEmpty && TextShaper.NeedsShaping(cp))
             {
-                EmitLine(layout, lineStart, i, bold, size);
-                i++;
-                lineStart = i;
-                width = 0;
-                breakAt = -1;
-                continue;
+                var end = i;
+                var font = fonts.FontFor(cp);
+                while (end < cps.Count && TextShaper.NeedsShaping(cps[end].cp) && fonts.FontFor(cps[end].cp) == font) end++;
+                if (ShapeRun(i, end, font, size, bold)) { i = end; continue; }
             }
-            if (i > lineStart && CanBreakBefore(i)) breakAt = i;
-            var adv = advances[i];
-            if (width + adv > maxWidth + 0.01f && i > lineStart && !IsSpace(cp) && !IsMark(cp))
-            {
-                var cut = breakAt > lineStart ? breakAt : i;
-                EmitLine(layout, lineStart, cut, bold, size);
-                lineStart = cut;
-                while (lineStart < cps.Count && IsSpace(cps[lineStart].cp)) lineStart++;
-                i = lineStart;
-                width = 0;
-                breakAt = -1;
-                continue;
-            }
-            width += adv;
+            advances[i] = PlainAdvance(cp, size, bold);
             i++;
         }
-        if (lineStart < cps.Count || layout.Lines.Count == 0 || cps.Count > 0 && cps[^1].cp == '\n')
-            EmitLine(layout, lineStart, cps.Count, bold, size);
     }
 
-    private void EmitLine(TextLayout layout, int start, int end, bool bold, float size)
+    private float PlainAdvance(int cp, float size, bool bold)
     {
-        var first = layout.Glyphs.Count;
-        float x = 0, visible = 0;
-        for (int k = start; k < end; k++)
+        if (cp == '\n') return 0;
+        var c = cp == '\t' ? ' ' : cp;
+        float adv;
+        if (fonts.IsEmpty) adv = size * 0.55f;
+        else
         {
-            var (cp, run, src) = cps[k];
-            if (cp == '\n') continue;
-            var adv = advances[k];
-            var font = fonts.IsEmpty ? 0 : fonts.FontFor(cp == '\t' ? ' ' : cp);
-            var boldFace = bold && !fonts.IsEmpty && fonts.Bold(font) is { } b && b.HasGlyph(cp);
-            layout.Glyphs.Add(new LaidGlyph(cp, font, boldFace, x, adv, run, src));
-            x += adv;
-            if (!IsSpace(cp)) visible = x;
+            var f = fonts.FontFor(c);
+            var face = bold && fonts.Bold(f) is { } b && b.HasGlyph(c) ? b : fonts.Regular(f);
+            adv = face.Advance(c) * size / face.UnitsPerEm;
+            if (bold && face == fonts.Regular(f) && adv > 0) adv += size * FakeBoldWidening;
         }
-        _ = size;
-        layout.Lines.Add(new LayoutLine(first, layout.Glyphs.Count - first, visible));
+        return cp == '\t' ? adv * 4 : adv;
     }
 
-    private bool CanBreakBefore(int i)
+    /// <summary>Shapes codepoints [start, end) with one font; each glyph goes to the first codepoint of its cluster.</summary>
+    private bool ShapeRun(int start, int end, int font, float size, bool bold)
     {
-        var prev = cps[i - 1].cp;
-        var cur = cps[i].cp;
-        if (IsSpace(prev) && !IsSpace(cur)) return true;
-        if (IsMark(cur) || IsClosingPunct(cur)) return false;
-        return IsBreakAnywhere(prev) || IsBreakAnywhere(cur);
+        var face = bold && fonts.Bold(font) is { } b ? b : fonts.Regular(font);
+        runCps.Clear();
+        for (int k = start; k < end; k++) runCps.Add(cps[k].cp);
+        if (!Shaper!.Shape(face, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(runCps), scratch)) return false;
+        var k2 = size / face.UnitsPerEm;
+        // Every codepoint of the run belongs to a cluster; only a cluster's first one carries glyphs.
+        for (int k = start; k < end; k++) shapedOf[k] = (0, 0);
+        var fake = bold && face == fonts.Regular(font) ? size * FakeBoldWidening : 0f;
+        // Glyphs come in visual order, which for Thai is logical order; group them by cluster.
+        for (int g = 0; g < scratch.Count;)
+        {
+            var cluster = scratch[g].Cluster;
+            var first = shaped.Count;
+            float adv = 0;
+            while (g < scratch.Count && scratch[g].Cluster == cluster)
+            {
+                shaped.Add(scratch[g]);
+                adv += scratch[g].Advance * k2;
+                g++;
+            }
+            var at = start + Math.Clamp(cluster, 0, end - start - 1);
+            shapedOf[at] = (first, shaped.Count - first);
+            advances[at] = adv + (adv > 0 ? fake : 0);
+        }
+        return true;
     }
 
     public static bool IsSpace(int cp) => cp is ' ' or '\t' or 0x3000;
@@ -171,7 +194,5 @@ public sealed class TextLayouter : ITextMeasurer
     private static bool IsClosingPunct(int cp) => cp is ',' or '.' or '!' or '?' or ':' or ';' or ')' or 0x3001 or 0x3002 or 0xFF0C or 0xFF01 or 0xFF1F;
 
     /// <summary>Scripts written without spaces between words.</summary>
-    public static bool IsBreakAnywhere(int cp) =>
-        cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF
-            or >= 0x0E00 and <= 0x0E7F;
+    public static bool IsBreakAnywhere(int cp) => LineBreaks.NeedsRules(cp);
 }

@@ -52,16 +52,22 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     private int next;
     public List<(string clip, float volume, bool loop)> Played { get; } = new();
+    /// <summary>The volume each voice plays at now, by the order it was started in (0 first).</summary>
+    public List<float> Volumes { get; } = new();
     public bool Available => true;
     public int Play(AudioClip clip, float volume, bool loop, float pitch = 1f)
     {
         Played.Add((clip.name, volume, loop));
+        Volumes.Add(volume);
         return ++next;
     }
     public void Stop(int voice) { }
     public void Pause(int voice) { }
     public void Resume(int voice) { }
-    public void SetVolume(int voice, float volume) { }
+    public void SetVolume(int voice, float volume)
+    {
+        if (voice >= 1 && voice <= Volumes.Count) Volumes[voice - 1] = volume;
+    }
     public bool IsPlaying(int voice) => false;
     public void Update() { }
 }

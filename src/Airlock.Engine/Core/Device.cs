@@ -110,6 +110,13 @@ public sealed class MemoryClipboard : IClipboard
 public interface IUrlOpener
 {
     void Open(string url);
+
+    /// <summary>Opens the page; false when this machine has nothing to show it with.</summary>
+    bool TryOpen(string url)
+    {
+        Open(url);
+        return true;
+    }
 }
 
 /// <summary>Headless stand-in: records and logs the address instead of opening a browser.</summary>
@@ -134,6 +141,8 @@ public static class Application
     public static bool isMobilePlatform => ClientContext.Current.Device.IsMobilePlatform;
     public static string version => ClientContext.Current.Device.AppVersion;
     public static void OpenURL(string url) => ClientContext.Current.UrlOpener.Open(url);
+    /// <summary>Opens a page; false when it could not be shown on this machine.</summary>
+    public static bool TryOpenURL(string url) => ClientContext.Current.UrlOpener.TryOpen(url);
     public static string systemCopyBuffer
     {
         get => ClientContext.Current.Clipboard.Text;

@@ -131,6 +131,11 @@ public class ScriptedInput : IInput
     /// <summary>A key pressed and released within one frame still counts as pressed in that frame.</summary>
     public void TapKey(KeyCode key) => tappedKeys.Add(key);
 
+    private readonly HashSet<KeyCode> queuedKeys = new();
+
+    /// <summary>A key press for the next frame, asked for from inside a frame (a script playing a player's keys).</summary>
+    public void QueueKey(KeyCode key) => queuedKeys.Add(key);
+
     /// <summary>The keyboard's auto-repeat of a held key: it reads as pressed again in the next frame.</summary>
     public void RepeatKey(KeyCode key)
     {
@@ -160,6 +165,8 @@ public class ScriptedInput : IInput
         frameKeys.Clear();
         frameKeys.UnionWith(keys);
         frameKeys.UnionWith(tappedKeys);
+        frameKeys.UnionWith(queuedKeys);
+        queuedKeys.Clear();
         frameRepeats.Clear();
         frameRepeats.UnionWith(repeatedKeys);
         repeatedKeys.Clear();

@@ -8,8 +8,9 @@ public abstract class Selectable : Behaviour
     private bool interactableFlag = true;
     public Graphic? targetGraphic { get; set; }
     public Color normalColor { get; set; } = Color.white;
-    public Color highlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f);
-    public Color pressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
+    // Hover lifts the colour and a press sinks it, both far enough to be seen on any button.
+    public Color highlightedColor { get; set; } = new(1.18f, 1.18f, 1.18f);
+    public Color pressedColor { get; set; } = new(0.74f, 0.74f, 0.74f);
     public Color disabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
     internal bool hovered;
     internal bool pressed;

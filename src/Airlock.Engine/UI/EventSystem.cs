@@ -27,6 +27,8 @@ public sealed class EventSystem
     public const float DragThreshold = 8f;
 
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+    /// <summary>Whether a character can be drawn with the fonts of this machine; null takes every one.</summary>
+    public Func<string, bool>? CanDraw { get; set; }
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     internal EventSystem(ClientContext ctx) => this.ctx = ctx;
@@ -285,6 +287,7 @@ public sealed class EventSystem
         if (ctrl && input.GetKeyDown(KeyCode.V))
         {
             var clip = ctx.Clipboard.Text ?? "";
+            if (clip.Length > 4096) clip = clip[..4096];
             field.TypeChars(new string(clip.Where(ch => !char.IsControl(ch)).ToArray()));
         }
         else if (ctrl && input.GetKeyDown(KeyCode.C))
@@ -297,8 +300,8 @@ public sealed class EventSystem
         }
         if (input.GetKeyDown(KeyCode.Backspace)) field.Backspace();
         if (input.GetKeyDown(KeyCode.Delete)) field.DeleteForward();
-        if (input.GetKeyDown(KeyCode.LeftArrow)) field.caretPosition = Math.Max(0, field.caretPosition - 1);
-        if (input.GetKeyDown(KeyCode.RightArrow)) field.caretPosition = Math.Min(field.text.Length, field.caretPosition + 1);
+        if (input.GetKeyDown(KeyCode.LeftArrow)) field.MoveCaret(-1);
+        if (input.GetKeyDown(KeyCode.RightArrow)) field.MoveCaret(1);
         if (input.GetKeyDown(KeyCode.Home)) field.caretPosition = 0;
         if (input.GetKeyDown(KeyCode.End)) field.caretPosition = field.text.Length;
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))

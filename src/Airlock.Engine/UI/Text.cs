@@ -32,6 +32,19 @@ public sealed class Text : Graphic
     public int resizeTextMaxSize { get; set; } = 72;
     public float lineSpacing { get; set; } = 1f;
     public bool supportRichText { get; set; } = true;
+    private TextSizeGroup? group;
+    /// <summary>Siblings that share one best-fit size with this label.</summary>
+    public TextSizeGroup? sizeGroup
+    {
+        get => group;
+        set
+        {
+            group?.Remove(this);
+            group = value;
+            group?.Add(this);
+        }
+    }
+
     /// <summary>A dark outline behind the glyphs for readability over the 3D view.</summary>
     public Color? outlineColor { get; set; }
 

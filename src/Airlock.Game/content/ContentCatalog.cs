@@ -17,6 +17,7 @@ public static class ContentCatalog
         WeaponPrefabs.Register(assets);
         HatPrefabs.Register(assets);
         ZombiePrefabs.Register(assets);
+        Maps.MapThumbnails.Register(assets);
         return assets;
     }
 }

@@ -49,6 +49,10 @@ public sealed partial class GameMaster
             var remote = GetComponent<RemoteConfig>();
             if (remote is not null) remote.RunInitializeRemoteConfig();
         }
-        else Debug.LogError("Could not resolve all remote config dependencies: " + status);
+        else
+        {
+            if (GetComponent<RemoteConfig>() is { } remote) remote.fetchSettled = true;
+            Debug.LogError("Could not resolve all remote config dependencies: " + status);
+        }
     }
 }

@@ -16,6 +16,9 @@ public static class LoadingScene
         var go = new GameObject("GameMaster");
         go.SetActive(false);
         var audi = go.AddComponent<AudioSource>();
+        // Interface sounds play only while sound is on, so they need not follow the listener volume;
+        // this way the click of the "sound off" switch is still heard to its end.
+        audi.ignoreListenerVolume = true;
         var gm = go.AddComponent<GameMaster>();
         go.AddComponent<RemoteConfig>();
         gm.audi = audi;

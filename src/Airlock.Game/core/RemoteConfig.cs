@@ -26,6 +26,9 @@ public sealed partial class RemoteConfig : MonoBehaviour
     private int initialized;
     public bool isRemoteConfigInitialized => Volatile.Read(ref initialized) == 1;
 
+    /// <summary>The first fetch has ended one way or the other, or the service cannot be used: reads will not change soon.</summary>
+    public bool fetchSettled;
+
     private IRemoteConfigService Service => PlatformServices.RemoteConfig;
 
     public override void Awake()
@@ -56,6 +59,7 @@ public sealed partial class RemoteConfig : MonoBehaviour
         dependencyStatus = status;
         if (status != DependencyStatus.Available)
         {
+            fetchSettled = true;
             Debug.LogError("Could not resolve all remote config dependencies: " + status);
             return;
         }
@@ -80,6 +84,7 @@ public sealed partial class RemoteConfig : MonoBehaviour
 
     public void FetchComplete(Task fetchTask)
     {
+        fetchSettled = true;
         if (fetchTask.IsCanceled || fetchTask.IsFaulted)
         {
             Debug.Log("remote config: fetch did not complete");

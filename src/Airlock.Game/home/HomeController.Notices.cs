@@ -18,13 +18,23 @@ public sealed partial class HomeController
         Show(PanelForceUpdateVersion, false);
     }
 
-    public void OnClickUpdateVersion() => StoreLinks.Open(StoreLinks.Current.AppPage, "store");
+    public GameObject? txtStoreNotice;
+
+    public void OnClickUpdateVersion() => OpenStore(StoreLinks.Current.AppPage, "store");
+
+    // A button that silently does nothing looks broken; say why instead.
+    private void OpenStore(string? page, string what)
+    {
+        if (StoreLinks.Open(page, what) || txtStoreNotice is null) return;
+        txtStoreNotice.SetActive(false);
+        txtStoreNotice.SetActive(true);
+    }
 
     public void OnClickRateApp()
     {
         GameMaster.PlaySoundHidePanel();
         Show(PanelRateApp, false);
-        StoreLinks.Open(StoreLinks.Current.AppPage, "store");
+        OpenStore(StoreLinks.Current.AppPage, "store");
     }
 
     public void OnClickCloseRateApp()
@@ -36,7 +46,7 @@ public sealed partial class HomeController
     public void OnClickMoreApp()
     {
         GameMaster.PlaySoundClick();
-        StoreLinks.Open(StoreLinks.Current.MakerPage, "maker");
+        OpenStore(StoreLinks.Current.MakerPage, "maker");
     }
 
     public void OnClickShowGuide()

@@ -8,7 +8,8 @@ public sealed partial class HomeController
     public const int MinRoomSize = 3, MaxRoomSize = 10, DefaultRoomSize = 5;
 
     public static readonly Color MapNameSelected = Color.FromBytes(64, 244, 255);
-    public static readonly Color MapNameOther = Color.FromBytes(37, 113, 118);
+    // A light teal that reads on the dark tiles; the darker teal of old could not be read on any of them.
+    public static readonly Color MapNameOther = Color.FromBytes(150, 200, 206);
 
     public GameObject? PanelSelectMode;
     public GameObject? PanelModeCreateRoom;

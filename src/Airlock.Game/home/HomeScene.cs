@@ -48,6 +48,7 @@ public static class HomeScene
         HomeNoticeViews.BuildProfileNotice(t, home);
         HomeRewardViews.BuildReloadAds(t, home);
         HomePlayViews.BuildMatching(t, home);
+        home.txtStoreNotice = UiKit.Toast(t, "txtStoreNotice", "STORE_NOT_AVAILABLE");
 
         go.SetActive(true);
     }

@@ -28,7 +28,16 @@ public static class MapScene
         yield return 1f;
     }
 
-    public static void Build(Scene scene, int map) => BuildWorld(map);
+    public static void Build(Scene scene, int map)
+    {
+        _ = scene;
+        BuildWorld(map);
+        var go = new GameObject("GameController");
+        go.SetActive(false);
+        go.AddComponent<Net.NetworkView>().viewId = Wire.GameControllerViewId;
+        go.AddComponent<GameController>();
+        go.SetActive(true);
+    }
 
     /// <summary>Builds the map's world in the active scene, using the preloaded parts when there are any.</summary>
     public static MapWorld BuildWorld(int map)

@@ -42,15 +42,9 @@ public abstract class LoadingScreenBase : MonoBehaviour
 
     public override void Update()
     {
-        smoothLoading += Time.deltaTime;
         if (asynLoadLevel is not null) realLoading = asynLoadLevel.progress;
-        if (realLoading < 0.9f) smoothLoading = Mathf.Min(realLoading, smoothLoading);
+        smoothLoading = LoadingBar.Step(smoothLoading, realLoading, Time.deltaTime);
         loadingComplete = smoothLoading;
-        if (smoothLoading >= 1f)
-        {
-            smoothLoading = 1f;
-            loadingComplete = 1f;
-        }
         if (imageProgressBar is not null) imageProgressBar.fillAmount = smoothLoading;
         if (loadingComplete >= 1f && asynLoadLevel is not null)
         {

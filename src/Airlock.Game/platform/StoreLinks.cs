@@ -27,16 +27,16 @@ public sealed class StoreLinks
         }
     }
 
-    /// <summary>Opens the page in the system browser; a missing or unusable address is only logged.</summary>
-    public static void Open(string? address, string what)
+    /// <summary>Opens the page in the system browser; false (and a log line) when there is nothing to open it with.</summary>
+    public static bool Open(string? address, string what)
     {
         var url = WebAddress(address);
         if (url is null)
         {
             Debug.Log($"no {what} page is set; nothing to open");
-            return;
+            return false;
         }
-        Application.OpenURL(url);
+        return Application.TryOpenURL(url);
     }
 
     /// <summary>The address when it is an absolute http or https address, else null.</summary>

@@ -14,8 +14,29 @@ public sealed class SelectedLook : MonoBehaviour
     public Text? label;
     public Color normalLabel = Color.white;
     public Color selectedLabel = Color.white;
+    public Color? normalOutline;
+    public Color? selectedOutline;
 
     private bool? shown;
+    private readonly List<(Text text, Color normal)> more = new();
+
+    private readonly List<(Graphic g, Color normal)> glyphs = new();
+
+    /// <summary>A glyph of the button that takes the selected ink.</summary>
+    public void AddGraphic(Graphic g)
+    {
+        glyphs.Add((g, g.color));
+        shown = null;
+        Apply();
+    }
+
+    /// <summary>Another caption of the button that takes the selected ink too.</summary>
+    public void AddLabel(Text t)
+    {
+        more.Add((t, t.color));
+        shown = null;
+        Apply();
+    }
 
     /// <summary>Wires a button: its "off" state no longer dims it; this look shows it instead.</summary>
     public static SelectedLook For(Button button, GameObject? frame = null)
@@ -32,14 +53,24 @@ public sealed class SelectedLook : MonoBehaviour
 
     public override void LateUpdate() => Apply();
 
-    public void Apply()
+    public void Apply(bool force = false)
     {
         if (button is null) return;
         var selected = !button.interactable;
-        if (shown == selected) return;
+        if (shown == selected && !force) return;
         shown = selected;
         frame?.SetActive(selected);
         if (background is not null) background.color = selected ? selectedBackground : normalBackground;
-        if (label is not null) label.color = selected ? selectedLabel : normalLabel;
+        if (label is not null)
+        {
+            label.color = selected ? selectedLabel : normalLabel;
+            label.outlineColor = selected ? selectedOutline : normalOutline;
+        }
+        foreach (var (g, normal) in glyphs) g.color = selected ? selectedLabel : normal;
+        foreach (var (t, normal) in more)
+        {
+            t.color = selected ? selectedLabel : normal;
+            t.outlineColor = selected ? selectedOutline : normalOutline;
+        }
     }
 }

@@ -19,6 +19,17 @@ public static partial class UiKit
         return c;
     }
 
+    /// <summary>A dark gradient down from the top edge, so the top bar reads over a bright scene.</summary>
+    public static Image TopShade(Transform parent, float from, float alpha)
+    {
+        var shade = Stretch(parent, "TopShade").gameObject.AddComponent<Image>();
+        shade.SpriteName = GradientSprite;
+        shade.color = new Color(0.02f, 0.03f, 0.1f, alpha);
+        shade.raycastTarget = false;
+        ((RectTransform)shade.transform).anchorMin = new Vector2(0, from);
+        return shade;
+    }
+
     /// <summary>A translated label: its key fills it now and whenever it is shown again.</summary>
     public static Text Key(Transform parent, string name, string key, int fontSize, Vector2 anchor, Vector2 pos, Vector2 size,
         Color? color = null, FontStyle style = FontStyle.Normal, TextAnchor align = TextAnchor.MiddleCenter)
@@ -67,6 +78,7 @@ public static partial class UiKit
             var cap = Key(disc.transform, "Caption", captionKey, 28, Bottom, new Vector2(0, -26), new Vector2(diameter + 90, 40),
                 Theme.Text, FontStyle.Bold);
             cap.outlineColor = new Color(0, 0, 0, 0.7f);
+            cap.sizeGroup = SizeGroup(parent, "icon-captions");
         }
         return b;
     }
@@ -107,7 +119,7 @@ public static partial class UiKit
             label.sizeDelta = new Vector2(size.X - size.Y - 24, size.Y - 8);
             label.anchoredPosition = new Vector2(size.Y * 0.35f, 0);
             Icon(b.transform, "Glyph", glyph, new Vector2(0, 0.5f), new Vector2(size.Y * 0.62f, 0), new Vector2(size.Y * 0.58f, size.Y * 0.58f),
-                textColor ?? Theme.ButtonText);
+                label.GetComponent<Text>()!.color);
         }
         return b;
     }
@@ -121,6 +133,8 @@ public static partial class UiKit
         if (field.placeholder is Text ph) Localize.Attach(ph, placeholderKey);
         if (field.textComponent is { } t) t.raycastTarget = false;
         if (field.placeholder is { } p) p.raycastTarget = false;
+        var flash = field.gameObject.AddComponent<RefusedFlash>();
+        field.onRefused.AddListener(_ => flash.Flash());
         return field;
     }
 }
@@ -128,23 +142,56 @@ public static partial class UiKit
 public static partial class UiKit
 {
     /// <summary>
+    /// Picks the hover lift and the press sink of a button as strong as they can be while its caption
+    /// stays readable: a player sees both, and reads the caption in both.
+    /// </summary>
+    public static void KeepReadable(Button b, Color ink)
+    {
+        if (b.targetGraphic is not { } face) return;
+        b.highlightedColor = Contrast.StrongestReadableTint(face.color, ink, 1.2f, 1.16f, 1.12f, 1.09f);
+        b.pressedColor = Contrast.StrongestReadableTint(face.color, ink, 0.72f, 0.78f, 0.84f, 0.9f);
+    }
+
+    /// <summary>
+    /// The size group of that name under a scope, made on first use: its labels are drawn at one size.
+    /// </summary>
+    public static TextSizeGroup SizeGroup(Transform scope, string name)
+    {
+        var groups = scope.gameObject.GetComponent<TextSizeGroups>() ?? scope.gameObject.AddComponent<TextSizeGroups>();
+        return groups.Get(name);
+    }
+
+    /// <summary>Puts labels into one size group under a scope.</summary>
+    public static void ShareSize(Transform scope, string name, params Text[] labels)
+    {
+        var g = SizeGroup(scope, name);
+        foreach (var t in labels) t.sizeGroup = g;
+    }
+
+    /// <summary>
     /// A button of a pick-one list. The picked one is made not pressable, so its "disabled" look is the
     /// bright picked look rather than a greyed one.
     /// </summary>
     public static Button ChoiceButton(Transform parent, string name, string label, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick,
         int fontSize = 40)
     {
-        var b = Button(parent, name, label, anchor, pos, size, onClick, Color.white, Theme.Text, fontSize).Centered();
-        b.normalColor = Theme.Secondary;
-        b.highlightedColor = Color.FromBytes(108, 128, 200);
-        b.pressedColor = Color.FromBytes(58, 70, 118);
-        b.disabledColor = Theme.Accent;
+        var b = Button(parent, name, label, anchor, pos, size, onClick, Theme.Secondary, Theme.Text, fontSize).Centered();
         b.interactable = true;
+        var look = SelectedLook.For(b);
+        look.background = (Image)b.targetGraphic!;
+        look.normalBackground = Theme.Secondary;
+        look.selectedBackground = Theme.Accent;
         if (b.transform.Find("Label")?.GetComponent<Text>() is { } t)
         {
-            t.outlineColor = new Color(0, 0, 0, 0.55f);
             t.raycastTarget = false;
+            look.label = t;
+            look.normalLabel = t.color;
+            // Dark ink on the bright picked chip: light text there cannot be read.
+            look.selectedLabel = Contrast.ReadableInk(Theme.Accent, Theme.Text);
+            look.normalOutline = new Color(0, 0, 0, 0.55f);
         }
+        else look.selectedLabel = Contrast.ReadableInk(Theme.Accent, Theme.Text);
+        look.Apply(force: true);
         return b;
     }
 }

@@ -9,8 +9,9 @@ public static partial class UiKit
     {
         public static readonly Color LoadingTop = Color.FromBytes(18, 24, 48);
         public static readonly Color LoadingBottom = Color.FromBytes(40, 20, 70);
-        public static readonly Color Panel = Color.FromBytes(28, 34, 62, 240);
-        public static readonly Color PanelLight = Color.FromBytes(46, 56, 96, 245);
+        // Panel bodies are opaque: a panel over another never shows the one beneath through it.
+        public static readonly Color Panel = Color.FromBytes(28, 34, 62);
+        public static readonly Color PanelLight = Color.FromBytes(46, 56, 96);
         public static readonly Color Overlay = Color.FromBytes(6, 8, 20, 190);
         public static readonly Color Accent = Color.FromBytes(64, 244, 255);
         public static readonly Color AccentDim = Color.FromBytes(37, 113, 118);
@@ -78,13 +79,18 @@ public static partial class UiKit
         return img;
     }
 
-    /// <summary>A full-screen dimmer that catches clicks, with a centred panel on it.</summary>
+    /// <summary>
+    /// A full-screen dimmer that catches every click, with a centred opaque panel on it: nothing under
+    /// a modal shows through its body or takes a press.
+    /// </summary>
     public static (GameObject root, Image panel) Modal(Transform parent, string name, Vector2 size, Color? color = null)
     {
         var rt = Stretch(parent, name);
         var dim = rt.gameObject.AddComponent<Image>();
         dim.color = Theme.Overlay;
-        var panel = Panel(rt, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, size, color);
+        dim.raycastTarget = true;
+        rt.gameObject.AddComponent<ModalLayer>();
+        var panel = Panel(rt, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, size, (color ?? Theme.Panel).WithAlpha(1f));
         return (rt.gameObject, panel);
     }
 
@@ -110,9 +116,12 @@ public static partial class UiKit
         if (label.Length > 0)
         {
             var t = Label(img.transform, "Label", label, fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(16, 8),
-                textColor ?? Theme.ButtonText, FontStyle.Bold);
+                Contrast.ReadableInk(img.color, textColor ?? Theme.ButtonText), FontStyle.Bold);
             t.resizeTextForBestFit = true;
             t.resizeTextMaxSize = fontSize;
+            // Buttons of one size side by side show their captions at one size.
+            t.sizeGroup = SizeGroup(parent, $"button:{fontSize}:{size.X}x{size.Y}");
+            KeepReadable(b, t.color);
         }
         if (onClick is not null) b.onClick.AddListener(onClick);
         return b;

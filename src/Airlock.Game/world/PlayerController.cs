@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
 /// <summary>The character the player on this device steers in a match.</summary>
-public partial class PlayerController : CharacterLooks
+public partial class PlayerController : WalkingCharacter
 {
     public int state;
     public Rigidbody rigi = null!;

@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
 /// <summary>This device's copy of another player's match character.</summary>
-public partial class PlayerRemoteController : CharacterLooks
+public partial class PlayerRemoteController : WalkingCharacter
 {
     public int state;
     public Animator ani = null!;

@@ -192,7 +192,9 @@ public static class FloorPainter
     private static List<float> Steps(float from, float to, float step)
     {
         var list = new List<float> { from };
-        for (float v = MathF.Floor(from / step) * step + step; v < to - 1e-3f; v += step) list.Add(v);
+        // No cell narrower than half a step: the jittered corners (up to 0.3 either way) must not fold a cell over.
+        for (float v = MathF.Floor(from / step) * step + step; v < to - step * 0.5f; v += step)
+            if (v - list[^1] >= step * 0.5f) list.Add(v);
         list.Add(to);
         return list;
     }

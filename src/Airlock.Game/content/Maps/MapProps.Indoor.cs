@@ -44,16 +44,16 @@ public static partial class MapProps
             p.Lit(Color.Lerp(p.Main, Color.white, 0.6f)).Box(V(0, 0.48f, 0.05f), V(1.1f, 0.16f, 2.05f));
             p.Lit(p.Main).Box(V(0, 0.5f, -0.3f), V(1.14f, 0.16f, 1.4f));
             p.Lit(Color.white).Box(V(0, 0.62f, 0.78f), V(0.8f, 0.12f, 0.38f));
-            p.Lit(p["metal"]).Box(V(0, 0.5f, 1.07f), V(1.2f, 0.6f, 0.06f));
+            p.Lit(p["metal"]).Box(V(0, 0.5f, 1.075f), V(1.22f, 0.6f, 0.06f));
         }));
         all.Add(Solid("sofa", 2.2f, 0.85f, 0.9f, "propAlt", p =>
         {
             p.Lit(p.Main).Box(V(0, 0.25f, 0), V(2.2f, 0.3f, 0.9f));
             p.Lit(PropPainter.Shade(p.Main, 1.15f)).Box(V(-0.52f, 0.46f, 0.06f), V(1.0f, 0.14f, 0.74f));
             p.B.Box(V(0.52f, 0.46f, 0.06f), V(1.0f, 0.14f, 0.74f));
-            p.Lit(PropPainter.Shade(p.Main, 0.85f)).Box(V(0, 0.6f, -0.36f), V(2.2f, 0.6f, 0.18f));
-            p.B.Box(V(-1.02f, 0.45f, 0), V(0.16f, 0.4f, 0.9f));
-            p.B.Box(V(1.02f, 0.45f, 0), V(0.16f, 0.4f, 0.9f));
+            p.Lit(PropPainter.Shade(p.Main, 0.85f)).Box(V(0, 0.6f, -0.365f), V(2.18f, 0.6f, 0.18f));
+            p.B.Box(V(-1.025f, 0.45f, 0), V(0.16f, 0.4f, 0.92f));
+            p.B.Box(V(1.025f, 0.45f, 0), V(0.16f, 0.4f, 0.92f));
             p.Lit(p["dark"]).Box(V(0, 0.05f, 0), V(2.0f, 0.1f, 0.7f));
         }));
         all.Add(Solid("lockers", 2, 2.2f, 0.6f, "propAlt", p =>
@@ -122,13 +122,15 @@ public static partial class MapProps
     {
         p.Lit(p.Main).Box(V(0, 0.5f, 0), V(0.94f, 0.94f, 0.94f));
         p.Lit(PropPainter.Shade(p.Main, 0.65f));
+        // The rails and posts meet without overlapping: the side rails fit between the front and back
+        // ones, the posts between the bottom and top rails.
         foreach (var y in new[] { 0.03f, 0.97f })
         {
             p.B.Box(V(0, y, 0.48f), V(1, 0.06f, 0.04f)); p.B.Box(V(0, y, -0.48f), V(1, 0.06f, 0.04f));
-            p.B.Box(V(0.48f, y, 0), V(0.04f, 0.06f, 1)); p.B.Box(V(-0.48f, y, 0), V(0.04f, 0.06f, 1));
+            p.B.Box(V(0.48f, y, 0), V(0.04f, 0.06f, 0.92f)); p.B.Box(V(-0.48f, y, 0), V(0.04f, 0.06f, 0.92f));
         }
         foreach (var (x, z) in new[] { (-0.48f, -0.48f), (0.48f, -0.48f), (-0.48f, 0.48f), (0.48f, 0.48f) })
-            p.B.Box(V(x, 0.5f, z), V(0.06f, 1, 0.06f));
+            p.B.Box(V(x, 0.5f, z), V(0.06f, 0.88f, 0.06f));
         p.Lit(p["accent"]).Box(V(0, 0.5f, 0.472f), V(0.5f, 0.12f, 0.01f));
     }
 }

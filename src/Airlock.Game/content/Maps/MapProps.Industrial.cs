@@ -18,7 +18,7 @@ public static partial class MapProps
             p.Lit(PropPainter.Shade(p.Main, 0.6f));
             p.B.Box(V(0, 2.57f, 0), V(6, 0.1f, 2.5f));
             p.B.Box(V(0, 0.05f, 0), V(6, 0.1f, 2.5f));
-            foreach (var x in new[] { -2.97f, 2.97f }) p.B.Box(V(x, 1.3f, 0), V(0.08f, 2.6f, 2.5f));
+            foreach (var x in new[] { -2.97f, 2.97f }) p.B.Box(V(x, 1.3f, 0), V(0.08f, 2.6f, 2.52f));
             p.Lit(p["metal"]);
             foreach (var z in new[] { -0.35f, 0.35f }) p.B.Box(V(3.02f, 1.3f, z), V(0.04f, 2.2f, 0.06f));
         }));

@@ -12,7 +12,10 @@ public static partial class MapProps
             {
                 var a = i * MathF.PI / 2 + p.Next();
                 var c = new Vector3(MathF.Cos(a) * 0.3f, 0.45f + p.Next() * 0.15f, MathF.Sin(a) * 0.3f);
-                p.Lit(PropPainter.Shade(p.Main, 0.8f + p.Next() * 0.35f)).Sphere(c, 0.45f + p.Next() * 0.1f, 3, 6, false);
+                // Each ball turned its own way, so no facet of one lies in the plane of a facet of another.
+                p.B.Push(c, Quaternion.Euler(0, a * 57.3f + 11f * i, 0));
+                p.Lit(PropPainter.Shade(p.Main, 0.8f + p.Next() * 0.35f)).Sphere(Vector3.Zero, 0.45f + p.Next() * 0.1f, 3, 6, false);
+                p.B.Pop();
             }
         }));
         all.Add(Solid("rock", 2, 1.2f, 2, "ground", p =>
@@ -76,7 +79,7 @@ public static partial class MapProps
             p.Lit(p["dark"]).Box(V(0, 0.9f, 1.805f), V(1.0f, 1.8f, 0.02f));
             p.Lit(PropPainter.Shade(p["plant"], 0.8f)).Cylinder(V(0, 2.1f, 0), 2.9f, 0.1f, 1.4f, 8, true, false);
             p.Lit(PropPainter.Shade(p.Main, 0.7f));
-            foreach (var (x, z) in new[] { (-1.8f, -1.8f), (1.8f, -1.8f), (-1.8f, 1.8f), (1.8f, 1.8f) }) p.B.Box(V(x, 1.1f, z), V(0.2f, 2.2f, 0.2f));
+            foreach (var (x, z) in new[] { (-1.8f, -1.8f), (1.8f, -1.8f), (-1.8f, 1.8f), (1.8f, 1.8f) }) p.B.Box(V(x, 1.12f, z), V(0.2f, 2.24f, 0.2f));
         }));
     }
 

@@ -9,7 +9,7 @@ public static partial class MapProps
             p.Lit(p.Main).Box(V(0, 0.4f, -0.1f), V(1.8f, 0.8f, 0.7f));
             p.Lit(p["dark"]).Box(V(0, 0.04f, -0.05f), V(1.7f, 0.08f, 0.75f));
             p.B.Push(V(0, 0.85f, 0.05f), Quaternion.Euler(-35, 0, 0));
-            p.Lit(PropPainter.Shade(p.Main, 0.8f)).Box(V(0, 0, 0), V(1.8f, 0.08f, 0.7f));
+            p.Lit(PropPainter.Shade(p.Main, 0.8f)).Box(V(0, 0, 0), V(1.78f, 0.08f, 0.7f));
             p.Glow(p["glow"]).Box(V(-0.35f, 0.045f, 0.02f), V(0.8f, 0.01f, 0.5f));
             p.Glow(p["accent"]);
             for (int i = 0; i < 4; i++) p.B.Box(V(0.35f + (i % 2) * 0.22f, 0.05f, -0.12f + (i / 2) * 0.22f), V(0.12f, 0.03f, 0.12f));
@@ -62,7 +62,7 @@ public static partial class MapProps
         }));
         all.Add(Solid("pillar", 0.8f, 2.8f, 0.8f, "wall", p =>
         {
-            p.Lit(p.Main).Box(V(0, 1.4f, 0), V(0.7f, 2.8f, 0.7f));
+            p.Lit(p.Main).Box(V(0, 1.35f, 0), V(0.7f, 2.7f, 0.7f));
             p.Lit(p["trim"]).Box(V(0, 0.12f, 0), V(0.8f, 0.24f, 0.8f));
             p.B.Box(V(0, 2.7f, 0), V(0.8f, 0.2f, 0.8f));
             p.Glow(p["glow"]).Box(V(0, 1.6f, 0), V(0.72f, 0.08f, 0.72f));
@@ -72,10 +72,10 @@ public static partial class MapProps
             p.Lit(p.Main).Box(V(0, 0.85f, 0), V(2, 0.1f, 1));
             p.Lit(p["metal"]);
             foreach (var (x, z) in new[] { (-0.9f, -0.4f), (0.9f, -0.4f), (-0.9f, 0.4f), (0.9f, 0.4f) }) p.B.Box(V(x, 0.4f, z), V(0.08f, 0.8f, 0.08f));
-            p.B.Box(V(0, 0.25f, 0), V(1.8f, 0.05f, 0.9f));
+            p.B.Box(V(0, 0.25f, 0), V(1.76f, 0.05f, 0.9f));
             p.Lit(p["accent"]).Box(V(-0.5f, 0.98f, 0.1f), V(0.5f, 0.16f, 0.3f));
             p.Lit(p["dark"]).Box(V(0.4f, 0.93f, -0.1f), V(0.6f, 0.06f, 0.12f));
-            p.Lit(p["propAlt"]).Box(V(0, 0.45f, -0.45f), V(1.8f, 0.7f, 0.04f));
+            p.Lit(p["propAlt"]).Box(V(0, 0.445f, -0.45f), V(1.8f, 0.69f, 0.04f));
         }));
         all.Add(Solid("cryoPod", 1, 2.2f, 1, "metal", p =>
         {

@@ -89,7 +89,8 @@ public static class MapScenery
         var dish = new MeshBuilder().WithColor(Color.Lerp(t["metal"], Color.white, 0.5f));
         dish.Push(Vector3.Zero, Quaternion.Euler(-70, 0, 0));
         dish.Cylinder(new Vector3(0, 0.1f * r, 0), 0.15f * r, 1.1f * r, 0.35f * r, 12, true, false);
-        dish.WithColor(t["dark"]).Tube(new Vector3(0, 0.1f * r, 0), new Vector3(0, 0.9f * r, 0), 0.03f * r, 4);
+        // The feed rises from just above the dish's floor, not from its plane.
+        dish.WithColor(t["dark"]).Tube(new Vector3(0, 0.12f * r, 0), new Vector3(0, 0.9f * r, 0), 0.03f * r, 4);
         dish.Pop();
         dish.WithColor(t["metal"]).Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f) * r);
         Render(head, dish.Build("radarDish"), mats.Lit);
@@ -240,13 +241,17 @@ public static class MapScenery
         var go = GameObject.Create($"door_{i}", parent);
         go.transform.localPosition = new Vector3(d.At.X, 0, d.At.Y);
         go.transform.localRotation = Quaternion.Euler(0, d.Axis == 'x' ? 0 : 90, 0);
-        var h = MathF.Min(2.4f, wallHeight - 0.2f);
+        // A hair under the round height, so the lintel's faces keep clear of the wall bands and caps.
+        var h = MathF.Min(2.4f, wallHeight - 0.2f) - 0.013f;
         var w = d.Width;
         var frame = new MeshBuilder().WithColor(t["trim"]);
-        frame.Box(new Vector3(-w / 2 - 0.1f, h / 2, 0), new Vector3(0.2f, h, 0.6f));
-        frame.Box(new Vector3(w / 2 + 0.1f, h / 2, 0), new Vector3(0.2f, h, 0.6f));
-        frame.Box(new Vector3(0, h + 0.12f, 0), new Vector3(w + 0.4f, 0.24f, 0.6f));
-        frame.SubMesh(1).WithColor(t["glow"]).Box(new Vector3(0, h + 0.02f, 0), new Vector3(w, 0.04f, 0.62f));
+        // The frame stands a little proud of the wall it passes, front and back and into the opening,
+        // so none of its faces lies in the plane of a wall face.
+        frame.Box(new Vector3(-w / 2 - 0.0875f, h / 2, 0), new Vector3(0.225f, h, 0.634f));
+        frame.Box(new Vector3(w / 2 + 0.0875f, h / 2, 0), new Vector3(0.225f, h, 0.634f));
+        frame.Box(new Vector3(0, h + 0.12f, 0), new Vector3(w + 0.4f, 0.24f, 0.634f));
+        // The glow strip dips a little under the lintel so their undersides are not one plane.
+        frame.SubMesh(1).WithColor(t["glow"]).Box(new Vector3(0, h + 0.015f, 0), new Vector3(w, 0.04f, 0.654f));
         Render(go, frame.Build("doorFrame"), mats.Lit, mats.Glow);
         var door = go.AddComponent<SlidingDoor>();
         door.travel = w / 2;
@@ -254,9 +259,9 @@ public static class MapScenery
         {
             var p = Child(go, name, new Vector3(side * w / 4, 0, 0));
             var b = new MeshBuilder().WithColor(t["propAlt"]);
-            b.Box(new Vector3(0, h / 2, 0), new Vector3(w / 2 - 0.02f, h, 0.12f));
+            b.Box(new Vector3(0, (h - 0.01f) / 2, 0), new Vector3(w / 2 - 0.02f, h - 0.01f, 0.12f));
             b.WithColor(t["danger"]).Box(new Vector3(0, 1.0f, 0), new Vector3(w / 2 - 0.04f, 0.12f, 0.14f));
-            b.SubMesh(1).WithColor(t["glow"]).Box(new Vector3(side * -(w / 4 - 0.06f), h * 0.55f, 0), new Vector3(0.05f, h * 0.4f, 0.14f));
+            b.SubMesh(1).WithColor(t["glow"]).Box(new Vector3(side * -(w / 4 - 0.06f), h * 0.55f, 0), new Vector3(0.05f, h * 0.4f, 0.15f));
             Render(p, b.Build(name), mats.Lit, mats.Glow);
             return p.transform;
         }

@@ -44,13 +44,17 @@ public static class MapVolumes
                 for (float z = r.Z0 + 0.35f; z < r.Z1 - 0.3f; z += 0.3f) b.Box(new Vector3(r.Center.X, 0.02f, z), new Vector3(r.Width - 0.4f, 0.03f, 0.12f));
                 b.SubMesh((int)BatchSlot.Glow);
                 b.Color = new Color(1f, 0.45f, 0.1f);
-                b.Plane(new Vector3(r.Center.X, 0.005f, r.Center.Y), new Vector2(r.Width - 0.3f, r.Depth - 0.3f));
+                // Above the floor's own raised stripes (0.004), under the bars.
+                b.Plane(new Vector3(r.Center.X, 0.009f, r.Center.Y), new Vector2(r.Width - 0.3f, r.Depth - 0.3f));
             }
         }
     }
 
     private static void Ring(StaticBatch batch, VolumeData v, Color c)
     {
+        // A volume too small for its frame (the lobby's stand-in oxygen) gets none: the inner frame
+        // would turn inside out.
+        if (v.Size.X < 0.6f || v.Size.Y < 0.6f) return;
         var b = batch.At(new Vector3(v.At.X, 0, v.At.Y));
         b.SubMesh((int)BatchSlot.Glow);
         Frame(b, v.Rect, 0.1f, 0.012f, c);

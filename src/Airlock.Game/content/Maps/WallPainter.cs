@@ -20,18 +20,37 @@ public static class WallPainter
     private static void Wall(StaticBatch batch, MapTheme t, FloorRect r, float h, string style)
     {
         var b = batch.At(new Vector3(r.Center.X, 0, r.Center.Y), 64 * (int)(MathF.Max(r.Width, r.Depth) + 4));
+        var st = Stagger(r);
         switch (style)
         {
-            case "desert": Adobe(b, t, r, h); break;
-            case "jungle": Palisade(b, t, r, h); break;
-            case "ship": Bulwark(b, t, r, h); break;
-            case "reactor": Concrete(b, t, r, h); break;
-            default: Panels(b, t, r, h, style == "ice"); break;
+            case "desert": Adobe(b, t, r, h, st); break;
+            case "jungle": Palisade(b, t, r, h, st); break;
+            case "ship": Bulwark(b, t, r, h, st); break;
+            case "reactor": Concrete(b, t, r, h, st); break;
+            default: Panels(b, t, r, h, style == "ice", st); break;
         }
     }
 
+    /// <summary>
+    /// Height shift of a block's bands and caps by the way it runs. Blocks meet end to side at corners
+    /// and joints, where their grown bands overlap; shifted apart, the overlapping faces no longer lie in
+    /// one plane and cannot flicker against each other.
+    /// </summary>
+    private static float Stagger(FloorRect r) =>
+        MathF.Abs(r.Width - r.Depth) < 0.01f ? 0.008f : r.Width > r.Depth ? 0f : 0.004f;
+
     private static Vector3 Mid(FloorRect r, float y) => new(r.Center.X, y, r.Center.Y);
     private static Vector3 Size(FloorRect r, float h, float grow) => new(r.Width + 2 * grow, h, r.Depth + 2 * grow);
+
+    /// <summary>
+    /// A band or cap: grown out of the block's faces across its thickness, and a hair short of its ends,
+    /// so it neither reaches into the next block nor ends flush with the block's own end face.
+    /// </summary>
+    private static Vector3 Layer(FloorRect r, float h, float grow) =>
+        MathF.Abs(r.Width - r.Depth) < 0.01f ? Size(r, h, grow)
+        : r.Width > r.Depth ? new Vector3(r.Width - EndInset, h, r.Depth + 2 * grow) : new Vector3(r.Width + 2 * grow, h, r.Depth - EndInset);
+
+    private const float EndInset = 0.01f;
 
     private static void Lit(MeshBuilder b, Color c) { b.SubMesh((int)BatchSlot.Lit); b.Color = c; }
     private static void Glow(MeshBuilder b, Color c) { b.SubMesh((int)BatchSlot.Glow); b.Color = c; }
@@ -46,16 +65,19 @@ public static class WallPainter
             yield return alongX ? new Vector2(s, r.Center.Y) : new Vector2(r.Center.X, s);
     }
 
-    private static void Panels(MeshBuilder b, MapTheme t, FloorRect r, float h, bool ice)
+    private static void Panels(MeshBuilder b, MapTheme t, FloorRect r, float h, bool ice, float st)
     {
+        // The block stops under its cap, so the cap's top is the only face up there; where blocks cross,
+        // their hidden tops differ in height too.
         Lit(b, t["wall"]);
-        b.Box(Mid(r, h / 2), Size(r, h, 0));
+        var body = h - 0.122f + st;
+        b.Box(Mid(r, body / 2), Size(r, body, 0));
         Lit(b, t["trim"]);
-        b.Box(Mid(r, 0.12f), Size(r, 0.24f, 0.03f));
+        b.Box(Mid(r, 0.12f + st), Layer(r, 0.24f, 0.03f));
         Lit(b, t["wallTop"]);
-        b.Box(Mid(r, h - 0.06f), Size(r, 0.12f, 0.04f));
+        b.Box(Mid(r, h - 0.06f + st), Layer(r, 0.12f, 0.04f));
         Glow(b, t["glow"]);
-        b.Box(Mid(r, h * 0.62f), Size(r, 0.06f, 0.015f));
+        b.Box(Mid(r, h * 0.62f + st), Layer(r, 0.06f, 0.015f));
         if (r.Width < 1.01f && r.Depth < 1.01f) return;
         Lit(b, PropPainter.Shade(t["wall"], 0.82f));
         bool alongX = r.Width >= r.Depth;
@@ -69,19 +91,21 @@ public static class WallPainter
             foreach (var side in new[] { -1f, 1f })
             {
                 var off = alongX ? new Vector3(0, 0, side * (r.Depth / 2 + 0.03f)) : new Vector3(side * (r.Width / 2 + 0.03f), 0, 0);
-                b.Cylinder(new Vector3(p.X, h - 0.12f - len, p.Y) + off, 0f, 0.05f, len, 4, true, false);
+                // Hung a little under the cap: their tops must not lie in the plane of the block's top.
+                b.Cylinder(new Vector3(p.X, h - 0.126f - len, p.Y) + off, 0f, 0.05f, len, 4, true, false);
             }
         }
     }
 
-    private static void Adobe(MeshBuilder b, MapTheme t, FloorRect r, float h)
+    private static void Adobe(MeshBuilder b, MapTheme t, FloorRect r, float h, float st)
     {
         Lit(b, t["wall"]);
-        b.Box(Mid(r, h / 2 - 0.1f), Size(r, h - 0.2f, 0));
+        b.Box(Mid(r, (h - 0.202f + st) / 2), Size(r, h - 0.202f + st, 0));
         Lit(b, t["wallTop"]);
-        b.TaperedBox(Mid(r, h - 0.1f), Size(r, 0.2f, 0.05f), new Vector2(r.Width - 0.05f, r.Depth - 0.05f));
+        var cap = Layer(r, 0.2f, 0.05f);
+        b.TaperedBox(Mid(r, h - 0.1f + st), cap, new Vector2(cap.X - 0.1f, cap.Z - 0.1f));
         Lit(b, t["trim"]);
-        b.Box(Mid(r, 0.15f), Size(r, 0.3f, 0.04f));
+        b.Box(Mid(r, 0.15f + st), Layer(r, 0.3f, 0.04f));
         if (r.Width < 1.01f && r.Depth < 1.01f) return;
         bool alongX = r.Width >= r.Depth;
         Lit(b, t["wood"]);
@@ -93,7 +117,7 @@ public static class WallPainter
     }
 
     /// <summary>A stockade of pointed stakes: flat stake faces on both sides of a dark core, few faces per stake.</summary>
-    private static void Palisade(MeshBuilder b, MapTheme t, FloorRect r, float h)
+    private static void Palisade(MeshBuilder b, MapTheme t, FloorRect r, float h, float st)
     {
         Lit(b, PropPainter.Shade(t["wood"], 0.55f));
         b.Box(Mid(r, h / 2 - 0.2f), Size(r, h - 0.4f, -0.08f));
@@ -132,22 +156,23 @@ public static class WallPainter
             }
         }
         Lit(b, t["trim"]);
+        // The bands stand out past the stakes' faces (0.03 to 0.06 out), never in their plane.
         foreach (var y in new[] { 0.6f, h - 0.8f })
-            b.Box(Mid(r, y), Size(r, 0.14f, 0.06f));
+            b.Box(Mid(r, y + st), Layer(r, 0.14f, 0.075f));
         Lit(b, t["plant"]);
         foreach (var p in Along(r, 1.7f, 0.4f))
             if (FloorPainter.Hash((int)(p.X * 3), (int)(p.Y * 3), 9) < 0.45f)
                 b.Sphere(new Vector3(p.X, 0.25f, p.Y), 0.45f, 3, 6, false);
     }
 
-    private static void Bulwark(MeshBuilder b, MapTheme t, FloorRect r, float h)
+    private static void Bulwark(MeshBuilder b, MapTheme t, FloorRect r, float h, float st)
     {
         Lit(b, t["wall"]);
-        b.Box(Mid(r, (h - 0.1f) / 2), Size(r, h - 0.1f, -0.1f));
+        b.Box(Mid(r, (h - 0.102f + st) / 2), Size(r, h - 0.102f + st, -0.1f));
         Lit(b, t["trim"]);
-        b.Box(Mid(r, 0.1f), Size(r, 0.2f, 0.02f));
+        b.Box(Mid(r, 0.1f + st), Layer(r, 0.2f, 0.02f));
         Lit(b, t["wallTop"]);
-        b.Box(Mid(r, h - 0.05f), Size(r, 0.1f, 0.02f));
+        b.Box(Mid(r, h - 0.05f + st), Layer(r, 0.1f, 0.02f));
         Lit(b, t["metal"]);
         foreach (var p in Along(r, 1.5f, 0.2f))
         {
@@ -160,25 +185,28 @@ public static class WallPainter
         if (len > 0.6f) b.Tube(a, c, 0.05f, 6);
     }
 
-    private static void Concrete(MeshBuilder b, MapTheme t, FloorRect r, float h)
+    private static void Concrete(MeshBuilder b, MapTheme t, FloorRect r, float h, float st)
     {
         Lit(b, t["wall"]);
-        b.Box(Mid(r, h / 2), Size(r, h, 0));
+        b.Box(Mid(r, (h - 0.162f + st) / 2), Size(r, h - 0.162f + st, 0));
         Lit(b, t["wallTop"]);
-        b.Box(Mid(r, h - 0.08f), Size(r, 0.16f, 0.05f));
+        b.Box(Mid(r, h - 0.08f + st), Layer(r, 0.16f, 0.05f));
         Lit(b, t["dark"]);
-        b.Box(Mid(r, 0.2f), Size(r, 0.4f, 0.02f));
+        b.Box(Mid(r, 0.2f + st), Layer(r, 0.4f, 0.02f));
         Glow(b, t["glow"]);
-        b.Box(Mid(r, h * 0.7f), Size(r, 0.05f, 0.015f));
+        b.Box(Mid(r, h * 0.7f + st), Layer(r, 0.05f, 0.015f));
         bool alongX = r.Width >= r.Depth;
         Lit(b, t["danger"]);
-        foreach (var p in Along(r, 0.8f, 0.2f))
+        foreach (var p in Along(r, 0.8f, 0.21f))
         {
-            var size = alongX ? new Vector3(0.4f, 0.38f, r.Depth + 0.06f) : new Vector3(r.Width + 0.06f, 0.38f, 0.4f);
-            b.Box(new Vector3(p.X, 0.2f, p.Y), size);
+            // 0.39 long, so their ends never fall on the half-unit grid the wall faces stand on.
+            var size = alongX ? new Vector3(0.39f, 0.38f, r.Depth + 0.06f) : new Vector3(r.Width + 0.06f, 0.38f, 0.39f);
+            b.Box(new Vector3(p.X, 0.2f + st, p.Y), size);
         }
+        // Pilasters from the base band up to under the cap, standing out less than the cap.
         Lit(b, PropPainter.Shade(t["wall"], 0.85f));
+        var pilaster = h - 0.57f;
         foreach (var p in Along(r, 3f, 0.5f))
-            b.Box(new Vector3(p.X, h / 2 + 0.2f, p.Y), alongX ? new Vector3(0.3f, h - 0.4f, r.Depth + 0.1f) : new Vector3(r.Width + 0.1f, h - 0.4f, 0.3f));
+            b.Box(new Vector3(p.X, 0.4f + pilaster / 2, p.Y), alongX ? new Vector3(0.3f, pilaster, r.Depth + 0.08f) : new Vector3(r.Width + 0.08f, pilaster, 0.3f));
     }
 }

@@ -20,6 +20,8 @@ public sealed class LobbyStage : MonoBehaviour
     public Camera DefaultCamera = null!;
 
     public static readonly Vector3 CustomizeTablePosition = new(6.5f, 0, 1.5f);
+    public static readonly Vector3 StartRingCenter = new(-0.5f, 0, -0.8f);
+    public const float StartRingRadius = 2.4f;
 
     public static LobbyStage Build()
     {
@@ -38,11 +40,14 @@ public sealed class LobbyStage : MonoBehaviour
 
         var stage = root.AddComponent<LobbyStage>();
         stage.ListStartPos = GameObject.Create("ListStartPos", t).transform;
+        // A ring facing its middle, so the camera behind each arrival looks across at the others.
         for (int i = 0; i < 10; i++)
         {
             var p = GameObject.Create($"StartPos_{i}", stage.ListStartPos);
-            p.transform.localPosition = new Vector3(-6 + (i % 5) * 2f, 0, i < 5 ? -1.5f : -3.5f);
-            p.transform.localRotation = Quaternion.Euler(0, 0, 0);
+            var a = i * MathF.Tau / 10;
+            var offset = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * StartRingRadius;
+            p.transform.localPosition = StartRingCenter + offset;
+            p.transform.localRotation = Quaternion.Euler(0, a * 180f / MathF.PI + 180f, 0);
         }
         BuildCustomizeTable(stage, t, data.Theme, mats);
 

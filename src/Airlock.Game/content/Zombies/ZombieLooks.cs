@@ -20,12 +20,11 @@ internal static class ZombieLooks
         var shirt = C("ShamblerShirt", 70, 100, 160);
         var s = new ZombieStyle("Shambler", C("ShamblerSkin", 120, 170, 110), shirt, shirt, C("ShamblerPants", 100, 76, 50), C("ShamblerShoes", 50, 40, 34));
         var torso = ZombieBodies.Torso(s);
-        foreach (var (p, r) in new[] { (new Vector3(0.08f, 0.12f, 0.125f), 0.06f), (new Vector3(-0.12f, 0.3f, 0.12f), 0.045f), (new Vector3(0.1f, 0.38f, -0.12f), 0.05f) })
-            ActorShapes.Blob(torso.In(s.Skin), p, new Vector3(r, r, 0.02f), 3, 6);
+        // Rotting skin showing through holes in the shirt, set into the body's surface.
+        foreach (var (x, y, r, back) in new[] { (0.08f, 0.14f, 0.06f, false), (-0.12f, 0.3f, 0.045f, false), (0.1f, 0.36f, 0.05f, true) })
+            ActorShapes.Blob(torso.In(s.Skin), ZombieBodies.OnTorso(x, y, s.Bulk, 0.006f, back), new Vector3(r, r, 0.02f), 3, 7);
         var head = ZombieBodies.Head(s, 8f);
-        var hair = C("ShamblerHair", 40, 36, 30);
-        foreach (var p in new[] { new Vector3(-0.05f, 0.31f, 0.02f), new Vector3(0.04f, 0.3f, -0.04f), new Vector3(0.07f, 0.28f, 0.05f) })
-            ActorShapes.Blob(head.In(hair), p, new Vector3(0.06f, 0.04f, 0.06f), 3, 6);
+        ZombieBodies.Hair(head, C("ShamblerHair", 40, 36, 30), (-0.05f, 0.02f, 0.06f), (0.04f, -0.04f, 0.06f), (0.07f, 0.05f, 0.05f));
         return ZombieBodies.Finish(1, s, torso, head, ZombieBodies.Arm(s), ZombieBodies.Leg(s));
     }
 
@@ -35,13 +34,15 @@ internal static class ZombieLooks
         var s = new ZombieStyle("Office", C("OfficeSkin", 150, 170, 160), shirt, shirt, C("OfficePants", 40, 40, 46), C("OfficeShoes", 24, 24, 26));
         var torso = ZombieBodies.Torso(s);
         var tie = C("OfficeTie", 190, 30, 40);
-        torso.In(tie).TaperedBox(new Vector3(0, 0.24f, 0.132f), new Vector3(0.07f, 0.36f, 0.015f), new Vector2(0.04f, 0.015f));
-        torso.In(tie).Box(new Vector3(0, 0.45f, 0.14f), new Vector3(0.06f, 0.05f, 0.03f));
+        var front = ZombieBodies.OnTorso(0, 0.27f, s.Bulk);
+        torso.In(tie).TaperedBox(new Vector3(0, 0.27f, front.Z), new Vector3(0.07f, 0.3f, 0.016f), new Vector2(0.04f, 0.016f));
+        ActorShapes.Blob(torso.In(tie), ZombieBodies.OnTorso(0, 0.44f, s.Bulk, 0.004f), new Vector3(0.035f, 0.028f, 0.02f), 3, 6);
         var head = ZombieBodies.Head(s, -6f);
         var frame = head.In(ActorMaterials.Shadow);
-        foreach (var x in new[] { -0.055f, 0.055f }) ActorShapes.Ring(frame, new Vector3(x, 0.17f, 0.14f), Vector3.UnitZ, 0.04f, 0.008f, 10, 4);
-        frame.Box(new Vector3(0, 0.18f, 0.14f), new Vector3(0.04f, 0.01f, 0.01f));
-        ActorShapes.Blob(head.In(C("OfficeHair", 120, 110, 100)), new Vector3(0, 0.28f, -0.03f), new Vector3(0.14f, 0.06f, 0.13f), 3, 8);
+        foreach (var x in new[] { -0.055f, 0.055f })
+            ActorShapes.Ring(frame, ZombieBodies.OnHead(x, 0.18f) + new Vector3(0, 0, 0.012f), Vector3.UnitZ, 0.04f, 0.008f, 10, 4);
+        frame.Box(ZombieBodies.OnHead(0, 0.185f) + new Vector3(0, 0, 0.012f), new Vector3(0.04f, 0.01f, 0.01f));
+        ZombieBodies.Hair(head, C("OfficeHair", 120, 110, 100), (0f, -0.03f, 0.13f), (-0.08f, -0.02f, 0.07f), (0.08f, -0.02f, 0.07f));
         return ZombieBodies.Finish(2, s, torso, head, ZombieBodies.Arm(s), ZombieBodies.Leg(s));
     }
 
@@ -51,13 +52,20 @@ internal static class ZombieLooks
             C("BuilderJeans", 60, 80, 130), C("BuilderBoots", 110, 70, 36));
         var torso = ZombieBodies.Torso(s);
         var stripe = ActorMaterials.Make("ReflectiveStripe", 220, 224, 230, glow: 0.25f);
+        // Reflective bands hugging the rounded vest.
         foreach (var y in new[] { 0.16f, 0.32f })
-            torso.In(stripe).TaperedBox(new Vector3(0, y, 0), new Vector3(0.41f + y * 0.15f, 0.04f, 0.26f), new Vector2(0.41f + y * 0.15f, 0.26f));
+        {
+            var band = new[] { y - 0.02f, y, y + 0.02f }.Select(h => new Vector2(h, ZombieBodies.TorsoRadius(h, s.Bulk) + 0.008f)).ToArray();
+            var b = torso.In(stripe);
+            b.Push(Vector3.Zero, null, new Vector3(1f, 1f, ZombieBodies.TorsoDepth));
+            ActorShapes.Lathe(b, Vector3.Zero, band, 14, capBottom: false, capTop: false);
+            b.Pop();
+        }
         var head = ZombieBodies.Head(s, 4f);
         var helmet = head.In(C("BuilderHelmet", 250, 200, 30));
         helmet.Push(new Vector3(0, 0.2f, 0), null);
-        HatParts.Dome(helmet, 0f, 0.17f, 0.14f, 1f, 12);
-        HatParts.Brim(helmet, 0.0f, 0.16f, 0.2f, 0.015f, scaleZ: 1f, segments: 14);
+        HatParts.Dome(helmet, 0f, 0.172f, 0.15f, 1f, 14);
+        HatParts.Brim(helmet, 0.0f, 0.17f, 0.21f, 0.015f, scaleZ: 1f, segments: 14);
         helmet.Pop();
         return ZombieBodies.Finish(3, s, torso, head, ZombieBodies.Arm(s), ZombieBodies.Leg(s));
     }
@@ -69,14 +77,15 @@ internal static class ZombieLooks
             C("BrutePants", 50, 70, 50), C("BruteBoots", 30, 30, 30), Bulk: 1.3f, ArmBulk: 1.5f, BareArms: true);
         var torso = ZombieBodies.Torso(s);
         var bone = ActorMaterials.Ivory;
-        foreach (var (p, d) in new[]
+        // Bone spikes growing out of the back and the shoulders.
+        foreach (var (x, y, out_) in new[] { (-0.2f, 0.46f, new Vector3(-0.08f, 0.12f, -0.06f)), (0.2f, 0.46f, new Vector3(0.08f, 0.13f, -0.05f)),
+                     (0f, 0.4f, new Vector3(0, 0.08f, -0.13f)), (0f, 0.24f, new Vector3(0, 0.04f, -0.13f)) })
         {
-            (new Vector3(-0.22f, 0.5f, -0.05f), new Vector3(-0.3f, 0.62f, -0.1f)), (new Vector3(0.22f, 0.5f, -0.05f), new Vector3(0.3f, 0.63f, -0.08f)),
-            (new Vector3(0, 0.42f, -0.17f), new Vector3(0, 0.5f, -0.3f)), (new Vector3(0, 0.26f, -0.17f), new Vector3(0, 0.3f, -0.3f)),
-        })
-            ActorShapes.Cone(torso.In(bone), p, d, 0.04f, 5);
+            var root = ZombieBodies.OnTorso(x, y, s.Bulk, 0.02f, back: true);
+            ActorShapes.Cone(torso.In(bone), root, root + out_, 0.04f, 5);
+        }
         var head = ZombieBodies.Head(s, 0f);
-        head.In(ActorMaterials.Shadow).Box(new Vector3(0, 0.22f, 0.12f), new Vector3(0.2f, 0.03f, 0.04f));
+        ActorShapes.Blob(head.In(ActorMaterials.Shadow), ZombieBodies.OnHead(0, 0.235f, 0.012f), new Vector3(0.12f, 0.025f, 0.03f), 3, 8);
         return ZombieBodies.Finish(4, s, torso, head, ZombieBodies.Arm(s), ZombieBodies.Leg(s));
     }
 
@@ -86,15 +95,18 @@ internal static class ZombieLooks
         var gloves = C("HazmatBlack", 30, 30, 34);
         var s = new ZombieStyle("Hazmat", C("HazmatSkin", 110, 150, 100), suit, suit, suit, gloves, Gloves: gloves);
         var torso = ZombieBodies.Torso(s);
-        torso.In(gloves).Box(new Vector3(0, 0.02f, 0), new Vector3(0.43f, 0.05f, 0.28f));
+        ZombieBodies.Waistband(torso.In(gloves), s.Bulk, 0.028f);
+        // The hood is the head's round shape a size up, with the visor set into its front.
         var head = new PaintedMesh();
-        ActorShapes.Blob(head.In(suit), new Vector3(0, 0.16f, 0), new Vector3(0.18f, 0.2f, 0.17f), 5, 8);
-        head.In(ActorMaterials.VisorGlass).Box(new Vector3(0, 0.18f, 0.15f), new Vector3(0.22f, 0.12f, 0.04f));
+        var hood = ZombieBodies.HeadRadii * 1.08f;
+        ActorShapes.Blob(head.In(suit), ZombieBodies.HeadCentre, hood, 6, 12);
+        var visorZ = hood.Z * 0.82f;
+        ActorShapes.Blob(head.In(ActorMaterials.VisorGlass), new Vector3(0, 0.18f, visorZ), new Vector3(0.12f, 0.075f, 0.06f), 5, 10, smooth: true);
         foreach (var x in new[] { -0.05f, 0.05f })
-            ActorShapes.Blob(head.In(ZombieStyle.Eye), new Vector3(x, 0.19f, 0.172f), new Vector3(0.022f, 0.018f, 0.01f), 3, 6);
+            ActorShapes.Blob(head.In(ZombieStyle.Eye), new Vector3(x, 0.185f, visorZ + 0.045f), new Vector3(0.022f, 0.018f, 0.01f), 3, 6);
         var filter = head.In(ActorMaterials.DarkSteel);
         foreach (var sgn in new[] { -1f, 1f })
-            filter.Tube(new Vector3(sgn * 0.06f, 0.07f, 0.14f), new Vector3(sgn * 0.14f, 0.04f, 0.2f), 0.04f, 8);
+            filter.Tube(new Vector3(sgn * 0.05f, 0.07f, hood.Z * 0.78f), new Vector3(sgn * 0.13f, 0.04f, hood.Z * 0.78f + 0.06f), 0.04f, 8);
         return ZombieBodies.Finish(5, s, torso, head, ZombieBodies.Arm(s), ZombieBodies.Leg(s));
     }
 }

@@ -39,9 +39,15 @@ public static partial class SettingsPanel
                 UiKit.Theme.Text, FontStyle.Bold, TextAnchor.MiddleLeft);
             label.raycastTarget = false;
             label.outlineColor = new Color(0, 0, 0, 0.55f);
-            UiKit.Key(b.transform, "Region", regionKeys[i], 32, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(260, 70), UiKit.Theme.Text,
+            var region = UiKit.Key(b.transform, "Region", regionKeys[i], 32, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(260, 70), UiKit.Theme.Text,
                 align: TextAnchor.MiddleRight);
-            UiKit.Icon(b.transform, "Glyph", "server", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(56, 56), UiKit.Theme.Text);
+            var glyph = UiKit.Icon(b.transform, "Glyph", "server", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(56, 56), UiKit.Theme.Text);
+            if (b.GetComponent<SelectedLook>() is { } look)
+            {
+                look.AddLabel(label);
+                look.AddLabel(region);
+                look.AddGraphic(glyph);
+            }
             buttons[i] = b;
         }
         return (root, buttons);

@@ -83,8 +83,9 @@ public static partial class SettingsPanel
         back.color = Color.FromBytes(20, 26, 52, 160);
         back.raycastTarget = false;
         UiKit.Icon(row, "Glyph", glyph, new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(54, 54), UiKit.Theme.Accent);
-        UiKit.Key(row, "Caption", key, 38, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(400, 70), UiKit.Theme.Text, FontStyle.Bold,
+        var caption = UiKit.Key(row, "Caption", key, 38, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(400, 70), UiKit.Theme.Text, FontStyle.Bold,
             TextAnchor.MiddleLeft);
+        caption.sizeGroup = UiKit.SizeGroup(box, "row-captions");
         return row;
     }
 

@@ -34,9 +34,15 @@ internal static class DailyRewardView
         light.gameObject.SetActive(false);
 
         var reward = DailyRewardRules.For(day);
-        var glyph = reward.Kind switch { DailyRewardRules.Kind.Coins => "coin", DailyRewardRules.Kind.Weapon => "attack", _ => "user" };
-        var tint = reward.Kind == DailyRewardRules.Kind.Coins ? Color.white : reward.Kind == DailyRewardRules.Kind.Weapon ? UiKit.Theme.Accent : UiKit.Theme.Button;
-        UiKit.Icon(t, "Icon", glyph, UiKit.Center, new Vector2(0, 16), new Vector2(120, 120), tint);
+        // Coins show the coin; a weapon or a skin shows the item itself, as the customize panel paints it.
+        if (reward.Kind == DailyRewardRules.Kind.Coins) UiKit.Icon(t, "Icon", "coin", UiKit.Center, new Vector2(0, 16), new Vector2(120, 120));
+        else
+        {
+            var sprite = reward.Kind == DailyRewardRules.Kind.Weapon
+                ? Content.ItemThumbnails.Weapon(reward.Value)
+                : Content.ItemThumbnails.Skin(reward.Value, Math.Clamp(GameMaster.LastColorId, 1, Content.CharacterPalette.Count));
+            UiKit.Picture(t, "Icon", sprite, UiKit.Center, new Vector2(0, 16), reward.Kind == DailyRewardRules.Kind.Weapon ? 150 : 170);
+        }
         if (reward.Kind == DailyRewardRules.Kind.Coins)
         {
             var amount = UiKit.Label(t, "Amount", reward.Value.ToString(), 40, UiKit.Bottom, new Vector2(0, 48), new Vector2(190, 56), UiKit.Theme.Button,

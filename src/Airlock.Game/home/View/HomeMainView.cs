@@ -8,12 +8,7 @@ internal static class HomeMainView
     public static void Build(Transform canvas, HomeController home)
     {
         var main = UiKit.Stretch(canvas, "PanelMain");
-        var shade = UiKit.Stretch(main, "TopShade").gameObject.AddComponent<Image>();
-        shade.SpriteName = UiKit.GradientSprite;
-        shade.color = new Color(0.02f, 0.03f, 0.1f, 0.55f);
-        shade.raycastTarget = false;
-        var shadeRt = (RectTransform)shade.transform;
-        shadeRt.anchorMin = new Vector2(0, 0.72f);
+        UiKit.TopShade(main, 0.72f, 0.55f);
 
         NameCard(main, home);
         CoinPill(main, home);

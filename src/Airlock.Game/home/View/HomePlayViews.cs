@@ -14,18 +14,27 @@ internal static class HomePlayViews
         ModeCard(box.transform, "BtnCreateRoom", 0, "plus", "CREATE_ROOM", "CREATE_ROOM_DESC", Color.FromBytes(60, 160, 255), UiKit.Theme.Text,
             home.OnClickCreateRoom);
         ModeCard(box.transform, "BtnJoinRoom", 470, "user", "JOIN_ROOM", "JOIN_ROOM_DESC", UiKit.Theme.Good, UiKit.Theme.Text, home.OnClickJoinRoom);
+        // The three cards read as one row: titles at one size, descriptions at one size.
+        var cards = box.transform;
+        UiKit.ShareSize(cards, "mode-titles", CardTexts(cards, "Title"));
+        UiKit.ShareSize(cards, "mode-descs", CardTexts(cards, "Desc"));
     }
+
+    private static Text[] CardTexts(Transform box, string part) =>
+        new[] { "BtnQuickPlay", "BtnCreateRoom", "BtnJoinRoom" }.Select(n => box.Find(n + "/" + part)!.GetComponent<Text>()!).ToArray();
 
     private static void ModeCard(Transform box, string name, float x, string glyph, string titleKey, string descKey, Color color, Color ink, Action click)
     {
+        ink = Contrast.ReadableInk(color, ink);
         var b = UiKit.Button(box, name, "", UiKit.Center, new Vector2(x, -50), new Vector2(430, 500), click, color).Centered();
+        UiKit.KeepReadable(b, ink);
         var disc = UiKit.Rect(b.transform, "Disc", UiKit.Top, new Vector2(0, -120), new Vector2(150, 150)).gameObject.AddComponent<Image>().Centered();
         disc.SpriteName = UiKit.CircleSprite;
         disc.color = new Color(0, 0, 0, 0.18f);
         disc.raycastTarget = false;
         UiKit.Icon(disc.transform, "Glyph", glyph, UiKit.Center, Vector2.Zero, new Vector2(92, 92), ink);
         UiKit.Key(b.transform, "Title", titleKey, 50, UiKit.Top, new Vector2(0, -260), new Vector2(390, 70), ink, FontStyle.Bold);
-        var desc = UiKit.Key(b.transform, "Desc", descKey, 32, UiKit.Top, new Vector2(0, -380), new Vector2(370, 160), ink.WithAlpha(0.85f));
+        var desc = UiKit.Key(b.transform, "Desc", descKey, 32, UiKit.Top, new Vector2(0, -380), new Vector2(370, 160), ink);
         desc.resizeTextMinSize = 22;
     }
 
@@ -92,18 +101,18 @@ internal static class HomePlayViews
         b.disabledColor = Color.FromBytes(34, 84, 112);
         b.interactable = true;
         var tint = MapTints[m - 1];
-        var badge = UiKit.Rect(b.transform, "Badge", UiKit.Top, new Vector2(0, -74), new Vector2(112, 112)).gameObject.AddComponent<Image>().Centered();
-        badge.SpriteName = UiKit.CircleSprite;
-        badge.color = tint.WithAlpha(0.25f);
+        var badge = UiKit.Panel(b.transform, "Badge", UiKit.Top, new Vector2(0, -70), new Vector2(150, 116), Color.FromBytes(12, 16, 34)).Centered();
         badge.raycastTarget = false;
-        UiKit.Icon(badge.transform, "Glyph", "map", UiKit.Center, new Vector2(0, 6), new Vector2(70, 70), tint);
-        var number = UiKit.Label(badge.transform, "Number", m.ToString(), 30, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(60, 40), UiKit.Theme.Text,
-            FontStyle.Bold).Centered();
+        // The map's own plan, so a player knows the map by its shape.
+        UiKit.Picture(badge.transform, "Picture", Content.Maps.MapThumbnails.Name(m), UiKit.Center, Vector2.Zero, 108);
+        var numberDisc = UiKit.Picture(badge.transform, "NumberDisc", UiKit.CircleSprite, new Vector2(0, 1), new Vector2(14, -14), 40, tint);
+        var number = UiKit.Label(numberDisc.transform, "Number", m.ToString(), 28, UiKit.Center, Vector2.Zero, new Vector2(40, 40),
+            Contrast.ReadableInk(tint, UiKit.Theme.Text), FontStyle.Bold).Centered();
         number.raycastTarget = false;
-        number.outlineColor = new Color(0, 0, 0, 0.7f);
         var name = UiKit.Key(b.transform, "txtNameMap" + m, "MAP_NAME_" + m, 30, UiKit.Bottom, new Vector2(0, 50), new Vector2(190, 80),
             HomeController.MapNameOther, FontStyle.Bold);
         name.horizontalOverflow = HorizontalWrapMode.Wrap;
+        name.sizeGroup = UiKit.SizeGroup(box, "map-names");
         var mark = UiKit.Rect(b.transform, "iconSelectedMap" + m, UiKit.TopRight, new Vector2(-8, -8), new Vector2(56, 56)).gameObject.AddComponent<Image>()
             .Centered();
         mark.SpriteName = UiKit.CircleSprite;
@@ -129,6 +138,8 @@ internal static class HomePlayViews
             text.alignment = TextAnchor.MiddleCenter;
         }
         if (field.placeholder is Text ph) ph.alignment = TextAnchor.MiddleCenter;
+        // Codes are upper case; the box shows them the way they will be looked up.
+        field.upperCase = true;
         field.onSubmit.AddListener(_ => home.OnClickPlayWhenJoinRoom());
         home.TxtRoomIdJoin = field;
         UiKit.ActionButton(t, "BtnJoin", "JOIN", UiKit.Bottom, new Vector2(0, 90), new Vector2(440, 120), home.OnClickPlayWhenJoinRoom,

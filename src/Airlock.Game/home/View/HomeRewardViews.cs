@@ -47,12 +47,12 @@ internal static class HomeRewardViews
         UiKit.Icon(t, "Chest", "freebox", UiKit.Top, new Vector2(0, -280), new Vector2(220, 220), UiKit.Theme.Button);
         for (int i = 0; i < HomeController.FreeBoxWeapons.Length; i++)
         {
-            var chip = UiKit.Rect(t, "Weapon" + HomeController.FreeBoxWeapons[i], UiKit.Top, new Vector2((i - 1) * 150, -460), new Vector2(120, 120))
-                .gameObject.AddComponent<Image>().Centered();
-            chip.SpriteName = UiKit.CircleSprite;
-            chip.color = Color.FromBytes(150, 72, 222);
+            // The weapons themselves, painted as the customize panel paints them.
+            var weapon = HomeController.FreeBoxWeapons[i];
+            var chip = UiKit.Panel(t, "Weapon" + weapon, UiKit.Top, new Vector2((i - 1) * 160, -450), new Vector2(136, 136), Color.FromBytes(72, 40, 120))
+                .Centered();
             chip.raycastTarget = false;
-            UiKit.Icon(chip.transform, "Glyph", "attack", UiKit.Center, Vector2.Zero, new Vector2(72, 72), UiKit.Theme.Text);
+            UiKit.Picture(chip.transform, "Picture", Content.ItemThumbnails.Weapon(weapon), UiKit.Center, Vector2.Zero, 124);
         }
         UiKit.Key(t, "Desc", "FREE_BOX_DESC", 34, UiKit.Top, new Vector2(0, -580), new Vector2(1040, 90), UiKit.Theme.Text);
         UiKit.ActionButton(t, "BtnWatchAds", "WATCH_VIDEO", UiKit.Bottom, new Vector2(0, 80), new Vector2(460, 110), home.OnClickWatchAds,

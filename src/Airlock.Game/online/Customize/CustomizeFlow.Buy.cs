@@ -37,12 +37,12 @@ public sealed partial class CustomizeFlow
         host.ApplyWeapon(weaponId);
     }
 
-    // Takes the price when the coins cover it; otherwise tells the player and takes nothing.
+    // Takes the price when the coins cover it; otherwise tells the player and takes nothing. The
+    // press's click is the only sound of a buy, bought or refused.
     private bool Pay(int price)
     {
         if (GameMaster.UserCoin < price)
         {
-            GameMaster.PlaySoundShowPanel();
             View.PanelNotEnoughCoin.SetActive(true);
             return false;
         }
@@ -51,7 +51,6 @@ public sealed partial class CustomizeFlow
         host.CoinsChanged();
         HideBuy();
         BuyItemType = BuyNothing;
-        GameMaster.PlaySoundAddItem();
         return true;
     }
 }

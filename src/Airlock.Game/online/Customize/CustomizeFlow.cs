@@ -106,8 +106,8 @@ public sealed partial class CustomizeFlow
         }
     }
 
-    // The equipped items' buttons and marks, from the profile.
-    private void MarkEquipped()
+    /// <summary>The equipped items' buttons and marks, from the profile.</summary>
+    public void MarkEquipped()
     {
         var hat = GameMaster.HatId;
         for (int h = 0; h < View.ListBtnHats.Count; h++)

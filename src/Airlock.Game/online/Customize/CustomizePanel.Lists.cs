@@ -78,17 +78,18 @@ public static partial class CustomizePanel
     private static void BuildWeapons(CustomizePanelView view)
     {
         var page = (RectTransform)view.TabListWeapon.transform;
+        // Each cell: the tile, and under it the way a locked weapon is had (its price, or the free box).
         var cell = new Vector2(RightColumnWidth / 6, 166);
-        var size = new Vector2(148, 148);
+        var size = new Vector2(148, 118);
         Grid(CustomizeFlow.WeaponCount, 6, cell, 12, RightColumnWidth, (i, pos) =>
         {
             var w = i + 1;
-            var tile = MakeTile(page, "Weapon_" + w, pos, size);
-            Thumbnail(tile.Rect, Content.ItemThumbnails.Weapon(w), 132, Vector2.Zero);
+            var tile = MakeTile(page, "Weapon_" + w, pos + new Vector2(0, 20), size);
+            Thumbnail(tile.Rect, Content.ItemThumbnails.Weapon(w), 110, Vector2.Zero);
             if (w >= CustomizeFlow.FirstLockedWeapon)
             {
                 int? price = w >= CustomizeFlow.FirstBuyableWeapon && GameMaster.ListWeaponPrice.TryGetValue(w, out var p) ? p : null;
-                view.ListLockItem.Add(Lock(tile.Rect, size, price));
+                view.ListLockItem.Add(Lock(tile.Rect, size, price, price is null ? "FREE_BOX" : null, under: true));
             }
             tile.Raise();
             view.ListBtnWeapons.Add(tile.Button);

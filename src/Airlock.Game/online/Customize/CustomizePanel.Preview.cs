@@ -23,7 +23,8 @@ public static partial class CustomizePanel
         var buyRt = (RectTransform)view.BtnBuyItem.transform;
         buyRt.pivot = new Vector2(0.5f, 0.5f);
         var buyLabel = UiKit.Label(buyRt, "Label", "", 44, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(170, 90),
-            Color.white, FontStyle.Bold, TextAnchor.MiddleLeft);
+            Contrast.ReadableInk(UiKit.Theme.Good, Color.white), FontStyle.Bold, TextAnchor.MiddleLeft);
+        UiKit.KeepReadable(view.BtnBuyItem, buyLabel.color);
         ((RectTransform)buyLabel.transform).pivot = new Vector2(0, 0.5f);
         buyLabel.resizeTextForBestFit = true;
         buyLabel.resizeTextMaxSize = 44;

@@ -39,6 +39,7 @@ public static partial class CustomizePanel
         cam.depth = -10;
         cam.targetTexture = new RenderTarget((int)(PreviewSize.X * TextureScale), (int)(PreviewSize.Y * TextureScale));
         view.CameraPreview = cam;
+        view.Framing = camGo.AddComponent<PreviewFraming>();
         view.PreviewImage.texture = cam.targetTexture;
 
         var stage = GameObject.Create("Stage", rig.transform);

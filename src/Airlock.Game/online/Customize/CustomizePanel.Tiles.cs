@@ -55,8 +55,12 @@ public static partial class CustomizePanel
         return UiKit.Picture(tile, "Thumb", sprite, UiKit.Center, offset, size);
     }
 
-    /// <summary>The lock over a tile: a shade, the lock glyph and, when it can be bought here, the price.</summary>
-    private static GameObject Lock(RectTransform tile, Vector2 size, int? price)
+    /// <summary>
+    /// The lock over a tile: a shade, the lock glyph and, when it can be bought here, the price; or, with
+    /// a caption key, how it is won. With <paramref name="under"/> the price or caption stands under the
+    /// tile, off its picture.
+    /// </summary>
+    private static GameObject Lock(RectTransform tile, Vector2 size, int? price, string? captionKey = null, bool under = false)
     {
         var shade = UiKit.Stretch(tile, "Lock").gameObject.AddComponent<Image>();
         shade.SpriteName = UiKit.RoundedSprite;
@@ -65,11 +69,21 @@ public static partial class CustomizePanel
         shade.raycastTarget = false;
         var glyph = MathF.Min(44, size.X * 0.3f);
         UiKit.Icon(shade.transform, "Icon", "lock", UiKit.TopLeft, new Vector2(glyph * 0.75f, -glyph * 0.75f), new Vector2(glyph, glyph));
+        var pillSize = new Vector2(MathF.Min(size.X - 12, 150), 40);
+        var pillY = under ? -pillSize.Y / 2 - 4 : pillSize.Y / 2 + 6;
         if (price is { } p)
         {
-            var pillSize = new Vector2(MathF.Min(size.X - 12, 150), 40);
-            var text = UiKit.CoinPill(shade.transform, "Price", new Vector2(0.5f, 0), new Vector2(0, pillSize.Y / 2 + 6), pillSize);
+            var text = UiKit.CoinPill(shade.transform, "Price", new Vector2(0.5f, 0), new Vector2(0, pillY), pillSize);
             text.text = p.ToString();
+        }
+        else if (captionKey is not null)
+        {
+            var pill = UiKit.Panel(shade.transform, "Caption", new Vector2(0.5f, 0), new Vector2(0, pillY), pillSize + new Vector2(0, -4),
+                Color.FromBytes(96, 48, 150)).Centered();
+            pill.raycastTarget = false;
+            var caption = UiKit.Key(pill.transform, "Text", captionKey, 24, UiKit.Center, Vector2.Zero, pillSize - new Vector2(14, 6), UiKit.Theme.Text,
+                FontStyle.Bold);
+            caption.sizeGroup = UiKit.SizeGroup(tile.parent!, "lock-captions");
         }
         shade.gameObject.SetActive(false);
         return shade.gameObject;

@@ -36,6 +36,7 @@ public static partial class CustomizePanel
     {
         var flow = new CustomizeFlow(view, host);
         view.Watcher.flow = flow;
+        if (view.Framing is not null) view.Framing.flow = flow;
         view.Watcher.PaintAhead(Pictures(view, host.PreviewColorId));
         return flow;
     }

@@ -44,6 +44,8 @@ public sealed class CustomizePanelView
 
     public Transform PlayerCustomizePos = null!;
     public Camera CameraPreview = null!;
+    /// <summary>Frames the preview camera on the dressed figure.</summary>
+    public PreviewFraming? Framing;
     public RawImage PreviewImage = null!;
     /// <summary>Stand and backdrop of the preview, shown and hidden with the camera.</summary>
     public GameObject PreviewStage = null!;

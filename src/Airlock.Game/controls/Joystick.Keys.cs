@@ -1,0 +1,44 @@
+namespace Airlock.Game;
+
+// The desktop's keys: WASD and the arrows push the stick all the way in their direction and raise
+// the same events a drag does. Keys typed into a text box move nobody.
+public sealed partial class Joystick
+{
+    private bool keyDriving;
+    private Vector2 keyDirection;
+
+    private void ReadKeys()
+    {
+        if (isDragging) return;
+        var typing = EventSystem.current.TextInputHasFocus;
+        var d = typing ? Vector2.Zero : JoystickRules.KeyDirection(
+            Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow),
+            Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow),
+            Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow),
+            Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow));
+        if (d != Vector2.Zero)
+        {
+            if (keyDriving && d == keyDirection) return;
+            keyDriving = true;
+            keyDirection = d;
+            inputDirection = d;
+            ShowLooks(true);
+            tmpPos = JoystickRules.KnobPosition(d, jsContainerRect.sizeDelta);
+            joystickCenterRect.anchoredPosition = tmpPos;
+            OnValueChange.Invoke(d);
+            return;
+        }
+        if (!keyDriving) return;
+        keyDriving = false;
+        keyDirection = Vector2.Zero;
+        ResetLooks(JoystickRules.MouseRest);
+        OnEndMove.Invoke(true);
+    }
+
+    // A drag takes over from the keys without an end event in between: the character keeps moving.
+    private void StopKeys()
+    {
+        keyDriving = false;
+        keyDirection = Vector2.Zero;
+    }
+}

@@ -1,0 +1,155 @@
+namespace Airlock.Game;
+
+/// <summary>
+/// The on-screen stick of lobby and match. It shows up where the thumb (or the left button) lands in
+/// the lower left, follows it, and reports a direction of length at most 1 whenever it changes and
+/// an end when it lifts. On the desktop WASD and the arrow keys drive the same events as a fully
+/// deflected stick. It knows nothing of characters: the scene binds its two events.
+/// </summary>
+public sealed partial class Joystick : MonoBehaviour
+{
+    /// <summary>Reference units per screen pixel (1920 / width on a screen the layout matches by width).</summary>
+    public float ratioWidth = 1f;
+    public RectTransform jsContainerRect = null!;
+    public RectTransform joystickCenterRect = null!;
+    public Image? backgroundImage;
+    public Image? centerImage;
+    /// <summary>Inner shapes of the look, faded with it while the stick rests.</summary>
+    public readonly List<(Image Image, Color Shown)> decorations = new();
+    public Vector2 inputDirection;
+    public Vector2 tmpPos;
+    public UIEvent<Vector2> OnValueChange { get; } = new();
+    public UIEvent<bool> OnEndMove { get; } = new();
+    public int fingerForJoystick = -1;
+    public bool isDragging;
+    public float maxAreaX = JoystickRules.MaxArea;
+    public float maxAreaY = JoystickRules.MaxArea;
+
+    public static readonly Color ShownBase = new(1f, 1f, 1f, 0.86f);
+    public static readonly Color ShownKnob = new(1f, 1f, 1f, 0.9f);
+    public static readonly Color Hidden = new(1f, 1f, 1f, 0.3f);
+
+    public Vector2 InputDirection => inputDirection;
+
+    public override void Start()
+    {
+        ratioWidth = ReferenceUnitsPerPixel();
+        inputDirection = Vector2.Zero;
+        isDragging = false;
+        fingerForJoystick = -1;
+        ShowLooks(false);
+    }
+
+    // A frozen drag is not picked up again: the scene ended the character's movement when it switched
+    // the stick off, and the button or thumb may have lifted meanwhile.
+    public override void OnEnable()
+    {
+        if (!isDragging && !keyDriving) return;
+        isDragging = false;
+        keyDriving = false;
+        fingerForJoystick = -1;
+        ResetLooks(JoystickRules.MouseRest);
+    }
+
+    public override void Update()
+    {
+        ratioWidth = ReferenceUnitsPerPixel();
+        if (Input.touchSupported) ReadTouches();
+        else ReadMouse();
+        ReadKeys();
+    }
+
+    private void ReadTouches()
+    {
+        if (Input.touchCount == 0)
+        {
+            if (isDragging) EndDrag(touch: true);
+            return;
+        }
+        for (int i = 0; i < Input.touchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.fingerId == fingerForJoystick)
+            {
+                if (t.phase == TouchPhase.Moved && isDragging)
+                {
+                    SetDirection(t.position);
+                    return;
+                }
+                if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) EndDrag(touch: true);
+                continue;
+            }
+            if (t.phase == TouchPhase.Began && t.fingerId <= FollowCameraRules.MaxFinger && !isDragging
+                && !EventSystem.current.IsPointerOverGameObject(t.fingerId) && StartDrag(t.position, t.fingerId))
+                return;
+        }
+    }
+
+    private void ReadMouse()
+    {
+        var p = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        if (Input.GetMouseButtonDown(0))
+        {
+            if (!isDragging && !EventSystem.current.IsPointerOverGameObject()) StartDrag(p, -1);
+        }
+        else if (Input.GetMouseButton(0) && isDragging) SetDirection(p);
+        if (Input.GetMouseButtonUp(0) && isDragging) EndDrag(touch: false);
+    }
+
+    /// <summary>Starts a drag at a screen point when it lies in the stick's corner; true when it did.</summary>
+    public bool StartDrag(Vector2 screen, int fingerId)
+    {
+        if (isDragging) return false;
+        var q = screen * ratioWidth;
+        if (!JoystickRules.StartsDrag(q, maxAreaX, maxAreaY)) return false;
+        StopKeys();
+        jsContainerRect.anchoredPosition = JoystickRules.BasePlacement(q);
+        ShowLooks(true);
+        isDragging = true;
+        fingerForJoystick = fingerId;
+        SetDirection(screen);
+        return true;
+    }
+
+    private void SetDirection(Vector2 screen)
+    {
+        var local = (screen - jsContainerRect.ScreenCenter) * ratioWidth;
+        var size = jsContainerRect.sizeDelta;
+        inputDirection = JoystickRules.Direction(local, size);
+        OnValueChange.Invoke(inputDirection);
+        tmpPos = JoystickRules.KnobPosition(inputDirection, size);
+        joystickCenterRect.anchoredPosition = tmpPos;
+    }
+
+    private void EndDrag(bool touch)
+    {
+        isDragging = false;
+        if (touch) fingerForJoystick = -1;
+        ResetLooks(touch ? JoystickRules.TouchRest : JoystickRules.MouseRest);
+        OnEndMove.Invoke(true);
+    }
+
+    private void ResetLooks(Vector2 rest)
+    {
+        inputDirection = Vector2.Zero;
+        tmpPos = Vector2.Zero;
+        joystickCenterRect.anchoredPosition = Vector2.Zero;
+        ShowLooks(false);
+        jsContainerRect.anchoredPosition = rest;
+    }
+
+    private void ShowLooks(bool shown)
+    {
+        if (backgroundImage is not null) backgroundImage.color = shown ? ShownBase : Hidden;
+        if (centerImage is not null) centerImage.color = shown ? ShownKnob : Hidden;
+        foreach (var (image, colour) in decorations) image.color = shown ? colour : colour.WithAlpha(colour.a * Hidden.a);
+    }
+
+    /// <summary>The canvas's own scale, so the stick stays under the thumb however the window is shaped.</summary>
+    private float ReferenceUnitsPerPixel()
+    {
+        var scale = jsContainerRect is null ? 0f : jsContainerRect.lossyScale.X;
+        if (scale > 1e-6f && float.IsFinite(scale)) return 1f / scale;
+        return Screen.width > 0 ? 1920f / Screen.width : 1f;
+    }
+}

@@ -1,0 +1,104 @@
+namespace Airlock.Game;
+
+/// <summary>
+/// The chat of lobby and match: the panel toggled from its button, lines of the player and of the
+/// others from their two templates, the unread icon, the bad-word filter on both sides and the
+/// scroll to the newest line a tenth of a second after one is added.
+/// </summary>
+public sealed class ChatFlow
+{
+    public const float ScrollDelay = 0.1f;
+    /// <summary>Lines kept; the oldest go first, so a long or flooded chat never grows without end.</summary>
+    public const int MaxLines = 100;
+
+    private readonly IChatHost host;
+    private readonly IReadOnlyList<string> badWords;
+
+    public ChatWidgets View { get; }
+    public bool PanelChatIsOn { get; private set; }
+
+    public ChatFlow(ChatWidgets view, IChatHost host, IReadOnlyList<string> badWords)
+    {
+        View = view;
+        this.host = host;
+        this.badWords = badWords;
+    }
+
+    /// <summary>The chat button: opens the panel (hiding the unread icon, at the newest line) or closes it.</summary>
+    public void Toggle()
+    {
+        GameMaster.PlaySoundShowChat();
+        if (PanelChatIsOn)
+        {
+            SetOpen(false);
+            return;
+        }
+        View.obIconNewMsg.SetActive(false);
+        SetOpen(true);
+        AutoScrollToBottom();
+    }
+
+    public void Close()
+    {
+        GameMaster.PlaySoundHidePanel();
+        SetOpen(false);
+    }
+
+    private void SetOpen(bool open)
+    {
+        PanelChatIsOn = open;
+        View.PanelChat.SetActive(open);
+        if (!open) View.txtChatMsg.DeactivateInputField();
+    }
+
+    /// <summary>The send button (and Enter in the field): the typed line, cleaned, shown here and sent to the others.</summary>
+    public void Send()
+    {
+        GameMaster.PlaySoundClick();
+        var raw = View.txtChatMsg.text;
+        if (string.IsNullOrEmpty(raw)) return;
+        var text = ChatText.Clean(raw);
+        View.txtChatMsg.text = "";
+        if (!ChatText.IsAllowed(text, badWords)) return;
+        AddLine(mine: true, GameMaster.ColorId, GameMaster.UserName, text);
+        host.SendLine(GameMaster.ColorId, GameMaster.UserName, text, GameMaster.UserCountry);
+        host.ScheduleScroll();
+    }
+
+    /// <summary>A line from another player; a listed word drops it silently.</summary>
+    public void Receive(int color, string name, string msg)
+    {
+        var text = ChatText.Clean(msg);
+        if (!ChatText.IsAllowed(text, badWords)) return;
+        AddLine(mine: false, color, ChatText.Clean(name, ChatText.MaxNameLength), text);
+        host.ScheduleScroll();
+        if (!PanelChatIsOn) View.obIconNewMsg.SetActive(true);
+    }
+
+    public IReadOnlyList<ItemChatMsg> Lines => lines;
+    private readonly List<ItemChatMsg> lines = new();
+
+    private void AddLine(bool mine, int color, string name, string msg)
+    {
+        var line = (mine ? View.OwnLineTemplate : View.OtherLineTemplate)(View.ListChatMsg);
+        line.FillMsgData(color, name, msg);
+        ChatLines.FitHeight(line);
+        lines.Add(line);
+        while (lines.Count > MaxLines)
+        {
+            var old = lines[0];
+            lines.RemoveAt(0);
+            old.gameObject.SetActive(false);
+            GameObject.Destroy(old.gameObject);
+        }
+        EventSystem.current.MarkLayoutDirty();
+    }
+
+    /// <summary>Shows the bottom end of the list, where the newest line is.</summary>
+    public void AutoScrollToBottom()
+    {
+        EventSystem.current.Layout();
+        View.scrollListChat.verticalNormalizedPosition = 0f;
+        View.scrollListChat.horizontalNormalizedPosition = 0f;
+    }
+}

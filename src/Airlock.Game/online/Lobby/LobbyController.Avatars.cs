@@ -1,0 +1,177 @@
+using Airlock.Net;
+
+namespace Airlock.Game;
+
+// The avatars: the own one created and announced (buffered, so later arrivals see it), the copies
+// made from the others' announcements, and skin changes that rebuild an avatar under the same id.
+public partial class LobbyController
+{
+    public const string OwnAvatarPrefix = Content.CharacterPrefabs.PlayerAtLobby;
+    public const string CopyPrefix = Content.CharacterPrefabs.PlayerAtLobbyRemote;
+
+    /// <summary>The copies of the other players' avatars here, by network object id.</summary>
+    public readonly Dictionary<int, PlayerAtLobbyRemoteController> remoteAvatars = new();
+
+    public void SpawnPlayerEveryWhere()
+    {
+        var points = Enumerable.Range(0, ListStartPos.childCount).Select(ListStartPos.GetChild).ToList();
+        foreach (var p in Network.PlayerListOthers)
+            if (Wire.PlayerProps.Color.TryRead(p.CustomProperties, out var taken)) ColorChoice.Mark(colorUsed, taken, true);
+        var color = ColorChoice.Choose(GameMaster.LastColorId, colorUsed, Draws.Client);
+        ColorChoice.Mark(colorUsed, color, true);
+        GameMaster.ColorId = color;
+
+        var props = new PropertyTable();
+        Wire.PlayerProps.Color.Put(props, color);
+        Wire.PlayerProps.Hat.Put(props, GameMaster.HatId);
+        Wire.PlayerProps.Weapon.Put(props, GameMaster.WeaponId);
+        Wire.PlayerProps.Pet.Put(props, GameMaster.PetId);
+        Wire.PlayerProps.Skin.Put(props, GameMaster.SkinId);
+        Wire.PlayerProps.Death.Put(props, 0);
+        Wire.PlayerProps.HaveImpostor.Put(props, GameMaster.HaveImpostor);
+        Network.SetPlayerProperties(props);
+
+        UpdateListColorAvailebe();
+        Customize?.MarkEquipped();
+
+        var start = points.Count > 0 ? points[Random.Range(0, points.Count)] : ListStartPos;
+        var rot = start.rotation;
+        if (localPlayer is not null) GameObject.Destroy(localPlayer);
+        localPlayer = null;
+        scriptPlayerController = null;
+        var avatar = CreateOwnAvatar(GameMaster.SkinId, start.position, rot);
+        if (avatar is null) return;
+        var view = avatar.AddComponent<NetworkView>();
+        if (!Network.AllocateViewId(view))
+        {
+            Debug.LogError("Failed to allocate a ViewId.");
+            GameObject.Destroy(avatar);
+            return;
+        }
+        localPlayer = avatar;
+        scriptPlayerController = avatar.GetComponent<PlayerAtLobbyController>();
+        FollowOwnAvatar(keepAngle: false);
+        FillOwnLooks();
+        if (networkView is { } controller)
+            Wire.Lobby.SendSpawnPlayerAtLobby(controller, rot, Network.LocalPlayer.ActorNumber, view.viewId, OwnLooks(color));
+    }
+
+    private GameObject? CreateOwnAvatar(int skin, Vector3 position, Quaternion rotation)
+    {
+        var avatar = context.Assets.TryInstantiate(OwnAvatarPrefix + AvatarLooksRules.ChangeSkin(skin), position, rotation);
+        if (avatar is null)
+        {
+            Debug.LogError("no lobby avatar for skin " + skin);
+            return null;
+        }
+        avatar.GetComponent<PlayerAtLobbyController>()?.SetLobbyController(this);
+        return avatar;
+    }
+
+    private static PlayerLooks OwnLooks(int color) => new(GameMaster.UserId, GameMaster.UserName, GameMaster.UserCountry, color,
+        GameMaster.HatId, GameMaster.WeaponId, GameMaster.SkinId, GameMaster.PetId);
+
+    private void FillOwnLooks() => scriptPlayerController?.FillPlayerInfo(Network.LocalPlayer.ActorNumber, GameMaster.UserId, GameMaster.UserName, "",
+        GameMaster.UserCountry, GameMaster.ColorId, GameMaster.HatId, GameMaster.WeaponId, GameMaster.SkinId, GameMaster.PetId);
+
+    /// <summary>
+    /// Rebuilds the own avatar with a new skin where it stands, under the same network object id, and
+    /// tells the others; the camera takes the new avatar keeping its angle.
+    /// </summary>
+    public void RebuildOwnAvatar(int skinId)
+    {
+        if (localPlayer is null || localPlayer.GetComponent<NetworkView>() is not { } old) return;
+        var (pos, rot, id) = (localPlayer.transform.position, localPlayer.transform.rotation, old.viewId);
+        Network.WithdrawLocally(old);
+        localPlayer.SetActive(false);
+        GameObject.Destroy(localPlayer);
+        localPlayer = null;
+        scriptPlayerController = null;
+        var avatar = CreateOwnAvatar(skinId, pos, rot);
+        if (avatar is null) return;
+        avatar.AddComponent<NetworkView>().viewId = id;
+        localPlayer = avatar;
+        scriptPlayerController = avatar.GetComponent<PlayerAtLobbyController>();
+        Network.SetPlayerProperties(Wire.PlayerProps.Skin.Put(new PropertyTable(), skinId));
+        if (networkView is { } controller)
+            Wire.Lobby.SendChangeSkin(controller, Network.LocalPlayer.ActorNumber, id, OwnLooks(GameMaster.ColorId));
+        FollowOwnAvatar(keepAngle: true);
+        FillOwnLooks();
+    }
+
+    [NetworkCall]
+    public void SpawnPlayerAtLobbyOnNetwork(Vector3 pos, Quaternion rot, int actorNumber, int viewId, string userId, string userName, string avatar,
+        int userCountry, int colorId, int hatId, int weaponId, int skinId, int petId, int res1, int res2, string res3, NetworkMessageInfo info)
+    {
+        _ = pos;
+        if (!ClaimsOwnView(actorNumber, viewId, info, "SpawnPlayerAtLobbyOnNetwork")) return;
+        var looks = new PlayerLooks(userId, userName, userCountry, colorId, hatId, weaponId, skinId, petId);
+        if (Network.CurrentRoom?.GetPlayer(actorNumber) is { IsLocal: false } sender)
+        {
+            var t = sender.CustomProperties;
+            looks = AvatarLooksRules.FromProperties(looks, Opt(Wire.PlayerProps.Color, t), Opt(Wire.PlayerProps.Hat, t), Opt(Wire.PlayerProps.Weapon, t),
+                Opt(Wire.PlayerProps.Skin, t), Opt(Wire.PlayerProps.Pet, t));
+        }
+        else looks = looks with { SkinId = AvatarLooksRules.SpawnSkin(null, skinId) };
+        var copy = CreateCopy(viewId, looks.SkinId, Wire.HiddenPosition, CharacterMotionRules.Unit(rot));
+        if (copy is null) return;
+        copy.FillPlayerInfo(actorNumber, looks.UserId, looks.UserName, "", looks.UserCountry, looks.ColorId, looks.HatId, looks.WeaponId, looks.SkinId, looks.PetId);
+        ColorChoice.Mark(colorUsed, copy.colorId, true);
+        UpdateListColorAvailebe();
+    }
+
+    [NetworkCall]
+    public void ZChangeSkinOnNetwork(int actorNumber, int viewId, string userId, string userName, string avatar, int userCountry, int colorId,
+        int hatId, int weaponId, int skinId, int petId, int res1, int res2, string res3, NetworkMessageInfo info)
+    {
+        if (!ClaimsOwnView(actorNumber, viewId, info, "ZChangeSkinOnNetwork")) return;
+        var skin = AvatarLooksRules.ChangeSkin(skinId);
+        if (!remoteAvatars.TryGetValue(viewId, out var old) || !old.Exists()) return;
+        var (p, r) = (old.transform.position, old.transform.rotation);
+        var (net, netRot, speed) = (old.networkPosition, old.networkRotation, old.moveSpeed);
+        var copy = CreateCopy(viewId, skin, p, r);
+        if (copy is null) return;
+        (copy.networkPosition, copy.networkRotation, copy.moveSpeed) = (net, netRot, speed);
+        copy.FillPlayerInfo(actorNumber, userId, userName, "", userCountry, colorId, hatId, weaponId, skin, petId);
+    }
+
+    /// <summary>A copy changed colour: its new colour is taken and its old one free.</summary>
+    public void RemoteChangeColor(int newColor, int oldColor)
+    {
+        ColorChoice.Mark(colorUsed, oldColor, false);
+        ColorChoice.Mark(colorUsed, newColor, true);
+        UpdateListColorAvailebe();
+    }
+
+    /// <summary>Makes a copy under the id, replacing (withdrawn locally) whatever held it before.</summary>
+    private PlayerAtLobbyRemoteController? CreateCopy(int viewId, int skin, Vector3 position, Quaternion rotation)
+    {
+        if (remoteAvatars.TryGetValue(viewId, out var old))
+        {
+            remoteAvatars.Remove(viewId);
+            if (old.Exists())
+            {
+                if (old.GetComponent<NetworkView>() is { } oldView) Network.WithdrawLocally(oldView);
+                old.gameObject.SetActive(false);
+                GameObject.Destroy(old.gameObject);
+            }
+        }
+        var go = context.Assets.TryInstantiate(CopyPrefix + skin, position, rotation);
+        if (go?.GetComponent<PlayerAtLobbyRemoteController>() is not { } copy) return null;
+        copy.SetLobbyController(this);
+        go.AddComponent<NetworkView>().viewId = viewId;
+        remoteAvatars[viewId] = copy;
+        return copy;
+    }
+
+    // The sender must speak for himself, about an object of his own id block.
+    private bool ClaimsOwnView(int actorNumber, int viewId, NetworkMessageInfo info, string call)
+    {
+        if (actorNumber == info.SenderActorNumber && ViewIds.ActorOf(viewId) == actorNumber && actorNumber != Network.LocalPlayer.ActorNumber) return true;
+        context.Log.Once($"lobby-claim:{call}:{info.SenderActorNumber}", LogLevel.Warning,
+            $"{call} from player {info.SenderActorNumber} for player {actorNumber}, object {viewId} ignored");
+        return false;
+    }
+
+    private static int? Opt(WireProperty<int> property, PropertyTable table) => property.TryRead(table, out var v) ? v : null;
+}

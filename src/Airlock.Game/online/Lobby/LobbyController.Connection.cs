@@ -1,0 +1,159 @@
+using Airlock.Net;
+
+namespace Airlock.Game;
+
+// Connecting to the region's server and getting into a room: quick play (a random room with "B" = 1,
+// else a new one), a new private room named by its code, or a private room joined by code. Every
+// error and every disconnection while the lobby is up ends on the network error panel, whose only
+// way on is home.
+public partial class LobbyController
+{
+    public GameObject? PanelConnectingToServer;
+    public GameObject? PanelNetworkError;
+    public Text? txtErrorDesc;
+    public GameObject? PanelRoomNotFound;
+    public Text? txtRoomNotFoundDesc;
+    public GameObject? iconRoomCode;
+    public Text? txtRoomName;
+    public Text? txtServerSetting;
+
+    /// <summary>Set once this client leaves on purpose, so its own disconnection is no error.</summary>
+    public bool isLeaving;
+    // A goodbye of the connection before this lobby's (the match just ended, say) is not this lobby's error.
+    private bool connectStarted;
+    private bool closingStaleConnection;
+
+    public const int MinRoomSize = 3;
+
+    /// <summary>Quick play or private room, the thresholds of the start, the room code and server labels.</summary>
+    public void SetUpMode()
+    {
+        batleMode = GameMaster.BatleMode;
+        var quick = batleMode == Wire.RoomProps.QuickPlay;
+        Show(iconRoomCode, !quick);
+        if (txtRoomName is not null)
+        {
+            txtRoomName.gameObject.SetActive(!quick);
+            txtRoomName.text = quick ? "" : GameMaster.PrivateRoomId;
+        }
+        if (quick) (minPlayersOnline, maxPlayersOnline) = (3, 10);
+        else if (GameMaster.JoinMode == 1) minPlayersOnline = maxPlayersOnline = RoomSize(GameMaster.MaxPlayer);
+        else minPlayersOnline = maxPlayersOnline = 10;
+        if (txtServerSetting is not null) txtServerSetting.text = SettingsRules.ServerLabel(GameMaster.SettingServer);
+        UpdatePlayerNumber();
+    }
+
+    /// <summary>A room size as a room may have it: 3 to 10.</summary>
+    public int RoomSize(int size) => Math.Clamp(size, MinRoomSize, maxPlayersPerRoom);
+
+    public void ConnectToGameServer()
+    {
+        Show(PanelNetworkError, false);
+        currRoomName = GameMaster.PrivateRoomId;
+        var settings = WireSettings.For(GameMaster.SettingServer, GameMaster.UserName, GameMaster.UserId, Platform.ServerDirectory.Current);
+        settings.GameVersion = gameVersion;
+        connectStarted = true;
+        if (Network.State != ClientState.Disconnected)
+        {
+            closingStaleConnection = true;
+            Network.Disconnect();
+        }
+        Network.Connect(settings);
+    }
+
+    public override void OnConnectionReady()
+    {
+        Network.NickName = GameMaster.UserName;
+        var props = new PropertyTable();
+        Wire.PlayerProps.Id.Put(props, GameMaster.UserId);
+        Wire.PlayerProps.Name.Put(props, GameMaster.UserName);
+        Wire.PlayerProps.Country.Put(props, GameMaster.UserCountry);
+        Network.SetPlayerProperties(props);
+        if (batleMode == Wire.RoomProps.QuickPlay)
+            Network.JoinRandomRoom(Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay), maxPlayersPerRoom);
+        else if (GameMaster.JoinMode == 1) Network.CreateRoom(currRoomName, PrivateRoomOptions());
+        else Network.JoinRoom(currRoomName);
+    }
+
+    private RoomOptions PrivateRoomOptions()
+    {
+        var props = new PropertyTable();
+        Wire.RoomProps.Map.Put(props, GameMaster.MapCreatedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Wire.RoomProps.BattleMode.Put(props, batleMode);
+        Wire.RoomProps.RoomSize.Put(props, GameMaster.MaxPlayer);
+        return RoomOptionsWith(props);
+    }
+
+    private RoomOptions RoomOptionsWith(PropertyTable props) => new()
+    {
+        IsVisible = true,
+        IsOpen = true,
+        PublishUserId = true,
+        MaxPlayers = maxPlayersPerRoom,
+        CustomRoomProperties = props,
+        CustomRoomPropertiesForLobby = Wire.RoomProps.LobbyKeys,
+    };
+
+    /// <summary>No open quick-play room: this client makes one and becomes its master client.</summary>
+    public override void OnRandomJoinFailed(short returnCode, string message) =>
+        Network.CreateRoom(null, RoomOptionsWith(Wire.RoomProps.BattleMode.Put(new PropertyTable(), batleMode)));
+
+    public override void OnNamedJoinFailed(short returnCode, string message)
+    {
+        Show(PanelConnectingToServer, false);
+        if (txtRoomNotFoundDesc is not null)
+            Localize.Attach(txtRoomNotFoundDesc, returnCode == ErrorCode.RoomFull ? "ROOM_FULL" : "ROOM_NOT_FOUND");
+        Show(PanelRoomNotFound, true);
+    }
+
+    /// <summary>A private room's code already in use (or any refused creation) is an error like the others.</summary>
+    public override void OnCreateRoomFailed(short returnCode, string message) => ShowNetworkError(message);
+
+    public override void OnRoomJoined()
+    {
+        if (batleMode == Wire.RoomProps.PrivateRoom && GameMaster.JoinMode == 2)
+        {
+            var size = RoomSize(Wire.RoomProps.RoomSize.Read(Network.CurrentRoom));
+            GameMaster.MaxPlayer = size;
+            minPlayersOnline = maxPlayersOnline = size;
+        }
+        StartLobby();
+    }
+
+    public override void OnServiceError(ServiceError error) => ShowNetworkError(error.Message);
+
+    public override void OnConnectionLost(DisconnectCause cause)
+    {
+        if (isLeaving || !connectStarted) return;
+        if (closingStaleConnection && cause == DisconnectCause.DisconnectByClient)
+        {
+            closingStaleConnection = false;
+            return;
+        }
+        ShowNetworkError("Error code = " + (int)cause);
+    }
+
+    /// <summary>Stops whatever the lobby was doing and shows the error panel; a countdown under way stops too.</summary>
+    public void ShowNetworkError(string description)
+    {
+        if (isLeaving) return;
+        StopCountdown();
+        Show(PanelConnectingToServer, false);
+        if (txtErrorDesc is not null) txtErrorDesc.text = ChatText.Clean(description, 200);
+        Show(PanelNetworkError, true);
+        CloseLowerPanels();
+    }
+
+    public void OnClickCloseWhenNetworkError() => LeaveToHome(clickSound: true);
+
+    /// <summary>The room-not-found panel leaves the same way as the error panel.</summary>
+    public void OnClickCloseRoomNotFound() => LeaveToHome(clickSound: true);
+
+    private void LeaveToHome(bool clickSound)
+    {
+        if (clickSound) GameMaster.PlaySoundClick();
+        isLeaving = true;
+        Network.Disconnect();
+        SceneFlow.ToHome();
+    }
+}

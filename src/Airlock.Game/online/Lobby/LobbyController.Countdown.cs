@@ -1,0 +1,67 @@
+using Airlock.Net;
+
+namespace Airlock.Game;
+
+// The countdown into the match: five seconds of notices, a second of loading cover, then the
+// preparation scene. The player's buffered calls are taken off the server and delivery is paused,
+// so nothing of the lobby reaches anyone after it and nothing is lost during the scene change.
+public partial class LobbyController
+{
+    public GameObject? txtStartGameNotice;
+    public Text? txtStartGameNoticeText;
+    public GameObject? NoticeHeath;
+    public GameObject? PanelLoading;
+    public Coroutine? coStartToInGame;
+
+    public const int CountdownSeconds = 5;
+
+    public System.Collections.IEnumerator IEStartToInGame()
+    {
+        if (Network.isMasterClient && Network.CurrentRoom is { } room)
+        {
+            var (positions, items) = LootDraw.Draw(Draws.Client);
+            var props = new PropertyTable();
+            Wire.RoomProps.LootPos.Put(props, LootList.Format(positions));
+            Wire.RoomProps.LootItem.Put(props, LootList.Format(items));
+            room.SetCustomProperties(props);
+        }
+
+        HideButtonCustomize(quiet: true);
+        Show(CustomizeTable, true);
+        Show(CustomizeTableActive, false);
+        if (Customize is { IsOpen: true } c) c.Close();
+        Show(PanelCustomize, false);
+        SetControls(true);
+        Show(txtStartGameNotice, true);
+        Show(NoticeHeath, true);
+        Show(txtWaiting, false);
+        for (int n = CountdownSeconds; n > 0; n--)
+        {
+            ShowNotice(n);
+            yield return new WaitForSeconds(1f);
+        }
+        ShowNotice(0);
+        Show(PanelLoading, true);
+        Network.RemoveBufferedCalls();
+        Network.PauseDelivery();
+        yield return new WaitForSeconds(1f);
+        coStartToInGame = null;
+        SceneFlow.ToPreparation();
+    }
+
+    private void ShowNotice(int seconds)
+    {
+        if (txtStartGameNoticeText is not null) txtStartGameNoticeText.text = Localize.translate("GAME_START_IN").Replace("{0}", seconds.ToString());
+    }
+
+    /// <summary>A connection lost during the countdown stops it; the error panel takes over.</summary>
+    private void StopCountdown()
+    {
+        if (coStartToInGame is null) return;
+        StopCoroutine(coStartToInGame);
+        coStartToInGame = null;
+        Show(txtStartGameNotice, false);
+        Show(NoticeHeath, false);
+        Show(PanelLoading, false);
+    }
+}

@@ -1,0 +1,64 @@
+using Airlock.Net;
+
+namespace Airlock.Game;
+
+// The scene start, once when the lobby opens, and the start timer every frame.
+public partial class LobbyController
+{
+    public Text? txtUserCoin;
+    public CanvasScaler? canvasScaler;
+    public AudioSource? BackgroundSound;
+
+    public override void Start()
+    {
+        staticScript = this;
+        Application.targetFrameRate = 60;
+        Network.ResumeDelivery();
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        canvasScaler?.UseAspectRule();
+
+        gameState = Gathering;
+        UpdateUserCoin();
+        ApplyJoystickSize(GameMaster.SettingJoystick);
+        Customize?.RefreshLocks();
+        StartAudio();
+        settingWidgets?.ShowServer();
+        settingWidgets?.ShowLanguage();
+
+        SetUpMode();
+        timeWaitToStart = RemoteValue(r => r.GetTimeToWait(), RemoteConfig.Entries.TimeToWait);
+        Invoke(nameof(ConnectToGameServer), ConnectDelay);
+        GameMaster.NeedUpdateRemoteConfig = true;
+        Resources.UnloadUnusedAssets();
+    }
+
+    public override void Update()
+    {
+        HandleKeys();
+        if (startTimer.Tick(Time.deltaTime, Network.isMasterClient)) CheckReadyToStartGame();
+    }
+
+    public override void LateUpdate() => EscapeKey.EndOfFrame();
+
+    /// <summary>Shows the coin balance.</summary>
+    public void UpdateUserCoin()
+    {
+        if (txtUserCoin is not null) txtUserCoin.text = GameMaster.UserCoin.ToString();
+    }
+
+    // The music ignores the master volume, which the sound setting decides.
+    private void StartAudio()
+    {
+        AudioListener.volume = GameMaster.SettingSound == 1 ? 1f : 0f;
+        if (BackgroundSound is null) return;
+        BackgroundSound.clip ??= context.Assets.GetClip(Content.SoundNames.MusicLobby);
+        BackgroundSound.loop = true;
+        BackgroundSound.ignoreListenerVolume = true;
+        BackgroundSound.volume = SettingsPanel.MusicVolume;
+        BackgroundSound.Play();
+    }
+
+    /// <summary>A remote tunable, or its cached value while the remote configuration is not there.</summary>
+    private static int RemoteValue(Func<RemoteConfig, int> read, RemoteConfigEntry entry) =>
+        RemoteConfig.staticInstance is { } r ? read(r) : RemoteConfig.ReadCached(entry);
+}

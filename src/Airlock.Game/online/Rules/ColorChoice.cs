@@ -1,0 +1,33 @@
+namespace Airlock.Game;
+
+/// <summary>Which body colour a player takes on entering the lobby, and the colours in use.</summary>
+public static class ColorChoice
+{
+    public const int Count = 12;
+
+    /// <summary>Any id brought into the colour list 1 to 12.</summary>
+    public static int Clamp(int colorId) => Math.Clamp(colorId, 1, Count);
+
+    /// <summary>
+    /// The last colour when it is set (above 0; ids past 12 count as 12) and not taken; otherwise a free
+    /// colour drawn uniformly. With every colour taken the player keeps his own anyway.
+    /// </summary>
+    public static int Choose(int lastColorId, IReadOnlyList<int> colorUsed, RangeDraw draw)
+    {
+        if (lastColorId > 0)
+        {
+            var own = Clamp(lastColorId);
+            if (colorUsed[own - 1] == 0) return own;
+        }
+        var free = new List<int>(Count);
+        for (int i = 0; i < Count; i++)
+            if (colorUsed[i] == 0) free.Add(i);
+        if (free.Count == 0) return lastColorId > 0 ? Clamp(lastColorId) : 1;
+        return free[Math.Clamp(draw(0, free.Count), 0, free.Count - 1)] + 1;
+    }
+
+    public static void Mark(int[] colorUsed, int colorId, bool taken)
+    {
+        if (colorId is >= 1 and <= Count) colorUsed[colorId - 1] = taken ? 1 : 0;
+    }
+}

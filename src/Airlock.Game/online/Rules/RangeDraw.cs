@@ -1,0 +1,22 @@
+namespace Airlock.Game;
+
+/// <summary>An integer drawn uniformly from [min, maxExclusive); the client's random source, or a scripted one in tests.</summary>
+public delegate int RangeDraw(int min, int maxExclusive);
+
+public static class Draws
+{
+    /// <summary>The current client's seeded source.</summary>
+    public static RangeDraw Client => Random.Range;
+
+    /// <summary>Removes and returns a uniformly drawn member of the list.</summary>
+    public static T Take<T>(List<T> pool, RangeDraw draw)
+    {
+        var i = Math.Clamp(draw(0, pool.Count), 0, pool.Count - 1);
+        var item = pool[i];
+        pool.RemoveAt(i);
+        return item;
+    }
+
+    /// <summary>The numbers from <paramref name="first"/> to <paramref name="last"/>.</summary>
+    public static List<int> Pool(int first, int last) => Enumerable.Range(first, last - first + 1).ToList();
+}
