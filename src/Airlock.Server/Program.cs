@@ -21,8 +21,9 @@ if (options.ShowHelp)
 }
 await using var server = await ServerHost.StartAsync(options);
 var ports = server.State.Servers.Select(w => w.Udp.LocalPort).ToList();
-Console.WriteLine($"Airlock server {server.State.NodeId}: UDP {server.UdpPort} (workers {string.Join(",", ports.Skip(ports.Count > 1 ? 1 : 0))}), " +
-    $"HTTP {server.HttpPort}, regions {string.Join(",", options.Regions)}, directory {options.Directory?.ToString() ?? "in memory"}");
+// Tools read the ports from this first line: keep "UDP n, HTTP n" in it.
+Console.WriteLine($"Airlock server: UDP {server.UdpPort}, HTTP {server.HttpPort}, regions {string.Join(",", options.Regions)}; " +
+    $"node {server.State.NodeId}, workers on {string.Join(",", ports.Skip(ports.Count > 1 ? 1 : 0))}, directory {options.Directory?.ToString() ?? "in memory"}");
 var stop = new TaskCompletionSource();
 // The web host handles SIGTERM and Ctrl+C itself and only tells us through its lifetime.
 server.Stopping.Register(() => stop.TrySetResult());

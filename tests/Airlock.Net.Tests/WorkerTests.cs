@@ -40,7 +40,7 @@ public class WorkerTests
         public override void OnRoomJoined() => Events.Add("joined");
         public override void OnServiceError(ServiceError error) => Events.Add("error:" + error.Message);
         public override void OnConnectionLost(DisconnectCause cause) => Events.Add("lost" + (int)cause);
-        private void Update() => Times.Add(NetworkClient.For(context).ServerTime);
+        public override void Update() => Times.Add(NetworkClient.For(context).ServerTime);
     }
 
     private static QuickPlay Quick(ClientContext ctx)

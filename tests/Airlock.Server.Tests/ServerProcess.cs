@@ -20,7 +20,7 @@ public sealed partial class ServerProcess : IDisposable
         Http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{http}"), Timeout = TimeSpan.FromSeconds(10) };
     }
 
-    [GeneratedRegex(@"UDP (\d+) .*HTTP (\d+)")]
+    [GeneratedRegex(@"UDP (\d+), HTTP (\d+)")]
     private static partial Regex Ports();
 
     public static async Task<ServerProcess> StartAsync(IEnumerable<string> args, IDictionary<string, string>? environment = null)
