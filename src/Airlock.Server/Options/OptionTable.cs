@@ -33,7 +33,26 @@ public sealed class OptionTable<T>
     {
         var o = new Option<string>(name) { Arity = ArgumentArity.ExactlyOne };
         command.Options.Add(o);
-        options.Add((o, (t, r) => Given(r, o) ? set(t, r.GetValue(o)!) : t));
+        options.Add((o, (t, r) => Given(r, o) ? set(t, NotAnOption(name, r.GetValue(o))) : t));
+        return this;
+    }
+
+    // Another option's name is never a value, even one this program does not know.
+    private static string NotAnOption(string name, string? value) =>
+        value is null || value.StartsWith("--", StringComparison.Ordinal) && value.Length > 2 ? throw new FormatException($"{name} needs a value") : value;
+
+    /// <summary>An option with <paramref name="min"/> to <paramref name="max"/> values ("--autoplay join CODE").</summary>
+    public OptionTable<T> Values(string name, int min, int max, Func<T, IReadOnlyList<string>, T> set)
+    {
+        var o = new Option<string[]>(name) { Arity = new ArgumentArity(min, max), AllowMultipleArgumentsPerToken = true };
+        command.Options.Add(o);
+        options.Add((o, (t, r) =>
+        {
+            if (!Given(r, o)) return t;
+            var values = r.GetValue(o) ?? Array.Empty<string>();
+            NotAnOption(name, values.FirstOrDefault());
+            return set(t, values);
+        }));
         return this;
     }
 
