@@ -30,7 +30,7 @@ public static partial class HttpEndpoints
     {
         app.MapGet("/metrics", () =>
         {
-            var workers = state.Servers.Select(w => Counted(w.Server.Options.WorkerId, w.Server.Counters)).ToList();
+            var workers = state.Servers.Select(w => Counted(w.Server.Options.WorkerId, w.Server.Counters, w.Udp.RequestsRefused)).ToList();
             var all = state.Servers.Select(w => w.Server.Counters).ToList();
             long Sum(Func<ServerCounters, long> f) => all.Sum(f);
             return Results.Json(new MetricsReport(
@@ -39,13 +39,13 @@ public static partial class HttpEndpoints
                 Sum(c => c.MessagesIn), Sum(c => c.MessagesOut), Sum(c => c.BytesIn),
                 Sum(c => c.Refused), Sum(c => c.Dropped), Sum(c => c.Kicked), Sum(c => c.TurnedAway), state.EventPosts?.Refused ?? 0,
                 Sum(c => c.Redirects), Sum(c => c.TicketsAccepted), Sum(c => c.TicketsRefused), Sum(c => c.DirectoryErrors),
-                state.NodeId, workers), ServerJson.Default.MetricsReport);
+                state.NodeId, state.Servers.Sum(w => w.Udp.RequestsRefused), workers), ServerJson.Default.MetricsReport);
         });
     }
 
-    private static WorkerMetrics Counted(string id, ServerCounters c) => new(id, c.Rooms, c.Players, c.Connections, c.RoomsCreated,
+    private static WorkerMetrics Counted(string id, ServerCounters c, long requestsRefused) => new(id, c.Rooms, c.Players, c.Connections, c.RoomsCreated,
         c.ConnectionsAccepted, c.MessagesIn, c.MessagesOut, c.BytesIn, c.Refused, c.Dropped, c.Kicked, c.TurnedAway,
-        c.Redirects, c.TicketsAccepted, c.TicketsRefused, c.DirectoryErrors);
+        c.Redirects, c.TicketsAccepted, c.TicketsRefused, c.DirectoryErrors, requestsRefused);
 }
 
 /// <summary>
@@ -61,11 +61,12 @@ public sealed record WorkerHealth(string id, int port, bool hostsRooms, int room
 /// <summary>Counters since start, for the node (current rooms, players and connections, then running totals) and per worker.</summary>
 public sealed record MetricsReport(int uptimeSeconds, int rooms, int players, int connections, long roomsCreated, long connectionsAccepted,
     long messagesIn, long messagesOut, long bytesIn, long refused, long dropped, long kicked, long turnedAway, long eventPostsRefused,
-    long redirects = 0, long ticketsAccepted = 0, long ticketsRefused = 0, long directoryErrors = 0, string node = "", List<WorkerMetrics>? workers = null);
+    long redirects = 0, long ticketsAccepted = 0, long ticketsRefused = 0, long directoryErrors = 0, string node = "",
+    long connectionRequestsRefused = 0, List<WorkerMetrics>? workers = null);
 
 public sealed record WorkerMetrics(string id, int rooms, int players, int connections, long roomsCreated, long connectionsAccepted,
     long messagesIn, long messagesOut, long bytesIn, long refused, long dropped, long kicked, long turnedAway,
-    long redirects, long ticketsAccepted, long ticketsRefused, long directoryErrors);
+    long redirects, long ticketsAccepted, long ticketsRefused, long directoryErrors, long connectionRequestsRefused);
 
 [System.Text.Json.Serialization.JsonSerializable(typeof(HealthReport))]
 [System.Text.Json.Serialization.JsonSerializable(typeof(MetricsReport))]
