@@ -40,6 +40,8 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory, IAsyncDisposabl
         var options = new ConfigurationOptions
         {
             AbortOnConnectFail = false,
+            // While Redis is away, matchmaking fails at once with a clear error instead of waiting in a queue.
+            BacklogPolicy = BacklogPolicy.FailFast,
             ConnectTimeout = 2000,
             SyncTimeout = 2000,
             AsyncTimeout = 2000,
