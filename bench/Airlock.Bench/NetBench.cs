@@ -8,7 +8,7 @@ namespace Airlock.Bench;
 /// 10 Hz and sending one remote call a second, against 1 and N room workers side by side. The server
 /// and the load generators run in child processes, so each one's CPU time is its own.
 /// Usage: net [--rooms 200,500,1000] [--workers 1,8] [--rounds 1] [--seconds 10] [--warmup 3]
-///   [--room-tick-ms 33.3] [--flush-ms 4] [--tick-ms 1] [--load-procs 0] [--threads 0] [--bare]
+///   [--room-tick-ms 33.3] [--flush-ms 4] [--tick-ms 1] [--load-procs 0] [--threads 0] [--loop-ms 1] [--bare]
 /// </summary>
 public static class NetBench
 {
@@ -29,6 +29,7 @@ public static class NetBench
             RoomTickMs = NetBenchServer.Option(args, "--room-tick-ms", 1000.0 / 30),
             LoadProcs = (int)NetBenchServer.Option(args, "--load-procs", 0),
             Threads = (int)NetBenchServer.Option(args, "--threads", 0),
+            LoopMs = (int)NetBenchServer.Option(args, "--loop-ms", 1),
         };
         Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms, transport update {c.FlushMs} ms, " +
             $"poll {c.TickMs} ms, {c.Warmup} s warm-up, {c.Seconds} s measured, {rounds} round(s) interleaved, load average {LoadAverage()}");
@@ -74,7 +75,7 @@ public static class NetBench
     {
         public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs;
         public bool Bare;
-        public int LoadProcs, Threads;
+        public int LoadProcs, Threads, LoopMs;
 
         public string? RunOnce(int roomCount, int workers)
         {
@@ -90,7 +91,7 @@ public static class NetBench
                 var count = roomCount * (p + 1) / procs - first;
                 var threads = Threads > 0 ? Threads : Math.Max(2, (count + 24) / 25);
                 loads.Add(Child("net-load", "--port", port.ToString(Inv), "--first", first.ToString(Inv), "--rooms", count.ToString(Inv),
-                    "--threads", threads.ToString(Inv), Bare ? "--bare" : ""));
+                    "--threads", threads.ToString(Inv), "--loop-ms", LoopMs.ToString(Inv), Bare ? "--bare" : ""));
             }
             try
             {

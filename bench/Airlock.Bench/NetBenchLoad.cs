@@ -7,7 +7,7 @@ namespace Airlock.Bench;
 /// One load-generator process of the "net" benchmark: whole rooms of clients on a few threads. Told by
 /// its parent on standard input when the measured window opens ("start") and closes ("stop"); after
 /// "report" it prints one line of counts, its own CPU time and loop rate, and the latency histogram.
-/// Usage: net-load --port P --first R --rooms N --threads T [--bare]
+/// Usage: net-load --port P --first R --rooms N --threads T [--loop-ms 1] [--bare]
 /// </summary>
 public static class NetBenchLoad
 {
@@ -18,6 +18,7 @@ public static class NetBenchLoad
         var roomCount = (int)NetBenchServer.Option(args, "--rooms", 25);
         var threadCount = Math.Max(1, (int)NetBenchServer.Option(args, "--threads", 2));
         var bare = args.Contains("--bare");
+        var loopMs = Math.Max(1, (int)NetBenchServer.Option(args, "--loop-ms", 1));
         var watch = Stopwatch.StartNew();
         double Clock() => watch.Elapsed.TotalSeconds;
         var address = new ServerAddress("127.0.0.1", port);
@@ -40,7 +41,7 @@ public static class NetBenchLoad
         }
         var running = true;
         var loops = new long[threadCount];
-        var threads = Enumerable.Range(0, threadCount).Select(t => new Thread(() => Loop(groups[t], () => Volatile.Read(ref running), ref loops[t]))
+        var threads = Enumerable.Range(0, threadCount).Select(t => new Thread(() => Loop(groups[t], loopMs, () => Volatile.Read(ref running), ref loops[t]))
             { IsBackground = true, Name = "load " + t }).ToList();
         foreach (var th in threads) th.Start();
 
@@ -97,7 +98,7 @@ public static class NetBenchLoad
     /// something to read, reads those, and lets every client send what is due. Every 50th turn reads
     /// them all, for the library's own events.
     /// </summary>
-    private static void Loop(List<BenchClient> clients, Func<bool> running, ref long loops)
+    private static void Loop(List<BenchClient> clients, int loopMs, Func<bool> running, ref long loops)
     {
         var ready = new List<System.Net.Sockets.Socket>(clients.Count);
         var readable = new HashSet<System.Net.Sockets.Socket>();
@@ -107,7 +108,7 @@ public static class NetBenchLoad
             foreach (var c in clients)
                 if (c.Socket is { } s) ready.Add(s);
             var all = ready.Count < clients.Count || loops % 50 == 0;
-            Thread.Sleep(1);
+            Thread.Sleep(loopMs);
             if (ready.Count > 0)
             {
                 try { System.Net.Sockets.Socket.Select(ready, null, null, 0); }
