@@ -32,7 +32,7 @@ public sealed partial class RoomServer
             JoinFailed(peer, JoinOperation.Create, ErrorCode.RoomNameTaken, $"A room named \"{m.Name}\" already exists.");
             return;
         }
-        After(peer, JoinOperation.Create, Directory.PlaceAsync(peer.Region), worker =>
+        After(peer, JoinOperation.Create, () => Directory.PlaceAsync(peer.Region), worker =>
         {
             if (worker is null)
                 JoinFailed(peer, JoinOperation.Create, ErrorCode.LimitReached, "No room server can take a new room right now.");
@@ -50,7 +50,7 @@ public sealed partial class RoomServer
             Region = peer.Region, Name = name, Worker = worker.Id, Node = worker.Node, Host = worker.Host, Port = worker.Port,
             MaxPlayers = RoomSize(options.MaxPlayers),
         };
-        After(peer, JoinOperation.Create, Directory.ClaimAsync(claim), taken =>
+        After(peer, JoinOperation.Create, () => Directory.ClaimAsync(claim), taken =>
         {
             if (!taken)
             {
@@ -72,7 +72,7 @@ public sealed partial class RoomServer
             JoinNamedHere(peer, here);
             return;
         }
-        After(peer, JoinOperation.JoinByName, Directory.FindAsync(peer.Region, name), room =>
+        After(peer, JoinOperation.JoinByName, () => Directory.FindAsync(peer.Region, name), room =>
         {
             if (regions[peer.Region].ByName.TryGetValue(name, out var local)) JoinNamedHere(peer, local);
             else if (room is null || room.Players == 0 || room.Worker == Options.WorkerId)
@@ -93,7 +93,7 @@ public sealed partial class RoomServer
     private void JoinRandom(ServerPeer peer, JoinRandomRoomMessage m)
     {
         if (!MayRequest(peer, JoinOperation.JoinRandom)) return;
-        After(peer, JoinOperation.JoinRandom, Directory.FindQuickPlayAsync(peer.Region, m.Expected, m.MaxPlayers), room =>
+        After(peer, JoinOperation.JoinRandom, () => Directory.FindQuickPlayAsync(peer.Region, m.Expected, m.MaxPlayers), room =>
         {
             if (room is null) JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.NoMatchFound, "No open room matches.");
             else if (room.Worker != Options.WorkerId) Redirect(peer, JoinOperation.JoinRandom, room);
@@ -108,9 +108,12 @@ public sealed partial class RoomServer
     /// the answer is already there (in memory), else at the next poll. A client gone meanwhile is
     /// forgotten; a directory that cannot be reached is a clear error to the client.
     /// </summary>
-    private void After<T>(ServerPeer peer, JoinOperation op, Task<T> task, Action<T> then)
+    private void After<T>(ServerPeer peer, JoinOperation op, Func<Task<T>> ask, Action<T> then)
     {
         peer.Matchmaking = true;
+        Task<T> task;
+        try { task = ask(); }
+        catch (Exception e) { task = Task.FromException<T>(e); }
         if (task.IsCompleted) Finish(peer, op, task, then);
         // The continuation only queues the answer for this server's thread, so it may run wherever the task ends.
         else task.ContinueWith(t => completions.Enqueue(() => Finish(peer, op, t, then)), CancellationToken.None,
