@@ -24,7 +24,7 @@ public static class NetBench
             Seconds = NetBenchServer.Option(args, "--seconds", 10),
             Warmup = NetBenchServer.Option(args, "--warmup", 3),
             Bare = args.Contains("--bare"),
-            TickMs = NetBenchServer.Option(args, "--tick-ms", 1),
+            TickMs = NetBenchServer.Option(args, "--tick-ms", 2),
             FlushMs = NetBenchServer.Option(args, "--flush-ms", 4),
             RoomTickMs = NetBenchServer.Option(args, "--room-tick-ms", 1000.0 / 30),
             LoadProcs = (int)NetBenchServer.Option(args, "--load-procs", 0),

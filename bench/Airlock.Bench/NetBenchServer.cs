@@ -13,7 +13,7 @@ public static class NetBenchServer
     public static int Run(string[] args)
     {
         var bare = args.Contains("--bare");
-        var tick = Option(args, "--tick-ms", 1.0) / 1000;
+        var tick = Option(args, "--tick-ms", 2.0) / 1000;
         var flush = Option(args, "--flush-ms", 4.0) / 1000;
         var roomTick = Option(args, "--room-tick-ms", 1000.0 / 30) / 1000;
         var workers = (int)Option(args, "--workers", 1);

@@ -15,7 +15,7 @@ public sealed class RoomServerRunner : IDisposable
     private volatile bool running;
 
     /// <summary>How often arrivals are taken in.</summary>
-    public double TickSeconds { get; set; } = 0.001;
+    public double TickSeconds { get; set; } = 0.002;
     /// <summary>How often the transport sends what it holds and keeps its links alive; each turn walks every connection.</summary>
     public double FlushSeconds { get; set; } = 0.004;
     public string Name { get; init; } = "room server";

@@ -54,7 +54,7 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     private readonly Dictionary<int, NetPeer> peers = new();
     private readonly Dictionary<int, string> addresses = new();
     private readonly List<PendingEvent> pending = new();
-    private readonly ConnectionRequestLimit requests;
+    private readonly AddressRateLimit requests;
     private ITransportEvents? events;
     private double lastUpdate = double.NaN;
     private int nextConnection;
@@ -79,7 +79,7 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     {
         this.serving = serving;
         this.maxConnections = maxConnections;
-        requests = new ConnectionRequestLimit(settings.ConnectionRequestsPerSecond, settings.ConnectionRequestBurst);
+        requests = new AddressRateLimit(settings.ConnectionRequestsPerSecond, settings.ConnectionRequestBurst);
         LibraryLog.Install(settings.Log);
         manager = new NetManager(this, null)
         {
