@@ -43,7 +43,8 @@ internal sealed class BenchClient : ITransportEvents
     private readonly BenchWindow window;
     private readonly Func<double> clock;
     private readonly ServerAddress server;
-    private ClientLink link;
+    private ClientLink? link;
+    private double startAt;
     private RedirectMessage? redirect;
     private string userId = "";
     private double nextStream, nextCall;
@@ -57,9 +58,11 @@ internal sealed class BenchClient : ITransportEvents
     public long Delivered, SentInWindow, Stale;
     public bool Lost { get; private set; }
 
+    /// <param name="startAt">When to dial: thousands of clients dialling at once would overflow the front's socket.</param>
     public BenchClient(int id, BenchRoom room, bool creator, bool bare, ServerAddress server, LatencyHistogram latencies, BenchWindow window,
-        Func<double> clock, System.Random random)
+        Func<double> clock, System.Random random, double startAt)
     {
+        this.startAt = startAt;
         this.id = id;
         this.room = room;
         this.creator = creator;
@@ -68,8 +71,6 @@ internal sealed class BenchClient : ITransportEvents
         this.latencies = latencies;
         this.window = window;
         this.clock = clock;
-        link = LiteNetLibTransport.ConnectTo(server.Host, server.Port);
-        Socket = BenchSockets.Of(link.Transport);
         random.NextBytes(state);
         // Spread the clients over the stream period, as real players are.
         nextStream = clock() + random.NextDouble() * 0.1;
@@ -80,7 +81,14 @@ internal sealed class BenchClient : ITransportEvents
     public void Tick(bool receive = true)
     {
         var now = clock();
+        if (link is null)
+        {
+            if (now < startAt) return;
+            link = LiteNetLibTransport.ConnectTo(server.Host, server.Port);
+            Socket = BenchSockets.Of(link.Transport);
+        }
         if (receive || Socket is null) link.Transport.Receive(this);
+        if (link is null) return;
         if (redirect is { } r)
         {
             redirect = null;
@@ -118,6 +126,11 @@ internal sealed class BenchClient : ITransportEvents
                 else Send(new CallMessage { ViewId = 1, Target = RpcTarget.Others, Method = "Tick", Arguments = ValueCodec.EncodeList(new object?[] { t, id }) });
             }
         }
+        if (retired is not null)
+        {
+            retired.Transport.Dispose();
+            retired = null;
+        }
         var sending = !outbox.IsEmpty;
         if (sending) outbox.Flush(link.Transport, link.Connection);
         // The library's update walks its timers: after a send at once, else every few milliseconds (acks, pings).
@@ -136,7 +149,7 @@ internal sealed class BenchClient : ITransportEvents
     {
         w.Reset();
         m.Encode(w);
-        outbox.Add(link.Transport, link.Connection, channel, w.Span);
+        outbox.Add(link!.Transport, link.Connection, channel, w.Span);
     }
 
     private void SendBare(byte kind, byte[] payload, Channel channel)
@@ -144,7 +157,7 @@ internal sealed class BenchClient : ITransportEvents
         w.Reset();
         w.WriteByte(kind);
         w.WriteBytes(payload);
-        link.Transport.Send(link.Connection, channel, w.Span);
+        link!.Transport.Send(link.Connection, channel, w.Span);
     }
 
     public void OnConnected(int connection)
@@ -216,7 +229,23 @@ internal sealed class BenchClient : ITransportEvents
     {
         // The front's connection ends when the client moves on; only the room's connection counts.
         if (State is Phase.InRoom or Phase.Joining && redirect is null) Lost = true;
+        else if (State is Phase.Connecting or Phase.Greeted && redirect is null)
+        {
+            // Not through on the first try (a burst of dialling): dial again a moment later.
+            retired = link;
+            link = null;
+            Socket = null;
+            startAt = clock() + 1;
+            State = Phase.Connecting;
+            pendingClaim = null;
+        }
     }
 
-    public void Close() => link.Transport.Dispose();
+    private ClientLink? retired;
+
+    public void Close()
+    {
+        link?.Transport.Dispose();
+        retired?.Transport.Dispose();
+    }
 }

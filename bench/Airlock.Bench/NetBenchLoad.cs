@@ -34,7 +34,8 @@ public static class NetBenchLoad
             var t = r % threadCount;
             for (int i = 0; i < BenchClient.RoomSize; i++)
             {
-                var c = new BenchClient((first + r) * BenchClient.RoomSize + i, room, i == 0, bare, address, histograms[t], window, Clock, random);
+                var c = new BenchClient((first + r) * BenchClient.RoomSize + i, room, i == 0, bare, address, histograms[t], window, Clock, random,
+                    startAt: all.Count * 0.002);
                 groups[t].Add(c);
                 all.Add(c);
             }
