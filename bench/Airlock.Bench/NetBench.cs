@@ -33,7 +33,7 @@ public static class NetBench
         };
         Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms, transport update {c.FlushMs} ms, " +
             $"poll {c.TickMs} ms, {c.Warmup} s warm-up, {c.Seconds} s measured, {rounds} round(s) interleaved, load average {LoadAverage()}");
-        Console.WriteLine(" workers  rooms clients  delivered/s  deliv/expect  server cores  per core-s  p50 ms  p99 ms   >1s  dgram/deliv  kernel drops  gen cores  gen loops/s  lost");
+        Console.WriteLine(" workers  rooms clients  delivered/s  deliv/expect  server cores  per core-s  p50 ms  p99 ms   >1s  dgram/deliv  drops all/srv  gen cores  gen loops/s  lost");
         for (int round = 0; round < rounds; round++)
             foreach (var r in rooms)
                 foreach (var w in workers)
@@ -71,6 +71,23 @@ public static class NetBench
         catch (Exception e) when (e is IOException or IndexOutOfRangeException or FormatException) { return (0, 0); }
     }
 
+    /// <summary>Datagrams the kernel dropped at the sockets bound to these ports (the server's own), from /proc/net/udp.</summary>
+    private static long SocketDrops(HashSet<int> ports)
+    {
+        try
+        {
+            long sum = 0;
+            foreach (var l in File.ReadLines("/proc/net/udp").Skip(1))
+            {
+                var f = l.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                var port = Convert.ToInt32(f[1].Split(':')[1], 16);
+                if (ports.Contains(port)) sum += long.Parse(f[^1], Inv);
+            }
+            return sum;
+        }
+        catch (Exception e) when (e is IOException or IndexOutOfRangeException or FormatException) { return 0; }
+    }
+
     private sealed class Case
     {
         public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs;
@@ -83,6 +100,8 @@ public static class NetBench
                 "--room-tick-ms", RoomTickMs.ToString(Inv), Bare ? "--bare" : "");
             var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
             var port = int.Parse(line["PORT ".Length..], Inv);
+            var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)
+                .Select(p => int.Parse(p, Inv)).ToHashSet();
             var procs = LoadProcs > 0 ? LoadProcs : Math.Max(1, (roomCount + 99) / 100);
             var loads = new List<Process>();
             for (int p = 0; p < procs; p++)
@@ -107,6 +126,7 @@ public static class NetBench
                 Thread.Sleep(TimeSpan.FromSeconds(Warmup));
                 var stats0 = Stats(server);
                 var drops0 = KernelUdpDrops();
+                var serverDrops0 = SocketDrops(serverPorts);
                 server.Refresh();
                 var cpu0 = server.TotalProcessorTime;
                 var watch = Stopwatch.StartNew();
@@ -120,6 +140,7 @@ public static class NetBench
                 // What was sent inside the window still arrives; a delivery later than this counts as lost.
                 Thread.Sleep(2000);
                 var drops1 = KernelUdpDrops();
+                var serverDrops = SocketDrops(serverPorts) - serverDrops0;
                 var merged = new LatencyHistogram();
                 long delivered = 0, expected = 0, lost = 0, stale = 0;
                 double genCores = 0, minLoops = double.MaxValue;
@@ -146,7 +167,7 @@ public static class NetBench
                 if (stale > 0) Console.Error.WriteLine($"{stale} stream updates came out of order or twice");
                 return $"{workers,8} {roomCount,6} {roomCount * 10,7} {perSecond,12:N0} {100.0 * delivered / Math.Max(1, expected),12:F2}% {serverCores,10:F2} c " +
                     $"{perSecond / Math.Max(serverCores, 1e-6),11:N0} {merged.PercentileMs(0.5),7:F2} {merged.PercentileMs(0.99),7:F2} {merged.OverOneSecond,5} " +
-                    $"{(handed > 0 ? (double)datagrams / handed : double.NaN),12:F3} {drops,13} {genCores,8:F2} c {minLoops,12:F0} {lost,5}";
+                    $"{(handed > 0 ? (double)datagrams / handed : double.NaN),12:F3} {$"{drops}/{serverDrops}",13} {genCores,8:F2} c {minLoops,12:F0} {lost,5}";
             }
             finally
             {

@@ -38,6 +38,7 @@ public static class NetBenchServer
         }).ToList();
         foreach (var s in servers) s.runner.Start();
         Console.WriteLine("PORT " + servers[0].udp.LocalPort);
+        Console.WriteLine("PORTS " + string.Join(",", servers.Select(x => x.udp.LocalPort)));
         while (Console.ReadLine() is { } line && line != "quit")
         {
             if (line != "stats") continue;
@@ -77,6 +78,7 @@ public static class NetBenchServer
         var manager = new NetManager(listener, null) { AutoRecycle = true, IPv6Enabled = false, UseNativeSockets = true, PacketPoolSize = 65_536, DisconnectTimeout = 10_000, MaxPacketPerManualReceive = 10_000 };
         manager.StartInManualMode(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6Any, 0);
         Console.WriteLine("PORT " + manager.LocalPort);
+        Console.WriteLine("PORTS " + manager.LocalPort);
         var running = true;
         var thread = new Thread(() =>
         {
