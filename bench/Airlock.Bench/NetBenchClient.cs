@@ -113,7 +113,10 @@ internal sealed class BenchClient : ITransportEvents
                 BinaryPrimitives.WriteDoubleLittleEndian(state, t);
                 BinaryPrimitives.WriteInt32LittleEndian(state.AsSpan(8), id);
                 BinaryPrimitives.WriteInt32LittleEndian(state.AsSpan(12), ++seq);
-                if (window.Holds(t)) SentInWindow++;
+                // The sender decides whether a message is in the window and says so in it, so both ends count the same ones.
+                var counted = window.Holds(t);
+                state[16] = counted ? (byte)1 : (byte)0;
+                if (counted) SentInWindow++;
                 if (bare) SendBare(1, state, Channel.Sequenced);
                 else Send(new StreamMessage { ViewId = ViewIds.FirstOf(actor), Values = ValueCodec.EncodeList(new object?[] { state }) }, Channel.Sequenced);
             }
@@ -121,9 +124,10 @@ internal sealed class BenchClient : ITransportEvents
             {
                 nextCall += 1;
                 var t = clock();
-                if (window.Holds(t)) SentInWindow++;
+                var counted = window.Holds(t);
+                if (counted) SentInWindow++;
                 if (bare) SendBare(2, BitConverter.GetBytes(t), Channel.Reliable);
-                else Send(new CallMessage { ViewId = 1, Target = RpcTarget.Others, Method = "Tick", Arguments = ValueCodec.EncodeList(new object?[] { t, id }) });
+                else Send(new CallMessage { ViewId = 1, Target = RpcTarget.Others, Method = "Tick", Arguments = ValueCodec.EncodeList(new object?[] { t, id, counted }) });
             }
         }
         if (retired is not null)
@@ -174,7 +178,11 @@ internal sealed class BenchClient : ITransportEvents
     {
         if (bare)
         {
-            if (datagram.Length >= 9) Arrived(BinaryPrimitives.ReadDoubleLittleEndian(datagram[1..]), -1, 0);
+            if (datagram.Length >= 9)
+            {
+                var sent = BinaryPrimitives.ReadDoubleLittleEndian(datagram[1..]);
+                Arrived(sent, -1, 0, window.Holds(sent));
+            }
             return;
         }
         var frames = new FrameReader(datagram);
@@ -203,16 +211,17 @@ internal sealed class BenchClient : ITransportEvents
                 case StreamEventMessage s:
                     var values = (byte[])ValueCodec.DecodeList(s.Values)[0]!;
                     Arrived(BinaryPrimitives.ReadDoubleLittleEndian(values), BinaryPrimitives.ReadInt32LittleEndian(values.AsSpan(8)),
-                        BinaryPrimitives.ReadInt32LittleEndian(values.AsSpan(12)));
+                        BinaryPrimitives.ReadInt32LittleEndian(values.AsSpan(12)), values[16] == 1);
                     break;
                 case CallEventMessage c:
-                    Arrived((double)ValueCodec.DecodeList(c.Arguments)[0]!, -1, 0);
+                    var args = ValueCodec.DecodeList(c.Arguments);
+                    Arrived((double)args[0]!, -1, 0, (bool)args[2]!);
                     break;
             }
         }
     }
 
-    private void Arrived(double sentAt, int sender, int sequence)
+    private void Arrived(double sentAt, int sender, int sequence, bool counted)
     {
         if (sender >= 0)
         {
@@ -220,7 +229,7 @@ internal sealed class BenchClient : ITransportEvents
             if (lastSeen.TryGetValue(sender, out var last) && sequence <= last) Stale++;
             lastSeen[sender] = Math.Max(last, sequence);
         }
-        if (!window.Holds(sentAt)) return;
+        if (!counted) return;
         Delivered++;
         latencies.Add(clock() - sentAt);
     }
