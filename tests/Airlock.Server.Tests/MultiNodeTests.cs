@@ -17,6 +17,8 @@ public class MultiNodeTests
     {
         public string? Code;
         public readonly List<string> Events = new();
+        public readonly List<double> Times = new();
+        public override void Update() => Times.Add(NetworkClient.For(context).ServerTime);
         public override void OnConnectionReady()
         {
             var net = NetworkClient.For(context);
@@ -78,6 +80,9 @@ public class MultiNodeTests
         await Until(host, () => quick.All(q => NetworkClient.For(q.ctx).CurrentRoom?.PlayerCount == 6), "six in the quick-play room");
         var quickRoom = NetworkClient.For(quick[0].ctx).CurrentRoom!.Name;
         Assert.All(quick, q => Assert.Equal(quickRoom, NetworkClient.For(q.ctx).CurrentRoom!.Name));
+        // Half of them came through the other node's front: the two nodes tell the same time, so the move is seamless.
+        Assert.All(quick, q => Assert.True(q.player.Times.Where(t => t > 0).Zip(q.player.Times.Where(t => t > 0).Skip(1)).All(p => p.Second >= p.First && p.Second - p.First < 0.5),
+            "the server time jumped at the move"));
 
         // Three by code: made through one node, joined through both.
         var maker = Join(host, "maker", b, "+PRIV01");
