@@ -38,9 +38,8 @@ public static class NetBench
             foreach (var r in rooms)
                 foreach (var w in workers)
                 {
-                    var row = c.RunOnce(r, w);
-                    if (row is null) return 1;
-                    Console.WriteLine(row);
+                    // A server that cannot even let everyone in is a result too: said, and the run goes on.
+                    Console.WriteLine(c.RunOnce(r, w) ?? $"{w,8} {r,6} {r * 10,7}  not every client got into its room within 90 s");
                 }
         return 0;
     }
@@ -57,8 +56,8 @@ public static class NetBench
         catch (IOException) { return "?"; }
     }
 
-    /// <summary>Datagrams the kernel dropped for want of receive buffer, and all UDP receive errors, machine-wide.</summary>
-    private static (long bufferErrors, long inErrors) KernelUdpDrops()
+    /// <summary>UDP datagrams the kernel could not deliver (full receive buffers among them), machine-wide.</summary>
+    private static long KernelUdpDrops()
     {
         try
         {
@@ -66,9 +65,10 @@ public static class NetBench
             var names = lines[0].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             var values = lines[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             long Field(string n) => Array.IndexOf(names, n) is var i and > 0 ? long.Parse(values[i], Inv) : 0;
-            return (Field("RcvbufErrors"), Field("InErrors"));
+            // InErrors counts the receive-buffer overflows (RcvbufErrors) too.
+            return Field("InErrors");
         }
-        catch (Exception e) when (e is IOException or IndexOutOfRangeException or FormatException) { return (0, 0); }
+        catch (Exception e) when (e is IOException or IndexOutOfRangeException or FormatException) { return 0; }
     }
 
     /// <summary>Datagrams the kernel dropped at the sockets bound to these ports (the server's own), from /proc/net/udp.</summary>
@@ -120,6 +120,7 @@ public static class NetBench
                     if (ready != "READY")
                     {
                         Console.Error.WriteLine("a load process did not get ready: " + ready);
+                        server.StandardInput.WriteLine("quit");
                         return null;
                     }
                 }
@@ -163,8 +164,9 @@ public static class NetBench
                 var serverCores = (cpu1 - cpu0).TotalSeconds / elapsed;
                 var datagrams = stats1.sent - stats0.sent;
                 var handed = stats1.messagesOut - stats0.messagesOut;
-                var drops = (drops1.bufferErrors - drops0.bufferErrors) + (drops1.inErrors - drops0.inErrors);
+                var drops = drops1 - drops0;
                 if (stale > 0) Console.Error.WriteLine($"{stale} stream updates came out of order or twice");
+                Console.Error.WriteLine($"server in the window: {(stats1.allocated - stats0.allocated) / elapsed / 1e6:F1} MB/s allocated, {stats1.pauseMs - stats0.pauseMs} ms of GC pauses");
                 return $"{workers,8} {roomCount,6} {roomCount * 10,7} {perSecond,12:N0} {100.0 * delivered / Math.Max(1, expected),12:F2}% {serverCores,10:F2} c " +
                     $"{perSecond / Math.Max(serverCores, 1e-6),11:N0} {merged.PercentileMs(0.5),7:F2} {merged.PercentileMs(0.99),7:F2} {merged.OverOneSecond,5} " +
                     $"{(handed > 0 ? (double)datagrams / handed : double.NaN),12:F3} {$"{drops}/{serverDrops}",13} {genCores,8:F2} c {minLoops,12:F0} {lost,5}";
@@ -180,11 +182,13 @@ public static class NetBench
             }
         }
 
-        private static (long sent, long received, long messagesOut) Stats(Process server)
+        private static (long sent, long received, long messagesOut, long allocated, long pauseMs) Stats(Process server)
         {
             server.StandardInput.WriteLine("stats");
             var parts = (server.StandardOutput.ReadLine() ?? "").Split(' ');
-            return parts[0] == "STATS" ? (long.Parse(parts[1], Inv), long.Parse(parts[2], Inv), long.Parse(parts[3], Inv)) : (0, 0, 0);
+            return parts[0] == "STATS" && parts.Length >= 7
+                ? (long.Parse(parts[1], Inv), long.Parse(parts[2], Inv), long.Parse(parts[3], Inv), long.Parse(parts[5], Inv), long.Parse(parts[6], Inv))
+                : (0, 0, 0, 0, 0);
         }
 
         private static Process Child(string bench, params string[] args)

@@ -44,7 +44,8 @@ public static class NetBenchServer
             if (line != "stats") continue;
             // Datagrams sent and received by every socket, messages handed to recipients, seconds the threads worked.
             Console.WriteLine(string.Join(' ', "STATS", servers.Sum(s => s.udp.DatagramsSent), servers.Sum(s => s.udp.DatagramsReceived),
-                servers.Sum(s => s.server.Counters.MessagesOut), servers.Sum(s => s.runner.BusySeconds).ToString("F3", System.Globalization.CultureInfo.InvariantCulture)));
+                servers.Sum(s => s.server.Counters.MessagesOut), servers.Sum(s => s.runner.BusySeconds).ToString("F3", System.Globalization.CultureInfo.InvariantCulture),
+                GC.GetTotalAllocatedBytes(), (long)GC.GetTotalPauseDuration().TotalMilliseconds));
         }
         foreach (var s in servers)
         {
@@ -68,7 +69,7 @@ public static class NetBenchServer
     {
         // The bare relay counts nothing of its own.
         while (Console.ReadLine() is { } line && line != "quit")
-            if (line == "stats") Console.WriteLine("STATS 0 0 0 0");
+            if (line == "stats") Console.WriteLine("STATS 0 0 0 0 0 0");
     }
 
     /// <summary>Every ten peers in connection order form a group; each datagram goes to the rest of its group.</summary>
