@@ -12,6 +12,7 @@ public static class Program
             ["actors"] = ActorBench.Run,
             ["content"] = ContentBench.Run,
             ["physics"] = PhysicsBench.Run,
+            ["zombie-paths"] = ZombiePathBench.Run,
             ["net"] = NetBench.Run,
             ["net-server"] = NetBenchServer.Run,
             ["net-load"] = NetBenchLoad.Run,

@@ -102,6 +102,7 @@ public static class DesktopApp
             ctx.Scenes.LoadScene(ContentViewer.TurntableSceneName);
         }
         else if (o.ViewMap is { } map) ContentViewer.StartMapFlyover(ctx, map);
+        else if (o.ViewPanel is { } panel) ContentViewer.StartPanelView(ctx, panel);
         else
         {
             // A receiving method that drifted from the wire contract would silently drop calls in a match.

@@ -23,6 +23,7 @@ public class OptionsTests
         { "--view Characters/Player_0", o => o.ViewAsset == "Characters/Player_0" && o.IsViewer },
         { "--view-map Map_3", o => o.ViewMap == "Map_3" },
         { "--view-sheet sheet.png", o => o.ViewSheetPath == "sheet.png" },
+        { "--view-panel put-bomb:solving", o => o.ViewPanel == "put-bomb:solving" && o.IsViewer },
         { "--help", o => o.ShowHelp },
         { "--headless --autoplay quick", o => o.Autoplay == new Airlock.Game.AutoplayPlan(Airlock.Game.AutoplayMode.Quick) },
         { "--autoplay CREATE", o => o.Autoplay!.Mode == Airlock.Game.AutoplayMode.Create },
@@ -61,6 +62,7 @@ public class OptionsTests
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--headless --view-sheet s.png", "needs a window")]
     [InlineData("--view A --view-map Map_1", "choose one")]
+    [InlineData("--view-panel put-bomb --view-map Map_1", "choose one")]
     [InlineData("--autoplay", "--autoplay needs a value")]
     [InlineData("--autoplay later", "quick, create or join")]
     [InlineData("--autoplay join", "needs a room code")]
@@ -90,7 +92,7 @@ public class OptionsTests
         var outText = new StringWriter();
         Assert.Equal(0, await DesktopApp.RunAsync(new[] { "--help" }, outText, new StringWriter()));
         foreach (var opt in new[] { "--headless", "--screenshot", "--screenshot-after", "--exit-after", "--profile", "--server", "--seed", "--time-scale",
-                     "--log-level", "--analytics-log", "--view", "--view-map", "--view-sheet", "--help" })
+                     "--log-level", "--analytics-log", "--view", "--view-map", "--view-sheet", "--view-panel", "--help" })
             Assert.Contains(opt, outText.ToString());
     }
 

@@ -27,7 +27,8 @@ public class ContentIconTests
         }
         var total = s.width * s.height;
         Assert.True(solid > total / 100, $"{name}: only {solid} solid pixels");
-        if (name != UiWidgetSprites.Wire) Assert.True(empty > total / 20, $"{name}: fills its whole box");
+        // Wires are solid across their whole picture: it is stretched along them.
+        if (name is not (UiWidgetSprites.Wire or UiWidgetSprites.WireLine)) Assert.True(empty > total / 20, $"{name}: fills its whole box");
     }
 
     [Fact]

@@ -24,11 +24,12 @@ public sealed record DesktopOptions
     public string? ViewAsset { get; init; }
     public string? ViewMap { get; init; }
     public string? ViewSheetPath { get; init; }
+    public string? ViewPanel { get; init; }
     public bool ShowHelp { get; init; }
     private bool TimeScaleGiven { get; init; }
     public AutoplayPlan? Autoplay { get; init; }
 
-    public bool IsViewer => ViewAsset is not null || ViewMap is not null || ViewSheetPath is not null;
+    public bool IsViewer => ViewAsset is not null || ViewMap is not null || ViewSheetPath is not null || ViewPanel is not null;
 
     public const string Usage = """
         usage: Airlock.Desktop [options]
@@ -49,6 +50,7 @@ public sealed record DesktopOptions
           --view NAME                show one asset on a turntable ("Characters/Player_0")
           --view-map Map_N           fly a camera over a map
           --view-sheet PATH          write one image of every character, hat and weapon, then quit
+          --view-panel NAME          open a bomb puzzle over a map: put-bomb or defuse-bomb (":solving" half done, "@Map_N")
           --help                     show this text
         Without --server and without a regions.json naming servers, an embedded server is started.
         """;
@@ -70,6 +72,7 @@ public sealed record DesktopOptions
         .Value("--view", (o, v) => o with { ViewAsset = v })
         .Value("--view-map", (o, v) => o with { ViewMap = v })
         .Value("--view-sheet", (o, v) => o with { ViewSheetPath = v })
+        .Value("--view-panel", (o, v) => o with { ViewPanel = v })
         .Flag("--help", o => o with { ShowHelp = true }, "-h");
 
     /// <summary>Parses the command line; an error text instead of options on bad input.</summary>
@@ -78,8 +81,8 @@ public sealed record DesktopOptions
         var (o, error) = Table.Parse(args, new DesktopOptions());
         if (o is null) return (null, error);
         if (o.TimeScaleGiven && !o.Headless) return (null, "--time-scale works only with --headless");
-        var views = (o.ViewAsset is null ? 0 : 1) + (o.ViewMap is null ? 0 : 1) + (o.ViewSheetPath is null ? 0 : 1);
-        if (views > 1) return (null, "choose one of --view, --view-map and --view-sheet");
+        var views = (o.ViewAsset is null ? 0 : 1) + (o.ViewMap is null ? 0 : 1) + (o.ViewSheetPath is null ? 0 : 1) + (o.ViewPanel is null ? 0 : 1);
+        if (views > 1) return (null, "choose one of --view, --view-map, --view-sheet and --view-panel");
         if (o.Headless && o.ScreenshotPath is not null) return (null, "--screenshot needs a window; leave out --headless");
         if (o.Headless && o.ViewSheetPath is not null) return (null, "--view-sheet needs a window; leave out --headless");
         if (o.Autoplay is not null && o.IsViewer) return (null, "--autoplay plays the game; leave out the viewer options");

@@ -97,7 +97,14 @@ internal sealed partial class UiRenderer
         var tint = g.color * g.stateTint;
         tint.a *= alpha;
         if (tint.a <= 0.002f) return;
-        if (g.GetCustomMesh() is { } mesh) { CustomMesh(mesh, xf, tint); return; }
+        if (g.GetCustomMesh() is { } mesh)
+        {
+            // A mesh's vertices carry the graphic's colour already: only the state and the fade apply.
+            var over = g.stateTint;
+            over.a *= alpha;
+            CustomMesh(g, mesh, xf, over);
+            return;
+        }
         switch (g)
         {
             case Image img: DrawImage(img, rt.rect, xf, tint); break;
@@ -106,20 +113,25 @@ internal sealed partial class UiRenderer
         }
     }
 
-    private void CustomMesh(UIMesh mesh, UiXform xf, Color tint)
+    private void CustomMesh(Graphic g, UIMesh mesh, UiXform xf, Color tint)
     {
-        var white = Immediate.WhiteTexture;
+        // A textured mesh samples its picture by the vertices' coordinates; a plain one samples white.
+        var sprite = g.mainTexture;
+        var tex = sprite is null ? Immediate.WhiteTexture : textures.Get(sprite).Id;
         var pos = mesh.Positions;
         var col = mesh.Colors;
+        var uv = mesh.Uvs;
         var idx = mesh.Indices;
         for (int i = 0; i + 2 < idx.Count; i += 3)
         {
             int a = idx[i], b = idx[i + 1], c = idx[i + 2];
             if ((uint)a >= pos.Count || (uint)b >= pos.Count || (uint)c >= pos.Count) continue;
-            Immediate.Triangle(white, xf.Apply(pos[a]), xf.Apply(pos[b]), xf.Apply(pos[c]), default, default, default,
+            Immediate.Triangle(tex, xf.Apply(pos[a]), xf.Apply(pos[b]), xf.Apply(pos[c]), Uv(uv, a), Uv(uv, b), Uv(uv, c),
                 Immediate.ToRay(VertexColor(col, a) * tint), Immediate.ToRay(VertexColor(col, b) * tint), Immediate.ToRay(VertexColor(col, c) * tint));
         }
     }
+
+    private static Vector2 Uv(List<Vector2> uvs, int i) => i < uvs.Count ? uvs[i] : default;
 
     private static Color VertexColor(List<Color> colors, int i) => i < colors.Count ? colors[i] : Color.white;
 

@@ -17,13 +17,20 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Custom triangles in local units, for graphics that supply their own mesh; null for the default look.</summary>
     public virtual UIMesh? GetCustomMesh() => null;
+
+    /// <summary>The picture a custom mesh is textured with (by its vertices' texture coordinates); null draws it plain.</summary>
+    public virtual Sprite? mainTexture => null;
 }
 
-/// <summary>Triangles in an interface element's local space.</summary>
+/// <summary>
+/// Triangles in an interface element's local space. Texture coordinates run (0, 0) at the picture's
+/// top left to (1, 1) at its bottom right, as the sprite's rows are stored.
+/// </summary>
 public sealed class UIMesh
 {
     public List<Vector2> Positions { get; } = new();
     public List<Color> Colors { get; } = new();
+    public List<Vector2> Uvs { get; } = new();
     public List<int> Indices { get; } = new();
     public int Version { get; set; }
 
@@ -31,14 +38,18 @@ public sealed class UIMesh
     {
         Positions.Clear();
         Colors.Clear();
+        Uvs.Clear();
         Indices.Clear();
         Version++;
     }
 
-    public int AddVertex(Vector2 p, Color c)
+    public int AddVertex(Vector2 p, Color c) => AddVertex(p, c, Vector2.Zero);
+
+    public int AddVertex(Vector2 p, Color c, Vector2 uv)
     {
         Positions.Add(p);
         Colors.Add(c);
+        Uvs.Add(uv);
         return Positions.Count - 1;
     }
 

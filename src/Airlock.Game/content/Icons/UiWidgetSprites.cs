@@ -11,6 +11,8 @@ public static class UiWidgetSprites
     public const string JoystickKnob = "ui/joystick_knob";
     public const string WirePlug = "ui/wire_plug";
     public const string Wire = "ui/wire";
+    /// <summary>The same look turned a quarter: shaded across its height, for straight stretched wires.</summary>
+    public const string WireLine = "ui/wire_line";
     public const string FxGlow = "ui/fx_glow";
     public const string FxRing = "ui/fx_ring";
     public const string FxSpark = "ui/fx_spark";
@@ -24,7 +26,8 @@ public static class UiWidgetSprites
         yield return new SpriteRecipe(JoystickBase, 256, 256, JoystickBaseSprite);
         yield return new SpriteRecipe(JoystickKnob, 128, 128, JoystickKnobSprite);
         yield return new SpriteRecipe(WirePlug, 96, 64, WirePlugSprite);
-        yield return new SpriteRecipe(Wire, 32, 4, WireSprite);
+        yield return new SpriteRecipe(Wire, 32, 4, () => WireSprite(Wire, across: true));
+        yield return new SpriteRecipe(WireLine, 4, 32, () => WireSprite(WireLine, across: false));
         yield return new SpriteRecipe(FxGlow, 128, 128, () => Radial(FxGlow, 128, 18f, 63f, 0.9f));
         yield return new SpriteRecipe(FxRing, 128, 128, FxRingSprite);
         yield return new SpriteRecipe(FxSpark, 64, 64, () => new SpritePainter(FxSpark, 64, 64)
@@ -71,18 +74,24 @@ public static class UiWidgetSprites
         .Fill(Line(26, 24, 26, 40, 4), Color.FromBytes(190, 194, 206), 1.2f)
         .Done();
 
-    /// <summary>Across the ribbon: dark edges and a highlight, so a tinted wire looks round.</summary>
-    private static Sprite WireSprite()
+    /// <summary>
+    /// Across the wire: dark edges, a highlight, and a rim that fades out, so a tinted wire looks round
+    /// and its edges stay soft without multisampling. Across x (the ribbon's u) or across y (a line image).
+    /// </summary>
+    private static Sprite WireSprite(string name, bool across)
     {
-        var s = new Sprite(Wire, 32, 4);
-        for (int x = 0; x < 32; x++)
+        const int n = 32;
+        var s = across ? new Sprite(name, n, 4) : new Sprite(name, 4, n);
+        for (int i = 0; i < n; i++)
         {
-            var u = (x + 0.5f) / 32f * 2f - 1f;
+            var u = (i + 0.5f) / n * 2f - 1f;
             var light = MathF.Sqrt(MathF.Max(0f, 1f - u * u));
             var shade = 0.45f + 0.55f * light + (MathF.Abs(u + 0.35f) < 0.12f ? 0.2f : 0f);
-            var edge = MathF.Abs(u) > 0.92f ? 0.55f : 1f;
+            var edge = Mathf.Clamp01((1f - MathF.Abs(u)) * 8f);
             var c = new Color(MathF.Min(1f, shade), MathF.Min(1f, shade), MathF.Min(1f, shade), edge);
-            for (int y = 0; y < 4; y++) s.SetPixel(x, y, c);
+            for (int j = 0; j < 4; j++)
+                if (across) s.SetPixel(i, j, c);
+                else s.SetPixel(j, i, c);
         }
         s.MarkChanged();
         return s;

@@ -17,6 +17,15 @@ public static class Draws
         return item;
     }
 
+    /// <summary>A random order of 0 to <paramref name="count"/> - 1: the first drawn from all, each next from those left.</summary>
+    public static int[] Order(int count, RangeDraw draw)
+    {
+        var pool = Pool(0, count - 1);
+        var order = new int[count];
+        for (int i = 0; i < count; i++) order[i] = Take(pool, draw);
+        return order;
+    }
+
     /// <summary>The numbers from <paramref name="first"/> to <paramref name="last"/>.</summary>
     public static List<int> Pool(int first, int last) => Enumerable.Range(first, last - first + 1).ToList();
 }
