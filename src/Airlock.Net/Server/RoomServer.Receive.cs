@@ -8,8 +8,8 @@ public sealed partial class RoomServer
     {
         if (!slot.Peers.TryGetValue(connection, out var peer) || peer.State == PeerState.Closing) return;
         now = Time;
-        Interlocked.Increment(ref Counters.datagramsIn);
-        Interlocked.Add(ref Counters.bytesIn, datagram.Length);
+        Counters.datagramsIn++;
+        Counters.bytesIn += datagram.Length;
         if (!peer.Limits.TakeBytes(datagram.Length, now))
         {
             Bad(peer, "over the byte rate");
@@ -21,7 +21,7 @@ public sealed partial class RoomServer
             while (frames.TryNext(out var bytes))
             {
                 if (peer.State == PeerState.Closing) return;
-                Interlocked.Increment(ref Counters.messagesIn);
+                Counters.messagesIn++;
                 var kind = (MessageKind)bytes[0];
                 if (kind is < MessageKind.Hello or > MessageKind.ClaimTicket)
                 {

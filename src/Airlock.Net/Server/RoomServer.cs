@@ -233,7 +233,8 @@ public sealed partial class RoomServer
     {
         if (to.State == PeerState.Closing) return;
         to.Outbox.Add(to.Slot.Transport, to.Connection, channel, message);
-        Interlocked.Increment(ref Counters.messagesOut);
+        // Only this server's thread writes its counters; others read them whole (64-bit), so no atomic add per delivery.
+        Counters.messagesOut++;
         if (to.Dirty) return;
         to.Dirty = true;
         // Players of a room hear it on the room's tick; anyone else is answered at once.

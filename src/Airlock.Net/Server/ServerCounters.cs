@@ -1,6 +1,6 @@
 namespace Airlock.Net;
 
-/// <summary>What the server has done; written by the server loop, readable from any thread.</summary>
+/// <summary>What the server has done; written by the server's one thread only, readable from any thread.</summary>
 public sealed class ServerCounters
 {
     internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated, turnedAway, redirects, ticketsAccepted, ticketsRefused, directoryErrors;
