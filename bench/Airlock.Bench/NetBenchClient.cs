@@ -137,8 +137,8 @@ internal sealed class BenchClient : ITransportEvents
         }
         var sending = !outbox.IsEmpty;
         if (sending) outbox.Flush(link.Transport, link.Connection);
-        // The library's update walks its timers: after a send at once, else every few milliseconds (acks, pings).
-        if (sending || now - lastUpdate >= 0.005)
+        // The library's update walks its timers: after a send at once, else every 10 ms (acks, pings; the server resends after 25 ms or more).
+        if (sending || now - lastUpdate >= 0.010)
         {
             lastUpdate = now;
             link.Transport.Update(now);

@@ -95,11 +95,49 @@ public static class NetBenchLoad
     }
 
     /// <summary>
-    /// One load thread, about once a millisecond: asks the kernel in one call which clients have
-    /// something to read, reads those, and lets every client send what is due. Every 50th turn reads
-    /// them all, for the library's own events.
+    /// One load thread: waits (at most a millisecond) for any of its clients' sockets to have
+    /// something, reads those at once, so arrival times are true, and about once a millisecond lets
+    /// every client send what is due. Without epoll it asks about every socket each turn instead.
+    /// Every 50th turn reads them all, for the library's own events.
     /// </summary>
     private static void Loop(List<BenchClient> clients, int loopMs, Func<bool> running, ref long loops)
+    {
+        using var epoll = Epoll.Create();
+        if (epoll is null)
+        {
+            SelectLoop(clients, loopMs, running, ref loops);
+            return;
+        }
+        var watched = new System.Net.Sockets.Socket?[clients.Count];
+        var ready = new List<int>();
+        var readNow = new bool[clients.Count];
+        var nextTurn = 0.0;
+        var watch = Stopwatch.StartNew();
+        while (running())
+        {
+            for (int i = 0; i < clients.Count; i++)
+                if (clients[i].Socket is { } s && !ReferenceEquals(s, watched[i]) && epoll.Add(s, i)) watched[i] = s;
+            ready.Clear();
+            epoll.Wait(loopMs, ready);
+            foreach (var i in ready)
+            {
+                clients[i].Tick(receive: true);
+                readNow[i] = true;
+            }
+            var now = watch.Elapsed.TotalSeconds;
+            if (now < nextTurn) continue;
+            nextTurn = now + loopMs / 1000.0;
+            var all = loops % 50 == 0;
+            for (int i = 0; i < clients.Count; i++)
+            {
+                if (!readNow[i]) clients[i].Tick(all || watched[i] is null);
+                readNow[i] = false;
+            }
+            Interlocked.Increment(ref loops);
+        }
+    }
+
+    private static void SelectLoop(List<BenchClient> clients, int loopMs, Func<bool> running, ref long loops)
     {
         var ready = new List<System.Net.Sockets.Socket>(clients.Count);
         var readable = new HashSet<System.Net.Sockets.Socket>();
