@@ -8,7 +8,7 @@ namespace Airlock.Bench;
 /// 10 Hz and sending one remote call a second, against 1 and N room workers side by side. The server
 /// and the load generators run in child processes, so each one's CPU time is its own.
 /// Usage: net [--rooms 200,500,1000] [--workers 1,8] [--rounds 1] [--seconds 10] [--warmup 3]
-///   [--room-tick-ms 33.3] [--flush-ms 4] [--tick-ms 2] [--load-procs 0] [--threads 0] [--loop-ms 1] [--workstation-gc] [--bare]
+///   [--room-tick-ms 33.3] [--flush-ms 4] [--tick-ms 2] [--load-procs 0] [--threads 0] [--loop-ms 1] [--server-gc] [--bare]
 /// </summary>
 public static class NetBench
 {
@@ -30,7 +30,7 @@ public static class NetBench
             LoadProcs = (int)NetBenchServer.Option(args, "--load-procs", 0),
             Threads = (int)NetBenchServer.Option(args, "--threads", 0),
             LoopMs = (int)NetBenchServer.Option(args, "--loop-ms", 1),
-            WorkstationGc = args.Contains("--workstation-gc"),
+            ServerGcOn = args.Contains("--server-gc"),
         };
         Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms, transport update {c.FlushMs} ms, " +
             $"poll {c.TickMs} ms, {c.Warmup} s warm-up, {c.Seconds} s measured, {rounds} round(s) interleaved, load average {LoadAverage()}");
@@ -92,12 +92,12 @@ public static class NetBench
     private sealed class Case
     {
         public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs;
-        public bool Bare, WorkstationGc;
+        public bool Bare, ServerGcOn;
         public int LoadProcs, Threads, LoopMs;
 
         public string? RunOnce(int roomCount, int workers)
         {
-            using var server = Child(WorkstationGc ? null : ServerGc, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
+            using var server = Child(ServerGcOn ? ServerGc : null, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
                 "--room-tick-ms", RoomTickMs.ToString(Inv), Bare ? "--bare" : "");
             var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
             var port = int.Parse(line["PORT ".Length..], Inv);
@@ -192,7 +192,7 @@ public static class NetBench
                 : (0, 0, 0, 0, 0);
         }
 
-        /// <summary>What Airlock.Server runs with: the server collector, a heap per core, pauses spread over them.</summary>
+        /// <summary>The server collector, to compare with the workstation one Airlock.Server runs with.</summary>
         private static readonly Dictionary<string, string> ServerGc = new() { ["DOTNET_gcServer"] = "1" };
 
         private static Process Child(Dictionary<string, string>? environment, string bench, params string[] args)
