@@ -20,7 +20,7 @@ public sealed partial class RedisRoomDirectory
             writes.Add(db.SetAddAsync(WorkersKey, w.Id));
             writes.Add(db.KeyDeleteAsync(PlacedKey(w.Id)));
         }
-        foreach (var room in ownRooms.Values) writes.Add(Put(room, claim: false));
+        foreach (var room in ownRooms.Values) writes.Add(Put(room));
         try
         {
             await Task.WhenAll(writes);

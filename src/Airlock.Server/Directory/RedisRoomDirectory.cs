@@ -139,12 +139,13 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory, IAsyncDisposabl
         return best;
     });
 
-    public Task<bool> ClaimAsync(RoomRecord room) => Ask(() => Put(room, claim: true));
+    /// <summary>A plain set-if-absent with the time to live: a claimed name has nobody in it yet, so it is not offered to quick play.</summary>
+    public Task<bool> ClaimAsync(RoomRecord room) => Ask(() => db.StringSetAsync(RoomKey(room.Region, room.Name), RedisRecords.Encode(room), ttl, When.NotExists));
 
     public void Publish(RoomRecord room)
     {
         ownRooms[(room.Region.ToLowerInvariant(), room.Name)] = room;
-        Forget(Put(room, claim: false));
+        Forget(Put(room));
     }
 
     public void Remove(RoomRecord room)
@@ -165,13 +166,13 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory, IAsyncDisposabl
         Forget(db.SetRemoveAsync(WorkersKey, workerId));
     }
 
-    /// <summary>Writes a room: only if absent (a claim), or if absent or this worker's (an update), with the time to live.</summary>
-    private async Task<bool> Put(RoomRecord room, bool claim)
+    /// <summary>Writes a room if its name is free or already this worker's, with the time to live, and lists or unlists it for quick play.</summary>
+    private async Task<bool> Put(RoomRecord room)
     {
         var result = await db.ScriptEvaluateAsync(PutScript, new[] { RoomKey(room.Region, room.Name), OpenKey(room.Region) }, new RedisValue[]
         {
             RedisRecords.OwnerPrefix(room.Worker), RedisRecords.Encode(room), (long)ttl.TotalMilliseconds, room.Name,
-            room.HasFreeSeat ? room.Players : -1, claim ? "claim" : "update",
+            room.HasFreeSeat ? room.Players : -1,
         });
         return (int)result == 1;
     }
