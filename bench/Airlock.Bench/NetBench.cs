@@ -40,7 +40,7 @@ public static class NetBench
                 foreach (var w in workers)
                 {
                     // A server that cannot even let everyone in is a result too: said, and the run goes on.
-                    Console.WriteLine(c.RunOnce(r, w) ?? $"{w,8} {r,6} {r * 10,7}  not every client got into its room within 90 s");
+                    Console.WriteLine(c.RunOnce(r, w) ?? $"{w,8} {r,6} {r * 10,7}  not every client got into its room within 120 s");
                 }
         return 0;
     }

@@ -203,6 +203,10 @@ internal sealed class BenchClient : ITransportEvents
                 case RedirectMessage r:
                     redirect = r;
                     return;
+                case JoinFailedMessage:
+                    // A ticket that ran out on a loaded machine, a room not made yet: start over from the front.
+                    Restart();
+                    return;
                 case RoomJoinedMessage joined:
                     actor = joined.LocalActorNumber;
                     State = Phase.InRoom;
@@ -237,17 +241,20 @@ internal sealed class BenchClient : ITransportEvents
     public void OnDisconnected(int connection, TransportCloseReason reason, ReadOnlySpan<byte> farewell)
     {
         // The front's connection ends when the client moves on; only the room's connection counts.
-        if (State is Phase.InRoom or Phase.Joining && redirect is null) Lost = true;
-        else if (State is Phase.Connecting or Phase.Greeted && redirect is null)
-        {
-            // Not through on the first try (a burst of dialling): dial again a moment later.
-            retired = link;
-            link = null;
-            Socket = null;
-            startAt = clock() + 1;
-            State = Phase.Connecting;
-            pendingClaim = null;
-        }
+        if (State is Phase.InRoom && redirect is null) Lost = true;
+        // Not through on the first try (a burst of dialling, a worker slow to answer): start over a moment later.
+        else if (redirect is null) Restart();
+    }
+
+    private void Restart()
+    {
+        retired = link;
+        link = null;
+        Socket = null;
+        startAt = clock() + 1;
+        State = Phase.Connecting;
+        pendingClaim = null;
+        outbox.Clear();
     }
 
     private ClientLink? retired;

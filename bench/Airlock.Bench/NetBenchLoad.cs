@@ -46,7 +46,7 @@ public static class NetBenchLoad
             { IsBackground = true, Name = "load " + t }).ToList();
         foreach (var th in threads) th.Start();
 
-        var deadline = Clock() + 90;
+        var deadline = Clock() + 120;
         while (all.Any(c => c.State != BenchClient.Phase.InRoom))
         {
             if (Clock() > deadline)
