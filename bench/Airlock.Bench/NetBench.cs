@@ -103,7 +103,8 @@ public static class NetBench
             var port = int.Parse(line["PORT ".Length..], Inv);
             var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)
                 .Select(p => int.Parse(p, Inv)).ToHashSet();
-            var procs = LoadProcs > 0 ? LoadProcs : Math.Max(1, (roomCount + 99) / 100);
+            // The bare relay groups clients in the order they connect, so its rooms must all be timed on one clock.
+            var procs = Bare ? 1 : LoadProcs > 0 ? LoadProcs : Math.Max(1, (roomCount + 99) / 100);
             var loads = new List<Process>();
             for (int p = 0; p < procs; p++)
             {
