@@ -12,10 +12,10 @@ public static class ClientsBench
 {
     public static int Run(string[] args)
     {
-        var counts = Option(args, "--counts", "1,10,100").Split(',').Select(int.Parse).ToArray();
-        var map = Option(args, "--map", "Map_3");
+        var counts = BenchKit.Option(args, "--counts", "1,10,100").Split(',').Select(int.Parse).ToArray();
+        var map = BenchKit.Option(args, "--map", "Map_3");
         var lean = !args.Contains("--full");
-        var frames = int.Parse(Option(args, "--frames", "300"));
+        var frames = int.Parse(BenchKit.Option(args, "--frames", "300"));
         var assets = GameSetup.CreateAssets();
         // A first small run warms the JIT and the shared content, so the counts measure clients only.
         Measure(2, map, lean, 3000, assets);
@@ -33,7 +33,7 @@ public static class ClientsBench
 
     private static Result Measure(int n, string map, bool lean, int frames, AssetRegistry assets)
     {
-        var before = Heap();
+        var before = BenchKit.Heap();
         var watch = Stopwatch.StartNew();
         var host = new VirtualHost();
         for (int i = 0; i < n; i++)
@@ -45,7 +45,7 @@ public static class ClientsBench
         }
         Until(host, () => host.Clients.All(c => c.Scenes.Active.buildIndex == GameSetup.HomeSceneIndex && Scenario(c, () => HomeController.staticScript is { PlayerAtHome: not null })));
         var homeSetup = watch.Elapsed.TotalMilliseconds / n;
-        var homeMem = (Heap() - before) / (double)n;
+        var homeMem = (BenchKit.Heap() - before) / (double)n;
         // Small counts run more frames, so the code under test is fully compiled before it is timed.
         frames = Math.Max(frames, 6000 / n);
         var homeFrame = FrameCost(host, frames) / n;
@@ -54,7 +54,7 @@ public static class ClientsBench
         foreach (var c in host.Clients) Scenario(c, () => { c.Scenes.LoadScene(map); return true; });
         Until(host, () => host.Clients.All(c => c.Scenes.Active.name == map));
         var mapSetup = watch.Elapsed.TotalMilliseconds / n;
-        var mapMem = (Heap() - before) / (double)n;
+        var mapMem = (BenchKit.Heap() - before) / (double)n;
         var mapFrame = FrameCost(host, frames) / n;
         GC.KeepAlive(host);
         return new Result(homeSetup, homeMem / (1 << 20), homeFrame, mapSetup, mapMem / (1 << 20), mapFrame);
@@ -83,19 +83,5 @@ public static class ClientsBench
             best = Math.Min(best, Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / (frames / 3));
         }
         return best;
-    }
-
-    private static long Heap()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(true);
-    }
-
-    private static string Option(string[] args, string name, string fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
     }
 }

@@ -9,6 +9,7 @@ public static class Program
         {
             ["frame"] = FrameBench.Run,
             ["clients"] = ClientsBench.Run,
+            ["bots"] = BotsBench.Run,
             ["actors"] = ActorBench.Run,
             ["content"] = ContentBench.Run,
             ["physics"] = PhysicsBench.Run,

@@ -50,8 +50,11 @@ public static class DesktopApp
                 ctx.Service<LaunchSettings>()?.ResolveDataFolder() ?? new LaunchSettings().ResolveDataFolder());
         try
         {
+            // The player and the embedded server's bots run frame by frame on one host, so they share the time scale.
+            var host = HeadlessLoop.Host(ctx);
+            SoloBots.Start(o, ctx, server, host, log);
             StartScenes(ctx, o);
-            return await HeadlessLoop.RunAsync(ctx, o.TimeScale, o.ExitAfter, stop);
+            return await HeadlessLoop.RunAsync(host, ctx, o.TimeScale, o.ExitAfter, stop);
         }
         finally
         {
@@ -81,8 +84,10 @@ public static class DesktopApp
                 ctx.Service<LaunchSettings>()?.ResolveDataFolder() ?? new LaunchSettings().ResolveDataFolder());
             if (o.ViewSheetPath is { } sheet)
                 return new SheetCapture(ctx, renderer).Run(sheet, () => stop.IsCancellationRequested);
+            var bots = new ClientHost(ctx.Clock);
+            SoloBots.Start(o, ctx, server, bots, log);
             StartScenes(ctx, o);
-            return new WindowLoop(ctx, o, renderer, input).Run(() => stop.IsCancellationRequested);
+            return new WindowLoop(ctx, o, renderer, input) { Beside = bots }.Run(() => stop.IsCancellationRequested);
         }
         finally
         {
@@ -108,7 +113,9 @@ public static class DesktopApp
             // A receiving method that drifted from the wire contract would silently drop calls in a match.
             WireContract.VerifyOrLog(typeof(GameSetup).Assembly);
             GameSetup.Start(ctx);
-            if (o.Autoplay is { } plan) HomeAutoplay.Install(plan, code => Console.Out.WriteLine("room code: " + code));
+            Action<string> announce = code => Console.Out.WriteLine("room code: " + code);
+            if (o.Bot) SoloBots.PlayLocal(ctx, o, announce);
+            else if (o.Autoplay is { } plan) HomeAutoplay.Install(plan, announce);
         }
     }
 }

@@ -76,7 +76,12 @@ public sealed partial class ServerState
                 server.AddTransport(udp);
                 var loopback = new LoopbackNetwork(Clock);
                 server.AddTransport(loopback.Server);
-                router ??= new LoopbackRouter(loopback) { Elsewhere = new UdpConnector() };
+                if (router is null)
+                {
+                    router = new LoopbackRouter(loopback) { Elsewhere = new UdpConnector() };
+                    router.LocalHosts.Add(publicHost);
+                    router.LocalHosts.Add(Options.Bind);
+                }
                 router.Add(udp.LocalPort, loopback);
                 server.SetEndpoint(publicHost, udp.LocalPort);
                 servers.Add(new Worker(server, udp, new RoomServerRunner(server) { Name = i == 0 && node.Servers.Count > 1 ? "front" : $"rooms {i}" }));

@@ -5,18 +5,19 @@ namespace Airlock.Desktop.Tests;
 /// <summary>Runs the built desktop program as its own process, under a virtual display when there is no real one.</summary>
 internal static class DesktopProcess
 {
-    public sealed record Result(int ExitCode, string Output, TimeSpan Took);
+    /// <summary>What the run printed, how long it took, and the text of a file it wrote in its working folder (when asked to keep one).</summary>
+    public sealed record Result(int ExitCode, string Output, TimeSpan Took, string? Kept = null);
 
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Airlock.Desktop.dll");
 
     /// <summary>This test assembly run as a program (see <see cref="WindowProbe"/>).</summary>
     private static string Probe => Path.Combine(AppContext.BaseDirectory, "Airlock.Desktop.Tests.dll");
 
-    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout) => Run(Program, args, window, timeout);
+    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout, string? keep = null) => Run(Program, args, window, timeout, keep);
 
     public static Result RunProbe(IEnumerable<string> args, TimeSpan timeout) => Run(Probe, args, window: true, timeout);
 
-    private static Result Run(string program, IEnumerable<string> args, bool window, TimeSpan timeout)
+    private static Result Run(string program, IEnumerable<string> args, bool window, TimeSpan timeout, string? keep = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // A fresh working directory: no regions.json, so the embedded server starts.
@@ -45,7 +46,8 @@ internal static class DesktopProcess
                 throw new TimeoutException($"the desktop program ran longer than {timeout.TotalSeconds} s:\n{stderr.Result}");
             }
             p.WaitForExit();
-            return new Result(p.ExitCode, stdout.Result + stderr.Result, sw.Elapsed);
+            var kept = keep is null ? null : Path.Combine(psi.WorkingDirectory, keep);
+            return new Result(p.ExitCode, stdout.Result + stderr.Result, sw.Elapsed, kept is not null && File.Exists(kept) ? File.ReadAllText(kept) : null);
         }
         finally { Directory.Delete(psi.WorkingDirectory, recursive: true); }
     }

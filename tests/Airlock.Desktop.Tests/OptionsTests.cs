@@ -8,7 +8,8 @@ public class OptionsTests
 {
     public static TheoryData<string, Func<DesktopOptions, bool>> Valid => new()
     {
-        { "", o => !o.Headless && o.ExitAfter is null && o.ProfileName == "default" && o.Server is null && o.Seed is null && o.LogLevel == LogLevel.Warning },
+        { "", o => !o.Headless && o.ExitAfter is null && o.ProfileName == "default" && o.Server is null && o.Seed is null && o.LogLevel == LogLevel.Warning
+            && !o.Bot && o.Bots is null && !o.NoBots && o.BotSkill == Airlock.Game.Bots.BotSkill.Normal },
         { "--headless --exit-after 2", o => o.Headless && o.ExitAfter == 2 },
         { "--headless --time-scale 8.5", o => o.TimeScale == 8.5 },
         { "--screenshot shot.png --screenshot-after 3 --exit-after 4", o => o.ScreenshotPath == "shot.png" && o.ScreenshotAfter == 3 && o.ExitAfter == 4 },
@@ -28,6 +29,10 @@ public class OptionsTests
         { "--headless --autoplay quick", o => o.Autoplay == new Airlock.Game.AutoplayPlan(Airlock.Game.AutoplayMode.Quick) },
         { "--autoplay CREATE", o => o.Autoplay!.Mode == Airlock.Game.AutoplayMode.Create },
         { "--autoplay join  ab12cd  --headless", o => o.Autoplay == new Airlock.Game.AutoplayPlan(Airlock.Game.AutoplayMode.Join, "AB12CD") && o.Headless },
+        { "--bot --autoplay quick --bot-skill HARD", o => o.Bot && o.BotSkill == Airlock.Game.Bots.BotSkill.Hard },
+        { "--bots 0", o => o.Bots == 0 },
+        { "--bots 9 --bot-skill easy", o => o.Bots == 9 && o.BotSkill == Airlock.Game.Bots.BotSkill.Easy },
+        { "--no-bots --server example.net:27015", o => o.NoBots && o.Server is not null },
     };
 
     [Theory]
@@ -69,6 +74,18 @@ public class OptionsTests
     [InlineData("--autoplay join AB1", "room code of 6")]
     [InlineData("--autoplay join AB-12C", "room code of 6")]
     [InlineData("--autoplay quick --view-map Map_1", "leave out the viewer")]
+    [InlineData("--bot-skill insane", "easy, normal or hard")]
+    [InlineData("--bot-skill", "--bot-skill needs a value")]
+    [InlineData("--bots", "--bots needs a value")]
+    [InlineData("--bots 10", "from 0 to 9")]
+    [InlineData("--bots -1", "from 0 to 9")]
+    [InlineData("--bots +3", "from 0 to 9")]
+    [InlineData("--bots 3.0", "from 0 to 9")]
+    [InlineData("--bots 99999999999999999999", "from 0 to 9")]
+    [InlineData("--bots ٣", "from 0 to 9")]
+    [InlineData("--bots 3 --no-bots", "choose --bots N or --no-bots")]
+    [InlineData("--bots 3 --server example.net:27015", "embedded server")]
+    [InlineData("--bot --view Characters/Player_0", "leave out the viewer")]
     public void Rejects_bad_command_lines_with_a_reason(string line, string reason)
     {
         var (o, error) = DesktopOptions.Parse(Split(line));

@@ -74,6 +74,19 @@ internal static class Png
         return new Picture(width, height, rgba);
     }
 
+    /// <summary>Pixels in a part of the picture (fractions of its width and height, from the top left) whose colour matches.</summary>
+    public static int Count(Picture png, double x0, double y0, double x1, double y1, Func<int, int, int, bool> match)
+    {
+        int n = 0;
+        for (int y = (int)(y0 * png.Height); y < (int)(y1 * png.Height); y++)
+            for (int x = (int)(x0 * png.Width); x < (int)(x1 * png.Width); x++)
+            {
+                var i = (y * png.Width + x) * 4;
+                if (match(png.Rgba[i], png.Rgba[i + 1], png.Rgba[i + 2])) n++;
+            }
+        return n;
+    }
+
     private static int Paeth(int a, int b, int c)
     {
         int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);

@@ -64,6 +64,13 @@ public sealed class HomeSettingsTests
         w.btnBloodOn.GetComponent<Button>()!.Press();
         Assert.Equal(0, h.store.GetInt(ProfileKeys.SettingBlood, 1));
         Assert.True(w.btnBloodOff.activeSelf);
+        // Solo bots are on until the player turns them off.
+        Assert.True(w.btnBotsOn!.activeSelf);
+        w.btnBotsOn.GetComponent<Button>()!.Press();
+        Assert.Equal((0, 0), (h.store.GetInt(ProfileKeys.SettingBots, 1), GameMaster.SettingBots));
+        Assert.True(w.btnBotsOff!.activeSelf && !w.btnBotsOn.activeSelf);
+        w.btnBotsOff.GetComponent<Button>()!.Press();
+        Assert.Equal(1, h.store.GetInt(ProfileKeys.SettingBots, 0));
     }
 
     [Fact]
@@ -135,6 +142,8 @@ public sealed class HomeSettingsTests
             Assert.Null(lobby.PanelListLanguage);
             Assert.NotNull(lobby.txtServerSetting);
             Assert.Null(match.txtServerSetting);
+            Assert.NotNull(lobby.btnBotsOn);
+            Assert.Null(match.btnBotsOn);
             Assert.Empty(match.btnLanguage);
             match.PanelSetting.SetActive(true);
             match.btnBloodOn.GetComponent<Button>()!.Press();

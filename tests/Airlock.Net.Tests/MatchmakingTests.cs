@@ -55,6 +55,24 @@ public class MatchmakingTests
         Assert.Equal(1, host1.Net().CurrentRoom!.PlayerCount);
     }
 
+    [Fact]
+    public void A_player_who_leaves_and_disconnects_at_once_gets_into_a_room_on_the_next_connection()
+    {
+        using var s = Bare();
+        var host = s.AddClient("host");
+        var back = s.AddClient("back");
+        s.AllJoin("room1", host, back);
+        // The leave button: leave, then disconnect before the server's confirmation can arrive.
+        back.Net().LeaveRoom(becomeInactive: true);
+        back.Net().Disconnect();
+        s.Run(0.2);
+
+        s.Connect(back);
+        back.Net().JoinRoom("room1");
+        s.RunUntil(() => back.Net().InRoom, 5, "back in the room");
+        s.RunUntil(() => host.Net().CurrentRoom!.PlayerCount == 2, 5, "the host seeing him again");
+    }
+
     [Theory]
     [InlineData("int instead of byte")]
     [InlineData("other size")]

@@ -90,7 +90,10 @@ public class MultiNodeTests
         var friends = new[] { Join(host, "f1", a, "PRIV01"), Join(host, "f2", b, "PRIV01") };
         await Until(host, () => NetworkClient.For(maker.ctx).CurrentRoom!.PlayerCount == 3 && friends.All(f => NetworkClient.For(f.ctx).InRoom), "three in PRIV01");
         Assert.All(friends, f => Assert.Equal("PRIV01", NetworkClient.For(f.ctx).CurrentRoom!.Name));
-        Assert.Equal(new[] { "maker", "f1", "f2" }, NetworkClient.For(friends[1].ctx).PlayerList.Select(p => p.NickName));
+        // The two friends join at the same moment through different nodes, so either may be second.
+        var names = NetworkClient.For(friends[1].ctx).PlayerList.Select(p => p.NickName).ToArray();
+        Assert.Equal("maker", names[0]);
+        Assert.Equal(new[] { "f1", "f2" }, names.Skip(1).Order());
 
         // Which node holds which room, from each node's own health report.
         var health = new Dictionary<ServerProcess, HealthReport>();

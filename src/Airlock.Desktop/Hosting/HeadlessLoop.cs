@@ -8,10 +8,16 @@ internal static class HeadlessLoop
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public static async Task<int> RunAsync(ClientContext ctx, double timeScale, double? exitAfter, CancellationToken stop)
+    /// <summary>The host the player's client runs on; bots beside it join it.</summary>
+    public static ClientHost Host(ClientContext ctx)
     {
         var host = new ClientHost(ctx.Clock) { FrameTime = FrameTime };
         host.Add(ctx);
+        return host;
+    }
+
+    public static async Task<int> RunAsync(ClientHost host, ClientContext ctx, double timeScale, double? exitAfter, CancellationToken stop)
+    {
         await host.RunPacedAsync(() => ctx.Slot<AppQuitFlag>().Requested || exitAfter is { } e && ctx.Time.timeAsDouble >= e - 1e-9,
             timeScale, stop: stop);
         return 0;

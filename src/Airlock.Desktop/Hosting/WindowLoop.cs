@@ -21,6 +21,8 @@ internal sealed class WindowLoop
     public Func<bool>? ShotReady { get; init; }
     /// <summary>Ends the loop once the screenshot is written.</summary>
     public bool ExitAfterShot { get; init; }
+    /// <summary>Clients run beside the player's on the same clock (the embedded server's bots), one frame after each of his.</summary>
+    public ClientHost? Beside { get; init; }
 
     public WindowLoop(ClientContext ctx, DesktopOptions options, DesktopRenderer renderer, RaylibInput input)
     {
@@ -52,6 +54,7 @@ internal sealed class WindowLoop
                 ctx.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
                 input.Poll(ctx.Screen.height);
                 ctx.RunFrame(dt);
+                Beside?.Step(dt);
                 if (options.ExitAfter is { } exit && ctx.Time.timeAsDouble >= exit) break;
                 if (ExitAfterShot && shotTaken) break;
             }

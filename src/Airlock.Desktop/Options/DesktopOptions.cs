@@ -1,6 +1,7 @@
 using System.Globalization;
 using Airlock.Server.Options;
 using Airlock.Game;
+using Airlock.Game.Bots;
 using Airlock.Game.Platform;
 
 namespace Airlock.Desktop.Options;
@@ -28,6 +29,12 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     private bool TimeScaleGiven { get; init; }
     public AutoplayPlan? Autoplay { get; init; }
+    /// <summary>The local player is played by a bot brain.</summary>
+    public bool Bot { get; init; }
+    public BotSkill BotSkill { get; init; } = BotSkill.Normal;
+    /// <summary>How many bots fill the embedded server's rooms; null lets the profile's setting decide (a full room).</summary>
+    public int? Bots { get; init; }
+    public bool NoBots { get; init; }
 
     public bool IsViewer => ViewAsset is not null || ViewMap is not null || ViewSheetPath is not null || ViewPanel is not null;
 
@@ -47,6 +54,11 @@ public sealed record DesktopOptions
           --no-msaa                  draw without multisampling
           --autoplay quick|create|join CODE
                                      after start-up, name the player if needed and go into a room by itself
+          --bot                      a bot brain plays the local player (with --autoplay: that way in; else quick play)
+          --bot-skill easy|normal|hard
+                                     how well bots play (default normal)
+          --bots N                   how many bots fill rooms on the embedded server, 0 to 9 (default: a full room)
+          --no-bots                  no bots on the embedded server
           --view NAME                show one asset on a turntable ("Characters/Player_0")
           --view-map Map_N           fly a camera over a map
           --view-sheet PATH          write one image of every character, hat and weapon, then quit
@@ -69,6 +81,10 @@ public sealed record DesktopOptions
         .Value("--size", Size)
         .Flag("--no-msaa", o => o with { Msaa = false })
         .Values("--autoplay", 1, 2, WithAutoplay)
+        .Flag("--bot", o => o with { Bot = true })
+        .Value("--bot-skill", (o, v) => o with { BotSkill = Skill(v) })
+        .Value("--bots", (o, v) => o with { Bots = BotCount(v) })
+        .Flag("--no-bots", o => o with { NoBots = true })
         .Value("--view", (o, v) => o with { ViewAsset = v })
         .Value("--view-map", (o, v) => o with { ViewMap = v })
         .Value("--view-sheet", (o, v) => o with { ViewSheetPath = v })
@@ -86,6 +102,9 @@ public sealed record DesktopOptions
         if (o.Headless && o.ScreenshotPath is not null) return (null, "--screenshot needs a window; leave out --headless");
         if (o.Headless && o.ViewSheetPath is not null) return (null, "--view-sheet needs a window; leave out --headless");
         if (o.Autoplay is not null && o.IsViewer) return (null, "--autoplay plays the game; leave out the viewer options");
+        if ((o.Bot || o.Bots is not null) && o.IsViewer) return (null, "--bot and --bots play the game; leave out the viewer options");
+        if (o.Bots is not null && o.NoBots) return (null, "choose --bots N or --no-bots");
+        if (o.Bots is not null && o.Server is not null) return (null, "--bots fills the embedded server's rooms; a server given by --server hosts its own");
         return (o, null);
     }
 
@@ -99,6 +118,13 @@ public sealed record DesktopOptions
 
     private static int Integer(string s, string opt) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{opt} needs a whole number, not '{s}'");
+
+    private static BotSkill Skill(string s) =>
+        BotSkillProfile.TryParse(s, out var skill) ? skill : throw new FormatException($"--bot-skill is easy, normal or hard, not '{s}'");
+
+    private static int BotCount(string s) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= BotCompanions.MaxBots
+            ? n : throw new FormatException($"--bots takes a number of bots from 0 to {BotCompanions.MaxBots}, not '{s}'");
 
     private static LogLevel Level(string s) => s.ToLowerInvariant() switch
     {

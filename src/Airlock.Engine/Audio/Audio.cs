@@ -108,7 +108,8 @@ public sealed class AudioSystem
 
     internal void Tick(float dt, float unscaledDt)
     {
-        foreach (var s in sources.ToArray()) s.Advance(dt);
+        // Advancing a source changes no list, so the frame copies none.
+        for (int i = 0; i < sources.Count; i++) sources[i].Advance(dt);
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             var o = oneShots[i];

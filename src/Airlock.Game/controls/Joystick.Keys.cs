@@ -9,7 +9,7 @@ public sealed partial class Joystick
 
     private void ReadKeys()
     {
-        if (isDragging) return;
+        if (isDragging || thumbHeld) return;
         var typing = EventSystem.current.TextInputHasFocus;
         var d = typing ? Vector2.Zero : JoystickRules.KeyDirection(
             Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow),
@@ -21,11 +21,7 @@ public sealed partial class Joystick
             if (keyDriving && d == keyDirection) return;
             keyDriving = true;
             keyDirection = d;
-            inputDirection = d;
-            ShowLooks(true);
-            tmpPos = JoystickRules.KnobPosition(d, jsContainerRect.sizeDelta);
-            joystickCenterRect.anchoredPosition = tmpPos;
-            OnValueChange.Invoke(d);
+            PushKnob(d);
             return;
         }
         if (!keyDriving) return;
@@ -35,10 +31,11 @@ public sealed partial class Joystick
         OnEndMove.Invoke(true);
     }
 
-    // A drag takes over from the keys without an end event in between: the character keeps moving.
+    // A drag takes over from the keys (or a program's thumb) without an end event in between: the character keeps moving.
     private void StopKeys()
     {
         keyDriving = false;
         keyDirection = Vector2.Zero;
+        thumbHeld = false;
     }
 }

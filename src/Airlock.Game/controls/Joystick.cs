@@ -44,9 +44,10 @@ public sealed partial class Joystick : MonoBehaviour
     // the stick off, and the button or thumb may have lifted meanwhile.
     public override void OnEnable()
     {
-        if (!isDragging && !keyDriving) return;
+        if (!isDragging && !keyDriving && !thumbHeld) return;
         isDragging = false;
         keyDriving = false;
+        thumbHeld = false;
         fingerForJoystick = -1;
         ResetLooks(JoystickRules.MouseRest);
     }
@@ -119,6 +120,16 @@ public sealed partial class Joystick : MonoBehaviour
         OnValueChange.Invoke(inputDirection);
         tmpPos = JoystickRules.KnobPosition(inputDirection, size);
         joystickCenterRect.anchoredPosition = tmpPos;
+    }
+
+    /// <summary>The stick held all the way to a direction without a drag (keys, a program's thumb): looks, knob and the move event.</summary>
+    private void PushKnob(Vector2 direction)
+    {
+        inputDirection = direction;
+        ShowLooks(true);
+        tmpPos = JoystickRules.KnobPosition(direction, jsContainerRect.sizeDelta);
+        joystickCenterRect.anchoredPosition = tmpPos;
+        OnValueChange.Invoke(direction);
     }
 
     private void EndDrag(bool touch)

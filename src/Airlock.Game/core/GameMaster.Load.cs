@@ -27,6 +27,7 @@ public sealed partial class GameMaster
         s.settingSensitivity = store.GetInt(ProfileKeys.SettingSensitivity, 100);
         s.settingLanguage = store.GetInt(ProfileKeys.SettingLanguage, 0);
         s.settingServer = store.GetInt(ProfileKeys.SettingServer, 0);
+        s.settingBots = store.GetInt(ProfileKeys.SettingBots, 1);
         s.countShowRate = store.GetInt(ProfileKeys.CountShowRate, 0);
         s.firstDailyReward = store.GetInt(ProfileKeys.FirstDailyReward, 0);
         s.lastTimeCheckDailyReward = TimeValue.Parse(store.GetString(ProfileKeys.LastTimeCheckDailyReward, "0"));

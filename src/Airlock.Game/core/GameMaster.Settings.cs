@@ -46,6 +46,13 @@ public sealed partial class GameMaster
         set { S.settingServer = value; Store.SetInt(ProfileKeys.SettingServer, value); }
     }
 
+    /// <summary>1: bots fill the rooms of the game's own server, so one player can start at once.</summary>
+    public static int SettingBots
+    {
+        get => S.settingBots;
+        set { S.settingBots = value; Store.SetInt(ProfileKeys.SettingBots, value); }
+    }
+
     public static int CountShowRate
     {
         get => S.countShowRate;

@@ -24,6 +24,7 @@ internal sealed class GameMasterState
     public int settingSensitivity = 100;
     public int settingLanguage;
     public int settingServer;
+    public int settingBots = 1;
     public int countShowRate;
     public int firstDailyReward;
     public long lastTimeCheckDailyReward;

@@ -22,6 +22,8 @@ public static class ProfileKeys
     public const string SettingSensitivity = "setting_sensitivity";
     public const string SettingLanguage = "setting_language";
     public const string SettingServer = "setting_server";
+    /// <summary>Bots fill rooms on the game's own embedded server (1) or not (0).</summary>
+    public const string SettingBots = "setting_bots";
     public const string CountShowRate = "count_show_rate";
     public const string FirstDailyReward = "first_daily_reward";
     public const string LastTimeCheckDailyReward = "last_check_daily_reward";

@@ -73,24 +73,24 @@ public sealed class HomeAutoplay : MonoBehaviour
                 if (home.PanelCreateName is { activeInHierarchy: true } && home.inputUserName is { } field)
                 {
                     if (string.IsNullOrEmpty(field.text)) field.text = GeneratedName();
-                    return Click(home, "PanelCreateName/Box/BtnSaveName");
+                    return Click(home, HomeButtons.SaveName);
                 }
                 return true;
-            case 1: return home.PanelCreateName is not { activeInHierarchy: true } && Click(home, "PanelMain/BtnPlay");
+            case 1: return home.PanelCreateName is not { activeInHierarchy: true } && Click(home, HomeButtons.Play);
             case 2:
                 return Click(home, plan.Mode switch
                 {
-                    AutoplayMode.Create => "PanelSelectMode/Box/BtnCreateRoom",
-                    AutoplayMode.Join => "PanelSelectMode/Box/BtnJoinRoom",
-                    _ => "PanelSelectMode/Box/BtnQuickPlay",
+                    AutoplayMode.Create => HomeButtons.ModeCreate,
+                    AutoplayMode.Join => HomeButtons.ModeJoin,
+                    _ => HomeButtons.ModeQuick,
                 }) && Finish(plan.Mode == AutoplayMode.Quick);
             case 3 when plan.Mode == AutoplayMode.Create:
                 Announce?.Invoke(GameMaster.PrivateRoomId);
                 Debug.Log("autoplay: creating room " + GameMaster.PrivateRoomId);
-                return Click(home, "PanelModeCreateRoom/Box/BtnCreate") && Finish(true);
+                return Click(home, HomeButtons.CreateRoom) && Finish(true);
             case 3 when plan.Mode == AutoplayMode.Join:
                 home.TxtRoomIdJoin?.SetTextWithoutNotify(plan.Code);
-                return Click(home, "PanelModeJoinRoom/Box/BtnJoin") && Finish(true);
+                return Click(home, HomeButtons.JoinByCode) && Finish(true);
             default: return Finish(true);
         }
     }

@@ -36,10 +36,14 @@ public sealed class ClearSceneData : MonoBehaviour
     public override void Start()
     {
         Resources.UnloadUnusedAssets();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        // A lean client shares its process with many others (bots): a forced full collection would stall them all.
+        if (!context.Lean)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
         StartCoroutine(AsyncLoadScene(GameMaster.MapId));
     }
 

@@ -65,6 +65,8 @@ public sealed partial class NetworkClient
         outbox.Clear();
         incoming.Clear();
         LeaveRoomLocally();
+        // A leave still waiting for the server's word ends with the connection; the next one starts clean.
+        awaitingRoomLeft = false;
         State = ClientState.Disconnected;
         LastDisconnectCause = cause;
         DisconnectReason = reason;

@@ -2,8 +2,8 @@ namespace Airlock.Net;
 
 /// <summary>
 /// Connects in-process clients to the servers of this process without sockets: the front and each
-/// worker have their own loopback network, found by port. An address that is not one of ours (a
-/// worker on another machine) goes to <see cref="Elsewhere"/>.
+/// worker have their own loopback network, found by port under any of this machine's names. An
+/// address that is not one of ours (a worker on another machine) goes to <see cref="Elsewhere"/>.
 /// </summary>
 public sealed class LoopbackRouter : INetworkConnector
 {
@@ -14,6 +14,8 @@ public sealed class LoopbackRouter : INetworkConnector
     public string LocalHost { get; }
     public LoopbackNetwork Front { get; }
     public INetworkConnector? Elsewhere { get; init; }
+    /// <summary>Other names this process's servers are reached by (the bind address, the public host).</summary>
+    public HashSet<string> LocalHosts { get; } = new(StringComparer.OrdinalIgnoreCase) { "127.0.0.1", "localhost", "::1" };
 
     public LoopbackRouter(LoopbackNetwork front, string localHost = "in-process")
     {
@@ -28,9 +30,12 @@ public sealed class LoopbackRouter : INetworkConnector
 
     public ClientLink Open(ServerAddress address)
     {
-        if (address.Host.Length > 0 && address.Host != LocalHost && Elsewhere is { } other) return other.Open(address);
+        var named = address.Host.Length == 0 || address.Host == LocalHost;
         LoopbackNetwork? net;
         lock (gate) byPort.TryGetValue(address.Port, out net);
-        return (net ?? Front).Open(address);
+        // Ports are this machine's own, so one of ours under a name of this machine is ours.
+        if (net is not null && (named || LocalHosts.Contains(address.Host))) return net.Open(address);
+        if (named || Elsewhere is null) return Front.Open(address);
+        return Elsewhere.Open(address);
     }
 }

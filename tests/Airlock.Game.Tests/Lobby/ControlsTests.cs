@@ -139,6 +139,38 @@ public sealed class ControlsTests : IDisposable
         Assert.True(stick.isDragging);
     }
 
+    [Fact]
+    public void A_programs_thumb_moves_the_stick_as_a_drag_does_and_a_stick_switched_off_takes_none()
+    {
+        var stick = Stick(touch: false);
+        Assert.True(stick.Hold(new Vector2(3, 4)));
+        Assert.True(stick.Hold(new Vector2(0.6f, 0.8f)));
+        Assert.Equal(new[] { new Vector2(0.6f, 0.8f) }, moves);
+        Assert.Equal(Joystick.ShownBase, stick.backgroundImage!.color);
+        // The keys do not end a thumb's hold, and a real drag takes over without an end in between.
+        ctx.Frame();
+        Assert.True(stick.IsHeld);
+        input.SetMouse(Screen(200, 200));
+        input.SetButton(0, true);
+        ctx.Frame();
+        Assert.True(stick.isDragging && !stick.IsHeld);
+        Assert.Equal(0, ends);
+        Assert.False(stick.Hold(Vector2.UnitX));
+        input.SetButton(0, false);
+        ctx.Frame();
+
+        Assert.True(stick.Hold(Vector2.UnitX));
+        stick.enabled = false;
+        Assert.False(stick.Hold(-Vector2.UnitX));
+        stick.enabled = true;
+        Assert.False(stick.IsHeld);
+        Assert.True(stick.Hold(new Vector2(float.NaN, 0)) is false && stick.Hold(-Vector2.UnitX));
+        stick.Lift();
+        stick.Lift();
+        Assert.Equal(2, ends);
+        Assert.Equal(Vector2.Zero, stick.InputDirection);
+    }
+
     private (CameraSmoothFollow3D cam, Transform player) Rig()
     {
         var player = new GameObject("Player").transform;

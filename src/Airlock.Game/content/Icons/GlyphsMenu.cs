@@ -36,6 +36,8 @@ internal static class GlyphsMenu
         yield return ("music_off", Slashed(Notes()));
         yield return ("blood_on", Drop());
         yield return ("blood_off", Slashed(Drop()));
+        yield return ("bots_on", Robot());
+        yield return ("bots_off", Slashed(Robot()));
         yield return ("user", Union(Circle(64, 86, 23), Intersect(Ellipse(64, 22, 44, 40), Box(0, 14, 128, 58))));
         yield return ("plus", Union(Line(64, 24, 64, 104, 18), Line(24, 64, 104, 64, 18)));
     }
@@ -43,6 +45,11 @@ internal static class GlyphsMenu
     /// <summary>The "off" look: the glyph cut by a diagonal gap with a bar through it.</summary>
     public static Func<Vector2, float> Slashed(Func<Vector2, float> glyph) =>
         Union(Minus(glyph, Line(18, 18, 110, 110, 20)), Line(22, 22, 106, 106, 9));
+
+    /// <summary>A robot's head: a rounded box with two eyes and a mouth cut out, an antenna and two ears.</summary>
+    private static Func<Vector2, float> Robot() => Union(
+        Minus(Box(26, 22, 102, 84, 16), Circle(48, 58, 9), Circle(80, 58, 9), Box(46, 34, 82, 41, 2)),
+        Line(64, 84, 64, 100, 7), Circle(64, 106, 8), Box(14, 42, 24, 68, 3), Box(104, 42, 114, 68, 3));
 
     private static Func<Vector2, float> Gear()
     {

@@ -18,6 +18,8 @@ public sealed class LobbyStage : MonoBehaviour
     public GameObject CustomizeTableActive = null!;
     /// <summary>Looks over the room until the lobby's follow camera takes over.</summary>
     public Camera DefaultCamera = null!;
+    /// <summary>The lounge's walkable cells (the customize table's pedestal left out), also the scene's `NavMesh.grid`.</summary>
+    public NavGrid NavGrid = null!;
 
     public static readonly Vector3 CustomizeTablePosition = new(6.5f, 0, 1.5f);
     public static readonly Vector3 StartRingCenter = new(-0.5f, 0, -0.8f);
@@ -33,9 +35,13 @@ public sealed class LobbyStage : MonoBehaviour
         var mats = new MapMaterials();
         var statics = GameObject.Create("StaticGeometry", t).transform;
         if (MapBuilder.Drawn) MapBuilder.PaintStatic(layout).Emit(statics, "Static", mats.Slots);
-        MapSolids.Build(GameObject.Create("Colliders", t).transform, layout);
-        MapScenery.Build(GameObject.Create("Scenery", t).transform, data, mats);
-        LobbyRoom.Window(t, data.Theme);
+        var solids = MapSolids.Build(GameObject.Create("Colliders", t).transform, layout);
+        // Scenery and the window's view are looks only; a lean client (a bot) goes without.
+        if (MapBuilder.Drawn)
+        {
+            MapScenery.Build(GameObject.Create("Scenery", t).transform, data, mats);
+            LobbyRoom.Window(t, data.Theme);
+        }
         StageKit.Sun(t, Color.FromBytes(255, 244, 230), 1.05f, 58, 30);
 
         var stage = root.AddComponent<LobbyStage>();
@@ -49,7 +55,10 @@ public sealed class LobbyStage : MonoBehaviour
             p.transform.localPosition = StartRingCenter + offset;
             p.transform.localRotation = Quaternion.Euler(0, a * 180f / MathF.PI + 180f, 0);
         }
-        BuildCustomizeTable(stage, t, data.Theme, mats);
+        solids.Add(BuildCustomizeTable(stage, t, data.Theme, mats));
+        // Players who walk by program (bots) find their way on the same grid the maps have.
+        stage.NavGrid = MapSolids.Navigation(layout, solids);
+        NavMesh.grid = stage.NavGrid;
 
         stage.DefaultCamera = StageKit.Camera(t, "Main Camera", 50);
         stage.DefaultCamera.transform.position = new Vector3(0, 9.5f, -13.5f);
@@ -59,7 +68,13 @@ public sealed class LobbyStage : MonoBehaviour
         return stage;
     }
 
-    private static void BuildCustomizeTable(LobbyStage stage, Transform parent, MapTheme theme, MapMaterials mats)
+    public override void OnDestroy()
+    {
+        if (NavMesh.grid == NavGrid) NavMesh.grid = null;
+    }
+
+    /// <summary>The table, its two looks and the spot in front of it; returns the pedestal's solid box.</summary>
+    private static Collider BuildCustomizeTable(LobbyStage stage, Transform parent, MapTheme theme, MapMaterials mats)
     {
         var at = CustomizeTablePosition;
         var holder = GameObject.Create("CustomizeCorner", parent);
@@ -103,5 +118,6 @@ public sealed class LobbyStage : MonoBehaviour
         spot.isTrigger = true;
         spot.center = new Vector3(0, 1, 0);
         spot.size = new Vector3(3.2f, 2, 3.2f);
+        return box;
     }
 }

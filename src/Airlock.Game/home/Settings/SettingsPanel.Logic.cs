@@ -11,6 +11,7 @@ public static partial class SettingsPanel
         ShowSwitch(w.btnSoundOn, w.btnSoundOff, GameMaster.SettingSound == 1);
         ShowSwitch(w.btnMusicOn, w.btnMusicOff, GameMaster.SettingMusic == 1);
         ShowSwitch(w.btnBloodOn, w.btnBloodOff, GameMaster.SettingBlood == 1);
+        if (w.btnBotsOn is { } botsOn && w.btnBotsOff is { } botsOff) ShowSwitch(botsOn, botsOff, GameMaster.SettingBots == 1);
         w.sliderJoystick.SetValueWithoutNotify(GameMaster.SettingJoystick);
         w.sliderSensitivity.SetValueWithoutNotify(GameMaster.SettingSensitivity);
         w.txtJoystickValue.text = GameMaster.SettingJoystick.ToString();
@@ -69,6 +70,22 @@ public static partial class SettingsPanel
         GameMaster.PlaySoundClick();
         GameMaster.SettingBlood = 0;
         ShowSwitch(w.btnBloodOn, w.btnBloodOff, false);
+    }
+
+    /// <summary>Bots fill the rooms of the game's own server from now on (a lobby under way is filled at once).</summary>
+    public static void BotsOn(this Widgets w)
+    {
+        GameMaster.PlaySoundClick();
+        GameMaster.SettingBots = 1;
+        if (w.btnBotsOn is { } on && w.btnBotsOff is { } off) ShowSwitch(on, off, true);
+    }
+
+    /// <summary>No more bots come in; those already in a room stay for its match.</summary>
+    public static void BotsOff(this Widgets w)
+    {
+        GameMaster.PlaySoundClick();
+        GameMaster.SettingBots = 0;
+        if (w.btnBotsOn is { } on && w.btnBotsOff is { } off) ShowSwitch(on, off, false);
     }
 
     /// <summary>Stores a joystick slider change; the lobby and match apply the returned size at once.</summary>

@@ -19,6 +19,8 @@ public static partial class SettingsPanel
         public GameObject btnSoundOn = null!, btnSoundOff = null!;
         public GameObject btnMusicOn = null!, btnMusicOff = null!;
         public GameObject btnBloodOn = null!, btnBloodOff = null!;
+        /// <summary>The solo bots switch; home and lobby only (a match has no room to fill).</summary>
+        public GameObject? btnBotsOn, btnBotsOff;
         public Slider sliderJoystick = null!, sliderSensitivity = null!;
         public Text txtJoystickValue = null!, txtSensitivityValue = null!;
         public Text txtCurrLanguage = null!;
@@ -32,6 +34,8 @@ public static partial class SettingsPanel
     }
 
     private static readonly Vector2 PanelSize = new(1180, 920);
+    /// <summary>Home and lobby have one row more: the solo bots switch.</summary>
+    private const float BotsRowRoom = 80;
     private const float RowHeight = 100;
 
     /// <summary>Builds the panel (inactive) under <paramref name="parent"/> and binds its controls to the host.</summary>
@@ -40,7 +44,8 @@ public static partial class SettingsPanel
         var home = host as IHomeSettingsHost;
         if (mode == Mode.Home && home is null) throw new ArgumentException("the home settings panel needs an IHomeSettingsHost", nameof(host));
         var w = new Widgets { mode = mode };
-        var (root, box) = UiKit.Dialog(parent, "PanelSetting", PanelSize, "SETTINGS");
+        var bots = mode != Mode.Match;
+        var (root, box) = UiKit.Dialog(parent, "PanelSetting", PanelSize + new Vector2(0, bots ? BotsRowRoom : 0), "SETTINGS");
         w.PanelSetting = root;
         w.btnCloseSetting = UiKit.CloseButton(box.transform, host.OnClickCloseSetting);
 
@@ -65,7 +70,9 @@ public static partial class SettingsPanel
             Text server;
             (server, w.btnShowListServer) = ValueBox(serverRow, "ServerSetting", home is null ? null : home.OnClickShowListServer);
             w.txtServerSetting = server;
+            y -= RowHeight;
         }
+        if (bots) (w.btnBotsOn, w.btnBotsOff) = SwitchRow(box.transform, "Bots", "SOLO_BOTS", "bots", y, () => w.BotsOff(), () => w.BotsOn());
         if (home is not null)
         {
             (w.PanelListLanguage, w.btnLanguage) = LanguageList(root.transform, home);

@@ -7,6 +7,8 @@ namespace Airlock.Game;
 public static class ChatLines
 {
     public const int NameSize = 26;
+    public const string OwnLineName = "ChatLineMine";
+    public const string OtherLineName = "ChatLineOther";
     public const int MessageSize = 30;
     private const float Avatar = 56;
     private const float BubbleWidth = 520;
@@ -19,7 +21,7 @@ public static class ChatLines
 
     public static ItemChatMsg Create(Transform parent, bool mine)
     {
-        var line = GameObject.CreateUI(mine ? "ChatLineMine" : "ChatLineOther", parent);
+        var line = GameObject.CreateUI(mine ? OwnLineName : OtherLineName, parent);
         var rt = (RectTransform)line.transform;
         rt.sizeDelta = new Vector2(0, 80);
         line.AddComponent<LayoutElement>().preferredHeight = 80;

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Airlock.Game;
+using Airlock.Game.Bots;
+using Airlock.Game.Platform;
+using Airlock.Net;
+
+namespace Airlock.Bench;
+
+/// <summary>
+/// Lobby bots on one host and one thread: N bots in private rooms of ten, nine to a room (one makes
+/// it, eight join by its code), walking, dressing and chatting in lobbies that never start. The room
+/// server runs in the same loop on a loopback network and is timed apart, so the figures are the bots' own.
+/// </summary>
+public static class BotsBench
+{
+    public const double FrameBudgetMs = 1000.0 / 60;
+    public const int PerRoom = 9;
+
+    public static int Run(string[] args)
+    {
+        var counts = BenchKit.Option(args, "--counts", "10,50,100,200").Split(',').Select(int.Parse).ToArray();
+        var seconds = double.Parse(BenchKit.Option(args, "--seconds", "20"), System.Globalization.CultureInfo.InvariantCulture);
+        var skill = BotSkillProfile.TryParse(BenchKit.Option(args, "--skill", "normal"), out var s) ? s : BotSkill.Normal;
+        var assets = GameSetup.CreateAssets();
+        Measure(10, 5, skill, assets);
+        Console.WriteLine($"bots: lobby bots ({skill.ToString().ToLowerInvariant()}), {seconds} s of game time measured at 60 frames a second");
+        Console.WriteLine("| bots | rooms | per bot frame | allocated per bot frame | GC pauses | host frame | server tick | bots per core at 60 fps | memory per bot | walking |");
+        foreach (var n in counts)
+        {
+            var r = Measure(n, seconds, skill, assets);
+            Console.WriteLine($"| {n} | {r.Rooms} | {r.PerBotUs:F1} us | {r.BytesPerFrame:F0} B | {r.GcShare:P1} | {r.FrameMs:F2} ms | {r.ServerMs:F2} ms | {FrameBudgetMs * 1000 / r.PerBotUs:F0} | {r.MiB:F2} MiB | {r.Walking} |");
+        }
+        return 0;
+    }
+
+    private sealed record Result(int Rooms, double PerBotUs, double FrameMs, double ServerMs, double MiB, int Walking, double BytesPerFrame, double GcShare);
+
+    private static Result Measure(int n, double seconds, BotSkill skill, AssetRegistry assets)
+    {
+        var before = BenchKit.Heap();
+        var host = new VirtualHost();
+        var network = new LoopbackNetwork(host.Clock);
+        var server = new RoomServer(new RoomServerOptions { Regions = new() { "asia", "us", "eu" } }, host.Clock, new LogSink("server") { Writer = null });
+        server.AddTransport(network.Server);
+        var serverTime = new Stopwatch();
+        host.BetweenFrames.Add(_ =>
+        {
+            serverTime.Start();
+            server.Tick();
+            serverTime.Stop();
+        });
+        var bots = new BotHost(host, new BotHostOptions
+        {
+            Connector = network,
+            Endpoint = new ServerEndpoint("loopback", 0, 0),
+            Skill = skill,
+            Assets = assets,
+            RemoteConfig = new Dictionary<string, string> { [RemoteConfig.Entries.TimeToWait.ServiceKey] = "100000" },
+        });
+        // Rooms of ten made by one bot and joined by eight more by its code: never full, so never started.
+        for (int made = 0; made < n;)
+        {
+            string? code = null;
+            var creator = bots.Add(new AutoplayPlan(AutoplayMode.Create));
+            creator.Orders.RoomSize = 10;
+            creator.Orders.AnnounceCode = c => code = c;
+            if (!host.RunUntil(() => code is not null && creator.InRoom, 30)) throw new TimeoutException("no room was made");
+            made++;
+            for (int i = 0; i < PerRoom - 1 && made < n; i++, made++)
+            {
+                bots.Add(new AutoplayPlan(AutoplayMode.Join, code!));
+                host.Run(0.05);
+            }
+        }
+        if (!host.RunUntil(() => bots.Bots.All(b => b.Scene == GameSetup.LobbySceneIndex && b.InRoom), 120))
+        {
+            foreach (var g in bots.Bots.GroupBy(b => $"{b.Scene} {b.InRoom} {b.Driver.Activity} {b.Network.State}")) Console.WriteLine($"  {g.Key}: {g.Count()}");
+            throw new TimeoutException("the bots did not all reach a lobby");
+        }
+        host.Run(5);
+        var mib = (BenchKit.Heap() - before) / (double)n / (1 << 20);
+
+        var frames = (int)(seconds * 60);
+        serverTime.Reset();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var pause0 = GC.GetTotalPauseDuration();
+        var t0 = Stopwatch.GetTimestamp();
+        var walking = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step();
+            if (i == frames / 2) walking = bots.Bots.Count(b => b.Driver.Walk.IsWalking);
+        }
+        var totalMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames / n;
+        var gcShare = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds / totalMs;
+        var serverMs = serverTime.Elapsed.TotalMilliseconds;
+        var rooms = bots.Bots.Select(b => b.RoomName).Distinct().Count();
+        bots.RemoveAll();
+        GC.KeepAlive(host);
+        return new Result(rooms, (totalMs - serverMs) * 1000 / frames / n, (totalMs - serverMs) / frames, serverMs / frames, mib, walking, bytes, gcShare);
+    }
+}

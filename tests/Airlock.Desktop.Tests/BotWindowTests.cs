@@ -1,0 +1,39 @@
+namespace Airlock.Desktop.Tests;
+
+/// <summary>The program played by a bot in a real window, alone on its embedded server: the lobby fills with bots walking about.</summary>
+public class BotWindowTests
+{
+    [Fact]
+    public void A_bot_playing_quick_play_shows_the_lobby_filling_with_bots()
+    {
+        var dir = Directory.CreateTempSubdirectory("airlock-botwin-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "lobby.png");
+            var run = DesktopProcess.Run(new[]
+            {
+                "--bot", "--autoplay", "quick", "--screenshot", shot, "--screenshot-after", "16.5", "--exit-after", "16.8", "--log-level", "debug",
+            }, window: true, TimeSpan.FromSeconds(120));
+            Assert.True(run.ExitCode == 0, run.Output);
+            // The local player went in by the buttons, under a name the bot typed, and the bots walked about the lounge.
+            Assert.Matches(@"\[airlock\] debug: bot .+: going in: quick", run.Output);
+            Assert.Matches(@"solo: .+ goes in \((6|7|8|9|10)/10\)", run.Output);
+            var walkers = System.Text.RegularExpressions.Regex.Matches(run.Output, @"debug: bot (\S+): (walking|going to the customize table)")
+                .Select(m => m.Groups[1].Value).Distinct().Count();
+            Assert.True(walkers >= 3, $"{walkers} players walked:\n{run.Output}");
+
+            var png = Png.Read(shot);
+            Assert.Equal((1600, 900), (png.Width, png.Height));
+            var colours = new HashSet<int>();
+            for (int i = 0; i < png.Rgba.Length; i += 4) colours.Add(png.Rgba[i] << 16 | png.Rgba[i + 1] << 8 | png.Rgba[i + 2]);
+            Assert.True(colours.Count > 1000, $"only {colours.Count} colours");
+            // The lounge's purple floor under the avatars.
+            var floor = Png.Count(png, 0.1, 0.4, 0.9, 0.95, (r, g, b) => r > 90 && r < 140 && g > 70 && g < 110 && b > 130 && b < 190);
+            Assert.True(floor > 60_000, $"floor: {floor} pixels");
+            // Six players or more: the count in the room card is green (6 to 8) or cyan (9 and 10), never the yellow of a few.
+            var many = Png.Count(png, 0.08, 0.04, 0.2, 0.12, (r, g, b) => g > 200 && r < 80 && (b < 60 || b > 200));
+            Assert.True(many > 600, $"the player count shows {many} green or cyan pixels");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
