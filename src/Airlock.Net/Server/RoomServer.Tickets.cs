@@ -43,7 +43,9 @@ public sealed partial class RoomServer
         switch (op)
         {
             case JoinOperation.Create:
-                CreateHere(peer, m.RoomName, m.Options);
+                // A room that could not be made gives its name back at once rather than when the claim runs out.
+                if (!CreateHere(peer, m.RoomName, m.Options) && !region.ByName.ContainsKey(m.RoomName))
+                    Directory.Remove(new RoomRecord { Region = peer.Region, Name = m.RoomName, Worker = Options.WorkerId, Node = Options.NodeId, Host = Host, Port = Port });
                 break;
             case JoinOperation.JoinByName:
                 if (region.ByName.TryGetValue(m.RoomName, out var named)) JoinNamedHere(peer, named);
