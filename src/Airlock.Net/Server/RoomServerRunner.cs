@@ -18,6 +18,8 @@ public sealed class RoomServerRunner : IDisposable
     public double TickSeconds { get; set; } = 0.002;
     /// <summary>How often the transport sends what it holds and keeps its links alive; each turn walks every connection.</summary>
     public double FlushSeconds { get; set; } = 0.004;
+    /// <summary>How long a server without a single connection naps: a node's spare workers cost next to nothing.</summary>
+    public double IdleTickSeconds { get; set; } = 0.01;
     public string Name { get; init; } = "room server";
     public long Ticks { get; private set; }
     /// <summary>Seconds spent working (not sleeping), and the longest tick.</summary>
@@ -42,6 +44,7 @@ public sealed class RoomServerRunner : IDisposable
     private void Loop()
     {
         var sleepMs = Math.Max(0, (int)Math.Round(TickSeconds * 1000));
+        var idleMs = Math.Max(sleepMs, (int)Math.Round(IdleTickSeconds * 1000));
         var clock = new Airlock.Engine.RealClock();
         var nextFlush = 0.0;
         var windowStart = 0.0;
@@ -72,8 +75,9 @@ public sealed class RoomServerRunner : IDisposable
                 windowStart = start;
                 windowBusy = 0;
             }
-            // A tick that ran long is followed at once; an idle server naps until the next tick or Dispose.
-            if (busy < TickSeconds) wake.Wait(sleepMs);
+            // A tick that ran long is followed at once; an idle server naps until the next tick or Dispose,
+            // longer when nobody is connected (the first one to come waits that much more, once).
+            if (busy < TickSeconds) wake.Wait(server.Counters.Connections == 0 && work.IsEmpty ? idleMs : sleepMs);
             else Thread.Yield();
         }
     }
