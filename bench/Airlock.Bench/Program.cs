@@ -16,6 +16,7 @@ public static class Program
             ["zombie-paths"] = ZombiePathBench.Run,
             ["net"] = NetBench.Run,
             ["net-server"] = NetBenchServer.Run,
+            ["net-load"] = NetBenchLoad.Run,
             ["render"] = RenderBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
