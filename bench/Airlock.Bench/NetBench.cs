@@ -1,141 +1,216 @@
 using System.Diagnostics;
-using Airlock.Net;
+using System.Globalization;
 
 namespace Airlock.Bench;
 
 /// <summary>
 /// Load on the room server over UDP loopback: R rooms of 10 clients, each streaming a 40-byte state at
-/// 10 Hz and sending one remote call a second. The server runs in a child process so its CPU time can
-/// be read on its own. Usage: net [--rooms 50,200,500] [--seconds 10] [--warmup 3] [--threads 8] [--bare] [--tick-ms 1]
+/// 10 Hz and sending one remote call a second, against 1 and N room workers side by side. The server
+/// and the load generators run in child processes, so each one's CPU time is its own.
+/// Usage: net [--rooms 200,500,1000] [--workers 1,8] [--rounds 1] [--seconds 10] [--warmup 3]
+///   [--room-tick-ms 33.3] [--flush-ms 4] [--tick-ms 2] [--load-procs 0] [--threads 0] [--loop-ms 1] [--server-gc] [--bare]
 /// </summary>
 public static class NetBench
 {
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
     public static int Run(string[] args)
     {
-        var rooms = (Value(args, "--rooms") ?? "50,200,500").Split(',').Select(int.Parse).ToArray();
-        var seconds = NetBenchServer.Option(args, "--seconds", 10);
-        var warmup = NetBenchServer.Option(args, "--warmup", 3);
-        // 0: scale the generator with the load, about 25 rooms per thread.
-        var threads = (int)NetBenchServer.Option(args, "--threads", 0);
-        var bare = args.Contains("--bare");
-        var tickMs = NetBenchServer.Option(args, "--tick-ms", 1);
-        var flushMs = NetBenchServer.Option(args, "--flush-ms", 4);
-        Console.WriteLine($"net: {(bare ? "bare LiteNetLib relay" : "room server")}, server tick {tickMs} ms, flush {flushMs} ms, {warmup} s warm-up, {seconds} s measured");
-        Console.WriteLine("rooms  clients  delivered/s  per server CPU-s  p50 ms  p99 ms  server CPU  lost");
-        foreach (var r in rooms)
+        var rooms = List(args, "--rooms", "200,500,1000");
+        var workers = List(args, "--workers", "1,8");
+        var rounds = (int)NetBenchServer.Option(args, "--rounds", 1);
+        var c = new Case
         {
-            var t = threads > 0 ? threads : Math.Clamp(r / 25, 4, Math.Max(4, Environment.ProcessorCount - 2));
-            var row = RunOnce(r, seconds, warmup, t, bare, tickMs, flushMs);
-            if (row is null) return 1;
-            Console.WriteLine(row);
-        }
+            Seconds = NetBenchServer.Option(args, "--seconds", 10),
+            Warmup = NetBenchServer.Option(args, "--warmup", 3),
+            Bare = args.Contains("--bare"),
+            TickMs = NetBenchServer.Option(args, "--tick-ms", 2),
+            FlushMs = NetBenchServer.Option(args, "--flush-ms", 4),
+            RoomTickMs = NetBenchServer.Option(args, "--room-tick-ms", 1000.0 / 30),
+            LoadProcs = (int)NetBenchServer.Option(args, "--load-procs", 0),
+            Threads = (int)NetBenchServer.Option(args, "--threads", 0),
+            LoopMs = (int)NetBenchServer.Option(args, "--loop-ms", 1),
+            ServerGcOn = args.Contains("--server-gc"),
+        };
+        Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms, transport update {c.FlushMs} ms, " +
+            $"poll {c.TickMs} ms, {c.Warmup} s warm-up, {c.Seconds} s measured, {rounds} round(s) interleaved, load average {LoadAverage()}");
+        Console.WriteLine(" workers  rooms clients  delivered/s  deliv/expect  server cores  per core-s  p50 ms  p99 ms   >1s  dgram/deliv  drops all/srv  gen cores  gen loops/s  lost");
+        for (int round = 0; round < rounds; round++)
+            foreach (var r in rooms)
+                foreach (var w in workers)
+                {
+                    // A server that cannot even let everyone in is a result too: said, and the run goes on.
+                    Console.WriteLine(c.RunOnce(r, w) ?? $"{w,8} {r,6} {r * 10,7}  not every client got into its room within 120 s");
+                }
         return 0;
     }
 
-    private static string? Value(string[] args, string name)
+    private static int[] List(string[] args, string name, string fallback)
     {
         var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        return (i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback).Split(',').Select(int.Parse).ToArray();
     }
 
-    private static Process StartServer(bool bare, double tickMs, double flushMs, out int port)
+    private static string LoadAverage()
     {
-        var self = Environment.ProcessPath!;
-        var info = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            info.FileName = self;
-            info.ArgumentList.Add(typeof(NetBench).Assembly.Location);
-        }
-        else info.FileName = self;
-        info.ArgumentList.Add("net-server");
-        info.ArgumentList.Add("--tick-ms");
-        info.ArgumentList.Add(tickMs.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        info.ArgumentList.Add("--flush-ms");
-        info.ArgumentList.Add(flushMs.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (bare) info.ArgumentList.Add("--bare");
-        var p = Process.Start(info)!;
-        var line = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
-        port = int.Parse(line["PORT ".Length..]);
-        return p;
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
     }
 
-    private static string? RunOnce(int roomCount, double seconds, double warmup, int threadCount, bool bare, double tickMs, double flushMs)
+    /// <summary>UDP datagrams the kernel could not deliver (full receive buffers among them), machine-wide.</summary>
+    private static long KernelUdpDrops()
     {
-        using var server = StartServer(bare, tickMs, flushMs, out var port);
-        var watch = Stopwatch.StartNew();
-        double Clock() => watch.Elapsed.TotalSeconds;
-        var address = new ServerAddress("127.0.0.1", port);
-        var random = new System.Random(7);
-        var histograms = Enumerable.Range(0, threadCount).Select(_ => new LatencyHistogram()).ToArray();
-        var groups = Enumerable.Range(0, threadCount).Select(_ => new List<BenchClient>()).ToArray();
-        var all = new List<BenchClient>();
-        for (int r = 0; r < roomCount; r++)
+        try
         {
-            var room = new BenchRoom { Name = "bench-" + r };
-            for (int i = 0; i < 10; i++)
+            var lines = File.ReadAllLines("/proc/net/snmp").Where(l => l.StartsWith("Udp:", StringComparison.Ordinal)).ToArray();
+            var names = lines[0].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var values = lines[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            long Field(string n) => Array.IndexOf(names, n) is var i and > 0 ? long.Parse(values[i], Inv) : 0;
+            // InErrors counts the receive-buffer overflows (RcvbufErrors) too.
+            return Field("InErrors");
+        }
+        catch (Exception e) when (e is IOException or IndexOutOfRangeException or FormatException) { return 0; }
+    }
+
+    /// <summary>Datagrams the kernel dropped at the sockets bound to these ports (the server's own), from /proc/net/udp.</summary>
+    private static long SocketDrops(HashSet<int> ports)
+    {
+        try
+        {
+            long sum = 0;
+            foreach (var l in File.ReadLines("/proc/net/udp").Skip(1))
             {
-                var t = all.Count % threadCount;
-                var c = new BenchClient(room, i == 0, bare, address, histograms[t], Clock, random);
-                groups[t].Add(c);
-                all.Add(c);
+                var f = l.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                var port = Convert.ToInt32(f[1].Split(':')[1], 16);
+                if (ports.Contains(port)) sum += long.Parse(f[^1], Inv);
+            }
+            return sum;
+        }
+        catch (Exception e) when (e is IOException or IndexOutOfRangeException or FormatException) { return 0; }
+    }
+
+    private sealed class Case
+    {
+        public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs;
+        public bool Bare, ServerGcOn;
+        public int LoadProcs, Threads, LoopMs;
+
+        public string? RunOnce(int roomCount, int workers)
+        {
+            using var server = Child(ServerGcOn ? ServerGc : null, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
+                "--room-tick-ms", RoomTickMs.ToString(Inv), Bare ? "--bare" : "");
+            var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
+            var port = int.Parse(line["PORT ".Length..], Inv);
+            var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)
+                .Select(p => int.Parse(p, Inv)).ToHashSet();
+            // The bare relay groups clients in the order they connect, so its rooms must all be timed on one clock.
+            var procs = Bare ? 1 : LoadProcs > 0 ? LoadProcs : Math.Max(1, (roomCount + 99) / 100);
+            var loads = new List<Process>();
+            for (int p = 0; p < procs; p++)
+            {
+                var first = roomCount * p / procs;
+                var count = roomCount * (p + 1) / procs - first;
+                var threads = Threads > 0 ? Threads : Math.Max(2, (count + 24) / 25);
+                loads.Add(Child(null, "net-load", "--port", port.ToString(Inv), "--first", first.ToString(Inv), "--rooms", count.ToString(Inv),
+                    "--threads", threads.ToString(Inv), "--loop-ms", LoopMs.ToString(Inv), Bare ? "--bare" : ""));
+            }
+            try
+            {
+                foreach (var l in loads)
+                {
+                    var ready = l.StandardOutput.ReadLine();
+                    if (ready != "READY")
+                    {
+                        Console.Error.WriteLine("a load process did not get ready: " + ready);
+                        server.StandardInput.WriteLine("quit");
+                        return null;
+                    }
+                }
+                Thread.Sleep(TimeSpan.FromSeconds(Warmup));
+                var stats0 = Stats(server);
+                var drops0 = KernelUdpDrops();
+                var serverDrops0 = SocketDrops(serverPorts);
+                server.Refresh();
+                var cpu0 = server.TotalProcessorTime;
+                var watch = Stopwatch.StartNew();
+                foreach (var l in loads) l.StandardInput.WriteLine("start");
+                Thread.Sleep(TimeSpan.FromSeconds(Seconds));
+                foreach (var l in loads) l.StandardInput.WriteLine("stop");
+                var elapsed = watch.Elapsed.TotalSeconds;
+                server.Refresh();
+                var cpu1 = server.TotalProcessorTime;
+                var stats1 = Stats(server);
+                // What was sent inside the window still arrives; a delivery later than this counts as lost.
+                Thread.Sleep(2000);
+                var drops1 = KernelUdpDrops();
+                var serverDrops = SocketDrops(serverPorts) - serverDrops0;
+                var merged = new LatencyHistogram();
+                long delivered = 0, expected = 0, lost = 0, stale = 0;
+                double genCores = 0, minLoops = double.MaxValue;
+                foreach (var l in loads)
+                {
+                    l.StandardInput.WriteLine("report");
+                    var parts = (l.StandardOutput.ReadLine() ?? "").Split(' ');
+                    if (parts[0] != "REPORT") throw new InvalidOperationException("no report from a load process");
+                    delivered += long.Parse(parts[1], Inv);
+                    expected += long.Parse(parts[2], Inv);
+                    lost += long.Parse(parts[3], Inv);
+                    stale += long.Parse(parts[4], Inv);
+                    genCores += double.Parse(parts[5], Inv);
+                    minLoops = Math.Min(minLoops, double.Parse(parts[6], Inv));
+                    if (parts.Length > 7) merged.AddSerialized(parts[7]);
+                }
+                server.StandardInput.WriteLine("quit");
+                if (!server.WaitForExit(10_000)) server.Kill();
+                var perSecond = delivered / elapsed;
+                var serverCores = (cpu1 - cpu0).TotalSeconds / elapsed;
+                var datagrams = stats1.sent - stats0.sent;
+                var handed = stats1.messagesOut - stats0.messagesOut;
+                var drops = drops1 - drops0;
+                if (stale > 0) Console.Error.WriteLine($"{stale} stream updates came out of order or twice");
+                Console.Error.WriteLine($"server in the window: {(stats1.allocated - stats0.allocated) / elapsed / 1e6:F1} MB/s allocated, {stats1.pauseMs - stats0.pauseMs} ms of GC pauses");
+                return $"{workers,8} {roomCount,6} {roomCount * 10,7} {perSecond,12:N0} {100.0 * delivered / Math.Max(1, expected),12:F2}% {serverCores,10:F2} c " +
+                    $"{perSecond / Math.Max(serverCores, 1e-6),11:N0} {merged.PercentileMs(0.5),7:F2} {merged.PercentileMs(0.99),7:F2} {merged.OverOneSecond,5} " +
+                    $"{(handed > 0 ? (double)datagrams / handed : double.NaN),12:F3} {$"{drops}/{serverDrops}",13} {genCores,8:F2} c {minLoops,12:F0} {lost,5}";
+            }
+            finally
+            {
+                foreach (var l in loads)
+                {
+                    if (!l.WaitForExit(5000)) l.Kill();
+                    l.Dispose();
+                }
+                if (!server.HasExited) server.Kill();
             }
         }
 
-        var running = true;
-        long iterations = 0;
-        var clearRequested = new int[threadCount];
-        var workers = Enumerable.Range(0, threadCount).Select(t => new Thread(() =>
+        private static (long sent, long received, long messagesOut, long allocated, long pauseMs) Stats(Process server)
         {
-            while (Volatile.Read(ref running))
-            {
-                if (Interlocked.Exchange(ref clearRequested[t], 0) == 1) histograms[t].Clear();
-                foreach (var c in groups[t]) c.Tick();
-                Interlocked.Increment(ref iterations);
-                Thread.Sleep(1);
-            }
-        }) { IsBackground = true, Name = "load " + t }).ToList();
-        foreach (var w in workers) w.Start();
-
-        var deadline = Clock() + 60;
-        while (all.Any(c => c.State != BenchClient.Phase.InRoom))
-        {
-            if (Clock() > deadline)
-            {
-                Console.Error.WriteLine($"only {all.Count(c => c.State == BenchClient.Phase.InRoom)} of {all.Count} clients got into their rooms");
-                Volatile.Write(ref running, false);
-                server.Kill();
-                return null;
-            }
-            Thread.Sleep(50);
+            server.StandardInput.WriteLine("stats");
+            var parts = (server.StandardOutput.ReadLine() ?? "").Split(' ');
+            return parts[0] == "STATS" && parts.Length >= 7
+                ? (long.Parse(parts[1], Inv), long.Parse(parts[2], Inv), long.Parse(parts[3], Inv), long.Parse(parts[5], Inv), long.Parse(parts[6], Inv))
+                : (0, 0, 0, 0, 0);
         }
-        Thread.Sleep(TimeSpan.FromSeconds(warmup));
 
-        for (int t = 0; t < threadCount; t++) Volatile.Write(ref clearRequested[t], 1);
-        server.Refresh();
-        var cpu0 = server.TotalProcessorTime;
-        var delivered0 = all.Sum(c => Interlocked.Read(ref c.Delivered));
-        var t0 = Clock();
-        var gen0 = Process.GetCurrentProcess().TotalProcessorTime;
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        var genCores = (Process.GetCurrentProcess().TotalProcessorTime - gen0).TotalSeconds / (Clock() - t0);
-        Console.Error.WriteLine($"generator: {genCores:F2} cores, {Interlocked.Read(ref iterations) / (Clock() - t0) / threadCount:F0} loops/s per thread");
-        server.Refresh();
-        var cpu1 = server.TotalProcessorTime;
-        var delivered1 = all.Sum(c => Interlocked.Read(ref c.Delivered));
-        var elapsed = Clock() - t0;
+        /// <summary>The server collector, to compare with the workstation one Airlock.Server runs with.</summary>
+        private static readonly Dictionary<string, string> ServerGc = new() { ["DOTNET_gcServer"] = "1" };
 
-        Volatile.Write(ref running, false);
-        foreach (var w in workers) w.Join();
-        var merged = new LatencyHistogram();
-        foreach (var h in histograms) merged.AddFrom(h);
-        var lost = all.Count(c => c.Lost);
-        foreach (var c in all) c.Close();
-        server.StandardInput.WriteLine("quit");
-        if (!server.WaitForExit(5000)) server.Kill();
-
-        var perSecond = (delivered1 - delivered0) / elapsed;
-        var serverCores = (cpu1 - cpu0).TotalSeconds / elapsed;
-        return $"{roomCount,5}  {all.Count,7}  {perSecond,11:N0}  {perSecond / Math.Max(serverCores, 1e-6),16:N0}  {merged.PercentileMs(0.5),6:F2}  {merged.PercentileMs(0.99),6:F2}  {serverCores,8:F2} c  {lost,4}";
+        private static Process Child(Dictionary<string, string>? environment, string bench, params string[] args)
+        {
+            var self = Environment.ProcessPath!;
+            var info = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
+            if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+            {
+                info.FileName = self;
+                info.ArgumentList.Add(typeof(NetBench).Assembly.Location);
+            }
+            else info.FileName = self;
+            info.ArgumentList.Add(bench);
+            foreach (var a in args)
+                if (a.Length > 0) info.ArgumentList.Add(a);
+            return Process.Start(info)!;
+        }
     }
 }

@@ -4,36 +4,58 @@ using LiteNetLib;
 namespace Airlock.Bench;
 
 /// <summary>
-/// The server side of the "net" benchmark, run as a child process so its CPU time is its own: the full
-/// room server, or (with --bare) a plain relay on LiteNetLib to compare against.
+/// The server side of the "net" benchmark, run as a child process so its CPU time is its own: a node of
+/// room workers behind a front, or (with --bare) a plain relay on LiteNetLib to compare against. On
+/// "stats" it prints what its sockets and threads have done so far; "quit" ends it.
 /// </summary>
 public static class NetBenchServer
 {
     public static int Run(string[] args)
     {
         var bare = args.Contains("--bare");
-        var tick = Option(args, "--tick-ms", 1.0) / 1000;
+        var tick = Option(args, "--tick-ms", 2.0) / 1000;
         var flush = Option(args, "--flush-ms", 4.0) / 1000;
+        var roomTick = Option(args, "--room-tick-ms", 1000.0 / 30) / 1000;
+        var workers = (int)Option(args, "--workers", 1);
         if (bare) return RunBare(tick);
-        var server = new RoomServer(new RoomServerOptions
+        var clock = new RealClock();
+        var options = new RoomServerOptions
         {
-            MaxConnections = 20_000, MaxRoomsPerRegion = 20_000,
+            MaxConnections = 20_000, MaxRoomsPerRegion = 20_000, MaxPendingConnections = 20_000,
             // Every generated client comes from loopback.
             MaxConnectionsPerAddress = 20_000, MaxPendingPerAddress = 20_000,
-        }, new RealClock(),
-            new LogSink("bench-server") { MinLevel = LogLevel.Error });
-        var udp = LiteNetLibTransport.Listen("127.0.0.1", 0, 20_000);
-        server.AddTransport(udp);
-        udp.CountDatagrams();
-        using var runner = new RoomServerRunner(server) { TickSeconds = tick, FlushSeconds = flush };
-        runner.Start();
-        Console.WriteLine("PORT " + udp.LocalPort);
-        WaitForQuit();
-        Console.Error.WriteLine($"server: {runner.Ticks} ticks, {runner.BusySeconds / Math.Max(1, runner.Ticks) * 1e6:F0} us busy on average, longest {runner.LongestTickSeconds * 1000:F1} ms");
+            RoomTickSeconds = roomTick,
+        };
+        var node = new RoomNode(workers, options, new MemoryRoomDirectory(clock), clock, i => new LogSink("bench-server/" + i) { MinLevel = LogLevel.Error });
+        var udpSettings = new UdpSettings { ConnectionRequestsPerSecond = 0 };
+        var servers = node.Servers.Select(server =>
+        {
+            var udp = LiteNetLibTransport.Listen("127.0.0.1", 0, 20_000, udpSettings);
+            server.AddTransport(udp);
+            server.SetEndpoint("127.0.0.1", udp.LocalPort);
+            udp.CountDatagrams();
+            return (server, udp, runner: new RoomServerRunner(server) { TickSeconds = tick, FlushSeconds = flush });
+        }).ToList();
+        foreach (var s in servers) s.runner.Start();
+        Console.WriteLine("PORT " + servers[0].udp.LocalPort);
+        Console.WriteLine("PORTS " + string.Join(",", servers.Select(x => x.udp.LocalPort)));
+        while (Console.ReadLine() is { } line && line != "quit")
+        {
+            if (line != "stats") continue;
+            // Datagrams sent and received by every socket, messages handed to recipients, seconds the threads worked.
+            Console.WriteLine(string.Join(' ', "STATS", servers.Sum(s => s.udp.DatagramsSent), servers.Sum(s => s.udp.DatagramsReceived),
+                servers.Sum(s => s.server.Counters.MessagesOut), servers.Sum(s => s.runner.BusySeconds).ToString("F3", System.Globalization.CultureInfo.InvariantCulture),
+                GC.GetTotalAllocatedBytes(), (long)GC.GetTotalPauseDuration().TotalMilliseconds));
+        }
+        foreach (var s in servers)
+        {
+            s.runner.Dispose();
+            var c = s.server.Counters;
+            Console.Error.WriteLine($"server {s.server.Options.WorkerId}: {c.Rooms} rooms, {c.Players} players, {s.runner.Ticks} ticks, longest {s.runner.LongestTickSeconds * 1000:F1} ms, " +
+                $"in {c.MessagesIn}, out {c.MessagesOut}, refused {c.Refused}, dropped {c.Dropped}, datagrams {s.udp.DatagramsSent}/{s.udp.DatagramsReceived}");
+            s.udp.Dispose();
+        }
         Console.Error.WriteLine($"server: GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, allocated {GC.GetTotalAllocatedBytes() / 1e6:F0} MB, pause {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
-        Console.Error.WriteLine($"server: datagrams sent {udp.DatagramsSent}, received {udp.DatagramsReceived}");
-        Console.Error.WriteLine($"server: in {server.Counters.MessagesIn}, out {server.Counters.MessagesOut}, refused {server.Counters.Refused}, dropped {server.Counters.Dropped}");
-        udp.Dispose();
         return 0;
     }
 
@@ -45,7 +67,9 @@ public static class NetBenchServer
 
     private static void WaitForQuit()
     {
-        while (Console.ReadLine() is { } line && line != "quit") { }
+        // The bare relay counts nothing of its own.
+        while (Console.ReadLine() is { } line && line != "quit")
+            if (line == "stats") Console.WriteLine("STATS 0 0 0 0 0 0");
     }
 
     /// <summary>Every ten peers in connection order form a group; each datagram goes to the rest of its group.</summary>
@@ -55,6 +79,7 @@ public static class NetBenchServer
         var manager = new NetManager(listener, null) { AutoRecycle = true, IPv6Enabled = false, UseNativeSockets = true, PacketPoolSize = 65_536, DisconnectTimeout = 10_000, MaxPacketPerManualReceive = 10_000 };
         manager.StartInManualMode(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6Any, 0);
         Console.WriteLine("PORT " + manager.LocalPort);
+        Console.WriteLine("PORTS " + manager.LocalPort);
         var running = true;
         var thread = new Thread(() =>
         {

@@ -16,6 +16,7 @@ public static class Program
             ["zombie-paths"] = ZombiePathBench.Run,
             ["net"] = NetBench.Run,
             ["net-server"] = NetBenchServer.Run,
+            ["net-load"] = NetBenchLoad.Run,
             ["render"] = RenderBench.Run,
             ["match"] = MatchBench.Run,
         };

@@ -1,3 +1,4 @@
+using Airlock.Net;
 using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;

@@ -56,6 +56,18 @@ public sealed class ServerHost : IAsyncDisposable
         return host;
     }
 
+    /// <summary>Ends once the node drains and its last room has ended (and stayed so a moment, for clients on their way).</summary>
+    public async Task DrainedAsync(Task stop)
+    {
+        var empty = 0;
+        while (!stop.IsCompleted)
+        {
+            await Task.WhenAny(stop, Task.Delay(500));
+            empty = State.IsDraining && State.Node is { Rooms: 0, Players: 0 } ? empty + 1 : 0;
+            if (empty >= 4) return;
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         await State.DisposeAsync();
@@ -78,10 +90,6 @@ public sealed partial class ServerState : IAsyncDisposable
         StartedUtc = Clock.UtcNow;
     }
 
-    /// <summary>Starts the UDP side; returns its port.</summary>
-    public partial Task<int> StartUdpAsync();
-
-    public partial ValueTask DisposeAsync();
 }
 
 /// <summary>The HTTP side; each group of endpoints lives in its own file.</summary>

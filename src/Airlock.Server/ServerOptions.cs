@@ -1,3 +1,5 @@
+using Airlock.Server.Options;
+
 namespace Airlock.Server;
 
 /// <summary>Command-line settings of the room server.</summary>
@@ -21,14 +23,40 @@ public sealed class ServerOptions
     public string LogLevel { get; set; } = "info";
     /// <summary>Connections one machine may hold (players behind one router share an address).</summary>
     public int MaxPerAddress { get; set; } = 32;
+    /// <summary>Room workers, each with its own thread and UDP port.</summary>
+    public int Workers { get; set; } = DefaultWorkers;
+    /// <summary>The shared directory of a region served by several processes; null keeps it in this process.</summary>
+    public DirectoryAddress? Directory { get; set; }
+    /// <summary>How long a node's rooms and workers stay listed without a heartbeat.</summary>
+    public double DirectoryTtlSeconds { get; set; } = 5;
+    /// <summary>Takes no new rooms, and stops once the last room has ended.</summary>
+    public bool Drain { get; set; }
+    /// <summary>The host other nodes' clients are sent to; the bind address unless that is a wildcard.</summary>
+    public string? PublicHost { get; set; }
+    /// <summary>Signs room tickets; every node of a region needs the same. A secret: never logged.</summary>
+    public string TicketKey { get; set; } = Net.RoomServerOptions.DefaultTicketKey;
+    public bool UsesDefaultTicketKey => TicketKey == Net.RoomServerOptions.DefaultTicketKey;
+    /// <summary>How often what is queued for a room's players is sent, in milliseconds; 0 sends at once.</summary>
+    public double RoomTickMs { get; set; } = 1000.0 / 30;
     public bool ShowHelp { get; set; }
+
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount, 1, MaxWorkers);
+    public const int MaxWorkers = 16;
+    public const string TicketKeyVariable = "AIRLOCK_TICKET_KEY";
 
     public const string Usage = """
         usage: Airlock.Server [options]
-          --port N            UDP port of the room server (default 27015; 0 picks a free one)
+          --port N            UDP port clients connect to (default 27015; 0 picks free ones); workers take the next N ports
           --http-port N       HTTP port for /health, /metrics, /config, /events (default 27080; 0 picks a free one)
           --bind ADDRESS      address to listen on (default 127.0.0.1)
           --regions a,b,c     regions served (default asia,us,eu)
+          --workers N         room workers, each on its own core and port (default: the cores, at most 16)
+          --directory URL     redis://HOST:PORT shared by every server of the region (default: this process only)
+          --public-host HOST  host name other servers send players to (default: the bind address)
+          --ticket-key-file F file with the key that signs room tickets, the same on every server of the region
+                              (or the AIRLOCK_TICKET_KEY environment variable)
+          --drain             take no new rooms, and stop when the last room ends (SIGHUP starts it too)
+          --room-tick-ms N    how often a room's messages are sent, packed together (default 33; 0: at once)
           --config FILE       remote configuration values (JSON object of key -> text)
           --events-log FILE   where posted analytics events are appended (JSON lines)
           --events-max-mb N   size at which the events file is rotated; 3 old files are kept (default 64)
@@ -37,46 +65,55 @@ public sealed class ServerOptions
           --help              show this text
         """;
 
-    public static (ServerOptions? Options, string? Error) Parse(string[] args)
+    private static readonly OptionTable<ServerOptions> Table = new OptionTable<ServerOptions>("Airlock.Server")
+        .Value("--port", (o, v) => Set(o, () => o.UdpPort = Port(v, "--port")))
+        .Value("--http-port", (o, v) => Set(o, () => o.HttpPort = Port(v, "--http-port")))
+        .Value("--bind", (o, v) => Set(o, () => o.Bind = v))
+        .Value("--regions", (o, v) => Set(o, () => o.Regions = RegionList(v)))
+        .Value("--workers", (o, v) => Set(o, () => o.Workers = Number(v, "--workers", 1, MaxWorkers)))
+        .Value("--directory", (o, v) => Set(o, () => o.Directory = DirectoryAddress.Parse(v)))
+        .Value("--public-host", (o, v) => Set(o, () => o.PublicHost = HostName(v)))
+        .Value("--ticket-key-file", (o, v) => Set(o, () => o.TicketKey = TicketKeyFile.Read(v)))
+        .Flag("--drain", o => Set(o, () => o.Drain = true))
+        .Value("--room-tick-ms", (o, v) => Set(o, () => o.RoomTickMs = Number(v, "--room-tick-ms", 0, 1000)))
+        .Value("--config", (o, v) => Set(o, () => o.ConfigFile = v))
+        .Value("--events-log", (o, v) => Set(o, () => o.EventsLog = v))
+        .Value("--events-max-mb", (o, v) => Set(o, () => o.EventsLogMaxBytes = Number(v, "--events-max-mb", 1, 100_000) * 1024L * 1024))
+        .Value("--log-level", (o, v) => Set(o, () => o.LogLevel = v))
+        .Value("--per-address", (o, v) => Set(o, () => o.MaxPerAddress = Number(v, "--per-address", 1, 100_000)))
+        .Flag("--help", o => Set(o, () => o.ShowHelp = true), "-h");
+
+    public static (ServerOptions? Options, string? Error) Parse(string[] args) => Table.Parse(args, new ServerOptions());
+
+    /// <summary>Settings the environment gives (the ticket key, the directory's password), where the command line left them.</summary>
+    public void ApplyEnvironment(Func<string, string?> variable)
     {
-        var o = new ServerOptions();
-        for (int i = 0; i < args.Length; i++)
-        {
-            var a = args[i];
-            string Next()
-            {
-                if (i + 1 >= args.Length) throw new FormatException($"{a} needs a value");
-                return args[++i];
-            }
-            try
-            {
-                switch (a)
-                {
-                    case "--port": o.UdpPort = Port(Next(), a); break;
-                    case "--http-port": o.HttpPort = Port(Next(), a); break;
-                    case "--bind": o.Bind = Next(); break;
-                    case "--regions":
-                        o.Regions = Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(r => r.ToLowerInvariant()).Distinct().ToList();
-                        if (o.Regions.Count == 0) return (null, "--regions needs at least one region");
-                        break;
-                    case "--config": o.ConfigFile = Next(); break;
-                    case "--events-log": o.EventsLog = Next(); break;
-                    case "--events-max-mb":
-                        o.EventsLogMaxBytes = int.TryParse(Next(), out var mb) && mb is >= 1 and <= 100_000 ? mb * 1024L * 1024 : throw new FormatException("--events-max-mb needs a number from 1 to 100000");
-                        break;
-                    case "--log-level": o.LogLevel = Next(); break;
-                    case "--per-address":
-                        o.MaxPerAddress = int.TryParse(Next(), out var n) && n is >= 1 and <= 100_000 ? n : throw new FormatException("--per-address needs a number from 1 to 100000");
-                        break;
-                    case "--help": case "-h": o.ShowHelp = true; break;
-                    default: return (null, $"unknown option {a}");
-                }
-            }
-            catch (FormatException e) { return (null, e.Message); }
-        }
-        return (o, null);
+        if (UsesDefaultTicketKey && variable(TicketKeyVariable) is { Length: > 0 } key) TicketKey = TicketKeyFile.Check(key, TicketKeyVariable);
+        if (Directory is { } d && variable(DirectoryAddress.PasswordVariable) is { Length: > 0 } password) Directory = d with { Password = password };
     }
+
+    private static ServerOptions Set(ServerOptions o, Action change)
+    {
+        change();
+        return o;
+    }
+
+    private static List<string> RegionList(string v)
+    {
+        var list = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(r => r.ToLowerInvariant()).Distinct().ToList();
+        if (list.Count == 0) throw new FormatException("--regions needs at least one region");
+        if (list.Count > 32 || list.Any(r => r.Length > 32 || !r.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')))
+            throw new FormatException("--regions takes up to 32 names of letters, digits, '-' and '_'");
+        return list;
+    }
+
+    private static int Number(string s, string opt, int min, int max) =>
+        int.TryParse(s, out var n) && n >= min && n <= max ? n : throw new FormatException($"{opt} needs a number from {min} to {max}");
 
     private static int Port(string s, string opt) =>
         int.TryParse(s, out var p) && p is >= 0 and <= 65535 ? p : throw new FormatException($"{opt} needs a port number from 0 to 65535");
+
+    private static string HostName(string s) =>
+        s.Length is > 0 and <= 253 && s.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or ':')
+            ? s : throw new FormatException($"--public-host takes a host name or address, not '{(s.Length > 60 ? s[..60] : s)}'");
 }

@@ -10,9 +10,11 @@ public class BotWindowTests
         try
         {
             var shot = Path.Combine(dir, "lobby.png");
+            // A fixed seed: with a fresh one, about one run in four had the bot at the customize table, its panel over the floor.
             var run = DesktopProcess.Run(new[]
             {
                 "--bot", "--autoplay", "quick", "--screenshot", shot, "--screenshot-after", "16.5", "--exit-after", "16.8", "--log-level", "debug",
+                "--seed", "2",
             }, window: true, TimeSpan.FromSeconds(120));
             Assert.True(run.ExitCode == 0, run.Output);
             // The local player went in by the buttons, under a name the bot typed, and the bots walked about the lounge.

@@ -50,6 +50,8 @@ public class OptionsTests
     [InlineData("play", "unknown option play")]
     [InlineData("--exit-after", "--exit-after needs a value")]
     [InlineData("--exit-after --headless", "--exit-after needs a value")]
+    [InlineData("--profile --bogus", "--profile needs a value")]
+    [InlineData("--headless extra", "unknown option extra")]
     [InlineData("--exit-after soon", "seconds")]
     [InlineData("--exit-after -1", "seconds")]
     [InlineData("--time-scale 4", "only with --headless")]

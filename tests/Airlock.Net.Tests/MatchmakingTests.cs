@@ -48,11 +48,10 @@ public class MatchmakingTests
         s.RunUntil(() => host2.Net().InRoom);
 
         seeker.Net().JoinRandomRoom(new PropertyTable { ["B"] = (byte)1 }, 10);
-        s.RunUntil(() => seeker.Net().InRoom);
+        s.RunUntil(() => seeker.Net().InRoom && host2.Net().CurrentRoom!.PlayerCount == 2);
 
         Assert.Equal(host2.Net().CurrentRoom!.Name, seeker.Net().CurrentRoom!.Name);
         Assert.Equal(10, host2.Net().CurrentRoom!.Name.Length);
-        Assert.Equal(2, host2.Net().CurrentRoom!.PlayerCount);
         Assert.Equal(1, host1.Net().CurrentRoom!.PlayerCount);
     }
 
@@ -136,7 +135,7 @@ public class MatchmakingTests
         var friend = s.AddClient("friend");
         s.JoinOrCreate(host, "SECRET", new RoomOptions { IsVisible = false });
         s.JoinOrCreate(friend, "SECRET");
-        Assert.Equal(2, host.Net().CurrentRoom!.PlayerCount);
+        s.RunUntil(() => host.Net().CurrentRoom!.PlayerCount == 2, 1, "the host seeing its friend");
     }
 
     [Fact]

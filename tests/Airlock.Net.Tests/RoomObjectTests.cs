@@ -27,11 +27,12 @@ public class RoomObjectTests
         }
     }
 
-    private static Scenario WithWalkers(out Func<string, ClientContext> add)
+    private static Scenario WithWalkers(out Func<string, ClientContext> add, int workers = 0)
     {
         var s = new Scenario(new ScenarioOptions
         {
             GameContent = false,
+            Workers = workers,
             ConfigureEveryClient = ctx => ctx.Assets.RegisterPrefab("Zombies/Zombie_1", () =>
             {
                 var go = GameObject.Create("Zombie_1", null);
@@ -47,10 +48,12 @@ public class RoomObjectTests
 
     private static Walker[] Walkers(ClientContext ctx) => Scenario.As(ctx, () => GameObject.FindObjectsOfType<Walker>());
 
-    [Fact]
-    public void A_room_object_appears_everywhere_late_joiners_included_and_passes_to_the_next_master()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_room_object_appears_everywhere_late_joiners_included_and_passes_to_the_next_master(int workers)
     {
-        using var s = WithWalkers(out var add);
+        using var s = WithWalkers(out var add, workers);
         var a = add("a");
         var b = add("b");
         var c = add("c");
@@ -74,6 +77,11 @@ public class RoomObjectTests
         s.RunUntil(() => Walkers(late).Length == 1);
         Assert.Equal(data, Walkers(late)[0].Data);
 
+        // With several workers, everyone is on the room's worker, not the front.
+        var worker = s.WorkerOf(a);
+        Assert.All(new[] { b, c, late }, x => Assert.Same(worker, s.WorkerOf(x)));
+        Assert.Equal(workers > 1, worker != s.Server);
+
         // The master leaves: the object is b's now, and b's stream moves it on the others.
         a.Net().Disconnect();
         s.RunUntil(() => b.Net().IsMasterClient && c.Net().CurrentRoom!.MasterClientId == 2);
@@ -89,7 +97,7 @@ public class RoomObjectTests
         Assert.False(Scenario.As(c, () => Network.Destroy(onC.gameObject)));
         Assert.True(Scenario.As(b, () => Network.Destroy(onB.gameObject)));
         s.RunUntil(() => Walkers(c).Length == 0 && Walkers(late).Length == 0 && Walkers(b).Length == 0);
-        Assert.Equal(0, s.Server.ListRooms().Single().RoomObjects);
+        Assert.Equal(0, s.ListRooms().Single().RoomObjects);
     }
 
     [Fact]

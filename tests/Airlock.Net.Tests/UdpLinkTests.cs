@@ -157,6 +157,34 @@ public sealed class UdpLinkTests : IDisposable
         client.Transport.Dispose();
     }
 
+    [Fact]
+    public async Task A_flood_of_connection_requests_from_one_machine_leaves_room_for_everyone_else()
+    {
+        // The flood comes from 127.0.0.3: more requests than its burst, none of them ever saying hello.
+        var flood = Enumerable.Range(0, 120)
+            .Select(_ => LiteNetLibTransport.ConnectTo("127.0.0.1", udp.LocalPort, new UdpSettings { ClientBind = IPAddress.Parse("127.0.0.3") }))
+            .ToList();
+        var quiet = new NullEvents();
+        host.BetweenFrames.Add(_ =>
+        {
+            foreach (var f in flood)
+            {
+                f.Transport.Receive(quiet);
+                f.Transport.Update(host.Clock.Elapsed);
+            }
+        });
+        await RunFor(0.5);
+
+        var player = Client("player");
+        var net = NetworkClient.For(player);
+        await RunUntil(() => net.State == ClientState.Ready, "the player being served during the flood");
+        net.CreateRoom("CALM01");
+        await RunUntil(() => net.InRoom, "the player in a room during the flood");
+        Assert.True(udp.RequestsRefused >= 120 - Quick.ConnectionRequestBurst - 2, $"only {udp.RequestsRefused} requests refused");
+        Assert.True(server.Counters.TurnedAway > 0, "the pending cap per address turned nobody away");
+        foreach (var f in flood) f.Transport.Dispose();
+    }
+
     private sealed class NullEvents : ITransportEvents
     {
         public void OnConnected(int connection) { }

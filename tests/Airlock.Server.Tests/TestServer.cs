@@ -17,7 +17,7 @@ public sealed class TestServer : IAsyncDisposable
         var s = new TestServer();
         Directory.CreateDirectory(s.Folder);
         if (config is not null) File.WriteAllText(s.ConfigPath, config);
-        var options = new ServerOptions { HttpPort = 0, UdpPort = 0, ConfigFile = s.ConfigPath, EventsLog = s.EventsPath, LogLevel = "error" };
+        var options = new ServerOptions { HttpPort = 0, UdpPort = 0, ConfigFile = s.ConfigPath, EventsLog = s.EventsPath, LogLevel = "error", Workers = 1 };
         configure?.Invoke(options);
         s.Host = await ServerHost.StartAsync(options);
         s.Http = new HttpClient { BaseAddress = new Uri(s.BaseUrl), Timeout = TimeSpan.FromSeconds(10) };

@@ -32,7 +32,8 @@ public class UdpEndToEndTests
     [Fact]
     public async Task Three_clients_play_in_one_room_over_real_udp()
     {
-        await using var server = await ServerHost.StartAsync(new ServerOptions { UdpPort = 0, HttpPort = 0, LogLevel = "error" });
+        // Two workers behind a front: every client is handed over to the room's worker on its own port.
+        await using var server = await ServerHost.StartAsync(new ServerOptions { UdpPort = 0, HttpPort = 0, LogLevel = "error", Workers = 2 });
         Assert.NotEqual(0, server.UdpPort);
         Assert.NotEqual(0, server.HttpPort);
 
@@ -59,6 +60,8 @@ public class UdpEndToEndTests
         nets[2].JoinRoom("UDP123");
         await RunUntil(host, () => nets.All(n => n.CurrentRoom?.PlayerCount == 3), "everyone in the room");
         Assert.Equal(new[] { 1, 2, 3 }, nets[2].PlayerList.Select(p => p.ActorNumber));
+        Assert.All(nets, n => Assert.Equal(1, n.Moves));
+        Assert.Equal(3, server.State.Servers.Sum(w => w.Server.Counters.Players));
 
         for (int i = 0; i < 3; i++)
         {
@@ -90,9 +93,13 @@ public class UdpEndToEndTests
         using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{server.HttpPort}") };
         var health = await http.GetFromJsonAsync<HealthReport>("/health");
         Assert.Equal(("ok", 1, 3), (health!.status, health.rooms, health.players));
+        Assert.Equal(3, health.workers!.Count);
+        Assert.Equal(3, health.workers.Sum(w => w.players));
         var metrics = await http.GetFromJsonAsync<MetricsReport>("/metrics");
         Assert.True(metrics!.messagesIn > 10 && metrics.messagesOut > 10);
         Assert.Equal(0, metrics.refused);
+        Assert.Equal(3, metrics.redirects);
+        Assert.Equal(3, metrics.workers!.Sum(w => w.ticketsAccepted));
 
         // A client in the server's own process meets the UDP players in the same room.
         var local = TestHost.Watched(host.AddClient(new ClientContextOptions { Name = "in-process" }));

@@ -18,6 +18,8 @@ public sealed class ScenarioOptions
     public Dictionary<string, string>? RemoteConfig { get; set; }
     /// <summary>Runs on every client right after it is made, before its own configure hook.</summary>
     public Action<ClientContext>? ConfigureEveryClient { get; set; }
+    /// <summary>0: one room server, as a desktop's embedded one. N: a front and N room workers, each on its own network.</summary>
+    public int Workers { get; set; }
 }
 
 /// <summary>
@@ -32,9 +34,16 @@ public sealed class Scenario : IDisposable
 
     public VirtualHost Host { get; }
     public VirtualClock Clock => Host.Clock;
+    /// <summary>The front's network; each worker has its own (<see cref="NetworkOf"/>).</summary>
     public LoopbackNetwork Network { get; }
     public LoopbackConditions Conditions => Network.Conditions;
-    public RoomServer Server { get; }
+    public RoomNode Node { get; }
+    public ScenarioDirectory Directory { get; }
+    /// <summary>The server clients reach first: the only one, or the front of several workers.</summary>
+    public RoomServer Server => Node.Front;
+    public IReadOnlyList<RoomServer> Workers => Node.Workers;
+    private readonly LoopbackRouter router;
+    private readonly Dictionary<RoomServer, LoopbackNetwork> networks = new();
     public Engine.LogSink ServerLog { get; } = new("server") { Writer = null };
     /// <summary>The test fails on server warnings it does not expect: declare them here.</summary>
     public LogWatch ServerLogWatch { get; }
@@ -46,13 +55,41 @@ public sealed class Scenario : IDisposable
         Host = TestHost.Watched(new VirtualHost { FrameTime = this.options.FrameTime });
         ServerLogWatch = TestLog.Watch(ServerLog);
         Host.AfterFrames.Add(ServerLogWatch.ThrowIfUnexpected);
-        Network = new LoopbackNetwork(Host.Clock, this.options.Seed);
         var serverOptions = new RoomServerOptions { Regions = this.options.Regions.ToList(), Seed = this.options.Seed };
         this.options.Server?.Invoke(serverOptions);
-        Server = new RoomServer(serverOptions, Host.Clock, ServerLog);
-        Server.AddTransport(Network.Server);
-        Host.BetweenFrames.Add(_ => Server.Tick());
+        Directory = new ScenarioDirectory(new MemoryRoomDirectory(Host.Clock));
+        Node = new RoomNode(Math.Max(1, this.options.Workers), serverOptions, Directory, Host.Clock, _ => ServerLog);
+        var conditions = new LoopbackConditions();
+        var seed = this.options.Seed;
+        foreach (var server in Node.Servers)
+        {
+            var net = new LoopbackNetwork(Host.Clock, seed++, conditions);
+            server.AddTransport(net.Server);
+            networks[server] = net;
+        }
+        Network = networks[Node.Front];
+        router = new LoopbackRouter(Network, "loopback");
+        for (int i = 0; i < Node.Workers.Count && Node.Workers.Count > 1; i++)
+        {
+            var port = 27016 + i;
+            Node.Workers[i].SetEndpoint("loopback", port);
+            router.Add(port, networks[Node.Workers[i]]);
+        }
+        Host.BetweenFrames.Add(_ =>
+        {
+            Directory.Release();
+            Node.Tick();
+        });
     }
+
+    public LoopbackNetwork NetworkOf(RoomServer server) => networks[server];
+
+    /// <summary>The worker a client is connected to now (after any move), or null.</summary>
+    public RoomServer? WorkerOf(ClientContext ctx) =>
+        NetworkClient.For(ctx).Transport is LoopbackTransport t ? networks.FirstOrDefault(p => p.Value == t.Network).Key : null;
+
+    /// <summary>The rooms of every worker.</summary>
+    public IReadOnlyList<RoomSummary> ListRooms() => Node.Workers.SelectMany(w => w.ListRooms()).ToList();
 
     /// <summary>
     /// A new client on the scenario's clock, wired to the loopback server for every region.
@@ -71,7 +108,7 @@ public sealed class Scenario : IDisposable
         // Screen size, device, input and the like; the clock is always the scenario's.
         contextOptionsHook?.Invoke(contextOptions);
         var ctx = TestHost.Watched(Host.AddClient(contextOptions));
-        ctx.SetService<INetworkConnector>(Network);
+        ctx.SetService<INetworkConnector>(router);
         // The loopback server has no HTTP side: its tunables are the built-in ones, with no real-time waits.
         if (options.GameContent) ctx.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(options.RemoteConfig));
         var directory = new ServerDirectory();
@@ -92,7 +129,7 @@ public sealed class Scenario : IDisposable
     /// <summary>Cuts a client's link without a goodbye, as a dropped network would.</summary>
     public void CutLink(ClientContext ctx)
     {
-        if (NetworkClient.For(ctx).Transport is { } t) Network.Sever(t);
+        if (NetworkClient.For(ctx).Transport is LoopbackTransport t) t.Network.Sever(t);
     }
 
     public void Step() => Host.Step();

@@ -33,7 +33,7 @@ public static class ScenarioNet
     public static void JoinOrCreate(this Scenario s, ClientContext ctx, string room, RoomOptions? options = null)
     {
         if (ctx.Net().State == ClientState.Disconnected) s.Connect(ctx);
-        var exists = s.Server.ListRooms().Any(r => r.Name == room);
+        var exists = s.ListRooms().Any(r => r.Name == room);
         if (exists) ctx.Net().JoinRoom(room);
         else ctx.Net().CreateRoom(room, options);
         s.RunUntil(() => ctx.Net().InRoom, 5, $"{ctx.Name} entering {room}");

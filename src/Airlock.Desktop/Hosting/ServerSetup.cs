@@ -36,10 +36,12 @@ internal static class ServerSetup
         }
         try
         {
-            // The embedded server keeps its event log with the player's data, never in the working folder.
+            // The embedded server keeps its event log with the player's data, never in the working folder;
+            // one worker and the directory in memory are all one player needs, and with no network between
+            // them and the players there is nothing to gain from holding messages for a room tick.
             var host = await ServerHost.StartAsync(new ServerOptions
             {
-                UdpPort = 0, HttpPort = 0, LogLevel = "warning", EventsLog = EmbeddedEventsLog(dataFolder),
+                UdpPort = 0, HttpPort = 0, LogLevel = "warning", EventsLog = EmbeddedEventsLog(dataFolder), Workers = 1, RoomTickMs = 0,
             });
             foreach (var region in host.Options.Regions.Union(DefaultRegions))
                 directory.Set(region, new ServerEndpoint("127.0.0.1", host.UdpPort, host.HttpPort));

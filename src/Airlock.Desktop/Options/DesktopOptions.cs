@@ -1,4 +1,5 @@
 using System.Globalization;
+using Airlock.Server.Options;
 using Airlock.Game;
 using Airlock.Game.Bots;
 using Airlock.Game.Platform;
@@ -28,6 +29,7 @@ public sealed record DesktopOptions
     public string? ViewSheetPath { get; init; }
     public string? ViewPanel { get; init; }
     public bool ShowHelp { get; init; }
+    private bool TimeScaleGiven { get; init; }
     public AutoplayPlan? Autoplay { get; init; }
     /// <summary>The local player is played by a bot brain.</summary>
     public bool Bot { get; init; }
@@ -68,53 +70,37 @@ public sealed record DesktopOptions
         Without --server and without a regions.json naming servers, an embedded server is started.
         """;
 
+    private static readonly OptionTable<DesktopOptions> Table = new OptionTable<DesktopOptions>("Airlock.Desktop")
+        .Flag("--headless", o => o with { Headless = true })
+        .Value("--screenshot", (o, v) => o with { ScreenshotPath = v })
+        .Value("--screenshot-after", (o, v) => o with { ScreenshotAfter = Seconds(v, "--screenshot-after") })
+        .Value("--screenshot-every", (o, v) => o with { ScreenshotEvery = Seconds(v, "--screenshot-every") })
+        .Value("--exit-after", (o, v) => o with { ExitAfter = Seconds(v, "--exit-after") })
+        .Value("--profile", (o, v) => o with { ProfileName = ProfileNameOf(v) })
+        .Value("--server", (o, v) => o with { Server = EndpointText.Parse(v) })
+        .Value("--seed", (o, v) => o with { Seed = Integer(v, "--seed") })
+        .Value("--time-scale", (o, v) => o with { TimeScale = Scale(v, "--time-scale"), TimeScaleGiven = true })
+        .Value("--log-level", (o, v) => o with { LogLevel = Level(v) })
+        .Value("--analytics-log", (o, v) => o with { AnalyticsLogPath = v })
+        .Value("--size", Size)
+        .Flag("--no-msaa", o => o with { Msaa = false })
+        .Values("--autoplay", 1, 2, WithAutoplay)
+        .Flag("--bot", o => o with { Bot = true })
+        .Value("--bot-skill", (o, v) => o with { BotSkill = Skill(v) })
+        .Value("--bots", (o, v) => o with { Bots = BotCount(v) })
+        .Flag("--no-bots", o => o with { NoBots = true })
+        .Value("--view", (o, v) => o with { ViewAsset = v })
+        .Value("--view-map", (o, v) => o with { ViewMap = v })
+        .Value("--view-sheet", (o, v) => o with { ViewSheetPath = v })
+        .Value("--view-panel", (o, v) => o with { ViewPanel = v })
+        .Flag("--help", o => o with { ShowHelp = true }, "-h");
+
     /// <summary>Parses the command line; an error text instead of options on bad input.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
-        var o = new DesktopOptions();
-        bool timeScaleGiven = false;
-        for (int i = 0; i < args.Count; i++)
-        {
-            var a = args[i];
-            string Next()
-            {
-                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
-                    throw new FormatException($"{a} needs a value");
-                return args[++i];
-            }
-            try
-            {
-                switch (a)
-                {
-                    case "--headless": o = o with { Headless = true }; break;
-                    case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
-                    case "--screenshot-after": o = o with { ScreenshotAfter = Seconds(Next(), a) }; break;
-                    case "--screenshot-every": o = o with { ScreenshotEvery = Seconds(Next(), a) }; break;
-                    case "--exit-after": o = o with { ExitAfter = Seconds(Next(), a) }; break;
-                    case "--profile": o = o with { ProfileName = ProfileNameOf(Next()) }; break;
-                    case "--server": o = o with { Server = EndpointText.Parse(Next()) }; break;
-                    case "--seed": o = o with { Seed = Integer(Next(), a) }; break;
-                    case "--time-scale": o = o with { TimeScale = Scale(Next(), a) }; timeScaleGiven = true; break;
-                    case "--log-level": o = o with { LogLevel = Level(Next()) }; break;
-                    case "--analytics-log": o = o with { AnalyticsLogPath = Next() }; break;
-                    case "--size": o = Size(o, Next()); break;
-                    case "--no-msaa": o = o with { Msaa = false }; break;
-                    case "--autoplay": o = WithAutoplay(o, Next(), args, ref i); break;
-                    case "--bot": o = o with { Bot = true }; break;
-                    case "--bot-skill": o = o with { BotSkill = Skill(Next()) }; break;
-                    case "--bots": o = o with { Bots = BotCount(Next()) }; break;
-                    case "--no-bots": o = o with { NoBots = true }; break;
-                    case "--view": o = o with { ViewAsset = Next() }; break;
-                    case "--view-map": o = o with { ViewMap = Next() }; break;
-                    case "--view-sheet": o = o with { ViewSheetPath = Next() }; break;
-                    case "--view-panel": o = o with { ViewPanel = Next() }; break;
-                    case "--help": case "-h": o = o with { ShowHelp = true }; break;
-                    default: return (null, $"unknown option {a}");
-                }
-            }
-            catch (FormatException e) { return (null, e.Message); }
-        }
-        if (timeScaleGiven && !o.Headless) return (null, "--time-scale works only with --headless");
+        var (o, error) = Table.Parse(args, new DesktopOptions());
+        if (o is null) return (null, error);
+        if (o.TimeScaleGiven && !o.Headless) return (null, "--time-scale works only with --headless");
         var views = (o.ViewAsset is null ? 0 : 1) + (o.ViewMap is null ? 0 : 1) + (o.ViewSheetPath is null ? 0 : 1) + (o.ViewPanel is null ? 0 : 1);
         if (views > 1) return (null, "choose one of --view, --view-map, --view-sheet and --view-panel");
         if (o.Headless && o.ScreenshotPath is not null) return (null, "--screenshot needs a window; leave out --headless");
@@ -161,15 +147,13 @@ public sealed record DesktopOptions
         return s;
     }
 
-    private static DesktopOptions WithAutoplay(DesktopOptions o, string mode, IReadOnlyList<string> args, ref int i)
+    private static DesktopOptions WithAutoplay(DesktopOptions o, IReadOnlyList<string> values)
     {
-        string? code = null;
-        if (mode.Equals("join", StringComparison.OrdinalIgnoreCase))
-        {
-            if (i + 1 >= args.Count) throw new FormatException("--autoplay join needs a room code");
-            code = args[++i];
-        }
-        var (plan, error) = AutoplayPlan.Parse(mode, code);
+        var mode = values[0];
+        var join = mode.Equals("join", StringComparison.OrdinalIgnoreCase);
+        if (join && values.Count < 2) throw new FormatException("--autoplay join needs a room code");
+        if (!join && values.Count > 1) throw new FormatException($"unknown option {values[1]}");
+        var (plan, error) = AutoplayPlan.Parse(mode, join ? values[1] : null);
         return plan is not null ? o with { Autoplay = plan } : throw new FormatException(error);
     }
 

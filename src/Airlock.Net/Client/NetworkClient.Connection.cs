@@ -37,6 +37,7 @@ public sealed partial class NetworkClient
             return false;
         }
         State = ClientState.Connecting;
+        move = null;
         connectStartedAt = ctx.Clock.Elapsed;
         ResetTimeSync();
         Log(LogLevel.Info, $"connecting to {address} (region {settings.Region})");
@@ -60,6 +61,7 @@ public sealed partial class NetworkClient
     private void Lost(DisconnectCause cause, string reason)
     {
         Retire();
+        move = null;
         outbox.Clear();
         incoming.Clear();
         LeaveRoomLocally();
@@ -96,31 +98,35 @@ public sealed partial class NetworkClient
 
     private void CheckConnectTimeout(double now)
     {
-        if (State is ClientState.Connecting or ClientState.Handshaking && now - connectStartedAt > settings.ConnectTimeoutSeconds)
+        if ((State is ClientState.Connecting or ClientState.Handshaking || move is not null) && now - connectStartedAt > settings.ConnectTimeoutSeconds)
         {
             link?.Transport.Disconnect(link.Connection);
-            Lost(DisconnectCause.ConnectFailed, $"no answer from the server within {settings.ConnectTimeoutSeconds} s");
+            var where = move is null ? "the server" : "the room's server";
+            Lost(DisconnectCause.ConnectFailed, $"no answer from {where} within {settings.ConnectTimeoutSeconds} s");
         }
     }
 
     void ITransportEvents.OnConnected(int connection)
     {
-        if (link is null || connection != link.Connection || State != ClientState.Connecting) return;
-        State = ClientState.Handshaking;
+        if (!Current(connection)) return;
+        if (move is { Phase: MovePhase.Connecting }) move.Phase = MovePhase.Handshaking;
+        else if (State == ClientState.Connecting) State = ClientState.Handshaking;
+        else return;
         scratch.Reset();
         new HelloMessage
         {
             GameVersion = settings.GameVersion,
             Region = settings.Region,
             NickName = LocalPlayer.NickName,
-            UserId = settings.UserId,
+            // After a move, the id the first server gave: the ticket is bound to it.
+            UserId = move is null ? settings.UserId : LocalPlayer.UserId,
         }.Encode(scratch);
-        outbox.Add(link.Transport, link.Connection, Channel.Reliable, scratch.Span);
+        outbox.Add(link!.Transport, link.Connection, Channel.Reliable, scratch.Span);
     }
 
     void ITransportEvents.OnReceived(int connection, Channel channel, ReadOnlySpan<byte> datagram)
     {
-        if (link is null || connection != link.Connection) return;
+        if (!Current(connection)) return;
         try
         {
             var frames = new FrameReader(datagram);
@@ -137,6 +143,12 @@ public sealed partial class NetworkClient
                 }
                 if (m is TimePongMessage pong) OnPong(pong);
                 else if (m is WelcomeMessage welcome) OnWelcome(welcome);
+                else if (m is RedirectMessage redirect)
+                {
+                    // Nothing after a redirect is from a server this client still listens to.
+                    OnRedirect(redirect);
+                    return;
+                }
                 else incoming.Enqueue(m);
             }
         }
@@ -149,7 +161,7 @@ public sealed partial class NetworkClient
 
     void ITransportEvents.OnDisconnected(int connection, TransportCloseReason reason, ReadOnlySpan<byte> farewell)
     {
-        if (link is null || connection != link.Connection) return;
+        if (!Current(connection)) return;
         ClosingMessage? closing = null;
         if (!farewell.IsEmpty)
         {

@@ -76,6 +76,11 @@ public sealed partial class NetworkClient
 
     private void OnWelcome(WelcomeMessage m)
     {
+        if (move is { Phase: MovePhase.Handshaking })
+        {
+            OnMovedIn(m);
+            return;
+        }
         if (State != ClientState.Handshaking) return;
         State = ClientState.Ready;
         LocalPlayer.UserId = m.UserId;

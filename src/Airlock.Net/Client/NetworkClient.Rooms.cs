@@ -9,16 +9,22 @@ public sealed partial class NetworkClient
         StartJoin("join a random room", new JoinRandomRoomMessage { Expected = expectedProperties ?? new PropertyTable(), MaxPlayers = expectedMaxPlayers });
 
     /// <summary>Creates a room and enters it as its master client; a null or empty name lets the server name it.</summary>
-    public bool CreateRoom(string? name, RoomOptions? options = null) =>
-        StartJoin("create a room", new CreateRoomMessage { Name = name ?? "", Options = options ?? new RoomOptions() });
+    public bool CreateRoom(string? name, RoomOptions? options = null)
+    {
+        var o = options ?? new RoomOptions();
+        if (!StartJoin("create a room", new CreateRoomMessage { Name = name ?? "", Options = o })) return false;
+        // Brought along if the room is made on another worker.
+        pendingCreateOptions = o;
+        return true;
+    }
 
     public bool JoinRoom(string name) => StartJoin("join a room", new JoinRoomMessage { Name = name ?? "" });
 
     private bool StartJoin(string what, Message request)
     {
-        if (State != ClientState.Ready)
+        if (State != ClientState.Ready || move is not null)
         {
-            var why = State == ClientState.InRoom ? "already in a room" : State == ClientState.Joining ? "already joining a room" : "not connected";
+            var why = State == ClientState.InRoom ? "already in a room" : State == ClientState.Joining || move is not null ? "already joining a room" : "not connected";
             Log(LogLevel.Error, $"cannot {what}: {why}");
             var error = new ServiceError(State == ClientState.InRoom ? ErrorCode.AlreadyInRoom : ErrorCode.NotConnected, $"Cannot {what}: {why}.");
             notices.Add(() => Raise(t => t.OnServiceError(error), nameof(INetworkCallbacks.OnServiceError)));
@@ -33,7 +39,8 @@ public sealed partial class NetworkClient
     public bool LeaveRoom(bool becomeInactive = false)
     {
         if (State is not (ClientState.InRoom or ClientState.Joining)) return false;
-        SendMessage(new LeaveRoomMessage { BecomeInactive = becomeInactive });
+        if (move is not null) move.Abandoned = true;
+        else SendMessage(new LeaveRoomMessage { BecomeInactive = becomeInactive });
         // Until the server confirms, whatever it says about a room (even a join still on its way) is stale.
         awaitingRoomLeft = true;
         LeaveRoomLocally();
@@ -54,6 +61,13 @@ public sealed partial class NetworkClient
         if (State == ClientState.Joining) State = ClientState.Ready;
         Log(LogLevel.Info, $"{m.Operation} failed ({m.Code}): {m.Description}");
         var (code, text) = (m.Code, m.Description);
+        if (code == ErrorCode.ServiceUnavailable)
+        {
+            // Not a room that is missing or full: the service could not look, and the player should hear that.
+            var error = new ServiceError(code, text);
+            Raise(t => t.OnServiceError(error), nameof(INetworkCallbacks.OnServiceError));
+            return;
+        }
         switch (m.Operation)
         {
             case JoinOperation.JoinRandom: Raise(t => t.OnRandomJoinFailed(code, text), nameof(INetworkCallbacks.OnRandomJoinFailed)); break;

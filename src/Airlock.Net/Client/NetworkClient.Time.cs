@@ -39,6 +39,18 @@ public sealed partial class NetworkClient
         nextPingAt = ctx.Clock.Elapsed;
     }
 
+    /// <summary>
+    /// A new server's clock after a move: measured afresh, while what the game reads never goes back
+    /// (the servers of a region keep the same time, so at most a moment's pause).
+    /// </summary>
+    private void RebaseTime(double serverTime)
+    {
+        sampleCount = sampleNext = 0;
+        quickPings = 4;
+        timeOffset = serverTime - ctx.Clock.Elapsed;
+        nextPingAt = ctx.Clock.Elapsed;
+    }
+
     private void SyncTime(double now)
     {
         if (State < ClientState.Ready || now < nextPingAt) return;

@@ -88,7 +88,12 @@ public sealed partial class NetworkClient : ITransportEvents
     public void Pump()
     {
         var now = ctx.Clock.Elapsed;
-        link?.Transport.Receive(this);
+        if (link is { } l)
+        {
+            polling = l.Transport;
+            try { l.Transport.Receive(this); }
+            finally { polling = null; }
+        }
         DeliverQueued();
         CheckConnectTimeout(now);
         if (InRoom) WriteStreams(now);
@@ -108,7 +113,8 @@ public sealed partial class NetworkClient : ITransportEvents
     /// <summary>Queues a message for the server; only once the server has accepted this client.</summary>
     internal bool SendMessage(Message m, Channel channel = Channel.Reliable)
     {
-        if (link is null || State < ClientState.Ready) return false;
+        // While moving, the new server has not heard the hello yet; what matters is sent once it has.
+        if (link is null || State < ClientState.Ready || move is not null) return false;
         scratch.Reset();
         try { m.Encode(scratch); }
         catch (ProtocolException e)

@@ -43,6 +43,10 @@ public static class ErrorCode
     public const short UnknownObject = 10;
     public const short LimitReached = 11;
     public const short NotConnected = 12;
+    /// <summary>Matchmaking could not be done (the room directory is unreachable): the client hears it as a service error.</summary>
+    public const short ServiceUnavailable = 13;
+    /// <summary>A room ticket that is forged, expired, reused or for another room or worker.</summary>
+    public const short InvalidTicket = 14;
 
     public static string Describe(DisconnectCause cause) => cause switch
     {

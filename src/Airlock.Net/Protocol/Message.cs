@@ -48,6 +48,7 @@ public static class MessageCodec
             MessageKind.CreateRoomObject => CreateRoomObjectMessage.Read(ref r),
             MessageKind.DestroyObject => DestroyObjectMessage.Read(ref r),
             MessageKind.TimePing => TimePingMessage.Read(ref r),
+            MessageKind.ClaimTicket => ClaimTicketMessage.Read(ref r),
             _ => throw new ProtocolException($"unknown client message kind {(byte)kind}"),
         };
         r.ExpectEnd();
@@ -79,6 +80,7 @@ public static class MessageCodec
             MessageKind.ObjectDestroyed => ObjectDestroyedMessage.Read(ref r),
             MessageKind.TimePong => TimePongMessage.Read(ref r),
             MessageKind.Refused => RefusedMessage.Read(ref r),
+            MessageKind.Redirect => RedirectMessage.Read(ref r),
             _ => throw new ProtocolException($"unknown server message kind {(byte)kind}"),
         };
         r.ExpectEnd();

@@ -17,6 +17,8 @@ public enum MessageKind : byte
     CreateRoomObject = 12,
     DestroyObject = 13,
     TimePing = 14,
+    /// <summary>Enters the room a redirect named, presenting its ticket.</summary>
+    ClaimTicket = 15,
 
     Welcome = 64,
     Closing = 65,
@@ -34,6 +36,8 @@ public enum MessageKind : byte
     ObjectDestroyed = 77,
     TimePong = 78,
     Refused = 79,
+    /// <summary>The room lives on another worker: connect there and present the ticket.</summary>
+    Redirect = 80,
 }
 
 /// <summary>Which matchmaking operation a <see cref="MessageKind.JoinFailed"/> answers.</summary>

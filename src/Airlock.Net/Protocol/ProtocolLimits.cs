@@ -4,7 +4,7 @@ namespace Airlock.Net;
 public static class ProtocolLimits
 {
     /// <summary>Version of the byte format itself; the game version is checked separately.</summary>
-    public const int ProtocolVersion = 1;
+    public const int ProtocolVersion = 2;
 
     /// <summary>Largest datagram either end accepts (reliable datagrams may be fragmented below this).</summary>
     public const int MaxDatagramBytes = 256 * 1024;
@@ -23,6 +23,10 @@ public static class ProtocolLimits
     public const int MaxPropertiesPerTable = 64;
     public const int MaxPlayersPerRoom = 10;
     public const int MaxLobbyKeys = 8;
+    /// <summary>A signed room ticket; a real one is well under this.</summary>
+    public const int MaxTicketBytes = 512;
+    /// <summary>A host name in a redirect.</summary>
+    public const int MaxHostBytes = 255;
 
     // Byte budgets of what a room keeps, so that the largest room snapshot the server can build
     // (ten players' tables, the room's table, its room objects, names) stays under MaxServerMessageBytes.

@@ -66,7 +66,7 @@ internal sealed class PeerRates
         MessageKind.Stream => Group.Streams,
         MessageKind.SetPlayerProperties or MessageKind.SetRoomProperties => Group.Properties,
         MessageKind.SetNickName => Group.NickNames,
-        MessageKind.CreateRoom or MessageKind.JoinRoom or MessageKind.JoinRandomRoom or MessageKind.LeaveRoom => Group.Rooms,
+        MessageKind.CreateRoom or MessageKind.JoinRoom or MessageKind.JoinRandomRoom or MessageKind.LeaveRoom or MessageKind.ClaimTicket => Group.Rooms,
         _ => Group.Other,
     };
 }

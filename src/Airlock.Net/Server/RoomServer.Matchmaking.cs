@@ -2,163 +2,144 @@ using Airlock.Engine;
 
 namespace Airlock.Net;
 
+/// <summary>
+/// Room requests: the directory says where the room is (or which worker takes a new one); a room
+/// here is entered at once, a room elsewhere gets the client a redirect with a ticket.
+/// </summary>
 public sealed partial class RoomServer
 {
     private const string NameAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+    private const int NameAttempts = 5;
 
     private void JoinFailed(ServerPeer peer, JoinOperation op, short code, string description) =>
         Send(peer, new JoinFailedMessage { Operation = op, Code = code, Description = description });
 
+    /// <summary>Whether a room request may start: one at a time, and only outside a room.</summary>
+    private bool MayRequest(ServerPeer peer, JoinOperation op)
+    {
+        if (peer.Room is not null) JoinFailed(peer, op, ErrorCode.AlreadyInRoom, "Already in a room.");
+        else if (peer.Matchmaking) JoinFailed(peer, op, ErrorCode.InvalidRequest, "A room request is already under way.");
+        else return true;
+        return false;
+    }
+
     private void CreateRoom(ServerPeer peer, CreateRoomMessage m)
     {
-        if (peer.Room is not null)
+        if (!MayRequest(peer, JoinOperation.Create)) return;
+        var named = m.Name.Length > 0;
+        if (named && regions[peer.Region].ByName.ContainsKey(m.Name))
         {
-            JoinFailed(peer, JoinOperation.Create, ErrorCode.AlreadyInRoom, "Already in a room.");
+            JoinFailed(peer, JoinOperation.Create, ErrorCode.RoomNameTaken, $"A room named \"{m.Name}\" already exists.");
             return;
         }
-        var region = regions[peer.Region];
-        if (region.InOrder.Count >= Options.MaxRoomsPerRegion)
+        After(peer, JoinOperation.Create, () => Directory.PlaceAsync(peer.Region), worker =>
         {
-            JoinFailed(peer, JoinOperation.Create, ErrorCode.LimitReached, "The server cannot hold more rooms.");
-            return;
-        }
-        var name = m.Name;
-        if (name.Length == 0)
+            if (worker is null)
+                JoinFailed(peer, JoinOperation.Create, ErrorCode.LimitReached, "No room server can take a new room right now.");
+            else ClaimName(peer, worker, named ? m.Name : NewName(), named, m.Options, NameAttempts);
+        });
+    }
+
+    private string NewName() => string.Concat(Enumerable.Range(0, 10).Select(_ => NameAlphabet[random.Next(NameAlphabet.Length)]));
+
+    /// <summary>Takes the name region-wide for the chosen worker; a made-up name that is taken is made up again.</summary>
+    private void ClaimName(ServerPeer peer, WorkerInfo worker, string name, bool named, RoomOptions options, int attempts)
+    {
+        var claim = new RoomRecord
         {
-            do name = string.Concat(Enumerable.Range(0, 10).Select(_ => NameAlphabet[random.Next(NameAlphabet.Length)]));
-            while (region.ByName.ContainsKey(name));
-        }
-        else if (region.ByName.ContainsKey(name))
-        {
-            JoinFailed(peer, JoinOperation.Create, ErrorCode.RoomNameTaken, $"A room named \"{name}\" already exists.");
-            return;
-        }
-        var o = m.Options;
-        // Never more than the protocol's room size: the snapshot budget counts on it.
-        var cap = (byte)Math.Clamp(Options.MaxPlayersPerRoom, 1, ProtocolLimits.MaxPlayersPerRoom);
-        var max = o.MaxPlayers == 0 || o.MaxPlayers > cap ? cap : o.MaxPlayers;
-        var room = new ServerRoom
-        {
-            Name = name,
-            Region = peer.Region,
-            Order = ++nextRoomOrder,
-            IsVisible = o.IsVisible,
-            IsOpen = o.IsOpen,
-            PublishUserId = o.PublishUserId,
-            MaxPlayers = max,
-            LobbyKeys = o.CustomRoomPropertiesForLobby.Distinct(StringComparer.Ordinal).ToArray(),
+            Region = peer.Region, Name = name, Worker = worker.Id, Node = worker.Node, Host = worker.Host, Port = worker.Port,
+            MaxPlayers = RoomSize(options.MaxPlayers),
         };
-        foreach (var (k, v) in o.CustomRoomProperties)
-            if (v is not null) room.Properties[k] = v;
-        if (EncodedSize(w => room.Properties.Write(w)) > ProtocolLimits.MaxRoomTableBytes)
+        After(peer, JoinOperation.Create, () => Directory.ClaimAsync(claim), taken =>
         {
-            JoinFailed(peer, JoinOperation.Create, ErrorCode.LimitReached, $"A room's properties may take at most {ProtocolLimits.MaxRoomTableBytes} bytes.");
-            return;
-        }
-        // The room exists only once its creator is in it.
-        if (!Enter(peer, room, JoinOperation.Create)) return;
-        region.ByName[name] = room;
-        region.InOrder.Add(room);
-        Interlocked.Increment(ref Counters.roomsCreated);
-        Interlocked.Increment(ref Counters.rooms);
+            if (!taken)
+            {
+                if (named) JoinFailed(peer, JoinOperation.Create, ErrorCode.RoomNameTaken, $"A room named \"{name}\" already exists.");
+                else if (attempts > 1) ClaimName(peer, worker, NewName(), named, options, attempts - 1);
+                else JoinFailed(peer, JoinOperation.Create, ErrorCode.LimitReached, "No free room name was found.");
+                return;
+            }
+            if (worker.Id != Options.WorkerId) Redirect(peer, JoinOperation.Create, claim);
+            else if (!CreateHere(peer, name, options)) Directory.Remove(claim);
+        });
     }
 
     private void JoinByName(ServerPeer peer, string name)
     {
-        if (peer.Room is not null)
+        if (!MayRequest(peer, JoinOperation.JoinByName)) return;
+        if (regions[peer.Region].ByName.TryGetValue(name, out var here))
         {
-            JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.AlreadyInRoom, "Already in a room.");
+            JoinNamedHere(peer, here);
             return;
         }
-        if (!regions[peer.Region].ByName.TryGetValue(name, out var room))
-            JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomNotFound, $"Room \"{name}\" does not exist.");
-        else if (!room.IsOpen)
-            JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomClosed, $"Room \"{name}\" is closed.");
-        else if (room.IsFull)
-            JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomFull, $"Room \"{name}\" is full.");
+        After(peer, JoinOperation.JoinByName, () => Directory.FindAsync(peer.Region, name), room =>
+        {
+            if (regions[peer.Region].ByName.TryGetValue(name, out var local)) JoinNamedHere(peer, local);
+            else if (room is null || room.Players == 0 || room.Worker == Options.WorkerId)
+                JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomNotFound, $"Room \"{name}\" does not exist.");
+            else if (!room.IsOpen) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomClosed, $"Room \"{name}\" is closed.");
+            else if (room.Players >= room.MaxPlayers) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomFull, $"Room \"{name}\" is full.");
+            else Redirect(peer, JoinOperation.JoinByName, room);
+        });
+    }
+
+    private void JoinNamedHere(ServerPeer peer, ServerRoom room)
+    {
+        if (!room.IsOpen) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomClosed, $"Room \"{room.Name}\" is closed.");
+        else if (room.IsFull) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomFull, $"Room \"{room.Name}\" is full.");
         else Enter(peer, room, JoinOperation.JoinByName);
     }
 
     private void JoinRandom(ServerPeer peer, JoinRandomRoomMessage m)
     {
-        if (peer.Room is not null)
+        if (!MayRequest(peer, JoinOperation.JoinRandom)) return;
+        After(peer, JoinOperation.JoinRandom, () => Directory.FindQuickPlayAsync(peer.Region, m.Expected, m.MaxPlayers), room =>
         {
-            JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.AlreadyInRoom, "Already in a room.");
-            return;
-        }
-        // Oldest first, so rooms fill up before new ones are started.
-        var room = regions[peer.Region].InOrder.FirstOrDefault(r => r.Matches(m.Expected, m.MaxPlayers));
-        if (room is null) JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.NoMatchFound, "No open room matches.");
-        else Enter(peer, room, JoinOperation.JoinRandom);
+            if (room is null) JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.NoMatchFound, "No open room matches.");
+            else if (room.Worker != Options.WorkerId) Redirect(peer, JoinOperation.JoinRandom, room);
+            else if (regions[peer.Region].ByName.TryGetValue(room.Name, out var here) && here.Matches(m.Expected, m.MaxPlayers))
+                Enter(peer, here, JoinOperation.JoinRandom);
+            else JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.NoMatchFound, "No open room matches.");
+        });
     }
 
     /// <summary>
-    /// Puts a player in a room. The snapshot is built first: if it cannot be, the room stays as it
-    /// was and the player hears why, so nobody is ever half in.
+    /// Goes on with a room request once the directory answers, on this server's thread: at once when
+    /// the answer is already there (in memory), else at the next poll. A client gone meanwhile is
+    /// forgotten; a directory that cannot be reached is a clear error to the client.
     /// </summary>
-    private bool Enter(ServerPeer peer, ServerRoom room, JoinOperation op)
+    private void After<T>(ServerPeer peer, JoinOperation op, Func<Task<T>> ask, Action<T> then)
     {
-        if (room.NextActor > ViewIds.MaxActorNumber)
-        {
-            JoinFailed(peer, op, ErrorCode.RoomClosed, "The room has seen too many players.");
-            return false;
-        }
-        var actor = room.NextActor;
-        var joiner = room.InfoOf(peer, actor);
-        scratch.Reset();
-        try
-        {
-            room.Snapshot(joiner, op == JoinOperation.Create, now).Encode(scratch);
-            if (scratch.Length > Options.MaxSnapshotBytes)
-                throw new ProtocolException($"snapshot of {scratch.Length} bytes is over the limit of {Options.MaxSnapshotBytes}");
-        }
-        catch (ProtocolException e)
-        {
-            log.Write(LogLevel.Error, $"room {room.Name}: cannot let {peer} in: {e.Message}");
-            JoinFailed(peer, op, ErrorCode.RoomClosed, "The room cannot be entered right now.");
-            return false;
-        }
-        Send(peer, Channel.Reliable, scratch.Span);
-
-        room.NextActor++;
-        peer.Actor = actor;
-        peer.Room = room;
-        peer.State = PeerState.InRoom;
-        room.AddMember(peer);
-        if (room.Master == 0) room.Master = actor;
-        Interlocked.Increment(ref Counters.players);
-        foreach (var call in room.Buffered) Send(peer, Channel.Reliable, call.Event);
-        Broadcast(room, new PlayerJoinedMessage { Player = joiner }, except: peer);
-        return true;
+        peer.Matchmaking = true;
+        Task<T> task;
+        try { task = ask(); }
+        catch (Exception e) { task = Task.FromException<T>(e); }
+        if (task.IsCompleted) Finish(peer, op, task, then);
+        // The continuation only queues the answer for this server's thread, so it may run wherever the task ends.
+        else task.ContinueWith(t => completions.Enqueue(() => Finish(peer, op, t, then)), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    private void LeaveRoom(ServerPeer peer, bool becameInactive, bool notifyLeaver)
+    private void Finish<T>(ServerPeer peer, JoinOperation op, Task<T> task, Action<T> then)
     {
-        var room = peer.Room;
-        if (room is null) return;
-        room.RemoveMember(peer.Actor);
-        room.Buffered.RemoveAll(b => b.Sender == peer.Actor);
-        peer.Room = null;
-        var actor = peer.Actor;
-        peer.Actor = 0;
-        if (peer.State == PeerState.InRoom) peer.State = PeerState.Ready;
-        Interlocked.Decrement(ref Counters.players);
-        if (notifyLeaver) Send(peer, new RoomLeftMessage());
-
-        if (room.Members.Count == 0)
+        peer.Matchmaking = false;
+        if (peer.State == PeerState.Closing) return;
+        now = Time;
+        if (!task.IsCompletedSuccessfully)
         {
-            var region = regions[room.Region];
-            region.ByName.Remove(room.Name);
-            region.InOrder.Remove(room);
-            Interlocked.Decrement(ref Counters.rooms);
+            Interlocked.Increment(ref Counters.directoryErrors);
+            var why = task.Exception?.GetBaseException().Message ?? "no answer";
+            log.Once("directory:" + why, LogLevel.Warning, $"the room directory failed: {why}");
+            JoinFailed(peer, op, ErrorCode.ServiceUnavailable, "The room directory cannot be reached. Please try again later.");
             return;
         }
-        if (room.Master == actor)
-        {
-            room.Master = room.LowestActor();
-            foreach (var o in room.Objects.Values) o.Owner = room.Master;
-            log.Write(LogLevel.Debug, $"room {room.Name}: master {actor} left, {room.Master} takes over");
-        }
-        Broadcast(room, new PlayerLeftMessage { ActorNumber = actor, BecameInactive = becameInactive, MasterActorNumber = room.Master });
+        then(task.Result);
+    }
+
+    private byte RoomSize(byte asked)
+    {
+        // Never more than the protocol's room size: the snapshot budget counts on it.
+        var cap = (byte)Math.Clamp(Options.MaxPlayersPerRoom, 1, ProtocolLimits.MaxPlayersPerRoom);
+        return asked == 0 || asked > cap ? cap : asked;
     }
 }

@@ -7,9 +7,9 @@ public sealed partial class RoomServer
     internal void OnReceived(TransportSlot slot, int connection, ReadOnlySpan<byte> datagram)
     {
         if (!slot.Peers.TryGetValue(connection, out var peer) || peer.State == PeerState.Closing) return;
-        now = clock.Elapsed;
-        Interlocked.Increment(ref Counters.datagramsIn);
-        Interlocked.Add(ref Counters.bytesIn, datagram.Length);
+        now = Time;
+        Counters.datagramsIn++;
+        Counters.bytesIn += datagram.Length;
         if (!peer.Limits.TakeBytes(datagram.Length, now))
         {
             Bad(peer, "over the byte rate");
@@ -21,9 +21,9 @@ public sealed partial class RoomServer
             while (frames.TryNext(out var bytes))
             {
                 if (peer.State == PeerState.Closing) return;
-                Interlocked.Increment(ref Counters.messagesIn);
+                Counters.messagesIn++;
                 var kind = (MessageKind)bytes[0];
-                if (kind is < MessageKind.Hello or > MessageKind.TimePing)
+                if (kind is < MessageKind.Hello or > MessageKind.ClaimTicket)
                 {
                     Bad(peer, $"unknown client message kind {(byte)kind}");
                     continue;
@@ -106,6 +106,7 @@ public sealed partial class RoomServer
             case CreateRoomMessage create: CreateRoom(peer, create); break;
             case JoinRoomMessage join: JoinByName(peer, join.Name); break;
             case JoinRandomRoomMessage random: JoinRandom(peer, random); break;
+            case ClaimTicketMessage claim: ClaimTicket(peer, claim); break;
             case SetPlayerPropertiesMessage props: SetPlayerProperties(peer, props); break;
             case LeaveRoomMessage leave:
                 // Leaving twice, or leaving a join that failed, is not an offence: the answer is the same.
@@ -158,6 +159,7 @@ public sealed partial class RoomServer
         peer.NickName = hello.NickName;
         peer.UserId = hello.UserId.Length > 0 ? hello.UserId : Guid.NewGuid().ToString("N");
         peer.State = PeerState.Ready;
+        pendingPeers--;
         sources.Greeted(peer.Address);
         Send(peer, new WelcomeMessage { ServerTime = now, UserId = peer.UserId, Region = peer.Region });
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Airlock.Engine;
 
 namespace Airlock.Net;
@@ -19,6 +20,10 @@ public sealed partial class RoomServer
     private readonly WireWriter sizer = new(1024);
     private readonly System.Random random;
     private readonly SourceLimits sources = new();
+    private readonly ConcurrentQueue<Action> completions = new();
+    private readonly PriorityQueue<ServerRoom, double> roomsDue = new();
+    private readonly UsedTickets usedTickets = new();
+    private int pendingPeers;
     private int nextPeerId;
     private long nextRoomOrder;
     private double lastHousekeeping;
@@ -26,17 +31,53 @@ public sealed partial class RoomServer
 
     public RoomServerOptions Options { get; }
     public ServerCounters Counters { get; } = new();
+    /// <summary>Where rooms are found and placed; shared with the other workers, and the only thing that is.</summary>
+    public IRoomDirectory Directory { get; }
+    /// <summary>Where clients reach this worker, once it listens.</summary>
+    public string Host { get; private set; } = "loopback";
+    public int Port { get; private set; }
+    /// <summary>Share of the last second the worker's thread spent working; set by whoever drives it.</summary>
+    public double Busy { get; set; }
+    private volatile bool draining;
 
-    /// <summary>Seconds since the server started: the clock every client syncs to.</summary>
-    public double Time => clock.Elapsed;
+    /// <summary>Seconds on the server's clock: what every client syncs to.</summary>
+    public double Time => clock.Elapsed + Options.TimeBase;
 
-    public RoomServer(RoomServerOptions? options = null, Clock? clock = null, LogSink? log = null)
+    public RoomServer(RoomServerOptions? options = null, Clock? clock = null, LogSink? log = null, IRoomDirectory? directory = null)
     {
         Options = options ?? new RoomServerOptions();
         this.clock = clock ?? new RealClock();
         this.log = log ?? new LogSink("server");
         random = Options.Seed is int seed ? new System.Random(seed) : new System.Random();
         foreach (var r in Options.Regions) regions[r] = new RegionRooms();
+        // On its own, a server is its own directory: every room is placed here.
+        Directory = directory ?? new MemoryRoomDirectory(this.clock);
+        ReportLoad();
+    }
+
+    /// <summary>Tells the directory where clients reach this worker.</summary>
+    public void SetEndpoint(string host, int port)
+    {
+        Host = host;
+        Port = port;
+        ReportLoad();
+    }
+
+    /// <summary>A draining worker keeps its rooms and takes no new ones. Safe from any thread.</summary>
+    public bool Draining
+    {
+        get => draining;
+        set => draining = value;
+    }
+
+    private void ReportLoad()
+    {
+        if (!Options.HostsRooms) return;
+        Directory.Report(new WorkerInfo
+        {
+            Id = Options.WorkerId, Node = Options.NodeId, Host = Host, Port = Port, Regions = Options.Regions.ToArray(),
+            Players = Counters.Players, Rooms = Counters.Rooms, Busy = Busy, Draining = draining,
+        });
     }
 
     /// <summary>Serves the connections of another transport (UDP, loopback, ...).</summary>
@@ -55,7 +96,8 @@ public sealed partial class RoomServer
     /// <summary>Takes in and acts on what arrived; replies wait in the outboxes until <see cref="Flush"/>.</summary>
     public void Poll()
     {
-        now = clock.Elapsed;
+        now = Time;
+        while (completions.TryDequeue(out var done)) done();
         foreach (var slot in slots) slot.Transport.Receive(slot);
         if (now - lastHousekeeping >= 0.5)
         {
@@ -64,15 +106,23 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>
-    /// Sends what the outboxes hold. Flushing less often than polling packs more messages into each
-    /// datagram, which is what the server's time mostly goes on under load.
-    /// </summary>
+    /// <summary>Sends what is due (answers at once, rooms on their tick) and lets the transports send.</summary>
     public void Flush()
     {
-        now = clock.Elapsed;
+        SendDue();
+        UpdateTransports();
+    }
+
+    /// <summary>Hands what is due to the transports: answers to clients outside rooms, and every room whose tick has come.</summary>
+    public void SendDue()
+    {
+        now = Time;
         FlushAll();
-        foreach (var slot in slots) slot.Transport.Update(now);
+    }
+
+    public void UpdateTransports()
+    {
+        foreach (var slot in slots) slot.Transport.Update(clock.Elapsed);
     }
 
     /// <summary>Room names and player counts per region, for status pages and tests.</summary>
@@ -86,23 +136,51 @@ public sealed partial class RoomServer
             foreach (var peer in slot.Peers.Values.ToArray())
                 if (peer.State == PeerState.AwaitingHello && now - peer.ConnectedAt > Options.HandshakeTimeoutSeconds)
                     Close(peer, DisconnectCause.HandshakeTimeout, "no hello within the time allowed");
+        usedTickets.Forget(UnixMs());
+        ReportLoad();
     }
+
+    private long UnixMs() => new DateTimeOffset(clock.UtcNow).ToUnixTimeMilliseconds();
 
     private void FlushAll()
     {
-        foreach (var p in dirty)
-        {
-            p.Dirty = false;
-            p.Outbox.Flush(p.Slot.Transport, p.Connection);
-        }
+        foreach (var p in dirty) FlushPeer(p);
         dirty.Clear();
+        while (roomsDue.TryPeek(out var room, out var due) && due <= now)
+        {
+            roomsDue.Dequeue();
+            room.Queued = false;
+            foreach (var p in room.MemberList) FlushPeer(p);
+        }
+    }
+
+    private static void FlushPeer(ServerPeer p)
+    {
+        if (!p.Dirty) return;
+        p.Dirty = false;
+        p.Outbox.Flush(p.Slot.Transport, p.Connection);
+    }
+
+    /// <summary>The room's next send: one tick after the last, on the room's own phase.</summary>
+    private void QueueRoom(ServerRoom room)
+    {
+        room.Queued = true;
+        var tick = Options.RoomTickSeconds;
+        if (tick <= 0)
+        {
+            roomsDue.Enqueue(room, now);
+            return;
+        }
+        var due = room.TickPhase + Math.Ceiling((now - room.TickPhase) / tick) * tick;
+        roomsDue.Enqueue(room, due);
     }
 
     internal void OnConnected(TransportSlot slot, int connection)
     {
-        now = clock.Elapsed;
+        now = Time;
         var address = slot.Transport.AddressOf(connection);
         var full = Counters.Connections >= Options.MaxConnections ? "the server is full"
+            : pendingPeers >= Options.MaxPendingConnections ? "too many connections are setting up"
             : sources.Refuses(address, Options) is { } why ? why
             : null;
         if (full is not null)
@@ -121,6 +199,7 @@ public sealed partial class RoomServer
             Limits = new PeerRates(Options.Rates, now),
         };
         slot.Peers[connection] = peer;
+        pendingPeers++;
         sources.Opened(address);
         Interlocked.Increment(ref Counters.connectionsAccepted);
         Interlocked.Increment(ref Counters.connections);
@@ -129,9 +208,11 @@ public sealed partial class RoomServer
     internal void OnDisconnected(TransportSlot slot, int connection)
     {
         if (!slot.Peers.Remove(connection, out var peer)) return;
-        now = clock.Elapsed;
+        now = Time;
         if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
-        sources.Closed(peer.Address, stillPending: peer.State == PeerState.AwaitingHello || peer.ClosedBeforeHello);
+        var stillPending = peer.State == PeerState.AwaitingHello || peer.ClosedBeforeHello;
+        if (stillPending) pendingPeers--;
+        sources.Closed(peer.Address, stillPending);
         peer.State = PeerState.Closing;
         Interlocked.Decrement(ref Counters.connections);
     }
@@ -152,12 +233,16 @@ public sealed partial class RoomServer
     {
         if (to.State == PeerState.Closing) return;
         to.Outbox.Add(to.Slot.Transport, to.Connection, channel, message);
-        Interlocked.Increment(ref Counters.messagesOut);
-        if (!to.Dirty)
+        // Only this server's thread writes its counters; others read them whole (64-bit), so no atomic add per delivery.
+        Counters.messagesOut++;
+        if (to.Dirty) return;
+        to.Dirty = true;
+        // Players of a room hear it on the room's tick; anyone else is answered at once.
+        if (to.Room is { } room && Options.RoomTickSeconds > 0)
         {
-            to.Dirty = true;
-            dirty.Add(to);
+            if (!room.Queued) QueueRoom(room);
         }
+        else dirty.Add(to);
     }
 
     private void Send(ServerPeer to, Message message)

@@ -33,4 +33,43 @@ public sealed class RoomServerOptions
 
     /// <summary>Seed of the server's own choices (room names); null draws one.</summary>
     public int? Seed { get; set; }
+
+    /// <summary>Connections of every address together that have not said hello yet; a flood of them cannot crowd out the rest.</summary>
+    public int MaxPendingConnections { get; set; } = 1024;
+
+    /// <summary>
+    /// How often what is queued for the players of a room is sent: several messages then share one
+    /// datagram. Each room keeps its own phase, so the sends of many rooms spread over the period.
+    /// Clients outside a room are answered at once.
+    /// </summary>
+    public double RoomTickSeconds { get; set; } = 1.0 / 30;
+
+    /// <summary>The process this worker runs in; unique in the region.</summary>
+    public string NodeId { get; set; } = "local";
+    /// <summary>The worker's number in its node (the front is 0).</summary>
+    public int WorkerIndex { get; set; } = 1;
+    public string WorkerId => $"{NodeId}/{WorkerIndex}";
+    /// <summary>False for a front: it only answers and hands clients on, so no room is ever placed on it.</summary>
+    public bool HostsRooms { get; set; } = true;
+
+    /// <summary>Signs and checks room tickets; every node of a region must share it.</summary>
+    public byte[] TicketKey { get; set; } = System.Text.Encoding.UTF8.GetBytes(DefaultTicketKey);
+    /// <summary>The built-in key: fine on one machine, to be replaced wherever players connect from outside.</summary>
+    public const string DefaultTicketKey = "airlock-default-ticket-key-change-me";
+    public double TicketLifetimeSeconds { get; set; } = 15;
+
+    /// <summary>Added to the server's clock, so the nodes of a region tell the same time.</summary>
+    public double TimeBase { get; set; }
+
+    /// <summary>A copy for one server of a node; the rest of the settings are the same for all.</summary>
+    public RoomServerOptions For(int workerIndex, bool hostsRooms)
+    {
+        var o = (RoomServerOptions)MemberwiseClone();
+        o.Regions = Regions.ToList();
+        o.WorkerIndex = workerIndex;
+        o.HostsRooms = hostsRooms;
+        // Each server draws its own room names and phases.
+        if (Seed is int seed) o.Seed = seed + workerIndex;
+        return o;
+    }
 }

@@ -2,7 +2,10 @@ using System.Collections.Concurrent;
 
 namespace Airlock.Net;
 
-/// <summary>Drives a room server on a thread of its own, ticking about every <see cref="TickSeconds"/>.</summary>
+/// <summary>
+/// Drives one room server on a thread of its own: arrivals taken in about every <see cref="TickSeconds"/>,
+/// what is due handed to the transport, and the transport's own sending every <see cref="FlushSeconds"/>.
+/// </summary>
 public sealed class RoomServerRunner : IDisposable
 {
     private readonly RoomServer server;
@@ -12,9 +15,12 @@ public sealed class RoomServerRunner : IDisposable
     private volatile bool running;
 
     /// <summary>How often arrivals are taken in.</summary>
-    public double TickSeconds { get; set; } = 0.001;
-    /// <summary>How often outgoing messages are sent; a longer wait packs more into each datagram.</summary>
+    public double TickSeconds { get; set; } = 0.002;
+    /// <summary>How often the transport sends what it holds and keeps its links alive; each turn walks every connection.</summary>
     public double FlushSeconds { get; set; } = 0.004;
+    /// <summary>How long a server without a single connection naps: a node's spare workers cost next to nothing.</summary>
+    public double IdleTickSeconds { get; set; } = 0.01;
+    public string Name { get; init; } = "room server";
     public long Ticks { get; private set; }
     /// <summary>Seconds spent working (not sleeping), and the longest tick.</summary>
     public double BusySeconds { get; private set; }
@@ -28,7 +34,7 @@ public sealed class RoomServerRunner : IDisposable
     {
         if (thread is not null) return;
         running = true;
-        thread = new Thread(Loop) { IsBackground = true, Name = "room server" };
+        thread = new Thread(Loop) { IsBackground = true, Name = Name };
         thread.Start();
     }
 
@@ -38,8 +44,11 @@ public sealed class RoomServerRunner : IDisposable
     private void Loop()
     {
         var sleepMs = Math.Max(0, (int)Math.Round(TickSeconds * 1000));
+        var idleMs = Math.Max(sleepMs, (int)Math.Round(IdleTickSeconds * 1000));
         var clock = new Airlock.Engine.RealClock();
         var nextFlush = 0.0;
+        var windowStart = 0.0;
+        var windowBusy = 0.0;
         while (running)
         {
             var start = clock.Elapsed;
@@ -47,9 +56,10 @@ public sealed class RoomServerRunner : IDisposable
             {
                 while (work.TryDequeue(out var a)) a();
                 server.Poll();
+                server.SendDue();
                 if (start >= nextFlush)
                 {
-                    server.Flush();
+                    server.UpdateTransports();
                     nextFlush = Math.Max(nextFlush + FlushSeconds, start);
                 }
                 Ticks++;
@@ -57,9 +67,17 @@ public sealed class RoomServerRunner : IDisposable
             catch (Exception e) { LastError = e; }
             var busy = clock.Elapsed - start;
             BusySeconds += busy;
+            windowBusy += busy;
             if (busy > LongestTickSeconds) LongestTickSeconds = busy;
-            // A tick that ran long is followed at once; an idle server naps until the next tick or Dispose.
-            if (busy < TickSeconds) wake.Wait(sleepMs);
+            if (start - windowStart >= 1)
+            {
+                server.Busy = Math.Clamp(windowBusy / (start - windowStart), 0, 1);
+                windowStart = start;
+                windowBusy = 0;
+            }
+            // A tick that ran long is followed at once; an idle server naps until the next tick or Dispose,
+            // longer when nobody is connected (the first one to come waits that much more, once).
+            if (busy < TickSeconds) wake.Wait(server.Counters.Connections == 0 && work.IsEmpty ? idleMs : sleepMs);
             else Thread.Yield();
         }
     }

@@ -1,9 +1,9 @@
 namespace Airlock.Net;
 
-/// <summary>What the server has done; written by the server loop, readable from any thread.</summary>
+/// <summary>What the server has done; written by the server's one thread only, readable from any thread.</summary>
 public sealed class ServerCounters
 {
-    internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated, turnedAway;
+    internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated, turnedAway, redirects, ticketsAccepted, ticketsRefused, directoryErrors;
     internal int connections, rooms, players;
 
     public long ConnectionsAccepted => Interlocked.Read(ref connectionsAccepted);
@@ -20,6 +20,13 @@ public sealed class ServerCounters
     public long RoomsCreated => Interlocked.Read(ref roomsCreated);
     /// <summary>Connections closed at once: the server was full, or their address had too many.</summary>
     public long TurnedAway => Interlocked.Read(ref turnedAway);
+    /// <summary>Clients sent on to the worker that holds their room.</summary>
+    public long Redirects => Interlocked.Read(ref redirects);
+    public long TicketsAccepted => Interlocked.Read(ref ticketsAccepted);
+    /// <summary>Tickets forged, expired, used before, or for another room, player or worker.</summary>
+    public long TicketsRefused => Interlocked.Read(ref ticketsRefused);
+    /// <summary>Room requests that failed because the directory could not be reached.</summary>
+    public long DirectoryErrors => Interlocked.Read(ref directoryErrors);
     public int Connections => Volatile.Read(ref connections);
     public int Rooms => Volatile.Read(ref rooms);
     public int Players => Volatile.Read(ref players);

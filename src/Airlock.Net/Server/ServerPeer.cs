@@ -22,6 +22,8 @@ internal sealed class ServerPeer
     public required PeerRates Limits { get; init; }
     public Outbox Outbox { get; } = new();
     public bool Dirty { get; set; }
+    /// <summary>A room request waits for the directory; another is refused until it is answered.</summary>
+    public bool Matchmaking { get; set; }
     public int ProblemsLogged { get; set; }
 
     private double strikes;

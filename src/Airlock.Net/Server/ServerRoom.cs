@@ -9,6 +9,10 @@ internal sealed class ServerRoom
     public required string Name { get; init; }
     public required string Region { get; init; }
     public long Order { get; init; }
+    /// <summary>Where in the room tick this room sends, so rooms spread their sends over the period.</summary>
+    public double TickPhase { get; init; }
+    /// <summary>Waiting in the server's queue of rooms to send.</summary>
+    public bool Queued { get; set; }
     public bool IsVisible { get; set; } = true;
     public bool IsOpen { get; set; } = true;
     public bool PublishUserId { get; init; }
@@ -56,17 +60,20 @@ internal sealed class ServerRoom
     }
 
     /// <summary>A random join may pick this room for these wishes.</summary>
-    public bool Matches(PropertyTable expected, byte maxPlayers)
+    public bool Matches(PropertyTable expected, byte maxPlayers) =>
+        IsVisible && IsOpen && !IsFull && RoomMatch.Wanted(expected, maxPlayers, MaxPlayers, LobbyKeys, Properties);
+
+    /// <summary>The room as the directory lists it.</summary>
+    public RoomRecord Record(RoomServerOptions o, string host, int port)
     {
-        if (!IsVisible || !IsOpen || IsFull) return false;
-        if (maxPlayers != 0 && maxPlayers != MaxPlayers) return false;
-        foreach (var (key, value) in expected)
+        var lobby = new PropertyTable();
+        foreach (var k in LobbyKeys)
+            if (Properties.TryGetValue(k, out var v) && v is not null) lobby[k] = v;
+        return new RoomRecord
         {
-            // Only the keys the creator listed for matchmaking can be filtered on.
-            if (Array.IndexOf(LobbyKeys, key) < 0) return false;
-            if (!ValueCodec.ValuesEqual(Properties[key], value)) return false;
-        }
-        return true;
+            Region = Region, Name = Name, Worker = o.WorkerId, Node = o.NodeId, Host = host, Port = port, MaxPlayers = MaxPlayers,
+            Players = Members.Count, IsOpen = IsOpen, IsVisible = IsVisible, LobbyKeys = LobbyKeys, Lobby = lobby,
+        };
     }
 
     public bool HasActor(int actor) => actor >= 1 && actor < NextActor;

@@ -13,6 +13,14 @@ public sealed class UdpSettings
     public double PingIntervalSeconds { get; init; } = 1;
     /// <summary>Where the library's own lines go (a serving end gives its log).</summary>
     public LogSink? Log { get; init; }
+    /// <summary>
+    /// Connection requests a serving end takes from one address per second, and the burst above it;
+    /// the rest are turned away before they cost a peer. 0 takes all (load tests from one machine).
+    /// </summary>
+    public double ConnectionRequestsPerSecond { get; init; } = 20;
+    public double ConnectionRequestBurst { get; init; } = 40;
+    /// <summary>The local address a client end sends from (default: any).</summary>
+    public IPAddress? ClientBind { get; init; }
 }
 
 /// <summary>
@@ -46,6 +54,7 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     private readonly Dictionary<int, NetPeer> peers = new();
     private readonly Dictionary<int, string> addresses = new();
     private readonly List<PendingEvent> pending = new();
+    private readonly AddressRateLimit requests;
     private ITransportEvents? events;
     private double lastUpdate = double.NaN;
     private int nextConnection;
@@ -61,6 +70,8 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     public long DatagramsSent => manager.Statistics.PacketsSent;
     public long DatagramsReceived => manager.Statistics.PacketsReceived;
     public int ConnectionCount => peers.Count;
+    /// <summary>Connection requests turned away for coming too fast from one address.</summary>
+    public long RequestsRefused => requests.Refused;
     /// <summary>Datagrams too big for the fragment limit, dropped instead of sent.</summary>
     public long OversizedDropped { get; private set; }
 
@@ -68,6 +79,7 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     {
         this.serving = serving;
         this.maxConnections = maxConnections;
+        requests = new AddressRateLimit(settings.ConnectionRequestsPerSecond, settings.ConnectionRequestBurst);
         LibraryLog.Install(settings.Log);
         manager = new NetManager(this, null)
         {
@@ -107,9 +119,11 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     /// <summary>A client end; a host name is resolved in the background, never on the caller's frame.</summary>
     public static ClientLink ConnectTo(string host, int port, UdpSettings? settings = null)
     {
-        var t = new LiteNetLibTransport(false, 1, settings ?? new UdpSettings()) { nextConnection = 1 };
+        settings ??= new UdpSettings();
+        var t = new LiteNetLibTransport(false, 1, settings) { nextConnection = 1 };
         t.manager.IPv6Enabled = false;
-        t.manager.StartInManualMode(0);
+        if (settings.ClientBind is { } local) t.manager.StartInManualMode(local, IPAddress.IPv6Any, 0);
+        else t.manager.StartInManualMode(0);
         if (host == "localhost") host = "127.0.0.1";
         if (IPAddress.TryParse(host, out var ip)) t.Dial(new IPEndPoint(ip, port));
         else
@@ -202,7 +216,8 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
-        if (!serving || peers.Count >= maxConnections)
+        // The owner's clock as of its last update: near enough for a rate.
+        if (!serving || peers.Count >= maxConnections || !requests.Take(request.RemoteEndPoint.Address, double.IsNaN(lastUpdate) ? 0 : lastUpdate))
         {
             request.Reject();
             return;

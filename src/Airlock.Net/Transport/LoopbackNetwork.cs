@@ -25,15 +25,17 @@ public sealed class LoopbackNetwork : INetworkConnector
     private long order;
     private int connections;
 
-    public LoopbackConditions Conditions { get; } = new();
+    public LoopbackConditions Conditions { get; }
     public LoopbackTransport Server { get; }
     public long DatagramsSent { get; private set; }
     public long DatagramsLost { get; private set; }
 
-    public LoopbackNetwork(Engine.Clock clock, int seed = 1)
+    /// <param name="conditions">Shared by several networks that stand for one machine's servers.</param>
+    public LoopbackNetwork(Engine.Clock clock, int seed = 1, LoopbackConditions? conditions = null)
     {
         this.clock = clock;
         random = new System.Random(seed);
+        Conditions = conditions ?? new LoopbackConditions();
         Server = new LoopbackTransport(this);
     }
 

@@ -13,6 +13,9 @@ public sealed class LoopbackTransport : ITransport
 
     internal LoopbackTransport(LoopbackNetwork net) => this.net = net;
 
+    /// <summary>The network this end belongs to.</summary>
+    public LoopbackNetwork Network => net;
+
     internal IEnumerable<LoopbackLink> Links => links.Values;
 
     /// <summary>Datagrams waiting to arrive here.</summary>

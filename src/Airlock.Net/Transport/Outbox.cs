@@ -8,6 +8,8 @@ public sealed class Outbox
 {
     private readonly WireWriter reliable = new(1024);
     private readonly WireWriter sequenced = new(1024);
+    // Asked of the transport once per datagram, not once per message (it is a lookup per connection).
+    private int reliableLimit, sequencedLimit;
 
     public bool IsEmpty => reliable.Length == 0 && sequenced.Length == 0;
     public long DatagramsSent { get; private set; }
@@ -15,9 +17,14 @@ public sealed class Outbox
 
     public void Add(ITransport transport, int connection, Channel channel, ReadOnlySpan<byte> message)
     {
-        var w = channel == Channel.Reliable ? reliable : sequenced;
-        if (w.Length > 0 && w.Length + Framing.FramedSize(message.Length) > transport.MaxDatagramSize(connection, channel))
-            Send(transport, connection, channel, w);
+        var isReliable = channel == Channel.Reliable;
+        var w = isReliable ? reliable : sequenced;
+        if (w.Length > 0)
+        {
+            ref var limit = ref isReliable ? ref reliableLimit : ref sequencedLimit;
+            if (limit == 0) limit = transport.MaxDatagramSize(connection, channel);
+            if (w.Length + Framing.FramedSize(message.Length) > limit) Send(transport, connection, channel, w);
+        }
         Framing.Append(w, message);
     }
 
@@ -31,6 +38,7 @@ public sealed class Outbox
     {
         reliable.Reset();
         sequenced.Reset();
+        reliableLimit = sequencedLimit = 0;
     }
 
     private void Send(ITransport transport, int connection, Channel channel, WireWriter w)
@@ -39,5 +47,8 @@ public sealed class Outbox
         DatagramsSent++;
         BytesSent += w.Length;
         w.Reset();
+        // The path's size may have grown meanwhile; asked afresh for the next datagram.
+        if (channel == Channel.Reliable) reliableLimit = 0;
+        else sequencedLimit = 0;
     }
 }

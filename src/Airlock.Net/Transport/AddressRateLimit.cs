@@ -1,11 +1,12 @@
 using System.Net;
 using Airlock.Engine;
 
-namespace Airlock.Server;
+namespace Airlock.Net;
 
 /// <summary>
-/// Requests per source address: a steady rate and a burst above it. Thread-safe; the table of
-/// addresses is bounded, forgetting the ones that have been quiet long enough to be full again.
+/// Requests per source address: a steady rate and a burst above it (HTTP posts, UDP connection
+/// requests). Thread-safe; the table of addresses is bounded, forgetting the ones that have been
+/// quiet long enough to be full again. A rate of 0 takes everything.
 /// </summary>
 public sealed class AddressRateLimit
 {
@@ -32,13 +33,16 @@ public sealed class AddressRateLimit
     }
 
     /// <summary>Takes one request from the address; false when it is over its rate.</summary>
-    public bool Take(IPAddress? address)
+    public bool Take(IPAddress? address) => Take(address, clock.Elapsed);
+
+    /// <summary>The same, at a time the caller's loop already knows.</summary>
+    public bool Take(IPAddress? address, double now)
     {
+        if (PerSecond <= 0) return true;
         address ??= IPAddress.None;
         if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
         lock (gate)
         {
-            var now = clock.Elapsed;
             if (!buckets.TryGetValue(address, out var b))
             {
                 if (buckets.Count >= MaxAddresses) Forget(now);

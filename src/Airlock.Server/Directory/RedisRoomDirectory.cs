@@ -1,0 +1,190 @@
+using System.Collections.Concurrent;
+using Airlock.Engine;
+using LogLevel = Airlock.Engine.LogLevel;
+using Airlock.Net;
+using StackExchange.Redis;
+
+namespace Airlock.Server;
+
+/// <summary>
+/// The directory of a region served by several processes: Redis is the one shared state. Each node
+/// writes its rooms and workers with a time to live and renews them every heartbeat, so the rooms of
+/// a node that died leave within the time to live. A room name is taken with a set-if-absent. What a
+/// worker tells the directory is sent without waiting; lookups fail with
+/// <see cref="DirectoryUnavailableException"/> when Redis cannot be reached.
+/// </summary>
+public sealed partial class RedisRoomDirectory : IRoomDirectory, IAsyncDisposable
+{
+    private readonly IConnectionMultiplexer redis;
+    private readonly IDatabase db;
+    private readonly string prefix;
+    private readonly TimeSpan ttl;
+    private readonly LogSink log;
+    private readonly ConcurrentDictionary<(string region, string name), RoomRecord> ownRooms = new();
+    private readonly ConcurrentDictionary<string, WorkerInfo> ownWorkers = new();
+
+    public TimeSpan TimeToLive => ttl;
+
+    private RedisRoomDirectory(IConnectionMultiplexer redis, string prefix, TimeSpan ttl, LogSink log)
+    {
+        this.redis = redis;
+        db = redis.GetDatabase();
+        this.prefix = prefix;
+        this.ttl = ttl;
+        this.log = log;
+    }
+
+    /// <summary>Connects (without waiting for Redis to be up: a directory that comes later is used from then on).</summary>
+    public static async Task<RedisRoomDirectory> ConnectAsync(DirectoryAddress address, TimeSpan ttl, LogSink log, string prefix = "airlock:")
+    {
+        var options = new ConfigurationOptions
+        {
+            AbortOnConnectFail = false,
+            // While Redis is away, matchmaking fails at once with a clear error instead of waiting in a queue.
+            BacklogPolicy = BacklogPolicy.FailFast,
+            ConnectTimeout = 2000,
+            SyncTimeout = 2000,
+            AsyncTimeout = 2000,
+            ConnectRetry = 1,
+            ClientName = "airlock-server",
+            Password = address.Password,
+        };
+        options.EndPoints.Add(address.Host, address.Port);
+        var redis = await ConnectionMultiplexer.ConnectAsync(options);
+        return new RedisRoomDirectory(redis, prefix, ttl, log);
+    }
+
+    public bool IsConnected => redis.IsConnected;
+
+    private RedisKey RoomKey(string region, string name) => $"{prefix}room:{region.ToLowerInvariant()}:{name}";
+    private RedisKey OpenKey(string region) => $"{prefix}open:{region.ToLowerInvariant()}";
+    private RedisKey WorkerKey(string id) => $"{prefix}worker:{id}";
+    private RedisKey PlacedKey(string id) => $"{prefix}placed:{id}";
+    private RedisKey WorkersKey => $"{prefix}workers";
+
+    /// <summary>Seconds since the region's first node started: every node's server clock counts from there.</summary>
+    public async Task<double?> RegionEpochSecondsAsync(long nowUnixMs)
+    {
+        try
+        {
+            var key = (RedisKey)(prefix + "epoch");
+            await db.StringSetAsync(key, nowUnixMs, when: When.NotExists);
+            var value = await db.StringGetAsync(key);
+            return value.TryParse(out long epoch) && epoch > 0 && epoch <= nowUnixMs ? (nowUnixMs - epoch) / 1000.0 : null;
+        }
+        catch (Exception e) when (e is RedisException or TimeoutException) { return null; }
+    }
+
+    private static async Task<T> Ask<T>(Func<Task<T>> call)
+    {
+        try { return await call(); }
+        catch (Exception e) when (e is RedisException or TimeoutException or RedisTimeoutException)
+        {
+            throw new DirectoryUnavailableException("the room directory (Redis) cannot be reached: " + e.GetType().Name, e);
+        }
+    }
+
+    public Task<RoomRecord?> FindAsync(string region, string name) => Ask(async () =>
+        RedisRecords.DecodeRoom(region, name, (byte[]?)await db.StringGetAsync(RoomKey(region, name))));
+
+    /// <summary>Rooms looked at per quick-play request, fullest first, before giving up.</summary>
+    public const int QuickPlayScan = 256;
+
+    public Task<RoomRecord?> FindQuickPlayAsync(string region, PropertyTable expected, byte maxPlayers) => Ask(async () =>
+    {
+        const int page = 32;
+        for (int skip = 0; skip < QuickPlayScan; skip += page)
+        {
+            var names = await db.SortedSetRangeByScoreAsync(OpenKey(region), 1, double.PositiveInfinity, Exclude.None, Order.Descending, skip, page);
+            if (names.Length == 0) return null;
+            var values = await db.StringGetAsync(names.Select(n => RoomKey(region, n.ToString())).ToArray());
+            for (int i = 0; i < names.Length; i++)
+            {
+                var room = RedisRecords.DecodeRoom(region, names[i].ToString(), (byte[]?)values[i]);
+                // A room whose key ran out (its node died) leaves the quick-play list too.
+                if (room is null) Forget(db.SortedSetRemoveAsync(OpenKey(region), names[i]));
+                else if (room.Matches(expected, maxPlayers)) return room;
+            }
+            if (names.Length < page) return null;
+        }
+        return (RoomRecord?)null;
+    });
+
+    public Task<WorkerInfo?> PlaceAsync(string region) => Ask(async () =>
+    {
+        var ids = await db.SetMembersAsync(WorkersKey);
+        if (ids.Length == 0) return null;
+        var keys = ids.Select(id => WorkerKey(id.ToString())).Concat(ids.Select(id => PlacedKey(id.ToString()))).ToArray();
+        var values = await db.StringGetAsync(keys);
+        WorkerInfo? best = null;
+        for (int i = 0; i < ids.Length; i++)
+        {
+            var w = RedisRecords.DecodeWorker((byte[]?)values[i]);
+            if (w is null)
+            {
+                Forget(db.SetRemoveAsync(WorkersKey, ids[i]));
+                continue;
+            }
+            // Rooms placed since the worker's last heartbeat count as players already there.
+            var placed = values[ids.Length + i].TryParse(out long n) ? (int)Math.Clamp(n, 0, 100_000) : 0;
+            w = w with { Players = w.Players + placed };
+            if (!w.Draining && w.Serves(region) && (best is null || MemoryRoomDirectory.Lighter(w, best))) best = w;
+        }
+        if (best is not null)
+        {
+            var placedKey = PlacedKey(best.Id);
+            Forget(db.StringIncrementAsync(placedKey));
+            Forget(db.KeyExpireAsync(placedKey, ttl));
+        }
+        return best;
+    });
+
+    /// <summary>A plain set-if-absent with the time to live: a claimed name has nobody in it yet, so it is not offered to quick play.</summary>
+    public Task<bool> ClaimAsync(RoomRecord room) => Ask(() => db.StringSetAsync(RoomKey(room.Region, room.Name), RedisRecords.Encode(room), ttl, When.NotExists));
+
+    public void Publish(RoomRecord room)
+    {
+        ownRooms[(room.Region.ToLowerInvariant(), room.Name)] = room;
+        Forget(Put(room));
+    }
+
+    public void Remove(RoomRecord room)
+    {
+        ownRooms.TryRemove((room.Region.ToLowerInvariant(), room.Name), out _);
+        Forget(db.ScriptEvaluateAsync(DeleteScript, new[] { RoomKey(room.Region, room.Name), OpenKey(room.Region) },
+            new RedisValue[] { RedisRecords.OwnerPrefix(room.Worker), room.Name }));
+    }
+
+    public void Report(WorkerInfo worker) => ownWorkers[worker.Id] = worker;
+
+    public void Withdraw(string workerId)
+    {
+        ownWorkers.TryRemove(workerId, out _);
+        foreach (var (key, room) in ownRooms.ToArray())
+            if (room.Worker == workerId) Remove(room);
+        Forget(db.KeyDeleteAsync(WorkerKey(workerId)));
+        Forget(db.SetRemoveAsync(WorkersKey, workerId));
+    }
+
+    /// <summary>Writes a room if its name is free or already this worker's, with the time to live, and lists or unlists it for quick play.</summary>
+    private async Task<bool> Put(RoomRecord room)
+    {
+        var result = await db.ScriptEvaluateAsync(PutScript, new[] { RoomKey(room.Region, room.Name), OpenKey(room.Region) }, new RedisValue[]
+        {
+            RedisRecords.OwnerPrefix(room.Worker), RedisRecords.Encode(room), (long)ttl.TotalMilliseconds, room.Name,
+            room.HasFreeSeat ? room.Players : -1,
+        });
+        return (int)result == 1;
+    }
+
+    private void Forget(Task task) => task.ContinueWith(t => log.Once("redis-write:" + t.Exception?.GetBaseException().GetType().Name, LogLevel.Warning,
+        "a write to the room directory failed: " + t.Exception?.GetBaseException().Message), TaskContinuationOptions.OnlyOnFaulted);
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var id in ownWorkers.Keys.ToArray()) Withdraw(id);
+        try { await redis.CloseAsync(); }
+        catch (Exception e) when (e is RedisException or TimeoutException) { }
+        redis.Dispose();
+    }
+}

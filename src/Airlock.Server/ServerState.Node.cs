@@ -1,0 +1,141 @@
+using System.Net;
+using System.Security.Cryptography;
+using Airlock.Engine;
+using Airlock.Net;
+
+namespace Airlock.Server;
+
+/// <summary>
+/// The room side: a node of room workers, each a room server on its own thread behind its own UDP
+/// port, with a front clients reach first, and the directory that places rooms (in this process, or
+/// Redis for a region of several).
+/// </summary>
+public sealed partial class ServerState
+{
+    private readonly List<Worker> servers = new();
+    private RedisRoomDirectory? redis;
+    private CancellationTokenSource? heartbeat;
+    private Task? heartbeatTask;
+
+    /// <summary>A room server of this node with its socket and thread.</summary>
+    public sealed record Worker(RoomServer Server, LiteNetLibTransport Udp, RoomServerRunner Runner);
+
+    public RoomNode? Node { get; private set; }
+    /// <summary>The server clients reach first (the only one with a single worker).</summary>
+    public RoomServer? Rooms => Node?.Front;
+    public IReadOnlyList<Worker> Servers => servers;
+    public IRoomDirectory? Directory => Node?.Directory;
+    public RedisRoomDirectory? Redis => redis;
+    public string NodeId { get; } = $"{Dns.GetHostName()}-{Convert.ToHexString(RandomNumberGenerator.GetBytes(3)).ToLowerInvariant()}";
+
+    /// <summary>
+    /// A connector for clients in this process (bots, an embedded game): the same servers without
+    /// sockets, each reached by its port. Set once the room side runs.
+    /// </summary>
+    public INetworkConnector? InProcess { get; private set; }
+
+    public async Task<int> StartUdpAsync()
+    {
+        var level = Options.LogLevel.ToLowerInvariant() switch
+        {
+            "debug" => Engine.LogLevel.Debug,
+            "info" => Engine.LogLevel.Info,
+            "error" => Engine.LogLevel.Error,
+            _ => Engine.LogLevel.Warning,
+        };
+        var log = new LogSink("rooms") { MinLevel = level };
+        var roomOptions = new RoomServerOptions
+        {
+            Regions = Options.Regions.ToList(),
+            MaxConnectionsPerAddress = Options.MaxPerAddress,
+            NodeId = NodeId,
+            TicketKey = System.Text.Encoding.UTF8.GetBytes(Options.TicketKey),
+            RoomTickSeconds = Options.RoomTickMs / 1000,
+        };
+        IRoomDirectory directory;
+        if (Options.Directory is { } address)
+        {
+            redis = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(Options.DirectoryTtlSeconds), log);
+            if (await redis.RegionEpochSecondsAsync(new DateTimeOffset(Clock.UtcNow).ToUnixTimeMilliseconds()) is double since)
+                roomOptions.TimeBase = since - Clock.Elapsed;
+            else log.Write(Engine.LogLevel.Warning, $"the room directory at {address} did not answer: this node's clock is its own until it does");
+            directory = redis;
+        }
+        else directory = new MemoryRoomDirectory(Clock);
+        var node = new RoomNode(Options.Workers, roomOptions, directory, Clock, i => new LogSink(i == 0 ? "front" : $"rooms/{i}") { MinLevel = level });
+        var publicHost = PublicHost();
+        WarnAboutDefaultKey(log);
+        var router = default(LoopbackRouter);
+        try
+        {
+            for (int i = 0; i < node.Servers.Count; i++)
+            {
+                var server = node.Servers[i];
+                var port = Options.UdpPort == 0 ? 0 : Options.UdpPort + i;
+                var udp = LiteNetLibTransport.Listen(Options.Bind, port, settings: new UdpSettings { Log = log });
+                server.AddTransport(udp);
+                var loopback = new LoopbackNetwork(Clock);
+                server.AddTransport(loopback.Server);
+                if (router is null)
+                {
+                    router = new LoopbackRouter(loopback) { Elsewhere = new UdpConnector() };
+                    router.LocalHosts.Add(publicHost);
+                    router.LocalHosts.Add(Options.Bind);
+                }
+                router.Add(udp.LocalPort, loopback);
+                server.SetEndpoint(publicHost, udp.LocalPort);
+                servers.Add(new Worker(server, udp, new RoomServerRunner(server) { Name = i == 0 && node.Servers.Count > 1 ? "front" : $"rooms {i}" }));
+            }
+        }
+        catch
+        {
+            foreach (var w in servers) w.Udp.Dispose();
+            servers.Clear();
+            throw;
+        }
+        if (Options.Drain) node.Drain();
+        Node = node;
+        InProcess = router;
+        foreach (var w in servers) w.Runner.Start();
+        if (redis is not null)
+        {
+            heartbeat = new CancellationTokenSource();
+            heartbeatTask = redis.RunHeartbeatAsync(TimeSpan.FromSeconds(Math.Max(0.2, Options.DirectoryTtlSeconds / 5)), heartbeat.Token);
+        }
+        return servers[0].Udp.LocalPort;
+    }
+
+    private string PublicHost()
+    {
+        if (Options.PublicHost is { } h) return h;
+        if (Options.Bind is "0.0.0.0" or "::" or "[::]") return Dns.GetHostName();
+        return Options.Bind == "localhost" ? "127.0.0.1" : Options.Bind;
+    }
+
+    /// <summary>Anyone who knows the built-in key could mint tickets; said once where players connect from outside.</summary>
+    private void WarnAboutDefaultKey(LogSink log)
+    {
+        var loopback = IPAddress.TryParse(Options.Bind == "localhost" ? "127.0.0.1" : Options.Bind, out var ip) && IPAddress.IsLoopback(ip);
+        if (Options.UsesDefaultTicketKey && !loopback)
+            log.Once("default-ticket-key", Engine.LogLevel.Warning,
+                $"room tickets are signed with the built-in key while listening on {Options.Bind}: set --ticket-key-file or {ServerOptions.TicketKeyVariable}");
+    }
+
+    /// <summary>Stops taking new rooms on every worker of this node.</summary>
+    public void Drain() => Node?.Drain();
+
+    public bool IsDraining => Node?.Workers.All(w => w.Draining) == true;
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var w in servers) w.Runner.Dispose();
+        foreach (var w in servers) w.Udp.Dispose();
+        if (Node is { } node)
+            foreach (var w in node.Workers) node.Directory.Withdraw(w.Options.WorkerId);
+        servers.Clear();
+        heartbeat?.Cancel();
+        if (heartbeatTask is not null) await heartbeatTask;
+        if (redis is not null) await redis.DisposeAsync();
+        redis = null;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Net.Http.Json;
+using Airlock.Net;
+using Airlock.Testing;
+
+namespace Airlock.Server.Tests;
+
+public class DrainTests
+{
+    [Fact]
+    public async Task A_draining_node_takes_no_new_rooms_keeps_its_rooms_and_is_done_when_the_last_one_ends()
+    {
+        await using var server = await TestServer.StartAsync(configure: o => o.Workers = 2);
+        var host = TestHost.Watched(new ClientHost(new RealClock()));
+        NetworkClient Client(string name)
+        {
+            var ctx = TestHost.Watched(host.AddClient(new ClientContextOptions { Name = name }));
+            var net = NetworkClient.For(ctx);
+            net.Connector = server.Host.State.InProcess;
+            net.Connect(new ConnectSettings { GameVersion = "1", Region = "eu", NickName = name, Server = new ServerAddress("in-process", 0) });
+            return net;
+        }
+        async Task Until(Func<bool> condition, string what)
+        {
+            if (!await host.RunPacedAsync(condition, timeoutSeconds: 10)) throw new TimeoutException(what);
+        }
+
+        var (ann, bob) = (Client("ann"), Client("bob"));
+        await Until(() => ann.State == ClientState.Ready && bob.State == ClientState.Ready, "connecting");
+        ann.CreateRoom("KEEP01");
+        await Until(() => ann.InRoom, "the room made before the drain");
+
+        server.Host.State.Drain();
+        await Task.Delay(700);
+        var refused = new List<short>();
+        var ears = new Ears(refused);
+        bob.AddCallbackTarget(ears);
+        bob.CreateRoom("NEW001");
+        await Until(() => refused.Count == 1, "the new room refused");
+        Assert.Equal(ErrorCode.LimitReached, refused[0]);
+        bob.JoinRoom("KEEP01");
+        await Until(() => bob.InRoom && ann.CurrentRoom!.PlayerCount == 2, "joining the room that plays on");
+        Assert.Equal("draining", (await server.Http.GetFromJsonAsync<HealthReport>("/health"))!.status);
+
+        var drained = server.Host.DrainedAsync(Task.Delay(Timeout.Infinite));
+        Assert.False(drained.IsCompleted);
+        ann.Disconnect();
+        bob.Disconnect();
+        host.Step(0.01);
+        Assert.Same(drained, await Task.WhenAny(drained, Task.Delay(10_000)));
+    }
+
+    private sealed class Ears(List<short> codes) : INetworkCallbacks
+    {
+        public void OnCreateRoomFailed(short returnCode, string message) => codes.Add(returnCode);
+    }
+}

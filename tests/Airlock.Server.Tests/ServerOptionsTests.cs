@@ -1,0 +1,75 @@
+using Airlock.Net;
+
+namespace Airlock.Server.Tests;
+
+public class ServerOptionsTests
+{
+    public static TheoryData<string, Func<ServerOptions, bool>> Valid => new()
+    {
+        { "", o => o.UdpPort == 27015 && o.HttpPort == 27080 && o.Workers == ServerOptions.DefaultWorkers && o.Directory is null && !o.Drain && o.UsesDefaultTicketKey },
+        { "--port 0 --http-port 0", o => o.UdpPort == 0 && o.HttpPort == 0 },
+        { "--workers 4 --drain", o => o.Workers == 4 && o.Drain },
+        { "--directory redis://10.0.0.5:6380", o => o.Directory == new DirectoryAddress("10.0.0.5", 6380) },
+        { "--directory redis://cache.example", o => o.Directory == new DirectoryAddress("cache.example", 6379) },
+        { "--directory redis://[::1]:7000", o => o.Directory == new DirectoryAddress("::1", 7000) },
+        { "--regions EU,us --per-address 4", o => o.Regions.SequenceEqual(new[] { "eu", "us" }) && o.MaxPerAddress == 4 },
+        { "--room-tick-ms 0 --public-host play.example.net", o => o.RoomTickMs == 0 && o.PublicHost == "play.example.net" },
+        { "--events-max-mb 2 --log-level debug", o => o.EventsLogMaxBytes == 2L * 1024 * 1024 && o.LogLevel == "debug" },
+        { "-h", o => o.ShowHelp },
+    };
+
+    [Theory]
+    [MemberData(nameof(Valid))]
+    public void Parses_valid_command_lines(string line, Func<ServerOptions, bool> check)
+    {
+        var (o, error) = ServerOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Null(error);
+        Assert.True(check(o!), line);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("serve", "unknown option serve")]
+    [InlineData("--port", "--port needs a value")]
+    [InlineData("--port 70000", "port number")]
+    [InlineData("--workers 0", "--workers needs a number from 1 to 16")]
+    [InlineData("--workers 17", "--workers needs a number from 1 to 16")]
+    [InlineData("--workers many", "--workers")]
+    [InlineData("--directory http://x:1", "redis://HOST:PORT")]
+    [InlineData("--directory redis://:secret@x:1", "AIRLOCK_REDIS_PASSWORD")]
+    [InlineData("--directory redis://x:1/0?a=b", "nothing after it")]
+    [InlineData("--directory redis://", "host")]
+    [InlineData("--regions ,", "at least one region")]
+    [InlineData("--regions a/b", "letters, digits")]
+    [InlineData("--public-host a;rm", "--public-host")]
+    [InlineData("--ticket-key-file /nonexistent/key", "does not exist")]
+    [InlineData("--room-tick-ms -1", "--room-tick-ms")]
+    public void Rejects_bad_command_lines_with_a_reason(string line, string reason)
+    {
+        var (o, error) = ServerOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Null(o);
+        Assert.Contains(reason, error);
+    }
+
+    [Theory]
+    [InlineData("short", "at least 16")]
+    [InlineData("   padded-short   ", "at least 16")]
+    public void A_ticket_key_is_long_enough_and_never_echoed(string key, string reason)
+    {
+        var path = Path.GetTempFileName();
+        File.WriteAllText(path, key);
+        try
+        {
+            var (_, error) = ServerOptions.Parse(new[] { "--ticket-key-file", path });
+            Assert.Contains(reason, error);
+            Assert.DoesNotContain(key.Trim(), error);
+            var env = new ServerOptions();
+            Assert.Throws<FormatException>(() => env.ApplyEnvironment(_ => key));
+        }
+        finally { File.Delete(path); }
+        var good = new ServerOptions();
+        good.ApplyEnvironment(v => v == ServerOptions.TicketKeyVariable ? "  a-long-enough-secret-key  " : null);
+        Assert.Equal("a-long-enough-secret-key", good.TicketKey);
+        Assert.False(good.UsesDefaultTicketKey);
+    }
+}
