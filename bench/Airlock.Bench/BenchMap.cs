@@ -10,7 +10,7 @@ internal static class BenchMap
 {
     public const int LootBoxes = 8;
 
-    public static bool TryPopulate(int characters, int zombies, bool overview)
+    public static bool TryPopulate(int characters, int zombies, bool overview, bool hud)
     {
         if (MapWorld.current is not { } map) return false;
         var assets = ClientContext.Current.Assets;
@@ -48,6 +48,53 @@ internal static class BenchMap
             orbit.center = new Vector3(area.Center.X, 0, area.Center.Y);
         }
         else cam.AddComponent<BenchFollow>().target = first.transform;
+        cam.AddComponent<BenchMatchHud>().hud = hud;
         return true;
+    }
+}
+
+/// <summary>
+/// The match's heads-up display as in play, over the bench's map: the HUD shown, the attack cooldown
+/// counting, the zombie markers following the bench's zombies, the map's camera as the HUD's camera.
+/// The bench is in no room, so the controller's start stops at its error panel; this takes it down.
+/// </summary>
+internal sealed class BenchMatchHud : MonoBehaviour
+{
+    /// <summary>Off: the match's canvas is put away, for a frame of the map alone.</summary>
+    public bool hud = true;
+    private bool shown;
+
+    // After every Start of the scene: the controller's own start has run by then.
+    public override void LateUpdate()
+    {
+        if (shown) return;
+        shown = true;
+        if (Localize.Terms.Count == 0)
+        {
+            Localize.LoadLanguage(1);
+            Localize.RefreshAll();
+        }
+        if (hud) Show(GetComponent<Camera>()!);
+        foreach (var name in (Environment.GetEnvironmentVariable("BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var t in GameObject.Find("MatchCanvas")!.GetComponentsInChildren<Transform>(true))
+                if (t.name == name) t.gameObject.SetActive(false);
+        else GameObject.Find("MatchCanvas")?.SetActive(false);
+    }
+
+    private static void Show(Camera camera)
+    {
+        if (GameController.staticScript is not { } g) return;
+        if (g.PanelNetworkError is { } error) error.SetActive(false);
+        g.PanelMainUI?.SetActive(true);
+        g.gameStatus = MatchStatus.Playing;
+        g.BtnBomb?.gameObject.SetActive(false);
+        g.MainCamTrans = camera.transform;
+        g.SetAttackCooldown(CooldownRules.AfterStartPanel);
+        var zombies = GameObject.FindObjectsOfType<BenchWalker>().Where(w => w.name.StartsWith("Zombie", StringComparison.Ordinal)).ToList();
+        for (int i = 0; i < GameController.ZombieSlots && i < zombies.Count; i++)
+        {
+            g.ListZombiePosOnUI[i] = zombies[i].transform;
+            g.ListZombiePosUsed[i] = true;
+        }
     }
 }

@@ -9,7 +9,7 @@ internal static class BenchScene
 
     public static bool Ready(ClientContext ctx) => ctx.Slot<ReadyFlag>().Ready;
 
-    public static void Start(ClientContext ctx, BenchModels models, string scene, int characters, int zombies, int props, bool overview)
+    public static void Start(ClientContext ctx, BenchModels models, string scene, int characters, int zombies, int props, bool overview, bool hud = true)
     {
         using var _ = ctx.Enter();
         if (scene.StartsWith("view:", StringComparison.Ordinal))
@@ -55,7 +55,7 @@ internal static class BenchScene
         {
             if (s.name != scene) return;
             ctx.Scenes.SceneLoaded -= OnLoaded;
-            if (BenchMap.TryPopulate(characters, zombies, overview))
+            if (BenchMap.TryPopulate(characters, zombies, overview, hud))
             {
                 ctx.Slot<ReadyFlag>().Ready = true;
                 return;

@@ -18,6 +18,7 @@ public static class Program
             ["net-server"] = NetBenchServer.Run,
             ["net-load"] = NetBenchLoad.Run,
             ["render"] = RenderBench.Run,
+            ["match"] = MatchBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {

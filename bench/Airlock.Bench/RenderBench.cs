@@ -16,9 +16,9 @@ namespace Airlock.Bench;
 /// </summary>
 public static class RenderBench
 {
-    private sealed record Settings(string Scene, int Characters, int Zombies, int Props, int Frames, int Warmup, string? Screenshot, bool Overview, DesktopOptions Window);
+    private sealed record Settings(string Scene, int Characters, int Zombies, int Props, int Frames, int Warmup, string? Screenshot, bool Overview, bool Hud, DesktopOptions Window);
 
-    public const string Usage = "usage: Airlock.Bench render [--scene NAME|bench] [--characters N] [--zombies N] [--props N] [--frames N] [--warmup N] [--size WxH] [--no-msaa] [--camera game|overview] [--screenshot PATH]";
+    public const string Usage = "usage: Airlock.Bench render [--scene NAME|bench] [--characters N] [--zombies N] [--props N] [--frames N] [--warmup N] [--size WxH] [--no-msaa] [--camera game|overview] [--no-hud] [--screenshot PATH]";
 
     public static int Run(string[] args)
     {
@@ -47,7 +47,7 @@ public static class RenderBench
                 models.RegisterAsGame(ctx.Assets);
                 return new SheetCapture(ctx, renderer).Run(s.Scene[6..], () => false);
             }
-            BenchScene.Start(ctx, models, s.Scene, s.Characters, s.Zombies, s.Props, s.Overview);
+            BenchScene.Start(ctx, models, s.Scene, s.Characters, s.Zombies, s.Props, s.Overview, s.Hud);
             return Measure(ctx, renderer, input, s);
         }
         finally { Window.Close(); }
@@ -104,12 +104,12 @@ public static class RenderBench
         times.Sort();
         double P(double q) => times[Math.Min(times.Count - 1, (int)(q * times.Count))];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: scene {s.Scene}, camera {(s.Overview ? "overview" : "game")}, {s.Characters} characters, {s.Zombies} zombies, {(s.Scene == "bench" ? s.Props : 0)} props, {ctx.Screen.width}x{ctx.Screen.height}, msaa {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "on" : "off")}, {Gl.RendererString()}"));
+            $"render: scene {s.Scene}, camera {(s.Overview ? "overview" : "game")}, match HUD {(s.Hud ? "up" : "off")}, {s.Characters} characters, {s.Zombies} zombies, {(s.Scene == "bench" ? s.Props : 0)} props, {ctx.Screen.width}x{ctx.Screen.height}, msaa {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "on" : "off")}, {Gl.RendererString()}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: {times.Count} frames  p50 {P(0.5):F2} ms  p95 {P(0.95):F2} ms  p99 {P(0.99):F2} ms  max {times[^1]:F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: per frame {drawMs / times.Count:F2} ms issuing draws, {presentMs / times.Count:F2} ms presenting, {cpuMs:F1} ms of CPU over all threads"));
-        Console.WriteLine($"render: {renderer.Scene.VisibleItems} meshes in view, {renderer.Scene.DrawCalls} draw calls, {renderer.Scene.BatchCells} static batches");
+        Console.WriteLine($"render: {renderer.Scene.VisibleItems} meshes in view, {renderer.Scene.DrawCalls} draw calls, {renderer.Scene.BatchCells} static batches, {renderer.Ui.Elements} interface elements");
         return 0;
     }
 
@@ -119,6 +119,7 @@ public static class RenderBench
         int chars = 10, zombies = 5, props = 300, frames = 600, warmup = 120;
         string? screenshot = null;
         var overview = false;
+        var hud = true;
         var window = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -135,6 +136,7 @@ public static class RenderBench
                 case "--screenshot": if (Next() is not { } sh) return null; screenshot = sh; break;
                 case "--size": if (Next() is not { } size) return null; window.Add("--size"); window.Add(size); break;
                 case "--no-msaa": window.Add("--no-msaa"); break;
+                case "--no-hud": hud = false; break;
                 case "--camera":
                     var mode = Next();
                     if (mode is not ("game" or "overview")) return null;
@@ -145,6 +147,6 @@ public static class RenderBench
         }
         var (opts, err) = DesktopOptions.Parse(window);
         if (opts is null || err is not null) return null;
-        return new Settings(scene, chars, zombies, props, frames, warmup, screenshot, overview, opts with { Seed = 7 });
+        return new Settings(scene, chars, zombies, props, frames, warmup, screenshot, overview, hud, opts with { Seed = 7 });
     }
 }

@@ -21,64 +21,18 @@ public static class LobbyProbe
 
     public static int Run(string path, double after, string screen)
     {
-        var config = Path.Combine(Path.GetTempPath(), $"airlock-probe-{Environment.ProcessId}.json");
-        File.WriteAllText(config, screen == "countdown" ? """{ "time_to_wait": "1" }""" : """{ "time_to_wait": "200" }""");
-        var server = ServerHost.StartAsync(new ServerOptions { UdpPort = 0, HttpPort = 0, LogLevel = "error", ConfigFile = config }).GetAwaiter().GetResult();
-        try { return RunWindow(path, after, screen, new ServerEndpoint("127.0.0.1", server.UdpPort, server.HttpPort)); }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            File.Delete(config);
-        }
-    }
-
-    private static int RunWindow(string path, double after, string screen, ServerEndpoint endpoint)
-    {
         // The shot waits for its screen, at most a minute of game time.
         var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = 60, ProfileName = "lobbyprobe", Seed = 11 };
-        return WindowProbe.InWindow(o, (ctx, renderer, input) =>
+        var config = screen == "countdown" ? """{ "time_to_wait": "1" }""" : """{ "time_to_wait": "200" }""";
+        return ProbeRoom.Run(config, o, new[] { "Nova", "Orion" }, bots =>
         {
-            ctx.Service<ServerDirectory>()!.Override = endpoint;
-            var bots = new[] { "Nova", "Orion" }.Select((n, i) => Bot(n, i, endpoint)).ToList();
-            DesktopApp.StartScenes(ctx, o);
-            LobbyDriver driver;
-            using (ctx.Enter())
-            {
-                HomeAutoplay.Install(new AutoplayPlan(AutoplayMode.Quick));
-                var go = new GameObject("Probe");
-                GameObject.DontDestroyOnLoad(go);
-                driver = go.AddComponent<LobbyDriver>();
-                driver.screen = screen;
-                driver.bots = bots;
-            }
-            var last = ctx.Clock.Elapsed;
-            var loop = new WindowLoop(ctx, o, renderer, input) { ShotReady = () => driver.Ready, ExitAfterShot = true };
-            return loop.Run(() =>
-            {
-                var now = ctx.Clock.Elapsed;
-                foreach (var b in bots) b.RunFrame(now - last);
-                last = now;
-                return false;
-            });
+            var go = new GameObject("Probe");
+            GameObject.DontDestroyOnLoad(go);
+            var driver = go.AddComponent<LobbyDriver>();
+            driver.screen = screen;
+            driver.bots = bots;
+            return () => driver.Ready;
         });
-    }
-
-    private static ClientContext Bot(string name, int i, ServerEndpoint endpoint)
-    {
-        var ctx = GameSetup.CreateClient(new ClientContextOptions { Name = name, Headless = true, Clock = new RealClock(), Seed = 100 + i });
-        ctx.Log.Writer = null;
-        ctx.SetService(new LaunchSettings { ProfileName = name, InMemoryProfile = true, Headless = true });
-        var store = new MemoryPreferenceStore();
-        store.SetString(ProfileKeys.UserName, name);
-        store.SetInt(ProfileKeys.CountShowRate, 5);
-        store.SetInt(ProfileKeys.LastColorId, 3 + i * 4);
-        store.SetInt(ProfileKeys.HatId, 5 + i * 9);
-        ctx.SetService<IPreferenceStore>(store);
-        ctx.SetService(new ServerDirectory { Override = endpoint });
-        GameSetup.Start(ctx);
-        // Held until the windowed player has made the room (see ReleaseBots).
-        using (ctx.Enter()) HomeAutoplay.Install(new AutoplayPlan(AutoplayMode.Quick)).delay = float.MaxValue;
-        return ctx;
     }
 
     /// <summary>Brings the windowed player's lobby to the screen asked for, once everyone is in.</summary>
@@ -100,7 +54,7 @@ public static class LobbyProbe
         public override void Update()
         {
             if (GameMaster.staticScript is not null && GameMaster.UserName.Length == 0) GameMaster.UserName = "Probe";
-            ReleaseBots();
+            ProbeRoom.ReleaseBots(bots);
             if (LobbyController.staticScript is not { localPlayer: not null } lobby || lobby.remoteAvatars.Count < bots.Count) return;
             if (step == 0)
             {
@@ -122,18 +76,6 @@ public static class LobbyProbe
                 "countdown" => lobby.NoticeHeath!.activeSelf,
                 _ => step >= 1,
             });
-        }
-
-        // One after another, once the windowed player has made the room, so each finds it by quick play.
-        private void ReleaseBots()
-        {
-            if (!Airlock.Net.Network.InRoom) return;
-            for (int i = 0; i < bots.Count; i++)
-            {
-                if (i > 0 && !Airlock.Net.NetworkClient.For(bots[i - 1]).InRoom) return;
-                using (bots[i].Enter())
-                    if (GameObject.FindObjectsOfType<HomeAutoplay>().FirstOrDefault() is { delay: float.MaxValue } a) a.delay = 0f;
-            }
         }
 
         private void StartChat(LobbyController lobby)

@@ -16,6 +16,7 @@ internal sealed class WindowLoop
     private readonly DesktopRenderer renderer;
     private readonly RaylibInput input;
     private bool shotTaken;
+    private int shots;
 
     /// <summary>Holds the screenshot back until the screen it is for is up (a probe's condition); null takes it on time.</summary>
     public Func<bool>? ShotReady { get; init; }
@@ -68,6 +69,9 @@ internal sealed class WindowLoop
         return 0;
     }
 
+    private static string Numbered(string path, int n) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{n:000}{Path.GetExtension(path)}");
+
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
@@ -77,8 +81,11 @@ internal sealed class WindowLoop
             if (options.ScreenshotPath is { } path && !shotTaken && ctx.Time.timeAsDouble >= options.ScreenshotAfter && (ShotReady?.Invoke() ?? true))
             {
                 shotTaken = true;
-                Screenshot.SaveScreen(path, ctx.Log);
+                Screenshot.SaveScreen(options.ScreenshotEvery > 0 ? Numbered(path, ++shots) : path, ctx.Log);
             }
+            else if (options.ScreenshotPath is { } series && shotTaken && options.ScreenshotEvery > 0
+                && ctx.Time.timeAsDouble >= options.ScreenshotAfter + shots * options.ScreenshotEvery)
+                Screenshot.SaveScreen(Numbered(series, ++shots), ctx.Log);
         }
         finally { Raylib.EndDrawing(); }
     }

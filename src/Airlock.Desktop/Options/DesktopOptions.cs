@@ -12,6 +12,8 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public string? ScreenshotPath { get; init; }
     public double ScreenshotAfter { get; init; } = 1.0;
+    /// <summary>Above 0: a series of shots this many seconds apart from ScreenshotAfter on, numbered into the path.</summary>
+    public double ScreenshotEvery { get; init; }
     public double? ExitAfter { get; init; }
     public string ProfileName { get; init; } = "default";
     public ServerEndpoint? Server { get; init; }
@@ -44,6 +46,7 @@ public sealed record DesktopOptions
           --time-scale X             with --headless: run X times faster than real time
           --screenshot PATH          write a PNG of the window after --screenshot-after seconds
           --screenshot-after SECONDS game time before the screenshot (default 1)
+          --screenshot-every SECONDS a series of screenshots this far apart, PATH numbered (shot-001.png, ...)
           --exit-after SECONDS       quit after this much game time
           --profile NAME             use a separate stored profile (default "default")
           --server HOST:PORT[:HTTP]  play on this server (UDP port; HTTP port defaults to UDP port + 65)
@@ -71,6 +74,7 @@ public sealed record DesktopOptions
         .Flag("--headless", o => o with { Headless = true })
         .Value("--screenshot", (o, v) => o with { ScreenshotPath = v })
         .Value("--screenshot-after", (o, v) => o with { ScreenshotAfter = Seconds(v, "--screenshot-after") })
+        .Value("--screenshot-every", (o, v) => o with { ScreenshotEvery = Seconds(v, "--screenshot-every") })
         .Value("--exit-after", (o, v) => o with { ExitAfter = Seconds(v, "--exit-after") })
         .Value("--profile", (o, v) => o with { ProfileName = ProfileNameOf(v) })
         .Value("--server", (o, v) => o with { Server = EndpointText.Parse(v) })

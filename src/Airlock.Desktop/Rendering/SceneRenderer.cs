@@ -117,7 +117,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        SetLighting(view);
+        SetLighting(view, cam.fog);
         Rlgl.DisableColorBlend();
         DrawMeshes(view, cam.cullingMask);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.Current, w, h);
@@ -187,7 +187,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         saved.Restore();
     }
 
-    private void SetLighting(CameraView view)
+    private void SetLighting(CameraView view, bool fog)
     {
         var rs = RenderSettings.Current;
         Light? sun = null;
@@ -199,7 +199,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var ground = amb * new Vector3(0.62f, 0.58f, 0.55f);
         foreach (var sh in new[] { textured, plain, bones })
             sh.SetScene(Vector3.Normalize(Handedness.Mirror(dir)), new Vector3(col.r, col.g, col.b) * 0.8f, amb, ground,
-                Handedness.Mirror(view.Position), new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b), MathF.Max(0, rs.fogDensity));
+                Handedness.Mirror(view.Position), new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b), fog ? MathF.Max(0, rs.fogDensity) : 0f);
     }
 
     public void Dispose()

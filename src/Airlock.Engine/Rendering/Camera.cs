@@ -29,6 +29,8 @@ public sealed class Camera : Behaviour
     public bool orthographic { get; set; }
     public float orthographicSize { get; set; } = 5f;
     public RenderTarget? targetTexture { get; set; }
+    /// <summary>Whether the scene's fog shows in this camera's picture (off for a stage far from the scene it films).</summary>
+    public bool fog { get; set; } = true;
     /// <summary>Normalised viewport (0..1), from the lower left.</summary>
     public Rect rect { get; set; } = new(0, 0, 1, 1);
 

@@ -114,12 +114,24 @@ public sealed class EventSystem
         return new Vector2(m.X, m.Y);
     }
 
+    private readonly List<Canvas> raycastOrder = new();
+
     /// <summary>Topmost object whose graphic catches the pointer at a screen point.</summary>
     public GameObject? RaycastTop(Vector2 screen)
     {
-        foreach (var c in DrawOrder().Reverse())
+        // Runs every frame for the hover look: no sorting query, no component arrays.
+        raycastOrder.Clear();
+        foreach (var c in canvases)
         {
-            var hit = RaycastIn(c.transform, screen, 1f, true);
+            if (!c.isActiveAndEnabled || c.transform.parent is not null) continue;
+            // In order of sorting, canvases of one order as they came (as the drawing takes them).
+            var at = raycastOrder.Count;
+            while (at > 0 && raycastOrder[at - 1].sortingOrder > c.sortingOrder) at--;
+            raycastOrder.Insert(at, c);
+        }
+        for (int i = raycastOrder.Count - 1; i >= 0; i--)
+        {
+            var hit = RaycastIn(raycastOrder[i].transform, screen, 1f, true);
             if (hit is not null) return hit;
         }
         return null;
@@ -142,8 +154,9 @@ public sealed class EventSystem
             if (hit is not null) return hit;
         }
         if (!blocks || rt is null) return null;
-        foreach (var gr in go.GetComponents<Graphic>())
-            if (gr.raycastTarget && gr.isActiveAndEnabled && rt.ContainsScreenPoint(screen)) return go;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic gr && gr.raycastTarget && gr.isActiveAndEnabled && rt.ContainsScreenPoint(screen)) return go;
         return null;
     }
 

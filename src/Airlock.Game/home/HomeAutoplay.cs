@@ -48,6 +48,7 @@ public sealed class HomeAutoplay : MonoBehaviour
         var go = new GameObject("Autoplay");
         DontDestroyOnLoad(go);
         var a = go.AddComponent<HomeAutoplay>();
+        go.AddComponent<MatchAutoplay>();
         a.plan = plan;
         a.Announce = announce;
         return a;

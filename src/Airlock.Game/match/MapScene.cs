@@ -2,7 +2,11 @@ using Airlock.Game.Content.Maps;
 
 namespace Airlock.Game;
 
-/// <summary>A match on one of the maps: the map's world is built here, the match runs on top of it.</summary>
+/// <summary>
+/// A match on one of the maps: the map's world, the follow camera, the controller with its fixed
+/// network id, its sounds and the stages its panels film, and the interface. Panels are built bottom
+/// to top, so a later one covers an earlier one.
+/// </summary>
 public static class MapScene
 {
     public const int MapCount = MapLibrary.MapCount;
@@ -31,12 +35,56 @@ public static class MapScene
     public static void Build(Scene scene, int map)
     {
         _ = scene;
-        BuildWorld(map);
+        var world = BuildWorld(map);
+        var rig = FollowCameraRig.Build("CameraFollow");
+        var stage = MatchPreviewStage.Build();
+
         var go = new GameObject("GameController");
         go.SetActive(false);
         go.AddComponent<Net.NetworkView>().viewId = Wire.GameControllerViewId;
-        go.AddComponent<GameController>();
+        var game = go.AddComponent<GameController>();
+        WireScene(game, world, rig, stage);
+        game.audiSoundEffect = go.AddComponent<AudioSource>();
+        game.audiBackground = go.AddComponent<AudioSource>();
+        MatchSounds.Wire(game, ClientContext.Current.Assets);
+
+        var canvas = Canvas.Create("MatchCanvas");
+        game.canvasScaler = canvas.GetComponent<CanvasScaler>();
+        var t = canvas.transform;
+        var stick = JoystickView.Build(t);
+        stick.OnValueChange.AddListener(game.HandleJoystickMove);
+        stick.OnEndMove.AddListener(game.HandleJoystickEnd);
+        game.scriptJoystick = stick;
+        game.joystickBackround = stick.jsContainerRect;
+        game.joystickCenter = stick.joystickCenterRect;
+        rig.rectJoystick = stick.jsContainerRect;
+        MatchHudView.Build(t, game);
+        rig.rectBtnAttack = game.BtnAttack?.transform as RectTransform;
+        MiniMapView.Build(t, game, world);
+        var chat = ChatView.Build(t, game, UiKit.TopRight, new Vector2(-95, -262));
+        HudParts.KeyHint(chat.btnChat.transform, "ENTER", 124);
+        game.AttachChat(chat);
+        MeetingView.Build(t, game);
+        ResultPanelsView.Build(t, game, stage.CameraEjectPreview.targetTexture!);
+        StartPanelsView.Build(t, game, stage.CameraPreview.targetTexture!);
+        EndPanelsView.Build(t, game, stage.CameraPreview.targetTexture!);
+        game.settingWidgets = SettingsPanel.Build(t, SettingsPanel.Mode.Match, game);
+        (game.PanelNetworkError, game.txtErrorDesc) = NetworkErrorPanel.Build(t, game.OnClickCloseWhenNetworkError);
         go.SetActive(true);
+    }
+
+    private static void WireScene(GameController game, MapWorld world, CameraSmoothFollow3D rig, MatchPreviewStage.Parts stage)
+    {
+        game.World = world;
+        game.ListStartPos = world.ListStartPos;
+        game.ListHoles = world.ListHoles;
+        game.ListZombieStartPosContainer = world.ListZombieStartPosContainer;
+        game.ListZombieTargetPosContainer = world.ListZombieTargetPosContainer;
+        game.scriptCameraFollow = rig;
+        game.PosPreview = stage.PosPreview;
+        game.CameraPreview = stage.CameraPreview.gameObject;
+        game.EjectPlayerPreviewPos = stage.EjectPlayerPreviewPos;
+        game.CameraEjectPreview = stage.CameraEjectPreview.gameObject;
     }
 
     /// <summary>Builds the map's world in the active scene, using the preloaded parts when there are any.</summary>

@@ -25,7 +25,7 @@ public partial class PlayerAtLobbyController
 
     public override void FixedUpdate()
     {
-        velocity = ToWorld(localJoystick, Camera);
+        velocity = CharacterMotionRules.CameraRelative(localJoystick, Camera);
         var body = rigi.velocity;
         rigi.velocity = new Vector3(velocity.X, body.Y, velocity.Z);
         if (velocity.LengthSquared() > 1e-6f)
@@ -34,18 +34,6 @@ public partial class PlayerAtLobbyController
             transform.rotation = Quaternion.RotateTowards(transform.rotation, heading, TurnRate * Time.fixedDeltaTime * (180f / MathF.PI));
         }
         UpdateFootsteps(audi, ref isPlayingFootstep, rigi.velocity.LengthSquared());
-    }
-
-    /// <summary>
-    /// A stick vector in camera space as a horizontal world velocity. Only the camera's heading counts,
-    /// so a tilted camera does not slow the walk forward.
-    /// </summary>
-    public static Vector3 ToWorld(Vector3 local, Transform? camera)
-    {
-        if (camera is null) return new Vector3(local.X, 0f, local.Z);
-        var yaw = camera.eulerAngles.Y;
-        var v = Quaternion.Euler(0f, yaw, 0f) * new Vector3(local.X, 0f, local.Z);
-        return new Vector3(v.X, 0f, v.Z);
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -30,6 +30,17 @@ public static partial class UiKit
         return shade;
     }
 
+    /// <summary>The short alert line under a scene's top bar, hidden until something happens.</summary>
+    public static Text AlertLine(Transform parent)
+    {
+        var alert = Label(parent, "txtAlert", "", 40, Top, new Vector2(0, -200), new Vector2(1100, 70), Theme.Button, FontStyle.Bold).Centered();
+        alert.outlineColor = new Color(0, 0, 0, 0.75f);
+        alert.raycastTarget = false;
+        alert.supportRichText = false;
+        alert.gameObject.SetActive(false);
+        return alert;
+    }
+
     /// <summary>A translated label: its key fills it now and whenever it is shown again.</summary>
     public static Text Key(Transform parent, string name, string key, int fontSize, Vector2 anchor, Vector2 pos, Vector2 size,
         Color? color = null, FontStyle style = FontStyle.Normal, TextAnchor align = TextAnchor.MiddleCenter)

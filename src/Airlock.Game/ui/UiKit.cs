@@ -40,6 +40,7 @@ public static partial class UiKit
         assets.RegisterSprite(GradientSprite, () =>
             new SpritePainter(GradientSprite, 4, 256).Fill(_ => -1f, p => Color.white.WithAlpha(p.Y / 256f)).Done());
         RegisterPartSprites(assets);
+        MatchHudSprites.Register(assets);
     }
 
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)

@@ -39,5 +39,49 @@ public static class CharacterMotionRules
     /// <summary>The footstep loop plays above 1 and stops below 0.5; in between it keeps what it was doing.</summary>
     public static bool Footsteps(bool playing, float measure) => measure > 1f || (playing && measure >= 0.5f);
 
+    /// <summary>
+    /// Takes one stream update into a copy's targets: the velocity bounded, the position moved on by
+    /// the update's age, the rotation made unit. A copy more than 2 units off jumps there at once.
+    /// </summary>
+    public static void Receive(Transform copy, in MotionState s, double lagSeconds, out Vector3 position, out Quaternion rotation, out Vector3 velocity)
+    {
+        rotation = Unit(s.Rotation);
+        velocity = BoundedVelocity(s.Velocity);
+        position = Extrapolate(s.Position, velocity, lagSeconds);
+        if (!ShouldSnap(position, copy.position)) return;
+        copy.position = position;
+        copy.rotation = rotation;
+    }
+
+    /// <summary>One frame of a copy: it glides toward its target and turns toward the owner's facing.</summary>
+    public static void Glide(Transform copy, Vector3 position, Quaternion rotation, float deltaTime, float moveSpeed)
+    {
+        copy.position = Follow(copy.position, position, deltaTime, moveSpeed);
+        if (copy.rotation != rotation) copy.rotation = Quaternion.SlerpClamped(copy.rotation, rotation, deltaTime * TurnRate);
+    }
+
+    /// <summary>
+    /// A stick vector in camera space as a horizontal world velocity. Only the camera's heading counts,
+    /// so a tilted camera does not slow the walk forward.
+    /// </summary>
+    public static Vector3 CameraRelative(Vector3 local, Transform? camera)
+    {
+        if (camera is null) return new Vector3(local.X, 0f, local.Z);
+        var yaw = camera.eulerAngles.Y;
+        var v = Quaternion.Euler(0f, yaw, 0f) * new Vector3(local.X, 0f, local.Z);
+        return new Vector3(v.X, 0f, v.Z);
+    }
+
+    /// <summary>
+    /// The facing one step toward <paramref name="target"/>: the vector moves by at most
+    /// <paramref name="maxDelta"/>. Straight back the step alone would never turn (it only shortens the
+    /// vector), so a reversal turns by the right instead.
+    /// </summary>
+    public static Vector3 TurnStep(Vector3 forward, Vector3 target, float maxDelta)
+    {
+        if (Vector3.Dot(forward, target) < -0.999f) target = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward) - forward * 0.5f);
+        return Vector3.MoveTowards(forward, target, maxDelta);
+    }
+
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -1,35 +1,65 @@
+using Airlock.Net;
+
 namespace Airlock.Game;
 
-/// <summary>The character the player on this device steers in a match.</summary>
-public partial class PlayerController : WalkingCharacter
+/// <summary>
+/// The character the player on this device steers in a match: dressed and labelled once, moved by
+/// the stick relative to the camera in the physics step, attacking, dying, reacting to the volumes
+/// it walks into, and streaming its place to the others' copies. The match rules stay with the
+/// match controller.
+/// </summary>
+public partial class PlayerController : MatchCharacter, INetworkStreamObserver
 {
-    public int state;
+    public const float HoleScanPeriod = 0.1f;
+
     public Rigidbody rigi = null!;
-    public Animator ani = null!;
     public Vector3 velocity;
-    public bool isAttack;
-    public float moveSpeed = 3f;
-    public GameObject PlayerInfo = null!;
-    public TextMesh obPlayerName = null!;
-    public TextMesh obPlayerNameRed = null!;
-    public TextMesh obPlayerNameShadow = null!;
-    public GameController? scriptGameController;
-    public Transform? cameraTransform;
-    public bool isImpostor;
-    public int actorNumber;
     public float checkBombPos;
     public Vector3 localJoystick;
     public List<GameObject> ListHoles = new();
     public int currHoleFocus = -1;
     public int prevHoleFocus = -1;
     public bool isInHole;
-    public AudioSource audi = null!;
-    public bool isPlayingFootstep;
-    public AudioClip? soundDie;
 
     public bool IsImpostor
     {
         get => isImpostor;
         set => isImpostor = value;
+    }
+
+    private NetworkView? view;
+    private NetworkView? networkView => view.Exists() ? view : view = GetComponent<NetworkView>();
+
+    public override void Start()
+    {
+        cameraTransform ??= Engine.Camera.main?.transform;
+        if (scriptGameController is not null) ListHoles = scriptGameController.ListHoles.ToList();
+    }
+
+    /// <summary>Dresses the own character with the profile's looks; the id, avatar, country and pet are not shown.</summary>
+    public void FillPlayerInfo(int _actorNumber, string userId, string userName, string avatar, int userCountry, int colorId, int hatId,
+        int weaponId, int skinId, int petId, bool _isImpostor)
+    {
+        _ = (userId, avatar, userCountry, petId);
+        DressAs(_actorNumber, userName, _isImpostor, red: _isImpostor, colorId, hatId, weaponId, skinId);
+        if (Weapon is { } w)
+        {
+            w.SetData(scriptGameController, weaponId);
+            w.enabled = false;
+        }
+    }
+
+    public override void Update()
+    {
+        FaceLabels();
+        checkBombPos -= Time.deltaTime;
+        if (checkBombPos >= 0f || !isImpostor) return;
+        checkBombPos = HoleScanPeriod;
+        if (!isInHole) UpdateHoleFocus();
+    }
+
+    public void OnNetworkStream(NetworkStream stream, NetworkMessageInfo info)
+    {
+        if (stream.IsWriting) Wire.Streams.Character.Write(stream, transform.position, transform.rotation, rigi.velocity);
     }
 }

@@ -24,19 +24,6 @@ public abstract class WalkingCharacter : CharacterLooks
         WearWeapon(weapon);
     }
 
-    /// <summary>Hat anchors to name: room for the tallest hat with one on, a little air without.</summary>
-    public const float LabelClearanceWithHat = 0.5f;
-    public const float LabelClearanceBare = 0.22f;
-
-    /// <summary>Puts the name just over the head, higher when a hat is worn, so it never floats over someone behind.</summary>
-    protected void PlaceLabel(Transform? label)
-    {
-        if (label is null || hatPos is null || label.parent is not { } parent) return;
-        var clearance = (hatEquiped is not null ? LabelClearanceWithHat : LabelClearanceBare) * hatPos.lossyScale.Y;
-        var top = parent.InverseTransformPoint(hatPos.position + Vector3.UnitY * clearance);
-        label.localPosition = new Vector3(label.localPosition.X, top.Y, label.localPosition.Z);
-    }
-
     /// <summary>Starts or stops the loop by <see cref="CharacterMotionRules.Footsteps"/>.</summary>
     protected static void UpdateFootsteps(AudioSource? audi, ref bool isPlaying, float measure)
     {

@@ -23,6 +23,9 @@ public sealed class SceneFlowTests
         ctx.Frame();
         Assert.NotNull(GameController.staticScript);
         Assert.NotNull(MapWorld.current);
+        // Not in a room (the connection went on the way): the map says so and offers the way home.
+        Assert.True(GameController.staticScript!.PanelNetworkError!.activeSelf);
+        Assert.Equal(MatchStatus.StartPanel, GameController.staticScript.gameStatus);
     }
 
     [Fact]

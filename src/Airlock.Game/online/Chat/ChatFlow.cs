@@ -44,6 +44,12 @@ public sealed class ChatFlow
         SetOpen(false);
     }
 
+    /// <summary>Closes the panel without a sound (a meeting or an error covers the scene).</summary>
+    public void CloseQuietly()
+    {
+        if (PanelChatIsOn) SetOpen(false);
+    }
+
     private void SetOpen(bool open)
     {
         PanelChatIsOn = open;
@@ -63,6 +69,13 @@ public sealed class ChatFlow
         AddLine(mine: true, GameMaster.ColorId, GameMaster.UserName, text);
         host.SendLine(GameMaster.ColorId, GameMaster.UserName, text, GameMaster.UserCountry);
         host.ScheduleScroll();
+    }
+
+    /// <summary>A line from another player by the call's stamp: the name shown is the one the server knows him by.</summary>
+    public void ReceiveFrom(Net.NetworkMessageInfo info, int color, string name, string msg)
+    {
+        var sender = info.Sender?.NickName;
+        Receive(color, string.IsNullOrEmpty(sender) ? name : sender, msg);
     }
 
     /// <summary>A line from another player; a listed word drops it silently.</summary>

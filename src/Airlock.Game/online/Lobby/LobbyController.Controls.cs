@@ -15,7 +15,7 @@ public partial class LobbyController
     public void HandleJoystickEnd(bool result) => scriptPlayerController?.HandleJoystickEnd(result);
 
     /// <summary>Base 300 x 300 and knob 150 x 150 at 100 %, both scaled alike for other settings.</summary>
-    public void ApplyJoystickSize(int setting)
+    public override void ApplyJoystickSize(int setting)
     {
         if (joystickBackround is not null) joystickBackround.sizeDelta = Vector2.One * SettingsRules.JoystickBase(setting);
         if (joystickCenter is not null) joystickCenter.sizeDelta = Vector2.One * SettingsRules.JoystickKnob(setting);

@@ -1,10 +1,9 @@
 namespace Airlock.Game;
 
-// The lobby's settings panel: the shared switches and sliders; the joystick size applies at once.
-public partial class LobbyController : ISettingsPanelHost
+// The lobby's settings panel; its switches are the scene controllers' own.
+public partial class LobbyController
 {
-    public SettingsPanel.Widgets? settingWidgets;
-    public GameObject? PanelSetting => settingWidgets?.PanelSetting;
+    protected override AudioSource? Music => BackgroundSound;
 
     public void OnClickShowSetting()
     {
@@ -16,25 +15,11 @@ public partial class LobbyController : ISettingsPanelHost
         w.PanelSetting.SetActive(true);
     }
 
-    public void OnClickCloseSetting()
+    public override void OnClickCloseSetting()
     {
         if (settingWidgets is not { } w) return;
         GameMaster.PlaySoundHidePanel();
         ApplyJoystickSize(GameMaster.SettingJoystick);
         w.PanelSetting.SetActive(false);
     }
-
-    public void OnClickSwitchSoundOn() => settingWidgets?.SoundOn();
-    public void OnClickSwitchSoundOff() => settingWidgets?.SoundOff();
-    public void OnClickSwitchMusicOn() => settingWidgets?.MusicOn(BackgroundSound);
-    public void OnClickSwitchMusicOff() => settingWidgets?.MusicOff(BackgroundSound);
-    public void OnClickSwitchBloodOn() => settingWidgets?.BloodOn();
-    public void OnClickSwitchBloodOff() => settingWidgets?.BloodOff();
-
-    public void HandleJoystickSizeChange(float val)
-    {
-        if (settingWidgets?.StoreJoystick(val) is { } v) ApplyJoystickSize(v);
-    }
-
-    public void HandleSensitivityChange(float val) => settingWidgets?.StoreSensitivity(val);
 }

@@ -46,17 +46,7 @@ public partial class LobbyController
         if (txtUserCoin is not null) txtUserCoin.text = GameMaster.UserCoin.ToString();
     }
 
-    // The music ignores the master volume, which the sound setting decides.
-    private void StartAudio()
-    {
-        AudioListener.volume = GameMaster.SettingSound == 1 ? 1f : 0f;
-        if (BackgroundSound is null) return;
-        BackgroundSound.clip ??= context.Assets.GetClip(Content.SoundNames.MusicLobby);
-        BackgroundSound.loop = true;
-        BackgroundSound.ignoreListenerVolume = true;
-        BackgroundSound.volume = SettingsPanel.MusicVolume;
-        BackgroundSound.Play();
-    }
+    private void StartAudio() => SceneAudio.Start(BackgroundSound, Content.SoundNames.MusicLobby);
 
     /// <summary>A remote tunable, or its cached value while the remote configuration is not there.</summary>
     private static int RemoteValue(Func<RemoteConfig, int> read, RemoteConfigEntry entry) =>

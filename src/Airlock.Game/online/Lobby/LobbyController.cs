@@ -7,7 +7,7 @@ namespace Airlock.Game;
 /// decision and the countdown, customization, chat and settings. Each concern lives in a partial
 /// file of its own; the rules are plain classes under online/Rules.
 /// </summary>
-public partial class LobbyController : NetworkBehaviour
+public partial class LobbyController : SceneController
 {
     private sealed class Slot { public LobbyController? instance; }
 

@@ -15,12 +15,7 @@ internal static class LobbyHudView
         RoomCard(hud, lobby);
         TopRight(hud, lobby);
 
-        var alert = UiKit.Label(hud, "txtAlert", "", 40, UiKit.Top, new Vector2(0, -200), new Vector2(1100, 70), UiKit.Theme.Button, FontStyle.Bold).Centered();
-        alert.outlineColor = new Color(0, 0, 0, 0.75f);
-        alert.raycastTarget = false;
-        alert.supportRichText = false;
-        alert.gameObject.SetActive(false);
-        lobby.txtAlert = alert;
+        lobby.txtAlert = UiKit.AlertLine(hud);
 
         var customize = UiKit.IconButton(hud, "btnCustomize", "customize", "CUSTOMIZE", new Vector2(1, 0), new Vector2(-290, 150), 124,
             lobby.OnClickShowPanelCustomize, UiKit.Theme.PanelLight, UiKit.Theme.Accent);

@@ -25,21 +25,8 @@ internal static class LobbyPanelsView
             glyph: "back", fontSize: 44);
     }
 
-    public static void BuildNetworkError(Transform canvas, LobbyController lobby)
-    {
-        var (root, box) = UiKit.Dialog(canvas, "PanelNetworkError", new Vector2(980, 560), "CONNECTION_LOST");
-        lobby.PanelNetworkError = root;
-        UiKit.Icon(box.transform, "Glyph", "server", UiKit.Top, new Vector2(0, -175), new Vector2(90, 90), UiKit.Theme.Danger);
-        UiKit.Key(box.transform, "Text", "NETWORK_ERROR", 36, UiKit.Top, new Vector2(0, -270), new Vector2(880, 80), UiKit.Theme.Text);
-        var desc = UiKit.Label(box.transform, "txtErrorDesc", "", 30, UiKit.Top, new Vector2(0, -340), new Vector2(880, 56), UiKit.Theme.TextDim).Centered();
-        desc.raycastTarget = false;
-        desc.supportRichText = false;
-        desc.resizeTextForBestFit = true;
-        desc.resizeTextMaxSize = 30;
-        lobby.txtErrorDesc = desc;
-        UiKit.ActionButton(box.transform, "btnClose", "BACK", UiKit.Bottom, new Vector2(0, 80), new Vector2(380, 104), lobby.OnClickCloseWhenNetworkError,
-            glyph: "back", fontSize: 44);
-    }
+    public static void BuildNetworkError(Transform canvas, LobbyController lobby) =>
+        (lobby.PanelNetworkError, lobby.txtErrorDesc) = NetworkErrorPanel.Build(canvas, lobby.OnClickCloseWhenNetworkError);
 
     /// <summary>The cover over the last second before the match: the title and a busy bar, as on the loading screens.</summary>
     public static void BuildLoadingCover(Transform canvas, LobbyController lobby)

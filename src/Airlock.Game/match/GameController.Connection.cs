@@ -1,0 +1,76 @@
+using Airlock.Net;
+
+namespace Airlock.Game;
+
+// Players leaving mid-match, the connection failing, and the ways out of the match.
+public partial class GameController
+{
+    public GameObject? PanelNetworkError;
+    public Text? txtErrorDesc;
+    /// <summary>Set once this client leaves on purpose, so its own disconnection shows no error.</summary>
+    public bool isLeaving;
+
+    public override void OnPlayerLeft(NetworkPlayer otherPlayer)
+    {
+        var id = otherPlayer.ActorNumber;
+        if (Network.CurrentRoom?.GetPlayer(id) is not null || !roster.IsAlive(id)) return;
+        roster.MarkDead(id);
+        ShowAlert(MeetingRules.Format("PLAYER_LEFT_ROOM", RosterRules.CleanName(otherPlayer.NickName)));
+        Invoke(nameof(CheckMatchFinish), MatchRewards.CheckAfterEvent);
+        if (gameStatus == MatchStatus.Meeting && On(PanelVoting) && RowOf(id) is { } row)
+        {
+            row.SetDeathState();
+            CheckAllPlayerVoted();
+        }
+    }
+
+    public override void OnServiceError(ServiceError error) => ShowNetworkError(error.Message);
+
+    public override void OnConnectionLost(DisconnectCause cause) => ShowNetworkError("Error code = " + (int)cause);
+
+    /// <summary>The error panel, unless the match is over for this client (its own leaving shows nothing).</summary>
+    public void ShowNetworkError(string description)
+    {
+        if (gameStatus == MatchStatus.Over || isLeaving || On(PanelNetworkError)) return;
+        SetText(txtErrorDesc, ChatText.Clean(description, 200));
+        Show(PanelNetworkError, true);
+        SetJoystick(false);
+        if (scriptCameraFollow is not null) scriptCameraFollow.enabled = false;
+        scriptPlayerController?.StopMoveWhenVote();
+        Chat?.CloseQuietly();
+    }
+
+    public void OnClickCloseWhenNetworkError()
+    {
+        GameMaster.PlaySoundClick();
+        LeaveMatch(SceneFlow.ToHome);
+    }
+
+    public void OnClickQuitGame()
+    {
+        GameMaster.PlaySoundClick();
+        LeaveMatch(SceneFlow.ToHome);
+    }
+
+    /// <summary>After quick play a new room (the lobby); after a private room, home, as that room is gone.</summary>
+    public void OnClickPlayAgain()
+    {
+        GameMaster.PlaySoundClick();
+        LeaveMatch(SceneFlow.PlayAgain);
+    }
+
+    /// <summary>The exit button of the match: the match is over for this player, who leaves for home.</summary>
+    public void OnClickExitGame()
+    {
+        GameMaster.PlaySoundClick();
+        gameStatus = MatchStatus.Over;
+        LeaveMatch(SceneFlow.ToHome);
+    }
+
+    private void LeaveMatch(Action next)
+    {
+        isLeaving = true;
+        if (Network.State != ClientState.Disconnected) Network.Disconnect();
+        next();
+    }
+}

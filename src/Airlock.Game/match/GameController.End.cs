@@ -1,0 +1,145 @@
+using Airlock.Net;
+
+namespace Airlock.Game;
+
+// The end panels: the winning side's figures, the coin bonus counted up and credited once, the
+// score, the free weapon's loan ended, and 3 s later the client leaves the service.
+public partial class GameController
+{
+    public GameObject? PanelDefeat;
+    public GameObject? PanelVictory;
+    public GameObject? BonusLose;
+    public GameObject? BonusWin;
+    public Text? TxtBonusCoinValueLose;
+    public Text? TxtBonusCoinValueWin;
+    public GameObject? BtnQuitAtLose;
+    public GameObject? BtnPlayAgainAtLose;
+    public GameObject? BtnQuitAtWin;
+    public GameObject? BtnPlayAgainAtWin;
+    public AudioClip? soundClipVictory;
+    public AudioClip? soundClipDefeat;
+    public AudioClip? soundClipStartGame;
+    /// <summary>Coins the local player's zombie kills earned in this match, 5 each.</summary>
+    public int CoinBonusZombie;
+    /// <summary>The bonus credited to the profile, once the count is done; 0 before.</summary>
+    public int bonusCredited;
+    public Text? txtDefeatWho;
+    public Text? txtVictoryWho;
+    /// <summary>The last verdict of the win check on this client: true the impostors, false the innocents, null none yet.</summary>
+    public bool? impostorsWon;
+
+    public void ShowDefeatPanel()
+    {
+        if (!BeginEnd()) return;
+        GameMaster.UserScore += MatchRewards.Score(victory: false);
+        var slot = 0;
+        foreach (var id in PreviewSlots.DefeatFigures(roster, playerNetworkId, GameMaster.IsImpostor))
+            AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
+        var winner = impostorsWon ?? WinRules.Decide(roster);
+        SetText(txtDefeatWho, winner is { } w ? Localize.translate(w ? "IMPOSTORS_WIN" : "INNOCENTS_WIN")
+            : playerEjected == playerNetworkId ? MeetingRules.EjectDesc(roster.NameOf(playerNetworkId), GameMaster.IsImpostor)
+            : Localize.translate("YOU_DIED"));
+        Show(CameraPreview, true);
+        Show(PanelDefeat, true);
+        PlaySoundDefeat();
+        EndCommon();
+        StartCoroutine(ShowBonusAtLose());
+    }
+
+    public void ShowVictoryPanel()
+    {
+        if (!BeginEnd()) return;
+        GameMaster.UserScore += MatchRewards.Score(victory: true);
+        PlaySoundVictory();
+        AddPreview(0, GameMaster.UserName, GameMaster.ColorId, GameMaster.HatId, GameMaster.WeaponId, GameMaster.SkinId, GameMaster.PetId, GameMaster.IsImpostor);
+        var slot = 1;
+        foreach (var id in PreviewSlots.VictoryFigures(roster, playerNetworkId, GameMaster.IsImpostor))
+            AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
+        SetText(txtVictoryWho, Localize.translate(GameMaster.IsImpostor ? "IMPOSTORS_WIN" : "INNOCENTS_WIN"));
+        Show(CameraPreview, true);
+        Show(PanelVictory, true);
+        EndCommon();
+        StartCoroutine(ShowBonusAtWin());
+    }
+
+    // Status 100 for good; the sounds, the bomb panels, the meeting and the controls stop.
+    private bool BeginEnd()
+    {
+        if (gameStatus == MatchStatus.Over) return false;
+        gameStatus = MatchStatus.Over;
+        CancelInvoke(nameof(ShowDefeatPanel));
+        audiBackground?.Stop();
+        audiSoundEffect?.Stop();
+        CloseDefusePanel();
+        Show(PanelPutBomb, false);
+        CloseMeetingForEnd();
+        SetJoystick(false);
+        ClearPreviews();
+        Show(PanelKilledBy, false);
+        Show(PanelMainUI, false);
+        return true;
+    }
+
+    private void EndCommon()
+    {
+        Invoke(nameof(DoLeaveRoom), MatchRewards.LeaveRoomDelay);
+        RemoveFreeWeapon();
+        scriptPlayerController?.StopMoveWhenVote();
+        scriptPlayerController?.StopFootstepSound();
+    }
+
+    private void CloseMeetingForEnd()
+    {
+        if (coMeetingState is not null) StopCoroutine(coMeetingState);
+        coMeetingState = null;
+        meetingState = MeetingState.None;
+        StopConfirmCountdown();
+        foreach (var panel in new[] { PanelVoting, PanelReport, PanelNoEject, PanelEject, CameraEjectPreview, PanelMiniMap })
+            Show(panel, false);
+        isShowMiniMap = false;
+        CloseChatForMeeting();
+    }
+
+    public System.Collections.IEnumerator ShowBonusAtLose() => CountBonus(false, BonusLose, TxtBonusCoinValueLose, BtnQuitAtLose, BtnPlayAgainAtLose);
+
+    public System.Collections.IEnumerator ShowBonusAtWin() => CountBonus(true, BonusWin, TxtBonusCoinValueWin, BtnQuitAtWin, BtnPlayAgainAtWin);
+
+    private System.Collections.IEnumerator CountBonus(bool victory, GameObject? block, Text? value, GameObject? quit, GameObject? again)
+    {
+        yield return new WaitForSeconds(victory ? MatchRewards.VictoryBonusDelay : MatchRewards.DefeatBonusDelay);
+        Show(block, true);
+        yield return new WaitForSeconds(MatchRewards.BonusShowDelay);
+        var bonus = MatchRewards.Bonus(victory, CoinBonusZombie);
+        for (int n = 1; n <= bonus; n++)
+        {
+            SetText(value, MatchRewards.Coins(n));
+            yield return new WaitForSeconds(MatchRewards.CountStep);
+        }
+        if (bonusCredited == 0)
+        {
+            bonusCredited = bonus;
+            GameMaster.UserCoin += bonus;
+        }
+        yield return new WaitForSeconds(MatchRewards.ButtonsDelay);
+        Show(quit, true);
+        Show(again, GameMaster.BatleMode == Wire.RoomProps.QuickPlay);
+    }
+
+    /// <summary>The free box's weapons last one match: the one equipped goes, and the best owned other takes its place.</summary>
+    public void RemoveFreeWeapon()
+    {
+        var w = GameMaster.WeaponId;
+        if (!MatchRewards.IsFreeWeapon(w)) return;
+        GameMaster.RemoveUserItem(w);
+        GameMaster.WeaponId = GameMaster.GetMaxWeapon(w);
+    }
+
+    /// <summary>The match is over here: the client leaves the service; at status 100 that is no error.</summary>
+    public void DoLeaveRoom()
+    {
+        if (Network.State != ClientState.Disconnected) Network.Disconnect();
+    }
+
+    public void PlaySoundVictory() => PlayOnce(soundClipVictory);
+    public void PlaySoundDefeat() => PlayOnce(soundClipDefeat);
+}

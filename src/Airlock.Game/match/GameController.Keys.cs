@@ -1,0 +1,51 @@
+namespace Airlock.Game;
+
+// Desktop keys, shown on the buttons: Space or F attacks, R reports, E uses (hole, bomb, defuse),
+// M opens the minimap, Enter opens the chat to type; Escape closes the topmost panel.
+public partial class GameController
+{
+    public static readonly KeyCode[] AttackKeys = { KeyCode.Space, KeyCode.F };
+    public const KeyCode ReportKey = KeyCode.R;
+    public const KeyCode UseKey = KeyCode.E;
+    public const KeyCode MapKey = KeyCode.M;
+
+    private void HandleKeys()
+    {
+        if (EscapeKey.TryTake()) CloseTopPanel();
+        if (EscapeKey.TextBoxHadFocus || EventSystem.current.TextInputHasFocus) return;
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
+        {
+            if (!AnyBlockingPanel) OpenChatToType();
+            return;
+        }
+        if (!On(PanelMainUI) || AnyBlockingPanel || gameStatus != MatchStatus.Playing) return;
+        if (AttackKeys.Any(Input.GetKeyDown)) OnClickAttack();
+        if (Input.GetKeyDown(ReportKey) && BtnReport is { interactable: true }) OnClickReport();
+        if (Input.GetKeyDown(UseKey)) OnClickUse();
+        if (Input.GetKeyDown(MapKey)) OnClickShowMiniMap();
+    }
+
+    private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
+
+    private bool AnyBlockingPanel => On(PanelNetworkError) || On(PanelSetting) || On(PanelConfirmReport) || On(PanelDefuseBomb) || On(PanelPutBomb);
+
+    /// <summary>The panels Escape closes, topmost first; the error panel leaves for home as its button does.</summary>
+    public bool CloseTopPanel()
+    {
+        if (On(PanelNetworkError)) OnClickCloseWhenNetworkError();
+        else if (On(PanelSetting)) OnClickCloseSetting();
+        else if (On(PanelConfirmReport)) OnClickCancelEmergency();
+        else if (PanelChatIsOn) OnClickHidePanelChat();
+        else if (isShowMiniMap) OnClickCloseMiniMap();
+        else return false;
+        return true;
+    }
+
+    // The chat's panel lies under the meeting's and the end panels: it opens to type only in play.
+    private void OpenChatToType()
+    {
+        if (Chat is null || gameStatus != MatchStatus.Playing || !On(PanelMainUI)) return;
+        if (!Chat.PanelChatIsOn) Chat.Toggle();
+        Chat.View.txtChatMsg.ActivateInputField();
+    }
+}

@@ -1,0 +1,94 @@
+using Airlock.Net;
+
+namespace Airlock.Game;
+
+// The characters: the own one made at its start point and announced (buffered, so a client whose
+// map starts later gets it too), and the copies made from the others' announcements.
+public partial class GameController
+{
+    public GameObject? localPlayer;
+    public Transform? transLocalPlayer;
+    public PlayerController? scriptPlayerController;
+    /// <summary>The other players' characters by player network id.</summary>
+    public Dictionary<int, GameObject> ListPlayerOnNetwork = new();
+
+    public void SpawnPlayerEveryWhere()
+    {
+        if (localPlayer is not null)
+        {
+            localPlayer.SetActive(false);
+            GameObject.Destroy(localPlayer);
+            localPlayer = null;
+            transLocalPlayer = null;
+            scriptPlayerController = null;
+        }
+        listPosToStart.Clear();
+        for (int i = 0; i < ListStartPos.childCount; i++) listPosToStart.Add(ListStartPos.GetChild(i));
+        var start = StartPoint();
+        var skin = RosterRules.Skin(GameMaster.SkinId);
+        var go = context.Assets.TryInstantiate(Content.CharacterPrefabs.Player + skin, start.position, start.rotation);
+        if (go?.GetComponent<PlayerController>() is not { } player)
+        {
+            Debug.LogError("no match character for skin " + skin);
+            return;
+        }
+        var view = go.AddComponent<NetworkView>();
+        if (!Network.AllocateViewId(view))
+        {
+            Debug.LogError("Failed to allocate a ViewId.");
+            GameObject.Destroy(go);
+            return;
+        }
+        localPlayer = go;
+        transLocalPlayer = go.transform;
+        scriptPlayerController = player;
+        player.SetGameController(this);
+        player.IsImpostor = GameMaster.IsImpostor;
+        FollowLocalPlayer();
+        GameMaster.UpdateImpostorHistory(GameMaster.IsImpostor);
+        var me = Network.LocalPlayer.ActorNumber;
+        player.FillPlayerInfo(me, GameMaster.UserId, GameMaster.UserName, "", GameMaster.UserCountry, GameMaster.ColorId, GameMaster.HatId,
+            GameMaster.WeaponId, skin, GameMaster.PetId, GameMaster.IsImpostor);
+        if (networkView is { } controller && Network.InRoom)
+            Wire.Match.SendSpawnPlayer(controller, start.rotation, me, view.viewId, OwnLooks(), GameMaster.IsImpostor);
+    }
+
+    private static PlayerLooks OwnLooks() => new(GameMaster.UserId, GameMaster.UserName, GameMaster.UserCountry, GameMaster.ColorId,
+        GameMaster.HatId, GameMaster.WeaponId, RosterRules.Skin(GameMaster.SkinId), GameMaster.PetId);
+
+    /// <summary>The profile's start point; a point the map does not have falls back to the first.</summary>
+    private Transform StartPoint()
+    {
+        var i = GameMaster.StartPos;
+        if (i >= 0 && i < listPosToStart.Count) return listPosToStart[i];
+        return listPosToStart.Count > 0 ? listPosToStart[0] : ListStartPos;
+    }
+
+    [NetworkCall]
+    public void SpawnPlayerOnNetwork(Vector3 pos, Quaternion rot, int actorNumber, int viewId, string userId, string userName, string avatar,
+        int userCountry, int colorId, int hatId, int weaponId, int skinId, int petId, bool isImpostor, int res1, int res2, string res3,
+        NetworkMessageInfo info)
+    {
+        _ = (pos, avatar, res1, res2, res3);
+        if (actorNumber != info.SenderActorNumber || ViewIds.ActorOf(viewId) != actorNumber || actorNumber == Network.LocalPlayer.ActorNumber)
+        {
+            context.Log.Once($"match-spawn:{info.SenderActorNumber}", LogLevel.Warning,
+                $"SpawnPlayerOnNetwork from player {info.SenderActorNumber} for player {actorNumber}, object {viewId} ignored");
+            return;
+        }
+        // The roster (the player's own "impostor" property) decides the role; the message only for a player it lacks.
+        var impostor = roster.Contains(actorNumber) ? roster.IsImpostor(actorNumber) : isImpostor;
+        var skin = MatchLooksRules.Skin(skinId);
+        var go = context.Assets.TryInstantiate(Content.CharacterPrefabs.PlayerRemote + skin, Wire.HiddenPosition, CharacterMotionRules.Unit(rot));
+        if (go?.GetComponent<PlayerRemoteController>() is not { } copy) return;
+        copy.SetGameController(this);
+        go.AddComponent<NetworkView>().viewId = viewId;
+        copy.FillPlayerInfo(actorNumber, userId, userName, "", userCountry, colorId, hatId, weaponId, skin, petId, impostor);
+        if (GameMaster.IsImpostor && !impostor)
+        {
+            go.tag = "Enemy";
+            go.layer = Content.ActorLayers.HittableCharacter;
+        }
+        ListPlayerOnNetwork.TryAdd(actorNumber, go);
+    }
+}

@@ -1,0 +1,85 @@
+namespace Airlock.Game;
+
+/// <summary>
+/// The match's part of <c>--autoplay</c>: a program brought into a room without hands also moves a
+/// scripted match on. Once a match, after ten seconds of play, it walks the navigation grid to the nearest emergency spot and
+/// presses the report button there; a second or two after a meeting's voting opens it votes for the
+/// first other living player in roster order. It presses the match's own handlers, as a player would.
+/// </summary>
+public sealed class MatchAutoplay : MonoBehaviour
+{
+    public const float VoteDelay = 1.5f;
+    public const float ReplanSeconds = 2f;
+    public const float CornerReached = 0.35f;
+    /// <summary>Seconds of play before it heads for a report, so a match has some play first.</summary>
+    public const float PlayBeforeReport = 10f;
+
+    private int meeting = -1;
+    private float votingFor;
+    private GameController? reportedIn;
+    private readonly NavMeshPath path = new();
+    private int corner;
+    private float replanIn;
+    private float played;
+
+    public override void Update()
+    {
+        if (GameController.staticScript is not { } g) return;
+        if (g.meetingState == MeetingState.Voting) Vote(g);
+        else votingFor = 0f;
+        if (g.gameStatus != MatchStatus.Playing || reportedIn == g || g.LocalDead) return;
+        played += Time.deltaTime;
+        if (played >= PlayBeforeReport) WalkToReport(g);
+    }
+
+    private void Vote(GameController g)
+    {
+        if (meeting == g.meetingCount) return;
+        votingFor += Time.deltaTime;
+        if (votingFor < VoteDelay) return;
+        meeting = g.meetingCount;
+        var target = g.ListPlayerVote.FirstOrDefault(r => r.PlayerNetworkId != g.PlayerNetworkId && r.isVoteAble);
+        if (target is null)
+        {
+            g.SkipVote();
+            return;
+        }
+        target.OnClickButtonShowVote();
+        target.OnClickVoteOK();
+    }
+
+    private void WalkToReport(GameController g)
+    {
+        if (g.BtnReport is { interactable: true })
+        {
+            g.HandleJoystickEnd(true);
+            g.OnClickReport();
+            reportedIn = g;
+            played = 0f;
+            return;
+        }
+        if (g.transLocalPlayer is not { } me || g.World is not { } world || world.ListEmergency.Count == 0) return;
+        replanIn -= Time.deltaTime;
+        if (replanIn <= 0f)
+        {
+            replanIn = ReplanSeconds;
+            var spot = world.ListEmergency.OrderBy(e => (e.transform.position - me.position).LengthSquared()).First().transform.position;
+            if (!NavMesh.CalculatePath(me.position, spot, NavMesh.AllAreas, path)) path.ClearCorners();
+            corner = 0;
+        }
+        var corners = path.corners;
+        while (corner < corners.Length && Flat(corners[corner] - me.position).Length() < CornerReached) corner++;
+        if (corner >= corners.Length)
+        {
+            g.HandleJoystickEnd(true);
+            return;
+        }
+        // The stick is read relative to the camera's heading.
+        var world2 = Vector3.Normalize(Flat(corners[corner] - me.position));
+        var yaw = g.MainCamTrans is { } cam ? cam.eulerAngles.Y : 0f;
+        var local = Quaternion.Euler(0f, -yaw, 0f) * world2;
+        g.HandleJoystickMove(new Vector2(local.X, local.Z));
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Airlock.Game;
+
+/// <summary>
+/// The meeting's timings and texts. A countdown of N shows N down to 0, one a second, and lasts
+/// N + 1 s. Numbers are written the same whatever the player's locale.
+/// </summary>
+public static class MeetingRules
+{
+    public const int TimeToBeginVotingMax = 5;
+    public const int TimeToProceedVotingMax = 5;
+    public const int DefaultTimeToVote = 90;
+    public const float ReportPanelSeconds = 2f;
+    public const float DiscussBannerSeconds = 2f;
+    public const float TallyDelay = 0.5f;
+    public const float ChipDelay = 0.3f;
+    public const float AllVotedDelay = 2f;
+    public const int ForcedVotingSeconds = 3;
+    public const float TypeDelay = 0.05f;
+    public const float RemainDelay = 0.3f;
+    public const float ResultHold = 3f;
+    public const float EjectDescDelay = 1.5f;
+    public const float EmptyEjectSeconds = 5f;
+    public const float FallingFigureSeconds = 6f;
+    public const float FallingSpeed = 5f;
+    public static readonly Vector3 FallingFigureEuler = new(237f, 33f, 0f);
+
+    /// <summary>A discussion length or voting time from another player or the room: 0 to 10 minutes.</summary>
+    public const int MaxSeconds = 600;
+
+    public static int Bounded(int seconds) => Math.Clamp(seconds, 0, MaxSeconds);
+
+    /// <summary>The voting time from the room's "time_to_vote", 90 when absent; a value out of range is bounded.</summary>
+    public static int TimeToVote(int? roomValue) => roomValue is { } v ? Math.Clamp(v, 1, MaxSeconds) : DefaultTimeToVote;
+
+    /// <summary>"ForceProceedVote": the voting time left drops to 3 s unless it is lower already.</summary>
+    public static int ForcedVotingTime(int timeToVoting) => Math.Min(timeToVoting, ForcedVotingSeconds);
+
+    public static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A translated text with the number in its "{0}".</summary>
+    public static string Format(string key, int n) => Localize.translate(key).Replace("{0}", N(n));
+
+    public static string Format(string key, string value) => Localize.translate(key).Replace("{0}", value);
+
+    public static string VoteBeginIn(int seconds) => Format("VOTE_BEGIN_IN", seconds);
+
+    /// <summary>The voting countdown: the red wording from 5 s down.</summary>
+    public static string VoteEndIn(int seconds) => Format(seconds > 5 ? "VOTE_END_IN" : "VOTE_END_IN_RED", seconds);
+
+    public static string ProceedingIn(int seconds) => Format("PROCEEDING_IN", seconds);
+
+    /// <summary>"{n} impostors remain" above 1, else the one-impostor wording (also for 0).</summary>
+    public static string ImpostorRemain(int n) => Format(n > 1 ? "IMPOSTOR_REMAIN_N" : "IMPOSTOR_REMAIN_1", n);
+
+    public static string NoEjectKey(int noEjectTie) => noEjectTie == TallyResult.Skipped ? "NO_EJECT_SKIP" : "NO_EJECT_TIE";
+
+    public static string EjectDesc(string name, bool wasImpostor) => Format(wasImpostor ? "IS_IMPOSTOR" : "IS_NOT_IMPOSTOR", name);
+
+    /// <summary>The confirm countdown's text: "12s" ... "1s", then "0s".</summary>
+    public static string ConfirmSeconds(int seconds) => N(Math.Max(0, seconds)) + "s";
+}

@@ -1,0 +1,39 @@
+using Airlock.Net;
+
+namespace Airlock.Game;
+
+// Deaths of the copy: decided here when the local weapon strikes it, replayed when its owner's
+// death message arrives. Either way once.
+public partial class PlayerRemoteController
+{
+    /// <summary>The local weapon struck this player: he dies here at once and his own device is told.</summary>
+    public void HitDamage(int killer, int weapon, int damage, Vector3 pos, Vector3 dir, Vector3 hitPos, Vector3 hitForward)
+    {
+        if (IsDead) return;
+        var typeDie = HitRules.DeathType(transform.position, transform.forward, pos);
+        scriptGameController?.ShowBloodEffectDie(hitPos, hitForward);
+        scriptGameController?.ResetCooldownAttackEnemy();
+        Die(killer, transform.position, transform.forward, typeDie);
+        if (networkView is { } v && Network.InRoom) Wire.Character.SendHitDamage(v, killer, weapon, damage, typeDie, pos, dir);
+    }
+
+    public void Die(int killer, Vector3 pos, Vector3 _forw, int type)
+    {
+        _ = _forw;
+        if (IsDead) return;
+        state = Dead;
+        PlayDeath(type);
+        if (soundDie is not null) AudioSource.PlayClipAtPoint(soundDie, pos);
+        foreach (var c in GetComponents<Collider>()) c.enabled = false;
+        scriptGameController?.ProceedPlayerDieOnNetwork(killer);
+        GameObject.Destroy(gameObject, DestroyAfterDeath);
+    }
+
+    [NetworkCall]
+    public void DieOnNetwork(int playerId, Vector3 pos, Vector3 _forw, int type, NetworkMessageInfo info)
+    {
+        if (!FromOwner(info)) return;
+        if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(pos.Z)) pos = transform.position;
+        Die(Math.Max(0, playerId), pos, _forw, type == 1 ? 1 : 0);
+    }
+}

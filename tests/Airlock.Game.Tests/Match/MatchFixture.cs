@@ -1,0 +1,165 @@
+using Airlock.Game.Platform;
+using Airlock.Net;
+using Airlock.Testing;
+
+namespace Airlock.Game.Tests;
+
+/// <summary>
+/// Players of one room put straight onto a map, as the lobby's start would leave them: their
+/// properties and the room's set, their roles and start points handed over, delivery paused for the
+/// scene change. Lean headless clients on one virtual clock; the first is the master client.
+/// </summary>
+internal sealed class MatchFixture : IDisposable
+{
+    public readonly Scenario S;
+    public readonly List<ClientContext> Players = new();
+    public readonly Dictionary<ClientContext, LobbyFixture.RecordingSink> Events = new();
+    public readonly Dictionary<ClientContext, MemoryPreferenceStore> Profiles = new();
+    public readonly int Map;
+
+    /// <summary>The tunables the players' remote configuration serves.</summary>
+    public static Dictionary<string, int> Tunables(int timeToVote = 30, int emergency = 20, int autoReport = 8, int resetReport = 45) => new()
+    {
+        [RemoteConfig.Entries.TimeToVote.ServiceKey] = timeToVote,
+        [RemoteConfig.Entries.TimeEmergency.ServiceKey] = emergency,
+        [RemoteConfig.Entries.TimeAutoReport.ServiceKey] = autoReport,
+        [RemoteConfig.Entries.TimeResetReport.ServiceKey] = resetReport,
+    };
+
+    /// <param name="names">The players, in join order.</param>
+    /// <param name="impostors">Indices of the impostors among them.</param>
+    public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
+        Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true)
+    {
+        Map = map;
+        S = new Scenario();
+        tunables ??= Tunables(timeToVote);
+        for (int i = 0; i < names.Length; i++) Players.Add(AddPlayer(names[i], i, tunables, profile, lean));
+        S.RunUntil(() => Players.All(p => Scenario.As(p, () => HomeController.staticScript is not null)), 30, "everyone at home");
+        S.AllJoin("match-room", Players.ToArray());
+        for (int i = 0; i < Players.Count; i++)
+        {
+            var index = i;
+            Scenario.As(Players[i], () =>
+            {
+                GameMaster.BatleMode = batleMode;
+                GameMaster.ColorId = 1 + index;
+                var t = new PropertyTable();
+                Wire.PlayerProps.Color.Put(t, 1 + index);
+                Wire.PlayerProps.Hat.Put(t, GameMaster.HatId);
+                Wire.PlayerProps.Weapon.Put(t, GameMaster.WeaponId);
+                Wire.PlayerProps.Skin.Put(t, GameMaster.SkinId);
+                Wire.PlayerProps.Death.Put(t, 0);
+                Wire.PlayerProps.Impostor.Put(t, impostors.Contains(index) ? 1 : 0);
+                Network.SetPlayerProperties(t);
+            });
+        }
+        Scenario.As(Players[0], () =>
+        {
+            var t = new PropertyTable();
+            Wire.RoomProps.ZombieNumber.Put(t, 4);
+            Wire.RoomProps.ZombieOnMap.Put(t, 3);
+            Wire.RoomProps.TimeToVote.Put(t, timeToVote);
+            Network.CurrentRoom!.SetCustomProperties(t);
+        });
+        S.RunUntil(() => Players.All(p => p.Net().PlayerList.All(x => Wire.PlayerProps.Impostor.IsSetIn(x.CustomProperties))
+            && Wire.RoomProps.TimeToVote.IsSetIn(p.Net().CurrentRoom!.CustomProperties)), 5, "everyone's values everywhere");
+        for (int i = 0; i < Players.Count; i++)
+        {
+            var index = i;
+            Scenario.As(Players[i], () =>
+            {
+                GameMaster.MapId = "Map_" + map;
+                GameMaster.IsImpostor = impostors.Contains(index);
+                GameMaster.StartPos = index;
+                GameMaster.ListBombPos = GameMaster.IsImpostor ? new List<int> { 1, 2, 3, 4, 5 } : new List<int>();
+                Network.PauseDelivery();
+                SceneManager.LoadScene("Map_" + map);
+            });
+        }
+        S.RunUntil(() => Players.All(p => Game(p) is { } g && g.ListPlayerOnNetwork.Count == Players.Count - 1), 20, "every character everywhere");
+    }
+
+    private ClientContext AddPlayer(string name, int index, Dictionary<string, int> tunables, Action<int, MemoryPreferenceStore>? profile, bool lean)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(ProfileKeys.UserName, name);
+        store.SetString(ProfileKeys.UserId, "id-" + name);
+        store.SetInt(ProfileKeys.CountShowRate, 5);
+        var served = new Dictionary<string, string>();
+        foreach (var (key, value) in tunables)
+        {
+            served[key] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            store.SetInt("remote_" + key, value);
+        }
+        profile?.Invoke(index, store);
+        var sink = new LobbyFixture.RecordingSink();
+        var ctx = S.AddClient(name, c =>
+        {
+            c.SetService(new LaunchSettings { ProfileName = name, InMemoryProfile = true, Headless = true });
+            c.SetService<IPreferenceStore>(store);
+            c.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(served));
+            c.SetService<IAnalyticsSink>(sink);
+        }, contextOptionsHook: o => o.Lean = lean);
+        Events[ctx] = sink;
+        Profiles[ctx] = store;
+        GameSetup.Start(ctx);
+        return ctx;
+    }
+
+    public static GameController? Game(ClientContext ctx) => Scenario.As(ctx, () => GameController.staticScript);
+
+    public static T As<T>(ClientContext ctx, Func<GameController, T> f) => Scenario.As(ctx, () => f(GameController.staticScript!));
+
+    public static void As(ClientContext ctx, Action<GameController> a) => Scenario.As(ctx, () => a(GameController.staticScript!));
+
+    public int Id(int player) => Players[player].Net().LocalPlayer.ActorNumber;
+
+    public IEnumerable<ClientContext> Others(params int[] except) => Players.Where((_, i) => !except.Contains(i));
+
+    /// <summary>Runs past the start panel: every client playing.</summary>
+    public void Play()
+    {
+        S.RunUntil(() => Players.All(p => Game(p)!.gameStatus == MatchStatus.Playing), 10, "the start panels closing");
+    }
+
+    /// <summary>The attacker's weapon strikes the victim's copy on his device, as a swing through it would.</summary>
+    public void Kill(int attacker, int victim) => As(Players[attacker], g =>
+    {
+        var copy = g.ListPlayerOnNetwork[Id(victim)].GetComponent<PlayerRemoteController>()!;
+        var me = g.transLocalPlayer!;
+        copy.HitDamage(g.PlayerNetworkId, 1, HitRules.PlayerDamage, me.position, me.forward, copy.transform.position, Vector3.UnitZ);
+    });
+
+    /// <summary>Every client's roster (or those given: the ones still in the match) agrees on who is dead.</summary>
+    public void AssertRostersAgree(IEnumerable<ClientContext>? who = null)
+    {
+        var list = (who ?? Players).ToList();
+        var first = As(list[0], g => g.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList());
+        foreach (var p in list.Skip(1))
+            Assert.Equal(first, As(p, g => g.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList()));
+    }
+
+    public void Dispose() => S.Dispose();
+}
+
+internal static class MatchSteps
+{
+    /// <summary>The player presses a row and confirms: his vote for <paramref name="target"/>.</summary>
+    public static void Vote(this MatchFixture f, int voter, int target) => MatchFixture.As(f.Players[voter], g =>
+    {
+        var row = g.ListPlayerVote.Single(r => r.PlayerNetworkId == f.Id(target));
+        row.OnClickButtonShowVote();
+        Assert.True(row.btnVoteYesNo.activeSelf);
+        row.OnClickVoteOK();
+    });
+
+    public static void Skip(this MatchFixture f, int voter) => MatchFixture.As(f.Players[voter], g => g.SkipVote());
+
+    /// <summary>Runs until every client still in the match is in this meeting state.</summary>
+    public static void RunUntilState(this MatchFixture f, MeetingState state, double timeout = 60, IEnumerable<ClientContext>? who = null) =>
+        f.S.RunUntil(() => (who ?? f.Players).All(p => MatchFixture.Game(p)!.meetingState == state), timeout, "meeting state " + state);
+
+    public static IEnumerable<ClientContext> Alive(this MatchFixture f) =>
+        f.Players.Where(p => MatchFixture.As(p, g => !g.LocalDead));
+}
