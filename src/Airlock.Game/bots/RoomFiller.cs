@@ -1,0 +1,118 @@
+using Airlock.Game.Platform;
+using Airlock.Net;
+
+namespace Airlock.Game.Bots;
+
+/// <summary>
+/// A server's bots: quick-play rooms that have waited longer than <see cref="WaitSeconds"/> get bots,
+/// up to a number per room, one every <see cref="ReleaseEvery"/> seconds. The rooms come from the
+/// server's room directory (asked without blocking the bots' frames); a bot goes in by quick play,
+/// whose random join puts it in the fullest open room, the one the directory names. Bots who find
+/// themselves in a room of bots only leave it, so bots never play among themselves.
+/// </summary>
+public sealed class RoomFiller
+{
+    public const double WaitSeconds = 5;
+    public const double PollSeconds = 1;
+    public const double ReleaseEvery = 0.8;
+    /// <summary>A room not seen for this long is forgotten.</summary>
+    public const double ForgetSeconds = 30;
+
+    private static readonly PropertyTable QuickPlay = Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay);
+
+    private readonly IRoomDirectory directory;
+    private readonly string[] regions;
+    private readonly int perRoom;
+    private readonly int maxBots;
+    private readonly Func<double> now;
+    private readonly Dictionary<string, (double Since, double SeenAt)> firstSeen = new();
+    private readonly List<WaitingRoom> waiting = new();
+    private readonly Dictionary<Bot, string> regionOf = new();
+    private Task<RoomRecord?[]>? asking;
+    private double nextPoll;
+    private double lastRelease = double.NegativeInfinity;
+
+    public BotHost Bots { get; }
+    public int Released { get; private set; }
+    /// <summary>Told when a bot is sent in.</summary>
+    public Action<string>? Said { get; set; }
+
+    /// <param name="regions">The regions to fill; those a player's settings cannot choose are left out.</param>
+    /// <param name="now">Seconds on the filler's clock.</param>
+    public RoomFiller(BotHost bots, IRoomDirectory directory, IEnumerable<string> regions, int perRoom, Func<double> now, int maxBots = 1000)
+    {
+        Bots = bots;
+        this.directory = directory;
+        this.regions = regions.Where(r => ServerDirectory.SettingFor(r) is not null).Distinct().ToArray();
+        this.perRoom = Math.Clamp(perRoom, 0, BotCompanions.MaxBots);
+        this.maxBots = maxBots;
+        this.now = now;
+    }
+
+    /// <summary>The rooms the last look found waiting (the fullest open one of each region).</summary>
+    public IReadOnlyList<WaitingRoom> Waiting => waiting;
+
+    /// <summary>Once a frame, after the bots ran.</summary>
+    public void Tick()
+    {
+        var t = now();
+        Poll(t);
+        foreach (var b in Bots.Bots)
+            if (b.InRoom && b.Scene == GameSetup.LobbySceneIndex && !b.Orders.Leave && b.Network.CurrentRoom is { } room
+                && RoomFillRules.OnlyBots(room.PlayerCount, Bots.Bots.Count(o => o.RoomName == room.Name)))
+            {
+                b.Orders.WayIn = null;
+                b.Orders.Leave = true;
+            }
+        if (perRoom == 0 || t - lastRelease < ReleaseEvery) return;
+        var next = RoomFillRules.Next(Waiting, name => Bots.Bots.Count(b => b.RoomName == name), Going, t, WaitSeconds, perRoom);
+        if (next is not { } target) return;
+        var bot = Bots.Bots.FirstOrDefault(b => Idle(b) && regionOf.GetValueOrDefault(b) == target.Region)
+            ?? (Bots.Bots.Count < maxBots ? Add(target.Region) : null);
+        if (bot is null) return;
+        bot.Orders.Go(new AutoplayPlan(AutoplayMode.Quick));
+        lastRelease = t;
+        Released++;
+        Said?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{bot.Name} goes into a {target.Region} room ({target.Players}/{target.MaxPlayers}) that waited {t - target.Since:0} s"));
+    }
+
+    private Bot Add(string region)
+    {
+        var bot = Bots.Add(region: region);
+        regionOf[bot] = region;
+        return bot;
+    }
+
+    private int Going(string region) => Bots.Bots.Count(b => b.Orders.WayIn is not null && !b.InRoom && regionOf.GetValueOrDefault(b) == region);
+
+    private static bool Idle(Bot b) =>
+        !b.InRoom && b.Orders.WayIn is null && !b.Orders.Leave && b.Scene is GameSetup.HomeSceneIndex or GameSetup.LoadingSceneIndex;
+
+    private void Poll(double t)
+    {
+        if (asking is { IsCompleted: true } done)
+        {
+            asking = null;
+            if (done.IsCompletedSuccessfully) Take(done.Result, t);
+        }
+        if (asking is not null || t < nextPoll || regions.Length == 0) return;
+        nextPoll = t + PollSeconds;
+        try { asking = Task.WhenAll(regions.Select(r => directory.FindQuickPlayAsync(r, QuickPlay, 0))); }
+        catch (DirectoryUnavailableException) { asking = null; }
+    }
+
+    // A room keeps the time it was first seen while it is seen now and then, so its wait adds up.
+    private void Take(RoomRecord?[] found, double t)
+    {
+        waiting.Clear();
+        foreach (var r in found)
+        {
+            if (r is null) continue;
+            var since = firstSeen.TryGetValue(r.Name, out var known) ? known.Since : t;
+            firstSeen[r.Name] = (since, t);
+            waiting.Add(new WaitingRoom(r.Region, r.Name, r.Players, r.MaxPlayers, since));
+        }
+        foreach (var name in firstSeen.Where(w => t - w.Value.SeenAt > ForgetSeconds).Select(w => w.Key).ToList()) firstSeen.Remove(name);
+    }
+}
