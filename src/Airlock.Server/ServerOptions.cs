@@ -43,6 +43,11 @@ public sealed class ServerOptions
     public string BotSkill { get; set; } = "normal";
     /// <summary>The server's bots play this many times faster than real time (for tests beside clients run faster).</summary>
     public double BotTimeScale { get; set; } = 1;
+    /// <summary>
+    /// Not an option: a server embedded beside a client run X times faster runs its clock (and its
+    /// connections' timeouts) that much faster too, so both keep one pace.
+    /// </summary>
+    public double TimeScale { get; set; } = 1;
     public bool ShowHelp { get; set; }
 
     public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount, 1, MaxWorkers);
