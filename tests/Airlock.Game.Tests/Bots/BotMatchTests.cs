@@ -36,19 +36,26 @@ public sealed class BotMatchTests
         f.S.RunUntil(() => players.All(p => Game(p) is { gameStatus: MatchStatus.Playing }), 60, "everyone playing");
         Assert.All(players, p => Assert.Equal(GameSetup.PreparationSceneIndex + map, LobbyFixture.Scene(p)));
 
-        var began = f.S.Clock.Elapsed;
-        f.S.RunUntil(() => players.All(p => Game(p) is not { } g || g.gameStatus == MatchStatus.Over), 900, "the match's end everywhere");
+        // After each meeting's result, everyone still in the match holds the same roster.
+        var checkedMeetings = new HashSet<int>();
+        bool Ended()
+        {
+            var inMatch = players.Select(Game).Where(g => g is { gameStatus: not MatchStatus.Over }).ToList();
+            if (inMatch.Count > 1 && inMatch.All(g => g!.meetingState == MeetingState.Result && g.meetingCount == inMatch[0]!.meetingCount)
+                && checkedMeetings.Add(inMatch[0]!.meetingCount))
+            {
+                var first = inMatch[0]!.roster.listPlayerIdInRoom.Select(id => (id, inMatch[0]!.roster.IsAlive(id))).ToList();
+                Assert.All(inMatch, g => Assert.Equal(first, g!.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList()));
+            }
+            return players.All(p => Game(p) is not { } g || g.gameStatus == MatchStatus.Over);
+        }
+        f.S.RunUntil(Ended, 900, "the match's end everywhere");
         // The dead saw their defeat when they fell; everyone still in at the end decided the same side.
         var verdicts = players.Select(Game).Where(g => g is { impostorsWon: not null }).Select(g => g!.impostorsWon).Distinct().ToList();
         Assert.Single(verdicts);
         // The master client names the winner in its events a moment after its own end.
         f.S.Run(4);
         var events = bots.SelectMany(b => b.Analytics!.Events).Concat(f.Events[ann].Names).ToList();
-        Console.WriteLine($"map {map}: {(f.S.Clock.Elapsed - began):0} s, impostors won {verdicts[0]}, reports {events.Count(e => e == "User_Report")}, "
-            + string.Join(" | ", bots.Select(b => b.Driver.Mind.Trace.Count(t => t.Contains("attacking")) + " swings")));
-        foreach (var p in players)
-            Console.WriteLine($"  {p.Name}: master {p.Net().IsMasterClient} state {p.Net().State} imp {Scenario.As(p, () => GameMaster.IsImpostor)} won {Game(p)?.impostorsWon} "
-                + string.Join(",", (p == ann ? f.Events[ann].Names : bots.First(b => b.Context == p).Analytics!.Events).Where(e => !e.StartsWith("Play_"))));
         Assert.Contains(events, e => e is "Match_impostor_win" or "Match_innocent_win");
     }
 }
