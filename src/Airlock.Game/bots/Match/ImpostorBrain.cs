@@ -5,7 +5,7 @@ namespace Airlock.Game.Bots;
 /// closes in and swings when nobody else is watching; a company that gathers round the target sends
 /// it off again.
 /// </summary>
-public sealed class ImpostorBrain : MatchBrain
+public sealed partial class ImpostorBrain : MatchBrain
 {
     /// <summary>Seconds a chase may last before the bot looks for someone easier.</summary>
     public const float ChaseSeconds = 25f;
@@ -20,10 +20,10 @@ public sealed class ImpostorBrain : MatchBrain
         while (true)
         {
             var ready = g.attackCooldown.Value <= 3f;
-            if (ready && StalkRules.Choose(Me(g), Others, LoneRadius) is { } target)
-                foreach (var w in Stalk(g, target)) yield return w;
-            else
-                foreach (var w in Stroll(g)) yield return w;
+            IEnumerable<float> next = ready && StalkRules.Choose(Me(g), Others, LoneRadius) is { } target ? Stalk(g, target)
+                : !ready && Mind.Chance(PlantChance) && NextSpot(g) is { } spot ? Plant(g, spot)
+                : Stroll(g);
+            foreach (var w in next) yield return w;
             yield return Mind.Reaction();
         }
     }

@@ -4,7 +4,7 @@ namespace Airlock.Game.Bots;
 /// An innocent: roams the map, and now and then (surely once it holds someone suspect) goes to an
 /// emergency spot and calls a meeting there.
 /// </summary>
-public sealed class InnocentBrain : MatchBrain
+public sealed partial class InnocentBrain : MatchBrain
 {
     /// <summary>Seconds at a spot waiting out the confirm countdown before the bot gives up.</summary>
     public const float ConfirmPatience = 45f;
@@ -16,7 +16,11 @@ public sealed class InnocentBrain : MatchBrain
         while (true)
         {
             var top = Suspicion.Scores.Values.DefaultIfEmpty(0f).Max();
-            IEnumerable<float> next = Mind.Chance(MeetingCallRules.GoToSpotChance(PlayedFor, top)) ? CallMeeting(g) : Stroll(g);
+            IEnumerable<float> next = g.haveEmergencyTask && !Mind.Slip() ? Defuse(g)
+                : Mind.Chance(MeetingCallRules.GoToSpotChance(PlayedFor, top)) ? CallMeeting(g)
+                : NearestZombie(g) is { } zombie && Mind.Chance(HuntChance) ? Hunt(g, zombie)
+                : NearestBox(g) is { } box && Mind.Chance(BoxChance) ? Break(g, box)
+                : Stroll(g);
             foreach (var w in next) yield return w;
             yield return Mind.Reaction();
         }
