@@ -87,20 +87,11 @@ public static class BotsBench
         }
     }
 
-    private static Result Measure(int n, double seconds, BotSkill skill, AssetRegistry assets)
-    {
-        var before = BenchKit.Heap();
-        var (host, bots, serverTime) = Setup(skill, assets, "100000");
-        // Rooms of ten made by one bot and joined by eight more by its code: never full, so never started.
-        Rooms(host, bots, n, PerRoom);
-        if (!host.RunUntil(() => bots.Bots.All(b => b.Scene == GameSetup.LobbySceneIndex && b.InRoom), 120))
-        {
-            foreach (var g in bots.Bots.GroupBy(b => $"{b.Scene} {b.InRoom} {b.Driver.Activity} {b.Network.State}")) Console.WriteLine($"  {g.Key}: {g.Count()}");
-            throw new TimeoutException("the bots did not all reach a lobby");
-        }
-        host.Run(5);
-        var mib = (BenchKit.Heap() - before) / (double)n / (1 << 20);
+    internal sealed record Timing(double PerBotUs, double FrameMs, double ServerMs, int Walking, double BytesPerFrame, double GcShare);
 
+    /// <summary>Times <paramref name="seconds"/> of frames at 60 a second: the bots' own share (the server's tick taken out), per bot and per frame.</summary>
+    internal static Timing Time(VirtualHost host, BotHost bots, Stopwatch serverTime, int n, double seconds)
+    {
         var frames = (int)(seconds * 60);
         serverTime.Reset();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -116,9 +107,27 @@ public static class BotsBench
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames / n;
         var gcShare = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds / totalMs;
         var serverMs = serverTime.Elapsed.TotalMilliseconds;
+        return new Timing((totalMs - serverMs) * 1000 / frames / n, (totalMs - serverMs) / frames, serverMs / frames, walking, bytes, gcShare);
+    }
+
+    private static Result Measure(int n, double seconds, BotSkill skill, AssetRegistry assets)
+    {
+        var before = BenchKit.Heap();
+        var (host, bots, serverTime) = Setup(skill, assets, "100000");
+        // Rooms of ten made by one bot and joined by eight more by its code: never full, so never started.
+        Rooms(host, bots, n, PerRoom);
+        if (!host.RunUntil(() => bots.Bots.All(b => b.Scene == GameSetup.LobbySceneIndex && b.InRoom), 120))
+        {
+            foreach (var g in bots.Bots.GroupBy(b => $"{b.Scene} {b.InRoom} {b.Driver.Activity} {b.Network.State}")) Console.WriteLine($"  {g.Key}: {g.Count()}");
+            throw new TimeoutException("the bots did not all reach a lobby");
+        }
+        host.Run(5);
+        var mib = (BenchKit.Heap() - before) / (double)n / (1 << 20);
+
+        var t = Time(host, bots, serverTime, n, seconds);
         var rooms = bots.Bots.Select(b => b.RoomName).Distinct().Count();
         bots.RemoveAll();
         GC.KeepAlive(host);
-        return new Result(rooms, (totalMs - serverMs) * 1000 / frames / n, (totalMs - serverMs) / frames, serverMs / frames, mib, walking, bytes, gcShare);
+        return new Result(rooms, t.PerBotUs, t.FrameMs, t.ServerMs, mib, t.Walking, t.BytesPerFrame, t.GcShare);
     }
 }

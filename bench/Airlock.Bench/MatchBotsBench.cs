@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Airlock.Game;
 using Airlock.Game.Bots;
 
@@ -52,23 +51,10 @@ public static class MatchBotsBench
         }
         host.Run(1);
         var mib = (BenchKit.Heap() - before) / (double)n / (1 << 20);
-        var frames = (int)(seconds * 60);
-        serverTime.Reset();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var t0 = Stopwatch.GetTimestamp();
-        var walking = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step();
-            if (i == frames / 2) walking = bots.Bots.Count(b => b.Driver.Walk.IsWalking);
-        }
-        var totalMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames / n;
-        var serverMs = serverTime.Elapsed.TotalMilliseconds;
+        var t = BotsBench.Time(host, bots, serverTime, n, seconds);
         var matches = bots.Bots.Where(b => b.Scene > GameSetup.PreparationSceneIndex).Select(b => b.RoomName).Distinct().Count();
-        var inMatch = bots.Bots.Count(b => b.Scene > GameSetup.PreparationSceneIndex);
         bots.RemoveAll();
         GC.KeepAlive(host);
-        return new Result(matches, (totalMs - serverMs) * 1000 / frames / n, (totalMs - serverMs) / frames, serverMs / frames, mib, walking, bytes);
+        return new Result(matches, t.PerBotUs, t.FrameMs, t.ServerMs, mib, t.Walking, t.BytesPerFrame);
     }
 }
