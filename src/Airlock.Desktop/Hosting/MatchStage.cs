@@ -5,7 +5,7 @@ namespace Airlock.Desktop.Hosting;
 /// <summary>
 /// <c>--stage</c>: once a match is playing, moves it on to a scene worth looking at, through the
 /// match's own handlers (as <see cref="BombHands"/> presses them). "bombs": an impostor walks onto
-/// a spot and works the put-bomb puzzle; an innocent has the bots' impostors plant their bombs and,
+/// a spot and solves the put-bomb puzzle; an innocent has the bots' impostors plant their bombs and,
 /// once one is his, goes to it and opens the defusal puzzle. "hole": an impostor stands on a hole,
 /// jumps in and takes the first marker. The minimap opens for a moment on the way.
 /// </summary>
@@ -66,6 +66,15 @@ internal sealed class MatchStage
             if (g.PutBomb is not { IsOpen: true } p) return;
             p.PointerDown(p.board.EndPosition(0, right: false));
             p.PointerUp(p.board.EndPosition(0, right: true));
+        }),
+        () => Then(3, () =>
+        {
+            if (g.PutBomb is not { IsOpen: true } p) return;
+            for (int wire = 1; wire < 3; wire++)
+            {
+                p.PointerDown(p.board.EndPosition(wire, right: false));
+                p.PointerUp(p.board.EndPosition(wire, right: true));
+            }
         }),
     };
 
