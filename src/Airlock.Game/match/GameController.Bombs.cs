@@ -7,6 +7,7 @@ namespace Airlock.Game;
 public partial class GameController : IPutBombHost
 {
     public const float PutBombReportDelay = 10f;
+    public const float PutBombCooldownSeconds = 30f;
     public static readonly Color CooldownReady = Color.FromBytes(255, 255, 255);
     public static readonly Color CooldownIdle = Color.FromBytes(85, 85, 85);
 
@@ -79,7 +80,7 @@ public partial class GameController : IPutBombHost
     /// <summary>The puzzle is solved: the bomb goes down on its point, seen by this impostor only, and is reported 10 s later.</summary>
     public void PutBombToMap(int bombId)
     {
-        SetPutBombCooldown(PutBombCooldown.Seconds);
+        SetPutBombCooldown(PutBombCooldownSeconds);
         if (txtPutBombCooldown is not null) txtPutBombCooldown.color = CooldownIdle;
         if (BombPoint(bombId) is { } point && !dicListBombOnMap.ContainsKey(bombId))
         {
