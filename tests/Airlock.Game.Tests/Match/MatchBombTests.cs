@@ -145,7 +145,7 @@ public sealed class MatchBombTests
     }
 
     [Fact]
-    public void The_countdown_holds_through_a_meeting_and_a_reopened_puzzle_keeps_its_wires_with_a_clock_ten_seconds_lower()
+    public void The_countdown_holds_through_a_meeting_that_closes_the_puzzles_a_bomb_is_still_reported_in_it_and_a_reopened_puzzle_keeps_its_wires_with_a_clock_ten_seconds_lower()
     {
         using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 1 }, timeToVote: 50);
         f.Play();
@@ -171,17 +171,31 @@ public sealed class MatchBombTests
             Assert.True(g.audiSoundEffect!.isPlaying);
         });
 
-        // A meeting closes the puzzle and holds the countdown; the alarm is quiet meanwhile.
+        // A second bomb goes down just before a meeting, and the impostor is at his next puzzle.
+        f.Plant(1, 2);
+        MatchFixture.As(f.Players[1], g =>
+        {
+            g.cooldownPutBomb = 0f;
+            g.SetEnableBtnBomb(true, g.dicListBombPosOnMap[3], 3);
+            g.OnClickPutBomb();
+            Assert.True(g.PutBomb!.IsOpen);
+        });
+        // A meeting closes both puzzles and holds the countdown; the alarm is quiet meanwhile.
         MatchFixture.As(f.Players[0], g => g.ConfirmReport(ReportRules.Button));
-        f.S.RunUntil(() => MatchFixture.Game(inno)!.gameStatus == MatchStatus.Meeting, 2, "the meeting");
+        f.S.RunUntil(() => f.Players.All(p => MatchFixture.Game(p)!.gameStatus == MatchStatus.Meeting), 2, "the meeting");
         var (before, opened) = (MatchFixture.Game(inno)!.timeFinishEmergency, f.S.Clock.Elapsed);
         MatchFixture.As(inno, g =>
         {
             Assert.False(g.Defuse!.IsOpen);
             Assert.False(g.BtnRemoveBomb!.interactable);
         });
+        MatchFixture.As(f.Players[1], g => Assert.False(g.PutBomb!.IsOpen || g.scriptJoystick!.enabled));
         f.S.Run(10);
         MatchFixture.As(inno, g => Assert.False(g.audiSoundEffect!.isPlaying));
+        // The second bomb was reported all the same and given to the other innocent; his countdown waits for the end of the meeting.
+        var second = f.Players[f.RunUntilHeld(2)];
+        Assert.NotSame(inno, second);
+        MatchFixture.As(second, g => Assert.Equal((MatchStatus.Meeting, 50), (g.gameStatus, g.timeFinishEmergency)));
         f.S.RunUntil(() => f.Players.All(p => MatchFixture.Game(p)!.gameStatus == MatchStatus.Playing), 90, "the meeting's end");
         Assert.True(f.S.Clock.Elapsed - opened >= 60, $"the meeting lasted {f.S.Clock.Elapsed - opened:0.0} s");
         MatchFixture.As(inno, g =>
