@@ -31,8 +31,18 @@ public static class BombHands
         return true;
     }
 
-    /// <summary>The bomb points this impostor may still plant on.</summary>
-    public static List<int> FreeSpots(GameController g) => g.dicListBombPosOnMap.Keys.ToList();
+    /// <summary>Plants up to <paramref name="count"/> of the impostor's free spots at once (a bench's or a script's set-up); how many went down.</summary>
+    public static int PlantSome(GameController g, int count)
+    {
+        var planted = 0;
+        foreach (var id in FreeSpots(g))
+            if (planted < count && Plant(g, id, hurry: true)) planted++;
+        return planted;
+    }
+
+    /// <summary>The bomb points this impostor may still plant on, in the order he was given them.</summary>
+    public static List<int> FreeSpots(GameController g) =>
+        g.ArrayListBombPosOnMap.Select(s => s.GetComponent<BombPosId>()?.PosId ?? -1).Where(g.dicListBombPosOnMap.ContainsKey).ToList();
 
     /// <summary>The innocent stands at his bomb and opens the defusal puzzle. False when he has no bomb.</summary>
     public static bool OpenDefuse(GameController g)

@@ -98,7 +98,7 @@ public sealed class MatchBombTests
     {
         using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 1 });
         f.Play();
-        foreach (var b in new[] { 1, 2, 3 }) f.Plant(1, b);
+        Assert.Equal(3, MatchFixture.As(f.Players[1], g => BombHands.PlantSome(g, 3)));
         f.S.RunUntil(() => f.Tasks(f.Players[0]).Queue != "", 11, "the third bomb queued");
         f.S.Run(0.2);
         var (tasks, queue) = f.AssertTasksAgree();
