@@ -13,7 +13,7 @@ internal sealed class MatchStage
 {
     public const string Bombs = "bombs";
     public const string Hole = "hole";
-    public static readonly string[] Names = { Bombs, Hole };
+    public static readonly IReadOnlyList<string> Names = Array.AsReadOnly(new[] { Bombs, Hole });
 
     private readonly ClientContext player;
     private readonly ClientHost bots;
