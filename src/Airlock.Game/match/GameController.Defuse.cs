@@ -59,6 +59,8 @@ public partial class GameController : IDefuseBombHost
             emergency.Pass(held: gameStatus is MatchStatus.Meeting or MatchStatus.Over);
         }
         SetText(TxtEmergencyTask, Localize.translate("EMERGENCY_DEFUSE_BOMB_FAILED"));
+        // The bomb has gone off: its puzzle is no use any more.
+        CloseDefusePanel();
         if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
         yield return new WaitForSeconds(DefeatAfterBombSeconds);
         coFinishEmergency = null;

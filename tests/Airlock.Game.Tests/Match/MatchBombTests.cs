@@ -207,15 +207,20 @@ public sealed class MatchBombTests
     }
 
     [Fact]
-    public void A_countdown_run_out_costs_the_innocent_the_match_three_seconds_later()
+    public void A_countdown_run_out_closes_the_puzzle_and_costs_the_innocent_the_match_three_seconds_later()
     {
         using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 1 }, tunables: BombSteps.WithDefuseTime(4));
         f.Play();
         f.Plant(1, 1);
         var inno = f.Players[f.RunUntilHeld(1)];
+        // The puzzle opened between two seconds of the countdown: the countdown is out first.
+        MatchFixture.As(inno, g => Assert.True(BombHands.OpenDefuse(g)));
         f.S.RunUntil(() => MatchFixture.As(inno, g => g.emergency.Expired), 6, "the countdown's end");
+        f.S.Step();
         MatchFixture.As(inno, g =>
         {
+            Assert.False(g.Defuse!.IsOpen);
+            Assert.False(g.PanelDefeat!.activeSelf);
             Assert.Equal(Localize.translate("EMERGENCY_DEFUSE_BOMB_FAILED"), g.TxtEmergencyTask!.text);
             Assert.Equal(1, Wire.PlayerProps.Death.Read(inno.Net().LocalPlayer));
             Assert.False(BombHands.OpenDefuse(g));
