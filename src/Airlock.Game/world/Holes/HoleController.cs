@@ -157,6 +157,8 @@ public sealed class HoleController : MonoBehaviour
 
     private static int? NumberKey()
     {
+        // Digits typed into the chat are not a choice of destination.
+        if (EventSystem.current.TextInputHasFocus) return null;
         for (int i = 0; i < 9; i++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + i)) return i;
         return null;
