@@ -35,6 +35,7 @@ public sealed class BotMatchTests
         var players = bots.Select(b => b.Context).Prepend(ann).ToList();
         f.S.RunUntil(() => players.All(p => Game(p) is { gameStatus: MatchStatus.Playing }), 60, "everyone playing");
         Assert.All(players, p => Assert.Equal(GameSetup.PreparationSceneIndex + map, LobbyFixture.Scene(p)));
+        var impostorBots = bots.Count(b => Scenario.As(b.Context, () => GameMaster.IsImpostor));
 
         // After each meeting's result, everyone still in the match holds the same roster.
         var checkedMeetings = new HashSet<int>();
@@ -57,5 +58,8 @@ public sealed class BotMatchTests
         // which is nobody here when the master falls or leaves just then, so it is not asked for.
         Assert.All(bots, b => Assert.Contains("Play_Map_Map_" + map, b.Analytics!.Events));
         Assert.Contains("Play_Map_Map_" + map, f.Events[ann].Names);
+        // A bot impostor plants a bomb on its way (the wires joined by hand), whatever else happens.
+        if (impostorBots > 0)
+            Assert.Contains("Put_bomb_done", bots.SelectMany(b => b.Analytics!.Events));
     }
 }

@@ -1,31 +1,34 @@
 namespace Airlock.Game.Bots;
 
-// Bombs: while the weapon cools the impostor may walk to one of its bomb spots (its own minimap shows
-// them), press the bomb button there and join the wires of the puzzle by hand.
+// Bombs: while the weapon cools the impostor may walk to one of its free bomb spots (its own minimap
+// shows them), press the bomb button there and join the wires of the puzzle by hand.
 public sealed partial class ImpostorBrain
 {
     /// <summary>The chance, each time the bot chooses while its weapon cools, that it goes to plant.</summary>
     public const float PlantChance = 0.35f;
 
-    private readonly HashSet<int> planted = new();
+    private readonly HashSet<int> refused = new();
 
-    /// <summary>The nearest of the bot's bomb spots it has not used, while the bomb's own cooldown is over.</summary>
-    private Vector3? NextSpot(GameController g)
+    /// <summary>The nearest free spot of the bot's while the bomb's own cooldown is over (and the button is there).</summary>
+    private int? NextSpot(GameController g)
     {
-        if (g.World is not { } world || g.putBombCooldown.Value > 0 || g.BtnBomb is null) return null;
+        if (g.putBombCooldown.Value > 0 || g.BtnBomb is null) return null;
         var me = Me(g);
-        Vector3? best = null;
-        foreach (var id in GameMaster.ListBombPos)
+        int? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var (id, spot) in g.dicListBombPosOnMap)
         {
-            if (planted.Contains(id) || id < 0 || id >= world.listPosOfBombOnMap.Count || !world.listPosOfBombOnMap[id].Exists()) continue;
-            var p = world.listPosOfBombOnMap[id].transform.position;
-            if (best is null || Distance(p, me) < Distance(best.Value, me)) best = p;
+            if (refused.Contains(id) || !spot.Exists() || !spot.activeInHierarchy) continue;
+            var d = Distance(spot.transform.position, me);
+            if (d < bestDistance) (best, bestDistance) = (id, d);
         }
         return best;
     }
 
-    private IEnumerable<float> Plant(GameController g, Vector3 spot)
+    private IEnumerable<float> Plant(GameController g, int id)
     {
+        if (!g.dicListBombPosOnMap.TryGetValue(id, out var spotObject)) yield break;
+        var spot = spotObject.transform.position;
         Doing("going to a bomb spot");
         foreach (var w in WalkTo(g, spot, 0.4f)) yield return w;
         for (int i = 0; i < 8 && !BotHands.CanPress(g.BtnBomb); i++)
@@ -34,29 +37,18 @@ public sealed partial class ImpostorBrain
             yield return 0.2f;
         }
         LetGo(g);
-        var id = g.focusBombId;
         if (!Hands.Press(g.BtnBomb))
         {
-            // Not a spot that takes a bomb now: the bot leaves it be.
-            planted.Add(NearestSpotId(g, spot));
+            // A spot the bot cannot reach or use: it leaves it be.
+            refused.Add(id);
             yield break;
         }
         yield return Mind.Reaction();
-        if (g.PanelPutBomb?.GetComponent<PutBombController>() is not { IsOpen: true } panel) yield break;
+        if (g.PutBomb is not { IsOpen: true } panel) yield break;
         Doing("planting a bomb");
         foreach (var w in PuzzleHands.JoinWires(panel, Mind)) yield return w;
-        if (panel.board.AllDone) planted.Add(id >= 0 ? id : NearestSpotId(g, spot));
-        else if (panel.IsOpen) Hands.Press(panel.BtnClose);
+        if (!panel.board.AllDone && panel.IsOpen) Hands.Press(panel.BtnClose);
         // The bomb goes down a second after the last wire; the panel closes itself.
         for (int i = 0; i < 10 && panel.IsOpen; i++) yield return 0.3f;
-    }
-
-    private static int NearestSpotId(GameController g, Vector3 at)
-    {
-        var spots = g.World!.listPosOfBombOnMap;
-        var best = -1;
-        for (int i = 0; i < spots.Count; i++)
-            if (spots[i].Exists() && (best < 0 || Distance(spots[i].transform.position, at) < Distance(spots[best].transform.position, at))) best = i;
-        return best;
     }
 }

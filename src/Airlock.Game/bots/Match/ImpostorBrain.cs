@@ -22,6 +22,7 @@ public sealed partial class ImpostorBrain : MatchBrain
             var ready = g.attackCooldown.Value <= 3f;
             IEnumerable<float> next = ready && StalkRules.Choose(Me(g), Others, LoneRadius) is { } target ? Stalk(g, target)
                 : !ready && Mind.Chance(PlantChance) && NextSpot(g) is { } spot ? Plant(g, spot)
+                : Mind.Chance(HoleChance) && NearestHole(g) is { } hole ? TravelBy(g, hole)
                 : Stroll(g);
             foreach (var w in next) yield return w;
             yield return Mind.Reaction();

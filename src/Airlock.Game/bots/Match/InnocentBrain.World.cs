@@ -16,7 +16,9 @@ public sealed partial class InnocentBrain
 
     private IEnumerable<float> Defuse(GameController g)
     {
-        var bomb = new Vector3(g.AlertPosition_x, g.AlertPosition_y, g.AlertPosition_z);
+        // The bomb arrow points at it; the bomb itself is in the map where it went down.
+        var bomb = g.dicListBombOnMap.TryGetValue(g.emergencyBombId, out var placed) && placed.Exists()
+            ? placed.transform.position : new Vector3(g.AlertPosition_x, g.AlertPosition_y, g.AlertPosition_z);
         Doing("going to the bomb");
         foreach (var w in WalkTo(g, bomb, 0.4f, giveUpAfter: 60f)) yield return w;
         for (int i = 0; i < 10 && !BotHands.CanPress(g.BtnRemoveBomb); i++)
@@ -27,7 +29,7 @@ public sealed partial class InnocentBrain
         LetGo(g);
         if (!Hands.Press(g.BtnRemoveBomb)) yield break;
         yield return Mind.Reaction();
-        if (g.PanelDefuseBomb?.GetComponent<DefuseBombController>() is not { IsOpen: true } panel) yield break;
+        if (g.Defuse is not { IsOpen: true } panel) yield break;
         Doing("defusing the bomb");
         foreach (var w in PuzzleHands.CutWires(panel, Hands, Mind, CutSlip)) yield return w;
         for (int i = 0; i < 10 && panel.IsOpen; i++) yield return 0.3f;

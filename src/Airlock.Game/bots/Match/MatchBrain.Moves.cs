@@ -29,14 +29,17 @@ public abstract partial class MatchBrain
         yield return Mind.Random.Range(0.5f, 3f);
     }
 
-    /// <summary>Holds the stick straight toward a point (close by, where the grid's path is a straight line anyway).</summary>
-    protected void Steer(GameController g, Vector3 toward)
+    /// <summary>
+    /// Holds the stick straight toward a point (close by, where the grid's path is a straight line
+    /// anyway), pushed <paramref name="push"/> of the way (a light touch walks slowly onto a small spot).
+    /// </summary>
+    protected void Steer(GameController g, Vector3 toward, float push = 1f)
     {
         if (g.scriptJoystick is not { } stick || g.transLocalPlayer is not { } me) return;
         if (Bot.Walk.IsWalking) Bot.Walk.Stop();
         var wobble = Mind.Random.Range(-Mind.Profile.SteerNoiseDegrees, Mind.Profile.SteerNoiseDegrees);
         var heading = Quaternion.Euler(0, wobble, 0) * (toward - me.position);
-        stick.Hold(NavWalk.StickFor(heading, g.MainCamTrans));
+        stick.Hold(NavWalk.StickFor(heading, g.MainCamTrans) * Math.Clamp(push, 0.1f, 1f));
     }
 
     protected void LetGo(GameController g)
