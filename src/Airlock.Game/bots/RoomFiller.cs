@@ -17,6 +17,9 @@ public sealed class RoomFiller
     public const double ReleaseEvery = 0.8;
     /// <summary>A room not seen for this long is forgotten.</summary>
     public const double ForgetSeconds = 30;
+    public const double SettleSeconds = 2;
+    /// <summary>Bots one filler keeps at most: about what one core runs in matches at 60 frames a second (bench `bots-match`).</summary>
+    public const int MaxBots = 100;
 
     private static readonly PropertyTable QuickPlay = Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay);
 
@@ -28,6 +31,8 @@ public sealed class RoomFiller
     private readonly Dictionary<string, (double Since, double SeenAt)> firstSeen = new();
     private readonly List<WaitingRoom> waiting = new();
     private readonly Dictionary<Bot, string> regionOf = new();
+    private readonly Dictionary<Bot, (string Room, double At)> inRoomSince = new();
+    private readonly Dictionary<string, double> abandoned = new();
     private Task<RoomRecord?[]>? asking;
     private double nextPoll;
     private double lastRelease = double.NegativeInfinity;
@@ -39,7 +44,7 @@ public sealed class RoomFiller
 
     /// <param name="regions">The regions to fill; those a player's settings cannot choose are left out.</param>
     /// <param name="now">Seconds on the filler's clock.</param>
-    public RoomFiller(BotHost bots, IRoomDirectory directory, IEnumerable<string> regions, int perRoom, Func<double> now, int maxBots = 1000)
+    public RoomFiller(BotHost bots, IRoomDirectory directory, IEnumerable<string> regions, int perRoom, Func<double> now, int maxBots = MaxBots)
     {
         Bots = bots;
         this.directory = directory;
@@ -58,14 +63,26 @@ public sealed class RoomFiller
         var t = now();
         Poll(t);
         foreach (var b in Bots.Bots)
-            if (b.InRoom && b.Scene == GameSetup.LobbySceneIndex && !b.Orders.Leave && b.Network.CurrentRoom is { } room
+        {
+            if (b.Network.CurrentRoom is not { } room || !b.InRoom)
+            {
+                inRoomSince.Remove(b);
+                continue;
+            }
+            if (!inRoomSince.TryGetValue(b, out var since) || since.Room != room.Name) inRoomSince[b] = since = (room.Name, t);
+            // A room's list of players is complete a moment after the join: the bot looks once it has settled.
+            if (t - since.At >= SettleSeconds && b.Scene == GameSetup.LobbySceneIndex && !b.Orders.Leave
                 && RoomFillRules.OnlyBots(room.PlayerCount, Bots.Bots.Count(o => o.RoomName == room.Name)))
             {
                 b.Orders.WayIn = null;
                 b.Orders.Leave = true;
+                // The directory may list it a while longer: no bot is sent back to it.
+                abandoned[room.Name] = t;
             }
+        }
+        foreach (var name in abandoned.Where(a => t - a.Value > ForgetSeconds).Select(a => a.Key).ToList()) abandoned.Remove(name);
         if (perRoom == 0 || t - lastRelease < ReleaseEvery) return;
-        var next = RoomFillRules.Next(Waiting, name => Bots.Bots.Count(b => b.RoomName == name), Going, t, WaitSeconds, perRoom);
+        var next = RoomFillRules.Next(waiting.Where(r => !abandoned.ContainsKey(r.Name)).Select(Fresh), name => Bots.Bots.Count(b => b.RoomName == name), Going, t, WaitSeconds, perRoom);
         if (next is not { } target) return;
         var bot = Bots.Bots.FirstOrDefault(b => Idle(b) && regionOf.GetValueOrDefault(b) == target.Region)
             ?? (Bots.Bots.Count < maxBots ? Add(target.Region) : null);
@@ -75,6 +92,17 @@ public sealed class RoomFiller
         Released++;
         Said?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{bot.Name} goes into a {target.Region} room ({target.Players}/{target.MaxPlayers}) that waited {t - target.Since:0} s"));
+    }
+
+    // A bot inside a room sees its players now (the directory's count is up to a poll old), and knows
+    // which of them are its fellow bots.
+    private WaitingRoom Fresh(WaitingRoom r)
+    {
+        var inside = Bots.Bots.Where(b => b.RoomName == r.Name).ToList();
+        if (inside.Count == 0) return r;
+        var bots = inside.Select(b => b.Network.LocalPlayer.ActorNumber).ToHashSet();
+        var others = inside[0].Network.PlayerList.Count(p => !bots.Contains(p.ActorNumber));
+        return r with { Players = inside.Count + others };
     }
 
     private Bot Add(string region)

@@ -96,6 +96,8 @@ public sealed class BotMatchRulesTests
         Assert.Equal("C", RoomFillRules.Next(rooms, In, _ => 0, now: 20, wait: 5, perRoom: 3)?.Name);
         Assert.Null(RoomFillRules.Next(rooms, In, _ => 3, now: 20, wait: 5, perRoom: 3));
         Assert.Null(RoomFillRules.Next(rooms, In, _ => 0, now: 20, wait: 5, perRoom: 0));
+        // A room whose players are all the filler's bots has nobody to play for.
+        Assert.Null(RoomFillRules.Next(new[] { rooms[0] }, _ => 2, _ => 0, now: 20, wait: 5, perRoom: 3));
         Assert.True(RoomFillRules.OnlyBots(players: 3, botsInside: 3));
         Assert.False(RoomFillRules.OnlyBots(players: 4, botsInside: 3));
         Assert.False(RoomFillRules.OnlyBots(players: 0, botsInside: 0));

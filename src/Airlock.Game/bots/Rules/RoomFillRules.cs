@@ -6,7 +6,7 @@ public readonly record struct WaitingRoom(string Region, string Name, int Player
 /// <summary>
 /// Which waiting room gets the next server bot: the one waiting longest of those that have waited at
 /// least the wait, have fewer than the bots a room may have (counting those on their way to its
-/// region), and a seat for one more.
+/// region), a seat for one more, and someone in it who is not one of the filler's bots.
 /// </summary>
 public static class RoomFillRules
 {
@@ -17,7 +17,8 @@ public static class RoomFillRules
         foreach (var r in rooms)
         {
             var going = goingTo(r.Region);
-            if (now - r.Since < wait || botsIn(r.Name) + going >= perRoom || r.Players + going >= r.MaxPlayers) continue;
+            var bots = botsIn(r.Name);
+            if (now - r.Since < wait || bots + going >= perRoom || r.Players + going >= r.MaxPlayers || OnlyBots(r.Players, bots)) continue;
             if (best is null || r.Since < best.Value.Since) best = r;
         }
         return best;
