@@ -203,7 +203,7 @@ public class TimingTests
 public class ScaledClockTests
 {
     [Fact]
-    public void A_scaled_clock_runs_its_factor_faster_than_the_clock_under_it_wall_time_alike()
+    public void A_scaled_clock_runs_its_factor_faster_than_the_clock_under_it_and_keeps_its_wall_time()
     {
         var under = new VirtualClock();
         under.Advance(2);
@@ -211,8 +211,7 @@ public class ScaledClockTests
         Assert.Equal(20, fast.Elapsed, 6);
         under.Advance(0.5);
         Assert.Equal(25, fast.Elapsed, 6);
-        // It starts at the same wall time and then runs ahead: half a second under is five on it.
-        Assert.Equal(under.LocalNow.AddSeconds(4.5), fast.LocalNow);
+        Assert.Equal(under.LocalNow, fast.LocalNow);
         Assert.Throws<ArgumentOutOfRangeException>(() => new ScaledClock(under, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => new ScaledClock(under, double.NaN));
     }
