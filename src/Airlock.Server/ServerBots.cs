@@ -48,7 +48,8 @@ public sealed class ServerBots : IAsyncDisposable
             LogLevel = Engine.LogLevel.Error,
         });
         var host = bots.Host;
-        var filler = new RoomFiller(bots, directory, o.Regions, o.BotsPerRoom, () => host.FrameCount * host.FrameTime)
+        // Where several servers share a directory, each fills the rooms it holds.
+        var filler = new RoomFiller(bots, directory, o.Regions, o.BotsPerRoom, () => host.FrameCount * host.FrameTime, ours: r => r.Node == state.NodeId)
         {
             Said = line => log.WriteLine("bots: " + line),
         };

@@ -28,6 +28,7 @@ public sealed class RoomFiller
     private readonly int perRoom;
     private readonly int maxBots;
     private readonly Func<double> now;
+    private readonly Func<RoomRecord, bool> ours;
     private readonly Dictionary<string, (double Since, double SeenAt)> firstSeen = new();
     private readonly List<WaitingRoom> waiting = new();
     private readonly Dictionary<Bot, string> regionOf = new();
@@ -44,8 +45,11 @@ public sealed class RoomFiller
 
     /// <param name="regions">The regions to fill; those a player's settings cannot choose are left out.</param>
     /// <param name="now">Seconds on the filler's clock.</param>
-    public RoomFiller(BotHost bots, IRoomDirectory directory, IEnumerable<string> regions, int perRoom, Func<double> now, int maxBots = MaxBots)
+    /// <param name="ours">The rooms this filler fills (a server's own, where several share a directory); all when null.</param>
+    public RoomFiller(BotHost bots, IRoomDirectory directory, IEnumerable<string> regions, int perRoom, Func<double> now, int maxBots = MaxBots,
+        Func<RoomRecord, bool>? ours = null)
     {
+        this.ours = ours ?? (_ => true);
         Bots = bots;
         this.directory = directory;
         this.regions = regions.Where(r => ServerDirectory.SettingFor(r) is not null).Distinct().ToArray();
@@ -136,7 +140,7 @@ public sealed class RoomFiller
         waiting.Clear();
         foreach (var r in found)
         {
-            if (r is null) continue;
+            if (r is null || !ours(r)) continue;
             var since = firstSeen.TryGetValue(r.Name, out var known) ? known.Since : t;
             firstSeen[r.Name] = (since, t);
             waiting.Add(new WaitingRoom(r.Region, r.Name, r.Players, r.MaxPlayers, since));
