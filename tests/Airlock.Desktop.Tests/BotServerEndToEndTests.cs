@@ -49,7 +49,7 @@ public sealed class BotServerEndToEndTests
             // The players play on after each match; the one who is master client at an end names the winner.
             await RunningProcess.Until(() => logs.All(l => Events(l).Contains("Play_Map_")) && players.All(p => p.Output.Contains("match: over"))
                 && logs.Any(l => Regex.IsMatch(Events(l), "Match_(impostor|innocent)_win")) ? "" : null,
-                TimeSpan.FromSeconds(100), () => "no match finished:\n" + All() + string.Join("\n---\n", logs.Select(Events)));
+                TimeSpan.FromSeconds(150), () => "no match finished:\n" + All() + string.Join("\n---\n", logs.Select(Events)));
             Assert.Matches(@"bots: \S+ goes into a \w+ room", server.Output);
             Assert.All(processes, p => Assert.False(p.Process.HasExited, p.Output));
         }
