@@ -27,6 +27,15 @@ public sealed class BotMatchRulesTests
     }
 
     [Theory]
+    [InlineData(0f, 6f)]
+    [InlineData(60f, 4f)]
+    [InlineData(120f, 2f)]
+    [InlineData(1000f, 2f)]
+    [InlineData(-5f, 6f)]
+    public void A_careful_impostor_grows_less_careful_the_longer_it_waits(float waited, float radius) =>
+        Assert.Equal(radius, StalkRules.LoneRadius(6f, waited), 3);
+
+    [Theory]
     [InlineData(0.7f, true, 0, false, true)]
     [InlineData(0.7f, false, 0, false, false)]  // the cooldown runs
     [InlineData(1.5f, true, 0, false, false)]   // out of reach

@@ -15,22 +15,28 @@ public sealed class BotMatchTests
 
     private static GameController? Game(ClientContext c) => Scenario.As(c, () => GameController.staticScript);
 
+    // Every map, and every skill on some of them.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    public void One_scripted_player_and_five_bots_play_a_match_to_its_result(int map)
+    [InlineData(1, BotSkill.Easy)]
+    [InlineData(2, BotSkill.Easy)]
+    [InlineData(3, BotSkill.Normal)]
+    [InlineData(4, BotSkill.Normal)]
+    [InlineData(5, BotSkill.Normal)]
+    [InlineData(6, BotSkill.Hard)]
+    [InlineData(7, BotSkill.Hard)]
+    public void One_scripted_player_and_five_bots_play_a_match_to_its_result(int map, BotSkill skill)
     {
         using var f = new LobbyFixture();
-        var ann = f.Add("Ann", timeToWait: 3);
+        // Shorter meetings and automatic reports than the built-in ones, so a match takes a few minutes of game time.
+        var ann = f.Add("Ann", timeToWait: 3, profile: p =>
+        {
+            p.SetInt(RemoteConfig.Entries.TimeAutoReport.CacheKey, 15);
+            p.SetInt(RemoteConfig.Entries.TimeToVote.CacheKey, 15);
+        });
         Script(ann);
         f.CreatePrivate(ann, "MATCH" + map, 6, map);
         f.WaitInLobby(ann);
-        var host = f.Bots(seed: map);
+        var host = f.Bots(seed: map, skill: skill);
         var bots = Enumerable.Range(0, 5).Select(_ => host.Add(new AutoplayPlan(AutoplayMode.Join, "MATCH" + map))).ToList();
         var players = bots.Select(b => b.Context).Prepend(ann).ToList();
         f.S.RunUntil(() => players.All(p => Game(p) is { gameStatus: MatchStatus.Playing }), 60, "everyone playing");

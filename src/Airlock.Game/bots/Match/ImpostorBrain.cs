@@ -12,8 +12,11 @@ public sealed partial class ImpostorBrain : MatchBrain
 
     public ImpostorBrain(BotDriver bot) : base(bot) { }
 
-    /// <summary>How far from anyone else a target must be: a careful bot waits for emptier corridors.</summary>
-    public float LoneRadius => Mind.Skill switch { BotSkill.Easy => 3f, BotSkill.Hard => 8f, _ => 5.5f };
+    private double lastKillAt = double.NaN;
+
+    /// <summary>How far from anyone else a target must be: a careful bot waits for emptier corridors, less so the longer it waits.</summary>
+    public float LoneRadius => StalkRules.LoneRadius(Mind.Skill switch { BotSkill.Easy => 3f, BotSkill.Hard => 8f, _ => 5.5f },
+        double.IsNaN(lastKillAt) ? PlayedFor : (float)(Now - lastKillAt));
 
     protected override IEnumerable<float> Play(GameController g)
     {
@@ -52,6 +55,7 @@ public sealed partial class ImpostorBrain : MatchBrain
                     Doing("attacking " + g.roster.NameOf(target));
                     Hands.Press(g.BtnAttack);
                     yield return MatchCharacter.AttackSeconds + 0.2f;
+                    if (!g.roster.IsAlive(target)) lastKillAt = Now;
                     yield break;
                 }
                 // Right behind him: step toward him, or hold off while the weapon is not ready.

@@ -36,6 +36,16 @@ public static class StalkRules
         return true;
     }
 
+    /// <summary>Seconds of waiting for a lone innocent after which the stalker takes any company as small as it gets.</summary>
+    public const float PatienceSeconds = 120f;
+
+    /// <summary>
+    /// The lone radius after <paramref name="waited"/> seconds without a kill: it narrows as the
+    /// impostor grows impatient, down to a third, so a careful one strikes at last and the match goes on.
+    /// </summary>
+    public static float LoneRadius(float careful, float waited) =>
+        careful * Math.Clamp(1f - waited / PatienceSeconds * (2f / 3f), 1f / 3f, 1f);
+
     /// <summary>Innocents other than the target within <paramref name="radius"/> of the stalker: who would see the swing.</summary>
     public static int Witnesses(Vector3 me, int target, IReadOnlyList<Seen> others, float radius) =>
         others.Count(o => o.Id != target && !o.Impostor && Flat(o.Position - me).Length() < radius);
