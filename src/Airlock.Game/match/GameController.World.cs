@@ -134,14 +134,8 @@ public partial class GameController
     /// <summary>Seam: the master client's bomb task queue, run every 10 s.</summary>
     public System.Collections.IEnumerator IECheckTaskInQueue() { yield break; }
 
-    /// <summary>Seam: the zombie waves (the master client creates, every client counts).</summary>
-    public System.Collections.IEnumerator IECreateZombies() { yield break; }
-
     /// <summary>Seam: the holes shown to impostors.</summary>
     public void ShowHoles() { }
-
-    /// <summary>Seam: the loot boxes on "loot_pos", with items in "loot_item".</summary>
-    public void BuildLootBoxOnMap() { }
 
     /// <summary>Seam: the minimap opened (impostors see the holes on it).</summary>
     private void OnMiniMapOpened() { }
@@ -167,8 +161,4 @@ public partial class GameController
     [NetworkCall] public void PutBombOnNetwork(int ownerId, int bombId, Vector3 pos, Vector3 rot, int rev0, NetworkMessageInfo info) { }
     [NetworkCall] public void ResolveBombOnNetwork(int targetId, int ownerId, int bombId, Vector3 pos, Vector3 rot, int rev0, NetworkMessageInfo info) { }
     [NetworkCall] public void FinishBombOnNetwork(int playerId, int bombId, int ownerId, NetworkMessageInfo info) { }
-    [NetworkCall] public void DecreaseZombieNumberOnNetwork(int _zombieNumber, int _zombieNumberKilled, int _maxZombieNumerOnMap, NetworkMessageInfo info) { }
-    [NetworkCall] public void DecreaseOxygenOnNetwork(int val, NetworkMessageInfo info) { }
-    [NetworkCall] public void RemoveLootBoxOnNetwork(int id, NetworkMessageInfo info) { }
-    [NetworkCall] public void ShowHitLootEffectOnNetwork(int id, int damage, int type, Vector3 pos, Vector3 forw, NetworkMessageInfo info) { }
 }

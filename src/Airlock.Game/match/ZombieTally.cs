@@ -42,6 +42,14 @@ public sealed class ZombieTally
         maxZombieNumerOnMap--;
     }
 
+    /// <summary>A creation that the service refused: the counters go back, so the wave is not one short for good.</summary>
+    public void CreateFailed()
+    {
+        zombieNumber = Math.Max(0, zombieNumber - 1);
+        zombieNumberAdded = Math.Max(0, zombieNumberAdded - 1);
+        maxZombieNumerOnMap++;
+    }
+
     /// <summary>Takes over the master client's counters from a zombie's creation data; numbers out of range are brought in.</summary>
     public void TakeOver(int _zombieNumber, int _zombieNumberAdded, int _maxZombieNumerOnMap)
     {
