@@ -11,11 +11,14 @@ public partial class GameController
 
     /// <summary>Kills each player's device announced through a zombie and has not counted yet: a count without one is refused.</summary>
     private readonly Dictionary<int, int> zombieKillCredits = new();
+    /// <summary>When this client's spawning routine began (its own clock).</summary>
+    public float zombieWavesSince;
 
     /// <summary>Every client runs it; only the master client of the moment creates, so the duty moves with the role.</summary>
     public System.Collections.IEnumerator IECreateZombies()
     {
         var timer = new ZombieSpawnTimer();
+        zombieWavesSince = Time.time;
         while (!timer.Ended)
         {
             yield return null;
