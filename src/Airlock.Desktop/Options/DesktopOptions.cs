@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     private bool TimeScaleGiven { get; init; }
     public AutoplayPlan? Autoplay { get; init; }
+    /// <summary>What an autoplayed player does in a match.</summary>
+    public MatchGoal AutoplayGoal { get; init; } = MatchGoal.Report;
+    private bool AutoplayGoalGiven { get; init; }
     /// <summary>The local player is played by a bot brain.</summary>
     public bool Bot { get; init; }
     public BotSkill BotSkill { get; init; } = BotSkill.Normal;
@@ -57,6 +60,8 @@ public sealed record DesktopOptions
           --no-msaa                  draw without multisampling
           --autoplay quick|create|join CODE
                                      after start-up, name the player if needed and go into a room by itself
+          --autoplay-goal report|loot|zombie
+                                     with --autoplay: in a match, call a meeting (default), break loot boxes or hunt zombies
           --bot                      a bot brain plays the local player (with --autoplay: that way in; else quick play)
           --bot-skill easy|normal|hard
                                      how well bots play (default normal)
@@ -85,6 +90,7 @@ public sealed record DesktopOptions
         .Value("--size", Size)
         .Flag("--no-msaa", o => o with { Msaa = false })
         .Values("--autoplay", 1, 2, WithAutoplay)
+        .Value("--autoplay-goal", (o, v) => o with { AutoplayGoal = Goal(v), AutoplayGoalGiven = true })
         .Flag("--bot", o => o with { Bot = true })
         .Value("--bot-skill", (o, v) => o with { BotSkill = Skill(v) })
         .Value("--bots", (o, v) => o with { Bots = BotCount(v) })
@@ -106,6 +112,7 @@ public sealed record DesktopOptions
         if (o.Headless && o.ScreenshotPath is not null) return (null, "--screenshot needs a window; leave out --headless");
         if (o.Headless && o.ViewSheetPath is not null) return (null, "--view-sheet needs a window; leave out --headless");
         if (o.Autoplay is not null && o.IsViewer) return (null, "--autoplay plays the game; leave out the viewer options");
+        if (o.AutoplayGoalGiven && o.Autoplay is null) return (null, "--autoplay-goal says what --autoplay does in a match; give --autoplay too");
         if ((o.Bot || o.Bots is not null) && o.IsViewer) return (null, "--bot and --bots play the game; leave out the viewer options");
         if (o.Bots is not null && o.NoBots) return (null, "choose --bots N or --no-bots");
         if (o.Bots is not null && o.Server is not null) return (null, "--bots fills the embedded server's rooms; a server given by --server hosts its own");
@@ -129,6 +136,9 @@ public sealed record DesktopOptions
     private static int BotCount(string s) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= BotCompanions.MaxBots
             ? n : throw new FormatException($"--bots takes a number of bots from 0 to {BotCompanions.MaxBots}, not '{s}'");
+
+    private static MatchGoal Goal(string s) =>
+        MatchAutoplay.TryParseGoal(s, out var goal) ? goal : throw new FormatException($"--autoplay-goal is report, loot or zombie, not '{s}'");
 
     private static LogLevel Level(string s) => s.ToLowerInvariant() switch
     {
