@@ -100,7 +100,8 @@ public partial class ZombieController
 
     private void FaceBarToCamera()
     {
-        if (hpInfo is null || !hpInfo.gameObject.activeSelf) return;
+        // Nothing is drawn on a lean client, so there is no camera to look for.
+        if (context.Lean || hpInfo is null || !hpInfo.gameObject.activeSelf) return;
         if (camTransofrm is null || !camTransofrm.gameObject.Exists())
         {
             camTransofrm = scriptGameController?.MainCamTrans ?? Camera.main?.transform;
