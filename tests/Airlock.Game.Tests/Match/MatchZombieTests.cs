@@ -157,4 +157,36 @@ public sealed class MatchZombieTests
         f.AssertZombiesAgree(players);
         Assert.Equal(3, Zombies(cid).Count(z => !z.IsDead));
     }
+
+    [Fact]
+    public void A_meeting_freezes_every_zombie_where_it_stands_and_its_result_lets_them_walk_on()
+    {
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 1 }, timeToVote: 5, room: Room(20, 2));
+        f.RunUntilZombies(2, 20);
+        f.S.Run(6);
+        var ann = f.Players[0];
+        MatchFixture.As(ann, g => g.transLocalPlayer!.position = g.World!.ListEmergency[0].transform.position);
+        f.S.Run(0.1);
+        MatchFixture.As(ann, g =>
+        {
+            g.TimeToWaitEmergency = 0;
+            g.OnClickReport();
+        });
+        f.S.RunUntil(() => f.Players.All(p => MatchFixture.Game(p)!.gameStatus == MatchStatus.Meeting), 3, "the meeting");
+        List<Vector3> Places(ClientContext p) => Zombies(p).Select(z => z.transform.position).ToList();
+        var before = f.Players.Select(Places).ToList();
+        Assert.All(f.Players, p => Assert.All(Zombies(p), z => Assert.False(z.enabled)));
+        MatchFixture.As(ann, g => g.DecreaseOxygen(OxygenRules.ZombieStrike));
+        f.S.Run(5);
+        for (int i = 0; i < f.Players.Count; i++)
+            Assert.All(Places(f.Players[i]).Zip(before[i]), pair => Assert.True(Vector3.Distance(pair.First, pair.Second) < 0.05f, "frozen"));
+        Assert.All(f.Players, p => Assert.Equal(OxygenRules.DefaultMax, MatchFixture.Game(p)!.oxygen));
+        Assert.Equal(2, Counters(ann).Added);
+
+        f.S.RunUntil(() => f.Players.All(p => MatchFixture.Game(p)!.gameStatus == MatchStatus.Playing), 40, "play again");
+        Assert.All(f.Players, p => Assert.All(Zombies(p), z => Assert.True(z.enabled)));
+        f.S.Run(3);
+        var walked = Places(ann).Zip(before[0]).Max(pair => Vector3.Distance(pair.First, pair.Second));
+        Assert.True(walked > 0.5f, "they walk on");
+    }
 }
