@@ -60,8 +60,9 @@ public sealed record DesktopOptions
           --no-msaa                  draw without multisampling
           --autoplay quick|create|join CODE
                                      after start-up, name the player if needed and go into a room by itself
-          --autoplay-goal report|loot|zombie
-                                     with --autoplay: in a match, call a meeting (default), break loot boxes or hunt zombies
+          --autoplay-goal report|loot|zombie|oxygen
+                                     with --autoplay: in a match, call a meeting (default), break loot boxes, hunt zombies
+                                     or stand by the oxygen
           --bot                      a bot brain plays the local player (with --autoplay: that way in; else quick play)
           --bot-skill easy|normal|hard
                                      how well bots play (default normal)
@@ -138,7 +139,7 @@ public sealed record DesktopOptions
             ? n : throw new FormatException($"--bots takes a number of bots from 0 to {BotCompanions.MaxBots}, not '{s}'");
 
     private static MatchGoal Goal(string s) =>
-        MatchAutoplay.TryParseGoal(s, out var goal) ? goal : throw new FormatException($"--autoplay-goal is report, loot or zombie, not '{s}'");
+        MatchAutoplay.TryParseGoal(s, out var goal) ? goal : throw new FormatException($"--autoplay-goal is report, loot, zombie or oxygen, not '{s}'");
 
     private static LogLevel Level(string s) => s.ToLowerInvariant() switch
     {

@@ -1,10 +1,11 @@
 namespace Airlock.Game;
 
-/// <summary>What an autoplayed player does in a match: call a meeting, break loot boxes, or hunt zombies.</summary>
-public enum MatchGoal { Report, Loot, Zombie }
+/// <summary>What an autoplayed player does in a match: call a meeting, break loot boxes, hunt zombies, or watch the oxygen.</summary>
+public enum MatchGoal { Report, Loot, Zombie, Oxygen }
 
 // The goals other than the report: walk to the nearest loot box or zombie and swing at it until it
-// breaks or falls, then the next. Handy for looking at them in the window (--autoplay-goal).
+// breaks or falls, then the next; or stand by the oxygen and watch the zombies come. Handy for
+// looking at them in the window (--autoplay-goal).
 public sealed partial class MatchAutoplay
 {
     /// <summary>At this distance the player stops and swings: the weapon meets what stands before him, not what he stands in.</summary>
@@ -18,6 +19,11 @@ public sealed partial class MatchAutoplay
 
     private void PursueGoal(GameController g)
     {
+        if (goal == MatchGoal.Oxygen)
+        {
+            WatchOxygen(g);
+            return;
+        }
         if (g.transLocalPlayer is not { } me || Target(g, me.position) is not { } target) return;
         swingIn -= Time.deltaTime;
         var to = target - me.position;
@@ -38,6 +44,16 @@ public sealed partial class MatchAutoplay
         if (swingIn > 0f) return;
         swingIn = SwingEvery;
         g.OnClickAttack();
+    }
+
+    // A couple of units off the oxygen's middle, facing it, out of the zombies' way.
+    private void WatchOxygen(GameController g)
+    {
+        if (g.transLocalPlayer is not { } me || g.World?.Oxygen is not { } oxygen) return;
+        var at = oxygen.transform.position;
+        var stand = at + Vector3.Normalize(Flat(me.position - at) + new Vector3(0.01f, 0f, 0f)) * 3.5f;
+        if (Flat(stand - me.position).Length() > 0.5f && !WalkTo(g, me, stand, ReplanSeconds)) return;
+        g.HandleJoystickEnd(true);
     }
 
     private Vector3? Target(GameController g, Vector3 from)
