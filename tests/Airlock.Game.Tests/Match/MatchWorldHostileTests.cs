@@ -49,6 +49,16 @@ public sealed class MatchWorldHostileTests
                 var view = Zombie(f.Players[2], zombie)!.GetComponent<NetworkView>()!;
                 foreach (var c in Cases) c.Send(g, view, f.Id(3));
             });
+        // A zombie nobody else has: the server refuses its calls, so no other client hears of them.
+        f.S.ExpectServerLog("no object 1999999999 in the room");
+        f.Players[2].ExpectLog("the server refused Call: no object 1999999999");
+        Scenario.As(f.Players[2], () =>
+        {
+            var ghost = new GameObject("ghost").AddComponent<NetworkView>();
+            ghost.viewId = ViewIds.LastRoomObjectId - 1;
+            Wire.Zombie.SendHit(ghost, 1, 0, Vector3.Zero, Vector3.UnitZ);
+            Wire.Zombie.SendDie(ghost, f.Id(2), 1, Vector3.Zero);
+        });
         f.S.Run(1);
 
         foreach (var p in receivers)
