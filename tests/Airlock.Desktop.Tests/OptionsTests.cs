@@ -30,6 +30,8 @@ public class OptionsTests
         { "--autoplay CREATE", o => o.Autoplay!.Mode == Airlock.Game.AutoplayMode.Create },
         { "--autoplay join  ab12cd  --headless", o => o.Autoplay == new Airlock.Game.AutoplayPlan(Airlock.Game.AutoplayMode.Join, "AB12CD") && o.Headless },
         { "--bot --autoplay quick --bot-skill HARD", o => o.Bot && o.BotSkill == Airlock.Game.Bots.BotSkill.Hard },
+        { "--autoplay quick --autoplay-goal Zombie", o => o.AutoplayGoal == Airlock.Game.MatchGoal.Zombie },
+        { "--autoplay quick", o => o.AutoplayGoal == Airlock.Game.MatchGoal.Report },
         { "--bots 0", o => o.Bots == 0 },
         { "--bots 9 --bot-skill easy", o => o.Bots == 9 && o.BotSkill == Airlock.Game.Bots.BotSkill.Easy },
         { "--no-bots --server example.net:27015", o => o.NoBots && o.Server is not null },
@@ -74,6 +76,8 @@ public class OptionsTests
     [InlineData("--autoplay join AB1", "room code of 6")]
     [InlineData("--autoplay join AB-12C", "room code of 6")]
     [InlineData("--autoplay quick --view-map Map_1", "leave out the viewer")]
+    [InlineData("--autoplay quick --autoplay-goal 2", "report, loot, zombie or oxygen")]
+    [InlineData("--autoplay-goal loot", "give --autoplay too")]
     [InlineData("--bot-skill insane", "easy, normal or hard")]
     [InlineData("--bot-skill", "--bot-skill needs a value")]
     [InlineData("--bots", "--bots needs a value")]

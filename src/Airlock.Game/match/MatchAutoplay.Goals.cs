@@ -15,7 +15,13 @@ public sealed partial class MatchAutoplay
     public MatchGoal goal = MatchGoal.Report;
     private float swingIn;
 
-    public static bool TryParseGoal(string text, out MatchGoal goal) => Enum.TryParse(text, ignoreCase: true, out goal) && Enum.IsDefined(goal);
+    /// <summary>A goal by its name ("loot", any case); numbers are no names.</summary>
+    public static bool TryParseGoal(string text, out MatchGoal goal)
+    {
+        var name = Enum.GetNames<MatchGoal>().FirstOrDefault(n => n.Equals(text, StringComparison.OrdinalIgnoreCase));
+        goal = name is null ? MatchGoal.Report : Enum.Parse<MatchGoal>(name);
+        return name is not null;
+    }
 
     private void PursueGoal(GameController g)
     {
