@@ -42,6 +42,15 @@ public sealed class MatchZombieTests
         }
         var running = Zombie(master, first)!;
         Assert.NotEmpty(running.ListPointInWay);
+        // The minimap shows each zombie at its slot's dot.
+        MatchFixture.As(f.Players[2], g => g.OnClickShowMiniMap());
+        f.S.Step();
+        MatchFixture.As(f.Players[2], g =>
+        {
+            var slot = Array.FindIndex(g.ListZombiePosOnUI, t => t is not null && ViewId(t.GetComponent<ZombieController>()!) == first);
+            // Placed in the controller's frame; the zombie has moved on by a step since.
+            Assert.True(Vector2.Distance(g.ToMiniMap(g.ListZombiePosOnUI[slot]!.position), g.ListZombieOnMiniMapPos[slot]!.anchoredPosition) < 1f);
+        });
         Assert.True(Vector3.Distance(running.transform.position, running.StartPos) > 1f, "the first zombie walks its path");
         foreach (var p in f.Others(0))
             Assert.True(Vector3.Distance(Zombie(p, first)!.transform.position, running.transform.position) < 0.5f, "copies follow the stream");
