@@ -131,7 +131,9 @@ public partial class ZombieController
     {
         if (stream.IsWriting)
         {
-            Wire.Streams.Zombie.Write(stream, transform.position, transform.rotation, rigi.velocity);
+            // Idle, it stands at its spawn, which every copy has from its creation; and the stream of a
+            // room object so new could reach the server ahead of the object itself and be refused.
+            if (state != ZombieState.Idle) Wire.Streams.Zombie.Write(stream, transform.position, transform.rotation, rigi.velocity);
             return;
         }
         if (!Wire.Streams.Zombie.TryRead(stream, out var s) || !CharacterMotionRules.IsSane(s))

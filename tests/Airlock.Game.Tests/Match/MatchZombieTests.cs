@@ -198,4 +198,24 @@ public sealed class MatchZombieTests
         var walked = Places(ann).Zip(before[0]).Max(pair => Vector3.Distance(pair.First, pair.Second));
         Assert.True(walked > 0.5f, "they walk on");
     }
+
+    [Fact]
+    public void On_a_slow_and_lossy_link_copies_stay_close_to_the_zombie_their_owner_runs()
+    {
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 1 }, room: Room(20, 2));
+        f.S.Conditions.Latency = 0.12;
+        f.S.Conditions.Jitter = 0.05;
+        f.S.Conditions.Loss = 0.1;
+        f.RunUntilZombies(2, 20);
+        f.S.Run(6);
+        var worst = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            f.S.Run(0.25);
+            foreach (var running in Zombies(f.Players[0]))
+                foreach (var p in f.Others(0))
+                    worst = Math.Max(worst, Vector3.Distance(Zombie(p, ViewId(running))!.transform.position, running.transform.position));
+        }
+        Assert.InRange(worst, 0f, 0.35f);
+    }
 }
