@@ -32,9 +32,8 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     private bool TimeScaleGiven { get; init; }
     public AutoplayPlan? Autoplay { get; init; }
-    /// <summary>What an autoplayed player does in a match.</summary>
+    /// <summary>What an autoplayed player does in a match (the loot, zombie and oxygen stages).</summary>
     public MatchGoal AutoplayGoal { get; init; } = MatchGoal.Report;
-    private bool AutoplayGoalGiven { get; init; }
     /// <summary>The local player is played by a bot brain.</summary>
     public bool Bot { get; init; }
     public BotSkill BotSkill { get; init; } = BotSkill.Normal;
@@ -63,15 +62,14 @@ public sealed record DesktopOptions
           --no-msaa                  draw without multisampling
           --autoplay quick|create|join CODE
                                      after start-up, name the player if needed and go into a room by itself
-          --autoplay-goal report|loot|zombie|oxygen
-                                     with --autoplay: in a match, call a meeting (default), break loot boxes, hunt zombies
-                                     or stand by the oxygen
           --bot                      a bot brain plays the local player (with --autoplay: that way in; else quick play)
           --bot-skill easy|normal|hard
                                      how well bots play (default normal)
           --bots N                   how many bots fill rooms on the embedded server, 0 to 9 (default: a full room)
           --no-bots                  no bots on the embedded server
-          --stage bombs|hole         with --autoplay: script the match to the bombs (plant or defuse, by role) or a hole trip
+          --stage bombs|hole|loot|zombie|oxygen
+                                     with --autoplay: script the match to the bombs (plant or defuse, by role), a hole trip,
+                                     breaking loot boxes, hunting zombies, or watching the oxygen
           --view NAME                show one asset on a turntable ("Characters/Player_0")
           --view-map Map_N           fly a camera over a map
           --view-sheet PATH          write one image of every character, hat and weapon, then quit
@@ -95,12 +93,11 @@ public sealed record DesktopOptions
         .Value("--size", Size)
         .Flag("--no-msaa", o => o with { Msaa = false })
         .Values("--autoplay", 1, 2, WithAutoplay)
-        .Value("--autoplay-goal", (o, v) => o with { AutoplayGoal = Goal(v), AutoplayGoalGiven = true })
         .Flag("--bot", o => o with { Bot = true })
         .Value("--bot-skill", (o, v) => o with { BotSkill = Skill(v) })
         .Value("--bots", (o, v) => o with { Bots = BotCount(v) })
         .Flag("--no-bots", o => o with { NoBots = true })
-        .Value("--stage", (o, v) => o with { Stage = MatchStage.Names.Contains(v) ? v : throw new FormatException($"--stage is {string.Join(" or ", MatchStage.Names)}, not '{v}'") })
+        .Value("--stage", StageOf)
         .Value("--view", (o, v) => o with { ViewAsset = v })
         .Value("--view-map", (o, v) => o with { ViewMap = v })
         .Value("--view-sheet", (o, v) => o with { ViewSheetPath = v })
@@ -118,9 +115,10 @@ public sealed record DesktopOptions
         if (o.Headless && o.ScreenshotPath is not null) return (null, "--screenshot needs a window; leave out --headless");
         if (o.Headless && o.ViewSheetPath is not null) return (null, "--view-sheet needs a window; leave out --headless");
         if (o.Autoplay is not null && o.IsViewer) return (null, "--autoplay plays the game; leave out the viewer options");
-        if (o.AutoplayGoalGiven && o.Autoplay is null) return (null, "--autoplay-goal says what --autoplay does in a match; give --autoplay too");
         if ((o.Bot || o.Bots is not null) && o.IsViewer) return (null, "--bot and --bots play the game; leave out the viewer options");
         if (o.Stage is not null && o.Autoplay is null && !o.Bot) return (null, "--stage moves a match on: add --autoplay");
+        if (o.AutoplayGoal != MatchGoal.Report && (o.Autoplay is null || o.Bot))
+            return (null, "--stage loot, zombie and oxygen are what --autoplay's own player does: add --autoplay, without --bot");
         if (o.Bots is not null && o.NoBots) return (null, "choose --bots N or --no-bots");
         if (o.Bots is not null && o.Server is not null) return (null, "--bots fills the embedded server's rooms; a server given by --server hosts its own");
         return (o, null);
@@ -144,8 +142,15 @@ public sealed record DesktopOptions
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= BotCompanions.MaxBots
             ? n : throw new FormatException($"--bots takes a number of bots from 0 to {BotCompanions.MaxBots}, not '{s}'");
 
-    private static MatchGoal Goal(string s) =>
-        MatchAutoplay.TryParseGoal(s, out var goal) ? goal : throw new FormatException($"--autoplay-goal is report, loot, zombie or oxygen, not '{s}'");
+    /// <summary>The bombs and hole stages are scripted scenes; loot, zombie and oxygen are what the autoplayed player goes for.</summary>
+    private static DesktopOptions StageOf(DesktopOptions o, string v)
+    {
+        if (MatchStage.Names.Contains(v)) return o with { Stage = v };
+        if (GoalStages.Contains(v) && MatchAutoplay.TryParseGoal(v, out var goal)) return o with { AutoplayGoal = goal };
+        throw new FormatException($"--stage is {string.Join(", ", MatchStage.Names.Concat(GoalStages))}, not '{v}'");
+    }
+
+    private static readonly string[] GoalStages = { "loot", "zombie", "oxygen" };
 
     private static LogLevel Level(string s) => s.ToLowerInvariant() switch
     {

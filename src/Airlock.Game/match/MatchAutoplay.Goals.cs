@@ -5,7 +5,7 @@ public enum MatchGoal { Report, Loot, Zombie, Oxygen }
 
 // The goals other than the report: walk to the nearest loot box or zombie and swing at it until it
 // breaks or falls, then the next; or stand by the oxygen and watch the zombies come. Handy for
-// looking at them in the window (--autoplay-goal).
+// looking at them in the window (--stage loot, zombie or oxygen).
 public sealed partial class MatchAutoplay
 {
     /// <summary>At this distance the player stops and swings: the weapon meets what stands before him, not what he stands in.</summary>
