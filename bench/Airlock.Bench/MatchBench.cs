@@ -34,6 +34,7 @@ public static class MatchBench
         });
         var assets = GameSetup.CreateAssets();
         var clients = Enumerable.Range(0, Players).Select(i => AddClient(host, net, assets, i)).ToList();
+        if (world) foreach (var c in clients) MatchWorldBench.Tunables(c);
         Until(host, () => clients.All(c => As(c, () => HomeController.staticScript is not null)), "home");
         foreach (var c in clients)
         {
@@ -64,6 +65,7 @@ public static class MatchBench
                 GameMaster.MapId = map;
                 GameMaster.IsImpostor = index is 3 or 7;
                 GameMaster.StartPos = index;
+                if (world && GameMaster.IsImpostor) GameMaster.ListBombPos = MatchWorldBench.BombSpots(index);
                 Network.PauseDelivery();
                 SceneManager.LoadScene(map);
                 return true;

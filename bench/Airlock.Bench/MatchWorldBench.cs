@@ -8,8 +8,8 @@ namespace Airlock.Bench;
 
 /// <summary>
 /// The match bench with the world's pieces (`match --world`): five zombies walking their paths (the
-/// master client runs them, the others follow their streams), eight loot boxes and three planted
-/// bombs. The master client's own frame is timed apart from the others.
+/// master client runs them, the others follow their streams), eight loot boxes and three bombs
+/// planted and handed out. The master client's own frame is timed apart from the others.
 /// </summary>
 public static class MatchWorldBench
 {
@@ -30,19 +30,27 @@ public static class MatchWorldBench
     public static void Prepare(VirtualHost host, List<ClientContext> clients)
     {
         Until(host, () => clients.All(c => As(c, () => ZombiesOf().Count(z => z.state == ZombieState.Walking) == Zombies)), "five walking zombies");
-        // Bombs are built on their own branch: until their messages are here, three planted bombs stand
-        // on every client as the planting impostor's device shows them (a "BombPut" on a bomb point).
         foreach (var c in clients)
             As(c, () =>
             {
                 // Enough oxygen that the zombies' blows never end the match while it is timed.
                 var game = GameController.staticScript!;
                 game.oxygen = game.oxygenMax = int.MaxValue / 2;
-                var points = game.World!.listPosOfBombOnMap;
-                for (int i = 0; i < 3; i++) c.Assets.TryInstantiate(BombProps.BombPut, points[i * 5].transform.position, Quaternion.Identity);
                 return true;
             });
+        // Three bombs, planted by the two impostors through the put-bomb puzzle, reported 10 s later and
+        // handed to innocents by the master client, whose emergencies run while the bench is timed.
+        var planted = As(clients[3], () => BombHands.PlantSome(GameController.staticScript!, 2)) + As(clients[7], () => BombHands.PlantSome(GameController.staticScript!, 1));
+        if (planted != 3) throw new InvalidOperationException($"{planted} bombs planted, not 3");
+        Until(host, () => clients.Count(c => As(c, () => GameController.staticScript!.haveEmergencyTask)) == 3, "three innocents with a bomb to defuse");
     }
+
+    /// <summary>Defusal tasks that outlast the bench, so no innocent's countdown runs out while it is timed.</summary>
+    public static void Tunables(ClientContext c) => c.SetService<Game.Platform.IRemoteConfigService>(
+        new Game.Platform.MemoryRemoteConfigService(new Dictionary<string, string> { [RemoteConfig.Entries.TimeDefuseBomb.ServiceKey] = "100000" }));
+
+    /// <summary>The five bomb points of impostor <paramref name="index"/> (3 or 7), apart from the other's.</summary>
+    public static List<int> BombSpots(int index) => Enumerable.Range(index == 3 ? 0 : 10, 5).ToList();
 
     public static int Measure(VirtualHost host, List<ClientContext> clients, string map, int frames, int rounds, Stopwatch serverTicks)
     {
@@ -68,7 +76,7 @@ public static class MatchWorldBench
         var walking = As(master, () => ZombiesOf().Count(z => z.state == ZombieState.Walking && z.isLocalController));
         var attacking = As(master, () => ZombiesOf().Count(z => z.state == ZombieState.Attacking && z.isLocalController));
         var boxes = As(master, () => GameController.staticScript!.DicLootBoxOnMap.Count);
-        Console.WriteLine($"match --world: {clients.Count} lean clients on {map}, {walking} zombies walking and {attacking} attacking at the end, run by the master client, {boxes} loot boxes, 3 bombs");
+        Console.WriteLine($"match --world: {clients.Count} lean clients on {map}, {walking} zombies walking and {attacking} attacking at the end, run by the master client, {boxes} loot boxes, 3 bombs planted and being defused");
         Console.WriteLine($"match --world: master client {bestMaster:F1} us mean ({bestMaster / 1000:F3} ms), {p99:F1} us p99; " +
             $"other clients {bestOthers:F1} us mean; {bytes:F0} bytes allocated per client frame");
         var paths = As(master, () => PathTimes(ZombiesOf()));
