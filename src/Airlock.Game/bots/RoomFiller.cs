@@ -21,7 +21,7 @@ public sealed class RoomFiller
     /// <summary>Bots one filler keeps at most: about what one core runs in matches at 60 frames a second (bench `bots-match`).</summary>
     public const int MaxBots = 100;
 
-    private static readonly PropertyTable QuickPlay = Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay);
+    private readonly PropertyTable quickPlay = Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay);
 
     private readonly IRoomDirectory directory;
     private readonly string[] regions;
@@ -130,7 +130,7 @@ public sealed class RoomFiller
         }
         if (asking is not null || t < nextPoll || regions.Length == 0) return;
         nextPoll = t + PollSeconds;
-        try { asking = Task.WhenAll(regions.Select(r => directory.FindQuickPlayAsync(r, QuickPlay, 0))); }
+        try { asking = Task.WhenAll(regions.Select(r => directory.FindQuickPlayAsync(r, quickPlay, 0))); }
         catch (DirectoryUnavailableException) { asking = null; }
     }
 
