@@ -7,8 +7,8 @@ namespace Airlock.Net;
 internal sealed class LoadMeter
 {
     private const double Slice = 0.05;
-    // Each slice counts a fifth: about a quarter of a second of memory.
-    private const double Weight = 0.2;
+    // About a quarter of a second of memory, however long the turns.
+    private const double Memory = 0.25;
     private double sliceStart = double.NaN, sliceBusy;
     private double secondStart = double.NaN, secondBusy;
 
@@ -21,7 +21,7 @@ internal sealed class LoadMeter
         secondBusy += busy;
         var span = start + busy - sliceStart;
         if (span < Slice) return;
-        Recent += Weight * (Math.Clamp(sliceBusy / span, 0, 1) - Recent);
+        Recent += (1 - Math.Exp(-span / Memory)) * (Math.Clamp(sliceBusy / span, 0, 1) - Recent);
         sliceStart = start + busy;
         sliceBusy = 0;
     }
