@@ -7,8 +7,8 @@ namespace Airlock.Bench;
 /// Load on the room server over UDP loopback: R rooms of 10 clients, each streaming a 40-byte state at
 /// 10 Hz and sending one remote call a second, against 1 and N room workers side by side. The server
 /// and the load generators run in child processes, so each one's CPU time is its own.
-/// Usage: net [--rooms 200,500,1000] [--workers 1,8] [--rounds 1] [--seconds 10] [--warmup 3]
-///   [--room-tick-ms 33.3] [--flush-ms 4] [--tick-ms 2] [--load-procs 0] [--threads 0] [--loop-ms 1] [--server-gc] [--bare]
+/// Usage: net [--rooms 200,500,1000] [--workers 1,14] [--rounds 1] [--seconds 10] [--warmup 3]
+///   [--room-tick-ms 33.3] [--pack-above 0.5] [--flush-ms 4] [--tick-ms 1] [--load-procs 0] [--threads 0] [--loop-ms 1] [--server-gc] [--bare]
 /// </summary>
 public static class NetBench
 {
@@ -17,7 +17,7 @@ public static class NetBench
     public static int Run(string[] args)
     {
         var rooms = List(args, "--rooms", "200,500,1000");
-        var workers = List(args, "--workers", "1,8");
+        var workers = List(args, "--workers", "1,14");
         var rounds = (int)NetBenchServer.Option(args, "--rounds", 1);
         var c = new Case
         {

@@ -87,7 +87,7 @@ internal sealed class BenchClient : ITransportEvents
         {
             if (now < startAt) return;
             link = LiteNetLibTransport.ConnectTo(server.Host, server.Port);
-            Socket = BenchSockets.Of(link.Transport);
+            Socket = (link.Transport as LiteNetLibTransport)?.Socket;
         }
         if (receive || Socket is null) link.Transport.Receive(this);
         if (link is null) return;
@@ -96,7 +96,7 @@ internal sealed class BenchClient : ITransportEvents
             redirect = null;
             link.Transport.Dispose();
             link = LiteNetLibTransport.ConnectTo(r.Host.Length > 0 ? r.Host : server.Host, r.Port);
-            Socket = BenchSockets.Of(link.Transport);
+            Socket = (link.Transport as LiteNetLibTransport)?.Socket;
             outbox.Clear();
             State = Phase.Moving;
             pendingClaim = r;
