@@ -53,6 +53,7 @@ public static class DesktopApp
             // The player and the embedded server's bots run frame by frame on one host, so they share the time scale.
             var host = HeadlessLoop.Host(ctx);
             SoloBots.Start(o, ctx, server, host, log);
+            if (o.Stage is { } stage) MatchStage.Install(ctx, host, stage);
             StartScenes(ctx, o);
             return await HeadlessLoop.RunAsync(host, ctx, o.TimeScale, o.ExitAfter, stop);
         }
@@ -86,6 +87,7 @@ public static class DesktopApp
                 return new SheetCapture(ctx, renderer).Run(sheet, () => stop.IsCancellationRequested);
             var bots = new ClientHost(ctx.Clock);
             SoloBots.Start(o, ctx, server, bots, log);
+            if (o.Stage is { } stage) MatchStage.Install(ctx, bots, stage);
             StartScenes(ctx, o);
             return new WindowLoop(ctx, o, renderer, input) { Beside = bots }.Run(() => stop.IsCancellationRequested);
         }

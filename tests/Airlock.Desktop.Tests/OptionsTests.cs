@@ -86,6 +86,8 @@ public class OptionsTests
     [InlineData("--bots 3 --no-bots", "choose --bots N or --no-bots")]
     [InlineData("--bots 3 --server example.net:27015", "embedded server")]
     [InlineData("--bot --view Characters/Player_0", "leave out the viewer")]
+    [InlineData("--autoplay quick --stage bomb", "bombs or hole")]
+    [InlineData("--stage hole", "add --autoplay")]
     public void Rejects_bad_command_lines_with_a_reason(string line, string reason)
     {
         var (o, error) = DesktopOptions.Parse(Split(line));

@@ -3,6 +3,7 @@ using Airlock.Server.Options;
 using Airlock.Game;
 using Airlock.Game.Bots;
 using Airlock.Game.Platform;
+using Airlock.Desktop.Hosting;
 
 namespace Airlock.Desktop.Options;
 
@@ -37,6 +38,8 @@ public sealed record DesktopOptions
     /// <summary>How many bots fill the embedded server's rooms; null lets the profile's setting decide (a full room).</summary>
     public int? Bots { get; init; }
     public bool NoBots { get; init; }
+    /// <summary>A match moved on by script to a scene worth a look (bombs, hole).</summary>
+    public string? Stage { get; init; }
 
     public bool IsViewer => ViewAsset is not null || ViewMap is not null || ViewSheetPath is not null || ViewPanel is not null;
 
@@ -62,6 +65,7 @@ public sealed record DesktopOptions
                                      how well bots play (default normal)
           --bots N                   how many bots fill rooms on the embedded server, 0 to 9 (default: a full room)
           --no-bots                  no bots on the embedded server
+          --stage bombs|hole         with --autoplay: script the match to the bombs (plant or defuse, by role) or a hole trip
           --view NAME                show one asset on a turntable ("Characters/Player_0")
           --view-map Map_N           fly a camera over a map
           --view-sheet PATH          write one image of every character, hat and weapon, then quit
@@ -89,6 +93,7 @@ public sealed record DesktopOptions
         .Value("--bot-skill", (o, v) => o with { BotSkill = Skill(v) })
         .Value("--bots", (o, v) => o with { Bots = BotCount(v) })
         .Flag("--no-bots", o => o with { NoBots = true })
+        .Value("--stage", (o, v) => o with { Stage = MatchStage.Names.Contains(v) ? v : throw new FormatException($"--stage is {string.Join(" or ", MatchStage.Names)}, not '{v}'") })
         .Value("--view", (o, v) => o with { ViewAsset = v })
         .Value("--view-map", (o, v) => o with { ViewMap = v })
         .Value("--view-sheet", (o, v) => o with { ViewSheetPath = v })
@@ -107,6 +112,7 @@ public sealed record DesktopOptions
         if (o.Headless && o.ViewSheetPath is not null) return (null, "--view-sheet needs a window; leave out --headless");
         if (o.Autoplay is not null && o.IsViewer) return (null, "--autoplay plays the game; leave out the viewer options");
         if ((o.Bot || o.Bots is not null) && o.IsViewer) return (null, "--bot and --bots play the game; leave out the viewer options");
+        if (o.Stage is not null && o.Autoplay is null && !o.Bot) return (null, "--stage moves a match on: add --autoplay");
         if (o.Bots is not null && o.NoBots) return (null, "choose --bots N or --no-bots");
         if (o.Bots is not null && o.Server is not null) return (null, "--bots fills the embedded server's rooms; a server given by --server hosts its own");
         return (o, null);

@@ -71,7 +71,7 @@ public partial class GameController
         audiBackground?.Stop();
         audiSoundEffect?.Stop();
         CloseDefusePanel();
-        Show(PanelPutBomb, false);
+        ClosePutBombPanel();
         CloseMeetingForEnd();
         SetJoystick(false);
         ClearPreviews();

@@ -6,6 +6,7 @@ public partial class GameController
 {
     public const int ZombieSlots = 5;
     public const float ZombieLabelPeriod = 0.2f;
+    public const float EmergencyLineClearance = 110f;
 
     public float ratioWidth = 1f;
     public float maxWidth = 940f;
@@ -86,7 +87,9 @@ public partial class GameController
             return;
         }
         Show(AlertDir, true);
-        var e = EdgeMarker.Place(n, maxWidth - EdgeMarker.ArrowInset, maxHeigh - EdgeMarker.ArrowInset, ratioWidth);
+        // The emergency line lies across the top of the screen: the arrow keeps below it.
+        var below = On(EmergencyTaskLine) ? EmergencyLineClearance : 0f;
+        var e = EdgeMarker.Place(n, maxWidth - EdgeMarker.ArrowInset, maxHeigh - EdgeMarker.ArrowInset - below, ratioWidth);
         AlertDir.anchoredPosition = e.Point;
         AlertDir.localRotation = Quaternion.Euler(0f, 0f, e.Rotation);
     }

@@ -37,6 +37,8 @@ public partial class GameController
         else if (On(PanelConfirmReport)) OnClickCancelEmergency();
         else if (PanelChatIsOn) OnClickHidePanelChat();
         else if (isShowMiniMap) OnClickCloseMiniMap();
+        else if (PutBomb is { IsOpen: true } put) put.OnClickClose();
+        else if (Defuse is { IsOpen: true } defuse) defuse.OnClickClose();
         else return false;
         return true;
     }

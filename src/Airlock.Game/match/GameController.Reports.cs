@@ -123,6 +123,9 @@ public partial class GameController
     private void OpenReportPanel(int type, int actor, int timeStartVote)
     {
         CloseDefusePanel();
+        ClosePutBombPanel();
+        // A wrong cut settled by the closing has ended this player's match.
+        if (gameStatus == MatchStatus.Over) return;
         SetText(txtReportDesc, Localize.translate(type == ReportRules.Button ? "EMERGENCY_MEETING" : "DEAD_BODY_REPORTED"));
         SetText(txtReporterName, type == ReportRules.Button ? roster.NameOf(actor) : "");
         Show(PanelReport, true);

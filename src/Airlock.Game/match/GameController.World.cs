@@ -2,9 +2,9 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// The match's side of the world: the zombie counters and gauges, the bomb, defuse and hole buttons.
-// The methods marked as seams are called at their place in the match and do nothing yet: the bombs,
-// the bomb task queue, the zombies, the holes and the loot boxes fill them in (docs/MATCH.md).
+// The match's side of the world: the zombie counters and gauges, the hole button.
+// The methods marked as seams are called at their place in the match and do nothing yet: the
+// zombies and the loot boxes fill them in (docs/MATCH.md). Bombs and holes have files of their own.
 public partial class GameController
 {
     public const int OxygenMax = 1000;
@@ -36,10 +36,6 @@ public partial class GameController
     public GameObject? PanelPutBomb;
     public Coroutine? coCheckTaskInQueue;
     public Coroutine? coCreateZombies;
-    /// <summary>The bomb spot or bomb the local character stands at (-1 for none).</summary>
-    public int focusBombId = -1;
-    public int focusBombOwner = -1;
-    public GameObject? OnFocusBomb;
 
     private void SetUpZombieCounters()
     {
@@ -69,14 +65,6 @@ public partial class GameController
         }
     }
 
-    /// <summary>A report or an end closes an open defuse panel.</summary>
-    private void CloseDefusePanel()
-    {
-        if (GameMaster.IsImpostor || !On(PanelDefuseBomb)) return;
-        if (BtnRemoveBomb is not null) BtnRemoveBomb.interactable = false;
-        Show(PanelDefuseBomb, false);
-    }
-
     /// <summary>The bomb task's alarm, looping on the effect source.</summary>
     private void PlayEmergencyAlarm()
     {
@@ -84,21 +72,6 @@ public partial class GameController
         audiSoundEffect.clip ??= context.Assets.GetClip(Content.SoundNames.AlarmLoop);
         audiSoundEffect.loop = true;
         audiSoundEffect.Play();
-    }
-
-    /// <summary>Impostors at a free bomb spot get the put-bomb button.</summary>
-    public void SetEnableBtnBomb(bool isShow, GameObject? bomb, int id)
-    {
-        OnFocusBomb = isShow ? bomb : null;
-        focusBombId = isShow ? id : -1;
-        if (BtnBomb is not null) BtnBomb.interactable = isShow;
-    }
-
-    /// <summary>Innocents at a planted bomb get the defuse button.</summary>
-    public void SetEnableBtnRemoveBomb(bool isShow, int bombId, int ownerId)
-    {
-        (focusBombId, focusBombOwner) = isShow ? (bombId, ownerId) : (-1, -1);
-        if (BtnRemoveBomb is not null) BtnRemoveBomb.interactable = isShow;
     }
 
     public void ShowBtnHole() => Show(BtnHole, true);
@@ -128,45 +101,12 @@ public partial class GameController
 
     // Seams for the world's pieces.
 
-    /// <summary>Seam: the impostor's bomb spots and their minimap icons.</summary>
-    public void GenBombPos() { }
-
-    /// <summary>Seam: the master client's bomb task queue, run every 10 s.</summary>
-    public System.Collections.IEnumerator IECheckTaskInQueue() { yield break; }
-
     /// <summary>Seam: the zombie waves (the master client creates, every client counts).</summary>
     public System.Collections.IEnumerator IECreateZombies() { yield break; }
-
-    /// <summary>Seam: the holes shown to impostors.</summary>
-    public void ShowHoles() { }
 
     /// <summary>Seam: the loot boxes on "loot_pos", with items in "loot_item".</summary>
     public void BuildLootBoxOnMap() { }
 
-    /// <summary>Seam: the minimap opened (impostors see the holes on it).</summary>
-    private void OnMiniMapOpened() { }
-
-    /// <summary>Seam: whether a hole's controller is idle, so the character may focus it.</summary>
-    public bool HoleIsIdle(int holeId) => holeId >= 0 && holeId < ListHoles.Count;
-
-    /// <summary>Seam: a hole's focus look on or off.</summary>
-    public void SetHoleFocus(int holeId, bool focused) => _ = (holeId, focused);
-
-    /// <summary>Seam: the hole the character jumps into opens and offers its destinations.</summary>
-    public void OpenHole(int holeId) => _ = holeId;
-
-    /// <summary>Seam: the destination hole plays its exit opening.</summary>
-    public void ExitHole(int holeId) => _ = holeId;
-
-    /// <summary>Seam: the put-bomb button opens the wire puzzle.</summary>
-    public void OnClickPutBomb() => GameMaster.PlaySoundClick();
-
-    /// <summary>Seam: the defuse button opens the defusal puzzle.</summary>
-    public void OnClickRemoveBomb() => GameMaster.PlaySoundClick();
-
-    [NetworkCall] public void PutBombOnNetwork(int ownerId, int bombId, Vector3 pos, Vector3 rot, int rev0, NetworkMessageInfo info) { }
-    [NetworkCall] public void ResolveBombOnNetwork(int targetId, int ownerId, int bombId, Vector3 pos, Vector3 rot, int rev0, NetworkMessageInfo info) { }
-    [NetworkCall] public void FinishBombOnNetwork(int playerId, int bombId, int ownerId, NetworkMessageInfo info) { }
     [NetworkCall] public void DecreaseZombieNumberOnNetwork(int _zombieNumber, int _zombieNumberKilled, int _maxZombieNumerOnMap, NetworkMessageInfo info) { }
     [NetworkCall] public void DecreaseOxygenOnNetwork(int val, NetworkMessageInfo info) { }
     [NetworkCall] public void RemoveLootBoxOnNetwork(int id, NetworkMessageInfo info) { }

@@ -64,6 +64,7 @@ public static class MapScene
         var chat = ChatView.Build(t, game, UiKit.TopRight, new Vector2(-95, -262));
         HudParts.KeyHint(chat.btnChat.transform, "ENTER", 124);
         game.AttachChat(chat);
+        BombPanelsView.Build(t, game);
         MeetingView.Build(t, game);
         ResultPanelsView.Build(t, game, stage.CameraEjectPreview.targetTexture!);
         StartPanelsView.Build(t, game, stage.CameraPreview.targetTexture!);

@@ -269,15 +269,18 @@ public sealed class PutBombPuzzleTests
     [Fact]
     public void The_put_bomb_cooldown_counts_thirty_seconds_in_whole_numbers_then_hides()
     {
-        var cd = new PutBombCooldown();
-        Assert.True(cd.CanPut(4));
-        Assert.False(cd.CanPut(-1));
-        Assert.Equal("30", cd.Start());
-        Assert.False(cd.CanPut(4));
+        var cd = new Cooldown();
+        CooldownRules.Set(ref cd, GameController.PutBombCooldownSeconds);
+        Assert.Equal("30", CooldownRules.Text(cd.Display));
+        Assert.False(CooldownRules.Ready(cd));
         var shown = new List<string>();
         for (int i = 0; i < 1900; i++)
-            if (cd.Tick(1f / 60) is { } t) shown.Add(t);
+            switch (CooldownRules.Tick(ref cd, 1f / 60))
+            {
+                case CooldownChange.Show: shown.Add(CooldownRules.Text(cd.Display)); break;
+                case CooldownChange.Hide: shown.Add(""); break;
+            }
         Assert.Equal(Enumerable.Range(0, 30).Reverse().Select(n => n.ToString()).Append(""), shown);
-        Assert.True(cd.CanPut(4));
+        Assert.True(CooldownRules.Ready(cd));
     }
 }

@@ -1,0 +1,51 @@
+using Airlock.Net;
+using Airlock.Testing;
+
+namespace Airlock.Game.Tests;
+
+/// <summary>A defusal gone wrong: the explosion, the innocent's defeat, and a match it ends for everyone.</summary>
+public sealed class MatchDefuseEndTests
+{
+    [Fact]
+    public void A_wrong_second_cut_sets_the_bomb_off_and_the_innocent_gone_gives_the_impostor_the_match_on_every_client()
+    {
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 1 });
+        f.Play();
+        f.Plant(1, 4);
+        var loser = f.RunUntilHeld(4);
+        var other = loser == 0 ? 2 : 0;
+        MatchFixture.As(f.Players[loser], g =>
+        {
+            Assert.True(BombHands.OpenDefuse(g));
+            BombHands.CutRight(g, cuts: 1);
+            BombHands.CutWrong(g);
+            Assert.True(g.Defuse!.BoomEff.activeSelf);
+            Assert.False(g.Defuse.BtnClose!.activeSelf);
+        });
+        f.S.Run(0.4);
+        Assert.False(MatchFixture.Game(f.Players[loser])!.PanelDefeat!.activeSelf);
+        f.S.Run(0.3);
+        MatchFixture.As(f.Players[loser], g =>
+        {
+            Assert.True(g.PanelDefeat!.activeSelf);
+            Assert.False(g.Defuse!.IsOpen);
+            Assert.False(g.haveEmergencyTask);
+            Assert.Empty(g.dicListBombOnMap);
+        });
+        Assert.Contains(PuzzleEvents.DefuseFail, f.Events[f.Players[loser]].Names);
+        f.S.Run(0.3);
+        Assert.Equal(("", ""), f.AssertTasksAgree());
+        MatchFixture.As(f.Players[1], g => Assert.Empty(g.dicListBombOnMap));
+
+        // He leaves 3 s after his defeat; 3 s after that the one impostor stands against one innocent.
+        f.S.RunUntil(() => f.Players.All(p => MatchFixture.Game(p)!.gameStatus == MatchStatus.Over), 8, "the end everywhere");
+        MatchFixture.As(f.Players[1], g => Assert.True(g.PanelVictory!.activeSelf));
+        MatchFixture.As(f.Players[other], g =>
+        {
+            Assert.True(g.PanelDefeat!.activeSelf);
+            Assert.Equal(Localize.translate("IMPOSTORS_WIN"), g.txtDefeatWho!.text);
+        });
+        Assert.All(new[] { 1, other }, i => Assert.True(MatchFixture.Game(f.Players[i])!.impostorsWon));
+        f.AssertRostersAgree(new[] { f.Players[1], f.Players[other] });
+    }
+}
