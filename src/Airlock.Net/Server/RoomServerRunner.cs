@@ -77,8 +77,8 @@ public sealed class RoomServerRunner : IDisposable
 
     /// <summary>
     /// Sleeps out the rest of the shortest turn, then waits on the socket until something arrives or the
-    /// next thing is due. A server without a single connection naps longer (the first one to come waits
-    /// that much more, once); one whose transports cannot be waited on takes short turns.
+    /// next thing is due. A server without a single connection waits longer (on a socket the first
+    /// datagram still ends the wait); one whose transports cannot be waited on takes short turns.
     /// </summary>
     private void Wait(Airlock.Engine.RealClock clock, double start, double end, double nextFlush)
     {
