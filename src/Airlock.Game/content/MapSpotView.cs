@@ -25,7 +25,11 @@ public static class MapSpotView
         var point = points.GetChild(Math.Clamp(index, 0, points.childCount - 1));
         var character = ctx.Assets.TryInstantiate(CharacterPrefabs.Player + "1", point.position, point.rotation);
         if (character is null) return;
+        character.SetActive(true);
         if (map.DefaultCamera is { } overview) overview.enabled = false;
+        // The match's own controller and HUD wait for a room that never comes here.
+        foreach (var name in new[] { "GameController", "MatchCanvas" })
+            if (GameObject.Find(name) is { } go) go.SetActive(false);
         var rig = FollowCameraRig.Build("CameraFollow");
         rig.SetPlayer(character.transform);
         rig.mainCam.gameObject.SetActive(true);
