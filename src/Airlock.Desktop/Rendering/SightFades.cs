@@ -18,7 +18,7 @@ internal sealed class SightFades
 
     public int Faded => faded.Count;
 
-    public void Update(List<RenderItem> items, IReadOnlyList<Camera> cameras, float dt)
+    public void Update(List<RenderItem> items, List<Camera> cameras, float dt)
     {
         frame++;
         Camera = null;
