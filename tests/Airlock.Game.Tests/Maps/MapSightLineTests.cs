@@ -5,8 +5,8 @@ using Airlock.Testing;
 namespace Airlock.Game.Tests.Maps;
 
 /// <summary>
-/// From every start and bomb point, with the follow camera behind the character at its default angle,
-/// nothing drawn hides the character: a triangle between the camera and the character's look point or
+/// From every start and bomb point, with the follow camera behind the character at its default angle
+/// and turned round him at its default pitch, nothing drawn hides the character: a triangle between the camera and the character's look point or
 /// body belongs to scenery the renderer fades, and the fade rule picks it.
 /// </summary>
 public class MapSightLineTests
@@ -33,6 +33,8 @@ public class MapSightLineTests
         Assert.True(hidden.Count == 0, "lobby:\n" + string.Join("\n", hidden));
     }
 
+    private static readonly int[] Turns = { 0, 45, 90, 135, 180, 225, 270, 315 };
+
     private static IEnumerable<(string name, Transform point)> Points(Transform container, string name)
     {
         for (int i = 0; i < container.childCount; i++) yield return ($"{name} {i}", container.GetChild(i));
@@ -45,9 +47,12 @@ public class MapSightLineTests
         var rig = FollowCameraRig.Build("Rig");
         var stand = new GameObject("Stand").transform;
         var result = new List<string>();
-        foreach (var (name, point) in spots)
+        foreach (var (spot, point) in spots)
+        foreach (var turn in Turns)
         {
-            stand.SetPositionAndRotation(point.position, point.rotation);
+            // Behind him as he arrives, then turned round him as a player drags, at the rig's own pitch.
+            var name = turn == 0 ? spot : $"{spot} turned {turn}°";
+            stand.SetPositionAndRotation(point.position, point.rotation * Quaternion.Euler(0, turn, 0));
             rig.SetPlayer(stand);
             rig.ResetAngle();
             var eye = rig.mainCam.position;
