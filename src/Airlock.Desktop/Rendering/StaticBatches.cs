@@ -10,6 +10,7 @@ internal sealed class StaticBatches : IDisposable
 {
     public const int StableFrames = 30;
     public const float CellSize = 8f;
+    public const float SeeThroughCellSize = 16f;
 
     internal sealed class Track
     {
@@ -98,8 +99,10 @@ internal sealed class StaticBatches : IDisposable
     private void Join(Track t, in RenderItem it)
     {
         var c = it.Center;
-        // See-through scenery keeps to cells of its own, so a fade rebuilds a few props, not the walls around them.
-        var key = ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Y / CellSize), (int)MathF.Floor(c.Z / CellSize), it.Layer, it.SeeThrough);
+        // See-through scenery keeps to cells of its own, so a fade rebuilds props, not the walls around
+        // them; those cells are bigger, as props are small and many and each cell is a draw call.
+        var size = it.SeeThrough ? SeeThroughCellSize : CellSize;
+        var key = ((int)MathF.Floor(c.X / size), (int)MathF.Floor(c.Y / size), (int)MathF.Floor(c.Z / size), it.Layer, it.SeeThrough);
         if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new Cell { Layer = it.Layer };
         cell.Members.Add(t);
         cell.Dirty = true;
