@@ -20,6 +20,7 @@ public static class MatchBench
         var map = Option(args, "--map", "Map_1");
         var frames = int.Parse(Option(args, "--frames", "3000"));
         var rounds = int.Parse(Option(args, "--rounds", "5"));
+        var world = args.Contains("--world");
         var host = new VirtualHost();
         var net = new LoopbackNetwork(host.Clock, 1);
         var server = new RoomServer(new RoomServerOptions { Regions = new() { "asia" }, Seed = 1 }, host.Clock, new LogSink("server") { Writer = null });
@@ -33,6 +34,7 @@ public static class MatchBench
         });
         var assets = GameSetup.CreateAssets();
         var clients = Enumerable.Range(0, Players).Select(i => AddClient(host, net, assets, i)).ToList();
+        if (world) foreach (var c in clients) MatchWorldBench.Tunables(c);
         Until(host, () => clients.All(c => As(c, () => HomeController.staticScript is not null)), "home");
         foreach (var c in clients)
         {
@@ -53,6 +55,7 @@ public static class MatchBench
                 return Network.SetPlayerProperties(t);
             });
         }
+        if (world) As(clients[0], () => MatchWorldBench.SetRoom());
         host.Run(1);
         for (int i = 0; i < clients.Count; i++)
         {
@@ -62,6 +65,7 @@ public static class MatchBench
                 GameMaster.MapId = map;
                 GameMaster.IsImpostor = index is 3 or 7;
                 GameMaster.StartPos = index;
+                if (world && GameMaster.IsImpostor) GameMaster.ListBombPos = MatchWorldBench.BombSpots(index);
                 Network.PauseDelivery();
                 SceneManager.LoadScene(map);
                 return true;
@@ -71,6 +75,11 @@ public static class MatchBench
         Until(host, () => clients.All(c => As(c, () => GameController.staticScript!.gameStatus == MatchStatus.Playing)), "play");
         if (!args.Contains("--still"))
             foreach (var c in clients) As(c, () => GameController.staticScript!.gameObject.AddComponent<BenchStick>() is not null);
+        if (world)
+        {
+            MatchWorldBench.Prepare(host, clients);
+            return MatchWorldBench.Measure(host, clients, map, frames, rounds, serverTicks);
+        }
         // Warm-up: the JIT and every path of the frame.
         for (int i = 0; i < frames; i++) host.Step();
         var best = double.MaxValue;
@@ -125,13 +134,13 @@ public static class MatchBench
         return ctx;
     }
 
-    private static T As<T>(ClientContext ctx, Func<T> f)
+    internal static T As<T>(ClientContext ctx, Func<T> f)
     {
         using var _ = ctx.Enter();
         return f();
     }
 
-    private static void Until(ClientHost host, Func<bool> done, string what)
+    internal static void Until(ClientHost host, Func<bool> done, string what)
     {
         if (!host.RunUntil(done, 60)) throw new TimeoutException($"{what} did not come within 60 s of game time");
     }

@@ -117,7 +117,7 @@ public static class DesktopApp
             GameSetup.Start(ctx);
             Action<string> announce = code => Console.Out.WriteLine("room code: " + code);
             if (o.Bot) SoloBots.PlayLocal(ctx, o, announce);
-            else if (o.Autoplay is { } plan) HomeAutoplay.Install(plan, announce);
+            else if (o.Autoplay is { } plan) HomeAutoplay.Install(plan, announce, o.AutoplayGoal);
         }
     }
 }

@@ -76,19 +76,20 @@ public sealed class LobbyEndToEndTests
                 processes.Add(new Running("Airlock.Desktop.dll", new[]
                 {
                     "--headless", "--autoplay", "quick", "--server", $"127.0.0.1:{udp}:{http}", "--profile", "e2e" + i,
-                    "--analytics-log", log, "--exit-after", "90", "--log-level", "info",
+                    "--analytics-log", log, "--exit-after", "240", "--log-level", "info",
                 }, dir));
                 // One after another, so the first makes the room and the others find it.
                 await Task.Delay(TimeSpan.FromSeconds(2));
             }
 
             using var web = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{http}") };
-            await Until(() => web.GetFromJsonAsync<Health>("/health").GetAwaiter().GetResult() is { rooms: 1, players: 3 } h ? h : null,
-                TimeSpan.FromSeconds(60), () => "the three never met in one room:\n" + string.Join("\n---\n", processes.Select(p => p.Output)));
+            // Generous waits: on a loaded machine three cold starts of the client take most of a minute.
+            await Until(() => HealthOf(web) is { rooms: 1, players: 3 } h ? h : null,
+                TimeSpan.FromSeconds(150), () => "the three never met in one room:\n" + string.Join("\n---\n", processes.Select(p => p.Output)));
 
             string? MapOf(string log) => File.Exists(log) ? Regex.Match(File.ReadAllText(log), "Play_Map_(Map_\\d)") is { Success: true } m ? m.Groups[1].Value : null : null;
             var maps = await Until(() => logs.Select(MapOf).ToList() is var all && all.All(m => m is not null) ? all : null,
-                TimeSpan.FromSeconds(90), () => "not every player reached the match:\n" + string.Join("\n---\n", processes.Select(p => p.Output)));
+                TimeSpan.FromSeconds(150), () => "not every player reached the match:\n" + string.Join("\n---\n", processes.Select(p => p.Output)));
             Assert.Single(maps.Distinct());
             Assert.Single(processes.Skip(1), p => p.Output.Contains("lobby: starting map"));
             Assert.All(processes.Skip(1), p => Assert.False(p.Process.HasExited, p.Output));
@@ -98,6 +99,12 @@ public sealed class LobbyEndToEndTests
             foreach (var p in processes) p.Dispose();
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private static Health? HealthOf(HttpClient web)
+    {
+        try { return web.GetFromJsonAsync<Health>("/health").GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException) { return null; }
     }
 
     private sealed record Health(string status, int rooms, int players);

@@ -30,6 +30,8 @@ public class OptionsTests
         { "--autoplay CREATE", o => o.Autoplay!.Mode == Airlock.Game.AutoplayMode.Create },
         { "--autoplay join  ab12cd  --headless", o => o.Autoplay == new Airlock.Game.AutoplayPlan(Airlock.Game.AutoplayMode.Join, "AB12CD") && o.Headless },
         { "--bot --autoplay quick --bot-skill HARD", o => o.Bot && o.BotSkill == Airlock.Game.Bots.BotSkill.Hard },
+        { "--autoplay quick --stage zombie", o => o.AutoplayGoal == Airlock.Game.MatchGoal.Zombie && o.Stage is null },
+        { "--autoplay quick", o => o.AutoplayGoal == Airlock.Game.MatchGoal.Report },
         { "--bots 0", o => o.Bots == 0 },
         { "--bots 9 --bot-skill easy", o => o.Bots == 9 && o.BotSkill == Airlock.Game.Bots.BotSkill.Easy },
         { "--no-bots --server example.net:27015", o => o.NoBots && o.Server is not null },
@@ -74,6 +76,9 @@ public class OptionsTests
     [InlineData("--autoplay join AB1", "room code of 6")]
     [InlineData("--autoplay join AB-12C", "room code of 6")]
     [InlineData("--autoplay quick --view-map Map_1", "leave out the viewer")]
+    [InlineData("--autoplay quick --stage report", "bombs, hole, loot, zombie, oxygen")]
+    [InlineData("--stage loot", "add --autoplay")]
+    [InlineData("--bot --autoplay quick --stage oxygen", "without --bot")]
     [InlineData("--bot-skill insane", "easy, normal or hard")]
     [InlineData("--bot-skill", "--bot-skill needs a value")]
     [InlineData("--bots", "--bots needs a value")]
@@ -86,7 +91,7 @@ public class OptionsTests
     [InlineData("--bots 3 --no-bots", "choose --bots N or --no-bots")]
     [InlineData("--bots 3 --server example.net:27015", "embedded server")]
     [InlineData("--bot --view Characters/Player_0", "leave out the viewer")]
-    [InlineData("--autoplay quick --stage bomb", "bombs or hole")]
+    [InlineData("--autoplay quick --stage bomb", "bombs, hole, loot")]
     [InlineData("--stage hole", "add --autoplay")]
     public void Rejects_bad_command_lines_with_a_reason(string line, string reason)
     {

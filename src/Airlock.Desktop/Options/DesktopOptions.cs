@@ -32,6 +32,8 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     private bool TimeScaleGiven { get; init; }
     public AutoplayPlan? Autoplay { get; init; }
+    /// <summary>What an autoplayed player does in a match (the loot, zombie and oxygen stages).</summary>
+    public MatchGoal AutoplayGoal { get; init; } = MatchGoal.Report;
     /// <summary>The local player is played by a bot brain.</summary>
     public bool Bot { get; init; }
     public BotSkill BotSkill { get; init; } = BotSkill.Normal;
@@ -65,7 +67,9 @@ public sealed record DesktopOptions
                                      how well bots play (default normal)
           --bots N                   how many bots fill rooms on the embedded server, 0 to 9 (default: a full room)
           --no-bots                  no bots on the embedded server
-          --stage bombs|hole         with --autoplay: script the match to the bombs (plant or defuse, by role) or a hole trip
+          --stage bombs|hole|loot|zombie|oxygen
+                                     with --autoplay: script the match to the bombs (plant or defuse, by role), a hole trip,
+                                     breaking loot boxes, hunting zombies, or watching the oxygen
           --view NAME                show one asset on a turntable ("Characters/Player_0")
           --view-map Map_N           fly a camera over a map
           --view-sheet PATH          write one image of every character, hat and weapon, then quit
@@ -93,7 +97,7 @@ public sealed record DesktopOptions
         .Value("--bot-skill", (o, v) => o with { BotSkill = Skill(v) })
         .Value("--bots", (o, v) => o with { Bots = BotCount(v) })
         .Flag("--no-bots", o => o with { NoBots = true })
-        .Value("--stage", (o, v) => o with { Stage = MatchStage.Names.Contains(v) ? v : throw new FormatException($"--stage is {string.Join(" or ", MatchStage.Names)}, not '{v}'") })
+        .Value("--stage", StageOf)
         .Value("--view", (o, v) => o with { ViewAsset = v })
         .Value("--view-map", (o, v) => o with { ViewMap = v })
         .Value("--view-sheet", (o, v) => o with { ViewSheetPath = v })
@@ -113,6 +117,8 @@ public sealed record DesktopOptions
         if (o.Autoplay is not null && o.IsViewer) return (null, "--autoplay plays the game; leave out the viewer options");
         if ((o.Bot || o.Bots is not null) && o.IsViewer) return (null, "--bot and --bots play the game; leave out the viewer options");
         if (o.Stage is not null && o.Autoplay is null && !o.Bot) return (null, "--stage moves a match on: add --autoplay");
+        if (o.AutoplayGoal != MatchGoal.Report && (o.Autoplay is null || o.Bot))
+            return (null, "--stage loot, zombie and oxygen are what --autoplay's own player does: add --autoplay, without --bot");
         if (o.Bots is not null && o.NoBots) return (null, "choose --bots N or --no-bots");
         if (o.Bots is not null && o.Server is not null) return (null, "--bots fills the embedded server's rooms; a server given by --server hosts its own");
         return (o, null);
@@ -135,6 +141,16 @@ public sealed record DesktopOptions
     private static int BotCount(string s) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= BotCompanions.MaxBots
             ? n : throw new FormatException($"--bots takes a number of bots from 0 to {BotCompanions.MaxBots}, not '{s}'");
+
+    /// <summary>The bombs and hole stages are scripted scenes; loot, zombie and oxygen are what the autoplayed player goes for.</summary>
+    private static DesktopOptions StageOf(DesktopOptions o, string v)
+    {
+        if (MatchStage.Names.Contains(v)) return o with { Stage = v };
+        if (GoalStages.Contains(v) && MatchAutoplay.TryParseGoal(v, out var goal)) return o with { AutoplayGoal = goal };
+        throw new FormatException($"--stage is {string.Join(", ", MatchStage.Names.Concat(GoalStages))}, not '{v}'");
+    }
+
+    private static readonly string[] GoalStages = { "loot", "zombie", "oxygen" };
 
     private static LogLevel Level(string s) => s.ToLowerInvariant() switch
     {

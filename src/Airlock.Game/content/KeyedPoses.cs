@@ -34,6 +34,6 @@ internal class KeyedPoses<T> where T : struct, IKeyPose<T>
     }
 
     /// <summary>A clip as long as the keys that samples this pose track.</summary>
-    public AnimationClip Clip(string name, bool loop = false) =>
-        new(name, Length) { loop = loop, Sample = (p, t) => At(t).Write(p) };
+    public AnimationClip Clip(string name, bool loop = false, params AnimationEvent[] events) =>
+        new(name, Length) { loop = loop, Sample = (p, t) => At(t).Write(p), events = events };
 }

@@ -43,12 +43,12 @@ public sealed class HomeAutoplay : MonoBehaviour
     private float waited;
     private float nextStepAt;
 
-    public static HomeAutoplay Install(AutoplayPlan plan, Action<string>? announce = null)
+    public static HomeAutoplay Install(AutoplayPlan plan, Action<string>? announce = null, MatchGoal goal = MatchGoal.Report)
     {
         var go = new GameObject("Autoplay");
         DontDestroyOnLoad(go);
         var a = go.AddComponent<HomeAutoplay>();
-        go.AddComponent<MatchAutoplay>();
+        go.AddComponent<MatchAutoplay>().goal = goal;
         a.plan = plan;
         a.Announce = announce;
         return a;

@@ -2,9 +2,8 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// The match's side of the world: the zombie counters and gauges, the hole button.
-// The methods marked as seams are called at their place in the match and do nothing yet: the
-// zombies and the loot boxes fill them in (docs/MATCH.md). Bombs and holes have files of their own.
+// The match's side of the world: the zombie counters and gauges, the hole button and the use key.
+// The bombs, holes, zombies, oxygen and loot boxes have files of their own (docs/MATCH.md).
 public partial class GameController
 {
     public const int OxygenMax = 1000;
@@ -98,17 +97,4 @@ public partial class GameController
             return;
         }
     }
-
-    // Seams for the world's pieces.
-
-    /// <summary>Seam: the zombie waves (the master client creates, every client counts).</summary>
-    public System.Collections.IEnumerator IECreateZombies() { yield break; }
-
-    /// <summary>Seam: the loot boxes on "loot_pos", with items in "loot_item".</summary>
-    public void BuildLootBoxOnMap() { }
-
-    [NetworkCall] public void DecreaseZombieNumberOnNetwork(int _zombieNumber, int _zombieNumberKilled, int _maxZombieNumerOnMap, NetworkMessageInfo info) { }
-    [NetworkCall] public void DecreaseOxygenOnNetwork(int val, NetworkMessageInfo info) { }
-    [NetworkCall] public void RemoveLootBoxOnNetwork(int id, NetworkMessageInfo info) { }
-    [NetworkCall] public void ShowHitLootEffectOnNetwork(int id, int damage, int type, Vector3 pos, Vector3 forw, NetworkMessageInfo info) { }
 }

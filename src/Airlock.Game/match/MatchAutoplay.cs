@@ -6,7 +6,7 @@ namespace Airlock.Game;
 /// presses the report button there; a second or two after a meeting's voting opens it votes for the
 /// first other living player in roster order. It presses the match's own handlers, as a player would.
 /// </summary>
-public sealed class MatchAutoplay : MonoBehaviour
+public sealed partial class MatchAutoplay : MonoBehaviour
 {
     public const float VoteDelay = 1.5f;
     public const float ReplanSeconds = 2f;
@@ -27,7 +27,13 @@ public sealed class MatchAutoplay : MonoBehaviour
         if (GameController.staticScript is not { } g) return;
         if (g.meetingState == MeetingState.Voting) Vote(g);
         else votingFor = 0f;
-        if (g.gameStatus != MatchStatus.Playing || reportedIn == g || g.LocalDead) return;
+        if (g.gameStatus != MatchStatus.Playing || g.LocalDead) return;
+        if (goal != MatchGoal.Report)
+        {
+            PursueGoal(g);
+            return;
+        }
+        if (reportedIn == g) return;
         played += Time.deltaTime;
         if (played >= PlayBeforeReport) WalkToReport(g);
     }
@@ -59,25 +65,34 @@ public sealed class MatchAutoplay : MonoBehaviour
             return;
         }
         if (g.transLocalPlayer is not { } me || g.World is not { } world || world.ListEmergency.Count == 0) return;
+        var spot = world.ListEmergency.OrderBy(e => (e.transform.position - me.position).LengthSquared()).First().transform.position;
+        if (WalkTo(g, me, spot, ReplanSeconds)) g.HandleJoystickEnd(true);
+    }
+
+    /// <summary>One frame of walking the grid toward a point, the path planned again every so often; true once there.</summary>
+    private bool WalkTo(GameController g, Transform me, Vector3 point, float replan)
+    {
         replanIn -= Time.deltaTime;
         if (replanIn <= 0f)
         {
-            replanIn = ReplanSeconds;
-            var spot = world.ListEmergency.OrderBy(e => (e.transform.position - me.position).LengthSquared()).First().transform.position;
-            if (!NavMesh.CalculatePath(me.position, spot, NavMesh.AllAreas, path)) path.ClearCorners();
+            replanIn = replan;
+            if (!NavMesh.CalculatePath(me.position, point, NavMesh.AllAreas, path)) path.ClearCorners();
             corner = 0;
         }
         var corners = path.corners;
         while (corner < corners.Length && Flat(corners[corner] - me.position).Length() < CornerReached) corner++;
-        if (corner >= corners.Length)
-        {
-            g.HandleJoystickEnd(true);
-            return;
-        }
-        // The stick is read relative to the camera's heading.
-        var world2 = Vector3.Normalize(Flat(corners[corner] - me.position));
+        if (corner >= corners.Length) return true;
+        Push(g, corners[corner] - me.position, 1f);
+        return false;
+    }
+
+    // The stick is read relative to the camera's heading.
+    private static void Push(GameController g, Vector3 toward, float strength)
+    {
+        var dir = Flat(toward);
+        if (dir.LengthSquared() < 1e-6f) return;
         var yaw = g.MainCamTrans is { } cam ? cam.eulerAngles.Y : 0f;
-        var local = Quaternion.Euler(0f, -yaw, 0f) * world2;
+        var local = Quaternion.Euler(0f, -yaw, 0f) * Vector3.Normalize(dir) * strength;
         g.HandleJoystickMove(new Vector2(local.X, local.Z));
     }
 

@@ -69,6 +69,12 @@ public static class ZombieSteering
     public static Vector3 StreamTarget(Vector3 position, Vector3 velocity, double lagSeconds) =>
         CharacterMotionRules.Extrapolate(position, CharacterMotionRules.BoundedVelocity(velocity), lagSeconds);
 
+    /// <summary>The slowest walk: a copy whose owner stands still still closes the last gap instead of staying up to a unit off.</summary>
+    public const float CopyMinSpeed = 0.3f;
+
+    /// <summary>How fast a copy glides toward the owner's place: the speed the stream reported, at least a slow walk.</summary>
+    public static float CopySpeed(float received) => Math.Max(received, CopyMinSpeed);
+
     public static bool ShouldSnap(Vector3 target, Vector3 current) => Vector3.DistanceSquared(target, current) > SnapSqr;
 
     /// <summary>

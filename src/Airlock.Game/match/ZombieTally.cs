@@ -42,12 +42,20 @@ public sealed class ZombieTally
         maxZombieNumerOnMap--;
     }
 
+    /// <summary>A creation that the service refused: the counters go back, so the wave is not one short for good.</summary>
+    public void CreateFailed()
+    {
+        zombieNumber = Math.Max(0, zombieNumber - 1);
+        zombieNumberAdded = Math.Max(0, zombieNumberAdded - 1);
+        maxZombieNumerOnMap++;
+    }
+
     /// <summary>Takes over the master client's counters from a zombie's creation data; numbers out of range are brought in.</summary>
     public void TakeOver(int _zombieNumber, int _zombieNumberAdded, int _maxZombieNumerOnMap)
     {
         zombieNumber = Bound(_zombieNumber);
         zombieNumberAdded = Bound(_zombieNumberAdded);
-        maxZombieNumerOnMap = Bound(_maxZombieNumerOnMap);
+        maxZombieNumerOnMap = BoundAllowance(_maxZombieNumerOnMap);
     }
 
     /// <summary>
@@ -78,9 +86,14 @@ public sealed class ZombieTally
     /// <summary>Another client's kill heard by a client that is not the master: its counters are taken over. True when the match's zombies are all down.</summary>
     public bool TakeOverKill(int _zombieNumber, int _zombieNumberKilled, int _maxZombieNumerOnMap)
     {
+        var allowance = maxZombieNumerOnMap;
         zombieNumber = Bound(_zombieNumber);
         zombieNumberKilled = Bound(_zombieNumberKilled);
-        maxZombieNumerOnMap = Bound(_maxZombieNumerOnMap);
+        maxZombieNumerOnMap = BoundAllowance(_maxZombieNumerOnMap);
+        // The message does not carry the wave's total, but a refill is the only thing that raises the
+        // allowance, and it leaves allowance + on the map = the new quota: a client that becomes master
+        // later creates by the same wave as the one it takes over from.
+        if (maxZombieNumerOnMap > allowance) maxZombieNumerOnMapTotal = maxZombieNumerOnMap + zombieNumber;
         return AllKilled(maxZombieNumber, zombieNumberKilled);
     }
 
@@ -98,4 +111,8 @@ public sealed class ZombieTally
 
     // Counters a message carries are another machine's: never below 0 nor past the match's zombies.
     private int Bound(int value) => Math.Clamp(value, 0, Math.Max(0, maxZombieNumber));
+
+    // A wave's allowance may run past the zombies still to come (the routine stops at the match's
+    // number anyway), up to the largest wave.
+    private int BoundAllowance(int value) => Math.Clamp(value, 0, Math.Max(maxZombieNumber, WaveQuota(int.MaxValue)));
 }

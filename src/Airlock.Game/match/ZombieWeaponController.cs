@@ -1,6 +1,6 @@
 namespace Airlock.Game;
 
-/// <summary>A zombie's attack volume; it drains the oxygen it strikes.</summary>
+/// <summary>A zombie's attack volume; each blow that lands on the oxygen drains it.</summary>
 public partial class ZombieWeaponController : MonoBehaviour
 {
     public GameController? scriptGameController;
@@ -10,5 +10,13 @@ public partial class ZombieWeaponController : MonoBehaviour
     {
         get => isAttack;
         set => isAttack = value;
+    }
+
+    public override void Start() => scriptGameController = GameController.staticScript;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!isAttack || other.gameObject.tag != "Oxygen") return;
+        (scriptGameController ??= GameController.staticScript)?.DecreaseOxygen(OxygenRules.ZombieStrike);
     }
 }

@@ -1,11 +1,39 @@
 namespace Airlock.Game;
 
-// The local weapon's hit on a loot box (10 a swing). Left empty here: the box's hit points, its
-// effects and its opening come with the loot boxes.
+// The local weapon's hit on a box (10 a swing), and the hits other devices announce. The box opens
+// once, on the device whose own hit brings it to 0 first; a hit after it opened anywhere does nothing.
 public partial class LootBoxController
 {
     public void HitDamage(int damage, Vector3 hitPos, Vector3 hitForward)
     {
-        _ = (damage, hitPos, hitForward);
+        var hit = health.LocalHit(damage);
+        hp = health.hp;
+        if (hit == LootHit.None || GameController.staticScript is not { } game) return;
+        ani?.SetTrigger("Hit");
+        scriptLootBoxHp?.ShowInfo(health.Fill);
+        if (hit == LootHit.Hit)
+        {
+            game.ShowHitLootEffect(id, damage, LootBoxRules.TypeHit, hitPos, hitForward);
+            return;
+        }
+        var at = transform.position;
+        var forward = transform.forward;
+        game.ShowHitLootEffect(id, damage, LootBoxRules.TypeOf(hit), at, forward);
+        if (hit == LootHit.OpenedWithItem)
+        {
+            game.CreateLootItem(id, at, forward);
+            GameMaster.LogEventAction("Open_LootBox_With_Item");
+        }
+        else GameMaster.LogEventAction("Open_LootBox_Without_Item");
+        game.RemoveLootBox(id);
+        GameObject.Destroy(gameObject);
+    }
+
+    /// <summary>Another device's hit: the shake and the lost hit points, no bar.</summary>
+    public void HitDamageOnNetwork(int damage, int type = LootBoxRules.TypeHit)
+    {
+        ani?.SetTrigger("Hit");
+        health.RemoteHit(damage, type);
+        hp = health.hp;
     }
 }

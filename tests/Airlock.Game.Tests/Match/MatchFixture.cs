@@ -28,8 +28,10 @@ internal sealed class MatchFixture : IDisposable
 
     /// <param name="names">The players, in join order.</param>
     /// <param name="impostors">Indices of the impostors among them.</param>
+    /// <param name="room">More room properties, written with the match's own (4 zombies, 3 at once).</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
-        Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true)
+        Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
+        Action<PropertyTable>? room = null)
     {
         Map = map;
         S = new Scenario();
@@ -60,6 +62,7 @@ internal sealed class MatchFixture : IDisposable
             Wire.RoomProps.ZombieNumber.Put(t, 4);
             Wire.RoomProps.ZombieOnMap.Put(t, 3);
             Wire.RoomProps.TimeToVote.Put(t, timeToVote);
+            room?.Invoke(t);
             Network.CurrentRoom!.SetCustomProperties(t);
         });
         S.RunUntil(() => Players.All(p => p.Net().PlayerList.All(x => Wire.PlayerProps.Impostor.IsSetIn(x.CustomProperties))

@@ -81,6 +81,25 @@ public sealed class ZombieRulesTests
         Assert.False(none.CountKill(4));
     }
 
+    [Fact]
+    public void A_refill_heard_from_the_killer_gives_the_others_the_new_wave_and_its_total()
+    {
+        var killer = new ZombieTally();
+        var other = new ZombieTally();
+        foreach (var t in new[] { killer, other }) t.Start(20, 3);
+        for (int i = 0; i < 3; i++) killer.Created();
+        other.TakeOver(3, 3, 0);
+        killer.CountKill(players: 4);
+        other.TakeOverKill(killer.zombieNumber, killer.zombieNumberKilled, killer.maxZombieNumerOnMap);
+        Assert.Equal((2, 2, 4), (other.zombieNumber, other.maxZombieNumerOnMap, other.maxZombieNumerOnMapTotal));
+        Assert.Equal((killer.maxZombieNumerOnMap, killer.maxZombieNumerOnMapTotal), (other.maxZombieNumerOnMap, other.maxZombieNumerOnMapTotal));
+        // A match of two zombies still has a wave of four once one is killed.
+        var small = new ZombieTally();
+        small.Start(2, 2);
+        small.TakeOverKill(1, 1, 3);
+        Assert.Equal(3, small.maxZombieNumerOnMap);
+    }
+
     [Theory]
     [InlineData(-5, 99, int.MinValue, 0, 20, 0)]
     [InlineData(3, 7, 2, 3, 7, 2)]

@@ -32,6 +32,9 @@ internal static class ZombieClips
         Loop("Walk_6", 1.3f, u => Gait(u, 18f, 0.05f) with { Torso = new(30, 0, 4 * S(u)), Head = new(-20, 0, 0), ArmL = new(35, 0, -20), ArmR = new(35, 0, 20) }),
     };
 
+    /// <summary>The moment a blow lands: the zombie arms its attack volume for it ("ZombieStrike").</summary>
+    private static AnimationEvent Strike(float time) => new(time, "ZombieStrike");
+
     /// <summary>Attack types 1 to 3: a two-handed slam, alternating claws, a lunging bite.</summary>
     public static readonly AnimationClip[] Attacks =
     {
@@ -39,18 +42,18 @@ internal static class ZombieClips
             (0f, R with { ArmL = new(-70, 0, -10), ArmR = new(-70, 0, 10) }),
             (0.45f, R with { Torso = new(-10, 0, 0), Head = new(-15, 0, 0), ArmL = new(-170, 0, -15), ArmR = new(-170, 0, 15) }),
             (0.65f, R with { Torso = new(28, 0, 0), Head = new(10, 0, 0), ArmL = new(-40, 0, -8), ArmR = new(-40, 0, 8), RigPos = new(0, -0.04f, 0.06f) }),
-            (1.2f, R with { ArmL = new(-70, 0, -10), ArmR = new(-70, 0, 10) })).Clip("Attack_1", loop: true),
+            (1.2f, R with { ArmL = new(-70, 0, -10), ArmR = new(-70, 0, 10) })).Clip("Attack_1", loop: true, Strike(0.62f)),
         new ZombieKeys(
             (0f, R with { ArmL = new(-80, 0, -30), ArmR = new(-80, 0, 40) }),
             (0.25f, R with { Torso = new(12, -25, 0), ArmL = new(-80, 0, -30), ArmR = new(-85, 0, -35) }),
             (0.5f, R with { ArmL = new(-80, 0, -40), ArmR = new(-80, 0, 30) }),
             (0.75f, R with { Torso = new(12, 25, 0), ArmL = new(-85, 0, 35), ArmR = new(-80, 0, 30) }),
-            (1.0f, R with { ArmL = new(-80, 0, -30), ArmR = new(-80, 0, 40) })).Clip("Attack_2", loop: true),
+            (1.0f, R with { ArmL = new(-80, 0, -30), ArmR = new(-80, 0, 40) })).Clip("Attack_2", loop: true, Strike(0.25f), Strike(0.75f)),
         new ZombieKeys(
             (0f, R with { ArmL = new(-60, 0, -25), ArmR = new(-60, 0, 25) }),
             (0.35f, R with { Torso = new(-8, 0, 0), Head = new(-20, 0, 0), ArmL = new(-100, 0, -35), ArmR = new(-100, 0, 35) }),
             (0.55f, R with { RigPos = new(0, -0.05f, 0.12f), Torso = new(35, 0, 0), Head = new(-25, 0, 0), ArmL = new(-90, 0, 5), ArmR = new(-90, 0, -5) }),
-            (1.1f, R with { ArmL = new(-60, 0, -25), ArmR = new(-60, 0, 25) })).Clip("Attack_3", loop: true),
+            (1.1f, R with { ArmL = new(-60, 0, -25), ArmR = new(-60, 0, 25) })).Clip("Attack_3", loop: true, Strike(0.53f)),
     };
 
     /// <summary>Hit types 1 to 3: knocked back, knocked sideways, twisted round.</summary>
