@@ -7,8 +7,8 @@ namespace Airlock.Bench;
 /// Load on the room server over UDP loopback: R rooms of 10 clients, each streaming a 40-byte state at
 /// 10 Hz and sending one remote call a second, against 1 and N room workers side by side. The server
 /// and the load generators run in child processes, so each one's CPU time is its own.
-/// Usage: net [--rooms 200,500,1000] [--workers 1,8] [--rounds 1] [--seconds 10] [--warmup 3]
-///   [--room-tick-ms 33.3] [--flush-ms 4] [--tick-ms 2] [--load-procs 0] [--threads 0] [--loop-ms 1] [--server-gc] [--bare]
+/// Usage: net [--rooms 200,500,1000] [--workers 1,14] [--rounds 1] [--seconds 10] [--warmup 3]
+///   [--room-tick-ms 33.3] [--pack-above 0.5] [--flush-ms 4] [--tick-ms 1] [--load-procs 0] [--threads 0] [--loop-ms 1] [--server-gc] [--bare]
 /// </summary>
 public static class NetBench
 {
@@ -17,14 +17,15 @@ public static class NetBench
     public static int Run(string[] args)
     {
         var rooms = List(args, "--rooms", "200,500,1000");
-        var workers = List(args, "--workers", "1,8");
+        var workers = List(args, "--workers", "1,14");
         var rounds = (int)NetBenchServer.Option(args, "--rounds", 1);
         var c = new Case
         {
             Seconds = NetBenchServer.Option(args, "--seconds", 10),
             Warmup = NetBenchServer.Option(args, "--warmup", 3),
             Bare = args.Contains("--bare"),
-            TickMs = NetBenchServer.Option(args, "--tick-ms", 2),
+            TickMs = NetBenchServer.Option(args, "--tick-ms", 1),
+            PackAbove = NetBenchServer.Option(args, "--pack-above", new Airlock.Net.RoomServerOptions().PackAboveBusy),
             FlushMs = NetBenchServer.Option(args, "--flush-ms", 4),
             RoomTickMs = NetBenchServer.Option(args, "--room-tick-ms", 1000.0 / 30),
             LoadProcs = (int)NetBenchServer.Option(args, "--load-procs", 0),
@@ -32,8 +33,8 @@ public static class NetBench
             LoopMs = (int)NetBenchServer.Option(args, "--loop-ms", 1),
             ServerGcOn = args.Contains("--server-gc"),
         };
-        Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms, transport update {c.FlushMs} ms, " +
-            $"poll {c.TickMs} ms, {c.Warmup} s warm-up, {c.Seconds} s measured, {rounds} round(s) interleaved, load average {LoadAverage()}");
+        Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, " +
+            $"transport update {c.FlushMs} ms at least, turns {c.TickMs} ms apart at least, {c.Warmup} s warm-up, {c.Seconds} s measured, {rounds} round(s) interleaved, load average {LoadAverage()}");
         Console.WriteLine(" workers  rooms clients  delivered/s  deliv/expect  server cores  per core-s  p50 ms  p99 ms   >1s  dgram/deliv  drops all/srv  gen cores  gen loops/s  lost");
         for (int round = 0; round < rounds; round++)
             foreach (var r in rooms)
@@ -91,14 +92,14 @@ public static class NetBench
 
     private sealed class Case
     {
-        public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs;
+        public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove;
         public bool Bare, ServerGcOn;
         public int LoadProcs, Threads, LoopMs;
 
         public string? RunOnce(int roomCount, int workers)
         {
             using var server = Child(ServerGcOn ? ServerGc : null, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
-                "--room-tick-ms", RoomTickMs.ToString(Inv), Bare ? "--bare" : "");
+                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), Bare ? "--bare" : "");
             var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
             var port = int.Parse(line["PORT ".Length..], Inv);
             var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)

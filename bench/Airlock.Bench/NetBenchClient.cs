@@ -52,6 +52,8 @@ internal sealed class BenchClient : ITransportEvents
     private readonly Dictionary<int, int> lastSeen = new();
 
     public Phase State { get; private set; }
+    /// <summary>When this client next has something to do without being read: a stream or call to send, the library's timers.</summary>
+    public double NextDue => link is null ? startAt : State == Phase.InRoom ? Math.Min(Math.Min(nextStream, nextCall), lastUpdate + UpdateSeconds) : 0;
     /// <summary>The socket of the current connection (it changes when the client moves to its room's worker).</summary>
     public System.Net.Sockets.Socket? Socket { get; private set; }
     /// <summary>Deliveries of messages sent inside the window; messages sent inside it; out-of-order or repeated ones.</summary>
@@ -85,7 +87,7 @@ internal sealed class BenchClient : ITransportEvents
         {
             if (now < startAt) return;
             link = LiteNetLibTransport.ConnectTo(server.Host, server.Port);
-            Socket = BenchSockets.Of(link.Transport);
+            Socket = (link.Transport as LiteNetLibTransport)?.Socket;
         }
         if (receive || Socket is null) link.Transport.Receive(this);
         if (link is null) return;
@@ -94,7 +96,7 @@ internal sealed class BenchClient : ITransportEvents
             redirect = null;
             link.Transport.Dispose();
             link = LiteNetLibTransport.ConnectTo(r.Host.Length > 0 ? r.Host : server.Host, r.Port);
-            Socket = BenchSockets.Of(link.Transport);
+            Socket = (link.Transport as LiteNetLibTransport)?.Socket;
             outbox.Clear();
             State = Phase.Moving;
             pendingClaim = r;
@@ -138,7 +140,7 @@ internal sealed class BenchClient : ITransportEvents
         var sending = !outbox.IsEmpty;
         if (sending) outbox.Flush(link.Transport, link.Connection);
         // The library's update walks its timers: after a send at once, else every 10 ms (acks, pings; the server resends after 25 ms or more).
-        if (sending || now - lastUpdate >= 0.010)
+        if (sending || now - lastUpdate >= UpdateSeconds)
         {
             lastUpdate = now;
             link.Transport.Update(now);
@@ -146,6 +148,7 @@ internal sealed class BenchClient : ITransportEvents
     }
 
     private double lastUpdate;
+    private const double UpdateSeconds = 0.010;
 
     private RedirectMessage? pendingClaim;
 

@@ -42,7 +42,7 @@ public static class NetBenchLoad
         }
         var running = true;
         var loops = new long[threadCount];
-        var threads = Enumerable.Range(0, threadCount).Select(t => new Thread(() => Loop(groups[t], loopMs, () => Volatile.Read(ref running), ref loops[t]))
+        var threads = Enumerable.Range(0, threadCount).Select(t => new Thread(() => Loop(groups[t], loopMs, () => Volatile.Read(ref running), ref loops[t], Clock))
             { IsBackground = true, Name = "load " + t }).ToList();
         foreach (var th in threads) th.Start();
 
@@ -97,10 +97,11 @@ public static class NetBenchLoad
     /// <summary>
     /// One load thread: waits (at most a millisecond) for any of its clients' sockets to have
     /// something, reads those at once, so arrival times are true, and about once a millisecond lets
-    /// every client send what is due. Without epoll it asks about every socket each turn instead.
-    /// Every 50th turn reads them all, for the library's own events.
+    /// the clients with something due send it (the rest are not touched, so a thread's cost follows
+    /// the traffic). Without epoll it asks about every socket each turn instead. Every 200th turn
+    /// reads them all, for the library's own events.
     /// </summary>
-    private static void Loop(List<BenchClient> clients, int loopMs, Func<bool> running, ref long loops)
+    private static void Loop(List<BenchClient> clients, int loopMs, Func<bool> running, ref long loops, Func<double> clock)
     {
         using var epoll = Epoll.Create();
         if (epoll is null)
@@ -112,7 +113,6 @@ public static class NetBenchLoad
         var ready = new List<int>();
         var readNow = new bool[clients.Count];
         var nextTurn = 0.0;
-        var watch = Stopwatch.StartNew();
         while (running())
         {
             for (int i = 0; i < clients.Count; i++)
@@ -124,13 +124,14 @@ public static class NetBenchLoad
                 clients[i].Tick(receive: true);
                 readNow[i] = true;
             }
-            var now = watch.Elapsed.TotalSeconds;
+            var now = clock();
             if (now < nextTurn) continue;
             nextTurn = now + loopMs / 1000.0;
-            var all = loops % 50 == 0;
+            var all = loops % 200 == 0;
             for (int i = 0; i < clients.Count; i++)
             {
-                if (!readNow[i]) clients[i].Tick(all || watched[i] is null);
+                var c = clients[i];
+                if (!readNow[i] && (all || watched[i] is null || c.NextDue <= now)) c.Tick(all || watched[i] is null);
                 readNow[i] = false;
             }
             Interlocked.Increment(ref loops);

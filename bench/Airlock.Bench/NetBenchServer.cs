@@ -13,10 +13,11 @@ public static class NetBenchServer
     public static int Run(string[] args)
     {
         var bare = args.Contains("--bare");
-        var tick = Option(args, "--tick-ms", 2.0) / 1000;
+        var tick = Option(args, "--tick-ms", 1.0) / 1000;
         var flush = Option(args, "--flush-ms", 4.0) / 1000;
         var roomTick = Option(args, "--room-tick-ms", 1000.0 / 30) / 1000;
         var workers = (int)Option(args, "--workers", 1);
+        var packAbove = Option(args, "--pack-above", new RoomServerOptions().PackAboveBusy);
         if (bare) return RunBare(tick);
         var clock = new RealClock();
         var options = new RoomServerOptions
@@ -24,7 +25,7 @@ public static class NetBenchServer
             MaxConnections = 20_000, MaxRoomsPerRegion = 20_000, MaxPendingConnections = 20_000,
             // Every generated client comes from loopback.
             MaxConnectionsPerAddress = 20_000, MaxPendingPerAddress = 20_000,
-            RoomTickSeconds = roomTick,
+            RoomTickSeconds = roomTick, PackAboveBusy = packAbove,
         };
         var node = new RoomNode(workers, options, new MemoryRoomDirectory(clock), clock, i => new LogSink("bench-server/" + i) { MinLevel = LogLevel.Error });
         var udpSettings = new UdpSettings { ConnectionRequestsPerSecond = 0 };

@@ -48,6 +48,8 @@ public sealed class ServerOptions
     /// connections' timeouts) that much faster too, so both keep one pace.
     /// </summary>
     public double TimeScale { get; set; } = 1;
+    /// <summary>Percent of its time a worker may be busy and still send a room's messages at once; busier, they wait up to the room tick. 0 always waits.</summary>
+    public int PackAbovePercent { get; set; } = (int)Math.Round(new Net.RoomServerOptions().PackAboveBusy * 100);
     public bool ShowHelp { get; set; }
 
     public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount, 1, MaxWorkers);
@@ -66,7 +68,8 @@ public sealed class ServerOptions
           --ticket-key-file F file with the key that signs room tickets, the same on every server of the region
                               (or the AIRLOCK_TICKET_KEY environment variable)
           --drain             take no new rooms, and stop when the last room ends (SIGHUP starts it too)
-          --room-tick-ms N    how often a room's messages are sent, packed together (default 33; 0: at once)
+          --room-tick-ms N    longest a room's messages wait to be sent packed together (default 33; 0: at once)
+          --pack-above N      they wait only while a worker is busy over N% of the time (default 50; 0: always)
           --config FILE       remote configuration values (JSON object of key -> text)
           --events-log FILE   where posted analytics events are appended (JSON lines)
           --events-max-mb N   size at which the events file is rotated; 3 old files are kept (default 64)
@@ -89,6 +92,7 @@ public sealed class ServerOptions
         .Value("--ticket-key-file", (o, v) => Set(o, () => o.TicketKey = TicketKeyFile.Read(v)))
         .Flag("--drain", o => Set(o, () => o.Drain = true))
         .Value("--room-tick-ms", (o, v) => Set(o, () => o.RoomTickMs = Number(v, "--room-tick-ms", 0, 1000)))
+        .Value("--pack-above", (o, v) => Set(o, () => o.PackAbovePercent = Number(v, "--pack-above", 0, 99)))
         .Value("--config", (o, v) => Set(o, () => o.ConfigFile = v))
         .Value("--events-log", (o, v) => Set(o, () => o.EventsLog = v))
         .Value("--events-max-mb", (o, v) => Set(o, () => o.EventsLogMaxBytes = Number(v, "--events-max-mb", 1, 100_000) * 1024L * 1024))

@@ -8,6 +8,8 @@ public sealed class RawPeer : ITransportEvents
     private readonly ClientLink link;
     public readonly List<Message> Received = new();
     public bool Connected;
+    /// <summary>Datagrams that came in (several messages may share one).</summary>
+    public int Datagrams;
     public bool Closed;
     public ClosingMessage? Farewell;
 
@@ -34,6 +36,7 @@ public sealed class RawPeer : ITransportEvents
 
     public void OnReceived(int connection, Channel channel, ReadOnlySpan<byte> datagram)
     {
+        Datagrams++;
         var frames = new FrameReader(datagram);
         while (frames.TryNext(out var m)) Received.Add(MessageCodec.DecodeFromServer(m));
     }

@@ -13,7 +13,8 @@ public class ServerOptionsTests
         { "--directory redis://cache.example", o => o.Directory == new DirectoryAddress("cache.example", 6379) },
         { "--directory redis://[::1]:7000", o => o.Directory == new DirectoryAddress("::1", 7000) },
         { "--regions EU,us --per-address 4", o => o.Regions.SequenceEqual(new[] { "eu", "us" }) && o.MaxPerAddress == 4 },
-        { "--room-tick-ms 0 --public-host play.example.net", o => o.RoomTickMs == 0 && o.PublicHost == "play.example.net" },
+        { "--room-tick-ms 0 --public-host play.example.net", o => o.RoomTickMs == 0 && o.PublicHost == "play.example.net" && o.PackAbovePercent == 50 },
+        { "--room-tick-ms 40 --pack-above 0", o => o.RoomTickMs == 40 && o.PackAbovePercent == 0 },
         { "--events-max-mb 2 --log-level debug", o => o.EventsLogMaxBytes == 2L * 1024 * 1024 && o.LogLevel == "debug" },
         { "-h", o => o.ShowHelp },
         { "", o => o.BotsPerRoom == 0 && o.BotSkill == "normal" && o.BotTimeScale == 1 && o.TimeScale == 1 },
@@ -37,6 +38,8 @@ public class ServerOptionsTests
     [InlineData("--workers 0", "--workers needs a number from 1 to 16")]
     [InlineData("--workers 17", "--workers needs a number from 1 to 16")]
     [InlineData("--workers many", "--workers")]
+    [InlineData("--pack-above 100", "--pack-above needs a number from 0 to 99")]
+    [InlineData("--pack-above half", "--pack-above needs a number")]
     [InlineData("--directory http://x:1", "redis://HOST:PORT")]
     [InlineData("--directory redis://:secret@x:1", "AIRLOCK_REDIS_PASSWORD")]
     [InlineData("--directory redis://x:1/0?a=b", "nothing after it")]

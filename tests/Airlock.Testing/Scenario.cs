@@ -55,7 +55,8 @@ public sealed class Scenario : IDisposable
         Host = TestHost.Watched(new VirtualHost { FrameTime = this.options.FrameTime });
         ServerLogWatch = TestLog.Watch(ServerLog);
         Host.AfterFrames.Add(ServerLogWatch.ThrowIfUnexpected);
-        var serverOptions = new RoomServerOptions { Regions = this.options.Regions.ToList(), Seed = this.options.Seed };
+        // No worker thread measures a load here, so rooms keep to the room tick, as a busy worker's do.
+        var serverOptions = new RoomServerOptions { Regions = this.options.Regions.ToList(), Seed = this.options.Seed, PackAboveBusy = 0 };
         this.options.Server?.Invoke(serverOptions);
         Directory = new ScenarioDirectory(new MemoryRoomDirectory(Host.Clock));
         Node = new RoomNode(Math.Max(1, this.options.Workers), serverOptions, Directory, Host.Clock, _ => ServerLog);

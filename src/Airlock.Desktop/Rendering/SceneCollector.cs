@@ -1,3 +1,5 @@
+using SeeThrough = Airlock.Game.SeeThrough;
+
 namespace Airlock.Desktop.Rendering;
 
 /// <summary>A mesh renderer seen this frame, with its world placement (game space) and bounding sphere.</summary>
@@ -14,6 +16,10 @@ internal struct RenderItem
     public bool Batched;
     /// <summary>Its opaque sub-meshes are drawn as a part of its object's rigid group.</summary>
     public bool Grouped;
+    /// <summary>Scenery the follow camera may see through (under a <see cref="SeeThrough"/>).</summary>
+    public bool SeeThrough;
+    /// <summary>Below 1 while it fades out of the follow camera's way; then it is drawn see-through and kept out of batches.</summary>
+    public float Alpha;
 }
 
 /// <summary>Walks the active and persistent scenes once a frame and sorts out what the cameras may draw.</summary>
@@ -41,20 +47,21 @@ internal sealed class SceneCollector
                 if (go.IsDestroyed || !go.activeSelf) continue;
                 // Interface trees are drawn by the interface renderer.
                 if (go.transform is RectTransform) continue;
-                Visit(go);
+                Visit(go, false);
             }
         }
     }
 
-    private void Visit(GameObject go)
+    private void Visit(GameObject go, bool seeThrough)
     {
         var comps = go.Components;
+        for (int i = 0; i < comps.Count && !seeThrough; i++) seeThrough = comps[i] is SeeThrough;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
                 case MeshRenderer r when r.enabled && !r.IsDestroyed && r.mesh is { } m && m.vertices.Length > 0:
-                    AddRenderer(r, m, go);
+                    AddRenderer(r, m, go, seeThrough);
                     break;
                 case TextMesh t when t.enabled && !t.IsDestroyed && t.text.Length > 0:
                     Labels.Add(t);
@@ -74,11 +81,11 @@ internal sealed class SceneCollector
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
-            if (!child.IsDestroyed && child.activeSelf) Visit(child);
+            if (!child.IsDestroyed && child.activeSelf) Visit(child, seeThrough);
         }
     }
 
-    private void AddRenderer(MeshRenderer r, Mesh m, GameObject go)
+    private void AddRenderer(MeshRenderer r, Mesh m, GameObject go, bool seeThrough)
     {
         var world = go.transform.localToWorldMatrix;
         var b = m.bounds;
@@ -96,6 +103,8 @@ internal sealed class SceneCollector
             Radius = radius,
             Layer = go.layer,
             Mirrored = world.GetDeterminant() < 0,
+            SeeThrough = seeThrough,
+            Alpha = 1f,
         });
     }
 }

@@ -19,7 +19,7 @@ internal sealed unsafe partial class SceneRenderer
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            if (it.Batched || !RigidGroups.Fits(it.Mesh)) continue;
+            if (it.Batched || it.Alpha < 1f || !RigidGroups.Fits(it.Mesh)) continue;
             var any = false;
             for (int s = 0; s < it.Mesh.subMeshCount && !any; s++) any = StaticBatches.Batchable(it.Renderer.MaterialFor(s) ?? missing);
             if (!any) continue;
@@ -34,7 +34,7 @@ internal sealed unsafe partial class SceneRenderer
     /// Opaque meshes: static batches near to far, then the rigid groups of moving objects, then the
     /// few that need their own draw (textured, or too big for a batch). Transparent ones wait for later.
     /// </summary>
-    private void DrawMeshes(CameraView view, int cullingMask)
+    private void DrawMeshes(CameraView view, int cullingMask, bool fading)
     {
         transparent.Clear();
         var items = scene.Items;
@@ -45,11 +45,13 @@ internal sealed unsafe partial class SceneRenderer
             VisibleItems++;
             var mesh = it.Mesh;
             var alone = false;
+            // Only the follow camera sees through what stands in its way; any other camera sees it whole.
+            var alpha = fading ? it.Alpha : 1f;
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
                 var mat = it.Renderer.MaterialFor(s) ?? missing;
-                if (mat.transparent || mat.color.a < 0.999f)
-                    transparent.Add((it, s, Vector3.DistanceSquared(it.Center, view.Position)));
+                if (mat.transparent || mat.color.a < 0.999f || alpha < 1f)
+                    transparent.Add((it, s, Vector3.DistanceSquared(it.Center, view.Position), alpha));
                 else if (StaticBatches.Batchable(mat))
                 {
                     if (!it.Batched && !it.Grouped && !alone)
@@ -94,21 +96,21 @@ internal sealed unsafe partial class SceneRenderer
         transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (it, s, _) in transparent)
+        foreach (var (it, s, _, alpha) in transparent)
         {
             var gpu = meshes.Get(it.Mesh);
-            if (s < gpu.Parts.Length && gpu.Parts[s] is { } part) Draw(part, it, it.Renderer.MaterialFor(s) ?? missing);
+            if (s < gpu.Parts.Length && gpu.Parts[s] is { } part) Draw(part, it, it.Renderer.MaterialFor(s) ?? missing, alpha);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void Draw(Raylib_cs.Mesh part, in RenderItem it, Material mat)
+    private void Draw(Raylib_cs.Mesh part, in RenderItem it, Material mat, float alpha = 1f)
     {
         var shader = mat.texture is null ? plain : textured;
         var target = mat.texture is null ? plainMaterial : material;
         var map = target.Maps;
-        map[0].Color = Immediate.ToRay(mat.color);
+        map[0].Color = Immediate.ToRay(alpha < 1f ? mat.color.WithAlpha(mat.color.a * alpha) : mat.color);
         if (mat.texture is { } sprite)
         {
             textures.SetRepeat(sprite);

@@ -19,13 +19,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Gl gl = new();
     private readonly SceneCollector scene = new();
     private readonly List<Camera> cameras = new();
-    private readonly List<(RenderItem item, int sub, float distance)> transparent = new();
+    private readonly List<(RenderItem item, int sub, float distance, float alpha)> transparent = new();
+    private readonly SightFades fades = new();
     private RMaterial material;
     private RMaterial plainMaterial;
     private RMaterial boneMaterial;
 
     public int DrawCalls { get; private set; }
     public int VisibleItems { get; private set; }
+    /// <summary>Meshes faded out of the follow camera's way this frame.</summary>
+    public int FadedItems => fades.Faded;
 
     public SceneRenderer(GpuMeshes meshes, TextureCache textures, Text.TextDrawer labels)
     {
@@ -52,12 +55,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawCalls = 0;
         VisibleItems = 0;
         scene.Collect(ctx);
-        statics.Update(scene.Items);
-        GroupMoving();
         cameras.Clear();
         foreach (var c in Camera.allCameras)
             if (c.isActiveAndEnabled) cameras.Add(c);
         cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        fades.Update(scene.Items, cameras, ctx.Time.deltaTime);
+        statics.Update(scene.Items);
+        GroupMoving();
         HasScreenCamera = false;
         foreach (var cam in cameras)
         {
@@ -119,7 +123,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         SetLighting(view, cam.fog);
         Rlgl.DisableColorBlend();
-        DrawMeshes(view, cam.cullingMask);
+        DrawMeshes(view, cam.cullingMask, cam == fades.Camera);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.Current, w, h);
         Rlgl.EnableColorBlend();
         DrawShadows(ctx, view, cam.cullingMask);

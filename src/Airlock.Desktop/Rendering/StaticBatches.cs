@@ -10,6 +10,7 @@ internal sealed class StaticBatches : IDisposable
 {
     public const int StableFrames = 30;
     public const float CellSize = 8f;
+    public const float SeeThroughCellSize = 16f;
 
     internal sealed class Track
     {
@@ -37,7 +38,7 @@ internal sealed class StaticBatches : IDisposable
 
     private readonly Material fallback = new("missing", new Color(0.8f, 0.8f, 0.82f));
     private readonly Dictionary<MeshRenderer, Track> tracks = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(int x, int y, int z, int layer), Cell> cells = new();
+    private readonly Dictionary<(int x, int y, int z, int layer, bool seeThrough), Cell> cells = new();
     private readonly List<MeshRenderer> gone = new();
     private readonly BatchChunks buffer = new();
     private int frame;
@@ -59,7 +60,8 @@ internal sealed class StaticBatches : IDisposable
             if (!tracks.TryGetValue(r, out var t)) tracks[r] = t = new Track { Renderer = r, TransformVersion = int.MinValue };
             var key = MaterialKey(r, it.Mesh);
             var tv = r.transform.Version;
-            if (tv != t.TransformVersion || it.Mesh != t.Mesh || it.Mesh.Version != t.MeshVersion || key != t.MaterialKey || it.Layer != t.Layer)
+            // A mesh faded out of the camera's way is drawn on its own until it is back.
+            if (tv != t.TransformVersion || it.Mesh != t.Mesh || it.Mesh.Version != t.MeshVersion || key != t.MaterialKey || it.Layer != t.Layer || it.Alpha < 1f)
             {
                 t.TransformVersion = tv;
                 t.Layer = it.Layer;
@@ -80,7 +82,7 @@ internal sealed class StaticBatches : IDisposable
         foreach (var (r, t) in tracks)
             if (t.Seen != frame) { Leave(t); gone.Add(r); }
         foreach (var r in gone) tracks.Remove(r);
-        List<(int, int, int, int)>? empty = null;
+        List<(int, int, int, int, bool)>? empty = null;
         foreach (var (key, c) in cells)
         {
             if (c.Dirty) Rebuild(c);
@@ -97,7 +99,10 @@ internal sealed class StaticBatches : IDisposable
     private void Join(Track t, in RenderItem it)
     {
         var c = it.Center;
-        var key = ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Y / CellSize), (int)MathF.Floor(c.Z / CellSize), it.Layer);
+        // See-through scenery keeps to cells of its own, so a fade rebuilds props, not the walls around
+        // them; those cells are bigger, as props are small and many and each cell is a draw call.
+        var size = it.SeeThrough ? SeeThroughCellSize : CellSize;
+        var key = ((int)MathF.Floor(c.X / size), (int)MathF.Floor(c.Y / size), (int)MathF.Floor(c.Z / size), it.Layer, it.SeeThrough);
         if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new Cell { Layer = it.Layer };
         cell.Members.Add(t);
         cell.Dirty = true;

@@ -8,9 +8,16 @@ public static partial class ContentViewer
     public static void StartMapFlyover(ClientContext ctx, string mapName)
     {
         using var _ = ctx.Enter();
-        // "Map_3@2" looks round room 2 of Map_3 from a player's height instead of circling the map.
+        // "Map_3@2" looks round room 2 of Map_3 from a player's height instead of circling the map;
+        // "Map_3@start5" (or "@bomb5") stands a character there with the match's follow camera behind him.
         var eyeRoom = -1;
-        if (mapName.IndexOf('@') is var at and > 0)
+        string? spot = null;
+        if (mapName.IndexOf('@') is var sp and > 0 && MapSpotView.IsSpot(mapName[(sp + 1)..]))
+        {
+            spot = mapName[(sp + 1)..];
+            mapName = mapName[..sp];
+        }
+        else if (mapName.IndexOf('@') is var at and > 0)
         {
             if (!int.TryParse(mapName.AsSpan(at + 1), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out eyeRoom)) eyeRoom = 0;
             mapName = mapName[..at];
@@ -30,6 +37,11 @@ public static partial class ContentViewer
         {
             if (s.name != mapName) return;
             ctx.Scenes.SceneLoaded -= OnLoaded;
+            if (spot is not null)
+            {
+                MapSpotView.Start(ctx, mapName, spot);
+                return;
+            }
             var go = new GameObject("MapFlyover");
             go.SetActive(false);
             var fly = go.AddComponent<MapFlyover>();

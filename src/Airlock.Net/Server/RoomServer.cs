@@ -38,6 +38,8 @@ public sealed partial class RoomServer
     public int Port { get; private set; }
     /// <summary>Share of the last second the worker's thread spent working; set by whoever drives it.</summary>
     public double Busy { get; set; }
+    /// <summary>The same over the last few tenths of a second: how long room sends wait to be packed (<see cref="HoldSeconds"/>).</summary>
+    public double Load { get; set; }
     private volatile bool draining;
 
     /// <summary>Seconds on the server's clock: what every client syncs to.</summary>
@@ -122,6 +124,7 @@ public sealed partial class RoomServer
 
     public void UpdateTransports()
     {
+        handedSinceUpdate = false;
         foreach (var slot in slots) slot.Transport.Update(clock.Elapsed);
     }
 
@@ -141,39 +144,6 @@ public sealed partial class RoomServer
     }
 
     private long UnixMs() => new DateTimeOffset(clock.UtcNow).ToUnixTimeMilliseconds();
-
-    private void FlushAll()
-    {
-        foreach (var p in dirty) FlushPeer(p);
-        dirty.Clear();
-        while (roomsDue.TryPeek(out var room, out var due) && due <= now)
-        {
-            roomsDue.Dequeue();
-            room.Queued = false;
-            foreach (var p in room.MemberList) FlushPeer(p);
-        }
-    }
-
-    private static void FlushPeer(ServerPeer p)
-    {
-        if (!p.Dirty) return;
-        p.Dirty = false;
-        p.Outbox.Flush(p.Slot.Transport, p.Connection);
-    }
-
-    /// <summary>The room's next send: one tick after the last, on the room's own phase.</summary>
-    private void QueueRoom(ServerRoom room)
-    {
-        room.Queued = true;
-        var tick = Options.RoomTickSeconds;
-        if (tick <= 0)
-        {
-            roomsDue.Enqueue(room, now);
-            return;
-        }
-        var due = room.TickPhase + Math.Ceiling((now - room.TickPhase) / tick) * tick;
-        roomsDue.Enqueue(room, due);
-    }
 
     internal void OnConnected(TransportSlot slot, int connection)
     {
@@ -224,6 +194,7 @@ public sealed partial class RoomServer
         if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
         peer.ClosedBeforeHello = peer.State == PeerState.AwaitingHello;
         peer.Outbox.Flush(peer.Slot.Transport, peer.Connection);
+        handedSinceUpdate = true;
         peer.State = PeerState.Closing;
         log.Write(LogLevel.Info, $"closing {peer}: {reason}");
         peer.Slot.Transport.Disconnect(peer.Connection, new ClosingMessage { Cause = cause, Reason = reason }.ToBytes());

@@ -43,6 +43,12 @@ public sealed class RoomServerOptions
     /// Clients outside a room are answered at once.
     /// </summary>
     public double RoomTickSeconds { get; set; } = 1.0 / 30;
+    /// <summary>
+    /// Share of its time a worker may be busy and still send a room's messages at the end of the turn that
+    /// queued them; busier, they wait longer, up to the whole room tick at halfway from here to fully busy.
+    /// 0 always waits for the tick.
+    /// </summary>
+    public double PackAboveBusy { get; set; } = 0.5;
 
     /// <summary>The process this worker runs in; unique in the region.</summary>
     public string NodeId { get; set; } = "local";

@@ -3,8 +3,10 @@ using System.Collections.Concurrent;
 namespace Airlock.Net;
 
 /// <summary>
-/// Drives one room server on a thread of its own: arrivals taken in about every <see cref="TickSeconds"/>,
-/// what is due handed to the transport, and the transport's own sending every <see cref="FlushSeconds"/>.
+/// Drives one room server on a thread of its own. A turn takes in what arrived, hands what is due to the
+/// transport and lets it send at once; then the thread waits on the socket until the next datagram, the
+/// next room due or the transport's next update, whichever is first, but starts no turn sooner than
+/// <see cref="TickSeconds"/> after the last. The share of time spent in turns sets how long rooms pack.
 /// </summary>
 public sealed class RoomServerRunner : IDisposable
 {
@@ -14,18 +16,18 @@ public sealed class RoomServerRunner : IDisposable
     private Thread? thread;
     private volatile bool running;
 
-    /// <summary>How often arrivals are taken in.</summary>
-    public double TickSeconds { get; set; } = 0.002;
-    /// <summary>How often the transport sends what it holds and keeps its links alive; each turn walks every connection.</summary>
+    /// <summary>Shortest time from one turn to the next: everything that came meanwhile is taken in together.</summary>
+    public double TickSeconds { get; set; } = 0.001;
+    /// <summary>Longest time between two updates of the transport (resends, acknowledgements, pings); each walks every connection.</summary>
     public double FlushSeconds { get; set; } = 0.004;
     /// <summary>How long a server without a single connection naps: a node's spare workers cost next to nothing.</summary>
     public double IdleTickSeconds { get; set; } = 0.01;
     public string Name { get; init; } = "room server";
     public long Ticks { get; private set; }
-    /// <summary>Seconds spent working (not sleeping), and the longest tick.</summary>
+    /// <summary>Seconds spent working (not waiting), and the longest turn.</summary>
     public double BusySeconds { get; private set; }
     public double LongestTickSeconds { get; private set; }
-    /// <summary>The last failure of a tick, if any (the loop keeps going).</summary>
+    /// <summary>The last failure of a turn, if any (the loop keeps going).</summary>
     public Exception? LastError { get; private set; }
 
     public RoomServerRunner(RoomServer server) => this.server = server;
@@ -43,12 +45,9 @@ public sealed class RoomServerRunner : IDisposable
 
     private void Loop()
     {
-        var sleepMs = Math.Max(0, (int)Math.Round(TickSeconds * 1000));
-        var idleMs = Math.Max(sleepMs, (int)Math.Round(IdleTickSeconds * 1000));
         var clock = new Airlock.Engine.RealClock();
+        var load = new LoadMeter();
         var nextFlush = 0.0;
-        var windowStart = 0.0;
-        var windowBusy = 0.0;
         while (running)
         {
             var start = clock.Elapsed;
@@ -57,29 +56,42 @@ public sealed class RoomServerRunner : IDisposable
                 while (work.TryDequeue(out var a)) a();
                 server.Poll();
                 server.SendDue();
-                if (start >= nextFlush)
+                if (server.HandedSinceUpdate || start >= nextFlush)
                 {
                     server.UpdateTransports();
-                    nextFlush = Math.Max(nextFlush + FlushSeconds, start);
+                    nextFlush = start + FlushSeconds;
                 }
                 Ticks++;
             }
             catch (Exception e) { LastError = e; }
-            var busy = clock.Elapsed - start;
+            var end = clock.Elapsed;
+            var busy = end - start;
             BusySeconds += busy;
-            windowBusy += busy;
             if (busy > LongestTickSeconds) LongestTickSeconds = busy;
-            if (start - windowStart >= 1)
-            {
-                server.Busy = Math.Clamp(windowBusy / (start - windowStart), 0, 1);
-                windowStart = start;
-                windowBusy = 0;
-            }
-            // A tick that ran long is followed at once; an idle server naps until the next tick or Dispose,
-            // longer when nobody is connected (the first one to come waits that much more, once).
-            if (busy < TickSeconds) wake.Wait(server.Counters.Connections == 0 && work.IsEmpty ? idleMs : sleepMs);
-            else Thread.Yield();
+            load.Add(start, busy);
+            server.Load = load.Recent;
+            if (load.TakeSecond(end) is double share) server.Busy = share;
+            Wait(clock, start, end, nextFlush);
         }
+    }
+
+    /// <summary>
+    /// Sleeps out the rest of the shortest turn, then waits on the socket until something arrives or the
+    /// next thing is due. A server without a single connection waits longer (on a socket the first
+    /// datagram still ends the wait); one whose transports cannot be waited on takes short turns.
+    /// </summary>
+    private void Wait(Airlock.Engine.RealClock clock, double start, double end, double nextFlush)
+    {
+        var minMs = (int)Math.Round((start + TickSeconds - end) * 1000);
+        if (minMs > 0) wake.Wait(minMs);
+        else Thread.Yield();
+        if (!running) return;
+        var now = clock.Elapsed;
+        var idle = server.Counters.Connections == 0 && work.IsEmpty;
+        var until = idle ? IdleTickSeconds : Math.Min(nextFlush - now, server.SecondsToNextRoom ?? double.MaxValue);
+        var ms = (int)Math.Ceiling(Math.Clamp(until, 0, IdleTickSeconds) * 1000);
+        if (ms <= 0) return;
+        if (!server.WaitForArrivals(ms)) wake.Wait(idle ? ms : Math.Min(ms, Math.Max(1, (int)Math.Round(TickSeconds * 1000))));
     }
 
     public void Dispose()

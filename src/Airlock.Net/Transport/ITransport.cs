@@ -46,6 +46,12 @@ public interface ITransport : IDisposable
     void Update(double now);
     /// <summary>The machine a connection comes from, for limits per source; null when it cannot be told.</summary>
     string? AddressOf(int connection) => null;
+    /// <summary>Whether <see cref="WaitForData"/> can block until data comes; when not, its owner takes short turns.</summary>
+    bool CanWaitForData => false;
+    /// <summary>Blocks until something may be there to read, at most <paramref name="timeoutMs"/>; true when it is.</summary>
+    bool WaitForData(int timeoutMs) => false;
+    /// <summary>Nothing connected and nothing on its way: a transport that cannot be waited on may be left alone meanwhile.</summary>
+    bool IsIdle => false;
 }
 
 /// <summary>Where a region's room server listens.</summary>

@@ -19,6 +19,8 @@ public sealed class UdpSettings
     /// </summary>
     public double ConnectionRequestsPerSecond { get; init; } = 20;
     public double ConnectionRequestBurst { get; init; } = 40;
+    /// <summary>Kernel buffers a serving end asks for on its socket, each way: room for bursts while its thread waits for a core.</summary>
+    public int ServerSocketBufferBytes { get; init; } = 8 * 1024 * 1024;
     /// <summary>The local address a client end sends from (default: any).</summary>
     public IPAddress? ClientBind { get; init; }
 }
@@ -60,10 +62,13 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     private int nextConnection;
     private Task<IPAddress[]>? pendingResolve;
     private int pendingPort;
+    private System.Net.Sockets.Socket? socket;
 
     private readonly record struct PendingEvent(PendingKind Kind, int Connection, Channel Channel, TransportCloseReason Reason, byte[]? Data);
 
     public int LocalPort => manager.LocalPort;
+    /// <summary>The socket datagrams arrive on, when the library lets it be found (load tools wait on it).</summary>
+    public System.Net.Sockets.Socket? Socket => socket;
 
     /// <summary>Counts datagrams on the socket from now on (costs a little per datagram).</summary>
     public void CountDatagrams() => manager.EnableStatistics = true;
@@ -113,6 +118,9 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
             started = t.manager.StartInManualMode(address, IPAddress.IPv6Any, port);
         }
         if (!started) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        // With IPv6 the library listens on two sockets; its owner then takes short turns as before.
+        t.socket = t.manager.IPv6Enabled ? null : LibrarySocket.Of(t.manager);
+        if (t.socket is { } s) LibrarySocket.SizeBuffers(s, (settings ?? new UdpSettings()).ServerSocketBufferBytes);
         return t;
     }
 
@@ -124,6 +132,7 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
         t.manager.IPv6Enabled = false;
         if (settings.ClientBind is { } local) t.manager.StartInManualMode(local, IPAddress.IPv6Any, 0);
         else t.manager.StartInManualMode(0);
+        t.socket = LibrarySocket.Of(t.manager);
         if (host == "localhost") host = "127.0.0.1";
         if (IPAddress.TryParse(host, out var ip)) t.Dial(new IPEndPoint(ip, port));
         else
@@ -211,6 +220,9 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
         lastUpdate = now;
         manager.ManualUpdate((float)elapsedMs);
     }
+
+    public bool CanWaitForData => socket is not null;
+    public bool WaitForData(int timeoutMs) => pending.Count > 0 || (socket is { } s && LibrarySocket.WaitReadable(s, timeoutMs));
 
     public void Dispose() => manager.Stop(true);
 

@@ -24,6 +24,11 @@ public sealed class LoopbackTransport : ITransport
         get { lock (net.Gate) return inbox.Count; }
     }
 
+    public bool IsIdle
+    {
+        get { lock (net.Gate) return inbox.Count == 0 && links.Count == 0; }
+    }
+
     internal void Attach(LoopbackLink link, int connection) => links[connection] = link;
 
     internal void Enqueue(double at, PendingKind kind, int connection, Channel channel, byte[]? data, long seq = 0,

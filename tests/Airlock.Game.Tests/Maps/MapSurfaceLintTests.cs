@@ -13,9 +13,10 @@ public class MapSurfaceLintTests
         var (_, scope) = TestHost.Bare();
         using var _s = scope;
         var data = MapLibrary.Load(map);
-        var batch = MapBuilder.PaintStatic(new MapLayout(data));
+        var layout = new MapLayout(data);
         var root = new GameObject("lint");
-        batch.Emit(root.transform, "m", new Material[3]);
+        MapBuilder.PaintStatic(layout).Emit(root.transform, "m", new Material[3]);
+        MapBuilder.EmitProps(root.transform, MapBuilder.PaintProps(layout), new Material[3]);
         // The doors and the rest of the scenery, standing as they stand when the map opens.
         MapScenery.Build(GameObject.Create("Scenery", root.transform).transform, data, new MapMaterials());
         var meshes = root.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.mesh is not null && r.gameObject.activeInHierarchy).Select(World).ToList();

@@ -107,8 +107,11 @@ public class MapWorldTests : IClassFixture<BuiltMaps>
         Assert.All(renderers, r => Assert.True(r.mesh!.vertices.Length <= 65535, $"{r.name} has {r.mesh.vertices.Length} vertices"));
         var props = w.Data.Props.Count + layout.OuterWalls.Count;
         Assert.True(renderers.Length * 4 < props, $"Map_{map}: {renderers.Length} meshes for {props} walls and props");
-        var all = w.gameObject.GetComponentsInChildren<MeshRenderer>(true).Length;
-        Assert.True(all < 250, $"Map_{map} has {all} renderers");
+        // Standing props are one mesh each, so the follow camera can see through the one in its way.
+        var standing = w.transform.Find("Props")!.gameObject.GetComponentsInChildren<MeshRenderer>(true).Length;
+        Assert.Equal(w.Data.Props.Count(p => MapProps.Get(p.Kind).Size.Y * p.Scale.Y > 0.05f), standing);
+        var all = w.gameObject.GetComponentsInChildren<MeshRenderer>(true).Length - standing;
+        Assert.True(all < 250, $"Map_{map} has {all} renderers besides its props");
     }
 
     private static IEnumerable<Transform> Children(Transform t)

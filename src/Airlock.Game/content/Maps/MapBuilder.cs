@@ -6,6 +6,7 @@ public sealed class MapPrebuild
     public required MapData Data { get; init; }
     public required MapLayout Layout { get; init; }
     public StaticBatch? Batch { get; set; }
+    public List<MeshBuilder>? Props { get; set; }
     public Sprite? Minimap { get; set; }
 
     public static MapPrebuild Of(MapData data) => new() { Data = data, Layout = new MapLayout(data) };
@@ -15,6 +16,7 @@ public sealed class MapPrebuild
     {
         if (!MapBuilder.Drawn) return;
         Batch ??= MapBuilder.PaintStatic(Layout);
+        Props ??= MapBuilder.PaintProps(Layout);
         Minimap ??= MinimapPainter.Paint(Layout, MinimapCalibration.Of(Data));
     }
 }
@@ -25,6 +27,7 @@ public static class MapBuilder
     /// <summary>False for a lean headless client: meshes that only drawing uses are not built.</summary>
     public static bool Drawn => !ClientContext.Current.Lean;
 
+    /// <summary>Floors, walls and floor marks, merged by area. Props are apart (<see cref="PaintProps"/>).</summary>
     public static StaticBatch PaintStatic(MapLayout layout)
     {
         var batch = new StaticBatch();
@@ -34,15 +37,54 @@ public static class MapBuilder
         for (int i = 0; i < layout.Data.Props.Count; i++)
         {
             var p = layout.Data.Props[i];
-            var spec = MapProps.Get(p.Kind);
-            var at = new Vector3(p.At.X, 0, p.At.Y);
-            var b = batch.At(at, 3000);
-            b.Push(at, Quaternion.Euler(0, p.Yaw, 0), p.Scale);
-            spec.Paint(new PropPainter(b, theme, theme.Resolve(p.Colour, theme[spec.Colour]), p.Text, (uint)(i * 2654435761u + 17)));
-            b.Pop();
+            if (Flat(p)) PaintProp(batch.At(new Vector3(p.At.X, 0, p.At.Y), 3000), theme, p, i);
         }
         MapVolumes.PaintMarks(batch, layout.Data);
         return batch;
+    }
+
+    /// <summary>
+    /// One mesh per standing prop, in world space, so the follow camera can see through the one that
+    /// hides the player; flat ones (rugs, floor marks) never hide anyone and stay in the batch.
+    /// </summary>
+    public static List<MeshBuilder> PaintProps(MapLayout layout)
+    {
+        var result = new List<MeshBuilder>();
+        for (int i = 0; i < layout.Data.Props.Count; i++)
+        {
+            if (Flat(layout.Data.Props[i])) continue;
+            var b = new MeshBuilder();
+            PaintProp(b, layout.Data.Theme, layout.Data.Props[i], i);
+            result.Add(b);
+        }
+        return result;
+    }
+
+    /// <summary>The props under a container the renderer may fade (<see cref="SeeThrough"/>).</summary>
+    public static void EmitProps(Transform parent, List<MeshBuilder> props, Material[] slots)
+    {
+        var container = GameObject.Create("Props", parent);
+        container.AddComponent<SeeThrough>();
+        for (int i = 0; i < props.Count; i++)
+        {
+            if (props[i].VertexCount == 0) continue;
+            var go = GameObject.Create($"Prop_{i}", container.transform);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = props[i].Build(go.name);
+            r.materials = slots;
+        }
+    }
+
+    private static bool Flat(PropData p) => MapProps.Get(p.Kind).Size.Y * p.Scale.Y <= FlatHeight;
+    private const float FlatHeight = 0.05f;
+
+    private static void PaintProp(MeshBuilder b, MapTheme theme, PropData p, int i)
+    {
+        var spec = MapProps.Get(p.Kind);
+        var at = new Vector3(p.At.X, 0, p.At.Y);
+        b.Push(at, Quaternion.Euler(0, p.Yaw, 0), p.Scale);
+        spec.Paint(new PropPainter(b, theme, theme.Resolve(p.Colour, theme[spec.Colour]), p.Text, (uint)(i * 2654435761u + 17)));
+        b.Pop();
     }
 
     public static MapWorld Build(MapPrebuild pre, int mapNumber)
@@ -56,13 +98,17 @@ public static class MapBuilder
 
         var statics = GameObject.Create("StaticGeometry", t);
         pre.Batch?.Emit(statics.transform, "Static", mats.Slots);
+        if (pre.Props is { } props) EmitProps(t, props, mats.Slots);
         var solids = MapSolids.Build(GameObject.Create("Colliders", t).transform, pre.Layout);
         Lighting(GameObject.Create("Lights", t).transform, d);
         // Backdrop and scenery are looks only: no collider, volume or point of the rules lives there.
         if (Drawn)
         {
             MapBackdrop.Build(GameObject.Create("Backdrop", t).transform, pre.Layout, mats);
-            MapScenery.Build(GameObject.Create("Scenery", t).transform, d, mats);
+            var scenery = GameObject.Create("Scenery", t);
+            // Doors' lintels and hanging decoration have no collider for the camera's ray to meet.
+            scenery.AddComponent<SeeThrough>();
+            MapScenery.Build(scenery.transform, d, mats);
         }
 
         var world = root.AddComponent<MapWorld>();

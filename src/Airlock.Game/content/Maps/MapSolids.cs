@@ -8,17 +8,28 @@ public static class MapSolids
     public const int PropLayer = 0;
     public const float NavCell = 0.5f;
     public const float NavAgentRadius = 0.3f;
+    /// <summary>
+    /// A wall over head height stops the camera's ray this far above its top. The drawn cap is wider
+    /// than the wall, so a ray grazing the bare top would leave the camera hovering over the wall and
+    /// looking down through the cap at the player on the near side.
+    /// </summary>
+    public const float CameraHeadroom = 0.6f;
+    /// <summary>Lower walls the camera looks over by design.</summary>
+    public const float HeadroomFrom = 2f;
 
     public static List<Collider> Build(Transform parent, MapLayout layout)
     {
         var result = new List<Collider>();
         int n = 0;
-        foreach (var r in layout.OuterWalls) result.Add(Box(parent, $"Wall_{n++}", r, layout.Data.WallHeight, WallLayer));
-        foreach (var w in layout.InnerWalls) result.Add(Box(parent, $"Wall_{n++}", w.Rect, w.Height, WallLayer));
+        foreach (var r in layout.OuterWalls) result.Add(Box(parent, $"Wall_{n++}", r, ColliderHeight(layout.Data.WallHeight), WallLayer));
+        foreach (var w in layout.InnerWalls) result.Add(Box(parent, $"Wall_{n++}", w.Rect, ColliderHeight(w.Height), WallLayer));
         int p = 0;
         foreach (var s in layout.PropSolids) result.Add(Box(parent, $"Prop_{p++}", s.Rect, MathF.Max(s.Height, 0.3f), PropLayer));
         return result;
     }
+
+    /// <summary>How high a wall of this drawn height stands for the colliders.</summary>
+    public static float ColliderHeight(float wallHeight) => wallHeight >= HeadroomFrom ? wallHeight + CameraHeadroom : wallHeight;
 
     private static Collider Box(Transform parent, string name, FloorRect r, float height, int layer)
     {

@@ -34,12 +34,18 @@ public sealed class LobbyStage : MonoBehaviour
         var layout = new MapLayout(data);
         var mats = new MapMaterials();
         var statics = GameObject.Create("StaticGeometry", t).transform;
-        if (MapBuilder.Drawn) MapBuilder.PaintStatic(layout).Emit(statics, "Static", mats.Slots);
+        if (MapBuilder.Drawn)
+        {
+            MapBuilder.PaintStatic(layout).Emit(statics, "Static", mats.Slots);
+            MapBuilder.EmitProps(t, MapBuilder.PaintProps(layout), mats.Slots);
+        }
         var solids = MapSolids.Build(GameObject.Create("Colliders", t).transform, layout);
         // Scenery and the window's view are looks only; a lean client (a bot) goes without.
         if (MapBuilder.Drawn)
         {
-            MapScenery.Build(GameObject.Create("Scenery", t).transform, data, mats);
+            var scenery = GameObject.Create("Scenery", t);
+            scenery.AddComponent<SeeThrough>();
+            MapScenery.Build(scenery.transform, data, mats);
             LobbyRoom.Window(t, data.Theme);
         }
         StageKit.Sun(t, Color.FromBytes(255, 244, 230), 1.05f, 58, 30);

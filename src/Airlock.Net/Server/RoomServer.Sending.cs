@@ -1,0 +1,89 @@
+namespace Airlock.Net;
+
+/// <summary>When what is queued for the players goes out, and how the worker's loop waits for more.</summary>
+public sealed partial class RoomServer
+{
+    private bool handedSinceUpdate;
+
+    /// <summary>Datagrams were handed to a transport since its last update: an update now sends them.</summary>
+    public bool HandedSinceUpdate => handedSinceUpdate;
+
+    /// <summary>
+    /// How long a room's messages wait to be packed together: nothing while the worker has time to spare,
+    /// the whole room tick once it is busy, in between a share of it. Fixed at the tick when the
+    /// options say so.
+    /// </summary>
+    public double HoldSeconds
+    {
+        get
+        {
+            var tick = Options.RoomTickSeconds;
+            var from = Options.PackAboveBusy;
+            if (tick <= 0 || from <= 0) return Math.Max(0, tick);
+            var full = (1 + from) / 2;
+            return tick * Math.Clamp((Load - from) / (full - from), 0, 1);
+        }
+    }
+
+    /// <summary>Seconds until the next room is due to send, or null when none is waiting.</summary>
+    public double? SecondsToNextRoom => roomsDue.TryPeek(out _, out var due) ? Math.Max(0, due - Time) : null;
+
+    /// <summary>
+    /// Blocks until a datagram may have arrived, at most <paramref name="timeoutMs"/>. False at once when
+    /// that cannot be told (a transport with no socket has connections): the caller sleeps a short turn.
+    /// </summary>
+    public bool WaitForArrivals(int timeoutMs)
+    {
+        ITransport? waitable = null;
+        foreach (var slot in slots)
+        {
+            var t = slot.Transport;
+            if (!t.CanWaitForData)
+            {
+                if (slot.Peers.Count == 0 && t.IsIdle) continue;
+                return false;
+            }
+            // Only one socket can be waited on; a second one means short turns.
+            if (waitable is not null) return false;
+            waitable = t;
+        }
+        if (waitable is null) return false;
+        waitable.WaitForData(timeoutMs);
+        return true;
+    }
+
+    private void FlushAll()
+    {
+        foreach (var p in dirty) FlushPeer(p);
+        dirty.Clear();
+        while (roomsDue.TryPeek(out var room, out var due) && due <= now)
+        {
+            roomsDue.Dequeue();
+            room.Queued = false;
+            foreach (var p in room.MemberList) FlushPeer(p);
+        }
+    }
+
+    private void FlushPeer(ServerPeer p)
+    {
+        if (!p.Dirty) return;
+        p.Dirty = false;
+        p.Outbox.Flush(p.Slot.Transport, p.Connection);
+        handedSinceUpdate = true;
+    }
+
+    /// <summary>The room's next send: at the end of this turn when the worker is idle, else on the room's own phase of the hold.</summary>
+    private void QueueRoom(ServerRoom room)
+    {
+        room.Queued = true;
+        var hold = HoldSeconds;
+        // Under a millisecond of packing is not worth a turn's wait.
+        if (hold < 0.001)
+        {
+            roomsDue.Enqueue(room, now);
+            return;
+        }
+        var due = room.TickPhase + Math.Ceiling((now - room.TickPhase) / hold) * hold;
+        roomsDue.Enqueue(room, due);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Airlock.Net;
+
+namespace Airlock.Net.Tests;
+
+/// <summary>
+/// A worker's thread waits on its socket between turns instead of sleeping, so a datagram is taken in when
+/// it comes; where it cannot tell (in-process clients on a loopback network) it takes short turns.
+/// </summary>
+public sealed class WorkerWaitTests : IDisposable
+{
+    private readonly List<IDisposable> owned = new();
+
+    public void Dispose()
+    {
+        foreach (var d in owned) d.Dispose();
+    }
+
+    private T Own<T>(T d) where T : IDisposable
+    {
+        owned.Add(d);
+        return d;
+    }
+
+    public static TheoryData<string, bool, bool, bool> Transports => new()
+    {
+        // case, a UDP socket, a loopback network, a client on the loopback network; can the server wait on its socket
+        { "a socket alone", true, false, false },
+        { "a socket and an idle loopback network", true, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Transports))]
+    public void Waiting_on_the_socket_ends_when_a_datagram_arrives(string name, bool udp, bool loopback, bool loopbackClient)
+    {
+        var (server, port) = Server(udp, loopback, loopbackClient);
+        var client = LiteNetLibTransport.ConnectTo("127.0.0.1", port);
+        Own(client.Transport);
+        client.Transport.Update(0);
+        var watch = Stopwatch.StartNew();
+        Assert.True(server.WaitForArrivals(60_000), name);
+        // Not a speed figure: only that the connection request ended the wait, long before its timeout.
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"{name}: waited {watch.Elapsed}");
+    }
+
+    public static TheoryData<string, bool, bool, bool> Unwaitable => new()
+    {
+        { "only a loopback network, in use", false, true, true },
+        { "a socket and a loopback network in use", true, true, true },
+        { "nothing to wait on", false, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwaitable))]
+    public void A_server_that_cannot_tell_when_data_comes_says_so_at_once(string name, bool udp, bool loopback, bool loopbackClient)
+    {
+        var (server, _) = Server(udp, loopback, loopbackClient);
+        var watch = Stopwatch.StartNew();
+        Assert.False(server.WaitForArrivals(60_000), name);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"{name}: waited {watch.Elapsed}");
+    }
+
+    [Fact]
+    public void A_serving_socket_is_found_and_gets_buffers_at_least_as_big_as_a_clients()
+    {
+        var udp = Own(LiteNetLibTransport.Listen("127.0.0.1", 0));
+        var client = LiteNetLibTransport.ConnectTo("127.0.0.1", udp.LocalPort);
+        Own(client.Transport);
+        Assert.True(udp.CanWaitForData, "the library no longer keeps its socket where the transport looks for it");
+        var clientSocket = ((LiteNetLibTransport)client.Transport).Socket!;
+        Assert.True(udp.Socket!.ReceiveBufferSize >= clientSocket.ReceiveBufferSize);
+        Assert.True(udp.Socket.SendBufferSize >= clientSocket.SendBufferSize);
+    }
+
+    private (RoomServer server, int port) Server(bool udp, bool loopback, bool loopbackClient)
+    {
+        var clock = new VirtualClock();
+        var server = new RoomServer(new RoomServerOptions(), clock, new LogSink("server") { Writer = null });
+        var port = 0;
+        if (udp)
+        {
+            var t = Own(LiteNetLibTransport.Listen("127.0.0.1", 0));
+            server.AddTransport(t);
+            port = t.LocalPort;
+        }
+        if (loopback)
+        {
+            var net = new LoopbackNetwork(clock);
+            server.AddTransport(net.Server);
+            if (loopbackClient)
+            {
+                var peer = new RawPeer(net);
+                for (int i = 0; i < 100 && !peer.Connected; i++)
+                {
+                    clock.Advance(0.01);
+                    server.Tick();
+                    peer.Pump();
+                }
+                Assert.True(peer.Connected);
+            }
+        }
+        return (server, port);
+    }
+}
