@@ -1,7 +1,7 @@
 namespace Airlock.Game.Bots;
 
 // The moves every role has: walking the map's grid to a point, closing in on a player with the
-// stick held straight at him, standing a while, and the attack button.
+// stick held straight at him, and the attack button.
 public abstract partial class MatchBrain
 {
     /// <summary>Within this the bot stops planning paths and holds the stick straight at whom it follows.</summary>
@@ -13,11 +13,6 @@ public abstract partial class MatchBrain
         if (!Bot.Walk.To(me, stick, () => g.MainCamTrans, point, radius)) yield break;
         for (float t = 0; Bot.Walk.IsWalking && t < giveUpAfter; t += 0.1f) yield return 0.1f;
         if (Bot.Walk.IsWalking) Bot.Walk.Stop();
-    }
-
-    protected IEnumerable<float> Stand(float seconds)
-    {
-        yield return seconds;
     }
 
     /// <summary>A walk to anywhere on the map, and a short stop there.</summary>
