@@ -35,9 +35,9 @@ public static class BotsBench
 
     private sealed record Result(int Rooms, double PerBotUs, double FrameMs, double ServerMs, double MiB, int Walking, double BytesPerFrame, double GcShare);
 
-    private static Result Measure(int n, double seconds, BotSkill skill, AssetRegistry assets)
+    /// <summary>A virtual host with a room server on a loopback network in its loop (its tick timed apart) and a bot host on it.</summary>
+    internal static (VirtualHost Host, BotHost Bots, Stopwatch ServerTime) Setup(BotSkill skill, AssetRegistry assets, string timeToWait)
     {
-        var before = BenchKit.Heap();
         var host = new VirtualHost();
         var network = new LoopbackNetwork(host.Clock);
         var server = new RoomServer(new RoomServerOptions { Regions = new() { "asia", "us", "eu" } }, host.Clock, new LogSink("server") { Writer = null });
@@ -55,31 +55,43 @@ public static class BotsBench
             Endpoint = new ServerEndpoint("loopback", 0, 0),
             Skill = skill,
             Assets = assets,
-            RemoteConfig = new Dictionary<string, string> { [RemoteConfig.Entries.TimeToWait.ServiceKey] = "100000" },
+            RemoteConfig = new Dictionary<string, string> { [RemoteConfig.Entries.TimeToWait.ServiceKey] = timeToWait },
         });
-        // Rooms of ten made by one bot and joined by eight more by its code: never full, so never started.
-        for (int made = 0; made < n;)
+        return (host, bots, serverTime);
+    }
+
+    /// <summary>
+    /// N bots in private rooms of ten, each made by one bot by the home screen's buttons and joined by
+    /// the others by its code; every room is made first, so they all fill at about the same time.
+    /// </summary>
+    internal static void Rooms(VirtualHost host, BotHost bots, int n, int perRoom)
+    {
+        var codes = new List<string?>();
+        var creators = new List<Bot>();
+        for (int r = 0; r * perRoom < n; r++)
         {
-            string? code = null;
+            var index = codes.Count;
+            codes.Add(null);
             var creator = bots.Add(new AutoplayPlan(AutoplayMode.Create));
             creator.Orders.RoomSize = 10;
-            creator.Orders.AnnounceCode = c => code = c;
-            if (!host.RunUntil(() => code is not null && creator.InRoom, 30)) throw new TimeoutException("no room was made");
-            made++;
-            for (int i = 0; i < PerRoom - 1 && made < n; i++, made++)
-            {
-                bots.Add(new AutoplayPlan(AutoplayMode.Join, code!));
-                host.Run(0.05);
-            }
+            creator.Orders.AnnounceCode = c => codes[index] = c;
+            creators.Add(creator);
         }
-        if (!host.RunUntil(() => bots.Bots.All(b => b.Scene == GameSetup.LobbySceneIndex && b.InRoom), 120))
+        if (!host.RunUntil(() => codes.All(c => c is not null) && creators.All(c => c.InRoom), 60)) throw new TimeoutException("not every room was made");
+        for (int made = creators.Count, room = 0; made < n; room = (room + 1) % codes.Count)
         {
-            foreach (var g in bots.Bots.GroupBy(b => $"{b.Scene} {b.InRoom} {b.Driver.Activity} {b.Network.State}")) Console.WriteLine($"  {g.Key}: {g.Count()}");
-            throw new TimeoutException("the bots did not all reach a lobby");
+            if (bots.Bots.Count(b => b.Orders.WayIn?.Code == codes[room]) + 1 >= perRoom) continue;
+            bots.Add(new AutoplayPlan(AutoplayMode.Join, codes[room]!));
+            made++;
+            host.Run(0.02);
         }
-        host.Run(5);
-        var mib = (BenchKit.Heap() - before) / (double)n / (1 << 20);
+    }
 
+    internal sealed record Timing(double PerBotUs, double FrameMs, double ServerMs, int Walking, double BytesPerFrame, double GcShare);
+
+    /// <summary>Times <paramref name="seconds"/> of frames at 60 a second: the bots' own share (the server's tick taken out), per bot and per frame.</summary>
+    internal static Timing Time(VirtualHost host, BotHost bots, Stopwatch serverTime, int n, double seconds)
+    {
         var frames = (int)(seconds * 60);
         serverTime.Reset();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -95,9 +107,27 @@ public static class BotsBench
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames / n;
         var gcShare = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds / totalMs;
         var serverMs = serverTime.Elapsed.TotalMilliseconds;
+        return new Timing((totalMs - serverMs) * 1000 / frames / n, (totalMs - serverMs) / frames, serverMs / frames, walking, bytes, gcShare);
+    }
+
+    private static Result Measure(int n, double seconds, BotSkill skill, AssetRegistry assets)
+    {
+        var before = BenchKit.Heap();
+        var (host, bots, serverTime) = Setup(skill, assets, "100000");
+        // Rooms of ten made by one bot and joined by eight more by its code: never full, so never started.
+        Rooms(host, bots, n, PerRoom);
+        if (!host.RunUntil(() => bots.Bots.All(b => b.Scene == GameSetup.LobbySceneIndex && b.InRoom), 120))
+        {
+            foreach (var g in bots.Bots.GroupBy(b => $"{b.Scene} {b.InRoom} {b.Driver.Activity} {b.Network.State}")) Console.WriteLine($"  {g.Key}: {g.Count()}");
+            throw new TimeoutException("the bots did not all reach a lobby");
+        }
+        host.Run(5);
+        var mib = (BenchKit.Heap() - before) / (double)n / (1 << 20);
+
+        var t = Time(host, bots, serverTime, n, seconds);
         var rooms = bots.Bots.Select(b => b.RoomName).Distinct().Count();
         bots.RemoveAll();
         GC.KeepAlive(host);
-        return new Result(rooms, (totalMs - serverMs) * 1000 / frames / n, (totalMs - serverMs) / frames, serverMs / frames, mib, walking, bytes, gcShare);
+        return new Result(rooms, t.PerBotUs, t.FrameMs, t.ServerMs, mib, t.Walking, t.BytesPerFrame, t.GcShare);
     }
 }

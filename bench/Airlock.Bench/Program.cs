@@ -10,6 +10,7 @@ public static class Program
             ["frame"] = FrameBench.Run,
             ["clients"] = ClientsBench.Run,
             ["bots"] = BotsBench.Run,
+            ["bots-match"] = MatchBotsBench.Run,
             ["actors"] = ActorBench.Run,
             ["content"] = ContentBench.Run,
             ["physics"] = PhysicsBench.Run,

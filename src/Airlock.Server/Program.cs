@@ -24,6 +24,7 @@ var ports = server.State.Servers.Select(w => w.Udp.LocalPort).ToList();
 // Tools read the ports from this first line: keep "UDP n, HTTP n" in it.
 Console.WriteLine($"Airlock server: UDP {server.UdpPort}, HTTP {server.HttpPort}, regions {string.Join(",", options.Regions)}; " +
     $"node {server.State.NodeId}, workers on {string.Join(",", ports.Skip(ports.Count > 1 ? 1 : 0))}, directory {options.Directory?.ToString() ?? "in memory"}");
+await using var bots = ServerBots.Start(server, Console.Out);
 var stop = new TaskCompletionSource();
 // The web host handles SIGTERM and Ctrl+C itself and only tells us through its lifetime.
 server.Stopping.Register(() => stop.TrySetResult());

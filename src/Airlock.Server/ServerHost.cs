@@ -81,12 +81,13 @@ public sealed partial class ServerState : IAsyncDisposable
 {
     public ServerOptions Options { get; }
     /// <summary>The server's one clock: rooms, uptime and event stamps.</summary>
-    public Engine.Clock Clock { get; } = new Engine.RealClock();
+    public Engine.Clock Clock { get; }
     public DateTime StartedUtc { get; }
 
     public ServerState(ServerOptions options)
     {
         Options = options;
+        Clock = options.TimeScale == 1 ? new Engine.RealClock() : new Engine.ScaledClock(new Engine.RealClock(), options.TimeScale);
         StartedUtc = Clock.UtcNow;
     }
 

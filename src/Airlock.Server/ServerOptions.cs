@@ -38,6 +38,16 @@ public sealed class ServerOptions
     public bool UsesDefaultTicketKey => TicketKey == Net.RoomServerOptions.DefaultTicketKey;
     /// <summary>How often what is queued for a room's players is sent, in milliseconds; 0 sends at once.</summary>
     public double RoomTickMs { get; set; } = 1000.0 / 30;
+    /// <summary>Bots sent into each quick-play room that has waited a few seconds; 0 runs no bots.</summary>
+    public int BotsPerRoom { get; set; }
+    public string BotSkill { get; set; } = "normal";
+    /// <summary>The server's bots play this many times faster than real time (for tests beside clients run faster).</summary>
+    public double BotTimeScale { get; set; } = 1;
+    /// <summary>
+    /// Not an option: a server embedded beside a client run X times faster runs its clock (and its
+    /// connections' timeouts) that much faster too, so both keep one pace.
+    /// </summary>
+    public double TimeScale { get; set; } = 1;
     /// <summary>Percent of its time a worker may be busy and still send a room's messages at once; busier, they wait up to the room tick. 0 always waits.</summary>
     public int PackAbovePercent { get; set; } = (int)Math.Round(new Net.RoomServerOptions().PackAboveBusy * 100);
     public bool ShowHelp { get; set; }
@@ -65,6 +75,9 @@ public sealed class ServerOptions
           --events-max-mb N   size at which the events file is rotated; 3 old files are kept (default 64)
           --log-level LEVEL   debug, info, warning or error (default info)
           --per-address N     connections one machine may hold at once (default 32)
+          --bots-per-room N   bots (0 to 9) that join each quick-play room waiting longer than 5 s (default 0: none)
+          --bot-skill LEVEL   how well those bots play: easy, normal or hard (default normal)
+          --bot-time-scale X  the bots play X times faster than real time, to match clients run faster in tests (default 1)
           --help              show this text
         """;
 
@@ -85,6 +98,9 @@ public sealed class ServerOptions
         .Value("--events-max-mb", (o, v) => Set(o, () => o.EventsLogMaxBytes = Number(v, "--events-max-mb", 1, 100_000) * 1024L * 1024))
         .Value("--log-level", (o, v) => Set(o, () => o.LogLevel = v))
         .Value("--per-address", (o, v) => Set(o, () => o.MaxPerAddress = Number(v, "--per-address", 1, 100_000)))
+        .Value("--bots-per-room", (o, v) => Set(o, () => o.BotsPerRoom = Number(v, "--bots-per-room", 0, 9)))
+        .Value("--bot-skill", (o, v) => Set(o, () => o.BotSkill = Skill(v)))
+        .Value("--bot-time-scale", (o, v) => Set(o, () => o.BotTimeScale = Scale(v)))
         .Flag("--help", o => Set(o, () => o.ShowHelp = true), "-h");
 
     public static (ServerOptions? Options, string? Error) Parse(string[] args) => Table.Parse(args, new ServerOptions());
@@ -113,6 +129,13 @@ public sealed class ServerOptions
 
     private static int Number(string s, string opt, int min, int max) =>
         int.TryParse(s, out var n) && n >= min && n <= max ? n : throw new FormatException($"{opt} needs a number from {min} to {max}");
+
+    private static string Skill(string s) =>
+        s.ToLowerInvariant() is "easy" or "normal" or "hard" ? s.ToLowerInvariant() : throw new FormatException($"--bot-skill is easy, normal or hard, not '{(s.Length > 20 ? s[..20] : s)}'");
+
+    private static double Scale(string s) =>
+        double.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var x) && x is >= 0.1 and <= 100
+            ? x : throw new FormatException("--bot-time-scale needs a number from 0.1 to 100");
 
     private static int Port(string s, string opt) =>
         int.TryParse(s, out var p) && p is >= 0 and <= 65535 ? p : throw new FormatException($"{opt} needs a port number from 0 to 65535");

@@ -73,7 +73,7 @@ public sealed partial class ServerState
             {
                 var server = node.Servers[i];
                 var port = Options.UdpPort == 0 ? 0 : Options.UdpPort + i;
-                var udp = LiteNetLibTransport.Listen(Options.Bind, port, settings: new UdpSettings { Log = log });
+                var udp = LiteNetLibTransport.Listen(Options.Bind, port, settings: Udp(log));
                 server.AddTransport(udp);
                 var loopback = new LoopbackNetwork(Clock);
                 server.AddTransport(loopback.Server);
@@ -104,6 +104,18 @@ public sealed partial class ServerState
             heartbeatTask = redis.RunHeartbeatAsync(TimeSpan.FromSeconds(Math.Max(0.2, Options.DirectoryTtlSeconds / 5)), heartbeat.Token);
         }
         return servers[0].Udp.LocalPort;
+    }
+
+    // The sockets run on the server's clock: a faster clock shortens their timeouts in real time, so they are lengthened alike.
+    private UdpSettings Udp(LogSink log)
+    {
+        var d = new UdpSettings();
+        return new UdpSettings
+        {
+            Log = log,
+            DisconnectTimeoutSeconds = d.DisconnectTimeoutSeconds * Options.TimeScale,
+            PingIntervalSeconds = d.PingIntervalSeconds * Options.TimeScale,
+        };
     }
 
     private string PublicHost()

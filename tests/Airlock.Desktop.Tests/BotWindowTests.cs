@@ -38,4 +38,41 @@ public class BotWindowTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    private static int Colours(Png.Picture png)
+    {
+        var colours = new HashSet<int>();
+        for (int i = 0; i < png.Rgba.Length; i += 4) colours.Add(png.Rgba[i] << 16 | png.Rgba[i + 1] << 8 | png.Rgba[i + 2]);
+        return colours.Count;
+    }
+
+    [Fact]
+    public void A_bot_playing_at_the_real_pace_shows_the_lobby_and_then_the_match()
+    {
+        var dir = Directory.CreateTempSubdirectory("airlock-botmatchwin-").FullName;
+        try
+        {
+            var run = DesktopProcess.Run(new[]
+            {
+                "--bot", "--autoplay", "quick", "--time-scale", "1", "--seed", "3", "--log-level", "info",
+                "--screenshot", Path.Combine(dir, "shot.png"), "--screenshot-after", "10", "--screenshot-every", "28", "--exit-after", "38.5",
+            }, window: true, TimeSpan.FromSeconds(150));
+            Assert.True(run.ExitCode == 0, run.Output);
+            Assert.Matches(@"\[airlock\] info: match: 10 players", run.Output);
+            var lobby = Png.Read(Path.Combine(dir, "shot-001.png"));
+            var match = Png.Read(Path.Combine(dir, "shot-002.png"));
+            Assert.True(Colours(lobby) > 1000 && Colours(match) > 1000, $"colours: lobby {Colours(lobby)}, match {Colours(match)}");
+            var differ = 0;
+            for (int i = 0; i < lobby.Rgba.Length; i += 4)
+                if (Math.Abs(lobby.Rgba[i] - match.Rgba[i]) + Math.Abs(lobby.Rgba[i + 1] - match.Rgba[i + 1]) + Math.Abs(lobby.Rgba[i + 2] - match.Rgba[i + 2]) > 60) differ++;
+            Assert.True(differ > lobby.Width * lobby.Height / 4, $"only {differ} pixels changed from the lobby to the match");
+            // The lobby's room card says how many wait ("n/10" in colour); the match's HUD has its two gauges, oxygen cyan and zombies green.
+            var floor = Png.Count(lobby, 0.1, 0.4, 0.9, 0.95, (r, g, b) => r > 90 && r < 140 && g > 70 && g < 110 && b > 130 && b < 190);
+            Assert.True(floor > 60_000, $"lobby floor: {floor} pixels");
+            var oxygen = Png.Count(match, 0.06, 0.05, 0.28, 0.09, (r, g, b) => r < 120 && g > 190 && b > 210);
+            var zombies = Png.Count(match, 0.06, 0.11, 0.28, 0.15, (r, g, b) => g > 170 && r < 160 && b < 120);
+            Assert.True(oxygen > 2000 && zombies > 2000, $"gauges: oxygen {oxygen}, zombies {zombies} pixels");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text.RegularExpressions;
 
@@ -11,60 +10,18 @@ namespace Airlock.Desktop.Tests;
 /// </summary>
 public sealed class LobbyEndToEndTests
 {
-    private sealed class Running : IDisposable
-    {
-        public readonly Process Process;
-        private readonly System.Text.StringBuilder output = new();
-
-        public Running(string dll, IEnumerable<string> args, string dataHome)
-        {
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dataHome };
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.Environment["XDG_DATA_HOME"] = dataHome;
-            Process = Process.Start(psi) ?? throw new InvalidOperationException(dll + " did not start");
-            Process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-            Process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-            Process.BeginOutputReadLine();
-            Process.BeginErrorReadLine();
-        }
-
-        public string Output
-        {
-            get { lock (output) return output.ToString(); }
-        }
-
-        public void Dispose()
-        {
-            if (!Process.HasExited) Process.Kill(entireProcessTree: true);
-            Process.WaitForExit(10_000);
-            Process.Dispose();
-        }
-    }
-
-    private static async Task<T> Until<T>(Func<T?> probe, TimeSpan timeout, Func<string> what) where T : class
-    {
-        var end = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < end)
-        {
-            if (probe() is { } v) return v;
-            await Task.Delay(200);
-        }
-        throw new TimeoutException(what());
-    }
-
     [Fact]
     public async Task Three_headless_players_on_a_server_process_meet_in_one_room_and_count_down_into_the_same_map()
     {
         var dir = Directory.CreateTempSubdirectory("airlock-e2e-").FullName;
-        var processes = new List<Running>();
+        var processes = new List<RunningProcess>();
         try
         {
             var config = Path.Combine(dir, "config.json");
             File.WriteAllText(config, """{ "time_to_wait": "1" }""");
-            var server = new Running("Airlock.Server.dll", new[] { "--port", "0", "--http-port", "0", "--config", config, "--log-level", "warning" }, dir);
+            var server = new RunningProcess("Airlock.Server.dll", new[] { "--port", "0", "--http-port", "0", "--config", config, "--log-level", "warning" }, dir);
             processes.Add(server);
-            var ports = await Until(() => Regex.Match(server.Output, @"UDP (\d+), HTTP (\d+)") is { Success: true } m ? m : null,
+            var ports = await RunningProcess.Until(() => Regex.Match(server.Output, @"UDP (\d+), HTTP (\d+)") is { Success: true } m ? m : null,
                 TimeSpan.FromSeconds(60), () => "the server never said its ports:\n" + server.Output);
             var (udp, http) = (ports.Groups[1].Value, ports.Groups[2].Value);
 
@@ -73,7 +30,7 @@ public sealed class LobbyEndToEndTests
             {
                 var log = Path.Combine(dir, $"events{i}.jsonl");
                 logs.Add(log);
-                processes.Add(new Running("Airlock.Desktop.dll", new[]
+                processes.Add(new RunningProcess("Airlock.Desktop.dll", new[]
                 {
                     "--headless", "--autoplay", "quick", "--server", $"127.0.0.1:{udp}:{http}", "--profile", "e2e" + i,
                     "--analytics-log", log, "--exit-after", "240", "--log-level", "info",
@@ -84,11 +41,11 @@ public sealed class LobbyEndToEndTests
 
             using var web = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{http}") };
             // Generous waits: on a loaded machine three cold starts of the client take most of a minute.
-            await Until(() => HealthOf(web) is { rooms: 1, players: 3 } h ? h : null,
+            await RunningProcess.Until(() => HealthOf(web) is { rooms: 1, players: 3 } h ? h : null,
                 TimeSpan.FromSeconds(150), () => "the three never met in one room:\n" + string.Join("\n---\n", processes.Select(p => p.Output)));
 
             string? MapOf(string log) => File.Exists(log) ? Regex.Match(File.ReadAllText(log), "Play_Map_(Map_\\d)") is { Success: true } m ? m.Groups[1].Value : null : null;
-            var maps = await Until(() => logs.Select(MapOf).ToList() is var all && all.All(m => m is not null) ? all : null,
+            var maps = await RunningProcess.Until(() => logs.Select(MapOf).ToList() is var all && all.All(m => m is not null) ? all : null,
                 TimeSpan.FromSeconds(150), () => "not every player reached the match:\n" + string.Join("\n---\n", processes.Select(p => p.Output)));
             Assert.Single(maps.Distinct());
             Assert.Single(processes.Skip(1), p => p.Output.Contains("lobby: starting map"));

@@ -12,6 +12,7 @@ public class OptionsTests
             && !o.Bot && o.Bots is null && !o.NoBots && o.BotSkill == Airlock.Game.Bots.BotSkill.Normal },
         { "--headless --exit-after 2", o => o.Headless && o.ExitAfter == 2 },
         { "--headless --time-scale 8.5", o => o.TimeScale == 8.5 },
+        { "--time-scale 1", o => o.TimeScale == 1 && !o.Headless },
         { "--screenshot shot.png --screenshot-after 3 --exit-after 4", o => o.ScreenshotPath == "shot.png" && o.ScreenshotAfter == 3 && o.ExitAfter == 4 },
         { "--profile second_player", o => o.ProfileName == "second_player" },
         { "--server example.net:27015", o => o.Server == new ServerEndpoint("example.net", 27015, 27080) },

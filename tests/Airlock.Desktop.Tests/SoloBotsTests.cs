@@ -28,6 +28,29 @@ public class SoloBotsTests
         Assert.Matches("Play_Map_Map_[1-7]", run.Kept!);
     }
 
+    [Fact]
+    public async Task A_bot_playing_alone_at_ten_times_speed_plays_a_match_to_its_end_with_the_embedded_server_and_bots_keeping_pace()
+    {
+        var dir = Directory.CreateTempSubdirectory("airlock-solo-").FullName;
+        var events = Path.Combine(dir, "events.jsonl");
+        try
+        {
+            using var run = new RunningProcess("Airlock.Desktop.dll", new[]
+            {
+                "--headless", "--bot", "--autoplay", "quick", "--time-scale", "10", "--log-level", "info", "--analytics-log", events,
+            }, dir);
+            // It plays on after each visit; the first match it sees to a winner ends the test.
+            var verdict = new Regex(@"match: over, (victory|defeat) \(the (impostors|innocents) win\)");
+            await RunningProcess.Until(() => verdict.IsMatch(run.Output) ? "" : null, TimeSpan.FromSeconds(150), () => "no match ended with a winner:\n" + run.Output);
+            // Game time throughout: the bots fill the room as fast as at any speed.
+            var full = SecondsOf(run.Output, @"the room is full \(10/10\), ([0-9.]+) s after it opened");
+            Assert.True(full <= 10.5, $"the room took {full} s to fill");
+            Assert.Matches("Play_Map_Map_[1-7]", File.ReadAllText(events));
+            Assert.DoesNotContain("warning", run.Output);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Theory]
     [InlineData("--no-bots", 0)]
     [InlineData("--bots 2", 2)]

@@ -199,3 +199,20 @@ public class TimingTests
         Assert.False(panel.gameObject.activeSelf);
     }
 }
+
+public class ScaledClockTests
+{
+    [Fact]
+    public void A_scaled_clock_runs_its_factor_faster_than_the_clock_under_it_and_keeps_its_wall_time()
+    {
+        var under = new VirtualClock();
+        under.Advance(2);
+        var fast = new ScaledClock(under, 10);
+        Assert.Equal(20, fast.Elapsed, 6);
+        under.Advance(0.5);
+        Assert.Equal(25, fast.Elapsed, 6);
+        Assert.Equal(under.LocalNow, fast.LocalNow);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ScaledClock(under, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ScaledClock(under, double.NaN));
+    }
+}

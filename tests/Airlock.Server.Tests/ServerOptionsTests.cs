@@ -17,6 +17,8 @@ public class ServerOptionsTests
         { "--room-tick-ms 40 --pack-above 0", o => o.RoomTickMs == 40 && o.PackAbovePercent == 0 },
         { "--events-max-mb 2 --log-level debug", o => o.EventsLogMaxBytes == 2L * 1024 * 1024 && o.LogLevel == "debug" },
         { "-h", o => o.ShowHelp },
+        { "", o => o.BotsPerRoom == 0 && o.BotSkill == "normal" && o.BotTimeScale == 1 && o.TimeScale == 1 },
+        { "--bots-per-room 4 --bot-skill HARD --bot-time-scale 2.5", o => o.BotsPerRoom == 4 && o.BotSkill == "hard" && o.BotTimeScale == 2.5 },
     };
 
     [Theory]
@@ -47,6 +49,11 @@ public class ServerOptionsTests
     [InlineData("--public-host a;rm", "--public-host")]
     [InlineData("--ticket-key-file /nonexistent/key", "does not exist")]
     [InlineData("--room-tick-ms -1", "--room-tick-ms")]
+    [InlineData("--bots-per-room 10", "--bots-per-room needs a number from 0 to 9")]
+    [InlineData("--bots-per-room", "--bots-per-room needs a value")]
+    [InlineData("--bot-skill expert", "easy, normal or hard")]
+    [InlineData("--bot-time-scale 0", "from 0.1 to 100")]
+    [InlineData("--bot-time-scale NaN", "from 0.1 to 100")]
     public void Rejects_bad_command_lines_with_a_reason(string line, string reason)
     {
         var (o, error) = ServerOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));

@@ -48,7 +48,7 @@ public sealed record DesktopOptions
     public const string Usage = """
         usage: Airlock.Desktop [options]
           --headless                 run the game without a window (60 frames per second of real time)
-          --time-scale X             with --headless: run X times faster than real time
+          --time-scale X             with --headless: run X times faster than real time (a window runs at 1)
           --screenshot PATH          write a PNG of the window after --screenshot-after seconds
           --screenshot-after SECONDS game time before the screenshot (default 1)
           --screenshot-every SECONDS a series of screenshots this far apart, PATH numbered (shot-001.png, ...)
@@ -109,7 +109,8 @@ public sealed record DesktopOptions
     {
         var (o, error) = Table.Parse(args, new DesktopOptions());
         if (o is null) return (null, error);
-        if (o.TimeScaleGiven && !o.Headless) return (null, "--time-scale works only with --headless");
+        // A window runs at the real pace: 1 is what it does anyway.
+        if (o.TimeScaleGiven && !o.Headless && o.TimeScale != 1) return (null, "--time-scale other than 1 works only with --headless");
         var views = (o.ViewAsset is null ? 0 : 1) + (o.ViewMap is null ? 0 : 1) + (o.ViewSheetPath is null ? 0 : 1) + (o.ViewPanel is null ? 0 : 1);
         if (views > 1) return (null, "choose one of --view, --view-map, --view-sheet and --view-panel");
         if (o.Headless && o.ScreenshotPath is not null) return (null, "--screenshot needs a window; leave out --headless");

@@ -45,3 +45,24 @@ public sealed class RealClock : Clock
     public override DateTime LocalNow => DateTime.Now;
 }
 #pragma warning restore RS0030
+
+/// <summary>
+/// Another clock whose elapsed time runs faster or slower by a fixed factor: a server in the same
+/// process as a client that plays X times faster than real time keeps to the client's pace with it.
+/// The wall time stays the other clock's, so what it stamps (logs, events) is stamped truly.
+/// </summary>
+public sealed class ScaledClock : Clock
+{
+    private readonly Clock inner;
+
+    public ScaledClock(Clock inner, double scale)
+    {
+        if (!double.IsFinite(scale) || scale <= 0) throw new ArgumentOutOfRangeException(nameof(scale), scale, "a clock's scale is a positive number");
+        this.inner = inner;
+        Scale = scale;
+    }
+
+    public double Scale { get; }
+    public override double Elapsed => inner.Elapsed * Scale;
+    public override DateTime LocalNow => inner.LocalNow;
+}

@@ -10,7 +10,7 @@ public sealed class BotBrainSet
     /// <summary>How the default lobby brain spends its time.</summary>
     public LobbyHabits LobbyHabits { get; set; } = LobbyHabits.Default;
     public Func<BotDriver, BotBrain>? Lobby { get; set; }
-    public Func<BotDriver, BotBrain> Match { get; set; } = bot => new WaitBrain(bot);
+    public Func<BotDriver, BotBrain> Match { get; set; } = MatchBrain.For;
     public Func<BotDriver, BotBrain> Other { get; set; } = bot => new WaitBrain(bot);
 
     public BotBrain For(BotDriver bot, int buildIndex) => buildIndex switch

@@ -6,7 +6,7 @@ namespace Airlock.Game.Bots;
 /// Bots for one player on a server of the player's own (the embedded one): while the player waits in
 /// a lobby, bots go in one after another, by quick play or by the room's code, until the room is full,
 /// so its start rule (a full room starts) starts the match at once. Bots left in another room are
-/// called back: from a lobby by its leave button, from a match by closing them.
+/// called back: from a lobby by its leave button, from a match by its exit button.
 /// </summary>
 public sealed class BotCompanions
 {
@@ -101,13 +101,14 @@ public sealed class BotCompanions
 
     private void CallBack(Bot bot)
     {
-        if (bot.Scene == GameSetup.LobbySceneIndex)
+        // From a lobby by its leave button, from a match by its exit or the end panel's home button.
+        if (bot.Scene is GameSetup.LobbySceneIndex or > GameSetup.PreparationSceneIndex)
         {
             bot.Orders.WayIn = null;
             bot.Orders.Leave = true;
             return;
         }
-        // A match has no way out for a bot yet: it closes, and a fresh one takes its place when needed.
+        // Between scenes (loading, preparation) there is nothing to press: it closes, and a fresh one comes when needed.
         Bots.Remove(bot);
     }
 }

@@ -65,8 +65,11 @@ public sealed class BotHost
     /// <summary>Bots on a host of their own, paced in real time (<see cref="ClientHost.RunPacedAsync"/>).</summary>
     public static BotHost Paced(BotHostOptions options) => new(new ClientHost(new RealClock()), options);
 
-    /// <summary>A new bot, booting to the home screen; with a way in it goes on into a room by itself.</summary>
-    public Bot Add(AutoplayPlan? wayIn = null, bool repeat = false)
+    /// <summary>
+    /// A new bot, booting to the home screen; with a way in it goes on into a room by itself. A region
+    /// (asia, us, eu) is stored as its server setting, as a player picks one in the settings.
+    /// </summary>
+    public Bot Add(AutoplayPlan? wayIn = null, bool repeat = false, string? region = null)
     {
         var index = ++made;
         var seed = unchecked(options.Seed * 7919 + index * 104729);
@@ -78,7 +81,9 @@ public sealed class BotHost
             // A bot has no pointer: nothing hovers, so the interface is not searched under one every frame.
             Input = new ScriptedInput { mousePresent = false },
         }, options.Assets);
-        ctx.SetService<IPreferenceStore>(BotProfiles.Store(looks, $"bot-{options.Seed}-{index}"));
+        var store = BotProfiles.Store(looks, $"bot-{options.Seed}-{index}");
+        if (ServerDirectory.SettingFor(region) is int setting) store.SetInt(ProfileKeys.SettingServer, setting);
+        ctx.SetService<IPreferenceStore>(store);
         ctx.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(options.RemoteConfig));
         ctx.SetService<IAnalyticsSink>(new BotAnalytics());
         ctx.SetService(new ServerDirectory { Override = options.Endpoint });

@@ -53,12 +53,14 @@ public partial class GameController
 
     public void FinishMatch(bool impostorWin)
     {
+        // One verdict a match: a second check (two deaths close together) neither changes it nor logs it again.
+        var first = impostorsWon is null;
         impostorsWon ??= impostorWin;
         if (WinRules.IsDefeat(GameMaster.IsImpostor, impostorWin))
         {
             if (gameStatus != MatchStatus.Over) ShowDefeatPanel();
         }
         else if (gameStatus != MatchStatus.Over) ShowVictoryPanel();
-        if (Network.isMasterClient) GameMaster.LogEventAction(impostorWin ? "Match_impostor_win" : "Match_innocent_win");
+        if (first && Network.isMasterClient) GameMaster.LogEventAction(impostorWin ? "Match_impostor_win" : "Match_innocent_win");
     }
 }

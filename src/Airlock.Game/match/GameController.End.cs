@@ -82,6 +82,8 @@ public partial class GameController
 
     private void EndCommon()
     {
+        // Scripts judging a headless run read this line; the analytics event names the winner only on the master client.
+        context.Log.Write(LogLevel.Info, $"match: over, {(On(PanelVictory) ? "victory" : "defeat")} ({(impostorsWon is { } w ? w ? "the impostors win" : "the innocents win" : "out of the match")})");
         Invoke(nameof(DoLeaveRoom), MatchRewards.LeaveRoomDelay);
         RemoveFreeWeapon();
         scriptPlayerController?.StopMoveWhenVote();

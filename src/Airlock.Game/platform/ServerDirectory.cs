@@ -35,6 +35,15 @@ public sealed class ServerDirectory
         _ => "asia",
     };
 
+    /// <summary>The server setting that picks a region; null for a region the settings do not offer.</summary>
+    public static int? SettingFor(string? region) => region?.ToLowerInvariant() switch
+    {
+        "asia" => 1,
+        "us" => 2,
+        "eu" => 3,
+        _ => null,
+    };
+
     /// <summary>This client's directory.</summary>
     public static ServerDirectory Current
     {

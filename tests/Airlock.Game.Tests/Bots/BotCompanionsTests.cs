@@ -32,6 +32,13 @@ public sealed class BotCompanionsTests
         f.S.RunUntil(() => LobbyFixture.Lobby(ann)!.NoticeHeath!.activeSelf, 5, "the countdown");
         f.S.RunUntil(() => LobbyFixture.Scene(ann) > GameSetup.PreparationSceneIndex && companions.Bots.Bots.AllInMap(), 15, "everyone in the map");
         Assert.Equal(9, companions.Bots.Bots.Count);
+
+        // Ann walks out of the match: her bots leave it by its exit button too, and wait at home for her next room.
+        f.S.Run(8);
+        Scenario.As(ann, () => GameController.staticScript!.OnClickExitGame());
+        f.S.RunUntil(() => companions.Bots.Bots.All(b => b.Scene == GameSetup.HomeSceneIndex && !b.InRoom), 30, "the bots home");
+        Assert.Equal(9, companions.Bots.Bots.Count);
+        Assert.All(companions.Bots.Bots, b => Assert.Contains(b.Driver.Mind.Trace, t => t.EndsWith("press BtnExit")));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class BotLobbyTests
         // They went in by the buttons and walked with the stick, and Ann saw them move.
         Assert.All(bots, b => Assert.Contains(b.Driver.Mind.Trace, t => t.EndsWith("press BtnQuickPlay")));
         Assert.True(bots.Count(b => b.Driver.Mind.Trace.Any(t => t.Contains("walk to"))) >= 4);
-        Assert.All(bots, b => Assert.Equal("waiting", b.Driver.Activity));
+        Assert.All(bots, b => Assert.Equal("at the start", b.Driver.Activity));
     }
 
     [Fact]

@@ -1,0 +1,56 @@
+namespace Airlock.Game.Bots;
+
+// The moves every role has: walking the map's grid to a point, closing in on a player with the
+// stick held straight at him, and the attack button.
+public abstract partial class MatchBrain
+{
+    /// <summary>Within this the bot stops planning paths and holds the stick straight at whom it follows.</summary>
+    public const float CloseIn = 2.5f;
+
+    protected IEnumerable<float> WalkTo(GameController g, Vector3 point, float? radius = null, float giveUpAfter = 40f)
+    {
+        if (g.transLocalPlayer is not { } me || g.scriptJoystick is not { } stick) yield break;
+        if (!Bot.Walk.To(me, stick, () => g.MainCamTrans, point, radius)) yield break;
+        for (float t = 0; Bot.Walk.IsWalking && t < giveUpAfter; t += 0.1f) yield return 0.1f;
+        if (Bot.Walk.IsWalking) Bot.Walk.Stop();
+    }
+
+    /// <summary>A walk to anywhere on the map, and a short stop there.</summary>
+    protected IEnumerable<float> Stroll(GameController g)
+    {
+        if (g.World?.NavGrid is not { } grid || !NavPoints.TryAnywhere(grid, Mind.Random, out var point)) yield break;
+        Doing("walking about");
+        foreach (var w in WalkTo(g, point, giveUpAfter: 25f)) yield return w;
+        yield return Mind.Random.Range(0.5f, 3f);
+    }
+
+    /// <summary>
+    /// Holds the stick straight toward a point (close by, where the grid's path is a straight line
+    /// anyway), pushed <paramref name="push"/> of the way (a light touch walks slowly onto a small spot).
+    /// </summary>
+    protected void Steer(GameController g, Vector3 toward, float push = 1f)
+    {
+        if (g.scriptJoystick is not { } stick || g.transLocalPlayer is not { } me) return;
+        if (Bot.Walk.IsWalking) Bot.Walk.Stop();
+        var wobble = Mind.Random.Range(-Mind.Profile.SteerNoiseDegrees, Mind.Profile.SteerNoiseDegrees);
+        var heading = Quaternion.Euler(0, wobble, 0) * (toward - me.position);
+        stick.Hold(NavWalk.StickFor(heading, g.MainCamTrans) * Math.Clamp(push, 0.1f, 1f));
+    }
+
+    protected void LetGo(GameController g)
+    {
+        if (Bot.Walk.IsWalking) Bot.Walk.Stop();
+        if (g.scriptJoystick is { } stick && stick.Exists()) stick.Lift();
+    }
+
+    protected static bool AttackReady(GameController g) => CooldownRules.Ready(g.attackCooldown) && BotHands.CanPress(g.BtnAttack);
+
+    protected static float Distance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    protected Vector3? Where(int player)
+    {
+        foreach (var o in Others)
+            if (o.Id == player) return o.Position;
+        return null;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Airlock.Game.Bots;
+
+/// <summary>
+/// When an innocent bot at an emergency spot presses report: not in the first stretch of play nor
+/// soon after a meeting, surely when it holds someone suspect, and now and then otherwise.
+/// </summary>
+public static class MeetingCallRules
+{
+    /// <summary>Seconds of play (since the start or the last meeting) before the bot calls one.</summary>
+    public const float QuietSeconds = 20f;
+    public const float IdleChance = 0.35f;
+
+    public static bool Call(float playedSince, float topSuspicion, double roll) =>
+        playedSince >= QuietSeconds && (topSuspicion >= Suspicion.VoteThreshold || roll < IdleChance);
+
+    /// <summary>The chance that a roaming innocent heads for an emergency spot rather than anywhere.</summary>
+    public static float GoToSpotChance(float playedSince, float topSuspicion) =>
+        playedSince < QuietSeconds ? 0f : topSuspicion >= Suspicion.VoteThreshold ? 0.8f : 0.15f;
+}
