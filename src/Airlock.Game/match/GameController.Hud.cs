@@ -1,3 +1,5 @@
+using Airlock.Net;
+
 namespace Airlock.Game;
 
 // The heads-up display's work every frame, in order: the own minimap marker, the bomb arrow, the
@@ -29,33 +31,32 @@ public partial class GameController
     public readonly RectTransform?[] ListZombieOnMiniMapPos = new RectTransform?[ZombieSlots];
     public float timeToUpdateZombieDistance;
 
-    public Cooldown attackCooldown;
-    public Cooldown putBombCooldown;
     public Text? txtTimeAttackCooldown;
     public Text? txtPutBombCooldown;
-    public float cooldownAttackEnemy { get => attackCooldown.Value; set => attackCooldown.Value = value; }
-    public int cooldownAttackEnemyDisplay => attackCooldown.Display;
-    public int cooldownAttackEnemyTmp => attackCooldown.Tmp;
-    public float cooldownPutBomb { get => putBombCooldown.Value; set => putBombCooldown.Value = value; }
 
+    private HudPresenter? hud;
+    public HudPresenter Hud => hud ??= new HudPresenter(this);
+
+    /// <summary>
+    /// The frame: the keys, then the model's time with its events, then the views read it; the world's
+    /// markers follow the characters and zombies.
+    /// </summary>
     public override void Update()
     {
         HandleKeys();
+        Pump();
+        if (startFrame >= 0 && Time.frameCount > startFrame)
+        {
+            if (Network.CurrentRoom is { } room) Match.Master = room.MasterClientId;
+            Match.Step(Time.deltaTime);
+            Pump();
+        }
+        Hud.Render();
+        Meeting.Render();
+        Result.Render();
         if (isShowMiniMap) PlaceOwnMarker();
         if (haveEmergencyTask) CalculateAlertDirection();
         UpdateZombieMarkers();
-        TickCooldown(ref attackCooldown, txtTimeAttackCooldown);
-        if (GameMaster.IsImpostor) TickCooldown(ref putBombCooldown, txtPutBombCooldown);
-        UpdateAttackButton();
-        if (haveDeathReport)
-        {
-            timeCheckDeathReport -= Time.deltaTime;
-            if (timeCheckDeathReport <= 0f)
-            {
-                haveDeathReport = false;
-                VoteWhenUserDie();
-            }
-        }
     }
 
     public override void LateUpdate() => EscapeKey.EndOfFrame();
@@ -130,33 +131,6 @@ public partial class GameController
         if (refresh) SetText(ListTxtZombieDistance[i], EdgeMarker.Distance(p.Length()));
     }
 
-    private static void TickCooldown(ref Cooldown c, Text? text)
-    {
-        switch (CooldownRules.Tick(ref c, Time.deltaTime))
-        {
-            case CooldownChange.Show:
-                SetText(text, CooldownRules.Text(c.Display));
-                Show(text, true);
-                break;
-            case CooldownChange.Hide:
-                Show(text, false);
-                break;
-        }
-    }
-
-    /// <summary>Sets the attack cooldown and shows its number at once.</summary>
-    public void SetAttackCooldown(float seconds)
-    {
-        CooldownRules.Set(ref attackCooldown, seconds);
-        SetText(txtTimeAttackCooldown, CooldownRules.Text(attackCooldown.Display));
-        Show(txtTimeAttackCooldown, true);
-    }
-
-    /// <summary>Sets the put-bomb cooldown (the bombs set it to 30 after a planting) and shows its number.</summary>
-    public void SetPutBombCooldown(float seconds)
-    {
-        CooldownRules.Set(ref putBombCooldown, seconds);
-        SetText(txtPutBombCooldown, CooldownRules.Text(putBombCooldown.Display));
-        Show(txtPutBombCooldown, true);
-    }
+    /// <summary>Sets the attack cooldown (a tool that skips the start panel).</summary>
+    public void SetAttackCooldown(float seconds) => Match.SelfCooldown = seconds;
 }

@@ -84,11 +84,10 @@ public partial class GameController
         copy.SetGameController(this);
         go.AddComponent<NetworkView>().viewId = viewId;
         copy.FillPlayerInfo(actorNumber, userId, userName, "", userCountry, colorId, hatId, weaponId, skin, petId, impostor);
-        if (GameMaster.IsImpostor && !impostor)
-        {
-            go.tag = "Enemy";
-            go.layer = Content.ActorLayers.HittableCharacter;
-        }
+        // Only an impostor's weapon strikes, and only innocents: elsewhere a copy stands on the plain characters' layer.
+        var hittable = GameMaster.IsImpostor && !impostor;
+        if (hittable) go.tag = "Enemy";
+        go.layer = hittable ? Content.ActorLayers.HittableCharacter : Content.ActorLayers.OwnCharacter;
         ListPlayerOnNetwork.TryAdd(actorNumber, go);
     }
 }

@@ -170,12 +170,12 @@ public sealed class MatchRulesTests
         Assert.Equal(new[] { 7, 2, 4 }, roster.listPlayerIdInRoom);
         Assert.Equal("MrSmithJr", roster.NameOf(7));
         Assert.Equal(0, roster.SkinOf(7));
-        Assert.Equal((8, 0, 1, 0, 0), (roster.ColorOf(2), roster.HatOf(2), roster.WeaponOf(2), roster.SkinOf(2), roster.listPlayerInRoomImpostor[2]));
-        Assert.Equal((8, 0, 0), (roster.ColorOf(4), roster.SkinOf(4), roster.listPlayerInRoomImpostor[4]));
+        Assert.Equal((8, 0, 1, 0, 0), (roster.ColorOf(2), roster.HatOf(2), roster.WeaponOf(2), roster.SkinOf(2), roster.IsImpostor(2) ? 1 : 0));
+        Assert.Equal((8, 0, 0), (roster.ColorOf(4), roster.SkinOf(4), roster.IsImpostor(4) ? 1 : 0));
         Assert.Equal(ChatText.MaxNameLength, roster.NameOf(4).Length);
         Assert.DoesNotContain('\u202E', roster.NameOf(4));
         Assert.Equal(1, roster.ImpostorNumber);
-        Assert.All(roster.listPlayerInRoomDeath.Values, d => Assert.Equal(0, d));
+        Assert.All(roster.Players, p => Assert.Equal(0, p.Alive ? 0 : 1));
     }
 
     [Theory]
