@@ -46,6 +46,6 @@ public sealed class MatchDefuseEndTests
             Assert.Equal(Localize.translate("IMPOSTORS_WIN"), g.txtDefeatWho!.text);
         });
         Assert.All(new[] { 1, other }, i => Assert.True(MatchFixture.Game(f.Players[i])!.impostorsWon));
-        f.AssertRostersAgree(new[] { f.Players[1], f.Players[other] });
+        f.AssertAgree(new[] { f.Players[1], f.Players[other] });
     }
 }

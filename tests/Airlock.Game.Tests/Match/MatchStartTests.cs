@@ -102,7 +102,7 @@ public sealed class MatchTenPlayerTests
         f.Play();
         f.Kill(attacker: 5, victim: 0);
         f.S.Run(0.5);
-        f.AssertRostersAgree();
+        f.AssertAgree();
         MatchFixture.As(f.Players[3], g => g.ConfirmReport(ReportRules.Button));
         var inMatch = f.Players.Skip(1).ToList();
         f.RunUntilState(MeetingState.Voting, 12, inMatch);
@@ -113,7 +113,7 @@ public sealed class MatchTenPlayerTests
         Assert.Equal(new[] { (TallyResult.Ejected, f.Id(5)) }, outcomes);
         f.S.RunUntil(() => inMatch.All(p => MatchFixture.Game(p)!.meetingState == MeetingState.None), 10, "play again");
         // Ann, killed before the meeting, saw her defeat 5 s after her death and left the meeting then.
-        f.AssertRostersAgree(inMatch);
+        f.AssertAgree(inMatch);
         Assert.All(inMatch, p => Assert.Equal(p == f.Players[5] ? MatchStatus.Over : MatchStatus.Playing, MatchFixture.Game(p)!.gameStatus));
     }
 }
