@@ -143,6 +143,8 @@ public sealed class MatchRulesTests
     {
         Assert.Equal((0, 4, 1, 0), (MatchLooksRules.Hat(60), MatchLooksRules.Weapon(25), MatchLooksRules.Color(101), MatchLooksRules.Skin(9)));
         Assert.Equal((58, 21, 12, 8), (MatchLooksRules.Hat(58), MatchLooksRules.Weapon(21), MatchLooksRules.Color(12), MatchLooksRules.Skin(8)));
+        // A colour of 105 is 5 in the match as in the lobby.
+        Assert.Equal((5, 5), (MatchLooksRules.Color(105), AvatarLooksRules.SpawnColor(105)));
         var speeds = new List<float> { 3f };
         for (int i = 0; i < 4; i++) speeds.Add(MatchLooksRules.SpeedAfterLoot(speeds[^1]));
         Assert.Equal(new[] { 3f, 4.5f, 4.8f, 5f, 5f }, speeds);

@@ -153,6 +153,11 @@ public sealed partial class DefuseBombController : MonoBehaviour
     public override void Update()
     {
         if (EscapeKey.TryTake()) OnClickClose();
+    }
+
+    // After every Update, so the clock shows the countdown the host advanced this frame.
+    public override void LateUpdate()
+    {
         if (host?.SecondsLeft is { } left && left != timeFinish && !Deciding)
         {
             timeFinish = left;
