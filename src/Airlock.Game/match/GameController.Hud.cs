@@ -48,6 +48,7 @@ public partial class GameController
         if (startFrame >= 0 && Time.frameCount > startFrame)
         {
             if (Network.CurrentRoom is { } room) Match.Master = room.MasterClientId;
+            if (transLocalPlayer is { } me && me.gameObject.Exists()) Match.Moved(playerNetworkId, me.position);
             Match.Step(Time.deltaTime);
             Pump();
         }

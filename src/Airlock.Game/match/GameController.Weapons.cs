@@ -30,9 +30,6 @@ public partial class GameController
         scriptPlayerController?.HandleAttack();
     }
 
-    /// <summary>After the local player killed someone: 15 s, whatever was left.</summary>
-    public void ResetCooldownAttackEnemy() => Match.KilledHere(0);
-
     public void ShowBloodEffectHit(Vector3 pos, Vector3 forw) => ShowBlood(BloodEffectHit, pos, forw, Wire.Match.SendShowBloodEffectHit);
 
     public void ShowBloodEffectDie(Vector3 pos, Vector3 forw) => ShowBlood(BloodEffectDie, pos, forw, Wire.Match.SendShowBloodEffectDie);

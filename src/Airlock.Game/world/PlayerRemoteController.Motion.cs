@@ -10,6 +10,7 @@ public partial class PlayerRemoteController
         if (stream.IsWriting || !Wire.Streams.Character.TryRead(stream, out var s) || !CharacterMotionRules.IsSane(s)) return;
         res0 = s.Res0;
         CharacterMotionRules.Receive(transform, s, Network.Time - info.SentServerTime, out networkPosition, out networkRotation, out networkVelocity);
+        scriptGameController?.Match.Moved(actorNumber, networkPosition);
         moveSpeed = networkVelocity.Length();
         ani.SetFloat("Speed", moveSpeed);
     }
