@@ -26,7 +26,7 @@ public partial class GameController
     public Text? txtVictoryWho;
     private bool endShown;
 
-    public void ShowDefeatPanel()
+    private void ShowDefeatPanel()
     {
         if (!BeginEnd()) return;
         GameMaster.UserScore += MatchRewards.Score(victory: false);
@@ -44,7 +44,7 @@ public partial class GameController
         StartCoroutine(ShowBonusAtLose());
     }
 
-    public void ShowVictoryPanel()
+    private void ShowVictoryPanel()
     {
         if (!BeginEnd()) return;
         GameMaster.UserScore += MatchRewards.Score(victory: true);

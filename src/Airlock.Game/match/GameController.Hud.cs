@@ -2,8 +2,9 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// The heads-up display's work every frame, in order: the own minimap marker, the bomb arrow, the
-// zombie markers, the cooldown numbers and the pending automatic report.
+// The frame: the model's time and events, then the views that read it (the HUD's numbers, the voting
+// panel, the result), then the markers that follow the world: the own minimap marker, the bomb arrow,
+// the zombie markers.
 public partial class GameController
 {
     public const int ZombieSlots = 5;

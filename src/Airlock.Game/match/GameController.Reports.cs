@@ -66,13 +66,14 @@ public partial class GameController
     /// <summary>The meeting is called: the sound, the report sent when it is this client's, the puzzles closed, the banner.</summary>
     private void OnMeetingCalled(int reporter, int type)
     {
+        // A client whose match is over follows the meeting in its model only.
+        if (Match.Ended) return;
         PlaySoundStartReport();
         if (reporter == playerNetworkId)
         {
             if (networkView is { } view && Network.InRoom) Wire.Match.SendReportDeadBody(view, type, playerNetworkId, Match.Discussion.Left);
             GameMaster.LogEventAction("User_Report");
         }
-        if (Match.Ended) return;
         CloseDefusePanel();
         ClosePutBombPanel();
         // A wrong cut settled by the closing has ended this player's match.

@@ -49,9 +49,6 @@ public partial class GameController : SceneController
         if (staticScript == this) staticScript = null;
     }
 
-    /// <summary>A player of the roster who is an impostor (the weapon's kills are believed only from them).</summary>
-    public bool IsImpostorInRoster(int player) => roster.IsImpostor(player);
-
     private static void Show(GameObject? go, bool on)
     {
         if (go is not null && go.activeSelf != on) go.SetActive(on);
