@@ -57,6 +57,14 @@ public sealed partial class Match
         return Refusal.None;
     }
 
+    /// <summary>A role becomes known (a death, an ejection or the end reveals it, or the referee tells it).</summary>
+    public Refusal RevealRole(int player, Role role)
+    {
+        if (Roster[player] is not { } p) return Refusal.NotInMatch;
+        p.Role = role;
+        return Refusal.None;
+    }
+
     /// <summary>This client leaves the match (the exit button): over here, with no verdict of its own.</summary>
     public void Leave()
     {

@@ -71,7 +71,15 @@ public sealed partial class Match
     }
 
     /// <summary>Everyone alive and here has a ballot.</summary>
-    public bool AllLivingVoted => Roster.Players.All(p => !p.Alive || p.Left || p.Voted);
+    public bool AllLivingVoted
+    {
+        get
+        {
+            foreach (var p in Roster.List)
+                if (p.Alive && !p.Left && !p.Voted) return false;
+            return true;
+        }
+    }
 
     /// <summary>The master client says everyone has voted: the voting time left drops to 3 s.</summary>
     public Refusal ForceProceed()
@@ -133,7 +141,7 @@ public sealed partial class Match
         MeetingCount++;
         MeetingState = MeetingState.Discussion;
         candidates.Clear();
-        foreach (var p in Roster.Players)
+        foreach (var p in Roster.List)
             if (p.Alive && !p.Left) candidates.Add(p.Id);
         Raise(MatchEventKind.DiscussionStarted);
     }
@@ -161,7 +169,7 @@ public sealed partial class Match
     {
         tallyIn = -1f;
         ballots.Clear();
-        foreach (var p in Roster.Players)
+        foreach (var p in Roster.List)
             if (!p.Left) ballots.Add((p.Id, p.Ballot == MatchPlayer.Skipped ? MatchPlayer.NoBallot : p.Ballot));
         var tally = VoteTally.Count(ballots, candidates, Roster.IsAlive);
         LastTally = tally;
@@ -187,7 +195,7 @@ public sealed partial class Match
         var ejected = NoEjectTie == TallyResult.Ejected ? PlayerEjected : 0;
         MeetingState = MeetingState.None;
         if (Phase == MatchPhase.Meeting) Phase = MatchPhase.Playing;
-        foreach (var p in Roster.Players) p.KillCooldown = Settings.KillCooldownSeconds;
+        foreach (var p in Roster.List) p.KillCooldown = Settings.KillCooldownSeconds;
         Raise(MatchEventKind.MeetingEnded, ejected);
         if (ejected == 0) return;
         if (ejected == Self) EndSelf(victory: false);

@@ -62,7 +62,7 @@ public sealed partial class Match
         CancelConfirm();
         allVotedIn = -1f;
         tallyIn = -1f;
-        foreach (var p in Roster.Players) p.Ballot = MatchPlayer.NoBallot;
+        foreach (var p in Roster.List) p.Ballot = MatchPlayer.NoBallot;
         Raise(MatchEventKind.MeetingCalled, reporter, value: ReportType);
         return Refusal.None;
     }

@@ -58,7 +58,7 @@ public sealed partial class Match
 
     private void StepCooldowns(float dt)
     {
-        foreach (var p in Roster.Players)
+        foreach (var p in Roster.List)
         {
             if (p.KillCooldown > 0f) p.KillCooldown -= dt;
             if (p.PutBombCooldown > 0f) p.PutBombCooldown -= dt;
@@ -84,7 +84,16 @@ public sealed partial class Match
     }
 
     /// <summary>Players still in the room, whom a zombie wave is sized for.</summary>
-    public int PresentCount => Roster.Players.Count(p => !p.Left);
+    public int PresentCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var p in Roster.List)
+                if (!p.Left) n++;
+            return n;
+        }
+    }
 
     public void ZombieCreated() => Zombies.Created();
 

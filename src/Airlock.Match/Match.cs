@@ -90,7 +90,7 @@ public sealed partial class Match
         if (StartPanelLeft > Countdown.Epsilon) return;
         StartPanelLeft = 0f;
         if (Phase == MatchPhase.StartPanel) Phase = MatchPhase.Playing;
-        foreach (var p in Roster.Players) p.KillCooldown = Settings.FirstCooldownSeconds;
+        foreach (var p in Roster.List) p.KillCooldown = Settings.FirstCooldownSeconds;
         Raise(MatchEventKind.StartPanelClosed);
     }
 

@@ -68,6 +68,8 @@ public sealed class MatchRoster
 
     public int Count => players.Count;
     public IReadOnlyList<MatchPlayer> Players => players;
+    /// <summary>The players as a list, for the model's loops that must not allocate.</summary>
+    internal List<MatchPlayer> List => players;
     public MatchPlayer? this[int id] => byId.GetValueOrDefault(id);
 
     public bool Contains(int id) => byId.ContainsKey(id);

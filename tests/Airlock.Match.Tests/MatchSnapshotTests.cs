@@ -49,4 +49,19 @@ public sealed class MatchSnapshotTests
         b.Died(4, 2);
         Assert.Equal(a.Snapshot(), b.Snapshot());
     }
+
+    [Fact]
+    public void A_client_told_only_its_own_role_snapshots_as_one_told_every_role_once_deaths_reveal_theirs()
+    {
+        var all = MatchKit.Five(self: 1).Playing();
+        var own = MatchKit.Five(self: 3).Playing();
+        foreach (var id in new[] { 1, 2, 4, 5 }) own.RevealRole(id, Role.Unknown);
+        Assert.Equal(Role.Unknown, own.Roster.RoleOf(2));
+        Assert.Equal(all.Snapshot(), own.Snapshot());
+        all.Died(4, 2);
+        own.Died(4, 2);
+        Assert.NotEqual(all.Snapshot(), own.Snapshot());
+        own.RevealRole(4, Role.Innocent);
+        Assert.Equal(all.Snapshot(), own.Snapshot());
+    }
 }
