@@ -48,7 +48,7 @@ public partial class GameController
         Pump();
         if (startFrame >= 0 && Time.frameCount > startFrame)
         {
-            if (Network.CurrentRoom is { } room) Match.Master = room.MasterClientId;
+            SyncMaster();
             if (transLocalPlayer is { } me && me.gameObject.Exists()) Match.Moved(playerNetworkId, me.position);
             Match.Step(Time.deltaTime);
             Pump();
@@ -131,6 +131,12 @@ public partial class GameController
         }
         if (label is not null) label.anchoredPosition = EdgeMarker.LabelPoint(e, maxWidth, maxHeigh);
         if (refresh) SetText(ListTxtZombieDistance[i], EdgeMarker.Distance(p.Length()));
+    }
+
+    /// <summary>The model learns who the master client is now (the zombies' and the bombs' duties move with the role).</summary>
+    private void SyncMaster()
+    {
+        if (Network.CurrentRoom is { } room) Match.Master = room.MasterClientId;
     }
 
     /// <summary>Sets the attack cooldown (a tool that skips the start panel).</summary>

@@ -1,5 +1,3 @@
-using Airlock.Net;
-
 namespace Airlock.Game;
 
 // The match's side of the world: the zombie points, the meetings' freeze, the alarm, the hole button and the use key.

@@ -29,8 +29,11 @@ public partial class GameController
     }
 
     /// <summary>A copy's creation data carries the master client's counters.</summary>
-    public void UpdateZombieNumber(int _zombieNumber, int _zombieNumberAdded, int _maxZombieNumerOnMap) =>
+    public void UpdateZombieNumber(int _zombieNumber, int _zombieNumberAdded, int _maxZombieNumerOnMap)
+    {
+        SyncMaster();
         Match.ZombieCopyMade(_zombieNumber, _zombieNumberAdded, _maxZombieNumerOnMap);
+    }
 
     /// <summary>A zombie on this client takes the first free marker slot, if any (five at most).</summary>
     public void AddZombieToList(GameObject zombie)
@@ -88,6 +91,7 @@ public partial class GameController
     public void DecreaseZombieNumberOnNetwork(int _zombieNumber, int _zombieNumberKilled, int _maxZombieNumerOnMap, NetworkMessageInfo info)
     {
         var sender = info.SenderActorNumber;
+        SyncMaster();
         if (Match.ZombieKillHeard(sender, _zombieNumber, _zombieNumberKilled, _maxZombieNumerOnMap) != Refusal.None)
         {
             Refused($"zombie-count:{sender}", $"DecreaseZombieNumberOnNetwork from player {sender}, who announced no zombie kill, ignored");
