@@ -26,6 +26,11 @@ public abstract partial class MatchBrain : BotBrain
 
     public Suspicion Suspicion { get; } = new();
 
+    /// <summary>The match still runs for this bot: no end panel, no error, not leaving.</summary>
+    public bool InPlay { get; private set; } = true;
+    /// <summary>The verdict as the bot's own match decided it (true the impostors won), once it is over.</summary>
+    public bool? Verdict { get; private set; }
+
     protected double Now => Bot.context.Time.timeAsDouble;
     protected float PlayedFor => double.IsNaN(playSince) ? 0f : (float)(Now - playSince);
 
@@ -58,9 +63,22 @@ public abstract partial class MatchBrain : BotBrain
 
     private (string?, IEnumerable<float>?) Interrupt(GameController g)
     {
-        if (On(g.PanelNetworkError)) return ("error", CloseError(g));
-        if (g.gameStatus == MatchStatus.Over) return ("end", AfterEnd(g));
-        if (Orders.Leave && !leaving) return ("leave", Leave(g));
+        if (On(g.PanelNetworkError))
+        {
+            InPlay = false;
+            return ("error", CloseError(g));
+        }
+        if (g.gameStatus == MatchStatus.Over)
+        {
+            InPlay = false;
+            Verdict ??= g.impostorsWon;
+            return ("end", AfterEnd(g));
+        }
+        if (Orders.Leave && !leaving)
+        {
+            InPlay = false;
+            return ("leave", Leave(g));
+        }
         if (g.gameStatus == MatchStatus.Meeting)
         {
             playSince = double.NaN;
