@@ -1,10 +1,16 @@
 namespace Airlock.Game.Bots;
 
-// The innocent's work in the world: the bomb assigned to him (its arrow shows where), zombies near by,
-// loot boxes to break for their speed boosts.
+// The innocent's work in the world: the bomb assigned to him (its arrow shows where), zombies near by
+// and those at the oxygen when its gauge drops, loot boxes to break for their speed boosts.
 public sealed partial class InnocentBrain
 {
     public const float HuntChance = 0.6f;
+    /// <summary>The chance a bot answers a dropping oxygen gauge by going to fight at the oxygen.</summary>
+    public const float GuardChance = 0.55f;
+    /// <summary>Zombies this close to the oxygen are at it.</summary>
+    public const float OxygenReach = 12f;
+    private int oxygenSeen = -1;
+    private double oxygenDropAt = double.NegativeInfinity;
     public const float BoxChance = 0.3f;
     /// <summary>Zombies and boxes farther than this are left alone.</summary>
     public const float WorkRadius = 18f;
@@ -35,11 +41,36 @@ public sealed partial class InnocentBrain
         for (int i = 0; i < 10 && panel.IsOpen; i++) yield return 0.3f;
     }
 
+    /// <summary>The gauge on the screen went down within the last quarter minute.</summary>
+    private bool OxygenUnderAttack(GameController g)
+    {
+        if (oxygenSeen >= 0 && g.oxygen < oxygenSeen) oxygenDropAt = Now;
+        oxygenSeen = g.oxygen;
+        return Now - oxygenDropAt < 15;
+    }
+
+    /// <summary>A zombie at the oxygen (the screen's markers show every zombie), the nearest to the bot first.</summary>
+    private GameObject? ZombieAtOxygen(GameController g)
+    {
+        if (g.World?.Oxygen is not { } oxygen || !oxygen.Exists()) return null;
+        var at = oxygen.transform.position;
+        var me = Me(g);
+        return g.ListZombieOnMap.Where(z => z.Exists() && z.activeInHierarchy && Distance(z.transform.position, at) < OxygenReach)
+            .OrderBy(z => Distance(z.transform.position, me)).FirstOrDefault();
+    }
+
+    /// <summary>
+    /// The zombie to go after: the screen's markers show every zombie and how far it is. The nearest
+    /// within reach of the bot's work, else the one nearest the oxygen it walks to, if not too far.
+    /// </summary>
     private GameObject? NearestZombie(GameController g)
     {
         var me = Me(g);
-        return g.ListZombieOnMap.Where(z => z.Exists() && z.activeInHierarchy && Distance(z.transform.position, me) < WorkRadius)
-            .OrderBy(z => Distance(z.transform.position, me)).FirstOrDefault();
+        var zombies = g.ListZombieOnMap.Where(z => z.Exists() && z.activeInHierarchy).ToList();
+        var near = zombies.Where(z => Distance(z.transform.position, me) < WorkRadius).OrderBy(z => Distance(z.transform.position, me)).FirstOrDefault();
+        if (near is not null || g.World?.Oxygen is not { } oxygen || !oxygen.Exists()) return near;
+        var at = oxygen.transform.position;
+        return zombies.Where(z => Distance(z.transform.position, me) < 3 * WorkRadius).OrderBy(z => Distance(z.transform.position, at)).FirstOrDefault();
     }
 
     private GameObject? NearestBox(GameController g)
@@ -54,7 +85,7 @@ public sealed partial class InnocentBrain
     private IEnumerable<float> Hunt(GameController g, GameObject zombie)
     {
         Doing("hunting a zombie");
-        foreach (var w in Hit(g, zombie, HuntSeconds)) yield return w;
+        foreach (var w in Hit(g, zombie, HuntSeconds + Distance(Me(g), zombie.transform.position) / 2)) yield return w;
     }
 
     private IEnumerable<float> Break(GameController g, GameObject box)
