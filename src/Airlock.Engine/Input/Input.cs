@@ -45,7 +45,8 @@ public interface IInput
     string inputString { get; }
 }
 
-/// <summary>The game's input, from the current client's source.</summary>
+/// <summary>The game's input, from the current client's source; a component reads <c>context.Input</c>.</summary>
+[CurrentClient("context.Input")]
 public static class Input
 {
     private static IInput S => ClientContext.Current.Input;

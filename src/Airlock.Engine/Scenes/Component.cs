@@ -54,7 +54,9 @@ public abstract class Component
 
     public static void Destroy(GameObject? obj, float delay = 0f) => GameObject.Destroy(obj, delay);
     public static void Destroy(Component? c, float delay = 0f) => GameObject.Destroy(c, delay);
+    [CurrentClient("context.Assets.Instantiate")]
     public static GameObject Instantiate(string assetName) => ClientContext.Current.Assets.Instantiate(assetName);
+    [CurrentClient("context.Assets.Instantiate")]
     public static GameObject Instantiate(string assetName, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         (parent?.context ?? ClientContext.Current).Assets.Instantiate(assetName, position, rotation, parent);
     public static void DontDestroyOnLoad(GameObject go) => GameObject.DontDestroyOnLoad(go);

@@ -15,8 +15,8 @@ internal static class FrameRunner
         var capped = Math.Min(realDelta, t.maximumDeltaTime);
         t.unscaledDeltaTime = (float)realDelta;
         t.unscaledTimeAsDouble += realDelta;
-        t.deltaTime = (float)(capped * t.timeScale);
-        t.timeAsDouble += t.deltaTime;
+        t.frameDelta = (float)(capped * t.timeScale);
+        t.frameTime += t.frameDelta;
         t.inFrame = true;
         try { RunPhases(ctx); }
         finally { t.inFrame = false; }
@@ -37,7 +37,7 @@ internal static class FrameRunner
         rt.RunStarts();
         ctx.UI.Process();
 
-        t.fixedAccumulator += t.deltaTime;
+        t.fixedAccumulator += t.frameDelta;
         var fixedDt = t.fixedDeltaTime;
         while (fixedDt > 0 && t.fixedAccumulator + 1e-7 >= fixedDt)
         {
@@ -58,9 +58,9 @@ internal static class FrameRunner
         rt.RunUpdate();
         ctx.Scheduler.ResumeRoutines(fixedPhase: false);
         ctx.Scheduler.RunInvokes();
-        rt.RunEngineTicks(t.deltaTime);
+        rt.RunEngineTicks(t.frameDelta);
         rt.RunLateUpdate();
-        ctx.Audio.Tick(t.deltaTime, t.unscaledDeltaTime);
+        ctx.Audio.Tick(t.frameDelta, t.unscaledDeltaTime);
         if (ctx.RenderHook is { } render)
         {
             try { render(); }

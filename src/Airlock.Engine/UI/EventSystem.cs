@@ -33,6 +33,7 @@ public sealed class EventSystem
 
     internal EventSystem(ClientContext ctx) => this.ctx = ctx;
 
+    [CurrentClient("context.UI")]
     public static EventSystem current => ClientContext.Current.UI;
 
     public GameObject? currentSelectedGameObject => selected is { IsDestroyed: false } && selected.activeInHierarchy ? selected : null;

@@ -79,10 +79,10 @@ public sealed class MapFlyover : MonoBehaviour
     public override void Start()
     {
         // A map's own geometry, not its far-off sky and hills, sets what the camera circles.
-        var map = MapWorld.current;
+        var map = MapWorld.Of(context);
         var renderers = map is not null
             ? map.StaticGeometry.gameObject.GetComponentsInChildren<MeshRenderer>()
-            : GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.scene == gameObject.scene);
+            : context.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.scene == gameObject.scene);
         var empty = !ContentViewer.WorldBounds(renderers, out var b);
         if (!empty)
         {
@@ -120,12 +120,12 @@ public sealed class MapFlyover : MonoBehaviour
 
     public override void Update()
     {
-        var dt = Time.deltaTime;
+        var dt = context.Time.deltaTime;
         idle += dt;
-        if (Input.GetMouseButton(0)) { angle -= Input.GetAxis("Mouse X") * 3f; idle = 0; }
-        var wheel = Input.GetAxis("Mouse ScrollWheel");
+        if (context.Input.GetMouseButton(0)) { angle -= context.Input.GetAxis("Mouse X") * 3f; idle = 0; }
+        var wheel = context.Input.GetAxis("Mouse ScrollWheel");
         if (wheel != 0) { zoom = Math.Clamp(zoom * (1f - wheel * 0.1f), 0.2f, 3f); idle = 0; }
-        var move = new Vector3(Input.GetAxis("Horizontal"), 0, Input.GetAxis("Vertical"));
+        var move = new Vector3(context.Input.GetAxis("Horizontal"), 0, context.Input.GetAxis("Vertical"));
         if (move != Vector3.Zero)
         {
             var yaw = Quaternion.Euler(0, angle + 180f, 0);
@@ -133,14 +133,14 @@ public sealed class MapFlyover : MonoBehaviour
             idle = 0;
         }
         if (idle > 2f) angle += 9f * dt;
-        if (Input.GetKeyDown(KeyCode.Escape)) Application.Quit();
+        if (context.Input.GetKeyDown(KeyCode.Escape)) context.Application.Quit();
     }
 
     public override void LateUpdate()
     {
         if (cam is null) return;
         // The map's own cameras stay off while the flyover runs.
-        foreach (var c in Camera.allCameras.ToArray())
+        foreach (var c in context.Cameras.allCameras.ToArray())
             if (c != cam && c.enabled && c.targetTexture is null) c.enabled = false;
         if (extent < 0)
         {

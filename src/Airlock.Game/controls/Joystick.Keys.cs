@@ -10,12 +10,12 @@ public sealed partial class Joystick
     private void ReadKeys()
     {
         if (isDragging || thumbHeld) return;
-        var typing = EventSystem.current.TextInputHasFocus;
+        var typing = context.UI.TextInputHasFocus;
         var d = typing ? Vector2.Zero : JoystickRules.KeyDirection(
-            Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow),
-            Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow),
-            Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow),
-            Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow));
+            context.Input.GetKey(KeyCode.A) || context.Input.GetKey(KeyCode.LeftArrow),
+            context.Input.GetKey(KeyCode.D) || context.Input.GetKey(KeyCode.RightArrow),
+            context.Input.GetKey(KeyCode.W) || context.Input.GetKey(KeyCode.UpArrow),
+            context.Input.GetKey(KeyCode.S) || context.Input.GetKey(KeyCode.DownArrow));
         if (d != Vector2.Zero)
         {
             if (keyDriving && d == keyDirection) return;
@@ -28,7 +28,7 @@ public sealed partial class Joystick
         keyDriving = false;
         keyDirection = Vector2.Zero;
         ResetLooks(JoystickRules.MouseRest);
-        OnEndMove.Invoke(true);
+        OnEndMove.Invoke(true, context.Log);
     }
 
     // A drag takes over from the keys (or a program's thumb) without an end event in between: the character keeps moving.

@@ -8,12 +8,12 @@ public sealed partial class HomeController
 
     public void CheckDailyReward()
     {
-        var day = DailyRewardRules.DayToOffer(TimeValue.Now, GameMaster.BeginTimePlayGame, GameMaster.LastTimeCheckDailyReward,
-            d => GameMaster.GetRewardDay(d) == 1);
+        var day = DailyRewardRules.DayToOffer(TimeValue.NowOf(context), context.Game.BeginTimePlayGame, context.Game.LastTimeCheckDailyReward,
+            d => context.Game.GetRewardDay(d) == 1);
         if (day == 0) return;
-        GameMaster.LastTimeCheckDailyReward = TimeValue.DayOf(TimeValue.Now);
+        context.Game.LastTimeCheckDailyReward = TimeValue.DayOf(TimeValue.NowOf(context));
         scriptDailyReward?.FillAndShowForDate(day);
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         Show(PanelDailyReward, true);
     }
 }

@@ -36,7 +36,7 @@ public abstract partial class SceneController : IChatButtons, IChatHost
 
     void IChatHost.SendLine(int color, string name, string msg, int country)
     {
-        if (Network.InRoom) SendChatLine(color, name, msg, country);
+        if (context.Net.InRoom) SendChatLine(color, name, msg, country);
     }
 
     void IChatHost.ScheduleScroll() => Invoke(nameof(AutoScrollToBottom), ChatFlow.ScrollDelay);

@@ -14,28 +14,34 @@ public static class EscapeKey
     }
 
     /// <summary>Called once a frame, late, by the scene's controller: remembers whether a text box had focus.</summary>
-    public static void EndOfFrame()
+    public static void EndOfFrame(ClientContext ctx)
     {
-        var s = ClientContext.Current.Slot<State>();
-        s.focusedLastFrame = EventSystem.current.TextInputHasFocus;
-        s.focusFrame = Time.frameCount;
+        var s = ctx.Slot<State>();
+        s.focusedLastFrame = ctx.UI.TextInputHasFocus;
+        s.focusFrame = ctx.Time.frameCount;
     }
 
-    public static bool TextBoxHadFocus
+    public static bool TextBoxHadFocusIn(ClientContext ctx)
     {
-        get
-        {
-            var s = ClientContext.Current.Slot<State>();
-            return s.focusFrame == Time.frameCount - 1 && s.focusedLastFrame;
-        }
+        var s = ctx.Slot<State>();
+        return s.focusFrame == ctx.Time.frameCount - 1 && s.focusedLastFrame;
     }
 
-    public static bool TryTake()
+    public static bool TryTake(ClientContext ctx)
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || TextBoxHadFocus) return false;
-        var s = ClientContext.Current.Slot<State>();
-        if (s.takenFrame == Time.frameCount) return false;
-        s.takenFrame = Time.frameCount;
+        if (!ctx.Input.GetKeyDown(KeyCode.Escape) || TextBoxHadFocusIn(ctx)) return false;
+        var s = ctx.Slot<State>();
+        if (s.takenFrame == ctx.Time.frameCount) return false;
+        s.takenFrame = ctx.Time.frameCount;
         return true;
     }
+
+    [CurrentClient("EscapeKey.EndOfFrame(context)")]
+    public static void EndOfFrame() => EndOfFrame(ClientContext.Current);
+
+    [CurrentClient("EscapeKey.TextBoxHadFocusIn(context)")]
+    public static bool TextBoxHadFocus => TextBoxHadFocusIn(ClientContext.Current);
+
+    [CurrentClient("EscapeKey.TryTake(context)")]
+    public static bool TryTake() => TryTake(ClientContext.Current);
 }

@@ -62,7 +62,11 @@ public sealed partial class NetworkClient : ITransportEvents
         return c;
     }
 
+    [CurrentClient("context.Net")]
     public static NetworkClient ForCurrent() => For(ClientContext.Current);
+
+    /// <summary>Sets properties of the local player (broadcast to the room).</summary>
+    public bool SetPlayerProperties(PropertyTable properties) => LocalPlayer.SetCustomProperties(properties);
 
     /// <summary>The nickname other players see; sent to the room when changed there.</summary>
     public string NickName

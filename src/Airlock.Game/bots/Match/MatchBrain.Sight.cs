@@ -23,7 +23,7 @@ public abstract partial class MatchBrain
                 if (dead.Add(id) && g.gameStatus == MatchStatus.Playing) Fallen(g, id, copy.transform.position);
                 continue;
             }
-            seen.Add(new Seen(id, copy.transform.position, GameMaster.IsImpostor && g.roster.IsImpostor(id)));
+            seen.Add(new Seen(id, copy.transform.position, context.Game.IsImpostor && g.roster.IsImpostor(id)));
         }
     }
 
@@ -37,7 +37,7 @@ public abstract partial class MatchBrain
     {
         tallied = g.meetingCount;
         var votes = new Dictionary<int, int>();
-        foreach (var p in NetworkClient.For(Bot.context).PlayerList)
+        foreach (var p in context.Net.PlayerList)
             if (Wire.PlayerProps.Vote.TryRead(p.CustomProperties, out var v) && v > 0) votes[p.ActorNumber] = v;
         Suspicion.Votes(g.PlayerNetworkId, votes);
     }

@@ -7,8 +7,8 @@ public partial class LobbyController
     private void HandleKeys()
     {
         if (Customize is { IsOpen: true }) return;
-        if (EscapeKey.TryTake()) CloseTopPanel();
-        if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocus && !AnyBlockingPanel) OpenChatToType();
+        if (EscapeKey.TryTake(context)) CloseTopPanel();
+        if ((context.Input.GetKeyDown(KeyCode.Return) || context.Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocusIn(context) && !AnyBlockingPanel) OpenChatToType();
     }
 
     private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;

@@ -22,13 +22,13 @@ public partial class LobbyController
 
     public void UpdatePlayerNumber()
     {
-        if (txtPlayerNumber is not null) txtPlayerNumber.text = PlayerCountText.Format(Network.CurrentRoom?.PlayerCount ?? 0, maxPlayersOnline);
+        if (txtPlayerNumber is not null) txtPlayerNumber.text = PlayerCountText.Format(context.Net.CurrentRoom?.PlayerCount ?? 0, maxPlayersOnline);
     }
 
     public override void OnPlayerJoined(NetworkPlayer player)
     {
         UpdatePlayerNumber();
-        if (Network.isMasterClient && (Network.CurrentRoom?.PlayerCount ?? 0) >= maxPlayersOnline)
+        if (context.Net.IsMasterClient && (context.Net.CurrentRoom?.PlayerCount ?? 0) >= maxPlayersOnline)
             Invoke(nameof(CheckReadyToStartGame), RoomFullStartDelay);
     }
 
@@ -37,7 +37,7 @@ public partial class LobbyController
     public override void OnPlayerLeft(NetworkPlayer player)
     {
         // A player still listed only went inactive.
-        if (Network.CurrentRoom?.GetPlayer(player.ActorNumber) is not null) return;
+        if (context.Net.CurrentRoom?.GetPlayer(player.ActorNumber) is not null) return;
         UpdatePlayerNumber();
         if (coHideAlert is not null) StopCoroutine(coHideAlert);
         if (Wire.PlayerProps.Color.TryRead(player.CustomProperties, out var color))
@@ -62,10 +62,10 @@ public partial class LobbyController
 
     public void OnClickLeaveGame()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         isLeaving = true;
-        Network.LeaveRoom(becomeInactive: true);
-        Network.Disconnect();
-        SceneFlow.ToHome();
+        context.Net.LeaveRoom(becomeInactive: true);
+        context.Net.Disconnect();
+        SceneFlow.ToHome(context);
     }
 }
