@@ -38,7 +38,10 @@ public sealed class ClientContext
     public NavigationState Navigation { get; } = new();
     public RenderSettingsState RenderSettings { get; } = new();
     public bool Headless { get; }
-    /// <summary>A headless client that builds nothing only drawing uses (bots, load tests): batched meshes, pictures, render targets.</summary>
+    /// <summary>
+    /// A headless client that builds nothing only drawing uses: batched meshes and scenery, renderers'
+    /// meshes, pictures, render targets. Every headless client is, unless made with <c>Lean = false</c>.
+    /// </summary>
     public bool Lean { get; }
     public int TargetFrameRate { get; set; } = 60;
 
@@ -183,8 +186,11 @@ public sealed class ClientContextOptions
 {
     public string Name { get; set; } = "client";
     public bool Headless { get; set; } = true;
-    /// <summary>With <see cref="Headless"/>: skip what only drawing needs.</summary>
-    public bool Lean { get; set; }
+    /// <summary>
+    /// With <see cref="Headless"/>: skip what only drawing needs (nothing draws a headless client).
+    /// False for a headless client that is drawn after all, or whose looks are inspected.
+    /// </summary>
+    public bool Lean { get; set; } = true;
     public Clock? Clock { get; set; }
     public DateTime LocalStartTime { get; set; } = new(2026, 1, 5, 10, 0, 0, DateTimeKind.Local);
     public int Seed { get; set; } = 12345;

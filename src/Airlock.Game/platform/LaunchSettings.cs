@@ -14,6 +14,8 @@ public sealed partial class LaunchSettings
     /// <summary>Keep the profile in memory only (tests, bots).</summary>
     public bool InMemoryProfile { get; set; }
     public bool Headless { get; set; }
+    /// <summary>Take the built-in tunables instead of asking the region's server (a client on its own).</summary>
+    public bool BuiltInTunables { get; set; }
     /// <summary>The advertising service's game id (a deployment setting).</summary>
     public string AdGameId { get; set; } = "airlock-desktop-4471";
 

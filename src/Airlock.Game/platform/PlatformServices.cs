@@ -22,11 +22,15 @@ public sealed class ClientPlatform
         return s;
     }
 
-    /// <summary>A headless client that nobody gave launch settings (a test, a tool) keeps its profile in memory,
-    /// so it never writes into the player's real profile.</summary>
+    /// <summary>
+    /// A headless client that nobody gave launch settings (a load test, a tool) keeps its profile,
+    /// reminders and analytics in memory, so it never writes into the player's real profile, and takes
+    /// the built-in tunables without asking a server.
+    /// </summary>
     private static LaunchSettings Settings(ClientContext ctx)
     {
-        if (ctx.Service<LaunchSettings>() is null && ctx.Headless) ctx.SetService(new LaunchSettings { InMemoryProfile = true, Headless = true });
+        if (ctx.Service<LaunchSettings>() is null && ctx.Headless)
+            ctx.SetService(new LaunchSettings { ProfileName = ctx.Name, InMemoryProfile = true, Headless = true, BuiltInTunables = true });
         return LaunchSettings.Of(ctx);
     }
 
@@ -43,7 +47,8 @@ public sealed class ClientPlatform
         return new AnalyticsService(ctx, s.ProfileName, path, RegionHttpBase, Http);
     });
 
-    public IRemoteConfigService RemoteConfig => Get<IRemoteConfigService>(ctx => new HttpRemoteConfigService(ctx, RegionHttpBase, Http));
+    public IRemoteConfigService RemoteConfig => Get<IRemoteConfigService>(ctx =>
+        Settings(ctx).BuiltInTunables ? new MemoryRemoteConfigService() : new HttpRemoteConfigService(ctx, RegionHttpBase, Http));
 
     /// <summary>How the services above reach the server; tests give a fake that answers at once.</summary>
     public IHttpTransport Http => Get<IHttpTransport>(static _ => new HttpClientTransport());
