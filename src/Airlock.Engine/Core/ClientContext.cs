@@ -113,10 +113,19 @@ public sealed class ClientContext
     internal void CheckCaller(string objectName, string call)
     {
         var other = current;
-        if (other is null || other == this) return;
+        if (other is not null && other != this) ReportCaller(other, objectName, call);
+    }
+
+    /// <summary>The same for a component's call, named only when it is reported: the check runs on every engine call into an object.</summary>
+    internal void CheckCaller(Component component, string member)
+    {
+        var other = current;
+        if (other is not null && other != this) ReportCaller(other, component.gameObject.name, component.GetType().Name + "." + member);
+    }
+
+    private void ReportCaller(ClientContext other, string objectName, string call) =>
         Log.Once("cross-client:" + call + ":" + objectName, LogLevel.Warning,
             $"{call} on '{objectName}' of client {Name} was called while client {other.Name} is current");
-    }
 
     /// <summary>The first active object of this client with this name, or at this path ("Parent/Child").</summary>
     public GameObject? Find(string name) => Runtime.Find(name);

@@ -32,7 +32,7 @@ public abstract class Component
     protected ClientContext OwnContext([System.Runtime.CompilerServices.CallerMemberName] string call = "")
     {
         var ctx = gameObject.Runtime.Context;
-        ctx.CheckCaller(gameObject.name, GetType().Name + "." + call);
+        ctx.CheckCaller(this, call);
         return ctx;
     }
 
@@ -42,6 +42,7 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public void GetComponents<T>(List<T> results) where T : class => gameObject.GetComponents(results);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();

@@ -70,7 +70,7 @@ public sealed class GameObject
 
     public bool CompareTag(string t) => tag == t;
 
-    internal IReadOnlyList<Component> Components => components;
+    internal List<Component> Components => components;
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
@@ -114,9 +114,15 @@ public sealed class GameObject
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+        GetComponents(list);
         return list.ToArray();
+    }
+
+    /// <summary>Adds the live components of type <typeparamref name="T"/> to <paramref name="results"/>, allocating nothing itself.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

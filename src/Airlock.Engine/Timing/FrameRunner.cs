@@ -28,9 +28,11 @@ internal static class FrameRunner
         var rt = ctx.Runtime;
         ctx.DrainPosted();
         ctx.Input.BeginFrame(ctx);
-        foreach (var hook in ctx.EarlyUpdateHooks.ToArray())
+        // By index: a hook added meanwhile runs from the next frame on, and nothing is copied every frame.
+        var hooks = ctx.EarlyUpdateHooks;
+        for (int i = 0, n = hooks.Count; i < n && i < hooks.Count; i++)
         {
-            try { hook(); }
+            try { hooks[i](); }
             catch (Exception e) { ctx.Log.Exception(e, "early update hook"); }
         }
         ctx.Scenes.AdvanceLoad();
