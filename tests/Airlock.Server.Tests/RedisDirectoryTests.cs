@@ -17,6 +17,8 @@ public class RedisDirectoryTests
         Id = id, Node = id.Split('/')[0], Host = "10.0.0.1", Port = 27016, Regions = new[] { "asia" }, Players = players, Draining = draining,
     };
 
+    private static SeatPromise Promise(long id) => new(id, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 10_000);
+
     [RedisFact]
     public async Task Names_are_unique_across_nodes_quick_play_goes_to_the_fullest_room_and_a_silent_node_runs_out()
     {
@@ -25,8 +27,8 @@ public class RedisDirectoryTests
         await using var a = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(1), Quiet, "t:");
         await using var b = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(30), Quiet, "t:");
 
-        Assert.True(await a.ClaimAsync(Room("CODE42", "na/1", 0)));
-        Assert.False(await b.ClaimAsync(Room("CODE42", "nb/1", 0)));
+        Assert.True(await a.ClaimAsync(Room("CODE42", "na/1", 0), Promise(1)));
+        Assert.False(await b.ClaimAsync(Room("CODE42", "nb/1", 0), Promise(2)));
         b.Publish(Room("CODE42", "nb/1", 3));
         Assert.Equal("na/1", (await b.FindAsync("asia", "CODE42"))!.Worker);
 
@@ -42,13 +44,14 @@ public class RedisDirectoryTests
         b.Report(Worker("nb/2", 5, draining: true));
         await a.HeartbeatAsync();
         await b.HeartbeatAsync();
-        Assert.Equal("nb/1", (await a.PlaceAsync("asia"))!.Id);
+        // New rooms fill the busiest worker that has headroom; a draining one takes none.
+        Assert.Equal("na/1", (await a.PlaceAsync("asia"))!.Id);
         Assert.Null(await a.PlaceAsync("eu"));
 
         // Node a stops beating: its room and its worker are gone once the time to live has passed.
         await Task.Delay(1500);
         Assert.Null(await b.FindAsync("asia", "CODE42"));
-        Assert.True(await b.ClaimAsync(Room("CODE42", "nb/1", 0)));
+        Assert.True(await b.ClaimAsync(Room("CODE42", "nb/1", 0), Promise(3)));
         Assert.Equal("nb/1", (await b.PlaceAsync("asia"))!.Id);
         b.Remove(Room("FULLER", "nb/1", 0));
         Assert.Null(await b.FindQuickPlayAsync("asia", new PropertyTable { ["B"] = (byte)1 }, 10));

@@ -53,6 +53,9 @@ public sealed partial class NetworkClient
             case RefusedMessage refused:
                 OnRefused(refused);
                 return;
+            case SeatMessage seat:
+                OnSeat(seat);
+                return;
         }
         // Whatever is left belongs to a room; anything for a room this client already left is stale.
         if (!InRoom || awaitingRoomLeft) return;
@@ -70,6 +73,8 @@ public sealed partial class NetworkClient
             case StreamEventMessage m: OnStreamEvent(room, m); break;
             case RoomObjectCreatedMessage m: CreateRoomObjectLocally(m.Object); break;
             case ObjectDestroyedMessage m: OnObjectDestroyed(m); break;
+            case PlayerStatusMessage m: OnPlayerStatus(room, m); break;
+            case RoomActionEventMessage m: OnRoomActionEvent(m); break;
             default: Log(LogLevel.Warning, $"unexpected {message.Kind} from the server"); break;
         }
     }
@@ -82,6 +87,12 @@ public sealed partial class NetworkClient
             return;
         }
         if (State != ClientState.Handshaking) return;
+        if (IsReconnecting)
+        {
+            RebaseTime(m.ServerTime);
+            ResumeWelcomed();
+            return;
+        }
         State = ClientState.Ready;
         LocalPlayer.UserId = m.UserId;
         FirstTimeSample(m.ServerTime);

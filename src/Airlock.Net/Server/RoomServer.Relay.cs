@@ -83,10 +83,12 @@ public sealed partial class RoomServer
                 $"actor {peer.Actor} does not own object {viewId} and may not stream it", viewId);
             return;
         }
-        if (room.Members.Count < 2) return;
         scratch.Reset();
         scratch.WriteByte((byte)MessageKind.StreamEvent);
         StreamEventMessage.WriteBody(scratch, peer.Actor, viewId, now, values);
+        // Kept for a player who drops and comes back: where everything was last.
+        room.KeepStream(viewId, scratch.Span);
+        if (room.Members.Count < 2) return;
         Broadcast(room, scratch.Span, Channel.Sequenced, peer);
     }
 

@@ -50,7 +50,7 @@ public sealed record RoomTicket(JoinOperation Operation, string UserId, string R
             var r = new WireReader(body);
             if (r.ReadByte() != Version) throw new ProtocolException("unknown ticket version");
             var op = r.ReadByte();
-            if (op is < 1 or > 3) throw new ProtocolException($"unknown join operation {op}");
+            if (op is < 1 or > 4) throw new ProtocolException($"unknown join operation {op}");
             var t = new RoomTicket((JoinOperation)op, "", "", "", "", 0, 0)
             {
                 ExpiresUnixMs = r.ReadLong(),

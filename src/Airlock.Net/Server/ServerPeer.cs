@@ -18,6 +18,8 @@ internal sealed class ServerPeer
     public string UserId { get; set; } = "";
     public ServerRoom? Room { get; set; }
     public int Actor { get; set; }
+    /// <summary>The issue of the seat this peer holds: a seat token with another nonce is stale.</summary>
+    public long SeatNonce { get; set; }
     public PropertyTable Properties { get; set; } = new();
     public required PeerRates Limits { get; init; }
     public Outbox Outbox { get; } = new();
