@@ -52,17 +52,19 @@ public sealed partial class ServerState
             TicketKey = System.Text.Encoding.UTF8.GetBytes(Options.TicketKey),
             RoomTickSeconds = Options.RoomTickMs / 1000,
             PackAboveBusy = Options.PackAbovePercent / 100.0,
+            RejoinGraceSeconds = Options.RejoinSeconds,
         };
+        var placement = new PlacementPolicy { FillBusy = Options.FillBusyPercent / 100.0, FillPlayers = Options.FillPlayers };
         IRoomDirectory directory;
         if (Options.Directory is { } address)
         {
-            redis = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(Options.DirectoryTtlSeconds), log);
+            redis = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(Options.DirectoryTtlSeconds), log, placement: placement);
             if (await redis.RegionEpochSecondsAsync(new DateTimeOffset(Clock.UtcNow).ToUnixTimeMilliseconds()) is double since)
                 roomOptions.TimeBase = since - Clock.Elapsed;
             else log.Write(Engine.LogLevel.Warning, $"the room directory at {address} did not answer: this node's clock is its own until it does");
             directory = redis;
         }
-        else directory = new MemoryRoomDirectory(Clock);
+        else directory = new MemoryRoomDirectory(Clock) { Placement = placement };
         var node = new RoomNode(Options.Workers, roomOptions, directory, Clock, i => new LogSink(i == 0 ? "front" : $"rooms/{i}") { MinLevel = level });
         var publicHost = PublicHost();
         WarnAboutDefaultKey(log);

@@ -10,7 +10,9 @@ public class MultiNodeTests
     private const string Key = "a-shared-test-ticket-key-of-some-length";
 
     private static Task<ServerProcess> Node(RedisServer redis) => ServerProcess.StartAsync(
-        new[] { "--port", "0", "--http-port", "0", "--workers", "2", "--regions", "asia", "--directory", redis.Url, "--log-level", "warning" },
+        new[] { "--port", "0", "--http-port", "0", "--workers", "2", "--regions", "asia", "--directory", redis.Url, "--log-level", "warning",
+            // The players of a node that dies hear it at once rather than trying to get back into its rooms.
+            "--rejoin-seconds", "0" },
         new Dictionary<string, string> { [ServerOptions.TicketKeyVariable] = Key });
 
     private sealed class Player : NetworkBehaviour

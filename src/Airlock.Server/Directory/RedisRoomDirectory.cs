@@ -36,7 +36,8 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory, IAsyncDisposabl
     }
 
     /// <summary>Connects (without waiting for Redis to be up: a directory that comes later is used from then on).</summary>
-    public static async Task<RedisRoomDirectory> ConnectAsync(DirectoryAddress address, TimeSpan ttl, LogSink log, string prefix = "airlock:")
+    public static async Task<RedisRoomDirectory> ConnectAsync(DirectoryAddress address, TimeSpan ttl, LogSink log, string prefix = "airlock:",
+        PlacementPolicy? placement = null)
     {
         var options = new ConfigurationOptions
         {
@@ -52,7 +53,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory, IAsyncDisposabl
         };
         options.EndPoints.Add(address.Host, address.Port);
         var redis = await ConnectionMultiplexer.ConnectAsync(options);
-        return new RedisRoomDirectory(redis, prefix, ttl, log);
+        return new RedisRoomDirectory(redis, prefix, ttl, log) { Placement = placement ?? PlacementPolicy.Default };
     }
 
     public bool IsConnected => redis.IsConnected;
