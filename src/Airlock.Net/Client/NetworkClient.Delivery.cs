@@ -47,6 +47,8 @@ public sealed partial class NetworkClient
                 OnRoomJoined(joined);
                 return;
             case RoomLeftMessage:
+                // Not asked for: the server took this client out of its room (removed by the host, say).
+                if (!awaitingRoomLeft) LeaveRoomLocally();
                 awaitingRoomLeft = false;
                 Raise(t => t.OnLeftRoom(), nameof(INetworkCallbacks.OnLeftRoom));
                 return;
