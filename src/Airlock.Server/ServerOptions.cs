@@ -23,6 +23,8 @@ public sealed class ServerOptions
     public string LogLevel { get; set; } = "info";
     /// <summary>Connections one machine may hold (players behind one router share an address).</summary>
     public int MaxPerAddress { get; set; } = 32;
+    /// <summary>Of those, how many may be setting up at once (a LAN party pressing quick play together needs more).</summary>
+    public int PendingPerAddress { get; set; } = new Net.RoomServerOptions().MaxPendingPerAddress;
     /// <summary>Room workers, each with its own thread and UDP port.</summary>
     public int Workers { get; set; } = DefaultWorkers;
     /// <summary>The shared directory of a region served by several processes; null keeps it in this process.</summary>
@@ -83,6 +85,7 @@ public sealed class ServerOptions
           --events-max-mb N   size at which the events file is rotated; 3 old files are kept (default 64)
           --log-level LEVEL   debug, info, warning or error (default info)
           --per-address N     connections one machine may hold at once (default 32)
+          --pending-per-address N  of them, how many may be setting up at once (default 8)
           --bots-per-room N   bots (0 to 9) that join each quick-play room waiting longer than 5 s (default 0: none)
           --bot-skill LEVEL   how well those bots play: easy, normal or hard (default normal)
           --bot-time-scale X  the bots play X times faster than real time, to match clients run faster in tests (default 1)
@@ -109,6 +112,7 @@ public sealed class ServerOptions
         .Value("--events-max-mb", (o, v) => Set(o, () => o.EventsLogMaxBytes = Number(v, "--events-max-mb", 1, 100_000) * 1024L * 1024))
         .Value("--log-level", (o, v) => Set(o, () => o.LogLevel = v))
         .Value("--per-address", (o, v) => Set(o, () => o.MaxPerAddress = Number(v, "--per-address", 1, 100_000)))
+        .Value("--pending-per-address", (o, v) => Set(o, () => o.PendingPerAddress = Number(v, "--pending-per-address", 1, 100_000)))
         .Value("--bots-per-room", (o, v) => Set(o, () => o.BotsPerRoom = Number(v, "--bots-per-room", 0, 9)))
         .Value("--bot-skill", (o, v) => Set(o, () => o.BotSkill = Skill(v)))
         .Value("--bot-time-scale", (o, v) => Set(o, () => o.BotTimeScale = Scale(v)))

@@ -48,6 +48,7 @@ public sealed partial class ServerState
         {
             Regions = Options.Regions.ToList(),
             MaxConnectionsPerAddress = Options.MaxPerAddress,
+            MaxPendingPerAddress = Options.PendingPerAddress,
             NodeId = NodeId,
             TicketKey = System.Text.Encoding.UTF8.GetBytes(Options.TicketKey),
             RoomTickSeconds = Options.RoomTickMs / 1000,
