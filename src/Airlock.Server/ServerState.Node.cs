@@ -76,7 +76,14 @@ public sealed partial class ServerState
             {
                 var server = node.Servers[i];
                 var port = Options.UdpPort == 0 ? 0 : Options.UdpPort + i;
-                var udp = LiteNetLibTransport.Listen(Options.Bind, port, settings: Udp(log));
+                LiteNetLibTransport udp;
+                try { udp = LiteNetLibTransport.Listen(Options.Bind, port, settings: Udp(log)); }
+                catch (System.Net.Sockets.SocketException e)
+                {
+                    var role = node.Servers.Count == 1 ? "UDP, the room server" : i == 0 ? "UDP, the front" : $"UDP, room worker {i}";
+                    var last = Options.UdpPort + node.Servers.Count - 1;
+                    throw new PortTakenException(port, role, $"--port N (this server takes {Options.UdpPort} to {last}; N to N+{node.Servers.Count - 1} then)", e);
+                }
                 server.AddTransport(udp);
                 var loopback = new LoopbackNetwork(Clock);
                 server.AddTransport(loopback.Server);
