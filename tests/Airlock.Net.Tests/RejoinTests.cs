@@ -31,6 +31,8 @@ public class RejoinTests
         using var s = Bare(workers: 2);
         var (ann, bob, cid, ears) = Room(s);
         cid.ExpectLog("dropped; trying to get back");
+        Scenario.As(bob, () => bob.Net().GetView(1)!.RPC("Tick", RpcTarget.OthersBuffered, 1));
+        s.RunUntil(() => cid.Net().GetView(1)!.GetComponent<CallRecorder>()!.Calls.Contains("Tick(1)"), 1, "Bob's call reaching Cid");
         var fault = s.Blackout(cid, 20);
 
         s.RunUntil(() => ears[0].Events.Contains("away3") && ears[1].Events.Contains("away3"), 2, "the others seeing Cid away");
@@ -52,12 +54,37 @@ public class RejoinTests
         Assert.Equal(Role().OrderBy(p => p.Key), cid.Net().LocalPlayer.CustomProperties.OrderBy(p => p.Key));
         Assert.Equal(3, room.GetPlayer(1)!.CustomProperties["vote"]);
         Assert.True(ann.Net().IsMasterClient);
-        // The others' buffered calls come again, his own do not; the others never heard him leave.
-        s.RunUntil(() => cid.Net().GetView(1)!.GetComponent<CallRecorder>()!.Calls.Contains("Tick(9)"), 2, "Ann's buffered call reaching Cid");
+        // His game kept its scene: the buffered calls he missed come, none he had; what changed is told as usual.
+        var calls = cid.Net().GetView(1)!.GetComponent<CallRecorder>()!.Calls;
+        s.RunUntil(() => calls.Contains("Tick(9)"), 2, "Ann's buffered call reaching Cid");
+        Assert.Single(calls, c => c == "Tick(1)");
+        Assert.Equal(new[] { "reconnecting", "pprops1", "reconnected" }, ears[2].Events.SkipWhile(e => e != "reconnecting"));
         Assert.DoesNotContain(ears.Take(2), e => e.Events.Contains("-3"));
-        Assert.Equal(new[] { "reconnecting", "joined" }, ears[2].Events.SkipWhile(e => e != "reconnecting").Where(e => e is "reconnecting" or "joined" or "ready"));
         Assert.Equal(1, s.Workers.Sum(w => w.Counters.Rejoins));
         Assert.Equal(3, s.ListRooms().Single().Players);
+    }
+
+    [Fact]
+    public void A_game_back_in_place_hears_who_left_who_came_and_who_took_over_while_it_was_away()
+    {
+        using var s = Bare();
+        var (ann, bob, cid, ears) = Room(s);
+        var dan = s.AddClient("dan");
+        // Cid's buffered call is still the room's while his seat waits: a newcomer gets it.
+        var heard = TestObjects.Recorder(dan, 1);
+        cid.ExpectLog("dropped; trying to get back");
+        s.Blackout(cid, 8);
+        s.Run(0.5);
+        ann.Net().LeaveRoom();
+        s.JoinOrCreate(dan, "room");
+        s.Run(1);
+        Assert.True(bob.Net().IsMasterClient);
+
+        s.RunUntil(() => ears[2].Events.Contains("reconnected"), 15, "Cid back");
+        Assert.Equal(new[] { "reconnecting", "-1", "+4", "master2", "reconnected" }, ears[2].Events.SkipWhile(e => e != "reconnecting"));
+        Assert.Equal(new[] { 2, 3, 4 }, cid.Net().PlayerList.Select(p => p.ActorNumber));
+        Assert.Equal("dan", cid.Net().CurrentRoom!.GetPlayer(4)!.NickName);
+        Assert.Contains("Tick(5)", heard.Calls);
     }
 
     [Fact]

@@ -26,6 +26,11 @@ public interface INetworkCallbacks
     void OnConnectionLost(DisconnectCause cause) { }
     /// <summary>This client's link dropped while in a room; it is trying to get back into its seat (OnRoomJoined or OnConnectionLost follows).</summary>
     void OnReconnecting() { }
+    /// <summary>
+    /// Back in the seat after OnReconnecting, the scene kept: what changed meanwhile was just told as the
+    /// usual callbacks (players left and joined, tables, room values, master). Calls made while away are missed.
+    /// </summary>
+    void OnReconnected() { }
     /// <summary>The server would not give this client its seat back (the code and the reason in words).</summary>
     void OnRejoinFailed(short returnCode, string message) { }
     /// <summary>Another player's connection dropped: the seat waits for him through the grace window.</summary>

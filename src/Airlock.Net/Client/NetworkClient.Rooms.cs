@@ -94,7 +94,6 @@ public sealed partial class NetworkClient
         }
         var room = new NetworkRoom(this, m);
         TakeSeat(room, m);
-        Resumed();
         LocalPlayer.ActorNumber = m.LocalActorNumber;
         LocalPlayer.IsInactive = false;
         foreach (var info in m.Players)
@@ -106,6 +105,14 @@ public sealed partial class NetworkClient
             }
             room.players[info.ActorNumber] = NewPlayer(info);
         }
+        if (IsReconnecting && resumeRoom is { } old && old.Name == room.Name && room.Rejoined)
+        {
+            resumeRoom = null;
+            Reconcile(old, room, m);
+            return;
+        }
+        IsReconnecting = false;
+        resumeRoom = null;
         CurrentRoom = room;
         State = ClientState.InRoom;
         allocated.Clear();

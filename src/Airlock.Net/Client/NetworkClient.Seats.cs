@@ -98,12 +98,15 @@ public sealed partial class NetworkClient
     /// The link dropped without a goodbye while in a room: instead of ending, try to get back into the
     /// seat until its grace window is over. False when this drop is not one to come back from.
     /// </summary>
+    private NetworkRoom? resumeRoom;
+
     private bool TryResume(DisconnectCause cause)
     {
         if (!settings.AutoRejoin || Seat is not { } seat || seat.GraceSeconds <= 0) return false;
         if (IsReconnecting) return ScheduleResume();
         if (cause != DisconnectCause.Timeout || State != ClientState.InRoom || CurrentRoom?.Name != seat.Room) return false;
         IsReconnecting = true;
+        resumeRoom = CurrentRoom;
         resumeUntil = ctx.Clock.Elapsed + seat.GraceSeconds;
         Log(LogLevel.Warning, $"the link to room {seat.Room} dropped; trying to get back for {seat.GraceSeconds:0} s");
         Raise(t => t.OnReconnecting(), nameof(INetworkCallbacks.OnReconnecting));
@@ -147,14 +150,71 @@ public sealed partial class NetworkClient
     {
         State = ClientState.Joining;
         rejoinToken = Seat!.Token;
-        SendMessage(new RejoinMessage { Token = Seat.Token });
+        SendMessage(new RejoinMessage { Token = Seat.Token, Resume = true });
     }
 
-    private void Resumed()
+    /// <summary>
+    /// Back in the seat with the scene kept: the game hears what changed while it was away as the
+    /// usual callbacks (players gone and new, tables, master, room values), then OnReconnected. The
+    /// players still there keep their objects, so references the game holds stay good.
+    /// </summary>
+    private void Reconcile(NetworkRoom old, NetworkRoom room, RoomJoinedMessage m)
     {
-        if (!IsReconnecting) return;
         IsReconnecting = false;
-        Log(LogLevel.Info, $"back in room {Seat?.Room}");
+        Log(LogLevel.Info, $"back in room {room.Name}");
+        var gone = old.players.Values.Where(p => !p.IsLocal && !room.players.ContainsKey(p.ActorNumber)).ToList();
+        var arrived = new List<NetworkPlayer>();
+        var changed = new List<(NetworkPlayer player, PropertyTable diff)>();
+        foreach (var info in m.Players)
+        {
+            if (info.ActorNumber == LocalPlayer.ActorNumber) continue;
+            if (!old.players.TryGetValue(info.ActorNumber, out var kept))
+            {
+                arrived.Add(room.players[info.ActorNumber]);
+                continue;
+            }
+            var diff = Diff(kept.CustomProperties, info.Properties);
+            kept.CustomProperties = info.Properties;
+            kept.NickName = info.NickName;
+            kept.IsAway = false;
+            room.players[info.ActorNumber] = kept;
+            if (diff.Count > 0) changed.Add((kept, diff));
+        }
+        var roomDiff = Diff(old.CustomProperties, room.CustomProperties);
+        var masterChanged = old.MasterClientId != room.MasterClientId;
+        CurrentRoom = room;
+        State = ClientState.InRoom;
+        allocated.Clear();
+        foreach (var p in gone) Raise(t => t.OnPlayerLeft(p), nameof(INetworkCallbacks.OnPlayerLeft));
+        foreach (var p in arrived) Raise(t => t.OnPlayerJoined(p), nameof(INetworkCallbacks.OnPlayerJoined));
+        foreach (var (p, diff) in changed) Raise(t => t.OnPlayerPropertiesChanged(p, diff), nameof(INetworkCallbacks.OnPlayerPropertiesChanged));
+        if (roomDiff.Count > 0) Raise(t => t.OnRoomPropertiesChanged(roomDiff), nameof(INetworkCallbacks.OnRoomPropertiesChanged));
+        // Room objects destroyed meanwhile go; those made meanwhile come with the snapshot.
+        var objects = m.RoomObjects.Select(o => o.ViewId).ToHashSet();
+        foreach (var view in views.Values.Where(v => v.isRoomObject && !objects.Contains(v.viewId)).ToArray())
+        {
+            Unregister(view);
+            if (view.Exists()) GameObject.Destroy(view.gameObject);
+        }
+        foreach (var o in m.RoomObjects) CreateRoomObjectLocally(o);
+        if (masterChanged && room.MasterClient is { } master)
+        {
+            foreach (var view in views.Values.ToArray())
+                if (view.isRoomObject) view.RaiseOwnerChanged();
+            Raise(t => t.OnMasterClientSwitched(master), nameof(INetworkCallbacks.OnMasterClientSwitched));
+        }
+        Raise(t => t.OnReconnected(), nameof(INetworkCallbacks.OnReconnected));
+    }
+
+    /// <summary>What to merge into <paramref name="before"/> to make it <paramref name="after"/> (null removes a key).</summary>
+    private static PropertyTable Diff(PropertyTable before, PropertyTable after)
+    {
+        var diff = new PropertyTable();
+        foreach (var (k, v) in after)
+            if (!before.TryGetValue(k, out var was) || !ValueCodec.ValuesEqual(was, v)) diff[k] = v;
+        foreach (var k in before.Keys)
+            if (!after.ContainsKey(k)) diff[k] = null;
+        return diff;
     }
 
     private void OnRejoinRefused(short code, string text)

@@ -84,6 +84,7 @@ public sealed class NetworkRoom
     }
 
     public NetworkPlayer? GetPlayer(int actorNumber) => players.TryGetValue(actorNumber, out var p) ? p : null;
+    public NetworkPlayer? MasterClient => GetPlayer(MasterClientId);
 
     /// <summary>Changes the room's shared table; only the master client may.</summary>
     public bool SetCustomProperties(PropertyTable properties) => client.SetRoomProperties(properties);

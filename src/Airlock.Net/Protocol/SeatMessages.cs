@@ -28,8 +28,16 @@ public sealed class RejoinMessage : Message
 {
     public override MessageKind Kind => MessageKind.Rejoin;
     public byte[] Token { get; init; } = Array.Empty<byte>();
-    internal override void WriteBody(WireWriter w) => RedirectMessage.WriteTicket(w, Token);
-    internal static RejoinMessage Read(ref WireReader r) => new() { Token = RedirectMessage.ReadTicket(ref r) };
+    /// <summary>The client kept its scene through the drop and needs only what it missed.</summary>
+    public bool Resume { get; init; }
+
+    internal override void WriteBody(WireWriter w)
+    {
+        RedirectMessage.WriteTicket(w, Token);
+        w.WriteBool(Resume);
+    }
+
+    internal static RejoinMessage Read(ref WireReader r) => new() { Token = RedirectMessage.ReadTicket(ref r), Resume = r.ReadBool() };
 }
 
 /// <summary>What a player may ask of the room: the host's start, kick and play-again, anyone's vote to remove a player.</summary>

@@ -59,7 +59,7 @@ public sealed partial class RoomServer
         scratch.WriteBytes(method);
         scratch.WriteBytes(args);
         var bytes = scratch.Span;
-        if (buffered) room.Buffered.Add(new BufferedCall(peer.Actor, bytes.ToArray()));
+        if (buffered) room.Buffer(peer.Actor, bytes);
         Broadcast(room, bytes, Channel.Reliable, target == (byte)RpcTarget.AllViaServer ? null : peer);
     }
 

@@ -20,7 +20,7 @@ public sealed partial class RoomServer
             return;
         }
         var actor = peer.Actor;
-        var seat = new AwaySeat(actor, peer.UserId, peer.NickName, peer.Properties, peer.SeatNonce, now);
+        var seat = new AwaySeat(actor, peer.UserId, peer.NickName, peer.Properties, peer.SeatNonce, now, room.BufferedSeq);
         Unseat(peer);
         room.Away[actor] = seat;
         Interlocked.Increment(ref Counters.seatsKept);
@@ -61,7 +61,7 @@ public sealed partial class RoomServer
         }
         if (token.Worker == Options.WorkerId)
         {
-            RejoinHere(peer, token);
+            RejoinHere(peer, token, m.Resume);
             return;
         }
         // The seat is on another worker or node: send the player there, where the token is shown again.
@@ -72,7 +72,8 @@ public sealed partial class RoomServer
         });
     }
 
-    private void RejoinHere(ServerPeer peer, SeatToken token)
+    /// <param name="resume">The client kept its scene through the drop: only the buffered calls it has not seen are sent.</param>
+    private void RejoinHere(ServerPeer peer, SeatToken token, bool resume)
     {
         if (!regions[peer.Region].ByName.TryGetValue(token.Room, out var room))
         {
@@ -89,7 +90,7 @@ public sealed partial class RoomServer
         else if (room.Members.TryGetValue(token.Actor, out var old) && old.UserId == token.UserId)
         {
             // The old connection has not timed out yet (a crashed game restarted at once): the new one takes the seat.
-            seat = new AwaySeat(old.Actor, old.UserId, old.NickName, old.Properties, old.SeatNonce, now);
+            seat = new AwaySeat(old.Actor, old.UserId, old.NickName, old.Properties, old.SeatNonce, now, room.BufferedSeq);
             if (seat.Nonce != token.Nonce)
             {
                 RefuseSeat(peer, "a stale seat token: the seat was taken again since");
@@ -120,7 +121,7 @@ public sealed partial class RoomServer
         Interlocked.Increment(ref Counters.rejoins);
         foreach (var other in room.Away.Values) Send(peer, new PlayerStatusMessage { ActorNumber = other.Actor, Away = true });
         foreach (var call in room.Buffered)
-            if (call.Sender != seat.Actor) Send(peer, Channel.Reliable, call.Event);
+            if (call.Sender != seat.Actor && (!resume || call.Seq > seat.SeenBuffered)) Send(peer, Channel.Reliable, call.Event);
         foreach (var (viewId, last) in room.LastStreams)
             if (OwnerOf(room, viewId) != seat.Actor) Send(peer, Channel.Reliable, last.Bytes);
         log.Write(LogLevel.Info, $"room {room.Name}: actor {seat.Actor} is back after {now - seat.Since:0.0} s");

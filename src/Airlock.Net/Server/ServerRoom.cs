@@ -1,10 +1,13 @@
 namespace Airlock.Net;
 
-/// <summary>A buffered call, kept already encoded for newcomers.</summary>
-internal sealed record BufferedCall(int Sender, byte[] Event);
+/// <summary>A buffered call, kept already encoded for newcomers; numbered in the order the room took them.</summary>
+internal sealed record BufferedCall(int Sender, byte[] Event, long Seq = 0);
 
-/// <summary>The seat of a player whose connection dropped: kept, with its table, until the grace window ends.</summary>
-internal sealed record AwaySeat(int Actor, string UserId, string NickName, PropertyTable Properties, long Nonce, double Since);
+/// <summary>
+/// The seat of a player whose connection dropped: kept, with its table, until the grace window ends.
+/// <paramref name="SeenBuffered"/> is the last buffered call the room had sent him.
+/// </summary>
+internal sealed record AwaySeat(int Actor, string UserId, string NickName, PropertyTable Properties, long Nonce, double Since, long SeenBuffered = 0);
 
 /// <summary>One room: its members by actor number, its tables, buffered calls and room objects.</summary>
 internal sealed class ServerRoom
@@ -28,6 +31,10 @@ internal sealed class ServerRoom
     public int NextActor { get; set; } = 1;
     public int Master { get; set; }
     public List<BufferedCall> Buffered { get; } = new();
+    /// <summary>The number of the last buffered call taken.</summary>
+    public long BufferedSeq { get; private set; }
+
+    public void Buffer(int sender, ReadOnlySpan<byte> callEvent) => Buffered.Add(new BufferedCall(sender, callEvent.ToArray(), ++BufferedSeq));
     public Dictionary<int, RoomObjectInfo> Objects { get; } = new();
     public List<int> ObjectOrder { get; } = new();
     private readonly Dictionary<int, int> objectSizes = new();
