@@ -37,6 +37,7 @@ public sealed partial class HomeController
 
         SpawnHomeCharacter(GameMaster.SkinId);
         ShowProfileNotice(PlatformServices.Prefs.TakeRecoveryNotice());
+        OfferRejoin();
 
         if (GameMaster.FirstDailyReward == 1 && GameMaster.RewardDay7 == 0) Invoke(nameof(CheckDailyReward), 0.5f);
         if (GameMaster.HaveRequestPush == 0) Invoke(nameof(RequestLocalPushPermitsion), 1f);

@@ -36,6 +36,10 @@ public sealed partial class RoomServer
                 room.LastStreams.Clear();
                 foreach (var id in room.ObjectOrder.ToArray()) room.RemoveObject(id);
                 room.Votes.Clear();
+                // Listed again, as a lobby gathering is.
+                room.IsVisible = true;
+                Publish(room);
+                Broadcast(room, new RoomPropertiesChangedMessage { IsVisible = true, IsOpen = room.IsOpen });
                 Tell(room, Net.RoomAction.PlayAgain, 0, peer.Actor);
                 break;
             case Net.RoomAction.Kick:

@@ -53,7 +53,7 @@ internal static class HomeNoticeViews
     }
 
     /// <summary>A dialog with a picture, a line of text, a main action and a "later" action.</summary>
-    private static GameObject TwoChoiceNotice(Transform canvas, string name, Vector2 size, string titleKey,
+    internal static GameObject TwoChoiceNotice(Transform canvas, string name, Vector2 size, string titleKey,
         (string glyph, Vector2 size, float y) picture, (string key, float y) text,
         (string name, string key, string glyph, Action onClick) main, (string name, string key, Action onClick) later, Action onClose)
     {

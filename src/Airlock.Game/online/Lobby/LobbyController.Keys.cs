@@ -22,6 +22,7 @@ public partial class LobbyController
         if (On(PanelNetworkError)) OnClickCloseWhenNetworkError();
         else if (On(PanelRoomNotFound)) OnClickCloseRoomNotFound();
         else if (On(PanelSetting)) OnClickCloseSetting();
+        else if (On(PanelPlayers)) OnClickClosePlayers();
         else if (PanelChatIsOn) OnClickClosePanelChat();
         else return false;
         return true;
@@ -40,6 +41,7 @@ public partial class LobbyController
         if (Customize is { IsOpen: true } c) c.Close();
         if (PanelChatIsOn) Chat?.Close();
         Show(PanelSetting, false);
+        Show(PanelPlayers, false);
         SetControls(false);
     }
 }
