@@ -123,8 +123,20 @@ public partial class LobbyController
             GameMaster.MaxPlayer = size;
             minPlayersOnline = maxPlayersOnline = size;
         }
+        TakeFreeName();
         if (Network.CurrentRoom is { Rejoined: true } && GameMaster.JoinMode == LobbyEntry.Rejoin) EnterRejoinedRoom();
         else StartLobby();
+    }
+
+    /// <summary>A client that must not share a name in its room (a server's bot) takes one nobody there has.</summary>
+    private void TakeFreeName()
+    {
+        if (context.Service<UniqueNameInRoom>() is not { } unique) return;
+        var name = unique.NameAmong(GameMaster.UserName, Network.PlayerListOthers.Select(p => p.NickName));
+        if (name == GameMaster.UserName) return;
+        GameMaster.UserName = name;
+        Network.NickName = name;
+        Network.SetPlayerProperties(Wire.PlayerProps.Name.Put(new PropertyTable(), name));
     }
 
     public override void OnServiceError(ServiceError error) => ShowNetworkError(error.Message);
