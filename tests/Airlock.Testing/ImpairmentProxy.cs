@@ -113,7 +113,7 @@ public sealed class ImpairmentProxy : IDisposable
     {
         while (!stop.IsCancellationRequested)
         {
-            (Socket socket, EndPoint to, byte[] data) next = default;
+            (Socket socket, EndPoint to, byte[] data)? next = null;
             var waitMs = 50;
             lock (gate)
             {
@@ -128,14 +128,14 @@ public sealed class ImpairmentProxy : IDisposable
                     else waitMs = (int)Math.Max(1, left * 1000 / System.Diagnostics.Stopwatch.Frequency);
                 }
             }
-            if (next.data is null)
+            if (next is not { } send)
             {
                 wake.WaitOne(waitMs);
                 continue;
             }
             try
             {
-                next.socket.SendTo(next.data, next.to);
+                send.socket.SendTo(send.data, send.to);
                 Interlocked.Increment(ref forwarded);
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException) { }

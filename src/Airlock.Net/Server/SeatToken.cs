@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Airlock.Net;
 
 /// <summary>
@@ -11,7 +9,6 @@ namespace Airlock.Net;
 public sealed record SeatToken(string UserId, string Region, string Room, string Worker, int Actor, long Nonce)
 {
     private const byte Version = 1;
-    private const int MacBytes = 32;
 
     public byte[] Sign(byte[] key)
     {
@@ -23,35 +20,14 @@ public sealed record SeatToken(string UserId, string Region, string Room, string
         w.WriteString(Region, ProtocolLimits.MaxNameBytes);
         w.WriteString(Room, ProtocolLimits.MaxNameBytes);
         w.WriteString(Worker, ProtocolLimits.MaxNameBytes);
-        var body = w.Length;
         // Another purpose than a ticket's, so one can never pass for the other under the same key.
-        w.WriteBytes(Mac(key, w.Span[..body]));
-        return w.ToArray();
-    }
-
-    private static byte[] Mac(byte[] key, ReadOnlySpan<byte> body)
-    {
-        using var h = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, key);
-        h.AppendData("seat:"u8);
-        h.AppendData(body);
-        return h.GetHashAndReset();
+        return SignedBlob.Seal(w, key, "seat:"u8);
     }
 
     /// <summary>Reads a token and checks its signature; null with the reason when it is not one of ours.</summary>
     public static SeatToken? Verify(ReadOnlySpan<byte> bytes, byte[] key, out string why)
     {
-        why = "";
-        if (bytes.Length is <= MacBytes or > ProtocolLimits.MaxTicketBytes)
-        {
-            why = bytes.Length == 0 ? "no seat token" : $"a seat token of {bytes.Length} bytes";
-            return null;
-        }
-        var body = bytes[..^MacBytes];
-        if (!CryptographicOperations.FixedTimeEquals(Mac(key, body), bytes[^MacBytes..]))
-        {
-            why = "a forged seat token";
-            return null;
-        }
+        if (!SignedBlob.Open(bytes, key, "seat:"u8, "seat token", out var body, out why)) return null;
         try
         {
             var r = new WireReader(body);

@@ -15,7 +15,7 @@ public sealed class SeatKeeper : INetworkCallbacks
     private sealed class Slot { public SeatKeeper? keeper; }
 
     /// <summary>How often the seat is marked seen while in a room.</summary>
-    public const double TouchSeconds = 5;
+    public const double TouchSeconds = 10;
 
     private readonly ClientContext ctx;
     private double nextTouch;
