@@ -94,4 +94,25 @@ public class MeetingTests
         Assert.Equal(new[] { 3, 3, 3, 3 }, RoomSizes(clients));
         Assert.DoesNotContain(s.Workers, w => w.Counters.Refused > 0);
     }
+
+    [Fact]
+    public void A_client_that_ignores_its_hand_over_and_asks_again_holds_one_seat_not_many()
+    {
+        using var s = Node(2, answersLater: false, jitter: 0);
+        var host = Connected(s, 1)[0];
+        host.Net().JoinRandomOrCreateRoom(new PropertyTable { ["B"] = (byte)1 }, 10, Quick());
+        s.RunUntil(() => host.Net().InRoom, 5, "a room");
+        var room = host.Net().CurrentRoom!.Name;
+
+        // A raw client at the front: asks, takes the redirect, stays, asks again, many times.
+        var raw = new RawPeer(s.Network);
+        s.RunUntil(() => { raw.Pump(); return raw.Connected; }, 1, "the raw peer connecting");
+        raw.Send(new HelloMessage { GameVersion = "1", Region = "asia", NickName = "greedy", UserId = "greedy" });
+        for (int i = 0; i < 8; i++)
+        {
+            raw.Send(new JoinRandomRoomMessage { Expected = new PropertyTable { ["B"] = (byte)1 }, MaxPlayers = 10 });
+            s.RunUntil(() => { raw.Pump(); return raw.Received.Count(m => m is RedirectMessage) == i + 1; }, 1, "a redirect");
+        }
+        Assert.Equal(1, s.Directory.Inner.PromisedSeats("asia", room));
+    }
 }

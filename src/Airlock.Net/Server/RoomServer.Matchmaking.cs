@@ -21,7 +21,13 @@ public sealed partial class RoomServer
     {
         if (peer.Room is not null) JoinFailed(peer, op, ErrorCode.AlreadyInRoom, "Already in a room.");
         else if (peer.Matchmaking) JoinFailed(peer, op, ErrorCode.InvalidRequest, "A room request is already under way.");
-        else return true;
+        else
+        {
+            // One seat held per client: one that ignores its hand-over and asks again gives the last one back.
+            if (peer.Promised is { } p) Directory.Release(p.Region, p.Room, p.Id);
+            peer.Promised = null;
+            return true;
+        }
         return false;
     }
 

@@ -17,6 +17,7 @@ public sealed partial class RoomServer
     private void Redirect(ServerPeer peer, JoinOperation op, RoomRecord room, SeatPromise promise)
     {
         var ticket = new RoomTicket(op, peer.UserId, peer.Region, room.Name, room.Worker, promise.ExpiresUnixMs, promise.Id).Sign(Options.TicketKey);
+        peer.Promised = (peer.Region, room.Name, promise.Id);
         Redirect(peer, op, room, ticket);
     }
 

@@ -26,6 +26,8 @@ internal sealed class ServerPeer
     public bool Dirty { get; set; }
     /// <summary>A room request waits for the directory; another is refused until it is answered.</summary>
     public bool Matchmaking { get; set; }
+    /// <summary>The seat last promised to this client for a hand-over; given back if it asks for another.</summary>
+    public (string Region, string Room, long Id)? Promised { get; set; }
     public int ProblemsLogged { get; set; }
 
     private double strikes;
