@@ -44,8 +44,9 @@ public static class LobbyScene
         lobby.joystickCenter = stick.joystickCenterRect;
         rig.rectJoystick = stick.jsContainerRect;
 
-        LobbyRosterView.Build(t, lobby);
+        LobbyRosterView.BuildButtons(t, lobby);
         lobby.AttachChat(ChatView.Build(t, lobby, new Vector2(1, 0), new Vector2(-120, 150)));
+        LobbyRosterView.BuildPanel(t, lobby);
         lobby.AttachCustomize(CustomizePanel.Build(t, lobby, openShop: null));
         lobby.settingWidgets = SettingsPanel.Build(t, SettingsPanel.Mode.Lobby, lobby);
         LobbyPanelsView.BuildRoomNotFound(t, lobby);

@@ -13,14 +13,19 @@ public sealed class LobbyRosterView
 
     private readonly List<Row> rows = new();
 
-    public static void Build(Transform canvas, LobbyController lobby)
+    /// <summary>The host's start button and the button that opens the panel, on the lobby's interface.</summary>
+    public static void BuildButtons(Transform canvas, LobbyController lobby)
     {
         var start = UiKit.ActionButton(canvas, "btnStartNow", "START_NOW", UiKit.Bottom, new Vector2(0, 150), new Vector2(460, 112), lobby.OnClickStartNow,
             UiKit.Theme.Accent, glyph: "play");
         start.gameObject.SetActive(false);
         lobby.btnStartNow = start;
         lobby.btnPlayers = UiKit.IconButton(canvas, "btnPlayers", "user", "PLAYERS", UiKit.TopLeft, new Vector2(100, -360), 110, lobby.OnClickShowPlayers);
+    }
 
+    /// <summary>The panel, over the lobby's buttons and chat.</summary>
+    public static void BuildPanel(Transform canvas, LobbyController lobby)
+    {
         var (root, box) = UiKit.Dialog(canvas, "PanelPlayers", new Vector2(1100, 900), "PLAYERS");
         UiKit.CloseButton(box.transform, lobby.OnClickClosePlayers);
         var view = new LobbyRosterView();
