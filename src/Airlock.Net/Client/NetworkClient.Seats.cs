@@ -50,7 +50,13 @@ public sealed partial class NetworkClient
     /// <summary>The host removes a player from the room for good.</summary>
     public bool Kick(int actorNumber) => RoomAction(Net.RoomAction.Kick, actorNumber);
     /// <summary>The host takes everyone still here back to the room's lobby after a match.</summary>
-    public bool RequestPlayAgain() => RoomAction(Net.RoomAction.PlayAgain, 0);
+    public bool RequestPlayAgain()
+    {
+        if (!RoomAction(Net.RoomAction.PlayAgain, 0)) return false;
+        // The room objects the host runs end with the match: none streams on after asking.
+        if (LocalPlayer.IsHost) DropRoomObjects(keep: null);
+        return true;
+    }
     /// <summary>In a room without a host: a vote to remove a player; a majority of the others removes him.</summary>
     public bool VoteKick(int actorNumber) => RoomAction(Net.RoomAction.VoteKick, actorNumber);
 
@@ -90,6 +96,8 @@ public sealed partial class NetworkClient
 
     private void OnRoomActionEvent(RoomActionEventMessage m)
     {
+        // The room's match is over for everyone: its room objects went on the server, and go here too.
+        if (m.Action == Net.RoomAction.PlayAgain) DropRoomObjects(keep: null);
         var e = new RoomActionEvent(m.Action, m.Target, m.By, m.Votes, m.Needed);
         Raise(t => t.OnRoomAction(e), nameof(INetworkCallbacks.OnRoomAction));
     }
@@ -190,12 +198,7 @@ public sealed partial class NetworkClient
         foreach (var (p, diff) in changed) Raise(t => t.OnPlayerPropertiesChanged(p, diff), nameof(INetworkCallbacks.OnPlayerPropertiesChanged));
         if (roomDiff.Count > 0) Raise(t => t.OnRoomPropertiesChanged(roomDiff), nameof(INetworkCallbacks.OnRoomPropertiesChanged));
         // Room objects destroyed meanwhile go; those made meanwhile come with the snapshot.
-        var objects = m.RoomObjects.Select(o => o.ViewId).ToHashSet();
-        foreach (var view in views.Values.Where(v => v.isRoomObject && !objects.Contains(v.viewId)).ToArray())
-        {
-            Unregister(view);
-            if (view.Exists()) GameObject.Destroy(view.gameObject);
-        }
+        DropRoomObjects(keep: m.RoomObjects.Select(o => o.ViewId).ToHashSet());
         foreach (var o in m.RoomObjects) CreateRoomObjectLocally(o);
         if (masterChanged && room.MasterClient is { } master)
         {
@@ -204,6 +207,15 @@ public sealed partial class NetworkClient
             Raise(t => t.OnMasterClientSwitched(master), nameof(INetworkCallbacks.OnMasterClientSwitched));
         }
         Raise(t => t.OnReconnected(), nameof(INetworkCallbacks.OnReconnected));
+    }
+
+    private void DropRoomObjects(HashSet<int>? keep)
+    {
+        foreach (var view in views.Values.Where(v => v.isRoomObject && keep?.Contains(v.viewId) != true).ToArray())
+        {
+            Unregister(view);
+            if (view.Exists()) GameObject.Destroy(view.gameObject);
+        }
     }
 
     /// <summary>What to merge into <paramref name="before"/> to make it <paramref name="after"/> (null removes a key).</summary>

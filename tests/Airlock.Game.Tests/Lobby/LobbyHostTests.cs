@@ -95,8 +95,17 @@ public sealed class LobbyHostTests
         f.WaitInLobby(bob, cid);
         var all = new[] { ann, bob, cid };
         f.S.RunUntil(() => all.All(p => Game(p) is { gameStatus: MatchStatus.Playing }), 40, "the match under way");
-        foreach (var p in all) Scenario.As(p, () => GameController.staticScript!.ShowVictoryPanel());
-        f.S.RunUntil(() => all.All(p => Game(p)!.BtnPlayAgainAtWin!.activeSelf), 20, "the end panels' buttons");
+        // The impostor strikes an innocent down: one against one, the impostors win.
+        var impostor = all.Single(p => LobbyFixture.Lobby(p) is null && Scenario.As(p, () => GameMaster.IsImpostor));
+        var victim = all.First(p => p != impostor);
+        Scenario.As(impostor, () =>
+        {
+            var g = GameController.staticScript!;
+            var copy = g.ListPlayerOnNetwork[victim.Net().LocalPlayer.ActorNumber].GetComponent<PlayerRemoteController>()!;
+            var me = g.transLocalPlayer!;
+            copy.HitDamage(g.PlayerNetworkId, 1, HitRules.PlayerDamage, me.position, me.forward, copy.transform.position, Vector3.UnitZ);
+        });
+        f.S.RunUntil(() => all.All(p => Game(p) is { } g && (g.BtnPlayAgainAtWin!.activeSelf || g.BtnPlayAgainAtLose!.activeSelf)), 40, "the end panels' buttons");
         f.S.Run(MatchRewardsDelay);
         Assert.All(all, p => Assert.True(p.Net().InRoom, p.Name + " kept in the room"));
 
