@@ -60,13 +60,28 @@ internal sealed class WindowLoop
                 if (ExitAfterShot && shotTaken) break;
             }
         }
-        finally { ctx.RenderHook = null; }
+        finally
+        {
+            ctx.RenderHook = null;
+            Goodbye(ctx);
+        }
         if (options.ScreenshotPath is not null && !shotTaken)
         {
             ctx.Log.Write(LogLevel.Error, $"no screenshot written: the game stopped before {options.ScreenshotAfter:0.##} s");
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>A player who quits leaves his room at once, rather than being timed out by the others.</summary>
+    public static void Goodbye(ClientContext ctx)
+    {
+        using var _ = ctx.Enter();
+        try
+        {
+            if (Airlock.Net.Network.State != Airlock.Net.ClientState.Disconnected) Airlock.Net.Network.Disconnect();
+        }
+        catch (InvalidOperationException) { }
     }
 
     private static string Numbered(string path, int n) =>
