@@ -37,6 +37,7 @@ internal sealed class WindowLoop
     public int Run(Func<bool> stop)
     {
         ctx.RenderHook = DrawFrame;
+        var window = new WindowState(ctx, options.SizeGiven);
         var fps = int.MinValue;
         var last = ctx.Clock.Elapsed;
         try
@@ -55,6 +56,7 @@ internal sealed class WindowLoop
                 ctx.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
                 input.Poll(ctx.Screen.height);
                 ctx.RunFrame(dt);
+                window.Update(input.TakeFullscreenPresses());
                 Beside?.Step(dt);
                 if (options.ExitAfter is { } exit && ctx.Time.timeAsDouble >= exit) break;
                 if (ExitAfterShot && shotTaken) break;
@@ -63,6 +65,7 @@ internal sealed class WindowLoop
         finally
         {
             ctx.RenderHook = null;
+            window.Remember();
             Goodbye(ctx);
         }
         if (options.ScreenshotPath is not null && !shotTaken)

@@ -15,6 +15,42 @@ public sealed class RaylibInput : ScriptedInput
     private static readonly Dictionary<int, KeyCode> Codes = KeyMap.All.ToDictionary(p => (int)p.Key, p => p.Code);
     private readonly System.Text.StringBuilder typed = new();
     private readonly List<GlfwEvents.Event> events = new();
+    private bool enterTaken;
+
+    /// <summary>F11 or Alt+Enter pressed since the last look: the window's own keys, never passed to the game.</summary>
+    public int FullscreenPresses { get; private set; }
+
+    public int TakeFullscreenPresses()
+    {
+        var n = FullscreenPresses;
+        FullscreenPresses = 0;
+        return n;
+    }
+
+    private bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>True when the event is the window's own: F11, or Enter with Alt held (and that Enter's release).</summary>
+    private bool WindowKey(int key, bool down)
+    {
+        if (key == (int)KeyboardKey.F11)
+        {
+            if (down) FullscreenPresses++;
+            return true;
+        }
+        if (key is not ((int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)) return false;
+        if (down && AltHeld)
+        {
+            FullscreenPresses++;
+            enterTaken = true;
+            return true;
+        }
+        if (!down && enterTaken)
+        {
+            enterTaken = false;
+            return true;
+        }
+        return false;
+    }
 
     public RaylibInput()
     {
@@ -61,7 +97,7 @@ public sealed class RaylibInput : ScriptedInput
         foreach (var e in events)
         {
             if (e.Mouse) { if (e.Code is >= 0 and < 3) SetButton(e.Code, e.Down); }
-            else if (Codes.TryGetValue(e.Code, out var code)) SetKey(code, e.Down);
+            else if (!WindowKey(e.Code, e.Down) && Codes.TryGetValue(e.Code, out var code)) SetKey(code, e.Down);
         }
     }
 
@@ -78,9 +114,15 @@ public sealed class RaylibInput : ScriptedInput
             }
             else SetButton(b, down);
         }
+        var window = new HashSet<int>();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (Codes.TryGetValue(key, out var code) && !Raylib.IsKeyDown((KeyboardKey)key)) TapKey(code);
-        foreach (var (code, key) in KeyMap.All) SetKey(code, Raylib.IsKeyDown(key));
+        {
+            if (WindowKey(key, true)) window.Add(key);
+            else if (Codes.TryGetValue(key, out var code) && !Raylib.IsKeyDown((KeyboardKey)key)) TapKey(code);
+        }
+        foreach (var (code, key) in KeyMap.All)
+            if (!window.Contains((int)key) && !(enterTaken && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) SetKey(code, Raylib.IsKeyDown(key));
+        if (enterTaken && !Raylib.IsKeyDown(KeyboardKey.Enter) && !Raylib.IsKeyDown(KeyboardKey.KpEnter)) enterTaken = false;
     }
 
     private static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Theirs)[] PadButtons =

@@ -47,6 +47,7 @@ public static class HomeScene
         HomeNoticeViews.BuildForceUpdate(t, home);
         HomeNoticeViews.BuildProfileNotice(t, home);
         HomeRewardViews.BuildReloadAds(t, home);
+        HomeController.BuildQuit(t, home);
         HomePlayViews.BuildMatching(t, home);
         home.txtStoreNotice = UiKit.Toast(t, "txtStoreNotice", "STORE_NOT_AVAILABLE");
 

@@ -13,7 +13,7 @@ public partial class LobbyController
 
     private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
 
-    private bool AnyBlockingPanel => On(PanelNetworkError) || On(PanelRoomNotFound) || On(PanelSetting) || On(PanelLoading);
+    private bool AnyBlockingPanel => PauseMenu.AnyOpen || On(PanelNetworkError) || On(PanelRoomNotFound) || On(PanelSetting) || On(PanelLoading);
 
     /// <summary>The panels Escape closes, topmost first; the error panels leave for home as their buttons do.</summary>
     public bool CloseTopPanel()
