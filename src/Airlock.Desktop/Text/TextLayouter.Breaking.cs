@@ -100,11 +100,19 @@ public sealed partial class TextLayouter
             breakBefore.Add(i > 0 && SimpleBreakBefore(i));
             if (LineBreaks.NeedsRules(cps[i].cp)) complex = true;
         }
-        if (!complex || Breaks?.Opportunities(source) is not { } allowed) return;
-        // ICU decides for the whole text, so spaces, Latin words and the rest agree with it.
-        var set = new HashSet<int>(allowed);
-        for (int i = 1; i < cps.Count; i++) breakBefore[i] = set.Contains(cps[i].src) || cps[i - 1].cp == '\n';
+        if (complex && Breaks?.Opportunities(source) is { } allowed)
+        {
+            // ICU decides for the whole text, so spaces, Latin words and the rest agree with it.
+            var set = new HashSet<int>(allowed);
+            for (int i = 1; i < cps.Count; i++) breakBefore[i] = set.Contains(cps[i].src) || cps[i - 1].cp == '\n';
+        }
+        // A katakana word ("インポスター") is one word to its reader: it breaks only when it cannot fit a line.
+        for (int i = 1; i < cps.Count; i++)
+            if (IsKatakanaLetter(cps[i - 1].cp) && IsKatakanaLetter(cps[i].cp)) breakBefore[i] = false;
     }
+
+    /// <summary>Katakana and the long-vowel mark, but not the middle dot that joins katakana words.</summary>
+    public static bool IsKatakanaLetter(int cp) => cp is >= 0x30A1 and <= 0x30FA or 0x30FC or >= 0x31F0 and <= 0x31FF or >= 0xFF66 and <= 0xFF9F;
 
     private bool SimpleBreakBefore(int i)
     {

@@ -131,7 +131,7 @@ public sealed class KeysPage : MonoBehaviour
                 return false;
             case KeyBindings.Outcome.Taken:
                 Say("KEY_TAKEN", refused: true);
-                note.text = string.Format(note.text, KeyBindings.KeyName(key), Localize.translate(ActionKey(takenBy!.Value)));
+                note.text = string.Format(note.text, Localize.translate(ActionKey(takenBy!.Value)));
                 return false;
         }
         waiting = null;
