@@ -17,7 +17,7 @@ namespace Airlock.Desktop.Tests;
 public static class LobbyProbe
 {
     public const string Command = "lobby-shot";
-    public static readonly string[] Screens = { "room", "chat", "customize", "countdown" };
+    public static readonly string[] Screens = { "room", "chat", "customize", "countdown", "pause" };
 
     public static int Run(string path, double after, string screen)
     {
@@ -61,6 +61,7 @@ public static class LobbyProbe
                 step = 1;
                 Console.WriteLine("everyone in the lobby");
                 if (screen == "chat") StartChat(lobby);
+                if (screen == "pause") PauseMenu.Current?.Open();
                 if (screen == "customize") lobby.localPlayer!.transform.position = Airlock.Game.Content.Stages.LobbyStage.CustomizeTablePosition + new Vector3(-1.2f, 0, -0.6f);
             }
             else if (step == 1 && screen == "customize" && lobby.btnCustomize is { interactable: true } b)
@@ -74,6 +75,7 @@ public static class LobbyProbe
                 "chat" => lobby.Chat!.Lines.Count >= 3,
                 "customize" => lobby.Customize!.IsOpen,
                 "countdown" => lobby.NoticeHeath!.activeSelf,
+                "pause" => PauseMenu.AnyOpen,
                 _ => step >= 1,
             });
         }

@@ -23,6 +23,9 @@ public interface IPauseHost
 /// </summary>
 public sealed class PauseMenu : MonoBehaviour
 {
+    /// <summary>The red of a way out: darker than the danger red, so light ink reads on it when lit and pressed.</summary>
+    public static readonly Color Stop = Color.FromBytes(176, 34, 46);
+
     public IPauseHost? host;
     public GameObject menu = null!;
     public GameObject confirm = null!;
@@ -44,17 +47,17 @@ public sealed class PauseMenu : MonoBehaviour
 
     public static PauseMenu Build(Transform canvas, IPauseHost host)
     {
-        var go = GameObject.CreateUI("PauseMenu", canvas);
+        var go = UiKit.Stretch(canvas, "PauseMenu").gameObject;
         var pause = go.AddComponent<PauseMenu>();
         pause.host = host;
-        var (menu, box) = UiKit.Dialog(go.transform, "PanelPause", new Vector2(760, 720), "PAUSED");
+        var (menu, box) = UiKit.Dialog(go.transform, "PanelPause", new Vector2(760, 690), "PAUSED");
         var t = box.transform;
         var size = new Vector2(520, 104);
         UiKit.ActionButton(t, "btnResume", "RESUME", UiKit.Top, new Vector2(0, -200), size, pause.OnClickResume, UiKit.Theme.Good, "play", UiKit.Theme.Text);
         UiKit.ActionButton(t, "btnSettings", "SETTINGS", UiKit.Top, new Vector2(0, -326), size, pause.OnClickSettings, UiKit.Theme.Secondary, "settings",
             UiKit.Theme.Text);
         UiKit.ActionButton(t, "btnLeave", "LEAVE", UiKit.Top, new Vector2(0, -452), size, pause.OnClickLeave, UiKit.Theme.Button, "back");
-        UiKit.ActionButton(t, "btnQuit", "QUIT_GAME", UiKit.Top, new Vector2(0, -578), size, pause.OnClickQuit, UiKit.Theme.Danger, "close", UiKit.Theme.Text);
+        UiKit.ActionButton(t, "btnQuit", "QUIT_GAME", UiKit.Top, new Vector2(0, -578), size, pause.OnClickQuit, Stop, "close", UiKit.Theme.Text);
         pause.menu = menu;
         (pause.confirm, pause.confirmText) = ConfirmDialog(go.transform, "PanelConfirmLeave", pause.OnClickConfirm, pause.OnClickCancel);
         return pause;
@@ -67,8 +70,7 @@ public sealed class PauseMenu : MonoBehaviour
         var line = UiKit.Key(box.transform, "txtQuestion", "LEAVE_MATCH_CONFIRM", 38, UiKit.Top, new Vector2(0, -220), new Vector2(860, 140), UiKit.Theme.Text);
         UiKit.ActionButton(box.transform, "btnNo", "CANCEL", UiKit.Bottom, new Vector2(-220, 90), new Vector2(380, 104), no, UiKit.Theme.Secondary, null,
             UiKit.Theme.Text);
-        UiKit.ActionButton(box.transform, "btnYes", "LEAVE", UiKit.Bottom, new Vector2(220, 90), new Vector2(380, 104), yes, UiKit.Theme.Danger, null,
-            UiKit.Theme.Text);
+        UiKit.ActionButton(box.transform, "btnYes", "LEAVE", UiKit.Bottom, new Vector2(220, 90), new Vector2(380, 104), yes, Stop, null, UiKit.Theme.Text);
         return (root, line);
     }
 

@@ -45,13 +45,13 @@ public sealed class KeysPage : MonoBehaviour
             label.supportRichText = false;
             keys.buttons[action] = b;
         }
-        keys.note = UiKit.Label(page, "txtKeysNote", "", 30, UiKit.Top, new Vector2(0, -450), new Vector2(1040, 60), UiKit.Theme.TextDim).Centered();
+        keys.note = UiKit.Label(page, "txtKeysNote", "", 30, UiKit.Top, new Vector2(0, -470), new Vector2(1040, 60), UiKit.Theme.TextDim).Centered();
         keys.note.raycastTarget = false;
         keys.note.supportRichText = false;
         keys.note.resizeTextForBestFit = true;
         keys.note.resizeTextMaxSize = 30;
         keys.note.resizeTextMinSize = 20;
-        UiKit.ActionButton(page, "btnResetKeys", "RESET_KEYS", UiKit.Top, new Vector2(0, -560), new Vector2(420, 90), keys.OnClickReset, UiKit.Theme.Secondary,
+        UiKit.ActionButton(page, "btnResetKeys", "RESET_KEYS", UiKit.Top, new Vector2(0, -575), new Vector2(420, 90), keys.OnClickReset, UiKit.Theme.Secondary,
             "keyboard", UiKit.Theme.Text, 36);
         return keys;
     }
