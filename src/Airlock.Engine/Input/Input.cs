@@ -207,6 +207,11 @@ public class ScriptedInput : IInput
     {
         TakeEdges();
         for (int i = 0; i < 3; i++) frameButtons[i] = heldButtons[i];
+        // What the last frame showed, for the edges; taken here so the state reads the same after the frame too.
+        prevKeys.Clear();
+        prevKeys.UnionWith(frameKeys);
+        prevPad.Clear();
+        prevPad.UnionWith(framePad);
         frameKeys.Clear();
         frameKeys.UnionWith(heldKeys);
         // A key pressed and released within the frame still counts as held in it.
@@ -262,13 +267,7 @@ public class ScriptedInput : IInput
         }
     }
 
-    public virtual void EndFrame()
-    {
-        prevKeys.Clear();
-        prevKeys.UnionWith(frameKeys);
-        prevPad.Clear();
-        prevPad.UnionWith(framePad);
-    }
+    public virtual void EndFrame() { }
 
     public int touchCount => frameTouches.Count;
     public Touch GetTouch(int index) => frameTouches[index];

@@ -12,7 +12,7 @@ public partial class GameController
 
     private void HandleKeys()
     {
-        if (EscapeKey.TryTake()) CloseTopPanel();
+        if (EscapeKey.TryTake() && !CloseTopPanel()) PauseMenu.Current?.OnEscape();
         if (EscapeKey.TextBoxHadFocus || EventSystem.current.TextInputHasFocus) return;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {

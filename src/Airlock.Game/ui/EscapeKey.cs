@@ -17,8 +17,11 @@ public static class EscapeKey
         public int heldUntil = -1;
     }
 
-    /// <summary>Escape belongs to something else this frame and the next (a key being chosen): panels do not take it.</summary>
-    public static void Hold() => ClientContext.Current.Slot<State>().heldUntil = Time.frameCount + 1;
+    /// <summary>
+    /// Escape belongs to something else (a key being chosen): panels do not take it this frame, nor the
+    /// next unless <paramref name="andNext"/> is false (the wait is over).
+    /// </summary>
+    public static void Hold(bool andNext = true) => ClientContext.Current.Slot<State>().heldUntil = Time.frameCount + (andNext ? 1 : 0);
 
     /// <summary>Called once a frame, late, by the scene's controller: remembers whether a text box had focus.</summary>
     public static void EndOfFrame()

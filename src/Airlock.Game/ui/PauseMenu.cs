@@ -18,8 +18,8 @@ public interface IPauseHost
 
 /// <summary>
 /// Escape in lobby and match: Resume, Settings, Leave, Quit game. Escape first closes whatever panel
-/// is on top (the scene's own handler takes it); only an Escape nobody took opens the menu. Leaving
-/// or quitting a running match asks first, and so does the scene's back arrow.
+/// is on top (the scene's own handler); only an Escape that closed nothing comes here. Leaving or
+/// quitting a running match asks first, and so does the scene's back arrow.
 /// </summary>
 public sealed class PauseMenu : MonoBehaviour
 {
@@ -74,12 +74,11 @@ public sealed class PauseMenu : MonoBehaviour
         return (root, line);
     }
 
-    // After every Update: an Escape the scene's own panels did not take opens or closes the menu.
-    public override void LateUpdate()
+    /// <summary>An Escape the scene's own panels had no use for: it answers the question, resumes, or opens the menu.</summary>
+    public void OnEscape()
     {
-        if (host is null || !EscapeKey.TryTake()) return;
+        if (host is null) return;
         if (confirm.activeSelf) OnClickCancel();
-        else if (host.SettingsPanel is { activeSelf: true } settings) settings.SetActive(false);
         else if (menu.activeSelf) OnClickResume();
         else if (host.MayPause) Open();
     }

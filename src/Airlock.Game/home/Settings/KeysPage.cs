@@ -99,6 +99,7 @@ public sealed class KeysPage : MonoBehaviour
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             waiting = null;
+            EscapeKey.Hold(andNext: false);
             Say("KEYS_HINT");
             Show();
             return;
@@ -135,6 +136,7 @@ public sealed class KeysPage : MonoBehaviour
                 return false;
         }
         waiting = null;
+        EscapeKey.Hold(andNext: false);
         Say("KEYS_HINT");
         Show();
         return true;

@@ -7,7 +7,7 @@ public partial class LobbyController
     private void HandleKeys()
     {
         if (Customize is { IsOpen: true }) return;
-        if (EscapeKey.TryTake()) CloseTopPanel();
+        if (EscapeKey.TryTake() && !CloseTopPanel()) PauseMenu.Current?.OnEscape();
         if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocus && !AnyBlockingPanel) OpenChatToType();
     }
 
