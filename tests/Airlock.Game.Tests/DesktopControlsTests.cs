@@ -174,3 +174,33 @@ public sealed class DesktopControlsTests
         h.ctx.Frame();
     }
 }
+
+public sealed class GamepadMenuTests
+{
+    [Fact]
+    public void The_dpad_moves_a_focus_over_what_can_be_reached_and_A_presses_it()
+    {
+        using var h = HomeHost.Start();
+        var pad = (ScriptedInput)h.ctx.Input;
+        pad.gamepadPresent = true;
+        void Push(GamepadButton b)
+        {
+            pad.SetGamepadButton(b, true);
+            h.ctx.Frame();
+            pad.SetGamepadButton(b, false);
+            h.ctx.Frame();
+        }
+        h.Home.OnClickQuit();
+        h.ctx.Frame();
+        // Only the question's two answers can be reached: the home screen lies under its dimmer.
+        Push(GamepadButton.DpadDown);
+        var first = EventSystem.current.GamepadFocus;
+        Assert.NotNull(first);
+        Assert.True(first!.transform.IsChildOf(h.Home.PanelQuit!.transform), first.name);
+        Push(GamepadButton.DpadLeft);
+        Assert.Equal("btnNo", EventSystem.current.GamepadFocus!.name);
+        Push(GamepadButton.South);
+        Assert.False(h.Home.PanelQuit.activeSelf);
+        Assert.False(KeyBindings.All.Any(PlayerInput.Pressed));
+    }
+}

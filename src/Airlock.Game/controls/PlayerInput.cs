@@ -23,7 +23,9 @@ public static class PlayerInput
     {
         foreach (var k in GameMaster.Keys.KeysOf(a)) if (Input.GetKeyDown(k)) return true;
         if (!Input.gamepadPresent) return false;
-        foreach (var b in PadButtons(a)) if (Input.GetGamepadButtonDown(b)) return true;
+        // A press that a focused menu button took is not also an attack.
+        var taken = EventSystem.current.GamepadPressTaken;
+        foreach (var b in PadButtons(a)) if (Input.GetGamepadButtonDown(b) && !(taken && b == GamepadButton.South)) return true;
         return false;
     }
 
