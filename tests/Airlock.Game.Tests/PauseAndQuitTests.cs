@@ -92,6 +92,10 @@ public sealed class PauseAndQuitTests
         using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan", "Eve" }, impostors: new[] { 2 });
         f.Play();
         var ann = f.Players[0];
+        // The HUD's key tags follow a key the player changes.
+        Scenario.As(ann, () => GameMaster.Keys = GameMaster.Keys.With(PlayerAction.Map, KeyCode.N).Keys);
+        f.S.Step();
+        Assert.Equal("N", MatchFixture.As(ann, g => g.canvasScaler!.transform.FindDeep("BtnMiniMap")!.Find("KeyHint/Key")!.GetComponent<Text>()!.text));
         MatchFixture.As(ann, g => g.canvasScaler!.transform.FindDeep("BtnExit")!.GetComponent<Button>()!.Press());
         f.S.Step();
         Assert.True(Scenario.As(ann, () => PauseMenu.AnyOpen), "the back arrow left without asking");

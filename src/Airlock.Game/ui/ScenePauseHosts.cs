@@ -32,10 +32,11 @@ public sealed class MatchPauseHost : IPauseHost
 
     private MatchPauseHost(GameController game) => this.game = game;
 
-    /// <summary>Builds the menu on the match's canvas and routes the back arrow through it.</summary>
+    /// <summary>Builds the menu on the match's canvas, routes the back arrow through it, and has the key tags follow the player's keys.</summary>
     public static PauseMenu Install(Transform canvas, GameController game)
     {
         var pause = PauseMenu.Build(canvas, new MatchPauseHost(game));
+        BoundKeyHint.AttachAll(canvas);
         if (canvas.FindDeep("BtnExit")?.GetComponent<Button>() is { } back)
         {
             back.onClick.RemoveAllListeners();
