@@ -76,8 +76,7 @@ public static class DesktopApp
             if (!renderer.ShaderValid) log.Write(LogLevel.Warning, "the world shader did not compile; meshes are drawn unlit");
             audio = AudioDevices.Present() ? RaylibAudioBackend.TryCreate() : null;
             if (audio is null) log.Once("audio:none", LogLevel.Warning, "no audio device; the game runs silent");
-            var input = new RaylibInput();
-            RaylibInput.HookEvents(log);
+            var input = new RaylibInput(log);
             var ctx = ClientFactory.Create(o, log, input, (IAudioBackend?)audio ?? new NullAudioBackend(), new WindowClipboard(), new XdgUrlOpener(log));
             renderer.Attach(ctx);
             server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory,

@@ -16,7 +16,7 @@ public class ShutdownWindowTests
         try
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY");
-            if (string.IsNullOrEmpty(display)) (xvfb, display) = StartXvfb();
+            if (string.IsNullOrEmpty(display)) (xvfb, display) = VirtualDisplay.Start();
             var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.Environment["DISPLAY"] = display;
             psi.Environment["XDG_DATA_HOME"] = dir;
@@ -58,19 +58,5 @@ public class ShutdownWindowTests
             xvfb?.Dispose();
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static (Process, string) StartXvfb()
-    {
-        var path = DesktopProcess.FindOnPath("Xvfb")
-            ?? throw new InvalidOperationException("the window test needs a display or Xvfb: install it (apt-get install xvfb xauth) or run it on a desktop");
-        var psi = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var number = p.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not say its display");
-        return (p, ":" + number.Trim());
     }
 }

@@ -52,8 +52,12 @@ public sealed class RaylibInput : ScriptedInput
         return false;
     }
 
-    public RaylibInput()
+    private readonly LogSink? log;
+    private bool hookTried;
+
+    public RaylibInput(LogSink? log = null)
     {
+        this.log = log;
         touchSupported = false;
         mousePresent = true;
     }
@@ -62,20 +66,25 @@ public sealed class RaylibInput : ScriptedInput
     public static Vector2 ToGamePixels(Vector2 windowTopLeft, int windowHeight) => new(windowTopLeft.X, windowHeight - windowTopLeft.Y);
 
     /// <summary>Chains the event callbacks onto the open window; false (with the reason in the log) when it cannot.</summary>
-    public static unsafe bool HookEvents(LogSink log)
+    public static unsafe bool HookEvents(LogSink? log)
     {
         if (GlfwEvents.Install(Raylib.GetWindowHandle()))
         {
-            log.Write(LogLevel.Debug, "input: every press and release is taken in order");
+            log?.Write(LogLevel.Debug, "input: every press and release is taken in order");
             return true;
         }
-        log.Write(LogLevel.Info, $"input: reading raylib's per-frame state ({GlfwEvents.Failure})");
+        log?.Write(LogLevel.Info, $"input: reading raylib's per-frame state ({GlfwEvents.Failure})");
         return false;
     }
 
     /// <summary>Reads what raylib polled at the end of the last frame.</summary>
     public void Poll(int windowHeight)
     {
+        if (!hookTried && Raylib.IsWindowReady())
+        {
+            hookTried = true;
+            HookEvents(log);
+        }
         SetMouse(ToGamePixels(Raylib.GetMousePosition(), windowHeight));
         if (GlfwEvents.Hooked) TakeEvents();
         else ReadStates();

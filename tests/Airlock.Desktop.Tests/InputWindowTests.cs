@@ -1,0 +1,98 @@
+using System.Diagnostics;
+
+namespace Airlock.Desktop.Tests;
+
+/// <summary>The window's own input: a key tap and a click whose press and release reach the window together still count.</summary>
+public class InputWindowTests
+{
+    [Fact]
+    public void The_shipped_raylib_still_carries_the_GLFW_setters_the_event_queue_chains_onto()
+    {
+        var lib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        var symbols = Platform.ElfSymbols.Read(lib, "InitWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
+        Assert.Equal(3, symbols.Count);
+    }
+
+    [Fact]
+    public void A_key_tap_and_a_click_shorter_than_a_frame_reach_the_game()
+    {
+        var xdotool = DesktopProcess.FindOnPath("xdotool");
+        if (xdotool is null)
+        {
+            Console.WriteLine("skipped: xdotool is not installed (apt-get install xdotool)");
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("airlock-input-").FullName;
+        Process? xvfb = null;
+        try
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display)) (xvfb, display) = VirtualDisplay.Start();
+            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.Environment["DISPLAY"] = display;
+            psi.Environment["XDG_DATA_HOME"] = dir;
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Airlock.Desktop.Tests.dll"), WindowProbe.InputProbe, "60" }) psi.ArgumentList.Add(a);
+            using var game = Process.Start(psi)!;
+            var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            game.OutputDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue(e.Data); };
+            game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue(e.Data); };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            bool Said(string what, double seconds)
+            {
+                var until = DateTime.UtcNow.AddSeconds(seconds);
+                while (DateTime.UtcNow < until && !game.HasExited)
+                {
+                    if (lines.Any(l => l.Contains(what, StringComparison.Ordinal))) return true;
+                    Thread.Sleep(100);
+                }
+                return lines.Any(l => l.Contains(what, StringComparison.Ordinal));
+            }
+            void Xdo(params string[] args)
+            {
+                var x = new ProcessStartInfo(xdotool) { UseShellExecute = false };
+                x.Environment["DISPLAY"] = display;
+                foreach (var a in args) x.ArgumentList.Add(a);
+                using var p = Process.Start(x)!;
+                p.WaitForExit();
+            }
+            Assert.True(Said("input: name prompt", 40), string.Join("\n", lines));
+            Thread.Sleep(500);
+            // xdotool sends each key's press and release back to back: both arrive in one poll of the window.
+            Xdo("type", "--delay", "40", "Tapper");
+            Xdo("key", "Return");
+            Assert.True(Said("input: named Tapper", 5), "the tapped Enter was lost:\n" + string.Join("\n", lines));
+            // The Play button, bottom centre of the 1600x900 window; the click's press and release come together too.
+            Thread.Sleep(1200);
+            Xdo("mousemove", "800", "792");
+            Thread.Sleep(500);
+            Xdo("click", "1");
+            Assert.True(Said("input: modes open", 5), "the short click was lost:\n" + string.Join("\n", lines));
+            game.Kill(entireProcessTree: true);
+        }
+        finally
+        {
+            if (xvfb is { HasExited: false }) xvfb.Kill();
+            xvfb?.Dispose();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
+
+/// <summary>A virtual display of the test's own, for tests that talk to the window from outside.</summary>
+internal static class VirtualDisplay
+{
+    public static (Process, string) Start()
+    {
+        var path = DesktopProcess.FindOnPath("Xvfb")
+            ?? throw new InvalidOperationException("the window test needs a display or Xvfb: install it (apt-get install xvfb xauth) or run it on a desktop");
+        var psi = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var number = p.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not say its display");
+        return (p, ":" + number.Trim());
+    }
+}
