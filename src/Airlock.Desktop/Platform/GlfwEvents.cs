@@ -9,7 +9,7 @@ namespace Airlock.Desktop.Platform;
 /// arrive in one poll would vanish; we chain our own callbacks in front of raylib's (its copy of GLFW
 /// is linked in privately, so the two setters are found in the library's symbol table) and hand raylib
 /// every event as before. Where that cannot be done, <see cref="Hooked"/> stays false and the caller
-/// reads raylib's state as it is.
+/// reads raylib's state as it is. A process has one window, so the queue is the process's own.
 /// </summary>
 internal static unsafe class GlfwEvents
 {
