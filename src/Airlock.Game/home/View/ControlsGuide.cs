@@ -27,13 +27,13 @@ public sealed class ControlsGuide : MonoBehaviour
             ("FULLSCREEN", _ => "F11  /  ALT + ENTER", "—"),
             ("CONTROL_MENUS", _ => Localize.translate("CONTROL_MOUSE"), "PAD_MENUS"),
         };
-        UiKit.Key(page, "HeadKeys", "KEYBOARD", 30, UiKit.Top, new Vector2(60, -40), new Vector2(560, 46), UiKit.Theme.Accent, FontStyle.Bold);
-        UiKit.Key(page, "HeadPad", "GAMEPAD", 30, UiKit.Top, new Vector2(520, -40), new Vector2(340, 46), UiKit.Theme.Accent, FontStyle.Bold);
+        UiKit.Key(page, "HeadKeys", "KEYBOARD", 30, UiKit.Top, new Vector2(60, -36), new Vector2(560, 46), UiKit.Theme.Accent, FontStyle.Bold);
+        UiKit.Key(page, "HeadPad", "GAMEPAD", 30, UiKit.Top, new Vector2(520, -36), new Vector2(340, 46), UiKit.Theme.Accent, FontStyle.Bold);
         for (int i = 0; i < table.Length; i++)
         {
             var (key, keys, pad) = table[i];
-            var y = -100 - i * 62;
-            var stripe = UiKit.Panel(page, "Row" + key, UiKit.Top, new Vector2(0, y), new Vector2(1400, 56),
+            var y = -92 - i * 58;
+            var stripe = UiKit.Panel(page, "Row" + key, UiKit.Top, new Vector2(0, y), new Vector2(1400, 52),
                 i % 2 == 0 ? Color.FromBytes(20, 26, 52, 200) : Color.FromBytes(28, 34, 66, 200)).Centered();
             stripe.raycastTarget = false;
             var caption = UiKit.Key(stripe.transform, "Action", key, 30, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(420, 50), UiKit.Theme.Text,
