@@ -74,6 +74,18 @@ public sealed class PauseMenu : MonoBehaviour
         return (root, line);
     }
 
+    // The scene moved on under the menu (the match ended, the connection failed, the lobby turns into
+    // the match): the menu gives way to what the scene shows now.
+    public override void Update()
+    {
+        if (host is not null && IsOpen && !host.MayPause)
+        {
+            menu.SetActive(false);
+            confirm.SetActive(false);
+            WakeControls();
+        }
+    }
+
     /// <summary>An Escape the scene's own panels had no use for: it answers the question, resumes, or opens the menu.</summary>
     public void OnEscape()
     {

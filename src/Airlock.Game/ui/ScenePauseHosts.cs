@@ -46,7 +46,7 @@ public sealed class MatchPauseHost : IPauseHost
     }
 
     public bool LeavingAsks => game.gameStatus != MatchStatus.Over;
-    public bool MayPause => !(game.PanelNetworkError is { activeInHierarchy: true });
+    public bool MayPause => game.gameStatus != MatchStatus.Over && !(game.PanelNetworkError is { activeInHierarchy: true });
     public GameObject? SettingsPanel => game.PanelSetting;
     public void OpenSettings() => game.OnClickShowSetting();
     public void SetControls(bool on) => rest.Set(on, game.scriptJoystick, game.scriptCameraFollow);
