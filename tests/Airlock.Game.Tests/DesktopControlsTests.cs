@@ -201,6 +201,6 @@ public sealed class GamepadMenuTests
         Assert.Equal("btnNo", EventSystem.current.GamepadFocus!.name);
         Push(GamepadButton.South);
         Assert.False(h.Home.PanelQuit.activeSelf);
-        Assert.False(KeyBindings.All.Any(PlayerInput.Pressed));
+        Assert.DoesNotContain(KeyBindings.All, PlayerInput.Pressed);
     }
 }
