@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Airlock.Desktop.Tests;
 
 /// <summary>The window's own input: a key tap and a click whose press and release reach the window together still count.</summary>
+[Collection(OutsideWindow.Collection)]
 public class InputWindowTests
 {
     [Fact]
@@ -52,6 +53,9 @@ public class InputWindowTests
 /// </summary>
 internal sealed class OutsideWindow : IDisposable
 {
+    /// <summary>The tests that drive such a window run one after another, so their timings are not the machine's load.</summary>
+    public const string Collection = "outside-window";
+
     public readonly string Folder = Directory.CreateTempSubdirectory("airlock-outside-").FullName;
     public readonly string Display;
     public readonly Process Game;

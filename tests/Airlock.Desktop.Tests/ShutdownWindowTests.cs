@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace Airlock.Desktop.Tests;
 
 /// <summary>A window client stops on SIGTERM and SIGINT as on its Quit button: fast, with its profile saved.</summary>
+[Collection(OutsideWindow.Collection)]
 public class ShutdownWindowTests
 {
     [Theory]

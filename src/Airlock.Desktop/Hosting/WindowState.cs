@@ -14,6 +14,10 @@ internal sealed class WindowState
     private bool sizeRestored;
     private bool fullscreen;
     private (int W, int H) windowed;
+    private (int W, int H) lastSize;
+    private int steadyFrames;
+    /// <summary>A size held this many frames is stored: a resize drag writes the profile once, at its end.</summary>
+    public const int SteadyFrames = 30;
 
     public WindowState(ClientContext ctx, bool sizeGiven)
     {
@@ -32,6 +36,7 @@ internal sealed class WindowState
             var (w, h) = GameMaster.SettingWindowSize;
             if (!sizeGiven && WindowSizeRules.Usable(w, h)) Raylib.SetWindowSize(w, h);
         }
+        if (!fullscreen) KeepSize((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         if (fullscreenPresses % 2 == 1) GameMaster.SettingFullscreen = GameMaster.SettingFullscreen == 1 ? 0 : 1;
         var want = GameMaster.SettingFullscreen == 1;
         if (want == fullscreen) return;
@@ -39,6 +44,14 @@ internal sealed class WindowState
         Raylib.ToggleBorderlessWindowed();
         fullscreen = want;
         if (!want && WindowSizeRules.Usable(windowed.W, windowed.H)) Raylib.SetWindowSize(windowed.W, windowed.H);
+    }
+
+    // Stored as soon as it settles, so a run that ends abruptly still keeps it.
+    private void KeepSize((int W, int H) size)
+    {
+        steadyFrames = size == lastSize ? steadyFrames + 1 : 0;
+        lastSize = size;
+        if (steadyFrames == SteadyFrames && WindowSizeRules.Usable(size.W, size.H)) GameMaster.SettingWindowSize = size;
     }
 
     /// <summary>At the end of the run: the windowed size is stored for the next start.</summary>
