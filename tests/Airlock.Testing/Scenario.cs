@@ -48,6 +48,8 @@ public sealed class Scenario : IDisposable
     /// <summary>The test fails on server warnings it does not expect: declare them here.</summary>
     public LogWatch ServerLogWatch { get; }
     public IReadOnlyList<ClientContext> Clients => Host.Clients;
+    /// <summary>The desync check over the clients' matches, after every frame (game content only).</summary>
+    public MatchAgreement? Agreement { get; }
 
     public Scenario(ScenarioOptions? options = null)
     {
@@ -81,6 +83,11 @@ public sealed class Scenario : IDisposable
             Directory.Release();
             Node.Tick();
         });
+        if (this.options.GameContent)
+        {
+            Agreement = new MatchAgreement(Host.Clients);
+            Host.AfterFrames.Add(() => Agreement.AfterFrame(Host.Clock.Elapsed));
+        }
     }
 
     public LoopbackNetwork NetworkOf(RoomServer server) => networks[server];

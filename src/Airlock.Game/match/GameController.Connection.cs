@@ -13,15 +13,10 @@ public partial class GameController
     public override void OnPlayerLeft(NetworkPlayer otherPlayer)
     {
         var id = otherPlayer.ActorNumber;
-        if (Network.CurrentRoom?.GetPlayer(id) is not null || !roster.IsAlive(id)) return;
-        roster.MarkDead(id);
-        ShowAlert(MeetingRules.Format("PLAYER_LEFT_ROOM", RosterRules.CleanName(otherPlayer.NickName)));
-        Invoke(nameof(CheckMatchFinish), MatchRewards.CheckAfterEvent);
-        if (gameStatus == MatchStatus.Meeting && On(PanelVoting) && RowOf(id) is { } row)
-        {
-            row.SetDeathState();
-            CheckAllPlayerVoted();
-        }
+        if (Network.CurrentRoom?.GetPlayer(id) is not null) return;
+        var wasAlive = roster.IsAlive(id);
+        if (Match.PlayerLeft(id) == Refusal.None && wasAlive) ShowAlert(MeetingRules.Format("PLAYER_LEFT_ROOM", RosterRules.CleanName(otherPlayer.NickName)));
+        Pump();
     }
 
     public override void OnServiceError(ServiceError error) => ShowNetworkError(error.Message);
@@ -31,7 +26,7 @@ public partial class GameController
     /// <summary>The error panel, unless the match is over for this client (its own leaving shows nothing).</summary>
     public void ShowNetworkError(string description)
     {
-        if (gameStatus == MatchStatus.Over || isLeaving || On(PanelNetworkError)) return;
+        if (Match.Ended || isLeaving || On(PanelNetworkError)) return;
         SetText(txtErrorDesc, ChatText.Clean(description, 200));
         Show(PanelNetworkError, true);
         SetJoystick(false);
@@ -63,7 +58,7 @@ public partial class GameController
     public void OnClickExitGame()
     {
         GameMaster.PlaySoundClick();
-        gameStatus = MatchStatus.Over;
+        Match.Leave();
         LeaveMatch(SceneFlow.ToHome);
     }
 

@@ -134,13 +134,12 @@ internal sealed class MatchFixture : IDisposable
         copy.HitDamage(g.PlayerNetworkId, 1, HitRules.PlayerDamage, me.position, me.forward, copy.transform.position, Vector3.UnitZ);
     });
 
-    /// <summary>Every client's roster (or those given: the ones still in the match) agrees on who is dead.</summary>
-    public void AssertRostersAgree(IEnumerable<ClientContext>? who = null)
+    /// <summary>Every client's match (or those given: the ones still in it) is the same snapshot: phase, lives, ballots, tally, verdict, oxygen, zombies.</summary>
+    public void AssertAgree(IEnumerable<ClientContext>? who = null)
     {
         var list = (who ?? Players).ToList();
-        var first = As(list[0], g => g.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList());
-        foreach (var p in list.Skip(1))
-            Assert.Equal(first, As(p, g => g.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList()));
+        var first = As(list[0], g => g.Match.Snapshot());
+        foreach (var p in list.Skip(1)) Assert.Equal(first, As(p, g => g.Match.Snapshot()));
     }
 
     public void Dispose() => S.Dispose();
