@@ -48,6 +48,7 @@ public static class LobbyScene
         lobby.AttachChat(ChatView.Build(t, lobby, new Vector2(1, 0), new Vector2(-120, 150)));
         LobbyRosterView.BuildPanel(t, lobby);
         lobby.AttachCustomize(CustomizePanel.Build(t, lobby, openShop: null));
+        LobbyPauseHost.Install(t, lobby);
         lobby.settingWidgets = SettingsPanel.Build(t, SettingsPanel.Mode.Lobby, lobby);
         LobbyPanelsView.BuildRoomNotFound(t, lobby);
         LobbyPanelsView.BuildNetworkError(t, lobby);
