@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
-// The desktop's keys: WASD and the arrows push the stick all the way in their direction and raise
-// the same events a drag does. Keys typed into a text box move nobody.
+// The desktop's keys (as the player bound them) and a gamepad's left stick push the stick in their
+// direction and raise the same events a drag does. Keys typed into a text box move nobody.
 public sealed partial class Joystick
 {
     private bool keyDriving;
@@ -11,11 +11,7 @@ public sealed partial class Joystick
     {
         if (isDragging || thumbHeld) return;
         var typing = context.UI.TextInputHasFocus;
-        var d = typing ? Vector2.Zero : JoystickRules.KeyDirection(
-            context.Input.GetKey(KeyCode.A) || context.Input.GetKey(KeyCode.LeftArrow),
-            context.Input.GetKey(KeyCode.D) || context.Input.GetKey(KeyCode.RightArrow),
-            context.Input.GetKey(KeyCode.W) || context.Input.GetKey(KeyCode.UpArrow),
-            context.Input.GetKey(KeyCode.S) || context.Input.GetKey(KeyCode.DownArrow));
+        var d = typing ? Vector2.Zero : PlayerInput.Walk(context);
         if (d != Vector2.Zero)
         {
             if (keyDriving && d == keyDirection) return;

@@ -18,7 +18,7 @@ public sealed partial class GameMaster
         context.Platform.Ads.Initialize(LaunchSettings.Of(context).AdGameId);
         InitSocial();
         CheckRemoteConfigReadiness();
-        context.Audio.ListenerVolume = context.Game.SettingSound == 1 ? 1f : 0f;
+        context.Audio.ListenerVolume = context.Game.SoundVolume;
         yield return new WaitForSeconds(0.3f);
         if (LoadingHome is not null) LoadingHome.SetActive(true);
     }

@@ -66,6 +66,13 @@ public sealed partial class GameMaster
     [CurrentClient("context.Game.SettingLanguage")] public static int SettingLanguage { get => G.SettingLanguage; set => G.SettingLanguage = value; }
     [CurrentClient("context.Game.SettingServer")] public static int SettingServer { get => G.SettingServer; set => G.SettingServer = value; }
     [CurrentClient("context.Game.SettingBots")] public static int SettingBots { get => G.SettingBots; set => G.SettingBots = value; }
+    [CurrentClient("context.Game.SettingSoundVolume")] public static int SettingSoundVolume { get => G.SettingSoundVolume; set => G.SettingSoundVolume = value; }
+    [CurrentClient("context.Game.SettingMusicVolume")] public static int SettingMusicVolume { get => G.SettingMusicVolume; set => G.SettingMusicVolume = value; }
+    [CurrentClient("context.Game.SettingFullscreen")] public static int SettingFullscreen { get => G.SettingFullscreen; set => G.SettingFullscreen = value; }
+    [CurrentClient("context.Game.SettingWindowSize")] public static (int Width, int Height) SettingWindowSize { get => G.SettingWindowSize; set => G.SettingWindowSize = value; }
+    [CurrentClient("context.Game.Keys")] public static KeyBindings Keys { get => G.Keys; set => G.Keys = value; }
+    [CurrentClient("context.Game.SoundVolume")] public static float SoundVolume => G.SoundVolume;
+    [CurrentClient("context.Game.MusicVolume")] public static float MusicVolume => G.MusicVolume;
     [CurrentClient("context.Game.CountShowRate")] public static int CountShowRate { get => G.CountShowRate; set => G.CountShowRate = value; }
     [CurrentClient("context.Game.PlaySoundClick")] public static void PlaySoundClick() => G.PlaySoundClick();
     [CurrentClient("context.Game.PlaySoundShowListServer")] public static void PlaySoundShowListServer() => G.PlaySoundShowListServer();

@@ -30,20 +30,27 @@ public sealed partial class HomeController
         if (context.Game.CountShowRate <= 2 && !context.Game.IsHeld(ProfileKeys.CountShowRate))
         {
             context.Game.CountShowRate += 1;
-            if (context.Game.CountShowRate > 2) Show(PanelRateApp, true);
+            if (context.Game.CountShowRate > 2)
+            {
+                if (DailyRewardDue) ratePromptWaiting = true;
+                else Show(PanelRateApp, true);
+            }
         }
 
         if (context.Game.NeedUpdateRemoteConfig) RemoteConfig.Of(context)?.FetchData();
 
         SpawnHomeCharacter(context.Game.SkinId);
         ShowProfileNotice(context.Platform.Prefs.TakeRecoveryNotice());
+        OfferRejoin();
 
-        if (context.Game.FirstDailyReward == 1 && context.Game.RewardDay7 == 0) Invoke(nameof(CheckDailyReward), 0.5f);
+        if (DailyRewardDue) Invoke(nameof(CheckDailyReward), 0.5f);
         if (context.Game.HaveRequestPush == 0) Invoke(nameof(RequestLocalPushPermitsion), 1f);
         Invoke(nameof(ClearAllLocalPush), 1.5f);
 
         Resources.UnloadUnusedAssets();
     }
+
+    private bool DailyRewardDue => context.Game.FirstDailyReward == 1 && context.Game.RewardDay7 == 0;
 
     /// <summary>The home music loops and ignores the sound switch; its own switch sets its volume.</summary>
     private void StartMusic()

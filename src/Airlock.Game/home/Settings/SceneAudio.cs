@@ -8,7 +8,7 @@ public static class SceneAudio
 {
     public static void Start(ClientContext ctx, AudioSource? music, string clipName)
     {
-        ctx.Audio.ListenerVolume = ctx.Game.SettingSound == 1 ? 1f : 0f;
+        ctx.Audio.ListenerVolume = ctx.Game.SoundVolume;
         if (music is null) return;
         music.clip ??= ctx.Assets.GetClip(clipName);
         music.loop = true;

@@ -3,19 +3,60 @@ namespace Airlock.Game;
 // The switch, slider and list rules every scene's panel shares; the controllers call these from their handlers.
 public static partial class SettingsPanel
 {
-    public static float MusicVolume(ClientContext ctx) => ctx.Game.SettingMusic == 1 ? 1f : 0f;
+    public static float MusicVolume(ClientContext ctx) => ctx.Game.MusicVolume;
 
     /// <summary>Shows the switches and sliders as stored, without storing anything back.</summary>
     public static void ShowStored(this Widgets w)
     {
-        ShowSwitch(w.btnSoundOn, w.btnSoundOff, w.context.Game.SettingSound == 1);
-        ShowSwitch(w.btnMusicOn, w.btnMusicOff, w.context.Game.SettingMusic == 1);
-        ShowSwitch(w.btnBloodOn, w.btnBloodOff, w.context.Game.SettingBlood == 1);
-        if (w.btnBotsOn is { } botsOn && w.btnBotsOff is { } botsOff) ShowSwitch(botsOn, botsOff, w.context.Game.SettingBots == 1);
-        w.sliderJoystick.SetValueWithoutNotify(w.context.Game.SettingJoystick);
-        w.sliderSensitivity.SetValueWithoutNotify(w.context.Game.SettingSensitivity);
-        w.txtJoystickValue.text = w.context.Game.SettingJoystick.ToString();
-        w.txtSensitivityValue.text = w.context.Game.SettingSensitivity.ToString();
+        var g = w.context.Game;
+        ShowSwitch(w.btnSoundOn, w.btnSoundOff, g.SettingSound == 1);
+        ShowSwitch(w.btnMusicOn, w.btnMusicOff, g.SettingMusic == 1);
+        ShowSwitch(w.btnBloodOn, w.btnBloodOff, g.SettingBlood == 1);
+        if (w.btnBotsOn is { } botsOn && w.btnBotsOff is { } botsOff) ShowSwitch(botsOn, botsOff, g.SettingBots == 1);
+        w.sliderJoystick.SetValueWithoutNotify(g.SettingJoystick);
+        w.sliderSensitivity.SetValueWithoutNotify(g.SettingSensitivity);
+        w.txtJoystickValue.text = g.SettingJoystick.ToString();
+        w.txtSensitivityValue.text = g.SettingSensitivity.ToString();
+        w.sliderSoundVolume.SetValueWithoutNotify(g.SettingSoundVolume);
+        w.sliderMusicVolume.SetValueWithoutNotify(g.SettingMusicVolume);
+        w.txtSoundVolumeValue.text = g.SettingSoundVolume.ToString();
+        w.txtMusicVolumeValue.text = g.SettingMusicVolume.ToString();
+        ShowSwitch(w.btnFullscreenOn, w.btnFullscreenOff, g.SettingFullscreen == 1);
+        w.keys.Show();
+    }
+
+    /// <summary>The effects slider: stored, and heard at once unless sound is off.</summary>
+    public static int StoreSoundVolume(this Widgets w, float val)
+    {
+        var g = w.context.Game;
+        g.SettingSoundVolume = SettingsRules.SliderToSetting(val);
+        w.txtSoundVolumeValue.text = g.SettingSoundVolume.ToString();
+        w.context.Audio.ListenerVolume = g.SoundVolume;
+        return g.SettingSoundVolume;
+    }
+
+    public static int StoreMusicVolume(this Widgets w, float val)
+    {
+        var g = w.context.Game;
+        g.SettingMusicVolume = SettingsRules.SliderToSetting(val);
+        w.txtMusicVolumeValue.text = g.SettingMusicVolume.ToString();
+        if (w.music() is { } music) music.volume = g.MusicVolume;
+        return g.SettingMusicVolume;
+    }
+
+    /// <summary>The window follows the stored setting (the desktop applies it; F11 and Alt+Enter flip it too).</summary>
+    public static void FullscreenOn(this Widgets w)
+    {
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingFullscreen = 1;
+        ShowSwitch(w.btnFullscreenOn, w.btnFullscreenOff, true);
+    }
+
+    public static void FullscreenOff(this Widgets w)
+    {
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingFullscreen = 0;
+        ShowSwitch(w.btnFullscreenOn, w.btnFullscreenOff, false);
     }
 
     public static void ShowSwitch(GameObject on, GameObject off, bool isOn)
@@ -30,7 +71,7 @@ public static partial class SettingsPanel
         w.context.Game.SettingSound = 1;
         w.context.Game.PlaySoundClick();
         ShowSwitch(w.btnSoundOn, w.btnSoundOff, true);
-        w.context.Audio.ListenerVolume = 1f;
+        w.context.Audio.ListenerVolume = w.context.Game.SoundVolume;
     }
 
     /// <summary>The click first, while it can still be heard.</summary>
@@ -47,7 +88,7 @@ public static partial class SettingsPanel
         w.context.Game.PlaySoundClick();
         w.context.Game.SettingMusic = 1;
         ShowSwitch(w.btnMusicOn, w.btnMusicOff, true);
-        if (music is not null) music.volume = 1f;
+        if (music is not null) music.volume = w.context.Game.MusicVolume;
     }
 
     public static void MusicOff(this Widgets w, AudioSource? music)

@@ -37,7 +37,7 @@ public partial class LobbyController
             txtRoomName.text = quick ? "" : context.Game.PrivateRoomId;
         }
         if (quick) (minPlayersOnline, maxPlayersOnline) = (3, 10);
-        else if (context.Game.JoinMode == 1) minPlayersOnline = maxPlayersOnline = RoomSize(context.Game.MaxPlayer);
+        else if (context.Game.JoinMode == LobbyEntry.Create) minPlayersOnline = maxPlayersOnline = RoomSize(context.Game.MaxPlayer);
         else minPlayersOnline = maxPlayersOnline = 10;
         if (txtServerSetting is not null) txtServerSetting.text = SettingsRules.ServerLabel(context.Game.SettingServer);
         UpdatePlayerNumber();
@@ -69,9 +69,12 @@ public partial class LobbyController
         Wire.PlayerProps.Name.Put(props, context.Game.UserName);
         Wire.PlayerProps.Country.Put(props, context.Game.UserCountry);
         context.Net.SetPlayerProperties(props);
-        if (batleMode == Wire.RoomProps.QuickPlay)
-            context.Net.JoinRandomRoom(Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay), maxPlayersPerRoom);
-        else if (context.Game.JoinMode == 1) context.Net.CreateRoom(currRoomName, PrivateRoomOptions());
+        // Quick play finds a room or makes one in a single step, so players pressing it together meet.
+        if (context.Game.JoinMode == LobbyEntry.Rejoin) Rejoin();
+        else if (batleMode == Wire.RoomProps.QuickPlay)
+            context.Net.JoinRandomOrCreateRoom(Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay), maxPlayersPerRoom,
+                RoomOptionsWith(Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay)));
+        else if (context.Game.JoinMode == LobbyEntry.Create) context.Net.CreateRoom(currRoomName, PrivateRoomOptions());
         else context.Net.JoinRoom(currRoomName);
     }
 
@@ -81,7 +84,10 @@ public partial class LobbyController
         Wire.RoomProps.Map.Put(props, context.Game.MapCreatedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Wire.RoomProps.BattleMode.Put(props, batleMode);
         Wire.RoomProps.RoomSize.Put(props, context.Game.MaxPlayer);
-        return RoomOptionsWith(props);
+        var options = RoomOptionsWith(props);
+        // Its creator is its host: start as soon as enough are there, remove players, play again.
+        options.Hosted = true;
+        return options;
     }
 
     private RoomOptions RoomOptionsWith(PropertyTable props) => new()
@@ -111,20 +117,33 @@ public partial class LobbyController
 
     public override void OnRoomJoined()
     {
-        if (batleMode == Wire.RoomProps.PrivateRoom && context.Game.JoinMode == 2)
+        if (batleMode == Wire.RoomProps.PrivateRoom && context.Game.JoinMode != LobbyEntry.Create)
         {
             var size = RoomSize(Wire.RoomProps.RoomSize.Read(context.Net.CurrentRoom));
             context.Game.MaxPlayer = size;
             minPlayersOnline = maxPlayersOnline = size;
         }
-        StartLobby();
+        TakeFreeName();
+        if (context.Net.CurrentRoom is { Rejoined: true } && context.Game.JoinMode == LobbyEntry.Rejoin) EnterRejoinedRoom();
+        else StartLobby();
+    }
+
+    /// <summary>A client that must not share a name in its room (a server's bot) takes one nobody there has.</summary>
+    private void TakeFreeName()
+    {
+        if (context.Service<UniqueNameInRoom>() is not { } unique) return;
+        var name = unique.NameAmong(context.Game.UserName, context.Net.PlayerListOthers.Select(p => p.NickName));
+        if (name == context.Game.UserName) return;
+        context.Game.UserName = name;
+        context.Net.NickName = name;
+        context.Net.SetPlayerProperties(Wire.PlayerProps.Name.Put(new PropertyTable(), name));
     }
 
     public override void OnServiceError(ServiceError error) => ShowNetworkError(error.Message);
 
     public override void OnConnectionLost(DisconnectCause cause)
     {
-        if (isLeaving || !connectStarted) return;
+        if (isLeaving || !connectStarted || wasRemoved) return;
         if (closingStaleConnection && cause == DisconnectCause.DisconnectByClient)
         {
             closingStaleConnection = false;

@@ -12,10 +12,13 @@ public partial class LobbyController
     /// <summary>What this client took from the start message.</summary>
     public StartOrder? startOrder;
 
-    public void CheckReadyToStartGame()
+    public void CheckReadyToStartGame() => DecideStart(force: false);
+
+    /// <param name="force">The host asked to start now: the fewest players a match needs will do.</param>
+    private void DecideStart(bool force)
     {
         if (!context.Net.IsMasterClient || context.Net.CurrentRoom is not { } room) return;
-        if (room.PlayerCount < minPlayersOnline) return;
+        if (room.PlayerCount < (force ? MinRoomSize : minPlayersOnline)) return;
         startTimer.Silence();
         if (gameState == MatchDecided) return;
         gameState = MatchDecided;
@@ -71,6 +74,8 @@ public partial class LobbyController
         context.Game.IsImpostor = order.IsImpostor;
         context.Net.SetPlayerProperties(Wire.PlayerProps.Impostor.Put(new PropertyTable(), order.IsImpostor ? 1 : 0));
         if (order.StartPos is { } start) context.Game.StartPos = start;
+        KeepMatchForRejoin(order);
+        RefreshHostControls();
         if (!order.MapExists)
         {
             context.Log.LogWarning($"lobby: the start message names map {map}, which this version does not have; going home");
