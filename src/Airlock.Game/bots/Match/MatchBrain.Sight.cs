@@ -36,7 +36,7 @@ public abstract partial class MatchBrain
     {
         if ((lookIn -= dt) > 0) return;
         lookIn = LookEvery;
-        if (GameController.staticScript is not { transLocalPlayer: not null } g) return;
+        if (GameController.Of(context) is not { transLocalPlayer: not null } g) return;
         if (g.gameStatus != MatchStatus.Playing || g.LocalDead)
         {
             looksFrom = double.NaN;
@@ -73,7 +73,7 @@ public abstract partial class MatchBrain
         foreach (var (id, copy) in g.ListPlayerOnNetwork)
         {
             if (!copy.Exists() || !g.roster.Contains(id)) continue;
-            if (GameMaster.IsImpostor && g.roster.IsImpostor(id)) fellows.Add(id);
+            if (context.Game.IsImpostor && g.roster.IsImpostor(id)) fellows.Add(id);
             var at = copy.transform.position;
             if (at.Z < -500) continue;
             var dead = !g.roster.IsAlive(id) || copy.GetComponent<MatchCharacter>() is { IsDead: true };

@@ -97,7 +97,7 @@ public abstract partial class MatchBrain
         t.Victim = Memory.Deaths.Values.Where(d => d.How != DeathKnown.Told || d.Time >= Now - 5).OrderByDescending(d => d.Time).FirstOrDefault()?.Victim ?? 0;
         if (t.Victim != 0 && g.roster.IsAlive(t.Victim)) t.Victim = 0;
         t.Companion = Companion(g);
-        var impostor = GameMaster.IsImpostor;
+        var impostor = context.Game.IsImpostor;
         if (impostor)
         {
             t.Lie = Mind.Chance(LieChance(Mind.Skill)) || lastKillReported;
@@ -118,7 +118,7 @@ public abstract partial class MatchBrain
     }
 
     private TalkInput Talking(GameController g, MeetingTalk t) =>
-        new(g.PlayerNetworkId, GameMaster.IsImpostor, Suspicion, t.Companion, t.Victim, Reason.VoteThreshold, Fellows, t.Frame, t.Lie);
+        new(g.PlayerNetworkId, context.Game.IsImpostor, Suspicion, t.Companion, t.Victim, Reason.VoteThreshold, Fellows, t.Frame, t.Lie);
 
     /// <summary>The one the bot spent the most time with in the minute before the meeting, if long enough to say so.</summary>
     private int Companion(GameController g)
@@ -179,14 +179,14 @@ public abstract partial class MatchBrain
 
     private void Say(GameController g, MeetingTalk t, BotLine line)
     {
-        var text = line.Text(Localize.translate, id => g.roster.NameOf(id));
+        var text = line.Text(context.Language.translate, id => g.roster.NameOf(id));
         if (!Chat(g).Post(text)) return;
         t.Said++;
         t.NextLineAt = Now + Math.Min(4f, text.Length * Mind.Random.Range(0.05f, 0.1f)) + Mind.Reaction();
         Mind.Note(Now, "said " + text);
     }
 
-    private bool Sure(GameController g, MeetingTalk t) => !GameMaster.IsImpostor && Suspicion.Top >= 2 * Reason.VoteThreshold;
+    private bool Sure(GameController g, MeetingTalk t) => !context.Game.IsImpostor && Suspicion.Top >= 2 * Reason.VoteThreshold;
 
     private IEnumerable<float> Cast(GameController g, MeetingTalk t)
     {
@@ -196,7 +196,7 @@ public abstract partial class MatchBrain
             .Select(r => r.PlayerNetworkId).ToList();
         int? target;
         if (Mind.Slip()) target = candidates.Count == 0 ? null : candidates[Mind.Random.Range(0, candidates.Count)];
-        else if (GameMaster.IsImpostor) target = BallotRules.ImpostorVote(candidates, Fellows, TalkRules.RoomWord(t.Claims), t.Lie ? t.Frame : 0);
+        else if (context.Game.IsImpostor) target = BallotRules.ImpostorVote(candidates, Fellows, TalkRules.RoomWord(t.Claims), t.Lie ? t.Frame : 0);
         else target = Judge(g, t.Claims, t.Hunch).Choose(candidates, slip: false, _ => 0, Reason.VoteThreshold, Reason.Margin);
         if (t.Said < MaxLines && Mind.Chance(0.45)) Say(g, t, TalkRules.Closing(target));
         foreach (var w in VoteFor(g, target)) yield return w;

@@ -18,21 +18,21 @@ public abstract partial class MatchBrain : BotBrain
     protected MatchBrain(BotDriver bot) : base(bot) => Activity = "at the start";
 
     /// <summary>The brain for the bot's role, as the start handed it over.</summary>
-    public static BotBrain For(BotDriver bot) => GameMaster.IsImpostor ? new ImpostorBrain(bot) : new InnocentBrain(bot);
+    public static BotBrain For(BotDriver bot) => bot.context.Game.IsImpostor ? new ImpostorBrain(bot) : new InnocentBrain(bot);
 
     /// <summary>The match still runs for this bot: no end panel, no error, not leaving.</summary>
     public bool InPlay { get; private set; } = true;
     /// <summary>The verdict as the bot's own match decided it (true the impostors won), once it is over.</summary>
     public bool? Verdict { get; private set; }
 
-    protected double Now => Bot.context.Time.timeAsDouble;
+    protected double Now => context.Time.timeAsDouble;
     protected float PlayedFor => double.IsNaN(playSince) ? 0f : (float)(Now - playSince);
 
     public override void Exit() => End();
 
     protected sealed override void Think(float dt)
     {
-        if (GameController.staticScript is not { } g || g.transLocalPlayer is null) return;
+        if (GameController.Of(context) is not { } g || g.transLocalPlayer is null) return;
         if (!trapsSeen && g.World is { NavGrid: { } grid } world)
         {
             trapsSeen = true;
@@ -112,13 +112,19 @@ public abstract partial class MatchBrain : BotBrain
         }
     }
 
-    /// <summary>Told to go: the match's exit button, as a player quitting mid-match.</summary>
+    /// <summary>Told to go: the match's exit button, as a player quitting mid-match, and yes to its question.</summary>
     private IEnumerable<float> Leave(GameController g)
     {
         Doing("leaving");
         while (true)
         {
-            if (Hands.Press(BotHands.FindNamed(g.canvasScaler?.transform, "BtnExit"))) leaving = true;
+            var canvas = g.canvasScaler?.transform;
+            var asked = canvas?.FindDeep("PanelConfirmLeave");
+            if (asked is { gameObject.activeInHierarchy: true })
+            {
+                if (Hands.Press(BotHands.FindNamed(asked, "btnYes"))) leaving = true;
+            }
+            else Hands.Press(BotHands.FindNamed(canvas, "BtnExit"));
             yield return Mind.Reaction();
         }
     }
