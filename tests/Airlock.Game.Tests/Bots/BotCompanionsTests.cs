@@ -62,8 +62,10 @@ public sealed class BotCompanionsTests
         Assert.Equal(3, bots.Count);
         Assert.False(Scenario.As(ann, () => GameMaster.IsImpostor));
 
-        // Ann falls into a trap before anyone else dies; her defeat shows and she leaves the room.
+        // Ann falls into a trap before anyone else dies; her defeat shows and she goes home.
         Scenario.As(ann, () => GameController.staticScript!.scriptPlayerController!.Die(0, 0));
+        f.S.RunUntil(() => Scenario.As(ann, () => GameController.staticScript is { gameStatus: MatchStatus.Over }), 20, "Ann's defeat");
+        Scenario.As(ann, () => GameController.staticScript!.OnClickQuitGame());
         f.S.RunUntil(() => !ann.Net().InRoom, 20, "Ann out of the room");
         f.S.RunUntil(() => bots.All(b => b.Driver.Brain is not MatchBrain { InPlay: true }), 900, "the bots' match over");
 
