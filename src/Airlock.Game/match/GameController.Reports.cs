@@ -46,7 +46,7 @@ public partial class GameController
     /// <summary>Makes a report from this client: the meeting opens here and everywhere else.</summary>
     public void ConfirmReport(int playerReport)
     {
-        Match.Report(playerNetworkId, playerReport, MeetingRules.TimeToBeginVotingMax);
+        Match.Report(playerNetworkId, playerReport, Match.Settings.DiscussionSeconds);
         Pump();
     }
 
