@@ -20,14 +20,14 @@ public sealed class RoomSettingsView
     public static void Build(Transform canvas, LobbyController lobby)
     {
         var view = new RoomSettingsView();
-        var card = UiKit.Panel(canvas, "RoomSettingsLine", UiKit.TopLeft, new Vector2(40, -284), new Vector2(600, 56), UiKit.Theme.Panel);
+        var card = UiKit.Panel(canvas, "RoomSettingsLine", UiKit.TopLeft, new Vector2(40, -500), new Vector2(600, 130), UiKit.Theme.Panel);
         ((RectTransform)card.transform).pivot = new Vector2(0, 1);
         card.raycastTarget = false;
-        view.summary = UiKit.Label(card.transform, "txtRoomSettings", "", 26, UiKit.Center, Vector2.Zero, new Vector2(580, 50), UiKit.Theme.TextDim);
+        view.summary = UiKit.Label(card.transform, "txtRoomSettings", "", 28, UiKit.Center, Vector2.Zero, new Vector2(570, 120), UiKit.Theme.TextDim);
         view.summary.raycastTarget = false;
         view.summary.resizeTextForBestFit = true;
-        view.summary.resizeTextMaxSize = 26;
-        lobby.btnRoomSettings = UiKit.IconButton(canvas, "btnRoomSettings", "settings", "ROOM_SETTINGS", UiKit.TopLeft, new Vector2(240, -420), 110,
+        view.summary.resizeTextMaxSize = 28;
+        lobby.btnRoomSettings = UiKit.IconButton(canvas, "btnRoomSettings", "settings", "ROOM_SETTINGS", UiKit.TopLeft, new Vector2(290, -360), 110,
             lobby.OnClickShowRoomSettings);
 
         var (root, box) = UiKit.Dialog(canvas, "PanelRoomSettings", new Vector2(1000, 760), "ROOM_SETTINGS");
@@ -62,8 +62,8 @@ public sealed class RoomSettingsView
         string Seconds(int n) => string.Format(System.Globalization.CultureInfo.InvariantCulture, T("RS_SECONDS"), n);
         var impostors = s.Impostors <= 0 ? T("RS_BY_RULES") : s.Impostors.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var zombies = T(s.Zombies ? "RS_ON" : "RS_OFF");
-        summary.text = $"{T("RS_IMPOSTORS")} {impostors} · {T("RS_KILL_COOLDOWN")} {Seconds(s.KillCooldownSeconds)} · {T("RS_DISCUSSION")} {Seconds(s.DiscussionSeconds)} · "
-            + $"{T("RS_VOTING")} {Seconds(s.VotingSeconds)} · {T("RS_ZOMBIES")} {zombies}";
+        summary.text = $"{T("RS_IMPOSTORS")} {impostors} · {T("RS_ZOMBIES")} {zombies}\n{T("RS_KILL_COOLDOWN")} {Seconds(s.KillCooldownSeconds)}\n"
+            + $"{T("RS_DISCUSSION")} {Seconds(s.DiscussionSeconds)} · {T("RS_VOTING")} {Seconds(s.VotingSeconds)}";
         if (!shown) return;
         values[0].text = impostors;
         values[1].text = Seconds(s.KillCooldownSeconds);
