@@ -133,7 +133,9 @@ internal static class MatchStatsPlay
                     {
                         var what = line.Contains(" killed by ", StringComparison.Ordinal) ? "saw a kill" : line.Contains(" fallen", StringComparison.Ordinal)
                             ? line.Contains("came upon", StringComparison.Ordinal) ? "found a body" : "saw a fall" : line.Contains("go by a hole", StringComparison.Ordinal) ? "saw a hole"
-                            : line.Contains(" said ", StringComparison.Ordinal) ? "said a line" : null;
+                            : line.Contains(" said ", StringComparison.Ordinal) ? "said a line"
+                            : seat.Impostor && line.EndsWith("press BtnAttack", StringComparison.Ordinal) ? "impostor swing"
+                            : seat.Impostor && line.Contains(" stalking ", StringComparison.Ordinal) ? "stalk" : null;
                         if (what is not null) seenAll["e " + what] = seenAll.GetValueOrDefault("e " + what) + 1;
                     }
         var planted = seats.Where(s => s.Impostor).Sum(s => s.Bot.Analytics!.Events.Count(e => e == PuzzleEvents.PutBombDone));
@@ -177,21 +179,27 @@ internal static class MatchStatsPlay
 internal static class MatchStatsTable
 {
     public const string Header =
-        "| rooms | matches | median length | meetings | kills | ejected right / wrong | impostors win | impostors by kills / ejections / bomb / oxygen | innocents by ejections / zombies | bombs planted / defused / failed | zombies killed | oxygen left |\n" +
-        "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |";
+        "| rooms | matches | median length | first kill | meetings | kills | ejected right / wrong | impostors win | impostors by kills / ejections / bomb / oxygen | innocents by ejections / zombies | bombs planted / defused / failed | zombies killed | oxygen left |\n" +
+        "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |";
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var v = values.Order().ToList();
+        if (v.Count == 0) return double.NaN;
+        return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
+    }
 
     public static string Row(string name, IReadOnlyList<MatchRecord> r)
     {
-        if (r.Count == 0) return $"| {name} | 0 | | | | | | | | | | |";
+        if (r.Count == 0) return $"| {name} | 0 | | | | | | | | | | | |";
         var decided = r.Where(x => x.ImpostorsWon is not null).ToList();
         var imp = decided.Count(x => x.ImpostorsWon == true);
         int By(WinWay w, bool impostors) => decided.Count(x => x.Way == w && x.ImpostorsWon == impostors);
-        var lengths = r.Select(x => x.Minutes).Order().ToList();
-        var median = lengths.Count % 2 == 1 ? lengths[lengths.Count / 2] : (lengths[lengths.Count / 2 - 1] + lengths[lengths.Count / 2]) / 2;
+        var median = Median(r.Select(x => x.Minutes));
         int right = r.Sum(x => x.EjectedRight), wrong = r.Sum(x => x.EjectedWrong);
         var unfinished = r.Count - decided.Count;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"| {name} | {r.Count}{(unfinished > 0 ? $" ({unfinished} undecided)" : "")} | {median:0.0} min | {r.Average(x => x.Meetings):0.0} | {r.Average(x => x.Kills):0.0} | " +
+            $"| {name} | {r.Count}{(unfinished > 0 ? $" ({unfinished} undecided)" : "")} | {median:0.0} min | {Median(r.Select(x => x.FirstKillMinutes).Where(double.IsFinite)):0.0} min | {r.Average(x => x.Meetings):0.0} | {r.Average(x => x.Kills):0.0} | " +
             $"{right} / {wrong} ({(right + wrong == 0 ? 0 : 100.0 * right / (right + wrong)):0}% right) | {(decided.Count == 0 ? 0 : 100.0 * imp / decided.Count):0}% | " +
             $"{By(WinWay.Kills, true)} / {By(WinWay.Ejections, true)} / {By(WinWay.Bomb, true)} / {By(WinWay.Oxygen, true)} | {By(WinWay.Ejections, false)} / {By(WinWay.Zombies, false)} | " +
             $"{r.Average(x => x.BombsPlanted):0.0} / {r.Average(x => x.BombsDefused):0.0} / {r.Average(x => x.BombsFailed):0.0} | " +

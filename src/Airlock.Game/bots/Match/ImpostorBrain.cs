@@ -14,6 +14,8 @@ public sealed partial class ImpostorBrain : MatchBrain
     public const float MingleChance = 0.35f;
     /// <summary>A target out of view is followed to where he was last seen for this long.</summary>
     public const double LoseSeconds = 6;
+    /// <summary>Seconds of the swing the bot keeps closing in, until the blade has passed.</summary>
+    public const float SwingFollow = 0.7f;
 
     public ImpostorBrain(BotDriver bot) : base(bot) { }
 
@@ -110,16 +112,26 @@ public sealed partial class ImpostorBrain : MatchBrain
                 var witnesses = StalkRules.Witnesses(me, target, Others, LoneRadius, Clear);
                 if (StalkRules.Strike(d, AttackReady(g), witnesses, careless: Mind.Skill == BotSkill.Easy))
                 {
-                    LetGo(g);
                     Doing("attacking " + g.roster.NameOf(target));
                     Hands.Press(g.BtnAttack);
-                    yield return MatchCharacter.AttackSeconds + 0.2f;
+                    // The blade lands a third of a second later: the bot keeps after him as it swings.
+                    for (float s = 0; s < SwingFollow; s += 0.05f)
+                    {
+                        if (Where(target) is { } now && Distance(Me(g), now) > 0.5f) Steer(g, now);
+                        else LetGo(g);
+                        yield return 0.05f;
+                    }
+                    LetGo(g);
+                    yield return MatchCharacter.AttackSeconds - SwingFollow;
                     if (!g.roster.IsAlive(target))
                     {
                         lastKillAt = Now;
                         selfReport = Mind.Chance(SelfReportChance);
+                        yield break;
                     }
-                    yield break;
+                    // A miss: he may have seen it; the bot goes on after him while the chase lasts.
+                    Doing("stalking " + g.roster.NameOf(target));
+                    continue;
                 }
                 // Right behind him: step toward him, or hold off while the weapon is not ready.
                 if (d > StalkRules.Reach * 0.8f || !AttackReady(g)) Steer(g, there);

@@ -24,7 +24,7 @@ public sealed partial class InnocentBrain : MatchBrain
         while (true)
         {
             var top = Judge(g).Top;
-            IEnumerable<float> next = g.haveEmergencyTask && !Mind.Slip() ? Defuse(g)
+            IEnumerable<float> next = g.haveEmergencyTask && Mind.Chance(BombChance) ? Defuse(g)
                 : toReport is not null && Mind.Chance(ReportChance) ? CallMeeting(g, surely: true)
                 : OxygenUnderAttack(g) && Mind.Chance(GuardChance) && ZombieAtOxygen(g) is { } raider ? Hunt(g, raider)
                 : g.TimeToWaitEmergency <= 5 && Mind.Chance(MeetingCallRules.GoToSpotChance(PlayedFor, top)) ? CallMeeting(g, surely: false)
@@ -37,5 +37,8 @@ public sealed partial class InnocentBrain : MatchBrain
     }
 
     /// <summary>The chance, each time it chooses, that a bot with something to tell runs to report it (a careful one surely).</summary>
+    /// <summary>The chance, each time it chooses, that a bot holding a bomb goes to it now rather than finish what it was about.</summary>
+    private float BombChance => Mind.Skill switch { BotSkill.Easy => 0.55f, BotSkill.Hard => 0.95f, _ => 0.8f };
+
     private float ReportChance => Mind.Skill switch { BotSkill.Easy => 0.5f, BotSkill.Hard => 0.95f, _ => 0.8f };
 }

@@ -12,9 +12,9 @@ public sealed record ReasonProfile(bool UsesAlibis, float Trust, bool TrustBySus
 {
     public static ReasonProfile Of(BotSkill skill) => skill switch
     {
-        BotSkill.Easy => new(false, 0.9f, false, 1.1f, 1.0f, 0f, 0f),
-        BotSkill.Hard => new(true, 1f, true, 0.15f, 1.8f, 0.4f, 0.8f),
-        _ => new(true, 0.75f, true, 0.5f, 1.4f, 0.2f, 0.4f),
+        BotSkill.Easy => new(false, 0.9f, false, 1.1f, 1.2f, 0.1f, 0f),
+        BotSkill.Hard => new(true, 1f, true, 0.15f, 2.2f, 0.5f, 0.8f),
+        _ => new(true, 0.75f, true, 0.5f, 1.8f, 0.3f, 0.4f),
     };
 }
 
