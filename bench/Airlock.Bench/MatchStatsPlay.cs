@@ -131,8 +131,10 @@ internal static class MatchStatsPlay
                 foreach (var seat in seats)
                     foreach (var line in seat.Bot.Driver.Mind.Trace)
                     {
+                        var holeBy = seats.FirstOrDefault(x => line.EndsWith("saw " + x.Bot.Name + " go by a hole", StringComparison.Ordinal));
                         var what = line.Contains(" killed by ", StringComparison.Ordinal) ? "saw a kill" : line.Contains(" fallen", StringComparison.Ordinal)
-                            ? line.Contains("came upon", StringComparison.Ordinal) ? "found a body" : "saw a fall" : line.Contains("go by a hole", StringComparison.Ordinal) ? "saw a hole"
+                            ? line.Contains("came upon", StringComparison.Ordinal) ? "found a body" : "saw a fall"
+                            : holeBy is not null ? holeBy.Impostor ? "saw an impostor's hole" : "saw an innocent 'hole'"
                             : line.Contains(" said ", StringComparison.Ordinal) ? "said a line"
                             : seat.Impostor && line.EndsWith("press BtnAttack", StringComparison.Ordinal) ? "impostor swing"
                             : seat.Impostor && line.Contains(" stalking ", StringComparison.Ordinal) ? "stalk" : null;

@@ -23,8 +23,11 @@ public sealed partial class ImpostorBrain : MatchBrain
     private bool selfReport;
 
     /// <summary>How far round a target the bot looks for someone who could see: a careful bot waits for emptier corridors, less so the longer it waits.</summary>
-    public float LoneRadius => StalkRules.LoneRadius(Mind.Skill switch { BotSkill.Easy => 4f, BotSkill.Hard => 14f, _ => 10f },
+    public float LoneRadius => StalkRules.LoneRadius(Mind.Skill switch { BotSkill.Easy => 4f, BotSkill.Hard => 11f, _ => 9f },
         double.IsNaN(lastKillAt) ? PlayedFor : (float)(Now - lastKillAt));
+
+    /// <summary>The chance, once its weapon is ready, that it goes after someone alone in view rather than wander on (an easy one dawdles).</summary>
+    private float HuntChance => Mind.Skill switch { BotSkill.Easy => 0.6f, BotSkill.Hard => 0.9f, _ => 0.8f };
 
     /// <summary>The chance it reports its own kill at an emergency spot (and blames someone there).</summary>
     private float SelfReportChance => Mind.Skill switch { BotSkill.Easy => 0.1f, BotSkill.Hard => 0.3f, _ => 0.2f };
@@ -39,10 +42,10 @@ public sealed partial class ImpostorBrain : MatchBrain
         {
             var ready = g.cooldownAttackEnemy <= 3f;
             IEnumerable<float> next = selfReport ? ReportOwnKill(g)
-                : ready && StalkRules.Choose(Me(g), Others, LoneRadius, Clear) is { } target ? Stalk(g, target)
+                : ready && Mind.Chance(HuntChance) && StalkRules.Choose(Me(g), Others, LoneRadius, Clear) is { } target ? Stalk(g, target)
                 : !ready && Mind.Chance(planted == 0 ? FirstPlantChance : PlantChance) && NextSpot(g) is { } spot ? Plant(g, spot)
                 : !ready && Mind.Chance(MingleChance) && Crowd() is { } crowd ? Mingle(g, crowd)
-                : Mind.Chance(HoleChance) && NearestHole(g) is { } hole ? TravelBy(g, hole)
+                : Mind.Chance(HoleChance) && Unwatched() && NearestHole(g) is { } hole ? TravelBy(g, hole)
                 : Prowl(g);
             foreach (var w in next) yield return w;
             yield return Mind.Reaction();
@@ -57,7 +60,7 @@ public sealed partial class ImpostorBrain : MatchBrain
         Doing("walking about");
         for (float t = 0; Bot.Walk.IsWalking && t < 25f; t += 0.5f)
         {
-            if (g.cooldownAttackEnemy <= 3f && StalkRules.Choose(Me(g), Others, LoneRadius, Clear) is not null) break;
+            if (g.cooldownAttackEnemy <= 3f && t % 2 == 0 && Mind.Chance(HuntChance) && StalkRules.Choose(Me(g), Others, LoneRadius, Clear) is not null) break;
             yield return 0.5f;
         }
         if (Bot.Walk.IsWalking) Bot.Walk.Stop();
@@ -68,6 +71,9 @@ public sealed partial class ImpostorBrain : MatchBrain
         foreach (var w in CallMeeting(g, surely: true)) yield return w;
         selfReport = false;
     }
+
+    /// <summary>Nobody in view who could see it use a hole (an easy bot does not look round first).</summary>
+    private bool Unwatched() => Mind.Skill == BotSkill.Easy || Others.All(o => o.Impostor);
 
     /// <summary>An innocent the bot noticed with company: being seen beside them makes an alibi.</summary>
     private int? Crowd()
@@ -95,7 +101,8 @@ public sealed partial class ImpostorBrain : MatchBrain
     {
         Doing("stalking " + g.roster.NameOf(target));
         var replan = 0f;
-        for (float t = 0; t < ChaseSeconds; t += 0.1f)
+        var chase = Mind.Skill == BotSkill.Easy ? ChaseSeconds / 2 : ChaseSeconds;
+        for (float t = 0; t < chase; t += 0.1f)
         {
             if (!g.roster.IsAlive(target)) break;
             var at = Where(target) ?? (Memory.LastSeen(target) is { } last && Now - last.Time < LoseSeconds ? last.At : (Vector3?)null);

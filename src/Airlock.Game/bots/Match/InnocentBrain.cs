@@ -19,14 +19,17 @@ public sealed partial class InnocentBrain : MatchBrain
 
     protected override void Called() => toReport = null;
 
+    /// <summary>Errands give way to the oxygen under attack (for a bot that answers it) and to something it must report.</summary>
+    protected override bool Urgent(GameController g) => Guarding(g) || toReport is not null && PlayedFor > 5 && g.TimeToWaitEmergency <= MeetingCallRules.WorthWaiting;
+
     protected override IEnumerable<float> Play(GameController g)
     {
         while (true)
         {
             var top = Judge(g).Top;
             IEnumerable<float> next = g.haveEmergencyTask && Mind.Chance(BombChance) ? Defuse(g)
-                : toReport is not null && Mind.Chance(ReportChance) ? CallMeeting(g, surely: true)
-                : OxygenUnderAttack(g) && Mind.Chance(GuardChance) && ZombieAtOxygen(g) is { } raider ? Hunt(g, raider)
+                : toReport is not null && g.TimeToWaitEmergency <= MeetingCallRules.WorthWaiting && Mind.Chance(ReportChance) ? CallMeeting(g, surely: true)
+                : Guarding(g) && ZombieAtOxygen(g) is { } raider ? Hunt(g, raider)
                 : g.TimeToWaitEmergency <= 5 && Mind.Chance(MeetingCallRules.GoToSpotChance(PlayedFor, top)) ? CallMeeting(g, surely: false)
                 : NearestZombie(g) is { } zombie && Mind.Chance(HuntChance) ? Hunt(g, zombie)
                 : NearestBox(g) is { } box && Mind.Chance(BoxChance) ? Break(g, box)

@@ -5,7 +5,7 @@ namespace Airlock.Game.Bots;
 public abstract partial class MatchBrain
 {
     /// <summary>Seconds at a spot waiting out the confirm countdown before the bot gives up.</summary>
-    public const float ConfirmPatience = 45f;
+    public const float ConfirmPatience = 25f;
 
     /// <param name="surely">Call whatever the wait (it saw something); otherwise the bot may think better of it at the spot.</param>
     protected IEnumerable<float> CallMeeting(GameController g, bool surely)
@@ -26,8 +26,9 @@ public abstract partial class MatchBrain
         if (!Hands.Press(g.BtnReport)) yield break;
         Doing("calling a meeting");
         Called();
-        // While the emergency wait runs the confirm countdown plays; the bot stays on the spot for it.
+        // While the emergency wait runs the confirm countdown plays; the bot stays on the spot for it, or gives up on a long one.
         for (float t = 0; t < ConfirmPatience && On(g.PanelConfirmReport); t += 0.5f) yield return 0.5f;
+        if (On(g.PanelConfirmReport)) g.OnClickCancelEmergency();
     }
 
     /// <summary>The report button was pressed for a meeting.</summary>

@@ -2,15 +2,13 @@ namespace Airlock.Game.Bots;
 
 // What the bot sees, and only that: a few times a second it looks along its camera's view and notices
 // the players in range with no wall between (by its skill's eyes), a swing, a fall, a body lying there,
-// a player flitting from one hole to another; its bomb's spot when it is given one. It keeps what it
+// a player jumping into a hole or climbing out; its bomb's spot when it is given one. It keeps what it
 // noticed in its memory; deaths it did not see it learns when a meeting shows them.
 public abstract partial class MatchBrain
 {
     public const float LookEvery = 0.25f;
     /// <summary>A player seen this recently still counts as about where he was.</summary>
     public const double RecentSeconds = 3;
-    /// <summary>Faster than this between two glances is no walk: a hole took him.</summary>
-    public const float HoleSpeed = 7f;
 
     private readonly List<Seen> seen = new();
     private readonly Dictionary<int, (double Time, Vector3 At)> lastNoticed = new();
@@ -85,10 +83,10 @@ public abstract partial class MatchBrain
                 continue;
             }
             if (!SightRules.Notices(Sight, me, facing, at, Clear, Mind.Random.NextDouble())) continue;
-            if (lastNoticed.TryGetValue(id, out var before) && now - looksFrom > 2 && now - before.Time <= 1.0
-                && Distance(before.At, at) / Math.Max(0.05, now - before.Time) > HoleSpeed)
+            // Jumping into a hole or climbing out of one shows: only impostors travel that way.
+            if (copy.GetComponent<PlayerRemoteController>() is { } remote && (now - remote.enteredHoleAt < 1.5 || now - remote.exitedHoleAt < 1.5))
             {
-                Memory.SawHole(id, before.At, now);
+                Memory.SawHole(id, at, now);
                 Mind.Note(now, "saw " + g.roster.NameOf(id) + " go by a hole");
             }
             lastNoticed[id] = (now, at);

@@ -7,7 +7,7 @@ namespace Airlock.Game.Bots;
 public abstract partial class MatchBrain
 {
     /// <summary>The chance an impostor of each skill lies outright in a meeting (blames an innocent aloud).</summary>
-    public static float LieChance(BotSkill skill) => skill switch { BotSkill.Easy => 0.3f, BotSkill.Hard => 0.6f, _ => 0.45f };
+    public static float LieChance(BotSkill skill) => skill switch { BotSkill.Easy => 0.35f, BotSkill.Hard => 0.65f, _ => 0.5f };
 
     /// <summary>At most this many lines a meeting from one bot.</summary>
     public const int MaxLines = 4;

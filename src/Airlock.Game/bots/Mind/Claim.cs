@@ -34,11 +34,11 @@ public readonly record struct Claim(int Speaker, ClaimKind Kind, int Subject, do
     /// <summary>How much it weighs against (above 0) or for (below 0) its subject, from a speaker one trusts fully.</summary>
     public float Weight => Kind switch
     {
-        ClaimKind.SawKill => 3f,
-        ClaimKind.Hole => 2.5f,
-        ClaimKind.NearBody => 1.3f,
-        ClaimKind.NearBomb => 1f,
-        ClaimKind.Accuse => 1f,
+        ClaimKind.SawKill => 2.5f,
+        ClaimKind.Hole => 2.2f,
+        ClaimKind.NearBody => 1f,
+        ClaimKind.NearBomb => 0.8f,
+        ClaimKind.Accuse => 0.7f,
         ClaimKind.Question => 0.4f,
         ClaimKind.Defend => -1.2f,
         ClaimKind.With => -0.8f,

@@ -12,9 +12,9 @@ public sealed record ReasonProfile(bool UsesAlibis, float Trust, bool TrustBySus
 {
     public static ReasonProfile Of(BotSkill skill) => skill switch
     {
-        BotSkill.Easy => new(false, 0.9f, false, 1.1f, 1.2f, 0.1f, 0f),
-        BotSkill.Hard => new(true, 1f, true, 0.15f, 2.2f, 0.5f, 0.8f),
-        _ => new(true, 0.75f, true, 0.5f, 1.8f, 0.3f, 0.4f),
+        BotSkill.Easy => new(false, 0.8f, false, 0.8f, 1.8f, 0.15f, 0f),
+        BotSkill.Hard => new(true, 1f, true, 0.15f, 2.4f, 0.5f, 0.8f),
+        _ => new(true, 0.75f, true, 0.5f, 2.0f, 0.3f, 0.4f),
     };
 }
 
@@ -38,7 +38,7 @@ public static class Reasoning
     public const float HoleWeight = 7f;
     public const float NearBodyWeight = 3f;
     /// <summary>By a body found rather than a fall seen: it may have come by after.</summary>
-    public const float FoundNearBodyWeight = 1.5f;
+    public const float FoundNearBodyWeight = 1.2f;
     public const float NearVictimWeight = 0.9f;
     public const float NearBombWeight = 1.6f;
     public const float AlibiWeight = -2.5f;

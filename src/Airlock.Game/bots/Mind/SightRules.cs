@@ -10,8 +10,8 @@ public sealed record SightProfile(float Range, float FieldDegrees, float Near, f
     public static SightProfile Of(BotSkill skill) => skill switch
     {
         BotSkill.Easy => new(11f, 110f, 1.8f, 0.45f, 70f),
-        BotSkill.Hard => new(19f, 170f, 3f, 0.9f, 260f),
-        _ => new(15f, 140f, 2.4f, 0.7f, 150f),
+        BotSkill.Hard => new(17f, 150f, 3f, 0.8f, 260f),
+        _ => new(14f, 130f, 2.4f, 0.7f, 150f),
     };
 }
 

@@ -9,6 +9,8 @@ public static class MeetingCallRules
     /// <summary>Seconds of play (since the start or the last meeting) before the bot calls one.</summary>
     public const float QuietSeconds = 30f;
     public const float IdleChance = 0.25f;
+    /// <summary>An emergency wait longer than this is not worth standing at the spot for: the bot keeps what it has to tell for later.</summary>
+    public const int WorthWaiting = 15;
 
     public static bool Call(float playedSince, float topSuspicion, double roll) =>
         playedSince >= QuietSeconds && (topSuspicion >= Suspicion.VoteThreshold || roll < IdleChance);
