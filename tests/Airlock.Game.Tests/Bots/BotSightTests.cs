@@ -34,7 +34,8 @@ public sealed class BotSightTests
     [InlineData(BotSkill.Normal, 12f, 0f, -12f, false)]  // out of range
     [InlineData(BotSkill.Normal, 9f, 0f, 10f, true)]     // far but in range and in view
     [InlineData(BotSkill.Easy, 9f, 0f, 10f, false)]      // an easy bot does not see as far
-    [InlineData(BotSkill.Hard, 17f, 0f, 4f, true)]       // a sharp one sees farther
+    [InlineData(BotSkill.Hard, 15f, 0f, 6f, true)]       // a sharp one sees farther
+    [InlineData(BotSkill.Normal, 15f, 0f, 6f, false)]
     [InlineData(BotSkill.Normal, 0f, 3f, 4f, true)]      // a stair up ahead: height is not distance
     public void A_bot_facing_ahead_sees_what_is_in_range_in_view_and_not_behind_a_wall(BotSkill skill, float x, float y, float z, bool seen)
     {
@@ -50,9 +51,9 @@ public sealed class BotSightTests
 
     [Theory]
     [InlineData(BotSkill.Normal, 1f, 1f)]
-    [InlineData(BotSkill.Normal, 15f, 0.7f)]
+    [InlineData(BotSkill.Normal, 14f, 0.7f)]
     [InlineData(BotSkill.Easy, 11f, 0.45f)]
-    [InlineData(BotSkill.Hard, 19f, 0.9f)]
+    [InlineData(BotSkill.Hard, 17f, 0.8f)]
     public void A_glance_catches_what_is_near_surely_and_what_is_at_the_edge_of_range_by_the_skills_chance(BotSkill skill, float distance, float chance) =>
         Assert.Equal(chance, SightRules.Catch(SightProfile.Of(skill), distance), 3);
 
