@@ -73,4 +73,6 @@ public enum Refusal : byte
     Unfounded,
     /// <summary>Busy with another (a second bomb while one is held).</summary>
     Busy,
+    /// <summary>Not for this client to see: a line of the dead heard by the living.</summary>
+    Hidden,
 }
