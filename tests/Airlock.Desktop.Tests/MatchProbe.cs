@@ -11,13 +11,23 @@ namespace Airlock.Desktop.Tests;
 public static class MatchProbe
 {
     public const string Command = "match-shot";
-    public static readonly string[] Screens = { "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end" };
+    public static readonly string[] Screens =
+    {
+        "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "talk", "defeat", "watch", "watch-meeting",
+        "watch-end",
+    };
 
     public static int Run(string path, double after, string screen, int map)
     {
         var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = 120, ProfileName = "matchprobe", Seed = 13 };
-        var config = $$"""{ "time_to_wait": "1", "time_to_vote": "6", "time_emergency": "0", "map_open": "{{(map == 1 ? 1 : 7)}}" }""";
-        return ProbeRoom.Run(config, o, new[] { "Nova", "Orion", "Vega", "Lyra" }, bots =>
+        // Those who stay to watch need a match that goes on without them: seven players and two impostors, so that even a
+        // dead impostor leaves one, everyone in before the lobby starts.
+        var watch = screen.StartsWith("watch", StringComparison.Ordinal) || screen == "defeat";
+        var config = watch
+            ? $$"""{ "time_to_wait": "6", "time_to_vote": "8", "time_emergency": "0", "map_open": "1", "max_impostor": "3" }"""
+            : $$"""{ "time_to_wait": "1", "time_to_vote": "6", "time_emergency": "0", "map_open": "{{(map == 1 ? 1 : 7)}}" }""";
+        var names = watch ? new[] { "Nova", "Orion", "Vega", "Lyra", "Rigel", "Deneb" } : new[] { "Nova", "Orion", "Vega", "Lyra" };
+        return ProbeRoom.Run(config, o, names, bots =>
         {
             var go = new GameObject("Probe");
             GameObject.DontDestroyOnLoad(go);
@@ -80,6 +90,12 @@ public static class MatchProbe
                     if (g.gameStatus == MatchStatus.Playing && !walked) KilledByBot(g);
                     SettleFrom(g.PanelKilledBy!.activeSelf, 1.0);
                     return;
+                case "defeat" or "watch" or "watch-meeting" or "watch-end":
+                    Watch(g);
+                    return;
+                case "talk":
+                    Talk(g);
+                    return;
             }
             if (g.gameStatus == MatchStatus.Playing && !reported)
             {
@@ -94,6 +110,108 @@ public static class MatchProbe
                 "noeject" => g.PanelNoEject!.activeSelf && g.TxtImpostorRemainNumber!.gameObject.activeSelf,
                 _ => g.BtnQuitAtWin!.activeSelf || g.BtnQuitAtLose!.activeSelf,
             }, screen == "meeting" ? 2.6 : 0.3);
+        }
+
+        // Killed by a bot; on the defeat panel, watch; then a bot calls a meeting, and in the end the bots vote the impostor out.
+        private bool watching, called;
+
+        private void Watch(GameController g)
+        {
+            if (g.gameStatus == MatchStatus.Playing && !walked) KilledByBot(g);
+            if (screen == "defeat")
+            {
+                SettleFrom(g.WatchOffered && g.BtnQuitAtLose!.activeSelf, 0.3);
+                return;
+            }
+            if (!watching && g.WatchOffered)
+            {
+                watching = true;
+                g.OnClickWatch();
+                g.txtChatMsg!.text = "I saw who it was...";
+                g.OnClickSendChatMsg();
+            }
+            if (!watching) return;
+            if (screen == "watch")
+            {
+                SettleFrom(g.Spectating, 2.0);
+                return;
+            }
+            if (screen == "watch-meeting")
+            {
+                if (!called && g.Spectating)
+                {
+                    called = true;
+                    using (bots[0].Enter()) GameController.staticScript!.ConfirmReport(ReportRules.Button);
+                }
+                BotsSay(g.meetingState == MeetingState.Voting);
+                SettleFrom(g.meetingState == MeetingState.Voting, 2.5);
+                return;
+            }
+            VoteOutImpostors(g);
+            SettleFrom(g.PanelDefeat!.activeSelf && g.impostorsWon is not null, 1.0);
+        }
+
+        // Meeting after meeting, the living bots vote out the first living impostor, until none is left.
+        private int ballotsOfMeeting = -1;
+
+        private void VoteOutImpostors(GameController g)
+        {
+            if (!g.Spectating) return;
+            var roster = g.roster;
+            if (g.meetingState == MeetingState.None && g.gameStatus == MatchStatus.Over && g.Match.Phase == MatchPhase.Playing)
+            {
+                foreach (var bot in bots)
+                    using (bot.Enter())
+                    {
+                        var other = GameController.staticScript!;
+                        if (other.LocalDead || other.Match.Phase != MatchPhase.Playing) continue;
+                        other.ConfirmReport(ReportRules.Button);
+                        break;
+                    }
+            }
+            if (g.meetingState != MeetingState.Voting || ballotsOfMeeting == g.meetingCount) return;
+            ballotsOfMeeting = g.meetingCount;
+            var target = roster.listPlayerIdInRoom.First(id => roster.IsImpostor(id) && roster.IsAlive(id));
+            foreach (var bot in bots)
+                using (bot.Enter())
+                {
+                    var other = GameController.staticScript!;
+                    if (!other.LocalDead) other.SendVotePlayer(other.PlayerNetworkId == target ? roster.listPlayerIdInRoom.First(id => id != target && roster.IsAlive(id)) : target);
+                }
+        }
+
+        // A meeting where the bots talk and the windowed player answers: the docked chat and the talking marks.
+        private void Talk(GameController g)
+        {
+            if (g.gameStatus == MatchStatus.Playing && !reported)
+            {
+                reported = true;
+                g.ConfirmReport(ReportRules.Button);
+            }
+            if (g.meetingState != MeetingState.Voting) return;
+            BotsSay(true);
+            if (!voted)
+            {
+                voted = true;
+                g.txtChatMsg!.text = "I was in the kitchen the whole time";
+                g.OnClickSendChatMsg();
+            }
+            SettleFrom(true, 1.0);
+        }
+
+        private bool said;
+
+        private void BotsSay(bool now)
+        {
+            if (said || !now) return;
+            said = true;
+            foreach (var (bot, line) in bots.Zip(new[] { "Where was everyone?", "I saw Orion near the body", "Skip, no proof" }))
+                using (bot.Enter())
+                {
+                    var other = GameController.staticScript!;
+                    other.txtChatMsg!.text = line;
+                    other.OnClickSendChatMsg();
+                }
         }
 
         private void Walk(GameController g)
@@ -148,7 +266,7 @@ public static class MatchProbe
         {
             var roster = g.roster;
             var me = g.PlayerNetworkId;
-            var target = screen == "end"
+            var target = screen is "end" or "watch-end"
                 ? roster.listPlayerIdInRoom.First(roster.IsImpostor)
                 : roster.listPlayerIdInRoom.First(id => id != me && !roster.IsImpostor(id));
             var skipAll = screen == "noeject";

@@ -55,6 +55,8 @@ public partial class GameController
         }
         Hud.Render();
         Meeting.Render();
+        RenderChat();
+        RenderWatch();
         Result.Render();
         if (isShowMiniMap) PlaceOwnMarker();
         if (haveEmergencyTask) CalculateAlertDirection();

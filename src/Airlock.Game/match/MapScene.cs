@@ -59,6 +59,7 @@ public static class MapScene
         game.joystickCenter = stick.joystickCenterRect;
         rig.rectJoystick = stick.jsContainerRect;
         MatchHudView.Build(t, game);
+        WatchView.Build(t, game);
         rig.rectBtnAttack = game.BtnAttack?.transform as RectTransform;
         MiniMapView.Build(t, game, world);
         var chat = ChatView.Build(t, game, UiKit.TopRight, new Vector2(-95, -262));

@@ -18,7 +18,7 @@ public static class HudParts
     }
 
     /// <summary>A round action button with its glyph, caption and key hint; greyed while not usable.</summary>
-    public static Button Action(Transform parent, string name, string glyph, string captionKey, string key, Vector2 pos, float diameter, Action onClick,
+    public static Button Action(Transform parent, string name, string glyph, string? captionKey, string key, Vector2 pos, float diameter, Action onClick,
         Color color, Color? glyphColor = null)
     {
         var ink = glyphColor ?? UiKit.Theme.Text;
