@@ -16,6 +16,16 @@ public sealed partial class CustomizeFlow
         UpdateColorPreview(colorId);
     }
 
+    /// <summary>The colour changes without a press (the room gave the player's colour to another): no click.</summary>
+    public void SelectColorQuietly(int colorId)
+    {
+        if (colorId < 1 || colorId > ColorCount) return;
+        GameMaster.ColorId = colorId;
+        GameMaster.LastColorId = colorId;
+        host.ApplyColor(colorId);
+        UpdateColorPreview(colorId);
+    }
+
     public void SelectHat(int hatId)
     {
         GameMaster.PlaySoundClick();
