@@ -14,7 +14,7 @@ public static class MatchProbe
     public static readonly string[] Screens =
     {
         "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "talk", "defeat", "watch", "watch-meeting",
-        "watch-end",
+        "watch-end", "outline",
     };
 
     public static int Run(string path, double after, string screen, int map)
@@ -63,6 +63,15 @@ public static class MatchProbe
             {
                 case "start":
                     SettleFrom(g.PanelStartBlueTeam!.activeSelf || g.PanelStartRedTeam!.activeSelf, 1.5);
+                    return;
+                case "outline":
+                    if (GameMaster.SettingOutline != 1)
+                    {
+                        GameMaster.SettingOutline = 1;
+                        g.ApplyOwnOutline();
+                    }
+                    if (g.gameStatus == MatchStatus.Playing && !walked) Walk(g);
+                    SettleFrom(g.gameStatus == MatchStatus.Playing, 2.5);
                     return;
                 case "hud":
                     if (g.gameStatus == MatchStatus.Playing && !walked) Walk(g);

@@ -21,6 +21,13 @@ public sealed partial class GameMaster
         set { S.settingBlood = value; Store.SetInt(ProfileKeys.SettingBlood, value); }
     }
 
+    /// <summary>1: an outline round the own character in the match; off by default.</summary>
+    public static int SettingOutline
+    {
+        get => Store.GetInt(ProfileKeys.SettingOutline, 0);
+        set => Store.SetInt(ProfileKeys.SettingOutline, value);
+    }
+
     public static int SettingJoystick
     {
         get => S.settingJoystick;

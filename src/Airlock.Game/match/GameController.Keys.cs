@@ -20,7 +20,7 @@ public partial class GameController
         }
         if (!On(PanelMainUI) || AnyBlockingPanel || gameStatus != MatchStatus.Playing) return;
         if (AttackKeys.Any(Input.GetKeyDown)) OnClickAttack();
-        if (Input.GetKeyDown(ReportKey) && BtnReport is { interactable: true }) OnClickReport();
+        if (Input.GetKeyDown(ReportKey)) OnReportKey();
         if (Input.GetKeyDown(UseKey)) OnClickUse();
         if (Input.GetKeyDown(MapKey)) OnClickShowMiniMap();
     }

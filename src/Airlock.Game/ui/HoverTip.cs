@@ -17,12 +17,15 @@ public sealed class HoverTip : MonoBehaviour
 
     public bool Shown => tip.activeSelf;
 
-    /// <summary>Adds a tag of <paramref name="text"/> above <paramref name="control"/>; <paramref name="translate"/> reads the text as a language key.</summary>
-    public static HoverTip Attach(Selectable control, string text, bool translate = false, float above = 8f)
+    /// <summary>
+    /// Adds a tag of <paramref name="text"/> above <paramref name="control"/>, or along its lower edge
+    /// inside it (<paramref name="inside"/>); <paramref name="translate"/> reads the text as a language key.
+    /// </summary>
+    public static HoverTip Attach(Selectable control, string text, bool translate = false, bool inside = false)
     {
         var rt = (RectTransform)control.transform;
-        var width = Math.Max(120f, 30f + text.Length * TextSize * 0.62f);
-        var pill = UiKit.Panel(rt, "Tip", UiKit.Top, new Vector2(0, above), new Vector2(width, 46), Color.FromBytes(12, 14, 30, 245));
+        var width = inside ? Math.Max(120f, rt.rect.width - 8f) : Math.Max(120f, 30f + text.Length * TextSize * 0.62f);
+        var pill = UiKit.Panel(rt, "Tip", inside ? UiKit.Bottom : UiKit.Top, new Vector2(0, 8), new Vector2(width, 46), Color.FromBytes(12, 14, 30, 245));
         ((RectTransform)pill.transform).pivot = new Vector2(0.5f, 0f);
         pill.raycastTarget = false;
         var t = translate
@@ -41,7 +44,7 @@ public sealed class HoverTip : MonoBehaviour
 
     public void SetText(string text)
     {
-        if (label.text == text) return;
+        if (label.text == text || label.GetComponent<Localize>() is not null) return;
         label.text = text;
         var width = Math.Max(120f, 30f + text.Length * TextSize * 0.62f);
         ((RectTransform)tip.transform).sizeDelta = new Vector2(width, 46);

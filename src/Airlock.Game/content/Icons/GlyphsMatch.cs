@@ -22,6 +22,9 @@ internal static class GlyphsMatch
         yield return ("zombie", ZombieHead());
         yield return ("kill", Union(Knife(), Circle(100, 100, 9), Circle(110, 84, 5)));
         yield return ("ghost", Ghost());
+        yield return ("sym_circle", Ring(64, 64, 36, 16));
+        yield return ("sym_triangle", Minus(Grow(Poly(64, 112, 110, 26, 18, 26), 4), Grow(Poly(64, 78, 84, 42, 44, 42), 1)));
+        yield return ("sym_square", Minus(Box(24, 24, 104, 104, 6), Box(48, 48, 80, 80, 2)));
         yield return ("log", Union(Circle(24, 96, 9), Box(44, 89, 112, 103, 5), Circle(24, 64, 9), Box(44, 57, 112, 71, 5), Circle(24, 32, 9),
             Box(44, 25, 112, 39, 5)));
         yield return ("watch", Minus(Intersect(Circle(64, 4, 78), Circle(64, 124, 78)), Ring(64, 64, 20, 9)));

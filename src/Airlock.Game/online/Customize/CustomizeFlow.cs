@@ -54,6 +54,7 @@ public sealed partial class CustomizeFlow
         host.PanelOpened();
         MarkEquipped();
         LoadPlayerPreview(host.PreviewColorId, GameMaster.HatId, GameMaster.WeaponId);
+        PinColorName(host.PreviewColorId);
         CustomizePanel.PaintSkinThumbnails(View, host.PreviewColorId);
         RefreshCoins();
         View.PanelCustomize.SetActive(true);
