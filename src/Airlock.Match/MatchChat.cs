@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
 /// <summary>One line of the match's chat: who wrote it, the text, whether it is a line of the dead, and when (match seconds).</summary>
-public readonly record struct ChatLine(int Sender, string Text, bool Ghost, double Time);
+public readonly record struct ChatEntry(int Sender, string Text, bool Ghost, double Time);
 
 /// <summary>How a player may talk now: not at all, to everyone, or only to the dead.</summary>
 public enum ChatVoice : byte { None, Living, Ghost }
@@ -38,23 +38,23 @@ public sealed class MatchChat
     /// <summary>Lines kept; a flood loses its oldest first.</summary>
     public const int MaxLines = 200;
 
-    private readonly List<ChatLine> lines = new();
+    private readonly List<ChatEntry> lines = new();
 
-    public IReadOnlyList<ChatLine> Lines => lines;
+    public IReadOnlyList<ChatEntry> Lines => lines;
     /// <summary>Lines added since the match began, those dropped by the cap included: a reader's cursor.</summary>
     public int Total { get; private set; }
 
     /// <summary>Each line as it is added, this client's own included.</summary>
-    public event Action<ChatLine>? Heard;
+    public event Action<ChatEntry>? Heard;
 
     /// <summary>The lines added after the reader's cursor <paramref name="total"/> (what <see cref="Total"/> was), in order.</summary>
-    public IEnumerable<ChatLine> Since(int total)
+    public IEnumerable<ChatEntry> Since(int total)
     {
         var skip = Math.Max(0, lines.Count - (Total - total));
         for (int i = skip; i < lines.Count; i++) yield return lines[i];
     }
 
-    internal void Add(in ChatLine line)
+    internal void Add(in ChatEntry line)
     {
         if (lines.Count >= MaxLines) lines.RemoveAt(0);
         lines.Add(line);
@@ -78,14 +78,14 @@ public sealed partial class Match
     /// This client's player writes <paramref name="text"/> (cleaned by the caller): a line to everyone
     /// while he lives, to the dead once he is dead. Refused while the chat is closed to him.
     /// </summary>
-    public Refusal Say(string text, out ChatLine line)
+    public Refusal Say(string text, out ChatEntry line)
     {
         line = default;
         var voice = SelfVoice;
         if (SelfPlayer is null) return Refusal.NotInMatch;
         if (voice == ChatVoice.None) return SelfPlayer.Left ? Refusal.Gone : Refusal.WrongPhase;
         if (string.IsNullOrEmpty(text)) return Refusal.Unfounded;
-        line = new ChatLine(Self, text, voice == ChatVoice.Ghost, Time);
+        line = new ChatEntry(Self, text, voice == ChatVoice.Ghost, Time);
         Chat.Add(line);
         return Refusal.None;
     }
@@ -94,7 +94,7 @@ public sealed partial class Match
     /// Another player's line (its sender checked by the receiver). It is a ghost's when the roster has
     /// the sender dead, whatever the message claims; a ghost's line never reaches the living.
     /// </summary>
-    public Refusal Hear(int sender, string text, out ChatLine line)
+    public Refusal Hear(int sender, string text, out ChatEntry line)
     {
         line = default;
         if (Roster[sender] is not { } p || sender == Self) return Refusal.NotInMatch;
@@ -102,7 +102,7 @@ public sealed partial class Match
         if (string.IsNullOrEmpty(text)) return Refusal.Unfounded;
         var ghost = !p.Alive;
         if (!ChatRules.Sees(Self != 0, SelfPlayer?.Alive ?? false, ghost)) return Refusal.Hidden;
-        line = new ChatLine(sender, text, ghost, Time);
+        line = new ChatEntry(sender, text, ghost, Time);
         Chat.Add(line);
         return Refusal.None;
     }

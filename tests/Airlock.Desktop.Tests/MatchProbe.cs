@@ -13,8 +13,8 @@ public static class MatchProbe
     public const string Command = "match-shot";
     public static readonly string[] Screens =
     {
-        "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "talk", "defeat", "watch", "watch-meeting",
-        "watch-end", "outline",
+        "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "pause", "leave", "talk", "defeat", "watch",
+        "watch-meeting", "watch-end", "outline",
     };
 
     public static int Run(string path, double after, string screen, int map)
@@ -76,6 +76,15 @@ public static class MatchProbe
                 case "hud":
                     if (g.gameStatus == MatchStatus.Playing && !walked) Walk(g);
                     SettleFrom(g.gameStatus == MatchStatus.Playing, 2.5);
+                    return;
+                case "pause" or "leave":
+                    if (g.gameStatus == MatchStatus.Playing && !walked && PauseMenu.Current is { } pause)
+                    {
+                        walked = true;
+                        if (screen == "pause") pause.Open();
+                        else pause.OnClickLeave();
+                    }
+                    SettleFrom(PauseMenu.AnyOpen, 1.0);
                     return;
                 case "minimap":
                     if (g.gameStatus == MatchStatus.Playing && !g.isShowMiniMap && !walked) { Walk(g); g.OnClickShowMiniMap(); }

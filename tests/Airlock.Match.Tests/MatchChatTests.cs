@@ -54,7 +54,7 @@ public sealed class MatchChatTests
     public void A_watcher_writes_to_the_dead_while_the_match_runs_and_a_living_player_to_all()
     {
         var m = MatchKit.Five(self: 4).Playing();
-        var heard = new List<ChatLine>();
+        var heard = new List<ChatEntry>();
         m.Chat.Heard += heard.Add;
         Assert.Equal(Refusal.None, m.Say("hi all", out var living));
         Assert.False(living.Ghost);

@@ -56,7 +56,7 @@ public sealed class Button : Selectable
     public void Press()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
-        onClick.Invoke();
+        onClick.Invoke(context.Log);
     }
 }
 
@@ -73,7 +73,7 @@ public sealed class Toggle : Selectable
             if (on == value) return;
             on = value;
             if (graphic is not null) graphic.enabled = on;
-            onValueChanged.Invoke(on);
+            onValueChanged.Invoke(on, context.Log);
         }
     }
 }
@@ -111,7 +111,7 @@ public sealed class Slider : Selectable
         if (nv == v) { UpdateVisuals(); return; }
         v = nv;
         UpdateVisuals();
-        if (notify) onValueChanged.Invoke(v);
+        if (notify) onValueChanged.Invoke(v, context.Log);
     }
 
     private void UpdateVisuals()

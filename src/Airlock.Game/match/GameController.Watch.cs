@@ -3,7 +3,8 @@ using Airlock.Net;
 namespace Airlock.Game;
 
 // Staying after death: the defeat panel of a dead player whose match goes on offers to watch it for a
-// while; watching, the camera follows one living player after another (buttons, ← → or A D, Tab),
+// while; watching, the camera follows one living player after another (the bar's buttons, the walking
+// keys left and right, Tab, a gamepad's shoulder buttons),
 // meetings and their results show as to everyone (without a ballot), the chat reaches only the dead,
 // and the verdict opens a last panel with the real result, the coins and score as the defeat gave them.
 public partial class GameController
@@ -12,8 +13,6 @@ public partial class GameController
     public const float WatchOfferSeconds = 10f;
     public const string WatchPrevKeyHint = "←";
     public const string WatchNextKeyHint = "→";
-    public static readonly KeyCode[] WatchPrevKeys = { KeyCode.LeftArrow, KeyCode.A };
-    public static readonly KeyCode[] WatchNextKeys = { KeyCode.RightArrow, KeyCode.D, KeyCode.Tab };
 
     public GameObject? PanelWatch;
     public Text? txtWatchName;
@@ -121,8 +120,10 @@ public partial class GameController
         if (scriptJoystick is { } stick && stick.gameObject.activeSelf) stick.gameObject.SetActive(false);
         if (!roster.IsAlive(WatchedPlayer) && Match.Phase == MatchPhase.Playing) ResumeWatching();
         if (EventSystem.current.TextInputHasFocus || AnyBlockingPanel || !On(PanelWatch)) return;
-        if (WatchPrevKeys.Any(Input.GetKeyDown)) StepWatched(-1);
-        else if (WatchNextKeys.Any(Input.GetKeyDown)) StepWatched(1);
+        var pad = Input.gamepadPresent;
+        if (PlayerInput.Pressed(PlayerAction.MoveLeft) || pad && Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) StepWatched(-1);
+        else if (PlayerInput.Pressed(PlayerAction.MoveRight) || Input.GetKeyDown(KeyCode.Tab) || pad && Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
+            StepWatched(1);
     }
 
     /// <summary>The verdict, for a player who stayed to watch: the last panel tells the real result; the defeat gave the coins and the score.</summary>

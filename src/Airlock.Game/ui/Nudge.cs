@@ -41,7 +41,7 @@ public sealed class Nudge : MonoBehaviour
     public override void Update()
     {
         if (left <= 0f || transform is not RectTransform rt) return;
-        left -= Time.unscaledDeltaTime;
+        left -= context.Time.unscaledDeltaTime;
         if (left > 0f)
         {
             rt.anchoredPosition = home + new Vector2(MathF.Sin(left * 60f) * Amplitude * (left / Seconds), 0f);

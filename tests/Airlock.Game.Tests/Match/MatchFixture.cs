@@ -31,10 +31,10 @@ internal sealed class MatchFixture : IDisposable
     /// <param name="room">More room properties, written with the match's own (4 zombies, 3 at once).</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
         Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
-        Action<PropertyTable>? room = null)
+        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null)
     {
         Map = map;
-        S = new Scenario();
+        S = new Scenario(new ScenarioOptions { Server = server });
         tunables ??= Tunables(timeToVote);
         for (int i = 0; i < names.Length; i++) Players.Add(AddPlayer(names[i], i, tunables, profile, lean));
         S.RunUntil(() => Players.All(p => Scenario.As(p, () => HomeController.staticScript is not null)), 30, "everyone at home");

@@ -71,7 +71,7 @@ public static class MeetingRules
     public static string GuideKey(bool touch) => touch ? "VOTE_GUIDE" : "VOTE_GUIDE_CLICK";
 
     /// <summary>The player wrote a line in the last <paramref name="seconds"/> seconds: his row shows him talking.</summary>
-    public static bool IsTalking(IReadOnlyList<ChatLine> lines, int player, double now, float seconds)
+    public static bool IsTalking(IReadOnlyList<ChatEntry> lines, int player, double now, float seconds)
     {
         for (int i = lines.Count - 1; i >= 0; i--)
         {

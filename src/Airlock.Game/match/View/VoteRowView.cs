@@ -52,7 +52,7 @@ internal static class VoteRowView
         strip.spacing = 6;
         item.rectListPlayerVoting = chips;
 
-        item.isVoted = Tag(face.transform, "isVoted", "VOTED", UiKit.Theme.Good, glyph: "check");
+        item.isVoted = Tag(face.transform, "isVoted", "VOTED", UiKit.Theme.Good);
         item.isWait = Tag(face.transform, "isWait", "…", UiKit.Theme.Secondary, translate: false);
         var dead = UiKit.Panel(face.transform, "isDeath", UiKit.Center, Vector2.Zero, Size, new Color(0.04f, 0.04f, 0.08f, 0.72f)).Centered();
         dead.raycastTarget = false;
@@ -71,22 +71,23 @@ internal static class VoteRowView
         return item;
     }
 
-    // A chip at the left of the lower line, clear of the confirm pair at its right.
-    private static GameObject Tag(Transform row, string name, string key, Color color, bool translate = true, string? glyph = null)
+    /// <summary>The widest a chip of the lower line grows (a long word at its size), still clear of the confirm pair.</summary>
+    public const float TagMaxWidth = LineWidth - ConfirmSize * 2 - 12 - 10;
+
+    // A chip at the left of the lower line, clear of the confirm pair at its right; it widens rightward for a long word.
+    private static GameObject Tag(Transform row, string name, string key, Color color, bool translate = true)
     {
-        const float width = 190, height = 46;
+        const float width = 170, height = 46;
         var tag = UiKit.Panel(row, name, new Vector2(0, 0), new Vector2(LineLeft, 10), new Vector2(width, height), color);
         ((RectTransform)tag.transform).pivot = new Vector2(0, 0);
         tag.raycastTarget = false;
-        var ink = Contrast.ReadableInk(color, UiKit.Theme.Text);
-        var textLeft = glyph is null ? 8f : 44f;
-        if (glyph is not null) UiKit.Icon(tag.transform, "Glyph", glyph, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(28, 28), ink);
         var t = translate
-            ? UiKit.Key(tag.transform, "Text", key, 30, new Vector2(0, 0.5f), new Vector2(textLeft + (width - textLeft - 8) / 2, 0),
-                new Vector2(width - textLeft - 8, height - 6), ink, FontStyle.Bold)
+            ? UiKit.Key(tag.transform, "Text", key, 30, UiKit.Center, Vector2.Zero, new Vector2(width - 16, height - 6), Contrast.ReadableInk(color, UiKit.Theme.Text),
+                FontStyle.Bold)
             : UiKit.Label(tag.transform, "Text", key, 36, UiKit.Center, Vector2.Zero, new Vector2(width - 16, height - 6), UiKit.Theme.Text, FontStyle.Bold)
                 .Centered();
         t.raycastTarget = false;
+        ChipFit.Attach(tag.gameObject, t, TagMaxWidth, growRight: true);
         return tag.gameObject;
     }
 }

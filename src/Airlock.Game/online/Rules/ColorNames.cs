@@ -5,5 +5,5 @@ public static class ColorNames
 {
     public static string Key(int colorId) => "COLOR_" + Content.CharacterPalette.Names[ColorChoice.Clamp(colorId) - 1].ToUpperInvariant();
 
-    public static string Of(int colorId) => Localize.translate(Key(colorId));
+    public static string Of(ClientContext ctx, int colorId) => ctx.Language.translate(Key(colorId));
 }
