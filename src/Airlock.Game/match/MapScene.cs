@@ -74,6 +74,7 @@ public static class MapScene
         EndPanelsView.Build(t, game, stage.CameraPreview.targetTexture!);
         MatchPauseHost.Install(t, game);
         game.settingWidgets = SettingsPanel.Build(t, SettingsPanel.Mode.Match, game);
+        game.settingWidgets.outlineChanged = game.ApplyOwnOutline;
         (game.PanelNetworkError, game.txtErrorDesc) = NetworkErrorPanel.Build(t, game.OnClickCloseWhenNetworkError);
         go.SetActive(true);
     }

@@ -22,6 +22,8 @@ internal static class GlyphsMatch
         yield return ("zombie", ZombieHead());
         yield return ("kill", Union(Knife(), Circle(100, 100, 9), Circle(110, 84, 5)));
         yield return ("ghost", Ghost());
+        yield return ("outline_on", Union(Figure(), Outline(Grow(Figure(), 12), 7)));
+        yield return ("outline_off", Union(Figure(), Line(22, 22, 106, 106, 12)));
         yield return ("sym_circle", Ring(64, 64, 36, 16));
         yield return ("sym_triangle", Minus(Grow(Poly(64, 112, 110, 26, 18, 26), 4), Grow(Poly(64, 78, 84, 42, 44, 42), 1)));
         yield return ("sym_square", Minus(Box(24, 24, 104, 104, 6), Box(48, 48, 80, 80, 2)));
@@ -31,6 +33,8 @@ internal static class GlyphsMatch
         yield return ("prev", Grow(Poly(86, 26, 86, 102, 34, 64), 6));
         yield return ("next", Grow(Poly(42, 26, 42, 102, 94, 64), 6));
     }
+
+    private static Func<Vector2, float> Figure() => Union(Circle(64, 86, 17), Box(42, 26, 86, 70, 14));
 
     private static Func<Vector2, float> Ghost() => Minus(
         Union(Circle(64, 76, 38), Box(26, 30, 102, 76)),
