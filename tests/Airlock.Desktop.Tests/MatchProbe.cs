@@ -17,9 +17,15 @@ public static class MatchProbe
         "watch-meeting", "watch-end", "outline",
     };
 
-    public static int Run(string path, double after, string screen, int map)
+    /// <param name="language">A language id to play in (0 leaves the profile's); with one, the sizes the labels were drawn at are printed before the shot.</param>
+    public static int Run(string path, double after, string screen, int map, string size = "1600x900", int language = 0)
     {
-        var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = 120, ProfileName = "matchprobe", Seed = 13 };
+        var wh = size.Split('x');
+        var o = new DesktopOptions
+        {
+            ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = 120, ProfileName = "matchprobe", Seed = 13, Width = int.Parse(wh[0]), Height = int.Parse(wh[1]),
+            SizeGiven = true,
+        };
         // Those who stay to watch need a match that goes on without them: seven players and two impostors, so that even a
         // dead impostor leaves one, everyone in before the lobby starts.
         var watch = screen.StartsWith("watch", StringComparison.Ordinal) || screen == "defeat";
@@ -27,7 +33,7 @@ public static class MatchProbe
             ? $$"""{ "time_to_wait": "6", "time_to_vote": "8", "time_emergency": "0", "map_open": "1", "max_impostor": "3" }"""
             : $$"""{ "time_to_wait": "1", "time_to_vote": "6", "time_emergency": "0", "map_open": "{{(map == 1 ? 1 : 7)}}" }""";
         var names = watch ? new[] { "Nova", "Orion", "Vega", "Lyra", "Rigel", "Deneb" } : new[] { "Nova", "Orion", "Vega", "Lyra" };
-        return ProbeRoom.Run(config, o, names, bots =>
+        return ProbeRoom.Run(config, o, names, (bots, renderer) =>
         {
             var go = new GameObject("Probe");
             GameObject.DontDestroyOnLoad(go);
@@ -35,7 +41,9 @@ public static class MatchProbe
             driver.screen = screen;
             driver.bots = bots;
             driver.map = map;
-            return () => driver.Ready;
+            driver.language = language;
+            driver.sizeOf = renderer.Ui.SizeOf;
+            return () => driver.Ready && driver.Reported;
         });
     }
 
@@ -47,7 +55,29 @@ public static class MatchProbe
         private double readyAt = double.MaxValue;
         private bool reported, voted, walked;
 
+        public int language;
+        public Func<Airlock.Engine.Text, float?>? sizeOf;
+        private bool languageSet;
+
         public bool Ready => Time.timeAsDouble >= readyAt;
+
+        /// <summary>The labels' drawn sizes are printed (when a language was asked for), a frame before the shot.</summary>
+        public bool Reported { get; private set; }
+
+        // Each label of the match's panels in view: its drawn size and the size it asks for, both in interface units.
+        private void ReportSizes(GameController g)
+        {
+            Reported = true;
+            if (language == 0 || sizeOf is null) return;
+            foreach (var panel in new[] { g.PanelMainUI, g.PanelVoting, g.PanelChat, g.PanelDefeat, g.PanelVictory, g.PanelWatch, g.PanelMiniMap })
+            {
+                if (panel is not { activeInHierarchy: true }) continue;
+                foreach (var label in panel.GetComponentsInChildren<Airlock.Engine.Text>())
+                    if (label.isActiveAndEnabled && label.plainText.Length > 0 && sizeOf(label) is { } drawn)
+                        Console.WriteLine(FormattableString.Invariant(
+                            $"size {label.transform.parent?.name}/{label.name}\u241D{drawn}\u241D{(label.resizeTextForBestFit ? label.resizeTextMaxSize : label.fontSize)}\u241D{label.plainText.Replace("\n", " ")}"));
+            }
+        }
 
         private void SettleFrom(bool up, double seconds = 1.2)
         {
@@ -58,7 +88,15 @@ public static class MatchProbe
         {
             if (GameMaster.staticScript is not null && GameMaster.UserName.Length == 0) GameMaster.UserName = "Probe";
             ProbeRoom.ReleaseBots(bots);
+            if (language > 0 && !languageSet && GameMaster.staticScript is not null)
+            {
+                languageSet = true;
+                GameMaster.SettingLanguage = language;
+                Localize.LoadLanguage(language);
+                Localize.RefreshAll();
+            }
             if (GameController.staticScript is not { } g) return;
+            if (Ready && !Reported) ReportSizes(g);
             switch (screen)
             {
                 case "start":

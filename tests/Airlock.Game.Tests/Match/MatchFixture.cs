@@ -31,12 +31,12 @@ internal sealed class MatchFixture : IDisposable
     /// <param name="room">More room properties, written with the match's own (4 zombies, 3 at once).</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
         Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
-        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null)
+        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null, (int W, int H)? screen = null)
     {
         Map = map;
         S = new Scenario(new ScenarioOptions { Server = server });
         tunables ??= Tunables(timeToVote);
-        for (int i = 0; i < names.Length; i++) Players.Add(AddPlayer(names[i], i, tunables, profile, lean));
+        for (int i = 0; i < names.Length; i++) Players.Add(AddPlayer(names[i], i, tunables, profile, lean, screen));
         S.RunUntil(() => Players.All(p => Scenario.As(p, () => HomeController.staticScript is not null)), 30, "everyone at home");
         S.AllJoin("match-room", Players.ToArray());
         for (int i = 0; i < Players.Count; i++)
@@ -83,7 +83,8 @@ internal sealed class MatchFixture : IDisposable
         S.RunUntil(() => Players.All(p => Game(p) is { } g && g.ListPlayerOnNetwork.Count == Players.Count - 1), 20, "every character everywhere");
     }
 
-    private ClientContext AddPlayer(string name, int index, Dictionary<string, int> tunables, Action<int, MemoryPreferenceStore>? profile, bool lean)
+    private ClientContext AddPlayer(string name, int index, Dictionary<string, int> tunables, Action<int, MemoryPreferenceStore>? profile, bool lean,
+        (int W, int H)? screen)
     {
         var store = new MemoryPreferenceStore();
         store.SetString(ProfileKeys.UserName, name);
@@ -103,7 +104,11 @@ internal sealed class MatchFixture : IDisposable
             c.SetService<IPreferenceStore>(store);
             c.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(served));
             c.SetService<IAnalyticsSink>(sink);
-        }, contextOptionsHook: o => o.Lean = lean);
+        }, contextOptionsHook: o =>
+        {
+            o.Lean = lean;
+            if (screen is { } s) (o.ScreenWidth, o.ScreenHeight) = s;
+        });
         Events[ctx] = sink;
         Profiles[ctx] = store;
         GameSetup.Start(ctx);

@@ -80,7 +80,8 @@ internal static class MatchHudView
         game.txtTimeAttackCooldown = CooldownNumber(attack.transform, 92);
         attack.transform.Find("KeyHint")!.SetAsLastSibling();
 
-        var report = HudParts.Action(hud, "BtnReport", "report", "REPORT", "R", new Vector2(-470, 150), ActionSize, game.OnClickReport, UiKit.Theme.Button,
+        // Left enough of the attack button that the two captions never meet, however long a language's words.
+        var report = HudParts.Action(hud, "BtnReport", "report", "REPORT", "R", new Vector2(-495, 150), ActionSize, game.OnClickReport, UiKit.Theme.Button,
             UiKit.Theme.ButtonText);
         report.interactable = false;
         game.BtnReport = report;
@@ -110,7 +111,9 @@ internal static class MatchHudView
 
     private static Text CooldownNumber(Transform button, int size)
     {
-        var t = UiKit.Label(button, "Number", "", size, UiKit.Center, Vector2.Zero, new Vector2(200, 120), UiKit.Theme.Text, FontStyle.Bold).Centered();
+        // No taller than the number, so the key's tag in the button's corner stays clear of it.
+        var t = UiKit.Label(button, "Number", "", size, UiKit.Center, Vector2.Zero, new Vector2(size * 1.7f, size * 0.94f), UiKit.Theme.Text, FontStyle.Bold)
+            .Centered();
         t.outlineColor = new Color(0, 0, 0, 0.8f);
         t.raycastTarget = false;
         t.supportRichText = false;

@@ -30,10 +30,10 @@ internal static class MeetingView
         band.raycastTarget = false;
         ((RectTransform)band.transform).pivot = new Vector2(0.5f, 1f);
         UiKit.Icon(band.transform, "Glyph", "vote", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(60, 60), UiKit.Theme.Accent);
-        var title = UiKit.Key(band.transform, "Title", "WHO_IS_IMPOSTOR", 48, new Vector2(0, 0.5f), new Vector2(370, 0), new Vector2(520, 76),
+        var title = UiKit.Key(band.transform, "Title", "WHO_IS_IMPOSTOR", 48, new Vector2(0, 0.5f), new Vector2(108 + 195, 0), new Vector2(390, 76),
             UiKit.Theme.Accent, FontStyle.Bold);
         title.alignment = TextAnchor.MiddleLeft;
-        var state = UiKit.Label(band.transform, "txtVoteState", "", 40, new Vector2(1, 0.5f), new Vector2(-232, 0), new Vector2(420, 76), UiKit.Theme.Text,
+        var state = UiKit.Label(band.transform, "txtVoteState", "", 40, new Vector2(1, 0.5f), new Vector2(-20 - 275, 0), new Vector2(550, 76), UiKit.Theme.Text,
             FontStyle.Bold).Centered();
         state.raycastTarget = false;
         state.resizeTextForBestFit = true;
@@ -68,11 +68,12 @@ internal static class MeetingView
     private static void FooterRow(Transform box, GameController game)
     {
         var y = Footer / 2 + 8;
-        var guide = UiKit.Key(box, "TxtGuideToVote", "VOTE_GUIDE", 32, UiKit.Bottom, new Vector2(-230, y), new Vector2(600, 60), UiKit.Theme.TextDim);
+        // Two lines when a language needs them, rather than a size too small to read.
+        var guide = UiKit.Key(box, "TxtGuideToVote", "VOTE_GUIDE", 32, UiKit.Bottom, new Vector2(-250, y), new Vector2(560, 92), UiKit.Theme.TextDim);
         guide.gameObject.SetActive(false);
         game.TxtGuideToVote = guide.gameObject;
-        var skip = UiKit.ActionButton(box, "btnSkipVote", "SKIP_VOTE", UiKit.Bottom, new Vector2(330, y), new Vector2(380, 92), game.SkipVote,
-            UiKit.Theme.Secondary, "skip", UiKit.Theme.Text, 38);
+        var skip = UiKit.ActionButton(box, "btnSkipVote", "SKIP_VOTE", UiKit.Bottom, new Vector2(300, y), new Vector2(460, 92), game.SkipVote,
+            UiKit.Theme.Secondary, "skip", UiKit.Theme.Text, 36);
         skip.gameObject.SetActive(false);
         game.btnSkipVote = skip.gameObject;
 

@@ -15,6 +15,8 @@ public static class VoteChips
         if (chip is null) return null;
         var rt = (RectTransform)chip.transform;
         rt.sizeDelta = new Vector2(Size, Size);
+        // Made at the strip's pivot: put it on the strip's middle line, which the layout keeps.
+        rt.anchoredPosition = Vector2.Zero;
         if (chip.GetComponent<LayoutElement>() is { } le) (le.preferredWidth, le.preferredHeight) = (Size, Size);
         if (voterName is { Length: > 0 })
         {

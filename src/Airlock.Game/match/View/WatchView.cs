@@ -27,7 +27,7 @@ internal static class WatchView
         var caption = UiKit.Key(bar.transform, "Caption", "WATCHING", 28, new Vector2(0, 0.5f), new Vector2(250 + 210, 28), new Vector2(420, 40),
             ItemChatMsg.GhostInk, FontStyle.Bold);
         caption.alignment = TextAnchor.MiddleLeft;
-        var name = UiKit.Label(bar.transform, "txtWatchName", "", 44, new Vector2(0, 0.5f), new Vector2(250 + 210, -18), new Vector2(420, 56), UiKit.Theme.Text,
+        var name = UiKit.Label(bar.transform, "txtWatchName", "", 44, new Vector2(0, 0.5f), new Vector2(250 + 210, -22), new Vector2(420, 56), UiKit.Theme.Text,
             FontStyle.Bold, TextAnchor.MiddleLeft).Centered();
         name.raycastTarget = false;
         name.supportRichText = false;
