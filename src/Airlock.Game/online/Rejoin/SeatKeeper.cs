@@ -66,6 +66,12 @@ public sealed class SeatKeeper : INetworkCallbacks
         if (SeatStore.Load(Prefs) is { } seat && Net.InRoom) SeatStore.Save(Prefs, seat with { Match = match, SeenAt = Now });
     }
 
+    /// <summary>The match's cooldowns changed: kept with the seat as server-time deadlines, for a game restarted into it.</summary>
+    public void KeepCooldowns(double killReadyAt, double bombReadyAt)
+    {
+        if (Net.InRoom && SeatStore.Load(Prefs) is { Match: not null }) SeatStore.KeepCooldowns(Prefs, killReadyAt, bombReadyAt);
+    }
+
     void INetworkCallbacks.OnReconnected() => SeatStore.Touch(Prefs, Now);
     void INetworkCallbacks.OnLeftRoom() => SeatStore.Clear(Prefs);
     void INetworkCallbacks.OnConnectionLost(DisconnectCause cause) => SeatStore.Clear(Prefs);

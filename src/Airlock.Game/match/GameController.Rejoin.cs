@@ -1,0 +1,281 @@
+using Airlock.Net;
+
+namespace Airlock.Game;
+
+// Players dropping out of the match and coming back into their seats. While a player's link is down
+// his room-mates see him reconnecting and no weapon reaches him; he counts in every tally until his
+// seat's window ends, and only then has he left. His own match stands still meanwhile, so it never
+// decides anything alone. Back after a lost link the scene has stayed; back after a restart the map
+// loads and the match waits. Either way the one back asks, one room-mate who stayed answers with the
+// match as it stands, and the one back takes what he missed and tells what the others missed of him.
+public partial class GameController
+{
+    /// <summary>The one back asks again after this long without an answer, and gives up asking after <see cref="ResumeWaitSeconds"/>.</summary>
+    public const float AskAgainSeconds = 3f;
+    public const float ResumeWaitSeconds = 20f;
+
+    private RejoinPresenter? rejoin;
+    public RejoinPresenter Rejoin => rejoin ??= new RejoinPresenter(this);
+
+    /// <summary>Restarted into this match: the model waits for a room-mate's word before it begins.</summary>
+    public bool RestartedIntoMatch { get; private set; }
+    /// <summary>Back in the seat and waiting for a room-mate's word on the match.</summary>
+    public bool AwaitingResume => askedSince >= 0;
+    /// <summary>The match stands still: the link is down, or the word on it has not come yet.</summary>
+    public bool MatchOnHold => AwaitingResume || Network.IsReconnecting || Network.InRoom && Network.Client.SecondsSinceHeard > SilenceHoldSeconds;
+
+    /// <summary>The model stands still when nothing has come from the server for this long: a link about to be found dead.</summary>
+    public const double SilenceHoldSeconds = 3;
+
+    private SavedMatch? savedMatch;
+    private double askedSince = -1, askedLast;
+    // A meeting called after coming back: the room-mate's word may predate it, so this client keeps its own course.
+    private bool meetingSinceBack;
+    // What arrived for a match not built yet (a restart), taken once it is.
+    private readonly List<Action> heldForResume = new();
+    private readonly Dictionary<int, double> lastAskFrom = new();
+
+    /// <summary>A game restarted into a running match: the world is built, and the match waits for a room-mate's word.</summary>
+    private bool TakeUpRejoinedSeat()
+    {
+        if (LobbyController.RejoinedMatch is not { } saved || Network.CurrentRoom is not { Rejoined: true }) return false;
+        LobbyController.RejoinedMatch = null;
+        savedMatch = saved;
+        RestartedIntoMatch = true;
+        context.Log.Write(LogLevel.Info, $"match: back in seat {Network.LocalPlayer.ActorNumber} after a restart, map {GameMaster.MapId}");
+        AskForMatch();
+        return true;
+    }
+
+    public override void OnReconnecting() => Rejoin.Render();
+
+    public override void OnReconnected()
+    {
+        if (Match.Self == 0 || Match.Ended) return;
+        AskForMatch();
+    }
+
+    private void AskForMatch()
+    {
+        askedSince = askedLast = Time.time;
+        meetingSinceBack = false;
+        if (networkView is { } view && Network.InRoom) Wire.Rejoin.SendAsk(view, Network.LocalPlayer.ActorNumber);
+    }
+
+    /// <summary>Each frame while waiting: ask again now and then; past the wait, go on with what this client has.</summary>
+    private void StepAwaitingResume()
+    {
+        if (!AwaitingResume || !Network.InRoom) return;
+        if (Time.time - askedSince >= ResumeWaitSeconds)
+        {
+            askedSince = -1;
+            context.Log.Write(LogLevel.Warning, "match: no room-mate told how the match stands; going on with what this client knows");
+            if (Match.Self == 0) StartWithoutWord();
+            return;
+        }
+        if (Time.time - askedLast < AskAgainSeconds || networkView is not { } view) return;
+        askedLast = Time.time;
+        Wire.Rejoin.SendAsk(view, Network.LocalPlayer.ActorNumber);
+    }
+
+    /// <summary>
+    /// True (and the command kept) while the match is not built yet after a restart: what comes meanwhile
+    /// is taken once a room-mate's word has built it. The command must be harmless twice.
+    /// </summary>
+    private bool HeldForResume(Action command)
+    {
+        if (!RestartedIntoMatch || Match.Self != 0) return false;
+        heldForResume.Add(command);
+        return true;
+    }
+
+    public override void OnPlayerAway(NetworkPlayer player)
+    {
+        if (Match.SetAway(player.ActorNumber, true) != Refusal.None || Match.Ended) return;
+        ShowAlert(MeetingRules.Format("PLAYER_RECONNECTING", RosterRules.CleanName(player.NickName)));
+    }
+
+    public override void OnPlayerBack(NetworkPlayer player) => Match.SetAway(player.ActorNumber, false);
+
+    /// <summary>A player back in his seat asks how the match stands: answered by one room-mate, at most once a second each.</summary>
+    [NetworkCall]
+    public void AskMatchOnNetwork(int player, NetworkMessageInfo info)
+    {
+        if (player != info.SenderActorNumber || !roster.Contains(player))
+        {
+            Refused($"ask-claim:{info.SenderActorNumber}", $"AskMatchOnNetwork from player {info.SenderActorNumber} for player {player} ignored");
+            return;
+        }
+        if (!AnswersFor(player) || networkView is not { } view) return;
+        if (lastAskFrom.TryGetValue(player, out var last) && Time.time - last < 1f) return;
+        lastAskFrom[player] = Time.time;
+        Wire.Rejoin.SendResume(view, player, Match.ResumeState());
+    }
+
+    /// <summary>This client answers a player back: it is the master client, or, with the master away or the one back, the first player here.</summary>
+    private bool AnswersFor(int player)
+    {
+        if (Match.Self == 0 || player == Match.Self || AwaitingResume || Network.CurrentRoom is not { } room) return false;
+        if (room.MasterClient is { IsAway: false } master && master.ActorNumber != player) return master.IsLocal;
+        foreach (var id in roster.listPlayerIdInRoom)
+            if (id != player && room.GetPlayer(id) is { IsAway: false }) return id == Match.Self;
+        return false;
+    }
+
+    /// <summary>Whether a word on the match may come from this sender: the master client, or with the master away or this one, a player here.</summary>
+    private bool MayTellMatch(NetworkPlayer? sender)
+    {
+        if (sender is null || sender.IsLocal || sender.IsAway) return false;
+        if (sender.IsMasterClient) return true;
+        return Network.CurrentRoom?.MasterClient is not { } master || master.IsAway || master.IsLocal;
+    }
+
+    /// <summary>How the match stands, from the room-mate who answered this client's ask.</summary>
+    [NetworkCall]
+    public void ResumeMatchOnNetwork(int player, int[] state, float[] clocks, int[] ids, int[] lives, int[] ballots, int[] looks, string[] names,
+        float[] places, int[] candidates, NetworkMessageInfo info)
+    {
+        if (player != Network.LocalPlayer.ActorNumber) return;
+        if (!MayTellMatch(info.Sender))
+        {
+            Refused($"resume-sender:{info.SenderActorNumber}", $"ResumeMatchOnNetwork from player {info.SenderActorNumber}, who may not tell the match, ignored");
+            return;
+        }
+        if (!AwaitingResume)
+        {
+            context.Log.Write(LogLevel.Info, $"match: a word on the match from player {info.SenderActorNumber} came after the first; ignored");
+            return;
+        }
+        if (!MatchResumeWire.TryRead(new MatchResumeWire.Arrays(state, clocks, ids, lives, ballots, looks, names, places, candidates), out var r, out var error))
+        {
+            Refused($"resume-shape:{info.SenderActorNumber}", $"ResumeMatchOnNetwork from player {info.SenderActorNumber} ignored: {error}");
+            return;
+        }
+        if (r.PlayerOf(player) is null)
+        {
+            Refused($"resume-roster:{info.SenderActorNumber}", $"ResumeMatchOnNetwork from player {info.SenderActorNumber} has no place for player {player}; ignored");
+            return;
+        }
+        TakeResume(r, info.SenderActorNumber);
+    }
+
+    private void TakeResume(MatchResume r, int from)
+    {
+        askedSince = -1;
+        var fresh = RestartedIntoMatch && Match.Self == 0;
+        var me = Network.LocalPlayer.ActorNumber;
+        if (fresh) BuildResumedMatch(r);
+        var told = r.PlayerOf(me)!.Value;
+        Match.Resume(r, fresh, keepOwnCourse: meetingSinceBack);
+        foreach (var p in Network.PlayerList)
+            if (!p.IsLocal) Match.SetAway(p.ActorNumber, p.IsAway);
+        context.Log.Write(LogLevel.Info, $"match: resumed from player {from}: {Match.Snapshot()}");
+        if (fresh)
+        {
+            // The room still lists the characters of players who died since: they fell before this client was back.
+            foreach (var p in roster.Players)
+                if (!p.Alive) ReplaceCopy(p.Id);
+            TakeSavedCooldowns();
+            if (!Match.SelfDead) SpawnRejoined(told.Position);
+            foreach (var held in heldForResume) held();
+            heldForResume.Clear();
+        }
+        TellWhatTheyMissed(told, Match.SameMeetingAs(r));
+        Pump();
+    }
+
+    /// <summary>The match of a restarted client: the roster as the room-mate lists it (players gone are in no list here), the roles and looks of those present from their own tables.</summary>
+    private void BuildResumedMatch(MatchResume r)
+    {
+        var room = Network.CurrentRoom;
+        var lines = r.Players.Select(p => room?.GetPlayer(p.Id) is { } here
+            ? RosterRules.FromProperties(here.ActorNumber, here.NickName, here.CustomProperties)
+            : new RosterLine(p.Id, p.Name, p.Color, p.Hat, p.Weapon, p.Skin, p.Revealed == Role.Impostor ? 1 : 0));
+        var roster = RosterRules.Build(lines);
+        Match = new Match(ReadSettings(room?.CustomProperties) with { ImpostorCount = r.ImpostorCount }, roster, Network.LocalPlayer.ActorNumber)
+        {
+            Master = room?.MasterClientId ?? 0,
+        };
+        // A death this client had told the room stands, whatever the room-mate had heard of it.
+        if (Wire.PlayerProps.Death.Read(Network.LocalPlayer) == 1) roster.MarkDead(Network.LocalPlayer.ActorNumber);
+        startFrame = Time.frameCount;
+        Meeting.FillAtStart();
+        CloseStartPanel();
+    }
+
+    /// <summary>Nobody answered a restarted client: it plays on from the room alone.</summary>
+    private void StartWithoutWord()
+    {
+        BuildMatch();
+        Match.RestorePhase(MatchPhase.Playing);
+        if (Wire.PlayerProps.Death.Read(Network.LocalPlayer) == 1) roster.MarkDead(playerNetworkId);
+        TakeSavedCooldowns();
+        if (!Match.SelfDead) SpawnRejoined(Vector3.Zero);
+        foreach (var held in heldForResume) held();
+        heldForResume.Clear();
+        Rejoin.Present();
+    }
+
+    private void TakeSavedCooldowns()
+    {
+        if (savedMatch is not { } saved) return;
+        var now = Network.Time;
+        if (saved.KillReadyAt > 0) Match.SelfCooldown = (float)Math.Clamp(saved.KillReadyAt - now, 0, Match.Settings.FirstCooldownSeconds + Match.Settings.KillCooldownSeconds);
+        if (saved.BombReadyAt > 0) Match.SelfPutBombCooldown = (float)Math.Clamp(saved.BombReadyAt - now, 0, Match.Settings.PutBombCooldownSeconds);
+    }
+
+    /// <summary>The own character again after a restart, where the room last saw it (its start point in a meeting), the one from before taken off the room's list.</summary>
+    private void SpawnRejoined(Vector3 lastSeen)
+    {
+        Network.RemoveBufferedCalls();
+        SpawnPlayerEveryWhere();
+        if (transLocalPlayer is not { } me) return;
+        if (Match.Phase == MatchPhase.Playing && lastSeen != Vector3.Zero && lastSeen != Wire.HiddenPosition) me.position = lastSeen;
+    }
+
+    /// <summary>What the room-mates missed of this client while its link was down: its death and its ballot.</summary>
+    private void TellWhatTheyMissed(in ResumePlayer told, bool sameMeeting)
+    {
+        if (!Network.InRoom || networkView is not { } view || Match.SelfPlayer is not { } mine) return;
+        if (!mine.Alive && told.Alive)
+        {
+            var at = transLocalPlayer?.position ?? mine.Position;
+            Network.SetPlayerProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
+            Wire.Match.SendPlayerIsDie(view, 0, mine.Id, at);
+            if (localPlayer?.GetComponent<NetworkView>() is { } own) Wire.Character.SendDie(own, 0, at, localPlayer.transform.forward, 0);
+        }
+        if (sameMeeting && mine.Voted && told.Ballot == MatchPlayer.NoBallot && Match.BallotsOpen) OnBallotCast(mine.Id, mine.Ballot);
+    }
+
+    /// <summary>The panels of the state a resumed match is in; an ended match has its end panel already.</summary>
+    internal void PresentResumed(MatchPhase phase, MeetingState state)
+    {
+        CloseStartPanel();
+        if (Match.Ended) return;
+        Show(PanelMainUI, !LocalDead);
+        FreezeZombies(phase == MatchPhase.Meeting);
+        if (phase == MatchPhase.Meeting && state == MeetingState.Reported)
+        {
+            Show(PanelVoting, false);
+            ShowReportBanner(Match.Reporter, Match.ReportType);
+            return;
+        }
+        Show(PanelReport, false);
+        if (phase == MatchPhase.Meeting && state is MeetingState.Discussion or MeetingState.Voting or MeetingState.Proceeding)
+        {
+            OpenMeetingPanel();
+            return;
+        }
+        if (state == MeetingState.Result)
+        {
+            OnResultShown(Match.PlayerEjected, Match.NoEjectTie);
+            return;
+        }
+        Show(PanelVoting, false);
+        Result.End();
+        Show(PanelNoEject, false);
+        Show(PanelEject, false);
+        Show(CameraEjectPreview, false);
+        SetControlsAfterMeeting();
+    }
+}

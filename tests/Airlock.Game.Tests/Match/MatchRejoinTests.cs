@@ -1,0 +1,122 @@
+using Airlock.Game.Platform;
+using Airlock.Net;
+using Airlock.Testing;
+
+namespace Airlock.Game.Tests;
+
+/// <summary>Players who drop out of a running match and come back: after a lost link in place, after a restart from the profile's seat, and too late.</summary>
+public sealed class MatchRejoinTests
+{
+    private static readonly string[] Five = { "Ann", "Bob", "Cid", "Dan", "Eve" };
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    private static void ExpectDrop(ClientContext ctx) => ctx.ExpectLog("dropped; trying to get back");
+
+    // When the cut begins and what happens meanwhile: Dan (an innocent) is the one cut off.
+    public static TheoryData<string> Cuts => new() { "a meeting called while he is away", "after his ballot, the tally while he is away" };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void A_player_cut_off_for_20_s_keeps_his_seat_role_and_ballot_and_agrees_with_the_others_when_back(string cut)
+    {
+        using var f = new MatchFixture(Five, impostors: new[] { 1 }, timeToVote: 40);
+        f.Play();
+        var (ann, dan) = (f.Players[0], f.Players[3]);
+        var others = f.Others(3).ToArray();
+        ExpectDrop(dan);
+        var meetingWhileAway = cut.StartsWith("a meeting");
+        if (!meetingWhileAway)
+        {
+            MatchFixture.As(ann, g => g.ConfirmReport(ReportRules.Button));
+            f.RunUntilState(MeetingState.Voting, 30);
+            f.Vote(3, 1);
+            f.S.Run(0.5);
+        }
+        f.S.Blackout(dan, 20);
+        if (meetingWhileAway)
+        {
+            MatchFixture.As(ann, g => g.ConfirmReport(ReportRules.Button));
+            f.RunUntilState(MeetingState.Voting, 30, others);
+            Assert.True(ann.Net().CurrentRoom!.GetPlayer(f.Id(3))!.IsAway, "Dan away for the others");
+            f.S.Run(0.1);
+            MatchFixture.As(ann, g => Assert.True(g.Rejoin.MarkedAway(f.Id(3)), "Dan's character and row show him reconnecting"));
+        }
+        foreach (var v in new[] { 0, 2, 4 }) f.Vote(v, 1);
+        f.Skip(1);
+        f.S.RunUntil(() => MatchFixture.As(dan, g => g.Rejoin.NoticeShown), 15, "Dan told he is reconnecting");
+
+        f.S.RunUntil(() => dan.Net().InRoom && !MatchFixture.As(dan, g => g.AwaitingResume), 30, "Dan back with the match as it stands");
+        Assert.Equal(f.Id(3), dan.Net().LocalPlayer.ActorNumber);
+        MatchFixture.As(dan, g =>
+        {
+            Assert.False(g.Rejoin.NoticeShown);
+            Assert.False(g.PanelNetworkError!.activeSelf);
+            Assert.Equal(Role.Innocent, g.roster.RoleOf(f.Id(3)));
+            Assert.False(g.LocalDead);
+        });
+        f.AssertAgree();
+        if (meetingWhileAway)
+        {
+            Assert.True(MatchFixture.As(dan, g => g.PanelVoting!.activeSelf && g.meetingState == MeetingState.Voting), "Dan in the meeting's voting");
+            f.S.RunUntil(() => MatchFixture.As(ann, g => !g.Rejoin.MarkedAway(f.Id(3))), 2, "Dan no longer shown reconnecting");
+            f.Vote(3, 1);
+        }
+        Assert.Equal(f.Id(1), MatchFixture.As(dan, g => g.Match.SelfPlayer!.Ballot));
+        // The tally goes the same way everywhere: four votes for Bob, the only impostor.
+        f.S.RunUntil(() => f.Players.All(p => MatchFixture.Game(p)!.gameStatus == MatchStatus.Over), 90, "the match's end");
+        f.AssertAgree();
+        Assert.All(f.Others(1), p => Assert.True(MatchFixture.Game(p)!.PanelVictory!.activeSelf));
+        Assert.All(f.Players, p => Assert.Equal(f.Id(1), MatchFixture.Game(p)!.playerEjected));
+    }
+
+    [Fact]
+    public void A_restarted_game_takes_up_the_running_match_with_its_role_life_place_and_cooldown_and_one_character_everywhere()
+    {
+        using var f = new MatchFixture(Five, impostors: new[] { 1 }, keepSeats: true, workers: 2);
+        f.Play();
+        var (ann, bob) = (f.Players[0], f.Players[1]);
+        var id = f.Id(1);
+        // Bob, the impostor, walks over to Eve's start point, and his weapon has 12 s to go.
+        var spot = MatchFixture.As(bob, g => g.listPosToStart[4].position);
+        MatchFixture.As(bob, g =>
+        {
+            g.transLocalPlayer!.position = spot;
+            g.cooldownAttackEnemy = 12f;
+        });
+        var cooldownSetAt = f.S.Clock.Elapsed;
+        f.S.Run(1);
+        var seen = MatchFixture.As(ann, g => g.ListPlayerOnNetwork[id].transform.position);
+        Assert.True(Flat(spot, seen) < 0.5f, $"Bob seen at {seen}, not {spot}");
+
+        var again = f.Restart(1);
+        Assert.True(Scenario.As(again, () => HomeController.staticScript!.PanelRejoin!.activeSelf), "the home screen offers to rejoin");
+        f.S.RunUntil(() => ann.Net().CurrentRoom!.GetPlayer(id)!.IsAway, 15, "Bob away for the others");
+        MatchFixture.As(ann, g => Assert.True(g.Rejoin.MarkedAway(id), "Bob's character shows him reconnecting"));
+        Scenario.As(again, () => HomeController.staticScript!.OnClickRejoin());
+        f.S.RunUntil(() => MatchFixture.Game(again) is { Match.Self: not 0, AwaitingResume: false }, 30, "Bob back in the match");
+
+        Assert.Equal(id, again.Net().LocalPlayer.ActorNumber);
+        MatchFixture.As(again, g =>
+        {
+            Assert.Equal(MatchStatus.Playing, g.gameStatus);
+            Assert.True(g.Match.SelfIsImpostor);
+            Assert.False(g.LocalDead);
+            Assert.True(Flat(spot, g.transLocalPlayer!.position) < 0.5f, $"Bob back at {g.transLocalPlayer.position}, not {spot}");
+            var left = 12f - (float)(f.S.Clock.Elapsed - cooldownSetAt);
+            Assert.InRange(g.cooldownAttackEnemy, left - 1f, left + 1f);
+            Assert.Equal(f.Players.Count - 1, g.ListPlayerOnNetwork.Count);
+            Assert.False(g.PanelStartRedTeam!.activeSelf);
+            Assert.True(g.PanelMainUI!.activeSelf);
+        });
+        f.S.Run(1);
+        foreach (var p in f.Others(1))
+            Scenario.As(p, () => Assert.Single(GameObject.FindObjectsOfType<PlayerRemoteController>(), c => c.actorNumber == id));
+        f.AssertAgree();
+
+        // The match goes on with him: his kill counts everywhere.
+        f.Kill(1, 2);
+        f.S.RunUntil(() => f.Players.All(p => !MatchFixture.Game(p)!.roster.IsAlive(f.Id(2))), 5, "Cid's death everywhere");
+        f.AssertAgree();
+    }
+}
