@@ -132,8 +132,7 @@ public partial class GameController
 
     /// <summary>How the match stands, from the room-mate who answered this client's ask.</summary>
     [NetworkCall]
-    public void ResumeMatchOnNetwork(int player, int[] state, float[] clocks, int[] ids, int[] lives, int[] ballots, int[] looks, string[] names,
-        float[] places, int[] candidates, NetworkMessageInfo info)
+    public void ResumeMatchOnNetwork(int player, string state, string clocks, string players, string names, string candidates, NetworkMessageInfo info)
     {
         if (player != Network.LocalPlayer.ActorNumber) return;
         if (!MayTellMatch(info.Sender))
@@ -146,7 +145,8 @@ public partial class GameController
             context.Log.Write(LogLevel.Info, $"match: a word on the match from player {info.SenderActorNumber} came after the first; ignored");
             return;
         }
-        if (!MatchResumeWire.TryRead(new MatchResumeWire.Arrays(state, clocks, ids, lives, ballots, looks, names, places, candidates), out var r, out var error))
+        if (!MatchResumeWire.TryParse(new MatchResumeWire.Texts(state, clocks, players, names, candidates), out var arrays, out var error)
+            || !MatchResumeWire.TryRead(arrays, out var r, out error))
         {
             Refused($"resume-shape:{info.SenderActorNumber}", $"ResumeMatchOnNetwork from player {info.SenderActorNumber} ignored: {error}");
             return;

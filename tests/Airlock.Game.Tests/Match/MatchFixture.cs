@@ -45,10 +45,7 @@ internal sealed class MatchFixture : IDisposable
             foreach (var p in Players)
             {
                 SeatKeeper.Ensure(p);
-                var settings = ScenarioNet.SettingsFor(p);
-                settings.UserId = Scenario.As(p, () => GameMaster.UserId);
-                p.Net().Connect(settings);
-                S.RunUntil(() => p.Net().State == ClientState.Ready, 5, p.Name + " connecting");
+                Connect(p);
             }
         S.AllJoin("match-room", Players.ToArray());
         for (int i = 0; i < Players.Count; i++)
@@ -97,6 +94,15 @@ internal sealed class MatchFixture : IDisposable
             });
         }
         S.RunUntil(() => Players.All(p => Game(p) is { } g && g.ListPlayerOnNetwork.Count == Players.Count - 1), 20, "every character everywhere");
+    }
+
+    /// <summary>Connects the player as the game does: under his profile's user id, which his seat is bound to.</summary>
+    public void Connect(ClientContext p)
+    {
+        var settings = ScenarioNet.SettingsFor(p);
+        settings.UserId = Scenario.As(p, () => GameMaster.UserId);
+        p.Net().Connect(settings);
+        S.RunUntil(() => p.Net().State == ClientState.Ready, 5, p.Name + " connecting");
     }
 
     private readonly Dictionary<string, int> tunables;

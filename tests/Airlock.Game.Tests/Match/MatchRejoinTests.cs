@@ -119,4 +119,49 @@ public sealed class MatchRejoinTests
         f.S.RunUntil(() => f.Players.All(p => !MatchFixture.Game(p)!.roster.IsAlive(f.Id(2))), 5, "Cid's death everywhere");
         f.AssertAgree();
     }
+
+    [Fact]
+    public void A_player_back_after_the_window_is_a_new_player_and_the_match_went_on_without_him()
+    {
+        using var f = new MatchFixture(Five, impostors: new[] { 1 }, timeToVote: 20, server: o => o.RejoinGraceSeconds = 30, keepSeats: true);
+        f.Play();
+        var (ann, dan) = (f.Players[0], f.Players[3]);
+        var (id, others) = (f.Id(3), f.Others(3).ToArray());
+        var token = dan.Net().Seat!.Token;
+        ExpectDrop(dan);
+        dan.ExpectLog("could not get back into room");
+        f.S.ExpectServerLog("refused rejoin: the seat is gone");
+        var cutAt = f.S.Clock.Elapsed;
+        f.S.Blackout(dan, 45);
+
+        // Within the window he is away, never gone.
+        f.S.RunUntil(() => ann.Net().CurrentRoom!.GetPlayer(id) is { IsAway: true }, 15, "Dan away");
+        f.S.Run(25 - (f.S.Clock.Elapsed - cutAt));
+        Assert.All(others, p => MatchFixture.As(p, g => Assert.False(g.roster[id]!.Left)));
+        f.S.RunUntil(() => others.All(p => MatchFixture.As(p, g => g.roster[id]!.Left)), 15, "Dan gone for the others");
+        Assert.True(f.S.Clock.Elapsed - cutAt >= 30, "gone only once the window is over");
+        f.AssertAgree(others);
+        f.S.RunUntil(() => MatchFixture.As(dan, g => g.PanelNetworkError!.activeSelf), 15, "Dan's game giving up");
+        Assert.False(MatchFixture.As(dan, g => g.Rejoin.NoticeShown));
+
+        // The match goes on without him: Bob is voted out, and Dan counts in no tally.
+        MatchFixture.As(ann, g => g.ConfirmReport(ReportRules.Button));
+        f.RunUntilState(MeetingState.Voting, 30, others);
+        foreach (var v in new[] { 0, 2, 4 }) f.Vote(v, 1);
+        f.Skip(1);
+        f.S.RunUntil(() => others.All(p => MatchFixture.Game(p)!.gameStatus == MatchStatus.Over), 60, "the match's end");
+        f.AssertAgree(others);
+        Assert.All(f.Others(1, 3), p => Assert.True(MatchFixture.Game(p)!.PanelVictory!.activeSelf));
+
+        // Back at last, his seat is gone: in again, he is someone else, outside the match.
+        f.S.RunUntil(() => f.S.Clock.Elapsed - cutAt > 46, 20, "the blackout's end");
+        f.Connect(dan);
+        dan.Net().RejoinRoom(token);
+        f.S.Run(1);
+        Assert.False(dan.Net().InRoom);
+        dan.Net().JoinRoom("match-room");
+        f.S.RunUntil(() => dan.Net().InRoom, 5, "Dan in the room again");
+        Assert.NotEqual(id, dan.Net().LocalPlayer.ActorNumber);
+        Assert.All(others, p => MatchFixture.As(p, g => Assert.False(g.roster.Contains(dan.Net().LocalPlayer.ActorNumber))));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Airlock.Net;
 
 namespace Airlock.Game;
@@ -15,11 +16,10 @@ public static partial class Wire
 
         public static readonly WireCall AskMatchOnNetwork = new("AskMatchOnNetwork", RpcTarget.Others, WireObject.GameController, Receiver,
             new WireParam("player", typeof(int)));
+        /// <summary>The state, the clocks, the players ("id,life,ballot,color,hat,weapon,skin,x,y,z" each), their names and the meeting's rows, as text lists.</summary>
         public static readonly WireCall ResumeMatchOnNetwork = new("ResumeMatchOnNetwork", RpcTarget.Others, WireObject.GameController, Receiver,
-            new WireParam("player", typeof(int)), new WireParam("state", typeof(int[])), new WireParam("clocks", typeof(float[])),
-            new WireParam("ids", typeof(int[])), new WireParam("lives", typeof(int[])), new WireParam("ballots", typeof(int[])),
-            new WireParam("looks", typeof(int[])), new WireParam("names", typeof(string[])), new WireParam("places", typeof(float[])),
-            new WireParam("candidates", typeof(int[])));
+            new WireParam("player", typeof(int)), new WireParam("state", typeof(string)), new WireParam("clocks", typeof(string)),
+            new WireParam("players", typeof(string)), new WireParam("names", typeof(string)), new WireParam("candidates", typeof(string)));
 
         internal static readonly WireCall[] Calls = { AskMatchOnNetwork, ResumeMatchOnNetwork };
 
@@ -27,21 +27,96 @@ public static partial class Wire
 
         public static void SendResume(NetworkView controller, int player, MatchResume r)
         {
-            var w = MatchResumeWire.Write(r);
-            ResumeMatchOnNetwork.Send(controller, player, w.State, w.Clocks, w.Ids, w.Lives, w.Ballots, w.Looks, w.Names, w.Places, w.Candidates);
+            var t = MatchResumeWire.ToText(MatchResumeWire.Write(r));
+            ResumeMatchOnNetwork.Send(controller, player, t.State, t.Clocks, t.Players, t.Names, t.Candidates);
         }
     }
 }
 
 /// <summary>
-/// A <see cref="MatchResume"/> in the arrays of the "ResumeMatchOnNetwork" call, and back. What comes
-/// in was written on another machine: counts must agree, players be few and distinct, every number lie
-/// in its range and every float be finite, or nothing of it is taken.
+/// A <see cref="MatchResume"/> in the text lists of the "ResumeMatchOnNetwork" call, and back. What comes
+/// in was written on another machine: every list must read as numbers, counts must agree, players be few
+/// and distinct, every number lie in its range and every float be finite, or nothing of it is taken.
 /// </summary>
 public static class MatchResumeWire
 {
     public readonly record struct Arrays(int[] State, float[] Clocks, int[] Ids, int[] Lives, int[] Ballots, int[] Looks, string[] Names, float[] Places,
         int[] Candidates);
+
+    public readonly record struct Texts(string State, string Clocks, string Players, string Names, string Candidates);
+
+    private const int PlayerFields = 10;
+
+    public static Texts ToText(in Arrays a)
+    {
+        var players = new string[a.Ids.Length];
+        for (int i = 0; i < players.Length; i++)
+        {
+            var fields = new[] { I(a.Ids[i]), I(a.Lives[i]), I(a.Ballots[i]), I(a.Looks[i * 4]), I(a.Looks[i * 4 + 1]), I(a.Looks[i * 4 + 2]),
+                I(a.Looks[i * 4 + 3]), F(a.Places[i * 3]), F(a.Places[i * 3 + 1]), F(a.Places[i * 3 + 2]) };
+            players[i] = string.Join(",", fields);
+        }
+        // Names are cleaned of every ";" before they are joined, so each reads back as one.
+        return new Texts(string.Join(";", a.State.Select(I)), string.Join(";", a.Clocks.Select(F)), string.Join(";", players),
+            string.Join(";", a.Names.Select(RosterRules.CleanName)), string.Join(";", a.Candidates.Select(I)));
+    }
+
+    /// <summary>The lists as numbers; false with the reason when one does not read.</summary>
+    public static bool TryParse(in Texts t, out Arrays a, out string error)
+    {
+        a = default;
+        if (t.State is null || t.Clocks is null || t.Players is null || t.Names is null || t.Candidates is null)
+        {
+            error = "a part is missing";
+            return false;
+        }
+        if (!Ints(t.State, out var state) || !Floats(t.Clocks, out var clocks) || !Ints(t.Candidates, out var rows))
+        {
+            error = "the state, the clocks or the rows do not read as numbers";
+            return false;
+        }
+        var entries = t.Players.Length == 0 ? Array.Empty<string>() : t.Players.Split(';');
+        var names = t.Names.Length == 0 && entries.Length == 0 ? Array.Empty<string>() : t.Names.Split(';');
+        var n = entries.Length;
+        var (ids, lives, ballots, looks, places) = (new int[n], new int[n], new int[n], new int[n * 4], new float[n * 3]);
+        for (int i = 0; i < n; i++)
+        {
+            var f = entries[i].Split(',');
+            if (f.Length != PlayerFields || !Int(f[0], out ids[i]) || !Int(f[1], out lives[i]) || !Int(f[2], out ballots[i])
+                || !Int(f[3], out looks[i * 4]) || !Int(f[4], out looks[i * 4 + 1]) || !Int(f[5], out looks[i * 4 + 2]) || !Int(f[6], out looks[i * 4 + 3])
+                || !Float(f[7], out places[i * 3]) || !Float(f[8], out places[i * 3 + 1]) || !Float(f[9], out places[i * 3 + 2]))
+            {
+                error = $"player entry {i + 1} does not read";
+                return false;
+            }
+        }
+        a = new Arrays(state, clocks, ids, lives, ballots, looks, names, places, rows);
+        error = "";
+        return true;
+    }
+
+    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string F(float f) => f.ToString("R", CultureInfo.InvariantCulture);
+    private static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
+    private static bool Float(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
+
+    private static bool Ints(string s, out int[] values)
+    {
+        var parts = s.Length == 0 ? Array.Empty<string>() : s.Split(';');
+        values = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!Int(parts[i], out values[i])) return false;
+        return true;
+    }
+
+    private static bool Floats(string s, out float[] values)
+    {
+        var parts = s.Length == 0 ? Array.Empty<string>() : s.Split(';');
+        values = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!Float(parts[i], out values[i])) return false;
+        return true;
+    }
 
     private const int StateLength = 22;
     private const int ClockLength = 5;
