@@ -15,6 +15,8 @@ public static partial class SettingsPanel
     {
         public Mode mode;
         public GameObject PanelSetting = null!;
+        /// <summary>The client the panel was built in.</summary>
+        public ClientContext context => PanelSetting.context;
         public Button btnCloseSetting = null!;
         public GameObject btnSoundOn = null!, btnSoundOff = null!;
         public GameObject btnMusicOn = null!, btnMusicOff = null!;

@@ -16,6 +16,8 @@ public sealed class ChatFlow
 
     public ChatWidgets View { get; }
     public bool PanelChatIsOn { get; private set; }
+    /// <summary>The client the chat's panel was built in.</summary>
+    private ClientContext context => View.PanelChat.context;
 
     public ChatFlow(ChatWidgets view, IChatHost host, IReadOnlyList<string> badWords)
     {
@@ -27,7 +29,7 @@ public sealed class ChatFlow
     /// <summary>The chat button: opens the panel (hiding the unread icon, at the newest line) or closes it.</summary>
     public void Toggle()
     {
-        GameMaster.PlaySoundShowChat();
+        context.Game.PlaySoundShowChat();
         if (PanelChatIsOn)
         {
             SetOpen(false);
@@ -40,7 +42,7 @@ public sealed class ChatFlow
 
     public void Close()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         SetOpen(false);
     }
 
@@ -60,14 +62,14 @@ public sealed class ChatFlow
     /// <summary>The send button (and Enter in the field): the typed line, cleaned, shown here and sent to the others.</summary>
     public void Send()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         var raw = View.txtChatMsg.text;
         if (string.IsNullOrEmpty(raw)) return;
         var text = ChatText.Clean(raw);
         View.txtChatMsg.text = "";
         if (!ChatText.IsAllowed(text, badWords)) return;
-        AddLine(mine: true, GameMaster.ColorId, GameMaster.UserName, text);
-        host.SendLine(GameMaster.ColorId, GameMaster.UserName, text, GameMaster.UserCountry);
+        AddLine(mine: true, context.Game.ColorId, context.Game.UserName, text);
+        host.SendLine(context.Game.ColorId, context.Game.UserName, text, context.Game.UserCountry);
         host.ScheduleScroll();
     }
 
@@ -120,13 +122,13 @@ public sealed class ChatFlow
             old.gameObject.SetActive(false);
             GameObject.Destroy(old.gameObject);
         }
-        EventSystem.current.MarkLayoutDirty();
+        context.UI.MarkLayoutDirty();
     }
 
     /// <summary>Shows the bottom end of the list, where the newest line is.</summary>
     public void AutoScrollToBottom()
     {
-        EventSystem.current.Layout();
+        context.UI.Layout();
         View.scrollListChat.verticalNormalizedPosition = 0f;
         View.scrollListChat.horizontalNormalizedPosition = 0f;
     }

@@ -36,14 +36,7 @@ public sealed class SeatKeeper : INetworkCallbacks
     private NetworkClient Net => NetworkClient.For(ctx);
     private long Now => TimeValue.FromDateTime(ctx.Clock.LocalNow);
 
-    private IPreferenceStore Prefs
-    {
-        get
-        {
-            using var _ = ctx.Enter();
-            return PlatformServices.Prefs;
-        }
-    }
+    private IPreferenceStore Prefs => ctx.Platform.Prefs;
 
     /// <summary>The saved seat as it stands, for the room this client is in now (null outside one).</summary>
     public SavedSeat? Current => Net.InRoom ? SeatStore.Load(Prefs) : null;
@@ -51,12 +44,11 @@ public sealed class SeatKeeper : INetworkCallbacks
     void INetworkCallbacks.OnRoomJoined()
     {
         if (Net.Seat is not { } seat || Net.CurrentRoom is not { } room) return;
-        using var _ = ctx.Enter();
         var earlier = SeatStore.Load(Prefs);
         // Back in the same room: what the match had given is still good.
         var match = room.Rejoined && earlier?.Room == room.Name ? earlier.Match : null;
         SeatStore.Save(Prefs, new SavedSeat(Convert.ToBase64String(seat.Token), seat.Region, seat.Room, Net.Settings.Server?.ToString() ?? "",
-            GameMaster.BatleMode, Now, (int)Math.Ceiling(seat.GraceSeconds), match));
+            ctx.Game.BatleMode, Now, (int)Math.Ceiling(seat.GraceSeconds), match));
         nextTouch = ctx.Clock.Elapsed + TouchSeconds;
     }
 
