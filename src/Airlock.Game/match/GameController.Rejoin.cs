@@ -38,8 +38,8 @@ public partial class GameController
     /// <summary>A game restarted into a running match: the world is built, and the match waits for a room-mate's word.</summary>
     private bool TakeUpRejoinedSeat()
     {
-        if (LobbyController.RejoinedMatch is not { } saved || Network.CurrentRoom is not { Rejoined: true }) return false;
-        LobbyController.RejoinedMatch = null;
+        if (LobbyController.RejoinedMatchOf(context) is not { } saved || Network.CurrentRoom is not { Rejoined: true }) return false;
+        LobbyController.RejoinedMatchTaken(context);
         savedMatch = saved;
         RestartedIntoMatch = true;
         context.Log.Write(LogLevel.Info, $"match: back in seat {Network.LocalPlayer.ActorNumber} after a restart, map {GameMaster.MapId}");
