@@ -54,23 +54,12 @@ internal sealed class MatchFixture : IDisposable
             Scenario.As(Players[i], () =>
             {
                 GameMaster.BatleMode = batleMode;
-                GameMaster.ColorId = 1 + index;
-                var t = new PropertyTable();
-                Wire.PlayerProps.Color.Put(t, 1 + index);
-                Wire.PlayerProps.Hat.Put(t, GameMaster.HatId);
-                Wire.PlayerProps.Weapon.Put(t, GameMaster.WeaponId);
-                Wire.PlayerProps.Skin.Put(t, GameMaster.SkinId);
-                Wire.PlayerProps.Death.Put(t, 0);
-                Wire.PlayerProps.Impostor.Put(t, impostors.Contains(index) ? 1 : 0);
-                Network.SetPlayerProperties(t);
+                Network.SetPlayerProperties(MatchStart.PlayerValues(index, impostors.Contains(index)));
             });
         }
         Scenario.As(Players[0], () =>
         {
-            var t = new PropertyTable();
-            Wire.RoomProps.ZombieNumber.Put(t, 4);
-            Wire.RoomProps.ZombieOnMap.Put(t, 3);
-            Wire.RoomProps.TimeToVote.Put(t, timeToVote);
+            var t = MatchStart.RoomValues(timeToVote);
             room?.Invoke(t);
             Network.CurrentRoom!.SetCustomProperties(t);
             // As the lobby's start does: the room is out of matchmaking once its match is decided.
@@ -83,14 +72,9 @@ internal sealed class MatchFixture : IDisposable
             var index = i;
             Scenario.As(Players[i], () =>
             {
-                GameMaster.MapId = "Map_" + map;
-                GameMaster.IsImpostor = impostors.Contains(index);
-                GameMaster.StartPos = index;
-                GameMaster.ListBombPos = GameMaster.IsImpostor ? new List<int> { 1, 2, 3, 4, 5 } : new List<int>();
                 if (keepSeats)
-                    SeatKeeper.Ensure(Players[index]).MatchStarted(new SavedMatch(GameMaster.MapId, GameMaster.IsImpostor, index, string.Join(",", GameMaster.ListBombPos)));
-                Network.PauseDelivery();
-                SceneManager.LoadScene("Map_" + map);
+                    SeatKeeper.Ensure(Players[index]).MatchStarted(new SavedMatch("Map_" + map, impostors.Contains(index), index, impostors.Contains(index) ? "1,2,3,4,5" : ""));
+                MatchStart.LoadMap(map, index, impostors.Contains(index));
             });
         }
         S.RunUntil(() => Players.All(p => Game(p) is { } g && g.ListPlayerOnNetwork.Count == Players.Count - 1), 20, "every character everywhere");
