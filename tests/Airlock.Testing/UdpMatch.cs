@@ -33,12 +33,14 @@ public sealed class UdpMatch : IDisposable
     /// <param name="serverPort">The room server's UDP port on this machine.</param>
     /// <param name="impostors">Indices of the impostors among <paramref name="names"/>.</param>
     /// <param name="watched">Every client's log is checked as a test's (off for a bench).</param>
+    /// <param name="tunables">Remote configuration values the players are served, by key, besides the voting time.</param>
     public static async Task<UdpMatch> StartAsync(int serverPort, string[] names, int[] impostors, Impairment link, bool watched = true, int map = 1,
-        int timeToVote = 15, double settleSeconds = 5)
+        int timeToVote = 15, double settleSeconds = 5, IReadOnlyDictionary<string, int>? tunables = null)
     {
         var host = new ClientHost(new RealClock());
         if (watched) TestHost.Watched(host);
         var served = new Dictionary<string, string> { [RemoteConfig.Entries.TimeToVote.ServiceKey] = I(timeToVote) };
+        foreach (var (key, value) in tunables ?? new Dictionary<string, int>()) served[key] = I(value);
         var m = new UdpMatch(host, served, settleSeconds);
         try
         {
