@@ -39,6 +39,7 @@ public partial class GameController
         }
         if (HeldForResume(() => Match.Died(player, killer))) return;
         Match.Died(player, killer);
+        KillSettled(player);
         Pump();
     }
 

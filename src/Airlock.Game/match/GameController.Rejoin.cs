@@ -95,7 +95,41 @@ public partial class GameController
         ShowAlert(MeetingRules.Format("PLAYER_RECONNECTING", RosterRules.CleanName(player.NickName)));
     }
 
-    public override void OnPlayerBack(NetworkPlayer player) => Match.SetAway(player.ActorNumber, false);
+    public override void OnPlayerBack(NetworkPlayer player)
+    {
+        Match.SetAway(player.ActorNumber, false);
+        SendKillAgain(player.ActorNumber);
+    }
+
+    // Kills this client's weapon dealt that their victims have not confirmed yet: a victim whose link
+    // had dropped unnoticed never heard his, and is told again when he is back.
+    private readonly Dictionary<int, DealtKill> unconfirmedKills = new();
+
+    /// <summary>This client's weapon killed <paramref name="victim"/>'s copy; the kill waits for his own word of his death.</summary>
+    public void KillDealt(int victim, DealtKill kill) => unconfirmedKills[victim] = kill;
+
+    public bool KillUnconfirmed(int victim) => unconfirmedKills.ContainsKey(victim);
+
+    /// <summary>The victim told of his death, or left for good: his body goes as any other.</summary>
+    private void KillSettled(int victim)
+    {
+        if (!unconfirmedKills.Remove(victim)) return;
+        if (ListPlayerOnNetwork.TryGetValue(victim, out var body) && body.Exists()) GameObject.Destroy(body, PlayerRemoteController.DestroyAfterDeath);
+    }
+
+    /// <summary>A kill the victim never confirmed goes to him again, through his character as it is now (a new one after a restart).</summary>
+    private void SendKillAgain(int victim)
+    {
+        if (!unconfirmedKills.TryGetValue(victim, out var kill)) return;
+        if (!roster.IsAlive(victim))
+        {
+            KillSettled(victim);
+            return;
+        }
+        if (!ListPlayerOnNetwork.TryGetValue(victim, out var go) || !go.Exists() || go.GetComponent<PlayerRemoteController>() is not { } copy) return;
+        context.Log.Write(LogLevel.Info, $"match: player {victim} is back and had not heard of his death; told again");
+        copy.SendKillAgain(kill);
+    }
 
     /// <summary>A player back in his seat asks how the match stands: answered by one room-mate, at most once a second each.</summary>
     [NetworkCall]

@@ -77,6 +77,8 @@ public partial class GameController
         if (hittable) go.tag = "Enemy";
         go.layer = hittable ? Content.ActorLayers.HittableCharacter : Content.ActorLayers.OwnCharacter;
         ListPlayerOnNetwork[actorNumber] = go;
+        // Back after a restart without having heard of his death: his new character is told.
+        SendKillAgain(actorNumber);
     }
 
     /// <summary>Takes down a player's copy here only, so that a new one may take its network id.</summary>

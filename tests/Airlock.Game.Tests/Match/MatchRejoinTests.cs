@@ -164,4 +164,26 @@ public sealed class MatchRejoinTests
         Assert.NotEqual(id, dan.Net().LocalPlayer.ActorNumber);
         Assert.All(others, p => MatchFixture.As(p, g => Assert.False(g.roster.Contains(dan.Net().LocalPlayer.ActorNumber))));
     }
+
+    [Fact]
+    public void A_kill_dealt_as_the_victims_link_dropped_unnoticed_reaches_him_once_he_is_back()
+    {
+        using var f = new MatchFixture(Five, impostors: new[] { 1 });
+        f.Play();
+        var (bob, dan) = (f.Players[1], f.Players[3]);
+        var id = f.Id(3);
+        ExpectDrop(dan);
+        f.S.Blackout(dan, 20);
+        // Nobody knows yet that Dan's link is gone: Bob's weapon strikes his copy, and its word is lost.
+        Assert.False(f.Players[0].Net().CurrentRoom!.GetPlayer(id)!.IsAway);
+        f.Kill(1, 3);
+        Assert.True(MatchFixture.As(bob, g => g.ListPlayerOnNetwork[id].GetComponent<PlayerRemoteController>()!.IsDead));
+        f.S.Run(1);
+        Assert.All(f.Others(1, 3), p => Assert.True(MatchFixture.Game(p)!.roster.IsAlive(id)));
+
+        f.S.RunUntil(() => f.Players.All(p => !MatchFixture.Game(p)!.roster.IsAlive(id)), 40, "Dan's death everywhere once he is back");
+        Assert.True(MatchFixture.As(dan, g => g.scriptPlayerController!.IsDead && g.txtKilledBy!.text.Contains("Bob")), "Dan killed by Bob on his own device");
+        f.AssertAgree(f.Others(3));
+        Assert.Equal(1, MatchFixture.As(bob, g => g.ListPlayerOnNetwork.Count(c => c.Key == id && c.Value.Exists())));
+    }
 }
