@@ -14,7 +14,7 @@ namespace Airlock.Bench;
 /// ballot on the voter's device to its row marked voted on each of the nine others), then seven kills
 /// (from the strike on the impostor's device to the victim's death in each peer's match), then one
 /// player blacked out for 20 s (when the others see him away, when he is back in his seat, whether he
-/// was ever counted gone). Frames are paced at 120 a second, so every figure is good to about 8 ms.
+/// was ever counted gone). Frames are paced at 120 a second (<c>--fps</c>), so every figure is good to about 8 ms.
 /// </summary>
 public static class LinkBench
 {
@@ -36,18 +36,19 @@ public static class LinkBench
     private static async Task<int> RunAsync(string[] args)
     {
         var only = Option(args, "--condition", "");
+        var fps = int.Parse(Option(args, "--fps", "120"), System.Globalization.CultureInfo.InvariantCulture);
         var blackout = !args.Contains("--no-blackout");
         Console.WriteLine("| link | ballot to its row p50 / p95 / max | kill to the death on peers p50 / p95 / max | 20 s blackout: away / back in / gone |");
         Console.WriteLine("| --- | --- | --- | --- |");
         foreach (var c in Conditions.Where(c => only.Length == 0 || c.Name.StartsWith(only, StringComparison.OrdinalIgnoreCase)))
         {
-            var (ballots, kills, cut) = await Measure(c.Link, blackout);
+            var (ballots, kills, cut) = await Measure(c.Link, blackout, fps);
             Console.WriteLine($"| {c.Name} | {Spread(ballots)} | {Spread(kills)} | {cut} |");
         }
         return 0;
     }
 
-    private static async Task<(List<double> ballots, List<double> kills, string blackout)> Measure(Impairment link, bool blackout)
+    private static async Task<(List<double> ballots, List<double> kills, string blackout)> Measure(Impairment link, bool blackout, int fps)
     {
         await using var server = await ServerHost.StartAsync(new ServerOptions
         {
@@ -62,7 +63,7 @@ public static class LinkBench
             [RemoteConfig.Entries.TimeEmergency.ServiceKey] = 0,
         };
         using var m = await UdpMatch.StartAsync(server.UdpPort, names, impostors: new[] { 0 }, link, watched: false, timeToVote: 60, tunables: tunables);
-        m.Host.FrameTime = 1.0 / 120;
+        m.Host.FrameTime = 1.0 / fps;
         foreach (var p in m.Players) UdpMatch.As(p, g => g.gameStatus = MatchStatus.Playing);
         var ballots = await Ballots(m);
         var kills = await KillsSeen(m);
