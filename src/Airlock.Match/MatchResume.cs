@@ -61,8 +61,7 @@ public sealed partial class Match
         for (int i = 0; i < players.Length; i++)
         {
             var p = Roster.Players[i];
-            var revealed = !p.Alive || p.Left || Phase == MatchPhase.Over ? p.Role : Role.Unknown;
-            players[i] = new ResumePlayer(p.Id, p.Name, p.Color, p.Hat, p.Weapon, p.Skin, p.Alive, p.Left, revealed, p.Ballot, p.Position);
+            players[i] = new ResumePlayer(p.Id, p.Name, p.Color, p.Hat, p.Weapon, p.Skin, p.Alive, p.Left, PublicRole(p), p.Ballot, p.Position);
         }
         var z = Zombies;
         return new MatchResume

@@ -7,8 +7,7 @@ namespace Airlock.Server.Tests;
 
 /// <summary>
 /// Whole matches over real UDP with every player's link spoilt by the tests' own proxy: they reach
-/// their result with every client's match the same. Each link condition is a class of its own, so
-/// they run side by side; only the waits for the match's own timers cost real time.
+/// their result with every client's match the same. Only the waits for the match's own timers cost real time.
 /// </summary>
 internal static class ImpairedMatch
 {
@@ -75,12 +74,15 @@ internal static class ImpairedMatch
     }
 }
 
-public sealed class MatchAt120MsTests
+/// <summary>One link condition's match; each condition is a class of its own, so they run side by side.</summary>
+public abstract class ImpairedMatchTests
 {
+    protected abstract Impairment Link { get; }
+
     [Fact]
-    public async Task A_match_at_120_ms_with_jitter_and_3_percent_loss_reaches_its_result_with_every_client_agreed()
+    public async Task A_match_over_the_spoilt_links_reaches_its_result_with_every_client_agreed()
     {
-        var (server, m) = await ImpairedMatch.Start(new Impairment(DelayMs: 60, JitterMs: 10, Loss: 0.03, Reorder: 0.02));
+        var (server, m) = await ImpairedMatch.Start(Link);
         await using var _ = server;
         using var __ = m;
         await ImpairedMatch.PlayToTheEnd(m);
@@ -88,17 +90,14 @@ public sealed class MatchAt120MsTests
     }
 }
 
-public sealed class MatchAt250MsTests
+public sealed class MatchAt120MsWithJitterAnd3PercentLossTests : ImpairedMatchTests
 {
-    [Fact]
-    public async Task A_match_at_250_ms_with_10_percent_loss_reaches_its_result_with_every_client_agreed()
-    {
-        var (server, m) = await ImpairedMatch.Start(new Impairment(DelayMs: 125, Loss: 0.10));
-        await using var _ = server;
-        using var __ = m;
-        await ImpairedMatch.PlayToTheEnd(m);
-        Assert.True(m.Proxies.Sum(p => p.Dropped) > 0, "the links lost nothing");
-    }
+    protected override Impairment Link => new(DelayMs: 60, JitterMs: 10, Loss: 0.03, Reorder: 0.02);
+}
+
+public sealed class MatchAt250MsWith10PercentLossTests : ImpairedMatchTests
+{
+    protected override Impairment Link => new(DelayMs: 125, Loss: 0.10);
 }
 
 public sealed class MatchBlackoutTests

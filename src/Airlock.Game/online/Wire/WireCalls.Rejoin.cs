@@ -100,21 +100,18 @@ public static class MatchResumeWire
     private static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
     private static bool Float(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
 
-    private static bool Ints(string s, out int[] values)
-    {
-        var parts = s.Length == 0 ? Array.Empty<string>() : s.Split(';');
-        values = new int[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
-            if (!Int(parts[i], out values[i])) return false;
-        return true;
-    }
+    private delegate bool Reader<T>(string s, out T value);
 
-    private static bool Floats(string s, out float[] values)
+    private static bool Ints(string s, out int[] values) => List(s, Int, out values);
+    private static bool Floats(string s, out float[] values) => List(s, Float, out values);
+
+    // Numbers joined by ";": all of them read, or none is taken.
+    private static bool List<T>(string s, Reader<T> read, out T[] values)
     {
         var parts = s.Length == 0 ? Array.Empty<string>() : s.Split(';');
-        values = new float[parts.Length];
+        values = new T[parts.Length];
         for (int i = 0; i < parts.Length; i++)
-            if (!Float(parts[i], out values[i])) return false;
+            if (!read(parts[i], out values[i])) return false;
         return true;
     }
 
