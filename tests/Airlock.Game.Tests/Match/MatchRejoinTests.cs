@@ -20,7 +20,8 @@ public sealed class MatchRejoinTests
     [MemberData(nameof(Cuts))]
     public void A_player_cut_off_for_20_s_keeps_his_seat_role_and_ballot_and_agrees_with_the_others_when_back(string cut)
     {
-        using var f = new MatchFixture(Five, impostors: new[] { 1 }, timeToVote: 40);
+        // The room lives on a worker: the way back goes through the front and its hand-over.
+        using var f = new MatchFixture(Five, impostors: new[] { 1 }, timeToVote: 40, workers: 2);
         f.Play();
         var (ann, dan) = (f.Players[0], f.Players[3]);
         var others = f.Others(3).ToArray();

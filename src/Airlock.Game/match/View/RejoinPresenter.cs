@@ -102,13 +102,13 @@ public sealed class RejoinPresenter
     private void KeepCooldowns()
     {
         var m = g.Match;
-        if (m.Self == 0 || m.Ended || !Network.InRoom || g.MatchOnHold) return;
+        if (m.Self == 0 || m.Ended || !Network.InRoom || g.MatchOnHold || SeatKeeper.Of(g.context) is not { } keeper) return;
         var now = Network.Time;
         var kill = now + Math.Max(0f, m.SelfCooldown);
         var bomb = now + Math.Max(0f, m.SelfPutBombCooldown);
         if (Math.Abs(kill - keptKill) <= KeepTolerance && Math.Abs(bomb - keptBomb) <= KeepTolerance) return;
         (keptKill, keptBomb) = (kill, bomb);
-        SeatKeeper.Ensure(g.context).KeepCooldowns(kill, bomb);
+        keeper.KeepCooldowns(kill, bomb);
     }
 
     /// <summary>The panels as the resumed match stands: the start panel gone, the meeting's panel in its state, or play.</summary>

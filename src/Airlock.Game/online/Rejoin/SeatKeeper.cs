@@ -33,6 +33,9 @@ public sealed class SeatKeeper : INetworkCallbacks
         return k;
     }
 
+    /// <summary>The client's keeper if it has one (a client in a lobby's room keeps its seat; a test or a tool's may not).</summary>
+    public static SeatKeeper? Of(ClientContext ctx) => ctx.Slot<Slot>().keeper;
+
     private NetworkClient Net => NetworkClient.For(ctx);
     private long Now => TimeValue.FromDateTime(ctx.Clock.LocalNow);
 
