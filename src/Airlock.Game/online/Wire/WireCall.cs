@@ -137,6 +137,5 @@ internal static class WireTypes
 
     public static string NameOf(Type t) =>
         t == typeof(int) ? "int" : t == typeof(byte) ? "byte" : t == typeof(bool) ? "bool" : t == typeof(string) ? "string"
-        : t == typeof(System.Numerics.Vector3) ? "vector3" : t == typeof(System.Numerics.Quaternion) ? "quaternion"
-        : t.IsArray ? NameOf(t.GetElementType()!) + "[]" : t == typeof(float) ? "float" : t.Name;
+        : t == typeof(System.Numerics.Vector3) ? "vector3" : t == typeof(System.Numerics.Quaternion) ? "quaternion" : t.Name;
 }
