@@ -91,7 +91,8 @@ public partial class GameController
 
     public override void OnPlayerAway(NetworkPlayer player)
     {
-        if (Match.SetAway(player.ActorNumber, true) != Refusal.None || Match.Ended) return;
+        // The living are told; a dead player's link is nobody's concern in play.
+        if (Match.SetAway(player.ActorNumber, true) != Refusal.None || Match.Ended || !roster.IsAlive(player.ActorNumber)) return;
         ShowAlert(MeetingRules.Format("PLAYER_RECONNECTING", RosterRules.CleanName(player.NickName)));
     }
 
