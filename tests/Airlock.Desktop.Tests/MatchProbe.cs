@@ -13,8 +13,8 @@ public static class MatchProbe
     public const string Command = "match-shot";
     public static readonly string[] Screens =
     {
-        "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "pause", "leave", "talk", "defeat", "watch",
-        "watch-meeting", "watch-end", "outline",
+        "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "pause", "leave", "away", "away-meeting", "talk",
+        "defeat", "watch", "watch-meeting", "watch-end", "outline",
     };
 
     /// <param name="language">A language id to play in (0 leaves the profile's); with one, the sizes the labels were drawn at are printed before the shot.</param>
@@ -142,6 +142,10 @@ public static class MatchProbe
                     }
                     SettleFrom(g.PanelConfirmReport!.activeSelf, 2.2);
                     return;
+                case "away":
+                    if (g.gameStatus == MatchStatus.Playing && !walked) MarkAway(g);
+                    SettleFrom(walked, 1.5);
+                    return;
                 case "killed":
                     if (g.gameStatus == MatchStatus.Playing && !walked) KilledByBot(g);
                     SettleFrom(g.PanelKilledBy!.activeSelf, 1.0);
@@ -158,10 +162,12 @@ public static class MatchProbe
                 reported = true;
                 g.ConfirmReport(ReportRules.Button);
             }
+            if (screen == "away-meeting" && !walked) MarkAway(g);
             if (g.meetingState == MeetingState.Voting) Vote(g);
             SettleFrom(screen switch
             {
                 "meeting" => g.meetingState == MeetingState.Proceeding,
+                "away-meeting" => g.meetingState == MeetingState.Voting,
                 "eject" => g.PanelEject!.activeSelf && g.TxtEjectDesc!.text.Length > 12,
                 "noeject" => g.PanelNoEject!.activeSelf && g.TxtImpostorRemainNumber!.gameObject.activeSelf,
                 _ => g.BtnQuitAtWin!.activeSelf || g.BtnQuitAtLose!.activeSelf,
@@ -268,6 +274,14 @@ public static class MatchProbe
                     other.txtChatMsg!.text = line;
                     other.OnClickSendChatMsg();
                 }
+        }
+
+        // The first bot's link is down as this client sees it: his character and his row show him reconnecting.
+        private void MarkAway(GameController g)
+        {
+            walked = true;
+            var id = g.roster.listPlayerIdInRoom.First(i => i != g.PlayerNetworkId);
+            if (Airlock.Net.Network.CurrentRoom?.GetPlayer(id) is { } p) g.OnPlayerAway(p);
         }
 
         private void Walk(GameController g)

@@ -59,7 +59,8 @@ public partial class GameController
     {
         HandleKeys();
         Pump();
-        if (startFrame >= 0 && Time.frameCount > startFrame)
+        StepAwaitingResume();
+        if (startFrame >= 0 && Time.frameCount > startFrame && !MatchOnHold)
         {
             SyncMaster();
             if (transLocalPlayer is { } me && me.gameObject.Exists()) Match.Moved(playerNetworkId, me.position);
@@ -71,6 +72,7 @@ public partial class GameController
         RenderChat();
         RenderWatch();
         Result.Render();
+        Rejoin.Render();
         if (isShowMiniMap) PlaceOwnMarker();
         markerLabels.Clear();
         if (haveEmergencyTask) CalculateAlertDirection();
