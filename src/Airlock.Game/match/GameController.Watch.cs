@@ -63,6 +63,13 @@ public partial class GameController
             Match.WatchHeard(player.ActorNumber);
     }
 
+    /// <summary>Who watches as the room's tables say (a client that comes back missed the changes); only the dead are taken.</summary>
+    private void TakeWatchersFromRoom()
+    {
+        foreach (var p in Network.PlayerList)
+            if (!p.IsLocal && Wire.PlayerProps.Watch.Read(p) == 1) Match.WatchHeard(p.ActorNumber);
+    }
+
     public void OnClickWatchPrev() => StepWatched(-1);
     public void OnClickWatchNext() => StepWatched(1);
 
