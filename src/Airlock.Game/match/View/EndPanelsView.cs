@@ -149,25 +149,9 @@ internal static class EndPanelsView
             FontStyle.Bold);
         header.alignment = TextAnchor.MiddleLeft;
         UiKit.Icon(box.transform, "Glyph", "log", UiKit.TopLeft, new Vector2(34, -34), new Vector2(36, 36), UiKit.Theme.Accent);
-        var well = UiKit.Rect(box.transform, "Well", UiKit.Top, Vector2.Zero, Vector2.Zero);
-        well.anchorMin = Vector2.Zero;
-        well.anchorMax = Vector2.One;
-        well.offsetMin = new Vector2(16, 16);
-        well.offsetMax = new Vector2(-16, -68);
-        well.gameObject.AddComponent<Image>().color = Color.FromBytes(12, 16, 36, 200);
-        well.gameObject.AddComponent<RectMask2D>();
-        var scroll = well.gameObject.AddComponent<ScrollRect>();
-        var content = UiKit.Rect(well, "Lines", UiKit.Top, Vector2.Zero, Vector2.Zero);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1f);
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.padding = new Padding(14, 14, 10, 10);
-        layout.spacing = 4;
-        layout.fitContent = true;
-        scroll.content = content;
-        scroll.viewport = well;
-        ScrollIndicator.Add(well, scroll);
+        var (well, scroll, content) = UiKit.ScrollList(box.transform, "Well", "Lines", new Vector2(16, 16), new Vector2(-16, -68), Color.FromBytes(12, 16, 36, 200),
+            new Padding(14, 14, 10, 10), 4);
+        ScrollIndicator.Add(well.transform, scroll);
         (w.Log, w.LogScroll) = (content, scroll);
     }
 

@@ -70,24 +70,8 @@ public static class ChatView
             UiKit.Theme.Danger);
 
         // The list fills the panel between its title and its input row, however tall the panel is made.
-        var well = UiKit.Panel(t, "Messages", UiKit.Top, Vector2.Zero, Vector2.Zero, Color.FromBytes(12, 16, 36, 230));
-        var wellRt = (RectTransform)well.transform;
-        wellRt.anchorMin = Vector2.Zero;
-        wellRt.anchorMax = Vector2.One;
-        wellRt.offsetMin = new Vector2(18, InputRow);
-        wellRt.offsetMax = new Vector2(-18, -Header);
-        well.gameObject.AddComponent<RectMask2D>();
-        var scroll = well.gameObject.AddComponent<ScrollRect>();
-        var content = UiKit.Rect(well.transform, "ListChatMsg", UiKit.Top, Vector2.Zero, new Vector2(0, 0));
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1f);
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.padding = new Padding(12, 12, 12, 12);
-        layout.spacing = 10;
-        layout.fitContent = true;
-        scroll.content = content;
-        scroll.viewport = (RectTransform)well.transform;
+        var (_, scroll, content) = UiKit.ScrollList(t, "Messages", "ListChatMsg", new Vector2(18, InputRow), new Vector2(-18, -Header),
+            Color.FromBytes(12, 16, 36, 230), new Padding(12, 12, 12, 12), 10);
         w.ListChatMsg = content;
         w.scrollListChat = scroll;
 
