@@ -46,14 +46,22 @@ public sealed class MatchLayoutTests
 
         MatchFixture.As(ann, g => g.ConfirmReport(ReportRules.Button));
         f.RunUntilState(MeetingState.Voting, 20, f.Alive());
-        MatchFixture.As(ann, g => g.RowOf(f.Id(1))!.OnClickButtonShowVote());
+        // Bob has voted: Ann's confirm pair on his row stands beside his voted chip.
+        f.Vote(1, 0);
+        f.S.Run(0.3);
+        MatchFixture.As(ann, g =>
+        {
+            g.RowOf(f.Id(1))!.OnClickButtonShowVote();
+            Assert.True(g.RowOf(f.Id(1))!.isVoted.activeSelf && g.RowOf(f.Id(1))!.btnVoteYesNo.activeSelf);
+        });
         Check(ann, "voting", g => new[] { g.PanelVoting, g.PanelChat });
         Check(dan, "watching a meeting", g => new[] { g.PanelVoting, g.PanelChat });
         foreach (var p in f.Alive().ToList())
         {
             var i = f.Players.IndexOf(p);
+            if (i == 1) continue;
             if (i is 2 or 5) f.Skip(i);
-            else f.Vote(i, i == 1 ? 0 : 1);
+            else f.Vote(i, 1);
         }
         f.RunUntilState(MeetingState.Proceeding, 30, f.Alive());
         f.S.Run(3.5);

@@ -61,7 +61,8 @@ public static class EdgeLabels
             {
                 var offset = (k + 1) / 2 * Step * (k % 2 == 1 ? 1 : -1);
                 var a = a0 + offset;
-                if (MathF.Abs(a0 + MathF.Abs(offset)) > limit && MathF.Abs(a0 - MathF.Abs(offset)) > limit) break;
+                // Both ways run past the side's ends: nothing left to try on this row.
+                if (a0 + MathF.Abs(offset) > limit && a0 - MathF.Abs(offset) < -limit) break;
                 if (MathF.Abs(a) > limit) continue;
                 var p = start + along * (a - a0);
                 var box = Box(p, size);
