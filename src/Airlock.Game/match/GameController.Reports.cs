@@ -59,6 +59,7 @@ public partial class GameController
             Refused($"report-claim:{info.SenderActorNumber}", $"ReportDeadBodyOnNetwork from player {info.SenderActorNumber} naming player {actor} ignored");
             return;
         }
+        if (HeldForResume(() => Match.Report(actor, type, timeStartVote))) return;
         Match.Report(actor, type, timeStartVote);
         Pump();
     }
@@ -66,18 +67,25 @@ public partial class GameController
     /// <summary>The meeting is called: the sound, the report sent when it is this client's, the puzzles closed, the banner.</summary>
     private void OnMeetingCalled(int reporter, int type)
     {
-        // A client whose match is over follows the meeting in its model only.
-        if (Match.Ended) return;
-        PlaySoundStartReport();
+        // The master client's automatic report goes out even when its own match is over.
         if (reporter == playerNetworkId)
         {
             if (networkView is { } view && Network.InRoom) Wire.Match.SendReportDeadBody(view, type, playerNetworkId, Match.Discussion.Left);
             GameMaster.LogEventAction("User_Report");
         }
+        // A client whose match is over follows the meeting in its model only, unless its player watches.
+        if (!ShowsMatch) return;
+        PlaySoundStartReport();
         CloseDefusePanel();
         ClosePutBombPanel();
         // A wrong cut settled by the closing has ended this player's match.
-        if (Match.Ended) return;
+        if (!ShowsMatch) return;
+        if (AwaitingResume) meetingSinceBack = true;
+        ShowReportBanner(reporter, type);
+    }
+
+    private void ShowReportBanner(int reporter, int type)
+    {
         SetText(txtReportDesc, Localize.translate(type == ReportRules.Button ? "EMERGENCY_MEETING" : "DEAD_BODY_REPORTED"));
         SetText(txtReporterName, type == ReportRules.Button ? roster.NameOf(reporter) : "");
         Show(PanelReport, true);
@@ -87,7 +95,7 @@ public partial class GameController
     /// <summary>The pending automatic report fell due: only the master client reports.</summary>
     public void VoteWhenUserDie()
     {
-        if (Network.isMasterClient && !Match.Ended) ConfirmReport(ReportRules.Automatic);
+        if (Network.isMasterClient) ConfirmReport(ReportRules.Automatic);
     }
 
     public void PlaySoundStartReport() => PlayOnce(soundStartReport);

@@ -23,7 +23,7 @@ public sealed partial class ImpostorBrain : MatchBrain
     private bool selfReport;
 
     /// <summary>How far round a target the bot looks for someone who could see: a careful bot waits for emptier corridors, less so the longer it waits.</summary>
-    public float LoneRadius => StalkRules.LoneRadius(Mind.Skill switch { BotSkill.Easy => 4f, BotSkill.Hard => 11f, _ => 9f },
+    public float LoneRadius => StalkRules.LoneRadius(Mind.Skill switch { BotSkill.Easy => 4f, BotSkill.Hard => 10f, _ => 8f },
         double.IsNaN(lastKillAt) ? PlayedFor : (float)(Now - lastKillAt));
 
     /// <summary>The chance, once its weapon is ready, that it goes after someone alone in view rather than wander on (an easy one dawdles).</summary>

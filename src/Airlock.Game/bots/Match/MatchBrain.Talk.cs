@@ -7,7 +7,7 @@ namespace Airlock.Game.Bots;
 public abstract partial class MatchBrain
 {
     /// <summary>The chance an impostor of each skill lies outright in a meeting (blames an innocent aloud).</summary>
-    public static float LieChance(BotSkill skill) => skill switch { BotSkill.Easy => 0.35f, BotSkill.Hard => 0.65f, _ => 0.5f };
+    public static float LieChance(BotSkill skill) => skill switch { BotSkill.Easy => 0.35f, BotSkill.Hard => 0.65f, _ => 0.55f };
 
     /// <summary>At most this many lines a meeting from one bot.</summary>
     public const int MaxLines = 4;
@@ -44,7 +44,7 @@ public abstract partial class MatchBrain
     private ReasonProfile? reason;
 
     /// <summary>How the bot talks in meetings; the match's chat by default.</summary>
-    public IMeetingChat Chat(GameController g) => chat ??= new ChatFlowMeetingChat(g);
+    public IMeetingChat Chat(GameController g) => chat ??= new ModelMeetingChat(g, Hands);
 
     /// <summary>What the bot makes of what it saw and heard, now.</summary>
     protected Suspicion Judge(GameController g, IReadOnlyList<Claim>? claims = null, IReadOnlyDictionary<int, float>? hunch = null)

@@ -1,6 +1,6 @@
 namespace Airlock.Game.Bots;
 
-/// <summary>A line of the match's chat as a bot reads it: who wrote it (0 when the name is nobody of the match), what, and whether it is the dead's.</summary>
+/// <summary>A line of the match's chat as a bot reads it: who wrote it, what, and whether it is the dead's.</summary>
 public readonly record struct HeardLine(int Sender, string Text, bool Ghost);
 
 /// <summary>The match's chat as a bot uses it: say a line, and read the lines that came since it last looked.</summary>
@@ -14,41 +14,39 @@ public interface IMeetingChat
 }
 
 /// <summary>
-/// The chat through the match's chat flow: a line goes by the send path a player's send button takes,
-/// lines are read off the chat's list, their writer found by the name the server shows on them, and a
-/// dead writer's line counts as the dead's.
+/// The chat through the match's model: a line is typed into the chat box and sent with its send button
+/// (docked beside the voting in a meeting), by the send path a player's press takes when the button is
+/// out of reach; lines are read from the model's chat after the bot's cursor, each with its writer and
+/// whether it is the dead's.
 /// </summary>
-public sealed class ChatFlowMeetingChat : IMeetingChat
+public sealed class ModelMeetingChat : IMeetingChat
 {
     private readonly GameController game;
-    private readonly HashSet<ItemChatMsg> read = new();
+    private readonly BotHands hands;
+    private Match? match;
+    private int cursor;
 
-    public ChatFlowMeetingChat(GameController game) => this.game = game;
+    public ModelMeetingChat(GameController game, BotHands hands)
+    {
+        this.game = game;
+        this.hands = hands;
+    }
 
     public bool Post(string text)
     {
-        if (game.Chat is not { } chat || !Net.NetworkClient.For(game.context).InRoom) return false;
+        if (game.Chat is not { } chat || game.Match.SelfVoice == ChatVoice.None) return false;
         chat.View.txtChatMsg.text = text;
-        chat.Send();
+        if (!hands.Press(chat.View.btnSend)) game.OnClickSendChatMsg();
         return true;
     }
 
     public void ReadNew(List<HeardLine> into)
     {
-        if (game.Chat is not { } chat) return;
-        foreach (var line in chat.Lines)
-        {
-            if (!line.Exists() || line.gameObject.name != ChatLines.OtherLineName || !read.Add(line)) continue;
-            var sender = SenderOf(line.txtName.text);
-            into.Add(new HeardLine(sender, line.txtMsg.text, sender != 0 && !game.roster.IsAlive(sender)));
-        }
-        read.RemoveWhere(l => !l.Exists());
-    }
-
-    private int SenderOf(string name)
-    {
-        foreach (var p in game.roster.Players)
-            if (string.Equals(p.Name, name, StringComparison.Ordinal)) return p.Id;
-        return 0;
+        var m = game.Match;
+        // A match rebuilt (a rejoin) starts its chat afresh.
+        if (!ReferenceEquals(m, match)) (match, cursor) = (m, 0);
+        foreach (var line in m.Chat.Since(cursor))
+            if (line.Sender != m.Self) into.Add(new HeardLine(line.Sender, line.Text, line.Ghost));
+        cursor = m.Chat.Total;
     }
 }

@@ -12,7 +12,7 @@ public sealed record ReasonProfile(bool UsesAlibis, float Trust, bool TrustBySus
 {
     public static ReasonProfile Of(BotSkill skill) => skill switch
     {
-        BotSkill.Easy => new(false, 0.8f, false, 0.8f, 1.8f, 0.15f, 0f),
+        BotSkill.Easy => new(false, 0.8f, false, 0.6f, 2.2f, 0.15f, 0f),
         BotSkill.Hard => new(true, 1f, true, 0.15f, 2.4f, 0.5f, 0.8f),
         _ => new(true, 0.75f, true, 0.5f, 2.0f, 0.3f, 0.4f),
     };
