@@ -27,5 +27,8 @@ internal static class BotFixture
 
     public static bool AllIn(this IEnumerable<Bot> bots, string? room) => room is not null && bots.All(b => b.RoomName == room);
 
+    /// <summary>The match's controller on this client, null outside a match.</summary>
+    public static GameController? GameOf(ClientContext c) => Scenario.As(c, () => GameController.staticScript);
+
     public static bool AllInMap(this IEnumerable<Bot> bots) => bots.All(b => b.Scene > GameSetup.PreparationSceneIndex);
 }

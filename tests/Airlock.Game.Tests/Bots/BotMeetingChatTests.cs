@@ -1,13 +1,12 @@
 using Airlock.Game.Bots;
 using Airlock.Testing;
+using static Airlock.Game.Tests.BotFixture;
 
 namespace Airlock.Game.Tests;
 
 /// <summary>Bots in a meeting's chat: a player's accusation gets the accused bot's answer and moves the others' suspicion.</summary>
 public sealed class BotMeetingChatTests
 {
-    private static GameController? Game(ClientContext c) => Scenario.As(c, () => GameController.staticScript);
-
     [Fact]
     public void A_player_who_accuses_a_bot_in_the_meeting_gets_its_answer_and_the_other_bots_take_note()
     {
@@ -18,13 +17,13 @@ public sealed class BotMeetingChatTests
         var host = f.Bots(seed: 11);
         var bots = Enumerable.Range(0, 3).Select(_ => host.Add(new AutoplayPlan(AutoplayMode.Join, "TALKER"))).ToList();
         var everyone = bots.Select(b => b.Context).Prepend(ann).ToList();
-        f.S.RunUntil(() => everyone.All(p => Game(p) is { gameStatus: MatchStatus.Playing }), 60, "everyone playing");
-        var g = Game(ann)!;
+        f.S.RunUntil(() => everyone.All(p => GameOf(p) is { gameStatus: MatchStatus.Playing }), 60, "everyone playing");
+        var g = GameOf(ann)!;
         Scenario.As(ann, () => g.ConfirmReport(ReportRules.Button));
         f.S.RunUntil(() => g.meetingState == MeetingState.Voting, 15, "the voting");
 
         var accused = bots[0];
-        var accusedId = Game(accused.Context)!.PlayerNetworkId;
+        var accusedId = GameOf(accused.Context)!.PlayerNetworkId;
         Scenario.As(ann, () =>
         {
             g.Chat!.View.txtChatMsg.text = accused.Name + " is sus, I saw it";
@@ -40,6 +39,6 @@ public sealed class BotMeetingChatTests
             Assert.Contains(brain.Suspicion.Reasons, e => e.Player == accusedId && e.Kind == EvidenceKind.Claimed && e.Weight > 0);
         }
         // Everyone's chat holds the accusation, as Ann wrote it.
-        Assert.All(bots, b => Assert.Contains(Game(b.Context)!.Match.Chat.Lines, l => l.Sender == g.PlayerNetworkId && l.Text == accused.Name + " is sus, I saw it"));
+        Assert.All(bots, b => Assert.Contains(GameOf(b.Context)!.Match.Chat.Lines, l => l.Sender == g.PlayerNetworkId && l.Text == accused.Name + " is sus, I saw it"));
     }
 }

@@ -1,14 +1,13 @@
 using Airlock.Game.Bots;
 using Airlock.Game.Platform;
 using Airlock.Testing;
+using static Airlock.Game.Tests.BotFixture;
 
 namespace Airlock.Game.Tests;
 
 /// <summary>An impostor who kills where no bot can see: the bots learn of the death in the meeting and nothing points at him.</summary>
 public sealed class BotUnseenKillTests
 {
-    private static GameController? Game(ClientContext c) => Scenario.As(c, () => GameController.staticScript);
-
     [Fact]
     public void An_impostor_who_kills_unseen_is_held_no_more_suspect_than_anyone_and_the_meeting_ejects_nobody()
     {
@@ -20,8 +19,8 @@ public sealed class BotUnseenKillTests
         var host = f.Bots(seed: 7, configure: ctx => ctx.Service<IPreferenceStore>()!.SetInt(ProfileKeys.HaveImpostor, 1));
         var bots = Enumerable.Range(0, 4).Select(_ => host.Add(new AutoplayPlan(AutoplayMode.Join, "UNSEEN"))).ToList();
         var everyone = bots.Select(b => b.Context).Prepend(ann).ToList();
-        f.S.RunUntil(() => everyone.All(p => Game(p) is { gameStatus: MatchStatus.Playing }), 60, "everyone playing");
-        var g = Game(ann)!;
+        f.S.RunUntil(() => everyone.All(p => GameOf(p) is { gameStatus: MatchStatus.Playing }), 60, "everyone playing");
+        var g = GameOf(ann)!;
         Assert.True(Scenario.As(ann, () => GameMaster.IsImpostor));
         f.S.RunUntil(() => g.cooldownAttackEnemy <= 0, 30, "Ann's weapon ready");
 
@@ -43,8 +42,8 @@ public sealed class BotUnseenKillTests
         // She calls the meeting at once: nobody had the time to come by.
         Scenario.As(ann, () => g.ConfirmReport(ReportRules.Button));
 
-        var living = bots.Where(b => Game(b.Context) is { LocalDead: false }).ToList();
-        f.S.RunUntil(() => living.All(b => Game(b.Context)!.meetingState == MeetingState.Voting), 15, "the voting");
+        var living = bots.Where(b => GameOf(b.Context) is { LocalDead: false }).ToList();
+        f.S.RunUntil(() => living.All(b => GameOf(b.Context)!.meetingState == MeetingState.Voting), 15, "the voting");
         f.S.Run(3);
         foreach (var b in living)
         {
@@ -61,7 +60,7 @@ public sealed class BotUnseenKillTests
     /// <summary>A living bot whom no other bot could see, with Ann's place out of their sight too: its id and where Ann's screen shows it.</summary>
     private static (int, Vector3)? Unwatched(GameController ann, IReadOnlyList<Bot> bots)
     {
-        var views = bots.Select(b => (Bot: b, Game: Game(b.Context))).Where(x => x.Game is { LocalDead: false, transLocalPlayer: not null }).ToList();
+        var views = bots.Select(b => (Bot: b, Game: GameOf(b.Context))).Where(x => x.Game is { LocalDead: false, transLocalPlayer: not null }).ToList();
         bool Seen(Vector3 spot, Bot except) => views.Any(x => x.Bot != except && Scenario.As(x.Bot.Context, () =>
             SightRules.InView(SightProfile.Of(BotSkill.Normal), x.Game!.transLocalPlayer!.position, x.Game.MainCamTrans!.forward, spot,
                 (a, c) => SightRules.ClearLine(x.Bot.Context.Physics, a, c))));
