@@ -91,10 +91,10 @@ public enum WinWay { Kills, Ejections, Bomb, Oxygen, Zombies, Departures, Unfini
 /// <summary>One bots-only match as the bench saw it.</summary>
 public sealed record MatchRecord(int Map, BotSkill Skill, int Size, int Impostors, double Minutes, double FirstKillMinutes, int Meetings, int Kills,
     int EjectedRight, int EjectedWrong, bool? ImpostorsWon, WinWay Way, int BombsPlanted, int BombsDefused, int BombsFailed, int ZombiesKilled,
-    int Zombies, int OxygenLeft, int OxygenMax)
+    int Zombies, int OxygenLeft, int OxygenMax, int ChatLines)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"{Minutes:0.0} min, {Meetings} meetings, {Kills} kills, ejected {EjectedRight} right {EjectedWrong} wrong, " +
         $"{(ImpostorsWon is { } w ? w ? "impostors" : "innocents" : "nobody")} by {Way}, bombs {BombsPlanted}/{BombsDefused}/{BombsFailed}, " +
-        $"zombies {ZombiesKilled}/{Zombies}, oxygen {OxygenLeft}/{OxygenMax}");
+        $"zombies {ZombiesKilled}/{Zombies}, oxygen {OxygenLeft}/{OxygenMax}, {ChatLines} lines");
 }

@@ -26,6 +26,8 @@ internal static class MatchStatsPlay
         public bool HadTask;
         public bool BombFailed;
         public bool Ended;
+        public int ChatCursor;
+        public int Said;
     }
 
     public static MatchRecord One(int map, BotSkill skill, int size, int seed, AssetRegistry assets)
@@ -80,7 +82,11 @@ internal static class MatchStatsPlay
         {
             host.Run(Look);
             var now = host.Clock.Elapsed - start;
-            foreach (var seat in seats) Watch(seat, ref defused);
+            foreach (var seat in seats)
+            {
+                Watch(seat, ref defused);
+                Listen(seat);
+            }
             if (Activities is { } acts)
                 foreach (var seat in seats.Where(x => !x.Ended))
                 {
@@ -144,7 +150,16 @@ internal static class MatchStatsPlay
         var failed = seats.Count(s => s.BombFailed);
         var minutes = (double.IsNaN(verdictAt) ? host.Clock.Elapsed - start : verdictAt) / 60;
         return new MatchRecord(map, skill, size, seats.Count(s => s.Impostor), minutes, firstKill / 60, meetings, kills, right, wrong, verdict, way,
-            planted, defused, failed, world.Killed, world.Total, world.Oxygen, world.OxygenMax);
+            planted, defused, failed, world.Killed, world.Total, world.Oxygen, world.OxygenMax, seats.Sum(s => s.Said));
+    }
+
+    /// <summary>Counts the lines a bot said to the living (bots talk only in meetings).</summary>
+    private static void Listen(Seat seat)
+    {
+        if (Game(seat.Bot) is not { } g) return;
+        var chat = g.Match.Chat;
+        seat.Said += chat.Since(seat.ChatCursor).Count(l => l.Sender == seat.Id && !l.Ghost);
+        seat.ChatCursor = chat.Total;
     }
 
     /// <summary>A bot's own bomb and end: a task it held and lost ends its match while it still lives.</summary>
@@ -181,8 +196,8 @@ internal static class MatchStatsPlay
 internal static class MatchStatsTable
 {
     public const string Header =
-        "| rooms | matches | median length | first kill | meetings | kills | ejected right / wrong | impostors win | impostors by kills / ejections / bomb / oxygen | innocents by ejections / zombies | bombs planted / defused / failed | zombies killed | oxygen left |\n" +
-        "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |";
+        "| rooms | matches | median length | within 5 min | first kill | meetings | kills | ejected right / wrong | impostors win | impostors by kills / ejections / bomb / oxygen | innocents by ejections / zombies | bombs planted / defused / failed | zombies killed | oxygen left | chat lines a meeting |\n" +
+        "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |";
 
     public static double Median(IEnumerable<double> values)
     {
@@ -193,7 +208,7 @@ internal static class MatchStatsTable
 
     public static string Row(string name, IReadOnlyList<MatchRecord> r)
     {
-        if (r.Count == 0) return $"| {name} | 0 | | | | | | | | | | | |";
+        if (r.Count == 0) return $"| {name} | 0 | | | | | | | | | | | | | |";
         var decided = r.Where(x => x.ImpostorsWon is not null).ToList();
         var imp = decided.Count(x => x.ImpostorsWon == true);
         int By(WinWay w, bool impostors) => decided.Count(x => x.Way == w && x.ImpostorsWon == impostors);
@@ -201,10 +216,11 @@ internal static class MatchStatsTable
         int right = r.Sum(x => x.EjectedRight), wrong = r.Sum(x => x.EjectedWrong);
         var unfinished = r.Count - decided.Count;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"| {name} | {r.Count}{(unfinished > 0 ? $" ({unfinished} undecided)" : "")} | {median:0.0} min | {Median(r.Select(x => x.FirstKillMinutes).Where(double.IsFinite)):0.0} min | {r.Average(x => x.Meetings):0.0} | {r.Average(x => x.Kills):0.0} | " +
+            $"| {name} | {r.Count}{(unfinished > 0 ? $" ({unfinished} undecided)" : "")} | {median:0.0} min | {100.0 * r.Count(x => x.Minutes <= 5) / r.Count:0}% | {Median(r.Select(x => x.FirstKillMinutes).Where(double.IsFinite)):0.0} min | {r.Average(x => x.Meetings):0.0} | {r.Average(x => x.Kills):0.0} | " +
             $"{right} / {wrong} ({(right + wrong == 0 ? 0 : 100.0 * right / (right + wrong)):0}% right) | {(decided.Count == 0 ? 0 : 100.0 * imp / decided.Count):0}% | " +
             $"{By(WinWay.Kills, true)} / {By(WinWay.Ejections, true)} / {By(WinWay.Bomb, true)} / {By(WinWay.Oxygen, true)} | {By(WinWay.Ejections, false)} / {By(WinWay.Zombies, false)} | " +
             $"{r.Average(x => x.BombsPlanted):0.0} / {r.Average(x => x.BombsDefused):0.0} / {r.Average(x => x.BombsFailed):0.0} | " +
-            $"{r.Sum(x => x.ZombiesKilled)} of {r.Sum(x => x.Zombies)} | {r.Average(x => x.OxygenMax == 0 ? 0 : 100.0 * x.OxygenLeft / x.OxygenMax):0}% |");
+            $"{r.Sum(x => x.ZombiesKilled)} of {r.Sum(x => x.Zombies)} | {r.Average(x => x.OxygenMax == 0 ? 0 : 100.0 * x.OxygenLeft / x.OxygenMax):0}% | " +
+            $"{(r.Sum(x => x.Meetings) == 0 ? 0 : (double)r.Sum(x => x.ChatLines) / r.Sum(x => x.Meetings)):0.0} |");
     }
 }
