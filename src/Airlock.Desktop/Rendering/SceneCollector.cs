@@ -1,3 +1,5 @@
+using BlobShadow = Airlock.Game.BlobShadow;
+using GroundDecal = Airlock.Game.GroundDecal;
 using SeeThrough = Airlock.Game.SeeThrough;
 
 namespace Airlock.Desktop.Rendering;
@@ -30,6 +32,8 @@ internal sealed class SceneCollector
     public readonly List<ParticleEmitter> Emitters = new();
     public readonly List<Light> Lights = new();
     public readonly List<CapsuleCollider> ShadowCasters = new();
+    public readonly List<BlobShadow> Blobs = new();
+    public readonly List<GroundDecal> Decals = new();
 
     public void Collect(ClientContext ctx)
     {
@@ -38,6 +42,8 @@ internal sealed class SceneCollector
         Emitters.Clear();
         Lights.Clear();
         ShadowCasters.Clear();
+        Blobs.Clear();
+        Decals.Clear();
         foreach (var scene in new[] { ctx.Scenes.Active, ctx.Scenes.Persistent })
         {
             var roots = scene.Roots;
@@ -74,6 +80,12 @@ internal sealed class SceneCollector
                     break;
                 case CapsuleCollider c when c.enabled && !c.isTrigger && !c.IsDestroyed:
                     ShadowCasters.Add(c);
+                    break;
+                case BlobShadow b when !b.IsDestroyed:
+                    Blobs.Add(b);
+                    break;
+                case GroundDecal d when d.isActiveAndEnabled && d.alpha > 0.01f:
+                    Decals.Add(d);
                     break;
             }
         }

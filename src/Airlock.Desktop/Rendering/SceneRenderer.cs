@@ -15,6 +15,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitShader textured = new(LitShader.Variant.Textured);
     private readonly LitShader plain = new(LitShader.Variant.Plain);
     private readonly LitShader bones = new(LitShader.Variant.Bones);
+    private readonly LitShader baked = new(LitShader.Variant.Baked);
     private readonly RigidGroups groups = new();
     private readonly Gl gl = new();
     private readonly SceneCollector scene = new();
@@ -24,9 +25,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private RMaterial material;
     private RMaterial plainMaterial;
     private RMaterial boneMaterial;
+    private RMaterial bakedMaterial;
+    private readonly LitShader[] shaders;
+    private LightRig rig;
 
     public int DrawCalls { get; private set; }
     public int VisibleItems { get; private set; }
+    /// <summary>Triangles sent to GL this frame, over every camera: the vertex work a software rasteriser does on this thread.</summary>
+    public int Triangles { get; private set; }
     /// <summary>Meshes faded out of the follow camera's way this frame.</summary>
     public int FadedItems => fades.Faded;
 
@@ -41,9 +47,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         plainMaterial.Shader = plain.Shader;
         boneMaterial = Raylib.LoadMaterialDefault();
         boneMaterial.Shader = bones.Shader;
+        bakedMaterial = Raylib.LoadMaterialDefault();
+        bakedMaterial.Shader = baked.Shader;
+        shaders = new[] { textured, plain, bones, baked };
     }
 
-    public bool ShadersValid => textured.Valid && plain.Valid && bones.Valid;
+    public bool ShadersValid => textured.Valid && plain.Valid && bones.Valid && baked.Valid;
     public int Groups => groups.Count;
 
     /// <summary>True when an enabled camera draws to the screen this frame.</summary>
@@ -54,13 +63,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         VisibleItems = 0;
+        Triangles = 0;
         scene.Collect(ctx);
         cameras.Clear();
         foreach (var c in Camera.allCameras)
             if (c.isActiveAndEnabled) cameras.Add(c);
         cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
         fades.Update(scene.Items, cameras, ctx.Time.deltaTime);
-        statics.Update(scene.Items);
+        rig = LightRig.Of(scene.Lights, RenderSettings.Current);
+        statics.Update(scene.Items, rig);
         GroupMoving();
         HasScreenCamera = false;
         foreach (var cam in cameras)
@@ -127,6 +138,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.Current, w, h);
         Rlgl.EnableColorBlend();
         DrawShadows(ctx, view, cam.cullingMask);
+        DrawDecals(ctx, view, cam.cullingMask);
         DrawTransparent();
         DrawParticles(view, cam.cullingMask);
         DrawLabels(view, cam.cullingMask);
@@ -194,16 +206,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void SetLighting(CameraView view, bool fog)
     {
         var rs = RenderSettings.Current;
-        Light? sun = null;
-        foreach (var l in scene.Lights)
-            if (l.type == LightType.Directional && (sun is null || l.intensity > sun.intensity)) sun = l;
-        var dir = sun is not null ? sun.transform.forward : Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
-        var col = sun is not null ? sun.color * sun.intensity : new Color(1f, 0.97f, 0.92f);
-        var amb = new Vector3(rs.ambientLight.r, rs.ambientLight.g, rs.ambientLight.b);
-        var ground = amb * new Vector3(0.62f, 0.58f, 0.55f);
-        foreach (var sh in new[] { textured, plain, bones })
-            sh.SetScene(Vector3.Normalize(Handedness.Mirror(dir)), new Vector3(col.r, col.g, col.b) * 0.8f, amb, ground,
-                Handedness.Mirror(view.Position), new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b), fog ? MathF.Max(0, rs.fogDensity) : 0f);
+        var fogColor = new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b);
+        var density = fog ? MathF.Max(0, rs.fogDensity) : 0f;
+        foreach (var sh in shaders) sh.SetScene(rig, view.Position, fogColor, density);
     }
 
     public void Dispose()
@@ -211,16 +216,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // Textures in the maps belong to the texture cache, the shaders to this renderer.
         var white = new Texture2D { Id = Immediate.WhiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var basic = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        foreach (var m in new[] { material, plainMaterial, boneMaterial })
+        foreach (var m in new[] { material, plainMaterial, boneMaterial, bakedMaterial })
         {
             var copy = m;
             copy.Maps[0].Texture = white;
             copy.Shader = basic;
             Raylib.UnloadMaterial(copy);
         }
-        textured.Dispose();
-        plain.Dispose();
-        bones.Dispose();
+        foreach (var sh in shaders) sh.Dispose();
         statics.Dispose();
         groups.Dispose();
         DisposeEffects();
