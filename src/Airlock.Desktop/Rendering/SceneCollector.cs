@@ -20,6 +20,8 @@ internal struct RenderItem
     public bool Grouped;
     /// <summary>Scenery the follow camera may see through (under a <see cref="SeeThrough"/>).</summary>
     public bool SeeThrough;
+    /// <summary>The marker it is under when that one fades its meshes together (a character); else null.</summary>
+    public SeeThrough? Whole;
     /// <summary>Below 1 while it fades out of the follow camera's way; then it is drawn see-through and kept out of batches.</summary>
     public float Alpha;
 }
@@ -53,15 +55,16 @@ internal sealed class SceneCollector
                 if (go.IsDestroyed || !go.activeSelf) continue;
                 // Interface trees are drawn by the interface renderer.
                 if (go.transform is RectTransform) continue;
-                Visit(go, false);
+                Visit(go, null);
             }
         }
     }
 
-    private void Visit(GameObject go, bool seeThrough)
+    private void Visit(GameObject go, SeeThrough? seeThrough)
     {
         var comps = go.Components;
-        for (int i = 0; i < comps.Count && !seeThrough; i++) seeThrough = comps[i] is SeeThrough;
+        for (int i = 0; i < comps.Count && seeThrough is null; i++)
+            if (comps[i] is SeeThrough st && !st.IsDestroyed) seeThrough = st;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
@@ -97,7 +100,7 @@ internal sealed class SceneCollector
         }
     }
 
-    private void AddRenderer(MeshRenderer r, Mesh m, GameObject go, bool seeThrough)
+    private void AddRenderer(MeshRenderer r, Mesh m, GameObject go, SeeThrough? seeThrough)
     {
         var world = go.transform.localToWorldMatrix;
         var b = m.bounds;
@@ -115,7 +118,8 @@ internal sealed class SceneCollector
             Radius = radius,
             Layer = go.layer,
             Mirrored = world.GetDeterminant() < 0,
-            SeeThrough = seeThrough,
+            SeeThrough = seeThrough is not null,
+            Whole = seeThrough is { whole: true } ? seeThrough : null,
             Alpha = 1f,
         });
     }

@@ -34,8 +34,13 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
     /// <summary>Degrees the camera stands raised above its wanted direction to look over a wall behind the character.</summary>
     public float lift;
     private readonly FollowCameraRules.Room room;
+    private readonly FollowCameraRules.Clear clear;
 
-    public CameraSmoothFollow3D() => room = Room;
+    public CameraSmoothFollow3D()
+    {
+        room = Room;
+        clear = Clear;
+    }
 
     public override void Start()
     {
@@ -105,12 +110,20 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
     {
         var pivot = lookAtPoint.position;
         var wanted = originCamPos.position;
-        var (needed, atOnce) = FollowCameraRules.NeededLift(pivot, wanted, room);
+        var body = transform.position + new Vector3(0f, FollowCameraRules.LegsHeight, 0f);
+        var (needed, atOnce) = FollowCameraRules.NeededLift(pivot, wanted, room, clear, body);
         lift = dt > 0f ? FollowCameraRules.StepLift(lift, needed, atOnce, dt) : needed;
         camPos = FollowCameraRules.CameraPosition(pivot, wanted, lift, room);
         mainCam.position = camPos;
         var look = pivot - camPos;
         if (look.LengthSquared() > 1e-8f) mainCam.rotation = Quaternion.LookRotation(look, Vector3.UnitY);
+    }
+
+    private bool Clear(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        var len = d.Length();
+        return len < 1e-4f || !Physics.SphereCast(from, FollowCameraRules.SightRadius, d / len, out hit, len, layerMaskWall, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>How far the camera, kept a little off every wall, can go from the pivot along a direction.</summary>

@@ -21,6 +21,8 @@ public static class FollowCameraRules
     public const float SettleRate = 4f;
     /// <summary>Nearer than this the camera would be in his head or hat, so it rises at once, without easing.</summary>
     public const float Inside = 1.2f;
+    /// <summary>The camera keeps his legs in sight: a line to this height above his feet, as thick as a wall cap stands out, stays clear.</summary>
+    public const float LegsHeight = 0.3f, SightRadius = 0.12f;
     public const int MaxFinger = 4;
 
     /// <summary>A drag that begins here may turn the camera: the right two thirds of the screen, or its top third.</summary>
@@ -38,6 +40,9 @@ public static class FollowCameraRules
     /// <summary>How far the camera may go from the look point along a unit direction, up to <paramref name="max"/>.</summary>
     public delegate float Room(Vector3 from, Vector3 dir, float max);
 
+    /// <summary>Whether nothing solid stands between two points.</summary>
+    public delegate bool Clear(Vector3 from, Vector3 to);
+
     /// <summary>The wanted direction raised by <paramref name="lift"/> degrees toward straight up, keeping its heading; never past <see cref="MaxElevation"/>.</summary>
     public static Vector3 Lifted(Vector3 dir, float lift)
     {
@@ -52,11 +57,12 @@ public static class FollowCameraRules
 
     /// <summary>
     /// How many degrees the camera must rise above its wanted direction to have <see cref="Comfort"/>
-    /// room behind the character (or its whole distance, when that is shorter), and to have at least
-    /// <see cref="Inside"/>: 0 in the open. When no pitch up to <see cref="MaxElevation"/> has that
-    /// room, the one with the most.
+    /// room behind the character (or its whole distance, when that is shorter) and, when asked, a
+    /// clear view of <paramref name="body"/> (a low wall between them would hide his legs); and to
+    /// have at least <see cref="Inside"/>: 0 in the open. When no pitch up to <see cref="MaxElevation"/>
+    /// has that room, the one with the most.
     /// </summary>
-    public static (float comfort, float inside) NeededLift(Vector3 pivot, Vector3 wanted, Room room)
+    public static (float comfort, float inside) NeededLift(Vector3 pivot, Vector3 wanted, Room room, Clear? clear = null, Vector3 body = default)
     {
         var full = Vector3.Distance(pivot, wanted);
         if (full < 1e-5f) return (0f, 0f);
@@ -70,7 +76,7 @@ public static class FollowCameraRules
             var d = Lifted(dir, lift);
             var free = room(pivot, d, full);
             if (float.IsNaN(inside) && free >= bare) inside = lift;
-            if (free >= enough) return (lift, inside);
+            if (free >= enough && (clear is null || clear(pivot + d * free, body))) return (lift, float.IsNaN(inside) ? lift : inside);
             if (free > bestRoom + 1e-3f) { bestRoom = free; bestLift = lift; }
             if (d.Y >= top) return (bestLift, float.IsNaN(inside) ? bestLift : inside);
         }

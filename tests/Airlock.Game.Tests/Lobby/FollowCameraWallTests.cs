@@ -32,6 +32,8 @@ public sealed class FollowCameraWallTests : IDisposable
         { "thick wall at his back", 0f, new[] { 0f, 1.35f, 8f, 4f, 2f } },
         { "low wall at his back, lowest pitch", -16f, new[] { 0f, 0.45f, 8f, 1f, 0.2f } },
         { "low wall a step behind", 0f, new[] { 0f, 1.1f, 8f, 1f, 0.2f } },
+        { "ship's rail two steps behind, lowest pitch", -16f, new[] { 0f, 2.1f, 8f, 1.2f, 0.3f } },
+        { "ship's rail a step behind, lowest pitch", -16f, new[] { 0f, 1.1f, 8f, 1.2f, 0.3f } },
         { "corner behind and to the right", 0f, new[] { 0f, 0.55f, 8f, 3f, 0.1f, 0.45f, 0f, 0.1f, 3f, 8f } },
         { "corner behind and to the left, lowest pitch", -16f, new[] { 0f, 0.45f, 8f, 3f, 0.1f, -0.45f, 0f, 0.1f, 3f, 8f } },
         { "pillar right behind", 0f, new[] { 0f, 0.8f, 0.4f, 3f, 0.4f } },
@@ -64,6 +66,9 @@ public sealed class FollowCameraWallTests : IDisposable
         Assert.True(aside > BoundsRadius || eye.Y - feet.Y > BoundsTop, $"{where} is inside him");
         Assert.False(Physics.CheckSphere(eye, 0.2f, Walls, QueryTriggerInteraction.Ignore), $"{where} is against a wall");
         Assert.False(Physics.Raycast(eye, pivot - eye, Vector3.Distance(eye, pivot), Walls), $"{where} looks at a wall, not at him");
+        // A wall's cap stands out a little round its collider: his legs stay in sight with that much to spare.
+        var legs = feet + new Vector3(0, 0.3f, 0);
+        Assert.False(Physics.SphereCast(eye, 0.1f, legs - eye, out var cap, Vector3.Distance(eye, legs), Walls), $"{where} has {cap.collider?.name} hiding his legs");
         Assert.True(Vector3.Dot(cam.mainCam.forward, Vector3.Normalize(pivot - eye)) > 0.999f, $"{where} looks away from him");
         if (walls.Length == 0) Assert.Equal(0f, Vector3.Distance(open, eye), 3);
     }
