@@ -65,6 +65,24 @@ public sealed class FigureFramingTests
         }
     }
 
+    [Fact]
+    public void The_panels_backdrop_fills_the_whole_picture_behind_the_platform()
+    {
+        var ctx = TestHost.Client(new ClientContextOptions { Name = "backdrop" });
+        using var _ = ctx.Enter();
+        var stage = MatchPreviewStage.Build();
+        var cam = stage.CameraPreview;
+        var wall = stage.PosPreview.parent.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Wall");
+        var (min, max) = (Vector3.Transform(wall.mesh!.bounds.min, wall.transform.localToWorldMatrix), Vector3.Transform(wall.mesh.bounds.max, wall.transform.localToWorldMatrix));
+        foreach (var (x, y) in new[] { (0, 0), (1, 0), (0, 1), (1, 1) })
+        {
+            var ray = cam.ScreenPointToRay(new Vector3(x * cam.pixelWidth, y * cam.pixelHeight, 0));
+            var t = (min.Z - ray.origin.Z) / ray.direction.Z;
+            var at = ray.origin + ray.direction * t;
+            Assert.True(at.X >= min.X && at.X <= max.X && at.Y >= min.Y && at.Y <= max.Y, $"the picture's corner ({x}, {y}) looks past the backdrop at {at}");
+        }
+    }
+
     private static RectTransform Find(HomeHost h, string name) =>
         GameObject.Find("HomeCanvas")!.GetComponentsInChildren<RectTransform>(true).First(t => t.name == name);
 }
