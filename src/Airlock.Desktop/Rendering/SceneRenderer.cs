@@ -135,7 +135,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetLighting(view, cam.fog);
         Rlgl.DisableColorBlend();
         DrawMeshes(view, cam.cullingMask, cam == fades.Camera);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.Current, w, h);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.Current, view, w, h);
         Rlgl.EnableColorBlend();
         DrawShadows(ctx, view, cam.cullingMask);
         DrawDecals(ctx, view, cam.cullingMask);
@@ -180,24 +180,52 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky: a vertical gradient over the camera's viewport, bottom colour at the horizon. It sits
-    /// on the far plane and is drawn after the opaque meshes, so covered pixels cost nothing.
+    /// The sky: the ground colour at the horizon and below, fading to the sky's top colour 60 degrees
+    /// up. The clear colour already is the horizon's, so only the rows above the horizon are drawn,
+    /// on the far plane after the opaque meshes: a camera looking down on the map (as play does)
+    /// draws no sky at all, and covered pixels cost nothing.
     /// </summary>
-    private static void DrawSky(RenderSettingsState rs, int w, int h)
+    private static void DrawSky(RenderSettingsState rs, in CameraView view, int w, int h)
     {
+        var bottom = Immediate.ToRay(rs.skyBottom);
+        var mid = Immediate.ToRay(Color.Lerp(rs.skyBottom, rs.skyTop, 0.35f));
+        var top = Immediate.ToRay(rs.skyTop);
+        var up = view.Up;
+        var tanHalfY = view.TanHalfY;
+        // Rows are level only for a camera without roll; a rolled one gets the sky over its whole picture.
+        var rolled = MathF.Abs(view.Right.Y) > 0.02f || view.Orthographic;
+        var pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
+        // The row whose rays rise at this angle (exact for the horizon): a ray through row ny rises at pitch + atan(ny · tan(fov / 2)).
+        float RowAt(float elevationDeg) => (MathF.Tan(elevationDeg * Mathf.Deg2Rad - pitch) / tanHalfY + 1f) * 0.5f * h;
         var saved = Matrices.Save();
         Matrices.Pixels(w, h);
         Rlgl.DisableDepthMask();
-        var top = Immediate.ToRay(rs.skyTop);
-        var mid = Immediate.ToRay(Color.Lerp(rs.skyBottom, rs.skyTop, 0.35f));
-        var bottom = Immediate.ToRay(rs.skyBottom);
         var white = Immediate.WhiteTexture;
         const float z = -0.9999f;
-        float y1 = h * 0.45f;
-        Immediate.Triangle(white, new(0, 0, z), new(w, 0, z), new(w, y1, z), default, default, default, bottom, bottom, mid);
-        Immediate.Triangle(white, new(0, 0, z), new(w, y1, z), new(0, y1, z), default, default, default, bottom, mid, mid);
-        Immediate.Triangle(white, new(0, y1, z), new(w, y1, z), new(w, h, z), default, default, default, mid, mid, top);
-        Immediate.Triangle(white, new(0, y1, z), new(w, h, z), new(0, h, z), default, default, default, mid, top, top);
+        void Band(float y0, float y1, Raylib_cs.Color c0, Raylib_cs.Color c1)
+        {
+            y0 = Math.Clamp(y0, 0, h);
+            y1 = Math.Clamp(y1, 0, h);
+            if (y1 - y0 < 0.5f) return;
+            Immediate.Triangle(white, new(0, y0, z), new(w, y0, z), new(w, y1, z), default, default, default, c0, c0, c1);
+            Immediate.Triangle(white, new(0, y0, z), new(w, y1, z), new(0, y1, z), default, default, default, c0, c1, c1);
+        }
+        if (rolled || up.Y < 0.05f)
+        {
+            float y1 = h * 0.45f;
+            Band(0, y1, bottom, mid);
+            Band(y1, h, mid, top);
+        }
+        else
+        {
+            float horizon = RowAt(0f), midRow = RowAt(25f), topRow = RowAt(60f);
+            if (horizon < h)
+            {
+                Band(horizon, midRow, bottom, mid);
+                Band(midRow, topRow, mid, top);
+                Band(topRow, h, top, top);
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         saved.Restore();
