@@ -63,6 +63,9 @@ public sealed partial class InnocentBrain
         foreach (var w in Hit(g, box, 12f)) yield return w;
     }
 
+    /// <summary>How far short of a target's middle the straight way must be clear: a box is solid, a zombie's body is in reach.</summary>
+    private static float ShortOf(GameObject target) => target.GetComponent<LootBoxController>() is { solid: { } box } ? MathF.Max(box.size.X, box.size.Z) : 0.6f;
+
     private IEnumerable<float> Hit(GameController g, GameObject target, float seconds)
     {
         var replan = 0f;
@@ -82,7 +85,7 @@ public sealed partial class InnocentBrain
                 }
                 LetGo(g);
             }
-            else if (d <= CloseIn) Steer(g, at);
+            else if (d <= CloseIn && StraightWay(Me(g), at, ShortOf(target))) Steer(g, at);
             else if ((replan -= 0.1f) <= 0 || !Bot.Walk.IsWalking)
             {
                 replan = 1f;
