@@ -66,7 +66,8 @@ internal sealed unsafe partial class SceneRenderer
         cellOrder.Clear();
         foreach (var c in statics.Cells)
             if (c.Gpus.Count > 0 && (cullingMask & (1 << c.Layer)) != 0 && view.Sees(c.Center, c.Radius))
-                cellOrder.Add((c, Vector3.DistanceSquared(c.Center, view.Position)));
+                // By the far side of each area: a huge one (the ground round a map) goes after the rooms it lies under.
+                cellOrder.Add((c, Vector3.Distance(c.Center, view.Position) + c.Radius));
         cellOrder.Sort((a, b) => a.distance.CompareTo(b.distance));
         foreach (var (c, _) in cellOrder)
             foreach (var g in c.Gpus)
