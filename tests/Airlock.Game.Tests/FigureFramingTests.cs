@@ -72,7 +72,7 @@ public sealed class FigureFramingTests
         using var _ = ctx.Enter();
         var stage = MatchPreviewStage.Build();
         var cam = stage.CameraPreview;
-        var wall = stage.PosPreview.parent.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Wall");
+        var wall = stage.PosPreview.parent!.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Wall");
         var (min, max) = (Vector3.Transform(wall.mesh!.bounds.min, wall.transform.localToWorldMatrix), Vector3.Transform(wall.mesh.bounds.max, wall.transform.localToWorldMatrix));
         foreach (var (x, y) in new[] { (0, 0), (1, 0), (0, 1), (1, 1) })
         {
