@@ -81,4 +81,28 @@ public sealed class MatchWorldSwingTests
             Assert.True(Open(), $"look {look} keeps its cell after it opened");
         }
     }
+
+    [Fact]
+    public void A_swing_that_meets_nothing_still_shows_its_arc_on_the_swinger_s_screen_only()
+    {
+        // Clients that draw: a bot's lean client makes no arc it would never show.
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 1 }, lean: false);
+        f.Play();
+        int Arcs(int p) => Scenario.As(f.Players[p], () => GameObject.FindObjectsOfType<Content.SwishSweep>().Length);
+        MatchFixture.As(f.Players[2], g =>
+        {
+            g.cooldownAttackEnemy = 0;
+            g.OnClickAttack();
+        });
+        var seen = 0;
+        for (int i = 0; i < 60 && seen == 0; i++)
+        {
+            f.S.Run(1 / 60.0);
+            seen = Arcs(2);
+        }
+        Assert.Equal(1, seen);
+        Assert.Equal(0, Arcs(0));
+        f.S.Run(1.0);
+        Assert.Equal(0, Arcs(2));
+    }
 }

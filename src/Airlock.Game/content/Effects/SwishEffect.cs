@@ -10,7 +10,8 @@ public static class SwishEffect
     public const string Name = "Effects/Swish";
     /// <summary>How long the arc shows, seconds.</summary>
     public const float Seconds = 0.28f;
-    private const float Radius = 0.72f, Height = 0.8f, Band = 0.16f, Arc = 110f;
+    // Wide round his sides: the camera is behind him, and his own body hides what passes in front.
+    private const float Radius = 0.9f, Height = 0.9f, Band = 0.2f, Arc = 160f;
     private const int Steps = 14;
 
     public static void Register(AssetRegistry assets) => assets.RegisterPrefab(Name, Build);
