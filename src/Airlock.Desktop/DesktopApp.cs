@@ -34,13 +34,11 @@ public static class DesktopApp
         }
         var log = new LogSink("airlock") { MinLevel = options.LogLevel, Writer = stderr };
         using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            return options.Headless ? await RunHeadless(options, log, stop.Token) : await RunWindow(options, log, stderr, stop.Token);
-        }
-        finally { Console.CancelKeyPress -= onCancel; }
+        // Ctrl+C and a service manager's SIGTERM end the run as the Quit button does: the loop stops at
+        // the end of its frame, the window closes and the embedded server stops. The embedded server's web
+        // host listens for the same signals, so ours must be taken on their own or it would swallow them.
+        using var signals = ShutdownSignals.Register(stop);
+        return options.Headless ? await RunHeadless(options, log, stop.Token) : await RunWindow(options, log, stderr, stop.Token);
     }
 
     private static async Task<int> RunHeadless(DesktopOptions o, LogSink log, CancellationToken stop)
@@ -59,7 +57,7 @@ public static class DesktopApp
         }
         finally
         {
-            if (server is not null) await server.DisposeAsync();
+            await ShutdownSignals.StopServerAsync(server, log);
         }
     }
 
@@ -77,7 +75,7 @@ public static class DesktopApp
         {
             audio = AudioDevices.Present() ? RaylibAudioBackend.TryCreate() : null;
             if (audio is null) log.Once("audio:none", LogLevel.Warning, "no audio device; the game runs silent");
-            var input = new RaylibInput();
+            var input = new RaylibInput(log);
             var ctx = ClientFactory.Create(o, log, input, (IAudioBackend?)audio ?? new NullAudioBackend(), new WindowClipboard(), new XdgUrlOpener(log));
             // What needs no window starts first and goes on while the window opens and the fonts load:
             // the embedded server, the interface's pictures and sounds, the wire contract's check.
@@ -121,12 +119,13 @@ public static class DesktopApp
         }
         finally
         {
+            // The window goes first: a player who asked to quit sees it close at once.
+            Window.Close();
             audio?.Dispose();
             // A server that was still starting when the window could not open is stopped all the same.
             if (server is null && serverStart is not null)
                 try { server = await serverStart; } catch (Exception e) { log.Write(LogLevel.Debug, "embedded server: " + e.Message); }
-            if (server is not null) await server.DisposeAsync();
-            Window.Close();
+            await ShutdownSignals.StopServerAsync(server, log);
         }
     }
 
@@ -145,10 +144,10 @@ public static class DesktopApp
         {
             // A receiving method that drifted from the wire contract would silently drop calls in a match.
             // A window checks on a worker thread (it takes a tenth of a second) and reports on its own.
-            if (!checkContractAside) WireContract.VerifyOrLog(typeof(GameSetup).Assembly);
+            if (!checkContractAside) WireContract.VerifyOrLog(typeof(GameSetup).Assembly, ctx.Log);
             else Task.Run(() => WireContract.Verify(typeof(GameSetup).Assembly)).ContinueWith(t => ctx.Post(() =>
             {
-                foreach (var p in t.IsCompletedSuccessfully ? t.Result : new List<string> { "could not be checked" }) Debug.LogError("wire contract: " + p);
+                foreach (var p in t.IsCompletedSuccessfully ? t.Result : new List<string> { "could not be checked" }) ctx.Log.LogError("wire contract: " + p);
             }), TaskScheduler.Default);
             GameSetup.Start(ctx);
             Action<string> announce = code => Console.Out.WriteLine("room code: " + code);

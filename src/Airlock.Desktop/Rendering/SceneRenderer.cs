@@ -66,11 +66,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Triangles = 0;
         scene.Collect(ctx);
         cameras.Clear();
-        foreach (var c in Camera.allCameras)
+        foreach (var c in ctx.Cameras.allCameras)
             if (c.isActiveAndEnabled) cameras.Add(c);
         cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
         fades.Update(scene.Items, cameras, ctx.Time.deltaTime);
-        rig = LightRig.Of(scene.Lights, RenderSettings.Current);
+        rig = LightRig.Of(scene.Lights, ctx.RenderSettings);
         statics.Update(scene.Items, rig);
         GroupMoving();
         HasScreenCamera = false;
@@ -132,10 +132,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        SetLighting(view, cam.fog);
+        SetLighting(ctx.RenderSettings, view, cam.fog);
         Rlgl.DisableColorBlend();
         DrawMeshes(view, cam.cullingMask, cam == fades.Camera);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.Current, view, w, h);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(ctx.RenderSettings, view, w, h);
         Rlgl.EnableColorBlend();
         DrawShadows(ctx, view, cam.cullingMask);
         DrawDecals(ctx, view, cam.cullingMask);
@@ -163,7 +163,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 // The sky itself is drawn after the opaque meshes, only where they left the far depth.
-                Raylib.ClearBackground(Immediate.ToRay(RenderSettings.Current.skyBottom));
+                Raylib.ClearBackground(Immediate.ToRay(cam.context.RenderSettings.skyBottom));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(Immediate.ToRay(cam.backgroundColor.WithAlpha(1f)));
@@ -231,9 +231,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         saved.Restore();
     }
 
-    private void SetLighting(CameraView view, bool fog)
+    private void SetLighting(RenderSettingsState rs, CameraView view, bool fog)
     {
-        var rs = RenderSettings.Current;
         var fogColor = new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b);
         var density = fog ? MathF.Max(0, rs.fogDensity) : 0f;
         foreach (var sh in shaders) sh.SetScene(rig, view.Position, fogColor, density);

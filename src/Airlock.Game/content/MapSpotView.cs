@@ -30,7 +30,7 @@ public static class MapSpotView
 
     public static void Start(ClientContext ctx, string mapName, string spot)
     {
-        var map = MapWorld.current;
+        var map = MapWorld.Of(ctx);
         if (map is null) return;
         Vector3 position;
         Quaternion rotation;
@@ -52,7 +52,7 @@ public static class MapSpotView
         if (map.DefaultCamera is { } overview) overview.enabled = false;
         // The match's own controller and HUD wait for a room that never comes here.
         foreach (var name in new[] { "GameController", "MatchCanvas" })
-            if (GameObject.Find(name) is { } go) go.SetActive(false);
+            if (ctx.Find(name) is { } go) go.SetActive(false);
         var rig = FollowCameraRig.Build("CameraFollow");
         rig.SetPlayer(character.transform);
         rig.lookAtPoint.localEulerAngles = new Vector3(FollowCameraRules.ClampPitch(pitch), 0, 0);

@@ -44,8 +44,8 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
 
     public override void Start()
     {
-        ScreenWidth = Screen.width;
-        ScreenHeight = Screen.height;
+        ScreenWidth = context.Screen.width;
+        ScreenHeight = context.Screen.height;
     }
 
     /// <summary>Follows <paramref name="target"/> from behind: the rig jumps to it and faces its yaw − 180.</summary>
@@ -83,16 +83,16 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
     public override void Update()
     {
         // The window can be resized while playing.
-        ScreenWidth = Screen.width;
-        ScreenHeight = Screen.height;
-        if (Input.touchSupported) ReadTouches();
+        ScreenWidth = context.Screen.width;
+        ScreenHeight = context.Screen.height;
+        if (context.Input.touchSupported) ReadTouches();
         else ReadMouse();
     }
 
     public override void LateUpdate()
     {
         if (player is null || !player.gameObject.Exists()) return;
-        var dt = Time.deltaTime;
+        var dt = context.Time.deltaTime;
         transform.position = Vector3.LerpClamped(transform.position, player.position, dt * FollowCameraRules.FollowRate);
         transform.Rotate(Vector3.UnitY, rotateByX, Space.World);
         lookAtPoint.Rotate(Vector3.UnitX, rotateByY, Space.Self);
@@ -123,14 +123,14 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
     {
         var d = to - from;
         var len = d.Length();
-        return len < 1e-4f || !Physics.SphereCast(from, FollowCameraRules.SightRadius, d / len, out hit, len, layerMaskWall, QueryTriggerInteraction.Ignore);
+        return len < 1e-4f || !context.Physics.SphereCast(from, FollowCameraRules.SightRadius, d / len, len, layerMaskWall, QueryTriggerInteraction.Ignore, out hit);
     }
 
     /// <summary>How far the camera, kept a little off every wall, can go from the pivot along a direction.</summary>
     private float Room(Vector3 from, Vector3 dir, float max)
     {
         var reach = MathF.Min(max, viewDistance);
-        return Physics.SphereCast(from, FollowCameraRules.ProbeRadius, dir, out hit, reach, layerMaskWall, QueryTriggerInteraction.Ignore)
+        return context.Physics.SphereCast(from, FollowCameraRules.ProbeRadius, dir, reach, layerMaskWall, QueryTriggerInteraction.Ignore, out hit)
             ? hit.distance : reach;
     }
 }

@@ -20,7 +20,7 @@ public partial class LootBoxController : MonoBehaviour
     // Boxes are placed after the map's grid is built, so each takes its cells from the grid itself.
     public override void Start()
     {
-        if (solid is null || NavMesh.grid is not { } g) return;
+        if (solid is null || context.Navigation.grid is not { } g) return;
         grid = g;
         obstacle = g.AddObstacle(solid);
     }

@@ -36,12 +36,12 @@ public abstract partial class MatchBrain
     /// corner), stopping <paramref name="shortOf"/> before it; when something is in the way the walk
     /// goes round along the grid instead.
     /// </summary>
-    protected static bool StraightWay(Vector3 from, Vector3 to, float shortOf)
+    protected bool StraightWay(Vector3 from, Vector3 to, float shortOf)
     {
         var a = from + Vector3.UnitY * 0.5f;
         var d = new Vector3(to.X, a.Y, to.Z) - a;
         var len = d.Length();
-        return len - shortOf <= 0.05f || !Physics.SphereCast(a, 0.25f, d / len, out _, len - shortOf, SolidMask, QueryTriggerInteraction.Ignore);
+        return len - shortOf <= 0.05f || !Bot.context.Physics.SphereCast(a, 0.25f, d / len, len - shortOf, SolidMask, QueryTriggerInteraction.Ignore, out _);
     }
 
     protected void Steer(GameController g, Vector3 toward, float push = 1f)
@@ -59,7 +59,7 @@ public abstract partial class MatchBrain
         if (g.scriptJoystick is { } stick && stick.Exists()) stick.Lift();
     }
 
-    protected static bool AttackReady(GameController g) => CooldownRules.Ready(g.attackCooldown) && BotHands.CanPress(g.BtnAttack);
+    protected static bool AttackReady(GameController g) => g.cooldownAttackEnemy <= 0f && BotHands.CanPress(g.BtnAttack);
 
     protected static float Distance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 

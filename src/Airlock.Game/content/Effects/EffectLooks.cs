@@ -36,7 +36,7 @@ public sealed class GroundDecal : MonoBehaviour
 
     public override void Update()
     {
-        age += Time.deltaTime;
+        age += context.Time.deltaTime;
         size = spread > 0f ? Math.Clamp(age / spread, 0f, 1f) : 1f;
         size = 1f - (1f - size) * (1f - size);
         alpha = Math.Clamp(1f - (age - spread - stay) / MathF.Max(fade, 1e-3f), 0f, 1f);

@@ -63,7 +63,7 @@ public sealed class SwishSweep : MonoBehaviour
 
     public override void Update()
     {
-        age += Time.deltaTime;
+        age += context.Time.deltaTime;
         var t = Math.Clamp(age / SwishEffect.Seconds, 0f, 1f);
         if (arc is not null) arc.localRotation = Quaternion.Euler(0, (t - 0.5f) * 70f, 0);
         if (material is not null) material.color = Color.white.WithAlpha(0.85f * (1f - t) * (1f - t));

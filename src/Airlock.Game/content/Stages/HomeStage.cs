@@ -77,7 +77,7 @@ public sealed class HomeStage : MonoBehaviour
         cam.transform.localRotation = Quaternion.Euler(LookDown, 0, 0);
 
         StageKit.Sun(t, Color.FromBytes(255, 246, 236), 1.1f, 38, 25);
-        var rs = RenderSettings.Current;
+        var rs = t.context.RenderSettings;
         rs.ambientLight = Color.FromBytes(120, 120, 170);
         rs.skyTop = UiKit.Theme.LoadingTop;
         rs.skyBottom = UiKit.Theme.LoadingBottom;
@@ -139,7 +139,7 @@ public sealed class HomeStage : MonoBehaviour
         var cam = MainCamera.transform;
         var z = -CameraDistance(FigureTop(figure));
         var p = cam.localPosition;
-        if (figure == framed) z = p.Z + (z - p.Z) * Math.Clamp(Time.deltaTime * DistanceRate, 0f, 1f);
+        if (figure == framed) z = p.Z + (z - p.Z) * Math.Clamp(context.Time.deltaTime * DistanceRate, 0f, 1f);
         framed = figure;
         cam.localPosition = new Vector3(p.X, p.Y, z);
     }
