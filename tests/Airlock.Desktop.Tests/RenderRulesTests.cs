@@ -41,16 +41,18 @@ public class RenderRulesTests
         Assert.Equal(grow, SceneRenderer.LabelGrow(pixels), 3);
 
     [Fact]
-    public void Each_new_scene_fades_in_from_black_over_a_short_moment()
+    public void Each_later_scene_fades_in_from_black_over_a_short_moment()
     {
         var (ctx, scope) = TestHost.Bare();
         using var _ = scope;
         var fade = new SceneFade();
-        Assert.Equal(1f, fade.Step(ctx.Scenes.Active, 10));
-        Assert.InRange(fade.Step(ctx.Scenes.Active, 10 + SceneFade.Seconds / 2), 0.01f, 0.99f);
-        Assert.Equal(0f, fade.Step(ctx.Scenes.Active, 10 + SceneFade.Seconds));
+        // The first scene shows at once; every later one fades in.
+        Assert.Equal(0f, fade.Step(ctx.Scenes.Active, 10));
         Assert.Equal(1f, fade.Step(ctx.Scenes.Persistent, 20));
-        Assert.Equal(0f, fade.Step(ctx.Scenes.Persistent, 21));
+        Assert.InRange(fade.Step(ctx.Scenes.Persistent, 20 + SceneFade.Seconds / 2), 0.01f, 0.99f);
+        Assert.Equal(0f, fade.Step(ctx.Scenes.Persistent, 20 + SceneFade.Seconds));
+        Assert.Equal(1f, fade.Step(ctx.Scenes.Active, 30));
+        Assert.Equal(0f, fade.Step(ctx.Scenes.Active, 31));
     }
 
     [Fact]

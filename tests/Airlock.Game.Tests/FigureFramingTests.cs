@@ -68,7 +68,7 @@ public sealed class FigureFramingTests
     [Fact]
     public void The_panels_backdrop_fills_the_whole_picture_behind_the_platform()
     {
-        var ctx = TestHost.Client(new ClientContextOptions { Name = "backdrop" });
+        var ctx = TestHost.Client(new ClientContextOptions { Name = "backdrop", Lean = false });
         using var _ = ctx.Enter();
         var stage = MatchPreviewStage.Build();
         var cam = stage.CameraPreview;

@@ -2,7 +2,8 @@ namespace Airlock.Desktop.Rendering;
 
 /// <summary>
 /// A short fade from black whenever the active scene changes, so a switch never cuts hard from one
-/// picture to the next. It covers the whole window, the new scene's interface too.
+/// picture to the next. It covers the whole window, the new scene's interface too. The first scene
+/// of a run shows at once: the start-up splash is what the player waits for.
 /// </summary>
 internal sealed class SceneFade
 {
@@ -24,9 +25,8 @@ internal sealed class SceneFade
     {
         if (!ReferenceEquals(active, shown))
         {
-            // The first scene of a run fades in as well: from the black window.
+            if (shown is not null) since = now;
             shown = active;
-            since = now;
         }
         return Alpha(now - since);
     }
