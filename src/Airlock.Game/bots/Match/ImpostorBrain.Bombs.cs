@@ -7,6 +7,20 @@ public sealed partial class ImpostorBrain
     /// <summary>The chance, each time the bot chooses while its weapon cools, that it goes to plant.</summary>
     public const float PlantChance = 0.35f;
 
+    private int passedOver;
+
+    /// <summary>
+    /// Whether this choice goes to plant. Each time the bot lets the chance pass it grows keener, as if
+    /// it had rolled once more (0.35, then 0.58, 0.73 ...), so an impostor never strolls a whole match
+    /// past its bomb spots.
+    /// </summary>
+    private bool PlantNow()
+    {
+        if (Mind.Chance(1f - MathF.Pow(1f - PlantChance, passedOver + 1))) return true;
+        passedOver++;
+        return false;
+    }
+
     private readonly HashSet<int> refused = new();
 
     /// <summary>The nearest free spot of the bot's while the bomb's own cooldown is over (and the button is there).</summary>
@@ -29,6 +43,7 @@ public sealed partial class ImpostorBrain
     {
         if (!g.dicListBombPosOnMap.TryGetValue(id, out var spotObject)) yield break;
         var spot = spotObject.transform.position;
+        passedOver = 0;
         Doing("going to a bomb spot");
         foreach (var w in WalkTo(g, spot, 0.4f)) yield return w;
         for (int i = 0; i < 8 && !BotHands.CanPress(g.BtnBomb); i++)

@@ -24,7 +24,7 @@ public sealed partial class ImpostorBrain : MatchBrain
         {
             var ready = g.cooldownAttackEnemy <= 3f;
             IEnumerable<float> next = ready && StalkRules.Choose(Me(g), Others, LoneRadius) is { } target ? Stalk(g, target)
-                : !ready && Mind.Chance(PlantChance) && NextSpot(g) is { } spot ? Plant(g, spot)
+                : !ready && PlantNow() && NextSpot(g) is { } spot ? Plant(g, spot)
                 : Mind.Chance(HoleChance) && NearestHole(g) is { } hole ? TravelBy(g, hole)
                 : Stroll(g);
             foreach (var w in next) yield return w;

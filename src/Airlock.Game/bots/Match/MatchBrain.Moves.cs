@@ -24,10 +24,6 @@ public abstract partial class MatchBrain
         yield return Mind.Random.Range(0.5f, 3f);
     }
 
-    /// <summary>
-    /// Holds the stick straight toward a point (close by, where the grid's path is a straight line
-    /// anyway), pushed <paramref name="push"/> of the way (a light touch walks slowly onto a small spot).
-    /// </summary>
     /// <summary>Walls, props and loot boxes: what a player walking straight at something can run into.</summary>
     private const int SolidMask = 1 << 0 | 1 << 15;
 
@@ -44,6 +40,10 @@ public abstract partial class MatchBrain
         return len - shortOf <= 0.05f || !Bot.context.Physics.SphereCast(a, 0.25f, d / len, len - shortOf, SolidMask, QueryTriggerInteraction.Ignore, out _);
     }
 
+    /// <summary>
+    /// Holds the stick straight toward a point (close by, where the grid's path is a straight line
+    /// anyway), pushed <paramref name="push"/> of the way (a light touch walks slowly onto a small spot).
+    /// </summary>
     protected void Steer(GameController g, Vector3 toward, float push = 1f)
     {
         if (g.scriptJoystick is not { } stick || g.transLocalPlayer is not { } me) return;
