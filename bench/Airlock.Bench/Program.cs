@@ -21,6 +21,7 @@ public static class Program
             ["render"] = RenderBench.Run,
             ["match"] = MatchBench.Run,
             ["launch"] = LaunchBench.Run,
+            ["link"] = LinkBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {

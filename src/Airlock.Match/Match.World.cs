@@ -43,6 +43,7 @@ public sealed partial class Match
         if (Roster[killer] is not { } k || Roster[victim] is not { } v) return Refusal.NotInMatch;
         if (!k.IsImpostor) return Refusal.NotImpostor;
         if (!v.Alive) return Refusal.Dead;
+        if (v.Away) return Refusal.Away;
         if (!Settings.StrictKills) return Refusal.None;
         if (!k.Alive) return Refusal.Dead;
         if (k.Left) return Refusal.Gone;

@@ -46,6 +46,8 @@ public sealed class MatchPlayer
     public float PutBombCooldown { get; internal set; }
     /// <summary>His ballot in the meeting: <see cref="NoBallot"/>, <see cref="Skipped"/>, or the player he voted for.</summary>
     public int Ballot { get; internal set; }
+    /// <summary>His link is down and his seat waits for him: he counts as ever, but no weapon reaches him.</summary>
+    public bool Away { get; internal set; }
 
     public bool IsImpostor => Role == Role.Impostor;
     public bool Voted => Ballot != NoBallot;

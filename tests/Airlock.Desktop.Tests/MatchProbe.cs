@@ -11,7 +11,8 @@ namespace Airlock.Desktop.Tests;
 public static class MatchProbe
 {
     public const string Command = "match-shot";
-    public static readonly string[] Screens = { "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "pause", "leave" };
+    public static readonly string[] Screens = { "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "pause", "leave",
+        "away", "away-meeting" };
 
     public static int Run(string path, double after, string screen, int map)
     {
@@ -85,6 +86,10 @@ public static class MatchProbe
                     }
                     SettleFrom(g.PanelConfirmReport!.activeSelf, 2.2);
                     return;
+                case "away":
+                    if (g.gameStatus == MatchStatus.Playing && !walked) MarkAway(g);
+                    SettleFrom(walked, 1.5);
+                    return;
                 case "killed":
                     if (g.gameStatus == MatchStatus.Playing && !walked) KilledByBot(g);
                     SettleFrom(g.PanelKilledBy!.activeSelf, 1.0);
@@ -95,14 +100,24 @@ public static class MatchProbe
                 reported = true;
                 g.ConfirmReport(ReportRules.Button);
             }
+            if (screen == "away-meeting" && !walked) MarkAway(g);
             if (g.meetingState == MeetingState.Voting) Vote(g);
             SettleFrom(screen switch
             {
                 "meeting" => g.meetingState == MeetingState.Proceeding,
+                "away-meeting" => g.meetingState == MeetingState.Voting,
                 "eject" => g.PanelEject!.activeSelf && g.TxtEjectDesc!.text.Length > 12,
                 "noeject" => g.PanelNoEject!.activeSelf && g.TxtImpostorRemainNumber!.gameObject.activeSelf,
                 _ => g.BtnQuitAtWin!.activeSelf || g.BtnQuitAtLose!.activeSelf,
             }, screen == "meeting" ? 2.6 : 0.3);
+        }
+
+        // The first bot's link is down as this client sees it: his character and his row show him reconnecting.
+        private void MarkAway(GameController g)
+        {
+            walked = true;
+            var id = g.roster.listPlayerIdInRoom.First(i => i != g.PlayerNetworkId);
+            if (Airlock.Net.Network.CurrentRoom?.GetPlayer(id) is { } p) g.OnPlayerAway(p);
         }
 
         private void Walk(GameController g)

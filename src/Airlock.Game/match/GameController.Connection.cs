@@ -14,6 +14,8 @@ public partial class GameController
     {
         var id = otherPlayer.ActorNumber;
         if (Network.CurrentRoom?.GetPlayer(id) is not null) return;
+        if (HeldForResume(() => Match.PlayerLeft(id))) return;
+        KillSettled(id);
         var wasAlive = roster.IsAlive(id);
         if (Match.PlayerLeft(id) == Refusal.None && wasAlive) ShowAlert(MeetingRules.Format("PLAYER_LEFT_ROOM", RosterRules.CleanName(otherPlayer.NickName)));
         Pump();

@@ -37,7 +37,9 @@ public partial class GameController
             Refused($"forged-death:{info.SenderActorNumber}:{player}", $"PlayerIsDieOnNetwork from player {info.SenderActorNumber} for player {player} ignored");
             return;
         }
+        if (HeldForResume(() => Match.Died(player, killer))) return;
         Match.Died(player, killer);
+        KillSettled(player);
         Pump();
     }
 

@@ -46,7 +46,8 @@ public partial class GameController
     {
         HandleKeys();
         Pump();
-        if (startFrame >= 0 && Time.frameCount > startFrame)
+        StepAwaitingResume();
+        if (startFrame >= 0 && Time.frameCount > startFrame && !MatchOnHold)
         {
             SyncMaster();
             if (transLocalPlayer is { } me && me.gameObject.Exists()) Match.Moved(playerNetworkId, me.position);
@@ -56,6 +57,7 @@ public partial class GameController
         Hud.Render();
         Meeting.Render();
         Result.Render();
+        Rejoin.Render();
         if (isShowMiniMap) PlaceOwnMarker();
         if (haveEmergencyTask) CalculateAlertDirection();
         UpdateZombieMarkers();

@@ -24,6 +24,16 @@ public partial class GameController
     private void OnDiscussionStarted()
     {
         if (Match.Ended) return;
+        OpenMeetingPanel();
+        PlaySoundDiscuss();
+        Show(obDiscuss, true);
+        Invoke(nameof(HideDiscuss), MeetingRules.DiscussBannerSeconds);
+        if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), 0));
+    }
+
+    /// <summary>The meeting's panel with its rows, everyone at his start point and the controls resting (also for a match resumed mid-meeting).</summary>
+    private void OpenMeetingPanel()
+    {
         if (Match.HasTask) audiSoundEffect?.Stop();
         if (!LocalDead && transLocalPlayer is not null && listPosToStart.Count > 0)
         {
@@ -38,15 +48,11 @@ public partial class GameController
         }
         SetJoystick(false);
         Show(PanelVoting, true);
-        Show(obDiscuss, true);
         scriptPlayerController?.StopMoveWhenVote();
         scriptPlayerController?.StopFootstepSound();
-        PlaySoundDiscuss();
-        Invoke(nameof(HideDiscuss), MeetingRules.DiscussBannerSeconds);
         Show(PanelReport, false);
         CloseChatForMeeting();
         Meeting.Fill();
-        if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), 0));
     }
 
     /// <summary>The row of a player on the panel, if it has one.</summary>

@@ -59,6 +59,7 @@ public partial class GameController
             Refused($"report-claim:{info.SenderActorNumber}", $"ReportDeadBodyOnNetwork from player {info.SenderActorNumber} naming player {actor} ignored");
             return;
         }
+        if (HeldForResume(() => Match.Report(actor, type, timeStartVote))) return;
         Match.Report(actor, type, timeStartVote);
         Pump();
     }
@@ -78,6 +79,12 @@ public partial class GameController
         ClosePutBombPanel();
         // A wrong cut settled by the closing has ended this player's match.
         if (Match.Ended) return;
+        if (AwaitingResume) meetingSinceBack = true;
+        ShowReportBanner(reporter, type);
+    }
+
+    private void ShowReportBanner(int reporter, int type)
+    {
         SetText(txtReportDesc, Localize.translate(type == ReportRules.Button ? "EMERGENCY_MEETING" : "DEAD_BODY_REPORTED"));
         SetText(txtReporterName, type == ReportRules.Button ? roster.NameOf(reporter) : "");
         Show(PanelReport, true);

@@ -30,14 +30,19 @@ public partial class GameController
         AutoFillMiniMap();
         ApplySettings();
         FillZombiePoints();
-        BuildMatch();
-        ShowStartTeam();
+        var rejoined = TakeUpRejoinedSeat();
+        if (!rejoined)
+        {
+            BuildMatch();
+            ShowStartTeam();
+        }
 
         if (GameMaster.IsImpostor && GameMaster.ListBombPos.Count > 0) GenBombPos();
         Show(BtnBomb, GameMaster.IsImpostor);
         Show(BtnRemoveBomb, !GameMaster.IsImpostor);
         if (GameMaster.IsImpostor) ShowHoles();
         BuildLootBoxOnMap();
+        if (rejoined) return;
         PlaySoundStartGame();
         if (GameMaster.FirstDailyReward == 0) GameMaster.FirstDailyReward = 1;
         GameMaster.LogEventAction("Play_Map_" + GameMaster.MapId);
