@@ -75,7 +75,7 @@ public sealed partial class Match
         Oxygen = OxygenRules.Decrease(Oxygen, val, Status == MatchStatus.Meeting);
         if (Oxygen == before) return;
         Raise(MatchEventKind.OxygenDrained, value: Oxygen);
-        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true);
+        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true, MatchEndReason.OxygenOut);
     }
 
     /// <summary>The level the master client announced (its sender checked); oxygen never rises.</summary>
@@ -83,7 +83,7 @@ public sealed partial class Match
     {
         var before = Oxygen;
         Oxygen = OxygenRules.Received(Oxygen, val, OxygenMax);
-        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true);
+        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true, MatchEndReason.OxygenOut);
     }
 
     /// <summary>Players still in the room, whom a zombie wave is sized for.</summary>
@@ -133,7 +133,7 @@ public sealed partial class Match
         if (!zombieKillCredits.TryGetValue(sender, out var credits) || !credits.TryDequeue(out var counts)) return Refusal.Unfounded;
         if (!counts) return Refusal.None;
         var last = IsMaster ? Zombies.CountKill(PresentCount) : Zombies.TakeOverKill(onMap, killed, allowance);
-        if (last) Decide(impostorWin: false);
+        if (last) Decide(impostorWin: false, MatchEndReason.ZombiesCleared);
         return Refusal.None;
     }
 
@@ -151,7 +151,7 @@ public sealed partial class Match
             zombieCounts.RemoveAt(i);
             var last = Zombies.CountKill(PresentCount);
             Raise(MatchEventKind.ZombieKillCounted);
-            if (last) Decide(impostorWin: false);
+            if (last) Decide(impostorWin: false, MatchEndReason.ZombiesCleared);
         }
     }
 }

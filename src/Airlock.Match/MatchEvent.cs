@@ -77,4 +77,6 @@ public enum Refusal : byte
     Busy,
     /// <summary>The player's link is down; his seat waits for him.</summary>
     Away,
+    /// <summary>Not for this client to see: a line of the dead heard by the living.</summary>
+    Hidden,
 }

@@ -166,7 +166,7 @@ public sealed partial class Match
     {
         ballots.Clear();
         foreach (var p in Roster.List)
-            if (!p.Left) ballots.Add((p.Id, p.Ballot == MatchPlayer.Skipped ? MatchPlayer.NoBallot : p.Ballot));
+            if (!p.Left && !watchersOfMeeting.Contains(p.Id)) ballots.Add((p.Id, p.Ballot > 0 ? p.Ballot : MatchPlayer.Skipped));
         var ejected = NoEjectTie == TallyResult.Ejected ? PlayerEjected : 0;
         var tally = VoteTally.Count(ballots, candidates, id => Roster.IsAlive(id) || id == ejected && ejected > 0);
         return tally with { NoEjectTie = NoEjectTie, PlayerEjected = PlayerEjected };

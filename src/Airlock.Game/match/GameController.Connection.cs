@@ -28,7 +28,7 @@ public partial class GameController
     /// <summary>The error panel, unless the match is over for this client (its own leaving shows nothing).</summary>
     public void ShowNetworkError(string description)
     {
-        if (Match.Ended || isLeaving || On(PanelNetworkError)) return;
+        if (!ShowsMatch || isLeaving || On(PanelNetworkError)) return;
         SetText(txtErrorDesc, ChatText.Clean(description, 200));
         Show(PanelNetworkError, true);
         SetJoystick(false);

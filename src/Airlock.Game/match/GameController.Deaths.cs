@@ -54,6 +54,7 @@ public partial class GameController
     private void OnVerdict(bool impostorWin)
     {
         if (Network.isMasterClient) GameMaster.LogEventAction(impostorWin ? "Match_impostor_win" : "Match_innocent_win");
+        if (Match.Watching && Match.Ended) ShowWatchedEnd(impostorWin);
     }
 
     /// <summary>The match is over for this client: its victory or defeat panel.</summary>

@@ -12,6 +12,9 @@ public partial class GameController
     public GameObject? btnSkipVote;
     public GameObject? TxtGuideToVote;
     public Text? txtVoteState;
+    /// <summary>Under the rows after the tally: who skipped, or cast no ballot.</summary>
+    public GameObject? obSkipped;
+    public RectTransform? rectSkipped;
     /// <summary>The rows of the panel, as built; the first ten are used.</summary>
     public List<VoteItem> ListPlayerVoteItem = new();
     /// <summary>The rows of the players alive when the discussion began, in roster order.</summary>
@@ -23,7 +26,7 @@ public partial class GameController
 
     private void OnDiscussionStarted()
     {
-        if (Match.Ended) return;
+        if (!ShowsMatch) return;
         OpenMeetingPanel();
         PlaySoundDiscuss();
         Show(obDiscuss, true);
@@ -51,7 +54,6 @@ public partial class GameController
         scriptPlayerController?.StopMoveWhenVote();
         scriptPlayerController?.StopFootstepSound();
         Show(PanelReport, false);
-        CloseChatForMeeting();
         Meeting.Fill();
     }
 

@@ -67,8 +67,8 @@ public partial class GameController
     /// <summary>The meeting is called: the sound, the report sent when it is this client's, the puzzles closed, the banner.</summary>
     private void OnMeetingCalled(int reporter, int type)
     {
-        // A client whose match is over follows the meeting in its model only.
-        if (Match.Ended) return;
+        // A client whose match is over follows the meeting in its model only, unless its player watches.
+        if (!ShowsMatch) return;
         PlaySoundStartReport();
         if (reporter == playerNetworkId)
         {
@@ -78,7 +78,7 @@ public partial class GameController
         CloseDefusePanel();
         ClosePutBombPanel();
         // A wrong cut settled by the closing has ended this player's match.
-        if (Match.Ended) return;
+        if (!ShowsMatch) return;
         if (AwaitingResume) meetingSinceBack = true;
         ShowReportBanner(reporter, type);
     }

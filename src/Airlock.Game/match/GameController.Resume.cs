@@ -17,6 +17,7 @@ public partial class GameController
         Match.Resume(r, fresh, keepOwnCourse: meetingSinceBack);
         foreach (var p in Network.PlayerList)
             if (!p.IsLocal) Match.SetAway(p.ActorNumber, p.IsAway);
+        TakeWatchersFromRoom();
         context.Log.Write(LogLevel.Info, $"match: resumed from player {from}: {Match.Snapshot()}");
         if (fresh)
         {

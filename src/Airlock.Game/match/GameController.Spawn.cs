@@ -33,6 +33,7 @@ public partial class GameController
         var me = Network.LocalPlayer.ActorNumber;
         player.FillPlayerInfo(me, GameMaster.UserId, GameMaster.UserName, "", GameMaster.UserCountry, GameMaster.ColorId, GameMaster.HatId,
             GameMaster.WeaponId, skin, GameMaster.PetId, GameMaster.IsImpostor);
+        ApplyOwnOutline();
         if (networkView is { } controller && Network.InRoom)
             Wire.Match.SendSpawnPlayer(controller, start.rotation, me, view.viewId, OwnLooks(), GameMaster.IsImpostor);
     }

@@ -73,6 +73,8 @@ public partial class GameController
             Master = Network.CurrentRoom?.MasterClientId ?? 0,
         };
         startFrame = Time.frameCount;
+        // Watching was for the last match: in this one the player plays.
+        if (Wire.PlayerProps.Watch.Read(Network.LocalPlayer) != 0) Network.SetPlayerProperties(Wire.PlayerProps.Watch.Put(new PropertyTable(), 0));
         Meeting.FillAtStart();
         context.Log.Write(LogLevel.Info, $"match: {roster.Count} players, {impostorNumber} impostor(s), map {GameMaster.MapId}");
     }

@@ -31,8 +31,10 @@ internal sealed class MatchFixture : IDisposable
     /// <param name="room">More room properties, written with the match's own (4 zombies, 3 at once).</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
         Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
-        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null, bool keepSeats = false, int workers = 0)
+        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null, bool keepSeats = false, int workers = 0,
+        (int W, int H)? screen = null)
     {
+        this.screen = screen;
         Map = map;
         S = new Scenario(new ScenarioOptions { Server = server, Workers = workers });
         this.tunables = tunables ??= Tunables(timeToVote);
@@ -91,6 +93,7 @@ internal sealed class MatchFixture : IDisposable
 
     private readonly Dictionary<string, int> tunables;
     private readonly bool lean;
+    private readonly (int W, int H)? screen;
 
     /// <summary>
     /// The player's game dies in the match (no goodbye, no more frames; the server keeps his seat) and
@@ -131,7 +134,11 @@ internal sealed class MatchFixture : IDisposable
             c.SetService<IPreferenceStore>(store);
             c.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(served));
             c.SetService<IAnalyticsSink>(sink);
-        }, contextOptionsHook: o => o.Lean = lean);
+        }, contextOptionsHook: o =>
+        {
+            o.Lean = lean;
+            if (screen is { } s) (o.ScreenWidth, o.ScreenHeight) = s;
+        });
         Events[ctx] = sink;
         Profiles[ctx] = store;
         GameSetup.Start(ctx);
