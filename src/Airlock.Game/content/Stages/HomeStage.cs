@@ -112,21 +112,10 @@ public sealed class HomeStage : MonoBehaviour
         foreach (var r in figure.gameObject.GetComponentsInChildren<MeshRenderer>())
         {
             if (!r.enabled || !r.gameObject.activeInHierarchy || r.mesh is not { } m) continue;
-            var (_, max) = Bounds(m.bounds, r.transform.localToWorldMatrix);
+            var (_, max) = SightLine.WorldBox(m.bounds, r.transform.localToWorldMatrix);
             top = MathF.Max(top, max.Y - figure.position.Y);
         }
         return top;
-    }
-
-    private static (Vector3, Vector3) Bounds(Bounds b, Matrix4x4 world)
-    {
-        var c = Vector3.Transform(b.center, world);
-        var e = b.extents;
-        var half = new Vector3(
-            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
-            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
-            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z);
-        return (c - half, c + half);
     }
 
     private Transform? framed;
