@@ -52,7 +52,7 @@ public class SpawnSpotTests
     {
         var ctx = TestHost.Client(new ClientContextOptions { Name = $"spawn{map}" });
         using var _ = ctx.Enter();
-        var world = MapScene.BuildWorld(map);
+        var world = MapScene.BuildWorld(ctx, map);
         AssertApart($"Map_{map}", world.ListStartPos);
     }
 
