@@ -1,6 +1,6 @@
 namespace Airlock.Game;
 
-// The local weapon's hit on a box (a third of its points a swing), and the hits other devices announce. The box opens
+// The local weapon's hit on a box (10 a swing), and the hits other devices announce. The box opens
 // once, on the device whose own hit brings it to 0 first; a hit after it opened anywhere does nothing.
 public partial class LootBoxController
 {

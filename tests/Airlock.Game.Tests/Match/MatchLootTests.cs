@@ -8,8 +8,6 @@ namespace Airlock.Game.Tests;
 public sealed class MatchLootTests
 {
     private static readonly int[] Boxes = { 3, 7, 11, 15, 19, 23, 27, 31 };
-    // Ten points a hit, so the counting across devices has room for many hits; a real swing's damage is in the swing tests.
-    private const int Damage = 10;
 
     private static MatchFixture Match() => new(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 1 }, room: t =>
     {
@@ -33,7 +31,7 @@ public sealed class MatchLootTests
             MatchFixture.As(f.Players[player], g =>
             {
                 var b = Box(f.Players[player], box)!;
-                b.HitDamage(Damage, b.transform.position + Vector3.UnitY, Vector3.UnitZ);
+                b.HitDamage(LootBoxHealth.SwingDamage, b.transform.position + Vector3.UnitY, Vector3.UnitZ);
             });
             f.S.Run(0.05);
         }
@@ -108,13 +106,13 @@ public sealed class MatchLootTests
         // Ann's tenth hit opens box 7; Cid has heard the opening but not yet the removal when he swings.
         Hit(f, 2, 7, times: 5);
         Hit(f, 0, 7, times: 4);
-        MatchFixture.As(ann, g => Box(ann, 7)!.HitDamage(Damage, Vector3.Zero, Vector3.UnitZ));
+        MatchFixture.As(ann, g => Box(ann, 7)!.HitDamage(LootBoxHealth.SwingDamage, Vector3.Zero, Vector3.UnitZ));
         MatchFixture.As(cid, g =>
         {
             var box = Box(cid, 7)!;
-            g.ShowHitLootEffectOnNetwork(7, Damage, LootBoxRules.TypeOpenedWithItem, box.transform.position, Vector3.UnitZ,
+            g.ShowHitLootEffectOnNetwork(7, LootBoxHealth.SwingDamage, LootBoxRules.TypeOpenedWithItem, box.transform.position, Vector3.UnitZ,
                 new NetworkMessageInfo(null, f.Id(0), 0, g.networkView!));
-            box.HitDamage(Damage, box.transform.position, Vector3.UnitZ);
+            box.HitDamage(LootBoxHealth.SwingDamage, box.transform.position, Vector3.UnitZ);
         });
         f.S.Run(0.2);
         Assert.All(f.Players, p => Assert.Null(Box(p, 7)));

@@ -114,7 +114,7 @@ public sealed class MatchRulesTests
     [InlineData("Zombie", HitTarget.Zombie, 20, true)]
     [InlineData("ZombieHead", HitTarget.ZombieTop, 30, true)]
     [InlineData("ZombieBody", HitTarget.ZombieTop, 20, true)]
-    [InlineData("LootBox", HitTarget.LootBox, 34, false)]
+    [InlineData("LootBox", HitTarget.LootBox, 10, false)]
     public void The_hit_table_by_tag(string tag, HitTarget target, int damage, bool ends)
     {
         var hit = HitRules.For(tag)!.Value;

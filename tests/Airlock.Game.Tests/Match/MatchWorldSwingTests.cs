@@ -35,7 +35,7 @@ public sealed class MatchWorldSwingTests
         f.Play();
         var box = MatchFixture.As(f.Players[2], g => g.DicLootBoxOnMap[5].transform.position);
         SwingAt(f, 2, box, 0.7f);
-        Assert.All(f.Players, p => Assert.Equal(LootBoxHealth.HpMax - LootBoxHealth.SwingDamage, MatchFixture.As(p, g => g.DicLootBoxOnMap[5].GetComponent<LootBoxController>()!.hp)));
+        Assert.All(f.Players, p => Assert.Equal(90, MatchFixture.As(p, g => g.DicLootBoxOnMap[5].GetComponent<LootBoxController>()!.hp)));
 
         f.RunUntilZombies(1, 10);
         f.S.Run(5.5);
@@ -75,9 +75,9 @@ public sealed class MatchWorldSwingTests
             // A standing box is solid: zombies and bots path round it, and walk there again once it is gone.
             bool Open() => MatchFixture.As(f.Players[0], g => g.World!.NavGrid.IsWalkable(g.World.NavGrid.CellOf(at).x, g.World.NavGrid.CellOf(at).z));
             Assert.False(Open(), $"look {look} leaves its cell walkable");
-            for (int swing = 0; swing < LootBoxHealth.SwingsToOpen; swing++) SwingAt(f, 2, at, MatchAutoplay.SwingReach);
+            for (int swing = 0; swing < LootBoxHealth.HpMax / LootBoxHealth.SwingDamage; swing++) SwingAt(f, 2, at, MatchAutoplay.SwingReach);
             Assert.All(f.Players, p => Assert.False(MatchFixture.As(p, g => g.DicLootBoxOnMap.TryGetValue(id, out var b) && b.Exists()),
-                $"look {look} still stands after three swings"));
+                $"look {look} still stands after ten swings"));
             Assert.True(Open(), $"look {look} keeps its cell after it opened");
         }
     }

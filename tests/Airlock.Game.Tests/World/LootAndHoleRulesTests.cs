@@ -7,7 +7,7 @@ public sealed class LootAndHoleRulesTests
     public void Ten_hits_open_a_box_and_the_tenth_shows_the_open_effect()
     {
         var box = new LootBoxHealth(haveItem: true);
-        var hits = Enumerable.Range(0, 10).Select(_ => box.LocalHit(10)).ToList();
+        var hits = Enumerable.Range(0, 10).Select(_ => box.LocalHit(LootBoxHealth.SwingDamage)).ToList();
         Assert.All(hits.Take(9), h => Assert.Equal(LootHit.Hit, h));
         Assert.Equal(LootHit.OpenedWithItem, hits[9]);
         Assert.Equal(LootBoxRules.TypeOpenedWithItem, LootBoxRules.TypeOf(hits[9]));
@@ -15,14 +15,6 @@ public sealed class LootAndHoleRulesTests
         var empty = new LootBoxHealth(haveItem: false);
         for (int i = 0; i < 9; i++) empty.LocalHit(10);
         Assert.Equal(LootHit.OpenedEmpty, empty.LocalHit(10));
-    }
-
-    [Fact]
-    public void Three_swings_break_a_box_the_first_two_leave_it_standing()
-    {
-        var box = new LootBoxHealth(haveItem: false);
-        var hits = Enumerable.Range(0, LootBoxHealth.SwingsToOpen).Select(_ => box.LocalHit(LootBoxHealth.SwingDamage)).ToList();
-        Assert.Equal(new[] { LootHit.Hit, LootHit.Hit, LootHit.OpenedEmpty }, hits);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public static class HitRules
         "Zombie" => new HitAction(HitTarget.Zombie, 20, 1, true),
         "ZombieHead" => new HitAction(HitTarget.ZombieTop, 30, 2, true),
         "ZombieBody" => new HitAction(HitTarget.ZombieTop, 20, 1, true),
-        "LootBox" => new HitAction(HitTarget.LootBox, LootBoxHealth.SwingDamage, 0, false),
+        "LootBox" => new HitAction(HitTarget.LootBox, 10, 0, false),
         _ => null,
     };
 

@@ -22,9 +22,7 @@ public enum LootHit
 public sealed class LootBoxHealth
 {
     public const int HpMax = 100;
-    /// <summary>Swings that break a box: ten felt like chopping wood, three is a quick smash on the way past.</summary>
-    public const int SwingsToOpen = 3;
-    public const int SwingDamage = (HpMax + SwingsToOpen - 1) / SwingsToOpen;
+    public const int SwingDamage = 10;
 
     public int hpMax = HpMax;
     public int hp = HpMax;
