@@ -5,8 +5,40 @@ public sealed partial class RoomServer
 {
     private bool handedSinceUpdate;
 
-    /// <summary>Datagrams were handed to a transport since its last update: an update now sends them.</summary>
-    public bool HandedSinceUpdate => handedSinceUpdate;
+    /// <summary>Datagrams were handed to a transport since its last update, or it holds replies: an update now sends them.</summary>
+    public bool HandedSinceUpdate
+    {
+        get
+        {
+            if (handedSinceUpdate) return true;
+            foreach (var slot in slots)
+                if (slot.Transport.HasPendingSends) return true;
+            return false;
+        }
+    }
+
+    /// <summary>No connection on any transport, nothing on its way, no answer from the directory awaited: nothing to update until a datagram comes.</summary>
+    public bool IsIdle
+    {
+        get
+        {
+            if (!completions.IsEmpty) return false;
+            foreach (var slot in slots)
+                if (slot.Peers.Count > 0 || !slot.Transport.IsIdle) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Called from any thread when work comes that no datagram announces (an answer from the directory, an in-process client); set by whoever drives the server.</summary>
+    public Action? Wakeup { get; set; }
+
+    private void Nudge() => Wakeup?.Invoke();
+
+    /// <summary>Ends a wait on the transports under way on the server's thread. Safe from any thread.</summary>
+    public void WakeTransports()
+    {
+        foreach (var slot in slots) slot.Transport.Wake();
+    }
 
     /// <summary>
     /// How long a room's messages wait to be packed together: nothing while the worker has time to spare,

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Airlock.Engine;
 
 namespace Airlock.Net;
@@ -20,7 +19,7 @@ public sealed partial class RoomServer
     private readonly WireWriter sizer = new(1024);
     private readonly System.Random random;
     private readonly SourceLimits sources = new();
-    private readonly ConcurrentQueue<Action> completions = new();
+    private readonly Completions completions;
     private readonly PriorityQueue<ServerRoom, double> roomsDue = new();
     private readonly UsedTickets usedTickets = new();
     private int pendingPeers;
@@ -40,7 +39,7 @@ public sealed partial class RoomServer
     public double Busy { get; set; }
     /// <summary>The same over the last few tenths of a second: how long room sends wait to be packed (<see cref="HoldSeconds"/>).</summary>
     public double Load { get; set; }
-    private volatile bool draining;
+    private volatile bool draining, reportDue;
 
     /// <summary>Seconds on the server's clock: what every client syncs to.</summary>
     public double Time => clock.Elapsed + Options.TimeBase;
@@ -51,6 +50,7 @@ public sealed partial class RoomServer
         this.clock = clock ?? new RealClock();
         this.log = log ?? new LogSink("server");
         random = Options.Seed is int seed ? new System.Random(seed) : new System.Random();
+        completions = new Completions(Nudge);
         foreach (var r in Options.Regions) regions[r] = new RegionRooms();
         // On its own, a server is its own directory: every room is placed here.
         Directory = directory ?? new MemoryRoomDirectory(this.clock);
@@ -69,7 +69,13 @@ public sealed partial class RoomServer
     public bool Draining
     {
         get => draining;
-        set => draining = value;
+        set
+        {
+            draining = value;
+            // The directory hears it on the next turn, which this brings on at once.
+            reportDue = true;
+            Nudge();
+        }
     }
 
     private void ReportLoad()
@@ -86,6 +92,8 @@ public sealed partial class RoomServer
     public void AddTransport(ITransport transport)
     {
         slots.Add(new TransportSlot(this, transport));
+        // In-process clients arrive without a datagram: their network says so, in case the worker sleeps on its socket.
+        if (transport is LoopbackTransport loopback) loopback.Arrived = Nudge;
     }
 
     /// <summary>One turn of the loop: take in what arrived, act on it, send what is due.</summary>
@@ -101,6 +109,11 @@ public sealed partial class RoomServer
         now = Time;
         while (completions.TryDequeue(out var done)) done();
         foreach (var slot in slots) slot.Transport.Receive(slot);
+        if (reportDue)
+        {
+            reportDue = false;
+            ReportLoad();
+        }
         if (now - lastHousekeeping >= 0.5)
         {
             lastHousekeeping = now;
