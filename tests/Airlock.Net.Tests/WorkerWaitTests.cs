@@ -136,7 +136,7 @@ public sealed class WorkerWaitTests : IDisposable
             server.AddTransport(net.Server);
             if (loopbackClient)
             {
-                _ = new RawPeer(net);
+                var peer = new RawPeer(net);
                 for (int i = 0; i < 100 && !peer.Connected; i++)
                 {
                     clock.Advance(0.01);
