@@ -18,6 +18,8 @@ public static class NetBenchServer
         var roomTick = Option(args, "--room-tick-ms", 1000.0 / 30) / 1000;
         var workers = (int)Option(args, "--workers", 1);
         var packAbove = Option(args, "--pack-above", new RoomServerOptions().PackAboveBusy);
+        var sendsAt = Array.IndexOf(args, "--sends");
+        var sends = sendsAt >= 0 && sendsAt + 1 < args.Length && Enum.TryParse<UdpSendMode>(args[sendsAt + 1].Replace("-", ""), true, out var m) ? m : UdpSendMode.Segmented;
         if (bare) return RunBare(tick);
         var clock = new RealClock();
         var options = new RoomServerOptions
@@ -28,7 +30,7 @@ public static class NetBenchServer
             RoomTickSeconds = roomTick, PackAboveBusy = packAbove,
         };
         var node = new RoomNode(workers, options, new MemoryRoomDirectory(clock), clock, i => new LogSink("bench-server/" + i) { MinLevel = LogLevel.Error });
-        var udpSettings = new UdpSettings { ConnectionRequestsPerSecond = 0 };
+        var udpSettings = new UdpSettings { ConnectionRequestsPerSecond = 0, ServerSends = sends };
         var servers = node.Servers.Select(server =>
         {
             var udp = LiteNetLibTransport.Listen("127.0.0.1", 0, 20_000, udpSettings);
@@ -46,14 +48,15 @@ public static class NetBenchServer
             // Datagrams sent and received by every socket, messages handed to recipients, seconds the threads worked.
             Console.WriteLine(string.Join(' ', "STATS", servers.Sum(s => s.udp.DatagramsSent), servers.Sum(s => s.udp.DatagramsReceived),
                 servers.Sum(s => s.server.Counters.MessagesOut), servers.Sum(s => s.runner.BusySeconds).ToString("F3", System.Globalization.CultureInfo.InvariantCulture),
-                GC.GetTotalAllocatedBytes(), (long)GC.GetTotalPauseDuration().TotalMilliseconds));
+                GC.GetTotalAllocatedBytes(), (long)GC.GetTotalPauseDuration().TotalMilliseconds, servers.Sum(s => s.udp.SendCalls)));
         }
         foreach (var s in servers)
         {
             s.runner.Dispose();
             var c = s.server.Counters;
             Console.Error.WriteLine($"server {s.server.Options.WorkerId}: {c.Rooms} rooms, {c.Players} players, {s.runner.Ticks} ticks, longest {s.runner.LongestTickSeconds * 1000:F1} ms, " +
-                $"in {c.MessagesIn}, out {c.MessagesOut}, refused {c.Refused}, dropped {c.Dropped}, datagrams {s.udp.DatagramsSent}/{s.udp.DatagramsReceived}");
+                $"in {c.MessagesIn}, out {c.MessagesOut}, refused {c.Refused}, dropped {c.Dropped}, datagrams {s.udp.DatagramsSent}/{s.udp.DatagramsReceived}, " +
+                $"sent {s.udp.SendMode} in {s.udp.SendCalls} calls ({s.udp.SegmentedSends} segmented, {s.udp.SendsFailed} failed)");
             s.udp.Dispose();
         }
         Console.Error.WriteLine($"server: GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, allocated {GC.GetTotalAllocatedBytes() / 1e6:F0} MB, pause {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
@@ -70,10 +73,10 @@ public static class NetBenchServer
     {
         // The bare relay counts nothing of its own.
         while (Console.ReadLine() is { } line && line != "quit")
-            if (line == "stats") Console.WriteLine("STATS 0 0 0 0 0 0");
+            if (line == "stats") Console.WriteLine($"STATS 0 0 0 0 {GC.GetTotalAllocatedBytes()} {(long)GC.GetTotalPauseDuration().TotalMilliseconds} 0");
     }
 
-    /// <summary>Every ten peers in connection order form a group; each datagram goes to the rest of its group.</summary>
+    /// <summary>Each datagram goes to the rest of its sender's group: the ten clients of one bench room, told by the sender id every datagram carries.</summary>
     private static int RunBare(double tick)
     {
         var listener = new BareRelay();
@@ -106,21 +109,24 @@ public static class NetBenchServer
 
     private sealed class BareRelay : INetEventListener
     {
-        private readonly List<List<NetPeer>> groups = new();
+        private readonly Dictionary<int, List<NetPeer>> groups = new();
 
         public void OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(LiteNetLibTransport.ConnectionKey);
 
-        public void OnPeerConnected(NetPeer peer)
-        {
-            if (groups.Count == 0 || groups[^1].Count == 10) groups.Add(new List<NetPeer>(10));
-            groups[^1].Add(peer);
-            peer.Tag = groups[^1];
-        }
+        public void OnPeerConnected(NetPeer peer) { }
 
         public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
         {
-            if (peer.Tag is not List<NetPeer> group) return;
             var data = reader.GetRemainingBytesSpan();
+            if (peer.Tag is not List<NetPeer> group)
+            {
+                // [kind][due time][sender id]...: the first datagram places its sender.
+                if (data.Length < 13) return;
+                var room = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(data[9..]) / BenchClient.RoomSize;
+                group = groups.TryGetValue(room, out var known) ? known : groups[room] = new List<NetPeer>(BenchClient.RoomSize);
+                group.Add(peer);
+                peer.Tag = group;
+            }
             foreach (var p in group)
                 if (p != peer) p.Send(data, method);
         }
