@@ -34,6 +34,7 @@ public static class NetBench
             LoopMs = (int)NetBenchServer.Option(args, "--loop-ms", 1),
             ServerGcOn = args.Contains("--server-gc"),
             Sends = Text(args, "--sends", "segmented"),
+            AllocTypes = args.Contains("--alloc-types"),
         };
         Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, " +
             $"transport update {c.FlushMs} ms at least, turns {c.TickMs} ms apart at least, sends {c.Sends}, {c.Warmup} s warm-up, {c.Seconds} s measured, " +
@@ -103,7 +104,7 @@ public static class NetBench
     private sealed class Case
     {
         public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove;
-        public bool Bare, ServerGcOn;
+        public bool Bare, ServerGcOn, AllocTypes;
         public int LoadProcs, Threads, LoopMs;
         public string Sends = "segmented";
 
@@ -113,7 +114,7 @@ public static class NetBench
         public string? RunOnce(int roomCount, int workers)
         {
             using var server = Child(ServerGcOn ? ServerGc : null, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
-                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "");
+                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "", AllocTypes ? "--alloc-types" : "");
             var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
             var port = int.Parse(line["PORT ".Length..], Inv);
             var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)

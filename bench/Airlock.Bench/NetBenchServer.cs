@@ -20,6 +20,7 @@ public static class NetBenchServer
         var packAbove = Option(args, "--pack-above", new RoomServerOptions().PackAboveBusy);
         var sendsAt = Array.IndexOf(args, "--sends");
         var sends = sendsAt >= 0 && sendsAt + 1 < args.Length && Enum.TryParse<UdpSendMode>(args[sendsAt + 1].Replace("-", ""), true, out var m) ? m : UdpSendMode.Segmented;
+        using var allocations = args.Contains("--alloc-types") ? new AllocationTypes() : null;
         if (bare) return RunBare(tick);
         var clock = new RealClock();
         var options = new RoomServerOptions
@@ -42,9 +43,12 @@ public static class NetBenchServer
         foreach (var s in servers) s.runner.Start();
         Console.WriteLine("PORT " + servers[0].udp.LocalPort);
         Console.WriteLine("PORTS " + string.Join(",", servers.Select(x => x.udp.LocalPort)));
+        var statsAsked = 0;
         while (Console.ReadLine() is { } line && line != "quit")
         {
             if (line != "stats") continue;
+            // The first count opens the measured window: what was allocated before it is the set-up.
+            if (statsAsked++ == 0) allocations?.Reset();
             // Datagrams sent and received by every socket, messages handed to recipients, seconds the threads worked.
             Console.WriteLine(string.Join(' ', "STATS", servers.Sum(s => s.udp.DatagramsSent), servers.Sum(s => s.udp.DatagramsReceived),
                 servers.Sum(s => s.server.Counters.MessagesOut), servers.Sum(s => s.runner.BusySeconds).ToString("F3", System.Globalization.CultureInfo.InvariantCulture),
@@ -60,6 +64,7 @@ public static class NetBenchServer
             s.udp.Dispose();
         }
         Console.Error.WriteLine($"server: GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, allocated {GC.GetTotalAllocatedBytes() / 1e6:F0} MB, pause {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
+        if (allocations is not null) Console.Error.WriteLine("allocated by type (sampled):\n" + allocations.Top(25));
         return 0;
     }
 

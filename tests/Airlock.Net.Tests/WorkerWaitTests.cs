@@ -86,8 +86,11 @@ public sealed class WorkerWaitTests : IDisposable
         // Far longer than the test may take: only what comes can end its sleep.
         var runner = Own(new RoomServerRunner(server) { IdleTickSeconds = 600 });
         runner.Start();
+        Until(() => runner.Ticks >= 1, "starting");
+        var first = runner.Ticks;
         Thread.Sleep(300);
-        Assert.InRange(runner.Ticks, 1, 2);
+        // Asleep after its first turn, not waking every few milliseconds.
+        Assert.InRange(runner.Ticks - first, 0, 1);
 
         var done = false;
         switch (what)
@@ -114,7 +117,7 @@ public sealed class WorkerWaitTests : IDisposable
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"{what} did not wake the sleeping worker");
+            if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"{what}: not within 30 s");
             Thread.Sleep(5);
         }
     }

@@ -14,6 +14,7 @@ public sealed partial class RoomServer
     private readonly LogSink log;
     private readonly List<TransportSlot> slots = new();
     private readonly List<ServerPeer> dirty = new();
+    private readonly List<ServerPeer> silent = new();
     private readonly Dictionary<string, RegionRooms> regions = new(StringComparer.OrdinalIgnoreCase);
     private readonly WireWriter scratch = new(1024);
     private readonly WireWriter sizer = new(1024);
@@ -148,10 +149,12 @@ public sealed partial class RoomServer
 
     private void Housekeeping()
     {
+        // Twice a second over every peer: the few to close are gathered first, without copying the rest.
         foreach (var slot in slots)
-            foreach (var peer in slot.Peers.Values.ToArray())
-                if (peer.State == PeerState.AwaitingHello && now - peer.ConnectedAt > Options.HandshakeTimeoutSeconds)
-                    Close(peer, DisconnectCause.HandshakeTimeout, "no hello within the time allowed");
+            foreach (var peer in slot.Peers.Values)
+                if (peer.State == PeerState.AwaitingHello && now - peer.ConnectedAt > Options.HandshakeTimeoutSeconds) silent.Add(peer);
+        foreach (var peer in silent) Close(peer, DisconnectCause.HandshakeTimeout, "no hello within the time allowed");
+        silent.Clear();
         usedTickets.Forget(UnixMs());
         ReportLoad();
     }

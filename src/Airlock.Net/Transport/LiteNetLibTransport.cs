@@ -108,8 +108,9 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
             PingInterval = (int)Math.Max(50, settings.PingIntervalSeconds * 1000),
             MaxPacketPerManualReceive = 10_000,
             MaxFragmentsCount = MaxFragments,
-            // Straight system calls: no per-datagram address objects for the collector.
-            UseNativeSockets = true,
+            // Not the library's native sockets: in manual mode it receives through .NET's socket anyway, and with them it
+            // looks each sender up under another hash, misses, and makes an address object for every datagram.
+            UseNativeSockets = false,
         };
         // A pool big enough for a busy tick keeps packet buffers from becoming garbage.
         if (serving) manager.PacketPoolSize = 65_536;
