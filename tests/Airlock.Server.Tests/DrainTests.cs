@@ -49,8 +49,39 @@ public class DrainTests
         Assert.Same(drained, await Task.WhenAny(drained, Task.Delay(10_000)));
     }
 
+    [Fact]
+    public async Task Sigterm_drains_the_process_and_at_the_limit_the_players_still_in_are_told_before_it_exits()
+    {
+        // The limit comes from the environment, as every option may.
+        using var server = await ServerProcess.StartAsync(new[] { "--port", "0", "--http-port", "0", "--workers", "1", "--log-level", "warning" },
+            new Dictionary<string, string> { ["AIRLOCK_DRAIN_TIMEOUT"] = "3" });
+        var host = TestHost.Watched(new ClientHost(new RealClock()));
+        var ctx = TestHost.Watched(host.AddClient(new ClientContextOptions { Name = "ann" }));
+        var net = NetworkClient.For(ctx);
+        var ears = new Ears(new List<short>());
+        net.AddCallbackTarget(ears);
+        net.Connector = new UdpConnector();
+        net.Connect(new ConnectSettings { GameVersion = "1", Region = "eu", NickName = "ann", Server = new ServerAddress("127.0.0.1", server.UdpPort) });
+        Assert.True(await host.RunPacedAsync(() => net.State == ClientState.Ready, timeoutSeconds: 15), "connecting");
+        net.CreateRoom("TERM01");
+        Assert.True(await host.RunPacedAsync(() => net.InRoom, timeoutSeconds: 15), "making the room");
+
+        server.Signal("TERM");
+        await host.RunPacedAsync(() => false, timeoutSeconds: 1);
+        Assert.Equal("draining", (await server.Http.GetFromJsonAsync<HealthReport>("/health"))!.status);
+        Assert.False(server.HasExited, "the room still plays");
+
+        ctx.ExpectLog("disconnected (4)");
+        Assert.True(await host.RunPacedAsync(() => ears.Lost is not null, timeoutSeconds: 15), "the player being told");
+        Assert.Equal(DisconnectCause.ServerClosed, ears.Lost);
+        Assert.Contains("restarting", net.DisconnectReason);
+        Assert.True(await server.WaitForExitAsync(TimeSpan.FromSeconds(15)), "the process ending");
+    }
+
     private sealed class Ears(List<short> codes) : INetworkCallbacks
     {
+        public DisconnectCause? Lost;
         public void OnCreateRoomFailed(short returnCode, string message) => codes.Add(returnCode);
+        public void OnConnectionLost(DisconnectCause cause) => Lost = cause;
     }
 }

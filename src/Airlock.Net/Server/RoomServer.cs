@@ -204,7 +204,18 @@ public sealed partial class RoomServer
     }
 
     /// <summary>Closes a connection, telling the client why.</summary>
-    private void Close(ServerPeer peer, DisconnectCause cause, string reason)
+    /// <summary>Closes every connection, telling each client why (the server is going away). On the server's thread.</summary>
+    public void CloseAll(DisconnectCause cause, string reason)
+    {
+        foreach (var slot in slots)
+            foreach (var peer in slot.Peers.Values)
+                if (peer.State != PeerState.Closing) silent.Add(peer);
+        if (silent.Count > 0) log.Write(LogLevel.Info, $"closing all {silent.Count} connections: {reason}");
+        foreach (var peer in silent) Close(peer, cause, reason, quietly: true);
+        silent.Clear();
+    }
+
+    private void Close(ServerPeer peer, DisconnectCause cause, string reason, bool quietly = false)
     {
         if (peer.State == PeerState.Closing) return;
         if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
@@ -212,7 +223,7 @@ public sealed partial class RoomServer
         peer.Outbox.Flush(peer.Slot.Transport, peer.Connection);
         handedSinceUpdate = true;
         peer.State = PeerState.Closing;
-        log.Write(LogLevel.Info, $"closing {peer}: {reason}");
+        if (!quietly) log.Write(LogLevel.Info, $"closing {peer}: {reason}");
         peer.Slot.Transport.Disconnect(peer.Connection, new ClosingMessage { Cause = cause, Reason = reason }.ToBytes());
     }
 

@@ -48,7 +48,7 @@ public sealed class RoomServerRunner : IDisposable
         thread.Start();
     }
 
-    /// <summary>Runs <paramref name="action"/> on the server thread between turns.</summary>
+    /// <summary>Runs <paramref name="action"/> on the server thread at the start of its next turn.</summary>
     public void Post(Action action)
     {
         work.Enqueue(action);
@@ -75,7 +75,8 @@ public sealed class RoomServerRunner : IDisposable
             bool idle;
             try
             {
-                while (work.TryDequeue(out var a)) a();
+                // What is posted meanwhile waits for the next turn, after this one's sends.
+                for (var n = work.Count; n > 0 && work.TryDequeue(out var a); n--) a();
                 server.Poll();
                 server.SendDue();
                 idle = server.IsIdle;
