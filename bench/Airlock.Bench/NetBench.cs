@@ -8,7 +8,7 @@ namespace Airlock.Bench;
 /// 10 Hz and sending one remote call a second, against 1 and N room workers side by side. The server
 /// and the load generators run in child processes, so each one's CPU time is its own.
 /// Usage: net [--rooms 200,500,1000] [--workers 1,14] [--rounds 1] [--seconds 10] [--warmup 3]
-///   [--room-tick-ms 33.3] [--pack-above 0.5] [--flush-ms 4] [--tick-ms 1] [--sends segmented] [--load-procs 0] [--threads 0] [--loop-ms 1]
+///   [--room-tick-ms 12] [--pack-above 0.5] [--pack-ms 4] [--flush-ms 4] [--tick-ms 1] [--sends segmented] [--load-procs 0] [--threads 0] [--loop-ms 1]
 ///   [--server-gc] [--bare]
 /// </summary>
 public static class NetBench
@@ -28,7 +28,8 @@ public static class NetBench
             TickMs = NetBenchServer.Option(args, "--tick-ms", 1),
             PackAbove = NetBenchServer.Option(args, "--pack-above", new Airlock.Net.RoomServerOptions().PackAboveBusy),
             FlushMs = NetBenchServer.Option(args, "--flush-ms", 4),
-            RoomTickMs = NetBenchServer.Option(args, "--room-tick-ms", 1000.0 / 30),
+            RoomTickMs = NetBenchServer.Option(args, "--room-tick-ms", new Airlock.Net.RoomServerOptions().RoomTickSeconds * 1000),
+            PackMs = NetBenchServer.Option(args, "--pack-ms", new Airlock.Net.RoomServerOptions().ShortestHoldSeconds * 1000),
             LoadProcs = (int)NetBenchServer.Option(args, "--load-procs", 0),
             Threads = (int)NetBenchServer.Option(args, "--threads", 0),
             LoopMs = (int)NetBenchServer.Option(args, "--loop-ms", 1),
@@ -36,7 +37,7 @@ public static class NetBench
             Sends = Text(args, "--sends", "segmented"),
             AllocTypes = args.Contains("--alloc-types"),
         };
-        Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, " +
+        Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, at least {c.PackMs:F1} ms, " +
             $"transport update {c.FlushMs} ms at least, turns {c.TickMs} ms apart at least, sends {c.Sends}, {c.Warmup} s warm-up, {c.Seconds} s measured, " +
             $"{rounds} round(s) interleaved, load average {LoadAverage()}");
         Console.WriteLine(" workers  rooms clients  delivered/s  deliv/expect  server cores  per core-s  p50 ms  p99 ms p99.9 ms  max ms   >1s  dgram/deliv  dgram/call" +
@@ -103,7 +104,7 @@ public static class NetBench
 
     private sealed class Case
     {
-        public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove;
+        public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove, PackMs;
         public bool Bare, ServerGcOn, AllocTypes;
         public int LoadProcs, Threads, LoopMs;
         public string Sends = "segmented";
@@ -114,7 +115,7 @@ public static class NetBench
         public string? RunOnce(int roomCount, int workers)
         {
             using var server = Child(ServerGcOn ? ServerGc : null, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
-                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "", AllocTypes ? "--alloc-types" : "");
+                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--pack-ms", PackMs.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "", AllocTypes ? "--alloc-types" : "");
             var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
             var port = int.Parse(line["PORT ".Length..], Inv);
             var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)

@@ -15,7 +15,8 @@ public static class NetBenchServer
         var bare = args.Contains("--bare");
         var tick = Option(args, "--tick-ms", 1.0) / 1000;
         var flush = Option(args, "--flush-ms", 4.0) / 1000;
-        var roomTick = Option(args, "--room-tick-ms", 1000.0 / 30) / 1000;
+        var roomTick = Option(args, "--room-tick-ms", new RoomServerOptions().RoomTickSeconds * 1000) / 1000;
+        var packMs = Option(args, "--pack-ms", new RoomServerOptions().ShortestHoldSeconds * 1000) / 1000;
         var workers = (int)Option(args, "--workers", 1);
         var packAbove = Option(args, "--pack-above", new RoomServerOptions().PackAboveBusy);
         var sendsAt = Array.IndexOf(args, "--sends");
@@ -28,7 +29,7 @@ public static class NetBenchServer
             MaxConnections = 20_000, MaxRoomsPerRegion = 20_000, MaxPendingConnections = 20_000,
             // Every generated client comes from loopback.
             MaxConnectionsPerAddress = 20_000, MaxPendingPerAddress = 20_000,
-            RoomTickSeconds = roomTick, PackAboveBusy = packAbove,
+            RoomTickSeconds = roomTick, PackAboveBusy = packAbove, ShortestHoldSeconds = packMs,
         };
         var node = new RoomNode(workers, options, new MemoryRoomDirectory(clock), clock, i => new LogSink("bench-server/" + i) { MinLevel = LogLevel.Error });
         var udpSettings = new UdpSettings { ConnectionRequestsPerSecond = 0, ServerSends = sends };

@@ -41,7 +41,9 @@ public sealed class ServerOptions
     public string TicketKey { get; set; } = Net.RoomServerOptions.DefaultTicketKey;
     public bool UsesDefaultTicketKey => TicketKey == Net.RoomServerOptions.DefaultTicketKey;
     /// <summary>How often what is queued for a room's players is sent, in milliseconds; 0 sends at once.</summary>
-    public double RoomTickMs { get; set; } = 1000.0 / 30;
+    public double RoomTickMs { get; set; } = new Net.RoomServerOptions().RoomTickSeconds * 1000;
+    /// <summary>How long a room's messages wait to share datagrams even on an idle worker, in milliseconds.</summary>
+    public double PackMs { get; set; } = new Net.RoomServerOptions().ShortestHoldSeconds * 1000;
     /// <summary>Bots sent into each quick-play room that has waited a few seconds; 0 runs no bots.</summary>
     public int BotsPerRoom { get; set; }
     public string BotSkill { get; set; } = "normal";
@@ -76,8 +78,10 @@ public sealed class ServerOptions
           --drain             take no new rooms, and stop when the last room ends (SIGTERM and SIGHUP start it too)
           --drain-timeout S   longest a drain waits for the last room, in seconds; then the players still in are
                               told the server is closing (default 900)
-          --room-tick-ms N    longest a room's messages wait to be sent packed together (default 33; 0: at once)
-          --pack-above N      they wait only while a worker is busy over N% of the time (default 50; 0: always)
+          --room-tick-ms N    longest a room's messages wait to be sent packed together (default 12; 0: at once)
+          --pack-above N      they wait longer than --pack-ms only while a worker is busy over N% of the time
+                              (default 50; 0: always the whole tick)
+          --pack-ms N         how long they wait even on an idle worker (default 4; 0: at the end of the turn)
           --config FILE       remote configuration values (JSON object of key -> text)
           --events-log FILE   where posted analytics events are appended (JSON lines)
           --events-max-mb N   size at which the events file is rotated; 3 old files are kept (default 64)
@@ -107,6 +111,7 @@ public sealed class ServerOptions
         .Value("--sends", (o, v) => Set(o, () => o.Sends = SendMode(v)))
         .Value("--room-tick-ms", (o, v) => Set(o, () => o.RoomTickMs = Number(v, "--room-tick-ms", 0, 1000)))
         .Value("--pack-above", (o, v) => Set(o, () => o.PackAbovePercent = Number(v, "--pack-above", 0, 99)))
+        .Value("--pack-ms", (o, v) => Set(o, () => o.PackMs = Number(v, "--pack-ms", 0, 1000)))
         .Value("--config", (o, v) => Set(o, () => o.ConfigFile = v))
         .Value("--events-log", (o, v) => Set(o, () => o.EventsLog = v))
         .Value("--events-max-mb", (o, v) => Set(o, () => o.EventsLogMaxBytes = Number(v, "--events-max-mb", 1, 100_000) * 1024L * 1024))

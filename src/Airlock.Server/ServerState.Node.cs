@@ -51,6 +51,7 @@ public sealed partial class ServerState
             NodeId = NodeId,
             TicketKey = System.Text.Encoding.UTF8.GetBytes(Options.TicketKey),
             RoomTickSeconds = Options.RoomTickMs / 1000,
+            ShortestHoldSeconds = Options.PackMs / 1000,
             PackAboveBusy = Options.PackAbovePercent / 100.0,
         };
         IRoomDirectory directory;

@@ -69,6 +69,9 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     private int pendingPort;
     private System.Net.Sockets.Socket? socket;
     private System.Net.Sockets.Socket? waker;
+    // Where a wake-up datagram goes: this end's own socket.
+    private IPEndPoint? wakeAt;
+    private readonly object wakeGate = new();
 
     private readonly record struct PendingEvent(PendingKind Kind, int Connection, Channel Channel, TransportCloseReason Reason, byte[]? Data);
 
@@ -138,6 +141,7 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
         settings ??= new UdpSettings();
         if (t.socket is { } s)
         {
+            if (s.LocalEndPoint is IPEndPoint local) t.wakeAt = new IPEndPoint(local.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : local.Address, local.Port);
             SocketWaits.SizeBuffers(s, settings.ServerSocketBufferBytes);
             t.batch!.Attach(s, t.manager, settings.ServerSends);
         }
@@ -254,10 +258,9 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     /// <summary>Ends a <see cref="WaitForData"/> on another thread: an empty datagram to this end's own socket, which the library drops.</summary>
     public void Wake()
     {
-        if (socket?.LocalEndPoint is not IPEndPoint local) return;
-        var to = new IPEndPoint(local.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : local.Address, local.Port);
-        lock (pending)
+        lock (wakeGate)
         {
+            if (wakeAt is not { } to) return;
             try
             {
                 waker ??= new System.Net.Sockets.Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
@@ -273,7 +276,11 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
         batch?.Release();
         manager.Stop(true);
         batch?.Dispose();
-        lock (pending) waker?.Dispose();
+        lock (wakeGate)
+        {
+            waker?.Dispose();
+            wakeAt = null;
+        }
     }
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
