@@ -109,8 +109,11 @@ public static class NetBench
         public int LoadProcs, Threads, LoopMs;
         public string Sends = "segmented";
 
-        /// <summary>A generator whose sends left this late against their schedule (at p99), or whose slowest thread turned this rarely, measured itself more than the server.</summary>
-        private const double GeneratorLagMs = 2, GeneratorTurns = 500;
+        /// <summary>
+        /// A generator whose sends left late against their schedule (at p99: 2 ms and a quarter of the p99 latency it
+        /// measured), or whose slowest thread turned this rarely, measured itself as much as the server.
+        /// </summary>
+        private const double GeneratorLagMs = 2, GeneratorLagShare = 0.25, GeneratorTurns = 500;
 
         public string? RunOnce(int roomCount, int workers)
         {
@@ -191,7 +194,7 @@ public static class NetBench
                 if (outOfOrder > 0) Console.Error.WriteLine($"{outOfOrder} deliveries came after a later one from the same sender");
                 var lagP99 = lag.PercentileMs(0.99);
                 // The generator, not the server, set the pace: its own lateness is in every latency figure.
-                var generatorBound = lagP99 >= GeneratorLagMs || minLoops < GeneratorTurns;
+                var generatorBound = lagP99 >= Math.Max(GeneratorLagMs, GeneratorLagShare * merged.PercentileMs(0.99)) || minLoops < GeneratorTurns;
                 return $"{workers,8} {roomCount,6} {roomCount * 10,7} {perSecond,12:N0} {100.0 * delivered / Math.Max(1, expected),12:F2}% {serverCores,10:F2} c " +
                     $"{perSecond / Math.Max(serverCores, 1e-6),11:N0} {merged.PercentileMs(0.5),7:F2} {merged.PercentileMs(0.99),7:F2} {merged.PercentileMs(0.999),8:F2} {merged.MaxMs,7:F0} {merged.OverOneSecond,5} " +
                     $"{(handed > 0 ? (double)datagrams / handed : double.NaN),12:F3} {(calls > 0 ? (double)datagrams / calls : double.NaN),11:F1} {$"{drops}/{serverDrops}",14} {duplicates,5} " +
