@@ -9,7 +9,7 @@ namespace Airlock.Bench;
 /// and the load generators run in child processes, so each one's CPU time is its own.
 /// Usage: net [--rooms 200,500,1000] [--workers 1,14] [--rounds 1] [--seconds 10] [--warmup 3]
 ///   [--room-tick-ms 12] [--pack-above 0.5] [--pack-ms 4] [--flush-ms 4] [--tick-ms 1] [--sends segmented] [--load-procs 0] [--threads 0] [--loop-ms 1]
-///   [--server-gc] [--bare]
+///   [--server-gc] [--bare] [--bare-native] [--server-build DIR: the server from another build of this bench, e.g. the commit before]
 /// </summary>
 public static class NetBench
 {
@@ -24,7 +24,8 @@ public static class NetBench
         {
             Seconds = NetBenchServer.Option(args, "--seconds", 10),
             Warmup = NetBenchServer.Option(args, "--warmup", 3),
-            Bare = args.Contains("--bare"),
+            Bare = args.Contains("--bare") || args.Contains("--bare-native"),
+            BareNative = args.Contains("--bare-native"),
             TickMs = NetBenchServer.Option(args, "--tick-ms", 1),
             PackAbove = NetBenchServer.Option(args, "--pack-above", new Airlock.Net.RoomServerOptions().PackAboveBusy),
             FlushMs = NetBenchServer.Option(args, "--flush-ms", 4),
@@ -36,6 +37,7 @@ public static class NetBench
             ServerGcOn = args.Contains("--server-gc"),
             Sends = Text(args, "--sends", "segmented"),
             AllocTypes = args.Contains("--alloc-types"),
+            ServerBuild = Text(args, "--server-build", ""),
         };
         Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, at least {c.PackMs:F1} ms, " +
             $"transport update {c.FlushMs} ms at least, turns {c.TickMs} ms apart at least, sends {c.Sends}, {c.Warmup} s warm-up, {c.Seconds} s measured, " +
@@ -105,9 +107,12 @@ public static class NetBench
     private sealed class Case
     {
         public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove, PackMs;
-        public bool Bare, ServerGcOn, AllocTypes;
+        public bool Bare, BareNative, ServerGcOn, AllocTypes;
         public int LoadProcs, Threads, LoopMs;
         public string Sends = "segmented";
+        /// <summary>Another build's bench to run the server from (the commit before, to compare on one bench); it may not settle.</summary>
+        public string ServerBuild = "";
+        private bool OldServer => ServerBuild.Length > 0;
 
         /// <summary>
         /// A generator whose sends left late against their schedule (at p99: 2 ms and a quarter of the p99 latency it
@@ -117,8 +122,8 @@ public static class NetBench
 
         public string? RunOnce(int roomCount, int workers)
         {
-            using var server = Child(ServerGcOn ? ServerGc : null, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
-                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--pack-ms", PackMs.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "", AllocTypes ? "--alloc-types" : "");
+            using var server = Child(ServerGcOn ? ServerGc : null, ServerBuild, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
+                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--pack-ms", PackMs.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "", BareNative ? "--bare-native" : "", AllocTypes ? "--alloc-types" : "");
             var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
             var port = int.Parse(line["PORT ".Length..], Inv);
             var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)
@@ -131,7 +136,7 @@ public static class NetBench
                 var first = roomCount * p / procs;
                 var count = roomCount * (p + 1) / procs - first;
                 var threads = Threads > 0 ? Threads : Math.Max(2, (count + 24) / 25);
-                loads.Add(Child(null, "net-load", "--port", port.ToString(Inv), "--first", first.ToString(Inv), "--rooms", count.ToString(Inv),
+                loads.Add(Child(null, "", "net-load", "--port", port.ToString(Inv), "--first", first.ToString(Inv), "--rooms", count.ToString(Inv),
                     "--threads", threads.ToString(Inv), "--loop-ms", LoopMs.ToString(Inv), Bare ? "--bare" : ""));
             }
             try
@@ -145,6 +150,11 @@ public static class NetBench
                         server.StandardInput.WriteLine("quit");
                         return null;
                     }
+                }
+                if (!OldServer)
+                {
+                    server.StandardInput.WriteLine("settle");
+                    if (server.StandardOutput.ReadLine() != "SETTLED") throw new InvalidOperationException("the server did not settle");
                 }
                 Thread.Sleep(TimeSpan.FromSeconds(Warmup));
                 var stats0 = Stats(server);
@@ -216,23 +226,25 @@ public static class NetBench
         {
             server.StandardInput.WriteLine("stats");
             var parts = (server.StandardOutput.ReadLine() ?? "").Split(' ');
-            return parts[0] == "STATS" && parts.Length >= 8
-                ? (long.Parse(parts[1], Inv), long.Parse(parts[2], Inv), long.Parse(parts[3], Inv), long.Parse(parts[5], Inv), long.Parse(parts[6], Inv), long.Parse(parts[7], Inv))
+            // An older server's line ends before the send calls.
+            return parts[0] == "STATS" && parts.Length >= 7
+                ? (long.Parse(parts[1], Inv), long.Parse(parts[2], Inv), long.Parse(parts[3], Inv), long.Parse(parts[5], Inv), long.Parse(parts[6], Inv),
+                    parts.Length > 7 ? long.Parse(parts[7], Inv) : 0)
                 : (0, 0, 0, 0, 0, 0);
         }
 
         /// <summary>The server collector, to compare with the workstation one Airlock.Server runs with.</summary>
         private static readonly Dictionary<string, string> ServerGc = new() { ["DOTNET_gcServer"] = "1" };
 
-        private static Process Child(Dictionary<string, string>? environment, string bench, params string[] args)
+        private static Process Child(Dictionary<string, string>? environment, string build, string bench, params string[] args)
         {
-            var self = Environment.ProcessPath!;
+            var self = build.Length > 0 ? Path.Combine(build, Path.GetFileName(Environment.ProcessPath!)) : Environment.ProcessPath!;
             var info = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
             if (Path.GetFileNameWithoutExtension(self) == "dotnet")
             {
                 info.FileName = self;
-                info.ArgumentList.Add(typeof(NetBench).Assembly.Location);
+                info.ArgumentList.Add(build.Length > 0 ? Path.Combine(build, Path.GetFileName(typeof(NetBench).Assembly.Location)) : typeof(NetBench).Assembly.Location);
             }
             else info.FileName = self;
             info.ArgumentList.Add(bench);

@@ -22,7 +22,7 @@ public static class NetBenchServer
         var sendsAt = Array.IndexOf(args, "--sends");
         var sends = sendsAt >= 0 && sendsAt + 1 < args.Length && Enum.TryParse<UdpSendMode>(args[sendsAt + 1].Replace("-", ""), true, out var m) ? m : UdpSendMode.Segmented;
         using var allocations = args.Contains("--alloc-types") ? new AllocationTypes() : null;
-        if (bare) return RunBare(tick);
+        if (bare) return RunBare(tick, args.Contains("--bare-native"));
         var clock = new RealClock();
         var options = new RoomServerOptions
         {
@@ -47,6 +47,14 @@ public static class NetBenchServer
         var statsAsked = 0;
         while (Console.ReadLine() is { } line && line != "quit")
         {
+            // Set-up (thousands of connections and rooms) leaves garbage of its own: collected before the warm-up, so the
+            // window's pauses are those of the steady state.
+            if (line == "settle")
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                Console.WriteLine("SETTLED");
+                continue;
+            }
             if (line != "stats") continue;
             // The first count opens the measured window: what was allocated before it is the set-up.
             if (statsAsked++ == 0) allocations?.Reset();
@@ -79,14 +87,20 @@ public static class NetBenchServer
     {
         // The bare relay counts nothing of its own.
         while (Console.ReadLine() is { } line && line != "quit")
-            if (line == "stats") Console.WriteLine($"STATS 0 0 0 0 {GC.GetTotalAllocatedBytes()} {(long)GC.GetTotalPauseDuration().TotalMilliseconds} 0");
+            if (line == "settle")
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                Console.WriteLine("SETTLED");
+            }
+            else if (line == "stats") Console.WriteLine($"STATS 0 0 0 0 {GC.GetTotalAllocatedBytes()} {(long)GC.GetTotalPauseDuration().TotalMilliseconds} 0");
     }
 
     /// <summary>Each datagram goes to the rest of its sender's group: the ten clients of one bench room, told by the sender id every datagram carries.</summary>
-    private static int RunBare(double tick)
+    /// <param name="native">The library's native sockets: in manual mode they cost an address object per datagram received (it looks senders up under another hash).</param>
+    private static int RunBare(double tick, bool native)
     {
         var listener = new BareRelay();
-        var manager = new NetManager(listener, null) { AutoRecycle = true, IPv6Enabled = false, UseNativeSockets = true, PacketPoolSize = 65_536, DisconnectTimeout = 10_000, MaxPacketPerManualReceive = 10_000 };
+        var manager = new NetManager(listener, null) { AutoRecycle = true, IPv6Enabled = false, UseNativeSockets = native, PacketPoolSize = 65_536, DisconnectTimeout = 10_000, MaxPacketPerManualReceive = 10_000 };
         manager.StartInManualMode(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6Any, 0);
         Console.WriteLine("PORT " + manager.LocalPort);
         Console.WriteLine("PORTS " + manager.LocalPort);
