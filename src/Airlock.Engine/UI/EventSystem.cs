@@ -8,7 +8,7 @@ namespace Airlock.Engine;
 /// The topmost graphic that catches the pointer takes the event, so a panel's background blocks
 /// the buttons beneath it.
 /// </summary>
-public sealed class EventSystem
+public sealed partial class EventSystem
 {
     private readonly ClientContext ctx;
     private readonly List<Canvas> canvases = new();
@@ -210,6 +210,7 @@ public sealed class EventSystem
             PointerUp(lastPointer);
         }
         ProcessKeyboard();
+        ProcessGamepad();
     }
 
     private void UpdateHover(GameObject? hit)

@@ -33,10 +33,15 @@ public static partial class ContentViewer
             ctx.Scenes.LoadScene(MissingMapSceneName);
             return;
         }
+        // The viewer's own lines and the map's room labels read in the player's language.
+        if (Localize.Terms.Count == 0) Localize.LoadLanguage(DeviceLanguage.ToLanguageId(ctx.Device.SystemLanguage));
         void OnLoaded(Scene s)
         {
             if (s.name != mapName) return;
             ctx.Scenes.SceneLoaded -= OnLoaded;
+            // The match's own controller and HUD would wait for a room that never comes here.
+            foreach (var name in new[] { "GameController", "MatchCanvas" })
+                if (GameObject.Find(name) is { } matchPart) matchPart.SetActive(false);
             if (spot is not null)
             {
                 MapSpotView.Start(ctx, mapName, spot);
@@ -102,11 +107,11 @@ public sealed class MapFlyover : MonoBehaviour
         cam.fieldOfView = 50f;
         cam.farClipPlane = MathF.Max(extent * 8f + 100f, 500f);
         var canvas = Canvas.Create("FlyoverCanvas", 50);
-        var title = UiKit.Label(canvas.transform, "Title", mapName, 44, new Vector2(0, 1), new Vector2(40, -30), new Vector2(1200, 60),
+        var title = UiKit.Label(canvas.transform, "Title", MapTitle(mapName), 44, new Vector2(0, 1), new Vector2(40, -30), new Vector2(1200, 60),
             UiKit.Theme.Text, FontStyle.Bold, TextAnchor.UpperLeft);
         title.rectTransform.pivot = new Vector2(0, 1);
         title.outlineColor = new Color(0, 0, 0, 0.7f);
-        var hint = UiKit.Label(canvas.transform, "Hint", "drag to turn  ·  wheel to zoom  ·  WASD to move  ·  Esc to quit", 26,
+        var hint = UiKit.Label(canvas.transform, "Hint", Localize.translate("VIEWER_MAP_HINT"), 26,
             new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1600, 40), UiKit.Theme.Text);
         hint.rectTransform.pivot = new Vector2(0.5f, 0);
         hint.outlineColor = new Color(0, 0, 0, 0.7f);
@@ -116,6 +121,15 @@ public sealed class MapFlyover : MonoBehaviour
                 new Vector2(1400, 70), UiKit.Theme.Text);
             note.outlineColor = new Color(0, 0, 0, 0.7f);
         }
+    }
+
+    /// <summary>"Map_3" as the game names it: "Desert Outpost (Map 3)".</summary>
+    public static string MapTitle(string mapName)
+    {
+        var n = mapName.StartsWith("Map_", StringComparison.Ordinal) && int.TryParse(mapName.AsSpan(4), out var i) ? i : 0;
+        if (n <= 0) return mapName;
+        var name = Localize.translate("MAP_NAME_" + n);
+        return name == "MAP_NAME_" + n ? mapName : $"{name}  ({string.Format(Localize.translate("MAP_N"), n)})";
     }
 
     public override void Update()

@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
-// The desktop's keys: WASD and the arrows push the stick all the way in their direction and raise
-// the same events a drag does. Keys typed into a text box move nobody.
+// The desktop's keys (as the player bound them) and a gamepad's left stick push the stick in their
+// direction and raise the same events a drag does. Keys typed into a text box move nobody.
 public sealed partial class Joystick
 {
     private bool keyDriving;
@@ -11,11 +11,7 @@ public sealed partial class Joystick
     {
         if (isDragging || thumbHeld) return;
         var typing = EventSystem.current.TextInputHasFocus;
-        var d = typing ? Vector2.Zero : JoystickRules.KeyDirection(
-            Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow),
-            Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow),
-            Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow),
-            Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow));
+        var d = typing ? Vector2.Zero : PlayerInput.Walk();
         if (d != Vector2.Zero)
         {
             if (keyDriving && d == keyDirection) return;

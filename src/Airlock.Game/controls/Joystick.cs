@@ -38,6 +38,7 @@ public sealed partial class Joystick : MonoBehaviour
         isDragging = false;
         fingerForJoystick = -1;
         ShowLooks(false);
+        GamepadLook.Attach();
     }
 
     // A frozen drag is not picked up again: the scene ended the character's movement when it switched
@@ -58,6 +59,21 @@ public sealed partial class Joystick : MonoBehaviour
         if (Input.touchSupported) ReadTouches();
         else ReadMouse();
         ReadKeys();
+        Fade();
+    }
+
+    /// <summary>How much of the stick's look shows: it fades out once keys or a gamepad walk, and back when a pointer drags.</summary>
+    public float presence = 1f;
+    private bool walkedByKeys;
+    private bool shownLooks;
+    public const float FadeSeconds = 0.35f;
+
+    private void Fade()
+    {
+        var target = walkedByKeys ? 0f : 1f;
+        if (presence == target) return;
+        presence = Mathf.MoveTowards(presence, target, Time.deltaTime / FadeSeconds);
+        ShowLooks(shownLooks);
     }
 
     private void ReadTouches()
@@ -104,6 +120,8 @@ public sealed partial class Joystick : MonoBehaviour
         var q = screen * ratioWidth;
         if (!JoystickRules.StartsDrag(q, maxAreaX, maxAreaY)) return false;
         StopKeys();
+        walkedByKeys = false;
+        presence = 1f;
         jsContainerRect.anchoredPosition = JoystickRules.BasePlacement(q);
         ShowLooks(true);
         isDragging = true;
@@ -125,6 +143,7 @@ public sealed partial class Joystick : MonoBehaviour
     /// <summary>The stick held all the way to a direction without a drag (keys, a program's thumb): looks, knob and the move event.</summary>
     private void PushKnob(Vector2 direction)
     {
+        if (!thumbHeld) walkedByKeys = true;
         inputDirection = direction;
         ShowLooks(true);
         tmpPos = JoystickRules.KnobPosition(direction, jsContainerRect.sizeDelta);
@@ -151,9 +170,11 @@ public sealed partial class Joystick : MonoBehaviour
 
     private void ShowLooks(bool shown)
     {
-        if (backgroundImage is not null) backgroundImage.color = shown ? ShownBase : Hidden;
-        if (centerImage is not null) centerImage.color = shown ? ShownKnob : Hidden;
-        foreach (var (image, colour) in decorations) image.color = shown ? colour : colour.WithAlpha(colour.a * Hidden.a);
+        shownLooks = shown;
+        var p = presence;
+        if (backgroundImage is not null) backgroundImage.color = (shown ? ShownBase : Hidden).WithAlpha((shown ? ShownBase : Hidden).a * p);
+        if (centerImage is not null) centerImage.color = (shown ? ShownKnob : Hidden).WithAlpha((shown ? ShownKnob : Hidden).a * p);
+        foreach (var (image, colour) in decorations) image.color = colour.WithAlpha(colour.a * (shown ? 1f : Hidden.a) * p);
     }
 
     /// <summary>The canvas's own scale, so the stick stays under the thumb however the window is shaped.</summary>

@@ -32,6 +32,7 @@ public sealed partial class GameMaster
         s.firstDailyReward = store.GetInt(ProfileKeys.FirstDailyReward, 0);
         s.lastTimeCheckDailyReward = TimeValue.Parse(store.GetString(ProfileKeys.LastTimeCheckDailyReward, "0"));
         for (int day = 1; day <= 7; day++) s.rewardDay[day] = store.GetInt(ProfileKeys.RewardDayPrefix + day, 0);
+        LoadDesktopSettings();
 
         s.haveRequestPush = 0;
         s.startTimePlayGame = LoadFirstLaunchTime(ProfileKeys.StartTimePlayGame);

@@ -18,7 +18,7 @@ public sealed partial class GameMaster
         PlatformServices.Ads.Initialize(LaunchSettings.Current.AdGameId);
         InitSocial();
         CheckRemoteConfigReadiness();
-        AudioListener.volume = SettingSound == 1 ? 1f : 0f;
+        AudioListener.volume = SoundVolume;
         yield return new WaitForSeconds(0.3f);
         if (LoadingHome is not null) LoadingHome.SetActive(true);
     }

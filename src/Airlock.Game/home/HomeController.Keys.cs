@@ -5,7 +5,7 @@ public sealed partial class HomeController
 {
     public override void Update()
     {
-        if (EscapeKey.TryTake()) CloseTopPanel();
+        if (EscapeKey.TryTake() && !CloseTopPanel() && !On(PanelCreateName) && !On(PanelMatchingRoom) && !SponsorScreen.IsShowing) OnClickQuit();
         if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocus) ConfirmTopPanel();
     }
 
@@ -13,14 +13,16 @@ public sealed partial class HomeController
 
     private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
 
-    /// <summary>The panels Escape can close, topmost first. The name prompt and the daily reward wait for their own button.</summary>
+    /// <summary>The panels Escape can close, topmost first. The name prompt waits for its own button.</summary>
     public bool CloseTopPanel()
     {
         if (On(PanelMatchingRoom) || SponsorScreen.IsShowing) return false;
-        if (On(PanelReloadRewardAds)) OnClickCloseReloadAds();
+        if (On(PanelQuit)) OnClickCancelQuit();
+        else if (On(PanelReloadRewardAds)) OnClickCloseReloadAds();
         else if (On(PanelProfileNotice)) OnClickCloseProfileNotice();
         else if (On(PanelForceUpdateVersion)) OnClickHideForceUpdate();
-        else if (On(PanelCreateName) || On(PanelDailyReward)) return false;
+        else if (On(PanelCreateName)) return false;
+        else if (On(PanelDailyReward)) OnClickCloseDailyReward();
         else if (On(PanelRateApp)) OnClickCloseRateApp();
         else if (On(PanelListServer)) OnClickCloseListServer();
         else if (On(PanelListLanguage)) OnClickCloseListLanguage();

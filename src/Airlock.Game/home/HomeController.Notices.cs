@@ -9,6 +9,8 @@ public sealed partial class HomeController
     public GameObject? PanelRateApp;
     public GameObject? PanelGuide;
     public Text? TxtHowToPlayContent;
+    /// <summary>The guide's two pages: the rules and the controls.</summary>
+    public TabStrip? guideTabs;
     public GameObject? PanelRanking;
     public Text? txtUserScore;
 
@@ -53,6 +55,7 @@ public sealed partial class HomeController
     {
         GameMaster.PlaySoundShowPanel();
         if (TxtHowToPlayContent is not null) TxtHowToPlayContent.text = Localize.translate("HOW_TO_PLAY_CONTENT").Replace("<br>", "\n");
+        guideTabs?.Select(0);
         Show(PanelGuide, true);
         SetCameraRig(false);
     }

@@ -3,6 +3,8 @@ namespace Airlock.Game;
 // The home settings panel: the shared switches and sliders, plus the language and server lists.
 public sealed partial class HomeController : IHomeSettingsHost
 {
+    public AudioSource? SceneMusic => BackgroundSound;
+
     public SettingsPanel.Widgets? settingWidgets;
 
     public GameObject? PanelSetting => settingWidgets?.PanelSetting;

@@ -30,20 +30,27 @@ public sealed partial class HomeController
         if (GameMaster.CountShowRate <= 2 && !GameMaster.IsHeld(ProfileKeys.CountShowRate))
         {
             GameMaster.CountShowRate += 1;
-            if (GameMaster.CountShowRate > 2) Show(PanelRateApp, true);
+            if (GameMaster.CountShowRate > 2)
+            {
+                if (DailyRewardDue) ratePromptWaiting = true;
+                else Show(PanelRateApp, true);
+            }
         }
 
         if (GameMaster.NeedUpdateRemoteConfig) RemoteConfig.staticInstance?.FetchData();
 
         SpawnHomeCharacter(GameMaster.SkinId);
         ShowProfileNotice(PlatformServices.Prefs.TakeRecoveryNotice());
+        OfferRejoin();
 
-        if (GameMaster.FirstDailyReward == 1 && GameMaster.RewardDay7 == 0) Invoke(nameof(CheckDailyReward), 0.5f);
+        if (DailyRewardDue) Invoke(nameof(CheckDailyReward), 0.5f);
         if (GameMaster.HaveRequestPush == 0) Invoke(nameof(RequestLocalPushPermitsion), 1f);
         Invoke(nameof(ClearAllLocalPush), 1.5f);
 
         Resources.UnloadUnusedAssets();
     }
+
+    private static bool DailyRewardDue => GameMaster.FirstDailyReward == 1 && GameMaster.RewardDay7 == 0;
 
     /// <summary>The home music loops and ignores the sound switch; its own switch sets its volume.</summary>
     private void StartMusic()

@@ -3,8 +3,8 @@ using Airlock.Net;
 namespace Airlock.Game;
 
 // The master client's bomb bookkeeping: a reported bomb goes to a free living innocent or waits in
-// "task_queue"; every 10 s the oldest waiting bomb is offered again; a finished task leaves
-// "task_bomb". Every client runs the 10 s routine, so the duty moves with the master role.
+// "task_queue"; every 10 s of the model's time the oldest waiting bomb is offered again; a finished
+// task leaves "task_bomb". Every client's model keeps the 10 s, so the duty moves with the master role.
 public partial class GameController
 {
     public const float TaskQueueSeconds = 10f;
@@ -36,15 +36,6 @@ public partial class GameController
     private bool BombIsKnown(int bombId) =>
         BombTasks.ParseTasks(RoomText(Wire.RoomProps.TaskBomb)).Any(e => e.Bomb == bombId)
         || BombTasks.ParseQueue(RoomText(Wire.RoomProps.TaskQueue)).Any(e => e.Bomb == bombId);
-
-    public System.Collections.IEnumerator IECheckTaskInQueue()
-    {
-        while (true)
-        {
-            yield return new WaitForSeconds(TaskQueueSeconds);
-            CheckTaskInQueue();
-        }
-    }
 
     /// <summary>The oldest waiting bomb goes to a living innocent who holds none, if there is one.</summary>
     public void CheckTaskInQueue()

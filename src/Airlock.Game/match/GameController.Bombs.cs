@@ -3,7 +3,7 @@ using Airlock.Net;
 namespace Airlock.Game;
 
 // Planting: the impostor's bomb spots and their minimap icons, the put-bomb button and its
-// cooldown, the wire puzzle's host side, the bomb put down and reported 10 s later.
+// cooldown (the model's), the wire puzzle's host side, the bomb put down and reported 10 s later.
 public partial class GameController : IPutBombHost
 {
     public const float PutBombReportDelay = 10f;
@@ -69,7 +69,7 @@ public partial class GameController : IPutBombHost
     public void OnClickPutBomb()
     {
         GameMaster.PlaySoundClick();
-        if (OnFocusBombId < 0 || cooldownPutBomb > 0f || PutBomb is null || gameStatus != MatchStatus.Playing || LocalDead) return;
+        if (OnFocusBombId < 0 || PutBomb is null || Match.CanPlant() != Refusal.None) return;
         if (!dicListBombPosOnMap.ContainsKey(OnFocusBombId)) return;
         PutBomb.Open(OnFocusBombId);
         SetJoystick(false);
@@ -80,15 +80,15 @@ public partial class GameController : IPutBombHost
     /// <summary>The puzzle is solved: the bomb goes down on its point, seen by this impostor only, and is reported 10 s later.</summary>
     public void PutBombToMap(int bombId)
     {
-        SetPutBombCooldown(PutBombCooldownSeconds);
         if (txtPutBombCooldown is not null) txtPutBombCooldown.color = CooldownIdle;
         if (BombPoint(bombId) is { } point && !dicListBombOnMap.ContainsKey(bombId))
         {
             var bomb = Instantiate(Content.BombProps.BombPut, point.position, point.rotation);
             if (bomb.GetComponent<BombPosId>() is { } mark) (mark.PosId, mark.OwnerId) = (bombId, playerNetworkId);
             dicListBombOnMap[bombId] = bomb;
-            StartCoroutine(IEPutBombDelay(playerNetworkId, bombId, point.position, point.eulerAngles, 0));
+            Match.Planted(bombId);
         }
+        else Match.SelfPutBombCooldown = Match.Settings.PutBombCooldownSeconds;
         RemoveBombSpot(bombId);
         if (BtnBomb is not null) BtnBomb.interactable = false;
         OnFocusBomb = null;
@@ -107,11 +107,10 @@ public partial class GameController : IPutBombHost
     }
 
     /// <summary>The report to the room's master client, 10 s after the bomb went down, whatever happens meanwhile.</summary>
-    public System.Collections.IEnumerator IEPutBombDelay(int ownerId, int bombId, Vector3 pos, Vector3 rot, int rev0)
+    private void ReportBomb(int bombId)
     {
-        _ = rev0;
-        yield return new WaitForSeconds(PutBombReportDelay);
-        if (networkView is { } view && Network.InRoom) Wire.Match.SendPutBomb(view, ownerId, bombId, pos, rot);
+        if (BombPoint(bombId) is { } point && networkView is { } view && Network.InRoom)
+            Wire.Match.SendPutBomb(view, playerNetworkId, bombId, point.position, point.eulerAngles);
     }
 
     /// <summary>The puzzle has closed: the stick and the camera come back, unless the match moved on meanwhile.</summary>

@@ -13,15 +13,10 @@ public partial class GameController
     public override void OnPlayerLeft(NetworkPlayer otherPlayer)
     {
         var id = otherPlayer.ActorNumber;
-        if (Network.CurrentRoom?.GetPlayer(id) is not null || !roster.IsAlive(id)) return;
-        roster.MarkDead(id);
-        ShowAlert(MeetingRules.Format("PLAYER_LEFT_ROOM", RosterRules.CleanName(otherPlayer.NickName)));
-        Invoke(nameof(CheckMatchFinish), MatchRewards.CheckAfterEvent);
-        if (gameStatus == MatchStatus.Meeting && On(PanelVoting) && RowOf(id) is { } row)
-        {
-            row.SetDeathState();
-            CheckAllPlayerVoted();
-        }
+        if (Network.CurrentRoom?.GetPlayer(id) is not null) return;
+        var wasAlive = roster.IsAlive(id);
+        if (Match.PlayerLeft(id) == Refusal.None && wasAlive) ShowAlert(MeetingRules.Format("PLAYER_LEFT_ROOM", RosterRules.CleanName(otherPlayer.NickName)));
+        Pump();
     }
 
     public override void OnServiceError(ServiceError error) => ShowNetworkError(error.Message);
@@ -31,7 +26,7 @@ public partial class GameController
     /// <summary>The error panel, unless the match is over for this client (its own leaving shows nothing).</summary>
     public void ShowNetworkError(string description)
     {
-        if (gameStatus == MatchStatus.Over || isLeaving || On(PanelNetworkError)) return;
+        if (Match.Ended || isLeaving || On(PanelNetworkError)) return;
         SetText(txtErrorDesc, ChatText.Clean(description, 200));
         Show(PanelNetworkError, true);
         SetJoystick(false);
@@ -56,14 +51,33 @@ public partial class GameController
     public void OnClickPlayAgain()
     {
         GameMaster.PlaySoundClick();
+        // In a room with a host the group plays again together, when the host says so.
+        if (Network.CurrentRoom?.Hosted == true && Network.InRoom)
+        {
+            if (Network.LocalPlayer.IsHost) Network.RequestPlayAgain();
+            else ShowAlert(Localize.translate("WAITING_FOR_HOST"));
+            return;
+        }
         LeaveMatch(SceneFlow.PlayAgain);
+    }
+
+    /// <summary>The host played again: back to the same room's lobby, still in the room.</summary>
+    public override void OnRoomAction(RoomActionEvent action)
+    {
+        if (action.Action != RoomAction.PlayAgain) return;
+        isLeaving = true;
+        CancelInvoke(nameof(DoLeaveRoom));
+        Network.RemoveBufferedCalls();
+        Network.PauseDelivery();
+        GameMaster.JoinMode = LobbyEntry.StayInRoom;
+        SceneFlow.ToLobby();
     }
 
     /// <summary>The exit button of the match: the match is over for this player, who leaves for home.</summary>
     public void OnClickExitGame()
     {
         GameMaster.PlaySoundClick();
-        gameStatus = MatchStatus.Over;
+        Match.Leave();
         LeaveMatch(SceneFlow.ToHome);
     }
 

@@ -2,16 +2,13 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// Deaths in the roster and the win check that follows each of them 3 s later. There is no result
-// message: every client decides from its own roster.
+// Deaths and the verdict. There is no result message: every client decides from its own model, and
+// the client that is the master when the verdict falls names the winner to the analytics, once.
 public partial class GameController
 {
     public GameObject? PanelKilledBy;
     public Text? txtKilledBy;
     public GameObject? PanelMainUI;
-
-    /// <summary>True once the local player died or was ejected.</summary>
-    public bool LocalDead => !roster.IsAlive(playerNetworkId) && roster.Contains(playerNetworkId);
 
     /// <summary>The local player died (a weapon or a trap): the others are told, the killed-by panel shows, defeat follows.</summary>
     public void PlayerIsDie(int killer, Vector3 pos)
@@ -21,46 +18,46 @@ public partial class GameController
             Network.SetPlayerProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
             if (networkView is { } view) Wire.Match.SendPlayerIsDie(view, killer, playerNetworkId, pos);
         }
-        roster.MarkDead(playerNetworkId);
+        Match.Died(playerNetworkId, killer);
         SetJoystick(false);
         SetText(txtKilledBy, killer > 0 && roster.Contains(killer) ? MeetingRules.Format("KILLED_BY", roster.NameOf(killer)) : Localize.translate("YOU_DIED"));
         Show(PanelKilledBy, true);
         Show(PanelMainUI, false);
         if (scriptCameraFollow is not null) scriptCameraFollow.enabled = false;
-        Invoke(nameof(ShowDefeatPanel), MatchRewards.DefeatAfterDeath);
+        Pump();
     }
 
     /// <summary>Another player says he died; only he may say so.</summary>
     [NetworkCall]
     public void PlayerIsDieOnNetwork(int killer, int player, Vector3 pos, NetworkMessageInfo info)
     {
-        _ = (killer, pos);
+        _ = pos;
         if (player != info.SenderActorNumber)
         {
-            context.Log.Once($"forged-death:{info.SenderActorNumber}:{player}", LogLevel.Warning,
-                $"PlayerIsDieOnNetwork from player {info.SenderActorNumber} for player {player} ignored");
+            Refused($"forged-death:{info.SenderActorNumber}:{player}", $"PlayerIsDieOnNetwork from player {info.SenderActorNumber} for player {player} ignored");
             return;
         }
-        roster.MarkDead(player);
-        Invoke(nameof(CheckMatchFinish), MatchRewards.CheckAfterEvent);
+        Match.Died(player, killer);
+        Pump();
     }
 
-    /// <summary>The win check over the roster; it runs whatever the status, so a departure can end a meeting.</summary>
-    public void CheckMatchFinish()
+    /// <summary>Another player's character died on this client: the automatic report's timer starts, and the result is checked 3 s later.</summary>
+    public void ProceedPlayerDieOnNetwork(int killer)
     {
-        if (WinRules.Decide(roster) is { } impostorWin) FinishMatch(impostorWin);
+        Match.BodyDown(killer);
+        Pump();
     }
 
-    public void FinishMatch(bool impostorWin)
+    /// <summary>The verdict: the winner named to the analytics by the client that is master now, once a match.</summary>
+    private void OnVerdict(bool impostorWin)
     {
-        // One verdict a match: a second check (two deaths close together) neither changes it nor logs it again.
-        var first = impostorsWon is null;
-        impostorsWon ??= impostorWin;
-        if (WinRules.IsDefeat(GameMaster.IsImpostor, impostorWin))
-        {
-            if (gameStatus != MatchStatus.Over) ShowDefeatPanel();
-        }
-        else if (gameStatus != MatchStatus.Over) ShowVictoryPanel();
-        if (first && Network.isMasterClient) GameMaster.LogEventAction(impostorWin ? "Match_impostor_win" : "Match_innocent_win");
+        if (Network.isMasterClient) GameMaster.LogEventAction(impostorWin ? "Match_impostor_win" : "Match_innocent_win");
+    }
+
+    /// <summary>The match is over for this client: its victory or defeat panel.</summary>
+    private void OnSelfEnded(bool victory)
+    {
+        if (victory) ShowVictoryPanel();
+        else ShowDefeatPanel();
     }
 }

@@ -2,8 +2,9 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// The end panels: the winning side's figures, the coin bonus counted up and credited once, the
-// score, the free weapon's loan ended, and 3 s later the client leaves the service.
+// The end panels, when the model ends the match for this client: the winning side's figures, the
+// coin bonus counted up and credited once, the score, the free weapon's loan ended, and 3 s later the
+// client leaves the service.
 public partial class GameController
 {
     public GameObject? PanelDefeat;
@@ -19,16 +20,13 @@ public partial class GameController
     public AudioClip? soundClipVictory;
     public AudioClip? soundClipDefeat;
     public AudioClip? soundClipStartGame;
-    /// <summary>Coins the local player's zombie kills earned in this match, 5 each.</summary>
-    public int CoinBonusZombie;
     /// <summary>The bonus credited to the profile, once the count is done; 0 before.</summary>
     public int bonusCredited;
     public Text? txtDefeatWho;
     public Text? txtVictoryWho;
-    /// <summary>The last verdict of the win check on this client: true the impostors, false the innocents, null none yet.</summary>
-    public bool? impostorsWon;
+    private bool endShown;
 
-    public void ShowDefeatPanel()
+    private void ShowDefeatPanel()
     {
         if (!BeginEnd()) return;
         GameMaster.UserScore += MatchRewards.Score(victory: false);
@@ -46,7 +44,7 @@ public partial class GameController
         StartCoroutine(ShowBonusAtLose());
     }
 
-    public void ShowVictoryPanel()
+    private void ShowVictoryPanel()
     {
         if (!BeginEnd()) return;
         GameMaster.UserScore += MatchRewards.Score(victory: true);
@@ -62,12 +60,11 @@ public partial class GameController
         StartCoroutine(ShowBonusAtWin());
     }
 
-    // Status 100 for good; the sounds, the bomb panels, the meeting and the controls stop.
+    // The panel once; the sounds, the bomb panels, the meeting and the controls stop.
     private bool BeginEnd()
     {
-        if (gameStatus == MatchStatus.Over) return false;
-        gameStatus = MatchStatus.Over;
-        CancelInvoke(nameof(ShowDefeatPanel));
+        if (endShown) return false;
+        endShown = true;
         audiBackground?.Stop();
         audiSoundEffect?.Stop();
         CloseDefusePanel();
@@ -84,7 +81,8 @@ public partial class GameController
     {
         // Scripts judging a headless run read this line; the analytics event names the winner only on the master client.
         context.Log.Write(LogLevel.Info, $"match: over, {(On(PanelVictory) ? "victory" : "defeat")} ({(impostorsWon is { } w ? w ? "the impostors win" : "the innocents win" : "out of the match")})");
-        Invoke(nameof(DoLeaveRoom), MatchRewards.LeaveRoomDelay);
+        // A private room with a host stays together for the host's play-again; the others leave as ever.
+        if (Network.CurrentRoom?.Hosted != true) Invoke(nameof(DoLeaveRoom), MatchRewards.LeaveRoomDelay);
         RemoveFreeWeapon();
         scriptPlayerController?.StopMoveWhenVote();
         scriptPlayerController?.StopFootstepSound();
@@ -92,10 +90,7 @@ public partial class GameController
 
     private void CloseMeetingForEnd()
     {
-        if (coMeetingState is not null) StopCoroutine(coMeetingState);
-        coMeetingState = null;
-        meetingState = MeetingState.None;
-        StopConfirmCountdown();
+        Result.End();
         foreach (var panel in new[] { PanelVoting, PanelReport, PanelNoEject, PanelEject, CameraEjectPreview, PanelMiniMap })
             Show(panel, false);
         isShowMiniMap = false;
@@ -111,7 +106,7 @@ public partial class GameController
         yield return new WaitForSeconds(victory ? MatchRewards.VictoryBonusDelay : MatchRewards.DefeatBonusDelay);
         Show(block, true);
         yield return new WaitForSeconds(MatchRewards.BonusShowDelay);
-        var bonus = MatchRewards.Bonus(victory, CoinBonusZombie);
+        var bonus = MatchRewards.Bonus(victory, Match.ZombieCoins);
         for (int n = 1; n <= bonus; n++)
         {
             SetText(value, MatchRewards.Coins(n));
@@ -124,7 +119,7 @@ public partial class GameController
         }
         yield return new WaitForSeconds(MatchRewards.ButtonsDelay);
         Show(quit, true);
-        Show(again, GameMaster.BatleMode == Wire.RoomProps.QuickPlay);
+        Show(again, GameMaster.BatleMode == Wire.RoomProps.QuickPlay || Network.CurrentRoom?.Hosted == true);
     }
 
     /// <summary>The free box's weapons last one match: the one equipped goes, and the best owned other takes its place.</summary>

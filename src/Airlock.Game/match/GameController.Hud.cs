@@ -1,7 +1,10 @@
+using Airlock.Net;
+
 namespace Airlock.Game;
 
-// The heads-up display's work every frame, in order: the own minimap marker, the bomb arrow, the
-// zombie markers, the cooldown numbers and the pending automatic report.
+// The frame: the model's time and events, then the views that read it (the HUD's numbers, the voting
+// panel, the result), then the markers that follow the world: the own minimap marker, the bomb arrow,
+// the zombie markers.
 public partial class GameController
 {
     public const int ZombieSlots = 5;
@@ -29,33 +32,33 @@ public partial class GameController
     public readonly RectTransform?[] ListZombieOnMiniMapPos = new RectTransform?[ZombieSlots];
     public float timeToUpdateZombieDistance;
 
-    public Cooldown attackCooldown;
-    public Cooldown putBombCooldown;
     public Text? txtTimeAttackCooldown;
     public Text? txtPutBombCooldown;
-    public float cooldownAttackEnemy { get => attackCooldown.Value; set => attackCooldown.Value = value; }
-    public int cooldownAttackEnemyDisplay => attackCooldown.Display;
-    public int cooldownAttackEnemyTmp => attackCooldown.Tmp;
-    public float cooldownPutBomb { get => putBombCooldown.Value; set => putBombCooldown.Value = value; }
 
+    private HudPresenter? hud;
+    public HudPresenter Hud => hud ??= new HudPresenter(this);
+
+    /// <summary>
+    /// The frame: the keys, then the model's time with its events, then the views read it; the world's
+    /// markers follow the characters and zombies.
+    /// </summary>
     public override void Update()
     {
         HandleKeys();
+        Pump();
+        if (startFrame >= 0 && Time.frameCount > startFrame)
+        {
+            SyncMaster();
+            if (transLocalPlayer is { } me && me.gameObject.Exists()) Match.Moved(playerNetworkId, me.position);
+            Match.Step(Time.deltaTime);
+            Pump();
+        }
+        Hud.Render();
+        Meeting.Render();
+        Result.Render();
         if (isShowMiniMap) PlaceOwnMarker();
         if (haveEmergencyTask) CalculateAlertDirection();
         UpdateZombieMarkers();
-        TickCooldown(ref attackCooldown, txtTimeAttackCooldown);
-        if (GameMaster.IsImpostor) TickCooldown(ref putBombCooldown, txtPutBombCooldown);
-        UpdateAttackButton();
-        if (haveDeathReport)
-        {
-            timeCheckDeathReport -= Time.deltaTime;
-            if (timeCheckDeathReport <= 0f)
-            {
-                haveDeathReport = false;
-                VoteWhenUserDie();
-            }
-        }
     }
 
     public override void LateUpdate() => EscapeKey.EndOfFrame();
@@ -130,33 +133,12 @@ public partial class GameController
         if (refresh) SetText(ListTxtZombieDistance[i], EdgeMarker.Distance(p.Length()));
     }
 
-    private static void TickCooldown(ref Cooldown c, Text? text)
+    /// <summary>The model learns who the master client is now (the zombies' and the bombs' duties move with the role).</summary>
+    private void SyncMaster()
     {
-        switch (CooldownRules.Tick(ref c, Time.deltaTime))
-        {
-            case CooldownChange.Show:
-                SetText(text, CooldownRules.Text(c.Display));
-                Show(text, true);
-                break;
-            case CooldownChange.Hide:
-                Show(text, false);
-                break;
-        }
+        if (Network.CurrentRoom is { } room) Match.Master = room.MasterClientId;
     }
 
-    /// <summary>Sets the attack cooldown and shows its number at once.</summary>
-    public void SetAttackCooldown(float seconds)
-    {
-        CooldownRules.Set(ref attackCooldown, seconds);
-        SetText(txtTimeAttackCooldown, CooldownRules.Text(attackCooldown.Display));
-        Show(txtTimeAttackCooldown, true);
-    }
-
-    /// <summary>Sets the put-bomb cooldown (the bombs set it to 30 after a planting) and shows its number.</summary>
-    public void SetPutBombCooldown(float seconds)
-    {
-        CooldownRules.Set(ref putBombCooldown, seconds);
-        SetText(txtPutBombCooldown, CooldownRules.Text(putBombCooldown.Display));
-        Show(txtPutBombCooldown, true);
-    }
+    /// <summary>Sets the attack cooldown (a tool that skips the start panel).</summary>
+    public void SetAttackCooldown(float seconds) => Match.SelfCooldown = seconds;
 }

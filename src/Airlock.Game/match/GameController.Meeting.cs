@@ -2,8 +2,9 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// Opening a meeting on this client: everyone back to their start points, the controls resting, the
-// voting panel with its rows (the living first, in roster order, then the dead), the own vote cleared.
+// Opening a meeting's discussion on this client: everyone back to their start points, the controls
+// resting, the voting panel with its rows (the living first, in roster order, then the dead), the own
+// vote cleared. The panel follows the model from then on (MeetingPresenter).
 public partial class GameController
 {
     public GameObject? PanelVoting;
@@ -13,21 +14,18 @@ public partial class GameController
     public Text? txtVoteState;
     /// <summary>The rows of the panel, as built; the first ten are used.</summary>
     public List<VoteItem> ListPlayerVoteItem = new();
-    /// <summary>The rows of the players alive when the meeting opened, in roster order.</summary>
+    /// <summary>The rows of the players alive when the discussion began, in roster order.</summary>
     public readonly List<VoteItem> ListPlayerVote = new();
-    /// <summary>Who has voted or skipped in this meeting, by the calls received (a second one is dropped).</summary>
-    public readonly HashSet<int> votersThisMeeting = new();
-    /// <summary>Meetings opened on this client.</summary>
-    public int meetingCount;
 
-    public void StartVoting(int type, int actor, int timeToBeginVotingMax)
+    private MeetingPresenter? meeting;
+    /// <summary>The voting panel's rows and lines, read from the model.</summary>
+    public MeetingPresenter Meeting => meeting ??= new MeetingPresenter(this);
+
+    private void OnDiscussionStarted()
     {
-        if (gameStatus == MatchStatus.Over) return;
-        meetingCount++;
-        votersThisMeeting.Clear();
-        localVoted = false;
-        if (haveEmergencyTask) audiSoundEffect?.Stop();
-        if (roster.IsAlive(playerNetworkId) && transLocalPlayer is not null && listPosToStart.Count > 0)
+        if (Match.Ended) return;
+        if (Match.HasTask) audiSoundEffect?.Stop();
+        if (!LocalDead && transLocalPlayer is not null && listPosToStart.Count > 0)
         {
             var start = StartPoint();
             transLocalPlayer.position = start.position;
@@ -45,37 +43,10 @@ public partial class GameController
         scriptPlayerController?.StopFootstepSound();
         PlaySoundDiscuss();
         Invoke(nameof(HideDiscuss), MeetingRules.DiscussBannerSeconds);
-        Show(btnSkipVote, false);
-        Show(TxtGuideToVote, false);
-        SetText(txtVoteState, "");
+        Show(PanelReport, false);
         CloseChatForMeeting();
-        BuildVoteRows(type, actor);
+        Meeting.Fill();
         if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), 0));
-        coMeetingState = StartCoroutine(IECountdownToVotingState(timeToBeginVotingMax));
-    }
-
-    private void BuildVoteRows(int type, int actor)
-    {
-        ListPlayerVote.Clear();
-        var rows = 0;
-        var alive = roster.listPlayerIdInRoom.Where(roster.IsAlive).ToList();
-        var dead = roster.listPlayerIdInRoom.Where(id => !roster.IsAlive(id)).ToList();
-        foreach (var id in alive.Concat(dead))
-        {
-            if (rows >= ListPlayerVoteItem.Count) break;
-            var row = ListPlayerVoteItem[rows++];
-            var isAlive = roster.IsAlive(id);
-            row.FillData(this, id, roster.NameOf(id), roster.ColorOf(id), GameMaster.IsImpostor && roster.IsImpostor(id),
-                isAlive && type == ReportRules.Button && id == actor);
-            if (isAlive)
-            {
-                row.SetToWaitState();
-                ListPlayerVote.Add(row);
-            }
-            else row.SetDeathState();
-            Show(row.gameObject, true);
-        }
-        for (int i = rows; i < ListPlayerVoteItem.Count; i++) Show(ListPlayerVoteItem[i].gameObject, false);
     }
 
     /// <summary>The row of a player on the panel, if it has one.</summary>

@@ -14,31 +14,15 @@ public partial class GameController
 
     public void SpawnPlayerEveryWhere()
     {
-        if (localPlayer is not null)
-        {
-            localPlayer.SetActive(false);
-            GameObject.Destroy(localPlayer);
-            localPlayer = null;
-            transLocalPlayer = null;
-            scriptPlayerController = null;
-        }
+        CharacterStart.Remove(localPlayer);
+        (localPlayer, transLocalPlayer, scriptPlayerController) = (null, null, null);
         listPosToStart.Clear();
         for (int i = 0; i < ListStartPos.childCount; i++) listPosToStart.Add(ListStartPos.GetChild(i));
         var start = StartPoint();
         var skin = RosterRules.Skin(GameMaster.SkinId);
-        var go = context.Assets.TryInstantiate(Content.CharacterPrefabs.Player + skin, start.position, start.rotation);
-        if (go?.GetComponent<PlayerController>() is not { } player)
-        {
-            Debug.LogError("no match character for skin " + skin);
-            return;
-        }
-        var view = go.AddComponent<NetworkView>();
-        if (!Network.AllocateViewId(view))
-        {
-            Debug.LogError("Failed to allocate a ViewId.");
-            GameObject.Destroy(go);
-            return;
-        }
+        if (CharacterStart.Own<PlayerController>(Content.CharacterPrefabs.Player + skin, start.position, start.rotation) is not { } player) return;
+        var go = player.gameObject;
+        var view = go.GetComponent<NetworkView>()!;
         localPlayer = go;
         transLocalPlayer = go.transform;
         scriptPlayerController = player;
@@ -79,16 +63,15 @@ public partial class GameController
         // The roster (the player's own "impostor" property) decides the role; the message only for a player it lacks.
         var impostor = roster.Contains(actorNumber) ? roster.IsImpostor(actorNumber) : isImpostor;
         var skin = MatchLooksRules.Skin(skinId);
-        var go = context.Assets.TryInstantiate(Content.CharacterPrefabs.PlayerRemote + skin, Wire.HiddenPosition, CharacterMotionRules.Unit(rot));
-        if (go?.GetComponent<PlayerRemoteController>() is not { } copy) return;
+        if (CharacterStart.Copy<PlayerRemoteController>(Content.CharacterPrefabs.PlayerRemote + skin, viewId, Wire.HiddenPosition, CharacterMotionRules.Unit(rot))
+            is not { } copy) return;
+        var go = copy.gameObject;
         copy.SetGameController(this);
-        go.AddComponent<NetworkView>().viewId = viewId;
         copy.FillPlayerInfo(actorNumber, userId, userName, "", userCountry, colorId, hatId, weaponId, skin, petId, impostor);
-        if (GameMaster.IsImpostor && !impostor)
-        {
-            go.tag = "Enemy";
-            go.layer = Content.ActorLayers.HittableCharacter;
-        }
+        // Only an impostor's weapon strikes, and only innocents: elsewhere a copy stands on the plain characters' layer.
+        var hittable = GameMaster.IsImpostor && !impostor;
+        if (hittable) go.tag = "Enemy";
+        go.layer = hittable ? Content.ActorLayers.HittableCharacter : Content.ActorLayers.OwnCharacter;
         ListPlayerOnNetwork.TryAdd(actorNumber, go);
     }
 }

@@ -2,11 +2,14 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// The start of the match on this client, once, before the first frame: tunables, minimap, the
-// stored settings, the roster, the start panel and the world's pieces, then the analytics event.
+// The start of the match on this client, once, before the first frame: the roster and the room's and
+// remote configuration's numbers become the model; then the minimap, the stored settings, the start
+// panel and the world's pieces, and the analytics event.
 public partial class GameController
 {
     public CanvasScaler? canvasScaler;
+    /// <summary>The frame the match began in: its time starts with the next one.</summary>
+    private int startFrame = -1;
 
     public override void Start()
     {
@@ -24,23 +27,16 @@ public partial class GameController
             return;
         }
 
-        TimeToWaitEmergency = RemoteValue(r => r.GetTimeEmergency(), RemoteConfig.Entries.TimeEmergency);
-        timeToVotingMax = MeetingRules.TimeToVote(Wire.RoomProps.TimeToVote.TryRead(Network.CurrentRoom?.CustomProperties, out var vote) ? vote : null);
         AutoFillMiniMap();
-        SetUpZombieCounters();
         ApplySettings();
         FillZombiePoints();
-        BuildRoster();
-        playerNetworkId = Network.LocalPlayer.ActorNumber;
+        BuildMatch();
         ShowStartTeam();
 
         if (GameMaster.IsImpostor && GameMaster.ListBombPos.Count > 0) GenBombPos();
-        coCheckTaskInQueue = StartCoroutine(IECheckTaskInQueue());
         Show(BtnBomb, GameMaster.IsImpostor);
         Show(BtnRemoveBomb, !GameMaster.IsImpostor);
-        coCreateZombies = StartCoroutine(IECreateZombies());
         if (GameMaster.IsImpostor) ShowHoles();
-        coCountdownTimeEmergency = StartCoroutine(IECountdownTimeEmergency());
         BuildLootBoxOnMap();
         PlaySoundStartGame();
         if (GameMaster.FirstDailyReward == 0) GameMaster.FirstDailyReward = 1;
@@ -63,22 +59,36 @@ public partial class GameController
         SceneAudio.Start(audiBackground, Content.SoundNames.MusicMatch);
     }
 
-    /// <summary>The roster from the service's player list, through the intermediate string, and the impostor count.</summary>
-    private void BuildRoster()
+    /// <summary>The roster from the service's player list, through the intermediate string; the match's numbers from the room and the remote configuration.</summary>
+    private void BuildMatch()
     {
-        roster = RosterRules.Build(Network.PlayerList.Select(p => RosterRules.FromProperties(p.ActorNumber, p.NickName, p.CustomProperties)));
-        impostorNumber = roster.ImpostorNumber;
-        ListPlayerVote.Clear();
-        for (int i = 0; i < roster.Count && i < ListPlayerVoteItem.Count; i++)
+        var roster = RosterRules.Build(Network.PlayerList.Select(p => RosterRules.FromProperties(p.ActorNumber, p.NickName, p.CustomProperties)));
+        Match = new Match(ReadSettings(Network.CurrentRoom?.CustomProperties), roster, Network.LocalPlayer.ActorNumber)
         {
-            var id = roster.listPlayerIdInRoom[i];
-            var row = ListPlayerVoteItem[i];
-            row.FillData(this, id, roster.NameOf(id), roster.ColorOf(id), GameMaster.IsImpostor && roster.IsImpostor(id), false);
-            Show(row.gameObject, true);
-            ListPlayerVote.Add(row);
-        }
+            Master = Network.CurrentRoom?.MasterClientId ?? 0,
+        };
+        startFrame = Time.frameCount;
+        Meeting.FillAtStart();
         context.Log.Write(LogLevel.Info, $"match: {roster.Count} players, {impostorNumber} impostor(s), map {GameMaster.MapId}");
     }
+
+    private static MatchSettings ReadSettings(PropertyTable? room) => new()
+    {
+        StartPanelSeconds = StartPanelSeconds,
+        EmergencyWaitSeconds = RemoteValue(r => r.GetTimeEmergency(), RemoteConfig.Entries.TimeEmergency),
+        ResetReportSeconds = RemoteValue(r => r.GetTimeResetReport(), RemoteConfig.Entries.TimeResetReport),
+        AutoReportSeconds = RemoteValue(r => r.GetTimeAutoReport(), RemoteConfig.Entries.TimeAutoReport),
+        DefuseSeconds = RemoteValue(r => r.GetTimeDefuseBomb(), RemoteConfig.Entries.TimeDefuseBomb),
+        VotingSeconds = MeetingRules.TimeToVote(Wire.RoomProps.TimeToVote.TryRead(room, out var vote) ? vote : null),
+        ZombieNumber = Wire.RoomProps.ZombieNumber.Read(room),
+        ZombieOnMap = Wire.RoomProps.ZombieOnMap.Read(room),
+        PutBombCooldownSeconds = PutBombCooldownSeconds,
+        PutBombReportDelay = PutBombReportDelay,
+        TaskQueueSeconds = TaskQueueSeconds,
+        DefeatAfterBombSeconds = DefeatAfterBombSeconds,
+        ZombieCountDelay = CountKillDelay,
+        OxygenMax = OxygenMax,
+    };
 
     public void PlaySoundStartGame() => PlayOnce(soundClipStartGame);
 }

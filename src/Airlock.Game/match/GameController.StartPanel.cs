@@ -21,28 +21,19 @@ public partial class GameController
         foreach (var id in PreviewSlots.StartFigures(roster, me, GameMaster.IsImpostor))
             AddRosterPreview(slot++, id, showName: GameMaster.IsImpostor);
         Show(CameraPreview, true);
-        if (GameMaster.IsImpostor)
-        {
-            Show(PanelStartRedTeam, true);
-            Invoke(nameof(HidePanelStartRedTeam), StartPanelSeconds);
-        }
+        if (GameMaster.IsImpostor) Show(PanelStartRedTeam, true);
         else
         {
             SetText(TxtDescBlueTeam, impostorNumber > 1 ? MeetingRules.Format("THERE_ARE_IMPOSTOR", impostorNumber) : Localize.translate("THERE_IS_IMPOSTOR"));
             Show(PanelStartBlueTeam, true);
-            Invoke(nameof(HidePanelStartBlueTeam), StartPanelSeconds);
         }
     }
 
-    public void HidePanelStartBlueTeam() => CloseStartPanel(PanelStartBlueTeam);
-
-    public void HidePanelStartRedTeam() => CloseStartPanel(PanelStartRedTeam);
-
-    private void CloseStartPanel(GameObject? panel)
+    /// <summary>The start panel's time is over: its figures go, and play begins (the model's cooldowns start at 20 s).</summary>
+    private void CloseStartPanel()
     {
         Show(CameraPreview, false);
-        Show(panel, false);
-        if (gameStatus == MatchStatus.StartPanel) gameStatus = MatchStatus.Playing;
-        SetAttackCooldown(CooldownRules.AfterStartPanel);
+        Show(PanelStartRedTeam, false);
+        Show(PanelStartBlueTeam, false);
     }
 }

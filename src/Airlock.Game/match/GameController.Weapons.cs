@@ -26,19 +26,8 @@ public partial class GameController
     /// <summary>The attack button: the own character swings when the cooldown is over.</summary>
     public void OnClickAttack()
     {
-        if (!CooldownRules.Ready(attackCooldown) || gameStatus != MatchStatus.Playing) return;
+        if (!Match.CanAttack) return;
         scriptPlayerController?.HandleAttack();
-    }
-
-    /// <summary>After the local player killed someone: 15 s, whatever was left.</summary>
-    public void ResetCooldownAttackEnemy() => SetAttackCooldown(CooldownRules.AfterKillOrMeeting);
-
-    private void UpdateAttackButton()
-    {
-        if (imgAttackCooldown is null) return;
-        var left = attackCooldown.Value;
-        var fill = left > 0f ? Math.Clamp(left / CooldownRules.AfterStartPanel, 0f, 1f) : 0f;
-        if (imgAttackCooldown.fillAmount != fill) imgAttackCooldown.fillAmount = fill;
     }
 
     public void ShowBloodEffectHit(Vector3 pos, Vector3 forw) => ShowBlood(BloodEffectHit, pos, forw, Wire.Match.SendShowBloodEffectHit);

@@ -1,27 +1,14 @@
-using Airlock.Net;
-
 namespace Airlock.Game;
 
-// The match's side of the world: the zombie counters and gauges, the hole button and the use key.
+// The match's side of the world: the zombie points, the meetings' freeze, the alarm, the hole button and the use key.
 // The bombs, holes, zombies, oxygen and loot boxes have files of their own (docs/MATCH.md).
 public partial class GameController
 {
     public const int OxygenMax = 1000;
 
-    /// <summary>The match's zombie counters (the room's numbers at the start, the master client's after).</summary>
-    public readonly ZombieTally zombies = new();
-    public int maxZombieNumber => zombies.maxZombieNumber;
-    public int zombieNumber => zombies.zombieNumber;
-    public int zombieNumberAdded => zombies.zombieNumberAdded;
-    public int zombieNumberKilled => zombies.zombieNumberKilled;
-    public int maxZombieNumerOnMap => zombies.maxZombieNumerOnMap;
-    public int maxZombieNumerOnMapTotal => zombies.maxZombieNumerOnMapTotal;
     public readonly List<Transform> ListZombieStartPos = new();
     public readonly List<Transform> ListZombieTargetPos = new();
     public readonly List<GameObject> ListZombieOnMap = new();
-    public int oxygen = OxygenMax;
-    public int oxygenMax = OxygenMax;
-    public bool haveEmergencyTask;
 
     public Image? ImgOxygenRemain;
     public Image? ImgZombieRemain;
@@ -33,17 +20,6 @@ public partial class GameController
     public Button? BtnHole;
     public GameObject? PanelDefuseBomb;
     public GameObject? PanelPutBomb;
-    public Coroutine? coCheckTaskInQueue;
-    public Coroutine? coCreateZombies;
-
-    private void SetUpZombieCounters()
-    {
-        var room = Network.CurrentRoom?.CustomProperties;
-        zombies.Start(Wire.RoomProps.ZombieNumber.Read(room), Wire.RoomProps.ZombieOnMap.Read(room));
-        oxygen = oxygenMax;
-        if (ImgOxygenRemain is not null) ImgOxygenRemain.fillAmount = 1f;
-        if (ImgZombieRemain is not null) ImgZombieRemain.fillAmount = zombies.Fill;
-    }
 
     private void FillZombiePoints()
     {

@@ -3,9 +3,11 @@ using Airlock.Net;
 namespace Airlock.Game;
 
 /// <summary>
-/// The match controller of a map scene. It owns the match's panels, characters, timers and the
-/// roster; each concern lives in a partial file of its own, and the rules are plain classes under
-/// match/Rules. Characters, weapons and the world's pieces reach it through <see cref="staticScript"/>.
+/// The match controller of a map scene: an adapter between the scene and the match's model. Input and
+/// network receivers become <see cref="Match"/> commands (after their sender checks); the model's
+/// events drive the panels, sounds, analytics and sends; the views read the model every frame. It owns
+/// the scene's panels and characters; each concern lives in a partial file of its own. Characters,
+/// weapons and the world's pieces reach it through <see cref="staticScript"/>.
 /// </summary>
 public partial class GameController : SceneController
 {
@@ -18,21 +20,8 @@ public partial class GameController : SceneController
         set => ClientContext.Current.Slot<Slot>().instance = value;
     }
 
-    public int gameStatus = MatchStatus.StartPanel;
-    public int playerNetworkId;
-    public int PlayerNetworkId { get => playerNetworkId; set => playerNetworkId = value; }
-
-    /// <summary>The roster of the match, read once at the start.</summary>
-    public MatchRoster roster = new();
-    public int impostorNumber;
-    public List<int> listPlayerIdInRoom => roster.listPlayerIdInRoom;
-    public Dictionary<int, string> listPlayerInRoomName => roster.listPlayerInRoomName;
-    public Dictionary<int, int> listPlayerInRoomColor => roster.listPlayerInRoomColor;
-    public Dictionary<int, int> listPlayerInRoomHat => roster.listPlayerInRoomHat;
-    public Dictionary<int, int> listPlayerInRoomWeapon => roster.listPlayerInRoomWeapon;
-    public Dictionary<int, int> listPlayerInRoomSkin => roster.listPlayerInRoomSkin;
-    public Dictionary<int, int> listPlayerInRoomImpostor => roster.listPlayerInRoomImpostor;
-    public Dictionary<int, int> listPlayerInRoomDeath => roster.listPlayerInRoomDeath;
+    /// <summary>The match on this client: its whole state, advanced in <see cref="Update"/>.</summary>
+    public Match Match { get; private set; } = Match.Empty();
 
     /// <summary>The map this match is played on, with its points, volumes and holes.</summary>
     public MapWorld? World;
@@ -60,9 +49,6 @@ public partial class GameController : SceneController
         if (staticScript == this) staticScript = null;
     }
 
-    /// <summary>A player of the roster who is an impostor (the weapon's kills are believed only from them).</summary>
-    public bool IsImpostorInRoster(int player) => roster.IsImpostor(player);
-
     private static void Show(GameObject? go, bool on)
     {
         if (go is not null && go.activeSelf != on) go.SetActive(on);
@@ -72,10 +58,13 @@ public partial class GameController : SceneController
 
     private static void SetText(Text? t, string s)
     {
-        if (t is not null) t.text = s;
+        if (t is not null && t.text != s) t.text = s;
     }
 
     /// <summary>A remote tunable, or its cached value while the remote configuration is not there.</summary>
     private static int RemoteValue(Func<RemoteConfig, int> read, RemoteConfigEntry entry) =>
         RemoteConfig.staticInstance is { } r ? read(r) : RemoteConfig.ReadCached(entry);
+
+    /// <summary>Logs a refused call once per sender and reason.</summary>
+    private void Refused(string key, string text) => context.Log.Once(key, LogLevel.Warning, text);
 }

@@ -6,7 +6,6 @@ namespace Airlock.Game;
 public partial class PlayerAtLobbyController : LobbyAvatar, INetworkStreamObserver
 {
     public Rigidbody rigi = null!;
-    public Vector3 localJoystick;
 
     public void FillPlayerInfo(int actorNumber, string userId, string userName, string avatar, int userCountry, int colorId, int hatId,
         int weaponId, int skinId, int petId)
@@ -45,9 +44,6 @@ public partial class PlayerAtLobbyController : LobbyAvatar, INetworkStreamObserv
         WearWeapon(weaponId);
         if (networkView is { } v) Wire.LobbyAvatar.SendChangeWeapon(v, weaponId);
     }
-
-    private NetworkView? view;
-    private NetworkView? networkView => view.Exists() ? view : view = GetComponent<NetworkView>();
 
     public void OnNetworkStream(NetworkStream stream, NetworkMessageInfo info)
     {

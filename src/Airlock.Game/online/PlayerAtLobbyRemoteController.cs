@@ -5,11 +5,6 @@ namespace Airlock.Game;
 /// <summary>Another player's avatar in the lobby, following its owner's stream and change messages.</summary>
 public partial class PlayerAtLobbyRemoteController : LobbyAvatar, INetworkStreamObserver
 {
-    public Vector3 networkPosition = new(0f, 0f, -1000f);
-    public Quaternion networkRotation = Quaternion.Identity;
-    public Vector3 networkVelocity;
-    public int res0;
-
     /// <summary>The looks as another machine sent them, brought into range first (see <see cref="AvatarLooksRules"/>).</summary>
     public void FillPlayerInfo(int actorNumber, string userId, string userName, string avatar, int userCountry, int colorId, int hatId,
         int weaponId, int skinId, int petId)

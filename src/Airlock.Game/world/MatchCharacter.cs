@@ -1,8 +1,8 @@
 namespace Airlock.Game;
 
 /// <summary>
-/// What the own match character and the copies of the others share: who it is, its role, its state
-/// (0 alive, 100 dead), its three name labels, its dressing, the attack flag and the footsteps.
+/// What the own match character and the copies of the others share beyond any walking character: its
+/// role, its state (0 alive, 100 dead), its three name labels, its dressing and the attack flag.
 /// </summary>
 public abstract class MatchCharacter : WalkingCharacter
 {
@@ -12,40 +12,18 @@ public abstract class MatchCharacter : WalkingCharacter
     public const float HatHideDelay = 0.5f;
 
     public int state;
-    public Animator ani = null!;
     public bool isAttack;
-    public float moveSpeed = 3f;
     public GameObject PlayerInfo = null!;
     public TextMesh obPlayerName = null!;
     public TextMesh obPlayerNameRed = null!;
     public TextMesh obPlayerNameShadow = null!;
     public GameController? scriptGameController;
-    public Transform? cameraTransform;
     public bool isImpostor;
-    public int actorNumber;
-    public AudioSource audi = null!;
-    public bool isPlayingFootstep;
     public AudioClip? soundDie;
-
-    public string userName = "";
-    public int colorId;
-    public int hatId;
-    public int weaponId;
-    public int skinId;
 
     public bool IsDead => state == Dead;
 
     public void SetGameController(GameController _script) => scriptGameController = _script;
-
-    /// <summary>The camera the labels face, found again when the scene's camera changes.</summary>
-    protected Transform? Camera
-    {
-        get
-        {
-            if (cameraTransform is null || !cameraTransform.gameObject.Exists()) cameraTransform = Engine.Camera.main?.transform;
-            return cameraTransform;
-        }
-    }
 
     /// <summary>Labels, colour, hat and weapon; the red label instead of the normal one when <paramref name="red"/>.</summary>
     protected void DressAs(int actor, string name, bool impostor, bool red, int color, int hat, int weapon, int skin)

@@ -53,13 +53,15 @@ public partial class PlayerController
 
     /// <summary>
     /// Another player's weapon killed this one. The kill is taken only from the killer himself and only
-    /// when the roster has him as an impostor: anything else is a forgery.
+    /// when the match admits it (an impostor of the roster against this living player): anything else is a forgery.
     /// </summary>
     [NetworkCall]
     public void HitDamageOnNetwork(int killer, int weaponType, int damage, int typeDie, Vector3 pos, Vector3 dir, NetworkMessageInfo info)
     {
         _ = (weaponType, damage, pos, dir);
-        if (info.SenderActorNumber != killer || scriptGameController is not { } game || !game.IsImpostorInRoster(killer))
+        var admitted = scriptGameController?.Match.AdmitKill(killer, actorNumber, pos, transform.position) ?? Refusal.NotInMatch;
+        if (admitted == Refusal.Dead || IsDead) return;
+        if (info.SenderActorNumber != killer || admitted != Refusal.None)
         {
             context.Log.Once($"forged-hit:{info.SenderActorNumber}:{killer}", LogLevel.Warning,
                 $"HitDamageOnNetwork from player {info.SenderActorNumber} naming killer {killer} ignored");

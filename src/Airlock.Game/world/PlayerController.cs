@@ -13,9 +13,7 @@ public partial class PlayerController : MatchCharacter, INetworkStreamObserver
     public const float HoleScanPeriod = 0.1f;
 
     public Rigidbody rigi = null!;
-    public Vector3 velocity;
     public float checkBombPos;
-    public Vector3 localJoystick;
     public List<GameObject> ListHoles = new();
     public int currHoleFocus = -1;
     public int prevHoleFocus = -1;
@@ -26,9 +24,6 @@ public partial class PlayerController : MatchCharacter, INetworkStreamObserver
         get => isImpostor;
         set => isImpostor = value;
     }
-
-    private NetworkView? view;
-    private NetworkView? networkView => view.Exists() ? view : view = GetComponent<NetworkView>();
 
     public override void Start()
     {

@@ -9,10 +9,10 @@ public partial class PlayerRemoteController
     /// <summary>The local weapon struck this player: he dies here at once and his own device is told.</summary>
     public void HitDamage(int killer, int weapon, int damage, Vector3 pos, Vector3 dir, Vector3 hitPos, Vector3 hitForward)
     {
-        if (IsDead) return;
+        if (IsDead || scriptGameController?.Match.AdmitKill(killer, actorNumber, pos, transform.position) is not (Refusal.None or null)) return;
         var typeDie = HitRules.DeathType(transform.position, transform.forward, pos);
         scriptGameController?.ShowBloodEffectDie(hitPos, hitForward);
-        scriptGameController?.ResetCooldownAttackEnemy();
+        scriptGameController?.Match.KilledHere(actorNumber);
         Die(killer, transform.position, transform.forward, typeDie);
         if (networkView is { } v && Network.InRoom) Wire.Character.SendHitDamage(v, killer, weapon, damage, typeDie, pos, dir);
     }

@@ -2,22 +2,19 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// Following the owner's stream as the lobby's copies do; the labels face the camera.
+// Following the owner's stream with the characters' one smoothing (the model keeps where he is); the
+// labels face the camera.
 public partial class PlayerRemoteController
 {
     public void OnNetworkStream(NetworkStream stream, NetworkMessageInfo info)
     {
-        if (stream.IsWriting || !Wire.Streams.Character.TryRead(stream, out var s) || !CharacterMotionRules.IsSane(s)) return;
-        res0 = s.Res0;
-        CharacterMotionRules.Receive(transform, s, Network.Time - info.SentServerTime, out networkPosition, out networkRotation, out networkVelocity);
-        moveSpeed = networkVelocity.Length();
-        ani.SetFloat("Speed", moveSpeed);
+        if (!stream.IsWriting && FollowStream(Wire.Streams.Character.TryRead(stream, out var s), s, info))
+            scriptGameController?.Match.Moved(actorNumber, networkPosition);
     }
 
     public override void Update()
     {
-        CharacterMotionRules.Glide(transform, networkPosition, networkRotation, Time.deltaTime, moveSpeed);
+        GlideToStream(Time.deltaTime);
         FaceLabels();
-        UpdateFootsteps(audi, ref isPlayingFootstep, moveSpeed);
     }
 }

@@ -11,14 +11,6 @@ public partial class PlayerRemoteController : MatchCharacter, INetworkStreamObse
 {
     public const float DestroyAfterDeath = 15f;
 
-    public Vector3 networkPosition = new(0f, 0f, -1000f);
-    public Quaternion networkRotation = Quaternion.Identity;
-    public Vector3 networkVelocity;
-    public int res0;
-
-    private NetworkView? view;
-    private NetworkView? networkView => view.Exists() ? view : view = GetComponent<NetworkView>();
-
     /// <summary>
     /// Dresses the copy with the looks its owner sent, brought into range first. The red label shows
     /// only between impostors: on an impostor's device, over another impostor.

@@ -95,6 +95,7 @@ public sealed partial class NetworkClient : ITransportEvents
             finally { polling = null; }
         }
         DeliverQueued();
+        StepResume(now);
         CheckConnectTimeout(now);
         if (InRoom) WriteStreams(now);
         SyncTime(now);

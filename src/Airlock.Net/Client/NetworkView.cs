@@ -92,4 +92,10 @@ public abstract class NetworkBehaviour : MonoBehaviour, INetworkCallbacks
     public virtual void OnRoomPropertiesChanged(PropertyTable changed) { }
     public virtual void OnServiceError(ServiceError error) { }
     public virtual void OnConnectionLost(DisconnectCause cause) { }
+    public virtual void OnReconnecting() { }
+    public virtual void OnReconnected() { }
+    public virtual void OnRejoinFailed(short returnCode, string message) { }
+    public virtual void OnPlayerAway(NetworkPlayer player) { }
+    public virtual void OnPlayerBack(NetworkPlayer player) { }
+    public virtual void OnRoomAction(RoomActionEvent action) { }
 }

@@ -54,7 +54,7 @@ public sealed class JoinFailedMessage : Message
     internal static JoinFailedMessage Read(ref WireReader r)
     {
         var op = r.ReadByte();
-        if (op is < 1 or > 3) throw new ProtocolException($"unknown join operation {op}");
+        if (op is < 1 or > 4) throw new ProtocolException($"unknown join operation {op}");
         return new() { Operation = (JoinOperation)op, Code = r.ReadShort(), Description = r.ReadString() };
     }
 }

@@ -59,7 +59,7 @@ public sealed partial class RoomServer
         scratch.WriteBytes(method);
         scratch.WriteBytes(args);
         var bytes = scratch.Span;
-        if (buffered) room.Buffered.Add(new BufferedCall(peer.Actor, bytes.ToArray()));
+        if (buffered) room.Buffer(peer.Actor, bytes);
         Broadcast(room, bytes, Channel.Reliable, target == (byte)RpcTarget.AllViaServer ? null : peer);
     }
 
@@ -83,10 +83,12 @@ public sealed partial class RoomServer
                 $"actor {peer.Actor} does not own object {viewId} and may not stream it", viewId);
             return;
         }
-        if (room.Members.Count < 2) return;
         scratch.Reset();
         scratch.WriteByte((byte)MessageKind.StreamEvent);
         StreamEventMessage.WriteBody(scratch, peer.Actor, viewId, now, values);
+        // Kept for a player who drops and comes back: where everything was last.
+        room.KeepStream(viewId, scratch.Span);
+        if (room.Members.Count < 2) return;
         Broadcast(room, scratch.Span, Channel.Sequenced, peer);
     }
 

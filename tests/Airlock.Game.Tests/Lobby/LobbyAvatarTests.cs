@@ -121,7 +121,7 @@ public sealed class LobbyAvatarTests
         var avatar = Scenario.As(raw, () =>
         {
             var id = Network.AllocateViewId();
-            Wire.Lobby.SendSpawnPlayerAtLobby(controller, Quaternion.Identity, actor, id, new PlayerLooks("x", "Raw\nName", 1, 100, 58, 15, 12, 0));
+            Wire.Lobby.SendSpawnPlayerAtLobby(controller, Quaternion.Identity, actor, id, new PlayerLooks("x", "Raw\nName", 1, 105, 58, 15, 12, 0));
             var go = new GameObject("Avatar");
             var v = go.AddComponent<NetworkView>();
             v.viewId = id;
@@ -129,9 +129,10 @@ public sealed class LobbyAvatarTests
         });
         f.S.RunUntil(() => LobbyFixture.As(ann, l => l.remoteAvatars.Count) == 1, 3, "the copy");
         var copy = LobbyFixture.As(ann, l => l.remoteAvatars.Values.Single());
-        Assert.Equal((12, 58, 15, 0, "RawName"), (copy.colorId, copy.hatId, copy.weaponId, copy.skinId, copy.userName));
+        // Colour 105 is 5, as the match takes it.
+        Assert.Equal((5, 58, 15, 0, "RawName"), (copy.colorId, copy.hatId, copy.weaponId, copy.skinId, copy.userName));
         Assert.Equal(Wire.HiddenPosition, copy.transform.position);
-        Assert.Equal(1, LobbyFixture.As(ann, l => l.colorUsed[11]));
+        Assert.Equal(1, LobbyFixture.As(ann, l => l.colorUsed[4]));
 
         Scenario.As(raw, () =>
         {
@@ -141,7 +142,7 @@ public sealed class LobbyAvatarTests
         });
         f.S.Run(0.3);
         Assert.Equal((1, 0, 1), (copy.weaponId, copy.hatId, copy.colorId));
-        Assert.Equal((0, 1), LobbyFixture.As(ann, l => (l.colorUsed[11], l.colorUsed[0])));
+        Assert.Equal((0, 1), LobbyFixture.As(ann, l => (l.colorUsed[4], l.colorUsed[0])));
 
         // Someone else's avatar, or a spawn in someone else's name: not his to change.
         var annAvatar = LobbyFixture.As(ann, l => l.localPlayer!.GetComponent<NetworkView>()!.viewId);

@@ -48,7 +48,10 @@ public sealed class LobbyRulesTests
     [InlineData("hat", -1, 0, 0)]
     [InlineData("color", 12, 12, 12)]
     [InlineData("color", 13, 12, 12)]
-    [InlineData("color", 100, 12, 12)]
+    [InlineData("color", 100, 1, 1)]
+    [InlineData("color", 105, 5, 5)]
+    [InlineData("color", 113, 12, 12)]
+    [InlineData("color", 212, 12, 12)]
     [InlineData("color", 0, 1, 1)]
     [InlineData("color", -8, 1, 1)]
     public void Spawn_and_change_messages_bring_looks_into_range_each_their_own_way(string what, int value, int bySpawn, int byChange)

@@ -46,6 +46,28 @@ public sealed class MatchDefuseEndTests
             Assert.Equal(Localize.translate("IMPOSTORS_WIN"), g.txtDefeatWho!.text);
         });
         Assert.All(new[] { 1, other }, i => Assert.True(MatchFixture.Game(f.Players[i])!.impostorsWon));
-        f.AssertRostersAgree(new[] { f.Players[1], f.Players[other] });
+        f.AssertAgree(new[] { f.Players[1], f.Players[other] });
+    }
+
+    [Fact]
+    public void The_puzzles_clock_and_the_task_line_show_one_countdown_whenever_the_puzzle_opened()
+    {
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 1 });
+        f.Play();
+        f.Plant(1, 4);
+        var holder = f.Players[f.RunUntilHeld(4)];
+        // Opened part of the way through a second of the countdown.
+        f.S.Run(0.45);
+        MatchFixture.As(holder, g => Assert.True(BombHands.OpenDefuse(g)));
+        for (int i = 0; i < 200; i++)
+        {
+            f.S.Step();
+            MatchFixture.As(holder, g =>
+            {
+                var left = g.timeFinishEmergency;
+                Assert.Equal(BombClock.Format(left), g.Defuse!.TxtTimerCountdown.text);
+                Assert.Equal(MeetingRules.Format("EMERGENCY_DEFUSE_BOMB", left), g.TxtEmergencyTask!.text);
+            });
+        }
     }
 }

@@ -90,7 +90,8 @@ public sealed class MatchEndTests
     [Fact]
     public void A_private_room_match_offers_no_play_again_and_a_lost_connection_shows_the_error_panel()
     {
-        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 0 }, batleMode: Wire.RoomProps.PrivateRoom);
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 0 }, batleMode: Wire.RoomProps.PrivateRoom,
+            server: o => o.RejoinGraceSeconds = 0);
         f.Play();
         f.Players[2].ExpectLog("the server stopped answering");
         f.S.CutLink(f.Players[2]);
@@ -101,5 +102,28 @@ public sealed class MatchEndTests
         MatchFixture.As(f.Players[0], g => Assert.False(g.BtnPlayAgainAtWin!.activeSelf));
         MatchFixture.As(f.Players[2], g => g.OnClickCloseWhenNetworkError());
         f.S.RunUntil(() => Scenario.As(f.Players[2], () => SceneManager.GetActiveScene().buildIndex == GameSetup.HomeSceneIndex), 5, "Cid home");
+    }
+
+    // The master client is the one out when the verdict falls: killed by the deciding blow, or ejected as the last impostor.
+    // His client still names the winner, once, and nobody else does.
+    [Theory]
+    [InlineData("killed", "Match_impostor_win")]
+    [InlineData("ejected", "Match_innocent_win")]
+    public void The_winner_is_logged_once_by_the_client_that_is_master_when_the_verdict_falls(string how, string expected)
+    {
+        var names = new[] { "Ann", "Bob", "Cid", "Dan", "Eve" };
+        using var f = how == "killed" ? new MatchFixture(names, impostors: new[] { 1, 3 }) : new MatchFixture(names, impostors: new[] { 0 }, timeToVote: 10);
+        f.Play();
+        if (how == "killed") f.Kill(attacker: 1, victim: 0);
+        else
+        {
+            MatchFixture.As(f.Players[2], g => g.ConfirmReport(ReportRules.Button));
+            f.RunUntilState(MeetingState.Voting, 12);
+            foreach (var v in new[] { 1, 2, 3, 4 }) f.Vote(v, 0);
+        }
+        f.S.RunUntil(() => f.Players.Skip(1).All(p => MatchFixture.Game(p)!.gameStatus == MatchStatus.Over), 60, "the end");
+        f.S.Run(1);
+        Assert.Equal(1, f.Players.Sum(p => f.Events[p].Names.Count(n => n is "Match_impostor_win" or "Match_innocent_win")));
+        Assert.Contains(expected, f.Events[f.Players[0]].Names);
     }
 }

@@ -31,10 +31,10 @@ internal sealed class MatchFixture : IDisposable
     /// <param name="room">More room properties, written with the match's own (4 zombies, 3 at once).</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
         Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
-        Action<PropertyTable>? room = null)
+        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null)
     {
         Map = map;
-        S = new Scenario();
+        S = new Scenario(new ScenarioOptions { Server = server });
         tunables ??= Tunables(timeToVote);
         for (int i = 0; i < names.Length; i++) Players.Add(AddPlayer(names[i], i, tunables, profile, lean));
         S.RunUntil(() => Players.All(p => Scenario.As(p, () => HomeController.staticScript is not null)), 30, "everyone at home");
@@ -134,13 +134,12 @@ internal sealed class MatchFixture : IDisposable
         copy.HitDamage(g.PlayerNetworkId, 1, HitRules.PlayerDamage, me.position, me.forward, copy.transform.position, Vector3.UnitZ);
     });
 
-    /// <summary>Every client's roster (or those given: the ones still in the match) agrees on who is dead.</summary>
-    public void AssertRostersAgree(IEnumerable<ClientContext>? who = null)
+    /// <summary>Every client's match (or those given: the ones still in it) is the same snapshot: phase, lives, ballots, tally, verdict, oxygen, zombies.</summary>
+    public void AssertAgree(IEnumerable<ClientContext>? who = null)
     {
         var list = (who ?? Players).ToList();
-        var first = As(list[0], g => g.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList());
-        foreach (var p in list.Skip(1))
-            Assert.Equal(first, As(p, g => g.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList()));
+        var first = As(list[0], g => g.Match.Snapshot());
+        foreach (var p in list.Skip(1)) Assert.Equal(first, As(p, g => g.Match.Snapshot()));
     }
 
     public void Dispose() => S.Dispose();

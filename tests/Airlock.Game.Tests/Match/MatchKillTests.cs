@@ -36,7 +36,7 @@ public sealed class MatchKillTests
                 Assert.True(g.haveDeathReport);
                 Assert.InRange(g.timeCheckDeathReport, 7.5f, 8f);
             });
-        f.AssertRostersAgree();
+        f.AssertAgree();
 
         // The victim's defeat comes 5 s after his death; the others play on (1 impostor against 3).
         f.S.RunUntil(() => MatchFixture.As(f.Players[2], g => g.PanelDefeat!.activeSelf), 6, "Cid's defeat");

@@ -61,7 +61,7 @@ public sealed class MatchReportTests
         {
             Assert.Equal(MatchStatus.Meeting, g.gameStatus);
             Assert.False(g.PanelConfirmReport!.activeSelf);
-            Assert.Null(g.coConfirmEmergency);
+            Assert.False(g.Match.Confirming);
         });
     }
 }

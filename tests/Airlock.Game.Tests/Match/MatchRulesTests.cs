@@ -143,6 +143,8 @@ public sealed class MatchRulesTests
     {
         Assert.Equal((0, 4, 1, 0), (MatchLooksRules.Hat(60), MatchLooksRules.Weapon(25), MatchLooksRules.Color(101), MatchLooksRules.Skin(9)));
         Assert.Equal((58, 21, 12, 8), (MatchLooksRules.Hat(58), MatchLooksRules.Weapon(21), MatchLooksRules.Color(12), MatchLooksRules.Skin(8)));
+        // A colour of 105 is 5 in the match as in the lobby.
+        Assert.Equal((5, 5), (MatchLooksRules.Color(105), AvatarLooksRules.SpawnColor(105)));
         var speeds = new List<float> { 3f };
         for (int i = 0; i < 4; i++) speeds.Add(MatchLooksRules.SpeedAfterLoot(speeds[^1]));
         Assert.Equal(new[] { 3f, 4.5f, 4.8f, 5f, 5f }, speeds);
@@ -170,12 +172,12 @@ public sealed class MatchRulesTests
         Assert.Equal(new[] { 7, 2, 4 }, roster.listPlayerIdInRoom);
         Assert.Equal("MrSmithJr", roster.NameOf(7));
         Assert.Equal(0, roster.SkinOf(7));
-        Assert.Equal((8, 0, 1, 0, 0), (roster.ColorOf(2), roster.HatOf(2), roster.WeaponOf(2), roster.SkinOf(2), roster.listPlayerInRoomImpostor[2]));
-        Assert.Equal((8, 0, 0), (roster.ColorOf(4), roster.SkinOf(4), roster.listPlayerInRoomImpostor[4]));
+        Assert.Equal((8, 0, 1, 0, 0), (roster.ColorOf(2), roster.HatOf(2), roster.WeaponOf(2), roster.SkinOf(2), roster.IsImpostor(2) ? 1 : 0));
+        Assert.Equal((8, 0, 0), (roster.ColorOf(4), roster.SkinOf(4), roster.IsImpostor(4) ? 1 : 0));
         Assert.Equal(ChatText.MaxNameLength, roster.NameOf(4).Length);
         Assert.DoesNotContain('\u202E', roster.NameOf(4));
         Assert.Equal(1, roster.ImpostorNumber);
-        Assert.All(roster.listPlayerInRoomDeath.Values, d => Assert.Equal(0, d));
+        Assert.All(roster.Players, p => Assert.Equal(0, p.Alive ? 0 : 1));
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class MatchStartTests
                 Assert.Equal(MatchStatus.StartPanel, g.gameStatus);
                 Assert.Equal(ids, g.listPlayerIdInRoom);
                 Assert.Equal(2, g.impostorNumber);
-                Assert.Equal(new[] { 0, 1, 0, 1, 0 }, ids.Select(i => g.listPlayerInRoomImpostor[i]));
+                Assert.Equal(new[] { 0, 1, 0, 1, 0 }, ids.Select(i => g.roster.IsImpostor(i) ? 1 : 0));
             });
 
         // An impostor: the red panel, himself and his partner with names.
@@ -39,18 +39,18 @@ public sealed class MatchStartTests
             Assert.Contains("2", g.TxtDescBlueTeam.text);
         });
 
-        // Copies: on an impostor's device only the innocents are "Enemy" on layer 9; innocents tag nobody.
+        // Copies: on an impostor's device only the innocents are "Enemy" on the hittable layer 9; innocents tag nobody and put nobody there.
         MatchFixture.As(f.Players[1], g =>
         {
             foreach (var (id, copy) in g.ListPlayerOnNetwork)
             {
                 var innocent = !g.roster.IsImpostor(id);
                 Assert.Equal(innocent ? "Enemy" : "Player", copy.tag);
-                Assert.Equal(innocent ? 9 : Content.ActorLayers.HittableCharacter, copy.layer);
+                Assert.Equal(innocent ? Content.ActorLayers.HittableCharacter : Content.ActorLayers.OwnCharacter, copy.layer);
                 Assert.Equal(!innocent, copy.GetComponent<PlayerRemoteController>()!.obPlayerNameRed.gameObject.activeSelf);
             }
         });
-        MatchFixture.As(f.Players[0], g => Assert.All(g.ListPlayerOnNetwork.Values, c => Assert.Equal("Player", c.tag)));
+        MatchFixture.As(f.Players[0], g => Assert.All(g.ListPlayerOnNetwork.Values, c => Assert.Equal(("Player", Content.ActorLayers.OwnCharacter), (c.tag, c.layer))));
 
         f.Play();
         foreach (var p in f.Players)
@@ -102,7 +102,7 @@ public sealed class MatchTenPlayerTests
         f.Play();
         f.Kill(attacker: 5, victim: 0);
         f.S.Run(0.5);
-        f.AssertRostersAgree();
+        f.AssertAgree();
         MatchFixture.As(f.Players[3], g => g.ConfirmReport(ReportRules.Button));
         var inMatch = f.Players.Skip(1).ToList();
         f.RunUntilState(MeetingState.Voting, 12, inMatch);
@@ -113,7 +113,7 @@ public sealed class MatchTenPlayerTests
         Assert.Equal(new[] { (TallyResult.Ejected, f.Id(5)) }, outcomes);
         f.S.RunUntil(() => inMatch.All(p => MatchFixture.Game(p)!.meetingState == MeetingState.None), 10, "play again");
         // Ann, killed before the meeting, saw her defeat 5 s after her death and left the meeting then.
-        f.AssertRostersAgree(inMatch);
+        f.AssertAgree(inMatch);
         Assert.All(inMatch, p => Assert.Equal(p == f.Players[5] ? MatchStatus.Over : MatchStatus.Playing, MatchFixture.Game(p)!.gameStatus));
     }
 }

@@ -89,7 +89,7 @@ public sealed class MatchVotingTests
             Assert.Equal(MatchStatus.Playing, g.gameStatus);
         });
         MatchFixture.As(f.Players[3], g => Assert.True(g.PanelDefeat!.activeSelf));
-        f.AssertRostersAgree();
+        f.AssertAgree();
     }
 
     [Fact]
@@ -109,7 +109,8 @@ public sealed class MatchVotingTests
     public void Forged_and_second_votes_are_dropped_and_only_the_master_may_cut_the_voting()
     {
         using var f = Meeting();
-        // Cid claims Ann's ballot; then votes himself, twice.
+        // Cid claims Ann's ballot; then votes himself, twice, all behind his own match's back.
+        f.S.Agreement!.Exclude(f.Players[2]);
         foreach (var p in f.Others(2)) p.ExpectLog("Vote from player");
         foreach (var p in f.Others(2)) p.ExpectLog("a second Vote from player");
         // "ForceProceedVote" goes to all, the sender too.

@@ -18,7 +18,7 @@ public sealed class MatchZombieTests
     {
         using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan", "Eve", "Fay" }, impostors: new[] { 1 }, room: Room(20, 4));
         var master = f.Players[0];
-        float Since() => MatchFixture.As(master, g => Time.time - g.zombieWavesSince);
+        float Since() => MatchFixture.As(master, g => (float)g.Match.Time);
         var times = new List<float>();
         for (int n = 1; n <= 4; n++)
         {

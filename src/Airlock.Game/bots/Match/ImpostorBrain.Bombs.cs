@@ -12,7 +12,7 @@ public sealed partial class ImpostorBrain
     /// <summary>The nearest free spot of the bot's while the bomb's own cooldown is over (and the button is there).</summary>
     private int? NextSpot(GameController g)
     {
-        if (g.putBombCooldown.Value > 0 || g.BtnBomb is null) return null;
+        if (g.cooldownPutBomb > 0 || g.BtnBomb is null) return null;
         var me = Me(g);
         int? best = null;
         var bestDistance = float.MaxValue;

@@ -22,7 +22,7 @@ public sealed partial class ImpostorBrain : MatchBrain
     {
         while (true)
         {
-            var ready = g.attackCooldown.Value <= 3f;
+            var ready = g.cooldownAttackEnemy <= 3f;
             IEnumerable<float> next = ready && StalkRules.Choose(Me(g), Others, LoneRadius) is { } target ? Stalk(g, target)
                 : !ready && Mind.Chance(PlantChance) && NextSpot(g) is { } spot ? Plant(g, spot)
                 : Mind.Chance(HoleChance) && NearestHole(g) is { } hole ? TravelBy(g, hole)

@@ -43,7 +43,7 @@ public abstract partial class MatchBrain
         if (g.scriptJoystick is { } stick && stick.Exists()) stick.Lift();
     }
 
-    protected static bool AttackReady(GameController g) => CooldownRules.Ready(g.attackCooldown) && BotHands.CanPress(g.BtnAttack);
+    protected static bool AttackReady(GameController g) => g.cooldownAttackEnemy <= 0f && BotHands.CanPress(g.BtnAttack);
 
     protected static float Distance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 

@@ -1,5 +1,3 @@
-using Airlock.Net;
-
 namespace Airlock.Game.Bots;
 
 // What the bot sees of the others: the living players' characters where they stand, deaths as they
@@ -37,8 +35,8 @@ public abstract partial class MatchBrain
     {
         tallied = g.meetingCount;
         var votes = new Dictionary<int, int>();
-        foreach (var p in NetworkClient.For(Bot.context).PlayerList)
-            if (Wire.PlayerProps.Vote.TryRead(p.CustomProperties, out var v) && v > 0) votes[p.ActorNumber] = v;
+        foreach (var p in g.roster.Players)
+            if (p.Ballot > 0) votes[p.Id] = p.Ballot;
         Suspicion.Votes(g.PlayerNetworkId, votes);
     }
 }

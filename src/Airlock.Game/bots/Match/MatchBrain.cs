@@ -103,13 +103,19 @@ public abstract partial class MatchBrain : BotBrain
         }
     }
 
-    /// <summary>Told to go: the match's exit button, as a player quitting mid-match.</summary>
+    /// <summary>Told to go: the match's exit button, as a player quitting mid-match, and yes to its question.</summary>
     private IEnumerable<float> Leave(GameController g)
     {
         Doing("leaving");
         while (true)
         {
-            if (Hands.Press(BotHands.FindNamed(g.canvasScaler?.transform, "BtnExit"))) leaving = true;
+            var canvas = g.canvasScaler?.transform;
+            var asked = canvas?.FindDeep("PanelConfirmLeave");
+            if (asked is { gameObject.activeInHierarchy: true })
+            {
+                if (Hands.Press(BotHands.FindNamed(asked, "btnYes"))) leaving = true;
+            }
+            else Hands.Press(BotHands.FindNamed(canvas, "BtnExit"));
             yield return Mind.Reaction();
         }
     }

@@ -11,6 +11,8 @@ public sealed class DailyRewardController : MonoBehaviour
     public Button? btnClaim;
     /// <summary>The day being offered, 1 to 7.</summary>
     public int claimForDate;
+    /// <summary>The line under the title: what to do now, then when to come back.</summary>
+    public Text? txtHint;
 
     private static void Set(GameObject tile, string child, bool on)
     {
@@ -23,6 +25,7 @@ public sealed class DailyRewardController : MonoBehaviour
     {
         claimForDate = numberDay;
         WriteCaptions();
+        if (txtHint is not null) Localize.Attach(txtHint, GameMaster.GetRewardDay(numberDay) == 1 ? "COME_BACK_TOMORROW" : "DAILY_REWARD_READY");
         if (btnClaim is not null) btnClaim.gameObject.SetActive(true);
         for (int i = 1; i <= ListDayItem.Count; i++)
         {
@@ -95,8 +98,10 @@ public sealed class DailyRewardController : MonoBehaviour
         }
         GameMaster.PlaySoundShowListServer();
         if (btnClaim is not null) btnClaim.gameObject.SetActive(false);
+        if (txtHint is not null) Localize.Attach(txtHint, "COME_BACK_TOMORROW");
         yield return new WaitForSeconds(1f);
         GameMaster.PlaySoundHidePanel();
         gameObject.SetActive(false);
+        scriptHomeController?.OnDailyRewardClosed();
     }
 }

@@ -8,7 +8,7 @@ public static class SceneAudio
 {
     public static void Start(AudioSource? music, string clipName)
     {
-        AudioListener.volume = GameMaster.SettingSound == 1 ? 1f : 0f;
+        AudioListener.volume = GameMaster.SoundVolume;
         if (music is null) return;
         music.clip ??= ClientContext.Current.Assets.GetClip(clipName);
         music.loop = true;

@@ -3,7 +3,7 @@ namespace Airlock.Game;
 // The switch, slider and list rules every scene's panel shares; the controllers call these from their handlers.
 public static partial class SettingsPanel
 {
-    public static float MusicVolume => GameMaster.SettingMusic == 1 ? 1f : 0f;
+    public static float MusicVolume => GameMaster.MusicVolume;
 
     /// <summary>Shows the switches and sliders as stored, without storing anything back.</summary>
     public static void ShowStored(this Widgets w)
@@ -16,6 +16,46 @@ public static partial class SettingsPanel
         w.sliderSensitivity.SetValueWithoutNotify(GameMaster.SettingSensitivity);
         w.txtJoystickValue.text = GameMaster.SettingJoystick.ToString();
         w.txtSensitivityValue.text = GameMaster.SettingSensitivity.ToString();
+        w.sliderSoundVolume.SetValueWithoutNotify(GameMaster.SettingSoundVolume);
+        w.sliderMusicVolume.SetValueWithoutNotify(GameMaster.SettingMusicVolume);
+        w.txtSoundVolumeValue.text = GameMaster.SettingSoundVolume.ToString();
+        w.txtMusicVolumeValue.text = GameMaster.SettingMusicVolume.ToString();
+        ShowSwitch(w.btnFullscreenOn, w.btnFullscreenOff, GameMaster.SettingFullscreen == 1);
+        w.keys.Show();
+    }
+
+    /// <summary>The effects slider: stored, and heard at once unless sound is off.</summary>
+    public static int StoreSoundVolume(this Widgets w, float val)
+    {
+        var v = SettingsRules.SliderToSetting(val);
+        GameMaster.SettingSoundVolume = v;
+        w.txtSoundVolumeValue.text = GameMaster.SettingSoundVolume.ToString();
+        AudioListener.volume = GameMaster.SoundVolume;
+        return GameMaster.SettingSoundVolume;
+    }
+
+    public static int StoreMusicVolume(this Widgets w, float val)
+    {
+        var v = SettingsRules.SliderToSetting(val);
+        GameMaster.SettingMusicVolume = v;
+        w.txtMusicVolumeValue.text = GameMaster.SettingMusicVolume.ToString();
+        if (w.music() is { } music) music.volume = GameMaster.MusicVolume;
+        return GameMaster.SettingMusicVolume;
+    }
+
+    /// <summary>The window follows the stored setting (the desktop applies it; F11 and Alt+Enter flip it too).</summary>
+    public static void FullscreenOn(this Widgets w)
+    {
+        GameMaster.PlaySoundClick();
+        GameMaster.SettingFullscreen = 1;
+        ShowSwitch(w.btnFullscreenOn, w.btnFullscreenOff, true);
+    }
+
+    public static void FullscreenOff(this Widgets w)
+    {
+        GameMaster.PlaySoundClick();
+        GameMaster.SettingFullscreen = 0;
+        ShowSwitch(w.btnFullscreenOn, w.btnFullscreenOff, false);
     }
 
     public static void ShowSwitch(GameObject on, GameObject off, bool isOn)
@@ -30,7 +70,7 @@ public static partial class SettingsPanel
         GameMaster.SettingSound = 1;
         GameMaster.PlaySoundClick();
         ShowSwitch(w.btnSoundOn, w.btnSoundOff, true);
-        AudioListener.volume = 1f;
+        AudioListener.volume = GameMaster.SoundVolume;
     }
 
     /// <summary>The click first, while it can still be heard.</summary>
@@ -47,7 +87,7 @@ public static partial class SettingsPanel
         GameMaster.PlaySoundClick();
         GameMaster.SettingMusic = 1;
         ShowSwitch(w.btnMusicOn, w.btnMusicOff, true);
-        if (music is not null) music.volume = 1f;
+        if (music is not null) music.volume = GameMaster.MusicVolume;
     }
 
     public static void MusicOff(this Widgets w, AudioSource? music)

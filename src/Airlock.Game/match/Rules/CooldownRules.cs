@@ -23,6 +23,9 @@ public static class CooldownRules
     public const float AfterStartPanel = 20f;
     public const float AfterKillOrMeeting = 15f;
 
+    /// <summary>A cooldown of <paramref name="seconds"/> left with the number it shows.</summary>
+    public static Cooldown Of(float seconds) => new() { Value = seconds, Display = Mathf.RoundToInt(seconds), Tmp = Mathf.RoundToInt(seconds) };
+
     public static CooldownChange Tick(ref Cooldown c, float deltaTime)
     {
         if (c.Value <= 0f) return CooldownChange.None;

@@ -8,9 +8,9 @@ namespace Airlock.Game;
 /// </summary>
 public static class MeetingRules
 {
-    public const int TimeToBeginVotingMax = 5;
-    public const int TimeToProceedVotingMax = 5;
-    public const int DefaultTimeToVote = 90;
+    public const int TimeToBeginVotingMax = MeetingTimes.DiscussionSeconds;
+    public const int TimeToProceedVotingMax = MeetingTimes.ProceedingSeconds;
+    public const int DefaultTimeToVote = MeetingTimes.DefaultVotingSeconds;
     public const float ReportPanelSeconds = 2f;
     public const float DiscussBannerSeconds = 2f;
     public const float TallyDelay = 0.5f;
@@ -27,15 +27,24 @@ public static class MeetingRules
     public static readonly Vector3 FallingFigureEuler = new(237f, 33f, 0f);
 
     /// <summary>A discussion length or voting time from another player or the room: 0 to 10 minutes.</summary>
-    public const int MaxSeconds = 600;
+    public const int MaxSeconds = MeetingTimes.MaxSeconds;
 
-    public static int Bounded(int seconds) => Math.Clamp(seconds, 0, MaxSeconds);
+    public static int Bounded(int seconds) => MeetingTimes.Bounded(seconds);
 
     /// <summary>The voting time from the room's "time_to_vote", 90 when absent; a value out of range is bounded.</summary>
-    public static int TimeToVote(int? roomValue) => roomValue is { } v ? Math.Clamp(v, 1, MaxSeconds) : DefaultTimeToVote;
+    public static int TimeToVote(int? roomValue) => MeetingTimes.VotingSeconds(roomValue);
 
     /// <summary>"ForceProceedVote": the voting time left drops to 3 s unless it is lower already.</summary>
-    public static int ForcedVotingTime(int timeToVoting) => Math.Min(timeToVoting, ForcedVotingSeconds);
+    public static int ForcedVotingTime(int timeToVoting) => MeetingTimes.Forced(timeToVoting, ForcedVotingSeconds);
+
+    /// <summary>
+    /// How long the result shows: the text typed out a character at a time (after the ejected one's
+    /// fall has begun), the impostors left, a hold; a vote for a player gone shows an empty panel a while.
+    /// </summary>
+    public static float ResultSeconds(int noEjectTie, int ejected, int textElements) =>
+        noEjectTie > 0 ? textElements * TypeDelay + RemainDelay + ResultHold
+        : ejected > 0 ? EjectDescDelay + textElements * TypeDelay + RemainDelay + ResultHold
+        : EmptyEjectSeconds;
 
     public static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 

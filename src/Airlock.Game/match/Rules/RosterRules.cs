@@ -11,8 +11,8 @@ namespace Airlock.Game;
 /// </summary>
 public static class RosterRules
 {
-    public const int DefaultColor = 8;
-    public const int DefaultWeapon = 1;
+    public const int DefaultColor = MatchRoster.DefaultColor;
+    public const int DefaultWeapon = MatchRoster.DefaultWeapon;
     public const int MaxSkin = 8;
 
     /// <summary>A nickname as the match shows it: no ":" or ";", no control characters, at most a name's length.</summary>

@@ -90,9 +90,25 @@ public sealed class ChatFlow
 
     public IReadOnlyList<ItemChatMsg> Lines => lines;
     private readonly List<ItemChatMsg> lines = new();
+    /// <summary>Every line said here, as plain values (the widgets above keep only the newest).</summary>
+    public IReadOnlyList<ChatLine> Said => said;
+    private readonly List<ChatLine> said = new();
+
+    /// <summary>The line being typed and the lines said from <paramref name="fromLine"/> on, to go on into the next scene's chat.</summary>
+    public ChatCarry Carry(int fromLine) => new() { Draft = View.txtChatMsg.text ?? "", Lines = said.Skip(fromLine).ToList() };
+
+    /// <summary>Takes up what the last scene's chat carried: its lines shown again (the unread mark on), the typing where it was.</summary>
+    public void Restore(ChatCarry carry)
+    {
+        foreach (var l in carry.Lines) AddLine(l.Mine, l.Color, l.Name, l.Msg);
+        if (carry.Draft.Length > 0) View.txtChatMsg.text = carry.Draft;
+        if (carry.Lines.Any(l => !l.Mine) && !PanelChatIsOn) View.obIconNewMsg.SetActive(true);
+    }
 
     private void AddLine(bool mine, int color, string name, string msg)
     {
+        said.Add(new ChatLine(mine, color, name, msg));
+        if (said.Count > MaxLines) said.RemoveAt(0);
         var line = (mine ? View.OwnLineTemplate : View.OtherLineTemplate)(View.ListChatMsg);
         line.FillMsgData(color, name, msg);
         ChatLines.FitHeight(line);

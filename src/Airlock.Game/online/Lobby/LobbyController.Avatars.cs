@@ -36,36 +36,17 @@ public partial class LobbyController
 
         var start = points.Count > 0 ? points[Random.Range(0, points.Count)] : ListStartPos;
         var rot = start.rotation;
-        if (localPlayer is not null) GameObject.Destroy(localPlayer);
-        localPlayer = null;
-        scriptPlayerController = null;
-        var avatar = CreateOwnAvatar(GameMaster.SkinId, start.position, rot);
-        if (avatar is null) return;
-        var view = avatar.AddComponent<NetworkView>();
-        if (!Network.AllocateViewId(view))
-        {
-            Debug.LogError("Failed to allocate a ViewId.");
-            GameObject.Destroy(avatar);
-            return;
-        }
-        localPlayer = avatar;
-        scriptPlayerController = avatar.GetComponent<PlayerAtLobbyController>();
+        CharacterStart.Remove(localPlayer);
+        (localPlayer, scriptPlayerController) = (null, null);
+        if (CharacterStart.Own<PlayerAtLobbyController>(OwnAvatarPrefix + AvatarLooksRules.ChangeSkin(GameMaster.SkinId), start.position, rot) is not { } own) return;
+        own.SetLobbyController(this);
+        var view = own.GetComponent<NetworkView>()!;
+        localPlayer = own.gameObject;
+        scriptPlayerController = own;
         FollowOwnAvatar(keepAngle: false);
         FillOwnLooks();
         if (networkView is { } controller)
             Wire.Lobby.SendSpawnPlayerAtLobby(controller, rot, Network.LocalPlayer.ActorNumber, view.viewId, OwnLooks(color));
-    }
-
-    private GameObject? CreateOwnAvatar(int skin, Vector3 position, Quaternion rotation)
-    {
-        var avatar = context.Assets.TryInstantiate(OwnAvatarPrefix + AvatarLooksRules.ChangeSkin(skin), position, rotation);
-        if (avatar is null)
-        {
-            Debug.LogError("no lobby avatar for skin " + skin);
-            return null;
-        }
-        avatar.GetComponent<PlayerAtLobbyController>()?.SetLobbyController(this);
-        return avatar;
     }
 
     private static PlayerLooks OwnLooks(int color) => new(GameMaster.UserId, GameMaster.UserName, GameMaster.UserCountry, color,
@@ -83,15 +64,13 @@ public partial class LobbyController
         if (localPlayer is null || localPlayer.GetComponent<NetworkView>() is not { } old) return;
         var (pos, rot, id) = (localPlayer.transform.position, localPlayer.transform.rotation, old.viewId);
         Network.WithdrawLocally(old);
-        localPlayer.SetActive(false);
-        GameObject.Destroy(localPlayer);
-        localPlayer = null;
-        scriptPlayerController = null;
-        var avatar = CreateOwnAvatar(skinId, pos, rot);
-        if (avatar is null) return;
-        avatar.AddComponent<NetworkView>().viewId = id;
-        localPlayer = avatar;
-        scriptPlayerController = avatar.GetComponent<PlayerAtLobbyController>();
+        CharacterStart.Remove(localPlayer);
+        (localPlayer, scriptPlayerController) = (null, null);
+        // The new skin keeps the avatar's network id: the others' copies are rebuilt under it.
+        if (CharacterStart.Copy<PlayerAtLobbyController>(OwnAvatarPrefix + AvatarLooksRules.ChangeSkin(skinId), id, pos, rot) is not { } own) return;
+        own.SetLobbyController(this);
+        localPlayer = own.gameObject;
+        scriptPlayerController = own;
         Network.SetPlayerProperties(Wire.PlayerProps.Skin.Put(new PropertyTable(), skinId));
         if (networkView is { } controller)
             Wire.Lobby.SendChangeSkin(controller, Network.LocalPlayer.ActorNumber, id, OwnLooks(GameMaster.ColorId));
@@ -146,20 +125,13 @@ public partial class LobbyController
     /// <summary>Makes a copy under the id, replacing (withdrawn locally) whatever held it before.</summary>
     private PlayerAtLobbyRemoteController? CreateCopy(int viewId, int skin, Vector3 position, Quaternion rotation)
     {
-        if (remoteAvatars.TryGetValue(viewId, out var old))
+        if (remoteAvatars.Remove(viewId, out var old) && old.Exists())
         {
-            remoteAvatars.Remove(viewId);
-            if (old.Exists())
-            {
-                if (old.GetComponent<NetworkView>() is { } oldView) Network.WithdrawLocally(oldView);
-                old.gameObject.SetActive(false);
-                GameObject.Destroy(old.gameObject);
-            }
+            if (old.GetComponent<NetworkView>() is { } oldView) Network.WithdrawLocally(oldView);
+            CharacterStart.Remove(old.gameObject);
         }
-        var go = context.Assets.TryInstantiate(CopyPrefix + skin, position, rotation);
-        if (go?.GetComponent<PlayerAtLobbyRemoteController>() is not { } copy) return null;
+        if (CharacterStart.Copy<PlayerAtLobbyRemoteController>(CopyPrefix + skin, viewId, position, rotation) is not { } copy) return null;
         copy.SetLobbyController(this);
-        go.AddComponent<NetworkView>().viewId = viewId;
         remoteAvatars[viewId] = copy;
         return copy;
     }

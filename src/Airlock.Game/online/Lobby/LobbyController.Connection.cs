@@ -37,7 +37,7 @@ public partial class LobbyController
             txtRoomName.text = quick ? "" : GameMaster.PrivateRoomId;
         }
         if (quick) (minPlayersOnline, maxPlayersOnline) = (3, 10);
-        else if (GameMaster.JoinMode == 1) minPlayersOnline = maxPlayersOnline = RoomSize(GameMaster.MaxPlayer);
+        else if (GameMaster.JoinMode == LobbyEntry.Create) minPlayersOnline = maxPlayersOnline = RoomSize(GameMaster.MaxPlayer);
         else minPlayersOnline = maxPlayersOnline = 10;
         if (txtServerSetting is not null) txtServerSetting.text = SettingsRules.ServerLabel(GameMaster.SettingServer);
         UpdatePlayerNumber();
@@ -69,9 +69,12 @@ public partial class LobbyController
         Wire.PlayerProps.Name.Put(props, GameMaster.UserName);
         Wire.PlayerProps.Country.Put(props, GameMaster.UserCountry);
         Network.SetPlayerProperties(props);
-        if (batleMode == Wire.RoomProps.QuickPlay)
-            Network.JoinRandomRoom(Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay), maxPlayersPerRoom);
-        else if (GameMaster.JoinMode == 1) Network.CreateRoom(currRoomName, PrivateRoomOptions());
+        // Quick play finds a room or makes one in a single step, so players pressing it together meet.
+        if (GameMaster.JoinMode == LobbyEntry.Rejoin) Rejoin();
+        else if (batleMode == Wire.RoomProps.QuickPlay)
+            Network.JoinRandomOrCreateRoom(Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay), maxPlayersPerRoom,
+                RoomOptionsWith(Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay)));
+        else if (GameMaster.JoinMode == LobbyEntry.Create) Network.CreateRoom(currRoomName, PrivateRoomOptions());
         else Network.JoinRoom(currRoomName);
     }
 
@@ -81,7 +84,10 @@ public partial class LobbyController
         Wire.RoomProps.Map.Put(props, GameMaster.MapCreatedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Wire.RoomProps.BattleMode.Put(props, batleMode);
         Wire.RoomProps.RoomSize.Put(props, GameMaster.MaxPlayer);
-        return RoomOptionsWith(props);
+        var options = RoomOptionsWith(props);
+        // Its creator is its host: start as soon as enough are there, remove players, play again.
+        options.Hosted = true;
+        return options;
     }
 
     private RoomOptions RoomOptionsWith(PropertyTable props) => new()
@@ -111,20 +117,33 @@ public partial class LobbyController
 
     public override void OnRoomJoined()
     {
-        if (batleMode == Wire.RoomProps.PrivateRoom && GameMaster.JoinMode == 2)
+        if (batleMode == Wire.RoomProps.PrivateRoom && GameMaster.JoinMode != LobbyEntry.Create)
         {
             var size = RoomSize(Wire.RoomProps.RoomSize.Read(Network.CurrentRoom));
             GameMaster.MaxPlayer = size;
             minPlayersOnline = maxPlayersOnline = size;
         }
-        StartLobby();
+        TakeFreeName();
+        if (Network.CurrentRoom is { Rejoined: true } && GameMaster.JoinMode == LobbyEntry.Rejoin) EnterRejoinedRoom();
+        else StartLobby();
+    }
+
+    /// <summary>A client that must not share a name in its room (a server's bot) takes one nobody there has.</summary>
+    private void TakeFreeName()
+    {
+        if (context.Service<UniqueNameInRoom>() is not { } unique) return;
+        var name = unique.NameAmong(GameMaster.UserName, Network.PlayerListOthers.Select(p => p.NickName));
+        if (name == GameMaster.UserName) return;
+        GameMaster.UserName = name;
+        Network.NickName = name;
+        Network.SetPlayerProperties(Wire.PlayerProps.Name.Put(new PropertyTable(), name));
     }
 
     public override void OnServiceError(ServiceError error) => ShowNetworkError(error.Message);
 
     public override void OnConnectionLost(DisconnectCause cause)
     {
-        if (isLeaving || !connectStarted) return;
+        if (isLeaving || !connectStarted || wasRemoved) return;
         if (closingStaleConnection && cause == DisconnectCause.DisconnectByClient)
         {
             closingStaleConnection = false;

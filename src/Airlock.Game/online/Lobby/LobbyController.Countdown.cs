@@ -15,8 +15,12 @@ public partial class LobbyController
 
     public const int CountdownSeconds = 5;
 
+    /// <summary>The chat's line count when the countdown began: what is said from then on goes on into the match.</summary>
+    private int countdownFromLine;
+
     public System.Collections.IEnumerator IEStartToInGame()
     {
+        countdownFromLine = Chat?.Said.Count ?? 0;
         if (Network.isMasterClient && Network.CurrentRoom is { } room)
         {
             var (positions, items) = LootDraw.Draw(Draws.Client);
@@ -41,6 +45,7 @@ public partial class LobbyController
             yield return new WaitForSeconds(1f);
         }
         ShowNotice(0);
+        if (Chat is { } chat) ChatCarry.Keep(chat.Carry(countdownFromLine));
         Show(PanelLoading, true);
         Network.RemoveBufferedCalls();
         Network.PauseDelivery();

@@ -12,10 +12,13 @@ public partial class LobbyController
     /// <summary>What this client took from the start message.</summary>
     public StartOrder? startOrder;
 
-    public void CheckReadyToStartGame()
+    public void CheckReadyToStartGame() => DecideStart(force: false);
+
+    /// <param name="force">The host asked to start now: the fewest players a match needs will do.</param>
+    private void DecideStart(bool force)
     {
         if (!Network.isMasterClient || Network.CurrentRoom is not { } room) return;
-        if (room.PlayerCount < minPlayersOnline) return;
+        if (room.PlayerCount < (force ? MinRoomSize : minPlayersOnline)) return;
         startTimer.Silence();
         if (gameState == MatchDecided) return;
         gameState = MatchDecided;
@@ -71,6 +74,8 @@ public partial class LobbyController
         GameMaster.IsImpostor = order.IsImpostor;
         Network.SetPlayerProperties(Wire.PlayerProps.Impostor.Put(new PropertyTable(), order.IsImpostor ? 1 : 0));
         if (order.StartPos is { } start) GameMaster.StartPos = start;
+        KeepMatchForRejoin(order);
+        RefreshHostControls();
         if (!order.MapExists)
         {
             Debug.LogWarning($"lobby: the start message names map {map}, which this version does not have; going home");

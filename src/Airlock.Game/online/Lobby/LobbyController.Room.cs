@@ -18,6 +18,7 @@ public partial class LobbyController
         Show(PanelConnectingToServer, false);
         UpdatePlayerNumber();
         SpawnPlayerEveryWhere();
+        RefreshHostControls();
     }
 
     public void UpdatePlayerNumber()
@@ -28,6 +29,7 @@ public partial class LobbyController
     public override void OnPlayerJoined(NetworkPlayer player)
     {
         UpdatePlayerNumber();
+        RefreshHostControls();
         if (Network.isMasterClient && (Network.CurrentRoom?.PlayerCount ?? 0) >= maxPlayersOnline)
             Invoke(nameof(CheckReadyToStartGame), RoomFullStartDelay);
     }
@@ -39,15 +41,18 @@ public partial class LobbyController
         // A player still listed only went inactive.
         if (Network.CurrentRoom?.GetPlayer(player.ActorNumber) is not null) return;
         UpdatePlayerNumber();
+        RefreshHostControls();
+        votes.Forget(player.ActorNumber);
         if (coHideAlert is not null) StopCoroutine(coHideAlert);
         if (Wire.PlayerProps.Color.TryRead(player.CustomProperties, out var color))
         {
             ColorChoice.Mark(colorUsed, color, taken: false);
             UpdateListColorAvailebe();
         }
+        var name = ChatText.Clean(player.NickName, ChatText.MaxNameLength);
         if (txtAlert is not null)
         {
-            txtAlert.text = LeftRoomAlert.Replace("{0}", ChatText.Clean(player.NickName, ChatText.MaxNameLength));
+            txtAlert.text = removedActors.Remove(player.ActorNumber) ? Localize.translate("PLAYER_REMOVED").Replace("{0}", name) : LeftRoomAlert.Replace("{0}", name);
             txtAlert.gameObject.SetActive(true);
         }
         coHideAlert = StartCoroutine(IEHideAlert());

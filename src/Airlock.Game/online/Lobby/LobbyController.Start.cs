@@ -27,7 +27,10 @@ public partial class LobbyController
 
         SetUpMode();
         timeWaitToStart = RemoteValue(r => r.GetTimeToWait(), RemoteConfig.Entries.TimeToWait);
-        Invoke(nameof(ConnectToGameServer), ConnectDelay);
+        SeatKeeper.Ensure(context);
+        // After the host's play-again the room is still this client's: no connecting.
+        if (GameMaster.JoinMode == LobbyEntry.StayInRoom) Invoke(nameof(EnterKeptRoom), ConnectDelay);
+        else Invoke(nameof(ConnectToGameServer), ConnectDelay);
         GameMaster.NeedUpdateRemoteConfig = true;
         Resources.UnloadUnusedAssets();
     }

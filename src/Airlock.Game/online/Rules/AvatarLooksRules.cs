@@ -3,17 +3,17 @@ namespace Airlock.Game;
 /// <summary>
 /// How a copy brings the looks it is sent into range. Spawn messages and change messages clamp
 /// differently (a weapon of 15 shows as 15 by spawn and as 1 by change; a hat of 58 likewise), as
-/// players' clients always have; colours of either kind are brought into 1 to 12.
+/// players' clients always have; colours of either kind by <see cref="ColorChoice.FromWire"/>.
 /// </summary>
 public static class AvatarLooksRules
 {
     public const int SkinCount = 9;
 
-    public static int SpawnColor(int colorId) => ColorChoice.Clamp(colorId);
+    public static int SpawnColor(int colorId) => ColorChoice.FromWire(colorId);
     public static int SpawnHat(int hatId) => hatId is >= 59 or < 0 ? 0 : hatId;
     public static int SpawnWeapon(int weaponId) => weaponId >= 22 ? 4 : Math.Max(0, weaponId);
 
-    public static int ChangeColor(int colorId) => ColorChoice.Clamp(colorId);
+    public static int ChangeColor(int colorId) => ColorChoice.FromWire(colorId);
     public static int ChangeHat(int hatId) => hatId is > 57 or < 0 ? 0 : hatId;
     public static int ChangeWeapon(int weaponId) => weaponId >= 13 ? 1 : Math.Max(0, weaponId);
 

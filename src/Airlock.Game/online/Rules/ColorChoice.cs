@@ -9,6 +9,12 @@ public static class ColorChoice
     public static int Clamp(int colorId) => Math.Clamp(colorId, 1, Count);
 
     /// <summary>
+    /// A colour another player sent: ids of 13 or more are taken modulo 100 (105 is 5), and only what
+    /// that still leaves outside 1 to 12 is clamped (113 is 12, 100 is 1). Lobby and match read it alike.
+    /// </summary>
+    public static int FromWire(int colorId) => Clamp(colorId >= 13 ? colorId % 100 : colorId);
+
+    /// <summary>
     /// The last colour when it is set (above 0; ids past 12 count as 12) and not taken; otherwise a free
     /// colour drawn uniformly. With every colour taken the player keeps his own anyway.
     /// </summary>

@@ -43,10 +43,8 @@ public static class GameStartRules
         return Math.Max(0, d);
     }
 
-    private static readonly int[] OnMapByPlayers = { 2, 2, 3, 3, 4, 4, 4, 5, 5, 5, 5 };
-
     /// <summary>Zombies on the map at once.</summary>
-    public static int ZombiesOnMap(int players) => players > 10 ? 5 : OnMapByPlayers[Math.Max(0, players)];
+    public static int ZombiesOnMap(int players) => ZombieTally.WaveQuota(players);
 
     /// <summary>Three strings of five distinct bomb points each, fifteen distinct in all.</summary>
     public static string[] DrawBombStrings(RangeDraw draw)

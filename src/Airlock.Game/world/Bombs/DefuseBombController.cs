@@ -4,7 +4,7 @@ namespace Airlock.Game;
 /// The wire-cutting puzzle an innocent solves at a bomb: three tangled wires from start rows 1, 2, 3
 /// on the left to end rows on the right, each cut at its end. They must be cut in the order of their
 /// start rows; a wrong cut sets the bomb off. The panel's clock counts whole seconds while it is
-/// shown. A puzzle put away and opened again keeps its wires and its order, so what is drawn always
+/// shown, or shows the host's own countdown when it keeps one. A puzzle put away and opened again keeps its wires and its order, so what is drawn always
 /// tells the order to cut.
 /// </summary>
 public sealed partial class DefuseBombController : MonoBehaviour
@@ -155,6 +155,16 @@ public sealed partial class DefuseBombController : MonoBehaviour
         if (EscapeKey.TryTake()) OnClickClose();
     }
 
+    // After every Update, so the clock shows the countdown the host advanced this frame.
+    public override void LateUpdate()
+    {
+        if (host?.SecondsLeft is { } left && left != timeFinish && !Deciding)
+        {
+            timeFinish = left;
+            TxtTimerCountdown.text = BombClock.Format(timeFinish);
+        }
+    }
+
     // The graphics in a random order take start rows 0, 1, 2, each to the end row the answer gives it.
     private void DrawWires(RangeDraw draw)
     {
@@ -199,6 +209,9 @@ public sealed partial class DefuseBombController : MonoBehaviour
     private void StartClock()
     {
         StopClock();
+        TxtTimerCountdown.gameObject.SetActive(true);
+        // A host with a countdown of its own drives the clock and settles the bomb when it runs out.
+        if (host?.SecondsLeft is not null) return;
         coIEWaitToDefuseBomb = StartCoroutine(IEWaitToDefuseBomb());
     }
 

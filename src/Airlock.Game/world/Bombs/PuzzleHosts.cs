@@ -31,6 +31,12 @@ public interface IDefuseBombHost : IPuzzleHost
 
     /// <summary>The panel has closed (solved, failed, or put away while the task goes on).</summary>
     void DefusePanelClosed();
+
+    /// <summary>
+    /// The seconds left on the bomb when the host keeps the countdown itself (the match does): the
+    /// puzzle's clock shows it and the host settles the bomb when it runs out. Null: the puzzle keeps its own.
+    /// </summary>
+    int? SecondsLeft => null;
 }
 
 /// <summary>The analytics events of the bomb puzzles.</summary>

@@ -99,8 +99,10 @@ public sealed class ZombieTally
 
     public float Fill => GaugeFill(maxZombieNumber, zombieNumberKilled);
 
-    /// <summary>Zombies a wave allows at once for the players in the room.</summary>
-    public static int WaveQuota(int players) => GameStartRules.ZombiesOnMap(players);
+    private static readonly int[] OnMapByPlayers = { 2, 2, 3, 3, 4, 4, 4, 5, 5, 5, 5 };
+
+    /// <summary>Zombies a wave allows at once for the players in the room: 2 for up to 2, rising to 5 from 7 players.</summary>
+    public static int WaveQuota(int players) => players > 10 ? 5 : OnMapByPlayers[Math.Max(0, players)];
 
     /// <summary>The gauge's fill: the share of the match's zombies still to kill.</summary>
     public static float GaugeFill(int maxZombieNumber, int zombieNumberKilled) =>

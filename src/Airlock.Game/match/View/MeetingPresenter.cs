@@ -1,0 +1,132 @@
+namespace Airlock.Game;
+
+/// <summary>
+/// The voting panel as the model has it: the rows (waiting, open to a vote, closed, voted, dead), the
+/// state line with the meeting's countdown, the skip button and its guide, and the tally's chips
+/// revealed one every 0.3 s. It reads the model each frame and writes a widget only when it changes.
+/// </summary>
+public sealed class MeetingPresenter
+{
+    private readonly GameController g;
+    private MeetingState lineState = (MeetingState)(-1);
+    private int lineValue = int.MinValue;
+    private int chipsShown;
+    private TallyResult? chipsOf;
+
+    public MeetingPresenter(GameController game) => g = game;
+
+    /// <summary>The rows at the match's start: everyone in roster order.</summary>
+    public void FillAtStart()
+    {
+        var m = g.Match;
+        g.ListPlayerVote.Clear();
+        for (int i = 0; i < m.Roster.Count && i < g.ListPlayerVoteItem.Count; i++)
+        {
+            var id = m.Roster.listPlayerIdInRoom[i];
+            var row = g.ListPlayerVoteItem[i];
+            row.FillData(g, id, m.Roster.NameOf(id), m.Roster.ColorOf(id), ShowsImpostor(m, id), false);
+            row.gameObject.SetActive(true);
+            g.ListPlayerVote.Add(row);
+        }
+    }
+
+    /// <summary>The rows of a meeting: the living first in roster order (they wait for the voting), then the dead.</summary>
+    public void Fill()
+    {
+        var m = g.Match;
+        g.ListPlayerVote.Clear();
+        var rows = 0;
+        foreach (var id in m.Candidates) Place(m, id, alive: true, ref rows);
+        foreach (var id in m.Roster.listPlayerIdInRoom)
+            if (!m.Candidates.Contains(id)) Place(m, id, alive: false, ref rows);
+        for (int i = rows; i < g.ListPlayerVoteItem.Count; i++) g.ListPlayerVoteItem[i].gameObject.SetActive(false);
+        (lineState, lineValue, chipsShown, chipsOf) = ((MeetingState)(-1), int.MinValue, 0, null);
+        if (g.txtVoteState is { } line) line.text = "";
+    }
+
+    private void Place(Match m, int id, bool alive, ref int rows)
+    {
+        if (rows >= g.ListPlayerVoteItem.Count) return;
+        var row = g.ListPlayerVoteItem[rows++];
+        row.FillData(g, id, m.Roster.NameOf(id), m.Roster.ColorOf(id), ShowsImpostor(m, id), alive && m.ReportType == ReportRules.Button && id == m.Reporter);
+        if (alive)
+        {
+            row.SetToWaitState();
+            g.ListPlayerVote.Add(row);
+        }
+        else row.SetDeathState();
+        row.gameObject.SetActive(true);
+    }
+
+    // Names show red only between impostors.
+    private static bool ShowsImpostor(Match m, int id) => m.SelfIsImpostor && m.Roster.IsImpostor(id);
+
+    /// <summary>One frame of the panel while it is up.</summary>
+    public void Render()
+    {
+        var m = g.Match;
+        if (g.PanelVoting is not { activeSelf: true }) return;
+        var state = m.MeetingState;
+        var open = state == MeetingState.Voting && !m.SelfVoted;
+        foreach (var row in g.ListPlayerVote)
+        {
+            if (m.Roster[row.PlayerNetworkId] is not { } p) continue;
+            if (!p.Alive)
+            {
+                if (!row.isDeath.activeSelf) row.SetDeathState();
+                continue;
+            }
+            if (state >= MeetingState.Voting && row.isWait.activeSelf) row.ChangeToVotingState();
+            if (!open && (row.isVoteAble || row.button.interactable || row.btnVoteYesNo.activeSelf)) row.SetCannotVote();
+            if (p.Voted && !row.isVoted.activeSelf) row.SetStatusVoted();
+        }
+        Show(g.btnSkipVote, open);
+        Show(g.TxtGuideToVote, open);
+        RenderLine(m, state);
+        RevealChips(m);
+    }
+
+    private void RenderLine(Match m, MeetingState state)
+    {
+        var clock = m.Clock;
+        var value = state == MeetingState.Discussion && !clock.Ticked ? int.MinValue : clock.Display;
+        if (state == lineState && value == lineValue) return;
+        (lineState, lineValue) = (state, value);
+        var text = state switch
+        {
+            MeetingState.Discussion => clock.Ticked ? MeetingRules.VoteBeginIn(value) : "",
+            MeetingState.Voting => MeetingRules.VoteEndIn(value),
+            MeetingState.Proceeding => MeetingRules.ProceedingIn(value),
+            _ => null,
+        };
+        if (text is not null && g.txtVoteState is { } line) line.text = text;
+    }
+
+    // The chips of the votes, row by row in the tally's order, one every 0.3 s from the tally on.
+    private void RevealChips(Match m)
+    {
+        if (m.LastTally is not { } tally)
+        {
+            (chipsShown, chipsOf) = (0, null);
+            return;
+        }
+        if (!ReferenceEquals(tally, chipsOf)) (chipsShown, chipsOf) = (0, tally);
+        var due = (int)MathF.Floor(m.TallyElapsed / MeetingRules.ChipDelay + Countdown.Epsilon) + 1;
+        var k = 0;
+        foreach (var record in tally.Records)
+        {
+            foreach (var voter in record.Voters)
+            {
+                if (k >= due) return;
+                if (k++ < chipsShown) continue;
+                g.RowOf(record.Player)?.AppendReportToList(m.Roster.ColorOf(voter));
+                chipsShown = k;
+            }
+        }
+    }
+
+    private static void Show(GameObject? go, bool on)
+    {
+        if (go is not null && go.activeSelf != on) go.SetActive(on);
+    }
+}
