@@ -8,7 +8,7 @@ namespace Airlock.Bench;
 /// 10 Hz and sending one remote call a second, against 1 and N room workers side by side. The server
 /// and the load generators run in child processes, so each one's CPU time is its own.
 /// Usage: net [--rooms 200,500,1000] [--workers 1,14] [--rounds 1] [--seconds 10] [--warmup 3]
-///   [--room-tick-ms 12] [--pack-above 0.5] [--pack-ms 4] [--flush-ms 4] [--tick-ms 1] [--sends segmented] [--load-procs 0] [--threads 0] [--loop-ms 1]
+///   [--room-tick-ms 12] [--pack-above 0.5] [--pack-ms 4] [--fill-busy 60] [--fill-players 3000] [--flush-ms 4] [--tick-ms 1] [--sends segmented] [--load-procs 0] [--threads 0] [--loop-ms 1]
 ///   [--server-gc] [--bare] [--bare-native] [--server-build DIR: the server from another build of this bench, e.g. the commit before]
 /// </summary>
 public static class NetBench
@@ -38,8 +38,11 @@ public static class NetBench
             Sends = Text(args, "--sends", "segmented"),
             AllocTypes = args.Contains("--alloc-types"),
             ServerBuild = Text(args, "--server-build", ""),
+            FillBusy = NetBenchServer.Option(args, "--fill-busy", Airlock.Net.PlacementPolicy.Default.FillBusy * 100),
+            FillPlayers = (int)NetBenchServer.Option(args, "--fill-players", Airlock.Net.PlacementPolicy.Default.FillPlayers),
         };
         Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, at least {c.PackMs:F1} ms, " +
+            $"new rooms fill a worker to {c.FillBusy:F0}% busy or {c.FillPlayers} players, " +
             $"transport update {c.FlushMs} ms at least, turns {c.TickMs} ms apart at least, sends {c.Sends}, {c.Warmup} s warm-up, {c.Seconds} s measured, " +
             $"{rounds} round(s) interleaved, load average {LoadAverage()}");
         Console.WriteLine(" workers  rooms clients  delivered/s  deliv/expect  server cores  per core-s  p50 ms  p99 ms p99.9 ms  max ms   >1s  dgram/deliv  dgram/call" +
@@ -106,7 +109,8 @@ public static class NetBench
 
     private sealed class Case
     {
-        public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove, PackMs;
+        public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove, PackMs, FillBusy;
+        public int FillPlayers;
         public bool Bare, BareNative, ServerGcOn, AllocTypes;
         public int LoadProcs, Threads, LoopMs;
         public string Sends = "segmented";
@@ -123,7 +127,7 @@ public static class NetBench
         public string? RunOnce(int roomCount, int workers)
         {
             using var server = Child(ServerGcOn ? ServerGc : null, ServerBuild, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
-                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--pack-ms", PackMs.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "", BareNative ? "--bare-native" : "", AllocTypes ? "--alloc-types" : "");
+                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--pack-ms", PackMs.ToString(Inv), "--fill-busy", FillBusy.ToString(Inv), "--fill-players", FillPlayers.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "", BareNative ? "--bare-native" : "", AllocTypes ? "--alloc-types" : "");
             var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
             var port = int.Parse(line["PORT ".Length..], Inv);
             var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)

@@ -31,7 +31,13 @@ public static class NetBenchServer
             MaxConnectionsPerAddress = 20_000, MaxPendingPerAddress = 20_000,
             RoomTickSeconds = roomTick, PackAboveBusy = packAbove, ShortestHoldSeconds = packMs,
         };
-        var node = new RoomNode(workers, options, new MemoryRoomDirectory(clock), clock, i => new LogSink("bench-server/" + i) { MinLevel = LogLevel.Error });
+        // The server's own placement unless told: new rooms fill the busiest worker with headroom.
+        var placement = new PlacementPolicy
+        {
+            FillBusy = Option(args, "--fill-busy", PlacementPolicy.Default.FillBusy * 100) / 100,
+            FillPlayers = (int)Option(args, "--fill-players", PlacementPolicy.Default.FillPlayers),
+        };
+        var node = new RoomNode(workers, options, new MemoryRoomDirectory(clock) { Placement = placement }, clock, i => new LogSink("bench-server/" + i) { MinLevel = LogLevel.Error });
         var udpSettings = new UdpSettings { ConnectionRequestsPerSecond = 0, ServerSends = sends };
         var servers = node.Servers.Select(server =>
         {
