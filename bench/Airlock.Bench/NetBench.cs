@@ -8,7 +8,7 @@ namespace Airlock.Bench;
 /// 10 Hz and sending one remote call a second, against 1 and N room workers side by side. The server
 /// and the load generators run in child processes, so each one's CPU time is its own.
 /// Usage: net [--rooms 200,500,1000] [--workers 1,14] [--rounds 1] [--seconds 10] [--warmup 3]
-///   [--room-tick-ms 12] [--pack-above 0.5] [--pack-ms 4] [--fill-busy 60] [--fill-players 3000] [--flush-ms 4] [--tick-ms 1] [--sends segmented] [--load-procs 0] [--threads 0] [--loop-ms 1]
+///   [--room-tick-ms 12] [--pack-above 0.5] [--pack-ms 4] [--fill-busy 60] [--fill-players 3000] [--join-rate 0] [--flush-ms 4] [--tick-ms 1] [--sends segmented] [--load-procs 0] [--threads 0] [--loop-ms 1]
 ///   [--server-gc] [--bare] [--bare-native] [--server-build DIR: the server from another build of this bench, e.g. the commit before]
 /// </summary>
 public static class NetBench
@@ -38,6 +38,7 @@ public static class NetBench
             Sends = Text(args, "--sends", "segmented"),
             AllocTypes = args.Contains("--alloc-types"),
             ServerBuild = Text(args, "--server-build", ""),
+            JoinRate = NetBenchServer.Option(args, "--join-rate", 0),
             FillBusy = NetBenchServer.Option(args, "--fill-busy", Airlock.Net.PlacementPolicy.Default.FillBusy * 100),
             FillPlayers = (int)NetBenchServer.Option(args, "--fill-players", Airlock.Net.PlacementPolicy.Default.FillPlayers),
         };
@@ -111,6 +112,8 @@ public static class NetBench
     {
         public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove, PackMs, FillBusy;
         public int FillPlayers;
+        /// <summary>Clients joining a second, all load processes together (0: each process dials one every 2 ms).</summary>
+        public double JoinRate;
         public bool Bare, BareNative, ServerGcOn, AllocTypes;
         public int LoadProcs, Threads, LoopMs;
         public string Sends = "segmented";
@@ -141,7 +144,9 @@ public static class NetBench
                 var count = roomCount * (p + 1) / procs - first;
                 var threads = Threads > 0 ? Threads : Math.Max(2, (count + 24) / 25);
                 loads.Add(Child(null, "", "net-load", "--port", port.ToString(Inv), "--first", first.ToString(Inv), "--rooms", count.ToString(Inv),
-                    "--threads", threads.ToString(Inv), "--loop-ms", LoopMs.ToString(Inv), Bare ? "--bare" : ""));
+                    "--threads", threads.ToString(Inv), "--loop-ms", LoopMs.ToString(Inv),
+                    // Each process dials its clients one after another; together they join at --join-rate a second.
+                    "--dial-ms", (JoinRate > 0 ? 1000.0 * procs / JoinRate : 2).ToString(Inv), Bare ? "--bare" : ""));
             }
             try
             {
