@@ -64,7 +64,7 @@ internal sealed unsafe partial class NativeSender : IDisposable
     }
 
     /// <summary>How many datagrams from <paramref name="start"/> can go as one segmented send: the same address, each as long as the first (the last may be shorter), side by side in memory.</summary>
-    private static int RunLength(ReadOnlySpan<Datagram> batch, int start)
+    internal static int RunLength(ReadOnlySpan<Datagram> batch, int start)
     {
         var first = batch[start];
         var total = first.Length;
