@@ -112,7 +112,7 @@ public static class DesktopApp
         else
         {
             // A receiving method that drifted from the wire contract would silently drop calls in a match.
-            WireContract.VerifyOrLog(typeof(GameSetup).Assembly);
+            WireContract.VerifyOrLog(typeof(GameSetup).Assembly, ctx.Log);
             GameSetup.Start(ctx);
             Action<string> announce = code => Console.Out.WriteLine("room code: " + code);
             if (o.Bot) SoloBots.PlayLocal(ctx, o, announce);

@@ -41,6 +41,7 @@ public sealed partial class Match
         if (Roster[killer] is not { } k || Roster[victim] is not { } v) return Refusal.NotInMatch;
         if (!k.IsImpostor) return Refusal.NotImpostor;
         if (!v.Alive) return Refusal.Dead;
+        if (v.Away) return Refusal.Away;
         if (!Settings.StrictKills) return Refusal.None;
         if (!k.Alive) return Refusal.Dead;
         if (k.Left) return Refusal.Gone;
@@ -72,7 +73,7 @@ public sealed partial class Match
         Oxygen = OxygenRules.Decrease(Oxygen, val, Status == MatchStatus.Meeting);
         if (Oxygen == before) return;
         Raise(MatchEventKind.OxygenDrained, value: Oxygen);
-        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true);
+        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true, MatchEndReason.OxygenOut);
     }
 
     /// <summary>The level the master client announced (its sender checked); oxygen never rises.</summary>
@@ -80,7 +81,7 @@ public sealed partial class Match
     {
         var before = Oxygen;
         Oxygen = OxygenRules.Received(Oxygen, val, OxygenMax);
-        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true);
+        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true, MatchEndReason.OxygenOut);
     }
 
     /// <summary>Players still in the room, whom a zombie wave is sized for.</summary>
@@ -121,7 +122,7 @@ public sealed partial class Match
         if (zombieKillCredits.GetValueOrDefault(sender) <= 0) return Refusal.Unfounded;
         zombieKillCredits[sender]--;
         var last = IsMaster ? Zombies.CountKill(PresentCount) : Zombies.TakeOverKill(onMap, killed, allowance);
-        if (last) Decide(impostorWin: false);
+        if (last) Decide(impostorWin: false, MatchEndReason.ZombiesCleared);
         return Refusal.None;
     }
 
@@ -139,7 +140,7 @@ public sealed partial class Match
             zombieCounts.RemoveAt(i);
             var last = Zombies.CountKill(PresentCount);
             Raise(MatchEventKind.ZombieKillCounted);
-            if (last) Decide(impostorWin: false);
+            if (last) Decide(impostorWin: false, MatchEndReason.ZombiesCleared);
         }
     }
 }

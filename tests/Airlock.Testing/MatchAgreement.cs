@@ -26,7 +26,10 @@ public sealed class MatchAgreement
         public double PendingSince;
     }
 
-    public MatchAgreement(IReadOnlyList<ClientContext> clients) => this.clients = clients;
+    private readonly double settleSeconds;
+
+    /// <param name="settleSeconds">How long a room's clients may disagree in a shared phase: a lossy link's resends need more than the default.</param>
+    public MatchAgreement(IReadOnlyList<ClientContext> clients, double settleSeconds = SettleSeconds) => (this.clients, this.settleSeconds) = (clients, settleSeconds);
 
     /// <summary>Leaves a client out: one a test makes send raw messages behind its own match's back.</summary>
     public void Exclude(ClientContext client) => excluded.Add(client);
@@ -73,7 +76,7 @@ public sealed class MatchAgreement
                 room.Pending = null;
                 continue;
             }
-            if (now - room.PendingSince < SettleSeconds) continue;
+            if (now - room.PendingSince < settleSeconds) continue;
             throw new MatchDesyncException($"room {group.Key}, {key}: {list[0].Client.Name} has {first}; {odd.Client.Name} has {odd.Match.Snapshot()}");
         }
     }

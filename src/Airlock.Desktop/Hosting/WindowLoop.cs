@@ -1,6 +1,7 @@
 using Airlock.Desktop.Options;
 using Airlock.Desktop.Platform;
 using Airlock.Desktop.Rendering;
+using Airlock.Net;
 using Raylib_cs;
 
 namespace Airlock.Desktop.Hosting;
@@ -82,7 +83,7 @@ internal sealed class WindowLoop
         using var _ = ctx.Enter();
         try
         {
-            if (Airlock.Net.Network.State != Airlock.Net.ClientState.Disconnected) Airlock.Net.Network.Disconnect();
+            if (ctx.Net.State != ClientState.Disconnected) ctx.Net.Disconnect();
         }
         catch (InvalidOperationException) { }
     }

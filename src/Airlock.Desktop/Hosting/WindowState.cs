@@ -28,17 +28,16 @@ internal sealed class WindowState
     /// <summary>Once a frame: key presses flip the setting, then the window is made to match it.</summary>
     public void Update(int fullscreenPresses)
     {
-        using var _ = ctx.Enter();
-        if (GameMaster.staticScript is null) return;
+        if (ctx.Game.Master is null) return;
         if (!sizeRestored)
         {
             sizeRestored = true;
-            var (w, h) = GameMaster.SettingWindowSize;
+            var (w, h) = ctx.Game.SettingWindowSize;
             if (!sizeGiven && WindowSizeRules.Usable(w, h)) Raylib.SetWindowSize(w, h);
         }
         if (!fullscreen) KeepSize((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        if (fullscreenPresses % 2 == 1) GameMaster.SettingFullscreen = GameMaster.SettingFullscreen == 1 ? 0 : 1;
-        var want = GameMaster.SettingFullscreen == 1;
+        if (fullscreenPresses % 2 == 1) ctx.Game.SettingFullscreen = ctx.Game.SettingFullscreen == 1 ? 0 : 1;
+        var want = ctx.Game.SettingFullscreen == 1;
         if (want == fullscreen) return;
         if (want) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.ToggleBorderlessWindowed();
@@ -51,16 +50,15 @@ internal sealed class WindowState
     {
         steadyFrames = size == lastSize ? steadyFrames + 1 : 0;
         lastSize = size;
-        if (steadyFrames == SteadyFrames && WindowSizeRules.Usable(size.W, size.H)) GameMaster.SettingWindowSize = size;
+        if (steadyFrames == SteadyFrames && WindowSizeRules.Usable(size.W, size.H)) ctx.Game.SettingWindowSize = size;
     }
 
     /// <summary>At the end of the run: the windowed size is stored for the next start.</summary>
     public void Remember()
     {
-        using var _ = ctx.Enter();
-        if (GameMaster.staticScript is null) return;
+        if (ctx.Game.Master is null) return;
         var size = fullscreen ? windowed : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (WindowSizeRules.Usable(size.Item1, size.Item2)) GameMaster.SettingWindowSize = size;
+        if (WindowSizeRules.Usable(size.Item1, size.Item2)) ctx.Game.SettingWindowSize = size;
     }
 }
 

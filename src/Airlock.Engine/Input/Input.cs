@@ -60,7 +60,8 @@ public interface IInput
     float GetGamepadAxis(GamepadAxis axis) => 0f;
 }
 
-/// <summary>The game's input, from the current client's source.</summary>
+/// <summary>The game's input, from the current client's source; a component reads <c>context.Input</c>.</summary>
+[CurrentClient("context.Input")]
 public static class Input
 {
     private static IInput S => ClientContext.Current.Input;

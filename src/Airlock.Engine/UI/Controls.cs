@@ -15,6 +15,9 @@ public abstract class Selectable : Behaviour
     internal bool hovered;
     internal bool pressed;
 
+    /// <summary>The pointer rests on this control (it need not be interactable).</summary>
+    public bool IsHovered => hovered;
+
     public bool interactable
     {
         get => interactableFlag;
@@ -53,7 +56,7 @@ public sealed class Button : Selectable
     public void Press()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
-        onClick.Invoke();
+        onClick.Invoke(context.Log);
     }
 }
 
@@ -70,7 +73,7 @@ public sealed class Toggle : Selectable
             if (on == value) return;
             on = value;
             if (graphic is not null) graphic.enabled = on;
-            onValueChanged.Invoke(on);
+            onValueChanged.Invoke(on, context.Log);
         }
     }
 }
@@ -108,7 +111,7 @@ public sealed class Slider : Selectable
         if (nv == v) { UpdateVisuals(); return; }
         v = nv;
         UpdateVisuals();
-        if (notify) onValueChanged.Invoke(v);
+        if (notify) onValueChanged.Invoke(v, context.Log);
     }
 
     private void UpdateVisuals()

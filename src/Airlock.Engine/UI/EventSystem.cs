@@ -33,6 +33,7 @@ public sealed partial class EventSystem
 
     internal EventSystem(ClientContext ctx) => this.ctx = ctx;
 
+    [CurrentClient("context.UI")]
     public static EventSystem current => ClientContext.Current.UI;
 
     public GameObject? currentSelectedGameObject => selected is { IsDestroyed: false } && selected.activeInHierarchy ? selected : null;
@@ -56,6 +57,8 @@ public sealed partial class EventSystem
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
+    private readonly List<LayoutGroup> groups = new();
+
     /// <summary>Sizes every canvas for the screen and runs the layout groups.</summary>
     public void Layout()
     {
@@ -65,9 +68,12 @@ public sealed partial class EventSystem
         foreach (var c in canvases)
         {
             if (!c.gameObject.activeInHierarchy) continue;
-            foreach (var g in c.GetComponentsInChildren<LayoutGroup>())
+            groups.Clear();
+            c.gameObject.CollectInChildren(groups, false);
+            foreach (var g in groups)
                 if (g.isActiveAndEnabled && g.transform.parent?.gameObject.GetComponent<LayoutGroup>() is null) g.Arrange();
         }
+        groups.Clear();
         layoutDirty = false;
     }
 

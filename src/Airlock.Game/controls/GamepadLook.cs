@@ -12,9 +12,9 @@ public sealed class GamepadLook : MonoBehaviour
     private bool driving;
 
     /// <summary>Puts one on the scene's follow camera, if it has none yet.</summary>
-    public static void Attach()
+    public static void Attach(ClientContext ctx)
     {
-        foreach (var rig in GameObject.FindObjectsOfType<CameraSmoothFollow3D>())
+        foreach (var rig in ctx.FindObjectsOfType<CameraSmoothFollow3D>())
             if (rig.GetComponent<GamepadLook>() is null) rig.gameObject.AddComponent<GamepadLook>();
     }
 
@@ -27,10 +27,10 @@ public sealed class GamepadLook : MonoBehaviour
             driving = false;
             return;
         }
-        var look = PauseMenu.AnyOpen ? Vector2.Zero : PlayerInput.Look();
+        var look = PauseMenu.AnyOpenIn(context) ? Vector2.Zero : PlayerInput.Look(context);
         if (look != Vector2.Zero)
         {
-            var dt = Time.deltaTime;
+            var dt = context.Time.deltaTime;
             cam.rotateByX = look.X * YawPerSecond * dt * cam.localSensitivity;
             cam.rotateByY = -look.Y * PitchPerSecond * dt * cam.localSensitivity;
             driving = true;

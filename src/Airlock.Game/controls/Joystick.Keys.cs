@@ -10,8 +10,8 @@ public sealed partial class Joystick
     private void ReadKeys()
     {
         if (isDragging || thumbHeld) return;
-        var typing = EventSystem.current.TextInputHasFocus;
-        var d = typing ? Vector2.Zero : PlayerInput.Walk();
+        var typing = context.UI.TextInputHasFocus;
+        var d = typing ? Vector2.Zero : PlayerInput.Walk(context);
         if (d != Vector2.Zero)
         {
             if (keyDriving && d == keyDirection) return;
@@ -24,7 +24,7 @@ public sealed partial class Joystick
         keyDriving = false;
         keyDirection = Vector2.Zero;
         ResetLooks(JoystickRules.MouseRest);
-        OnEndMove.Invoke(true);
+        OnEndMove.Invoke(true, context.Log);
     }
 
     // A drag takes over from the keys (or a program's thumb) without an end event in between: the character keeps moving.

@@ -38,7 +38,7 @@ public sealed partial class Joystick : MonoBehaviour
         isDragging = false;
         fingerForJoystick = -1;
         ShowLooks(false);
-        GamepadLook.Attach();
+        GamepadLook.Attach(context);
     }
 
     // A frozen drag is not picked up again: the scene ended the character's movement when it switched
@@ -56,7 +56,7 @@ public sealed partial class Joystick : MonoBehaviour
     public override void Update()
     {
         ratioWidth = ReferenceUnitsPerPixel();
-        if (Input.touchSupported) ReadTouches();
+        if (context.Input.touchSupported) ReadTouches();
         else ReadMouse();
         ReadKeys();
         Fade();
@@ -72,20 +72,20 @@ public sealed partial class Joystick : MonoBehaviour
     {
         var target = walkedByKeys ? 0f : 1f;
         if (presence == target) return;
-        presence = Mathf.MoveTowards(presence, target, Time.deltaTime / FadeSeconds);
+        presence = Mathf.MoveTowards(presence, target, context.Time.deltaTime / FadeSeconds);
         ShowLooks(shownLooks);
     }
 
     private void ReadTouches()
     {
-        if (Input.touchCount == 0)
+        if (context.Input.touchCount == 0)
         {
             if (isDragging) EndDrag(touch: true);
             return;
         }
-        for (int i = 0; i < Input.touchCount; i++)
+        for (int i = 0; i < context.Input.touchCount; i++)
         {
-            var t = Input.GetTouch(i);
+            var t = context.Input.GetTouch(i);
             if (t.fingerId == fingerForJoystick)
             {
                 if (t.phase == TouchPhase.Moved && isDragging)
@@ -97,20 +97,20 @@ public sealed partial class Joystick : MonoBehaviour
                 continue;
             }
             if (t.phase == TouchPhase.Began && t.fingerId <= FollowCameraRules.MaxFinger && !isDragging
-                && !EventSystem.current.IsPointerOverGameObject(t.fingerId) && StartDrag(t.position, t.fingerId))
+                && !context.UI.IsPointerOverGameObject(t.fingerId) && StartDrag(t.position, t.fingerId))
                 return;
         }
     }
 
     private void ReadMouse()
     {
-        var p = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        if (Input.GetMouseButtonDown(0))
+        var p = new Vector2(context.Input.mousePosition.X, context.Input.mousePosition.Y);
+        if (context.Input.GetMouseButtonDown(0))
         {
-            if (!isDragging && !EventSystem.current.IsPointerOverGameObject()) StartDrag(p, -1);
+            if (!isDragging && !context.UI.IsPointerOverGameObject()) StartDrag(p, -1);
         }
-        else if (Input.GetMouseButton(0) && isDragging) SetDirection(p);
-        if (Input.GetMouseButtonUp(0) && isDragging) EndDrag(touch: false);
+        else if (context.Input.GetMouseButton(0) && isDragging) SetDirection(p);
+        if (context.Input.GetMouseButtonUp(0) && isDragging) EndDrag(touch: false);
     }
 
     /// <summary>Starts a drag at a screen point when it lies in the stick's corner; true when it did.</summary>
@@ -135,7 +135,7 @@ public sealed partial class Joystick : MonoBehaviour
         var local = (screen - jsContainerRect.ScreenCenter) * ratioWidth;
         var size = jsContainerRect.sizeDelta;
         inputDirection = JoystickRules.Direction(local, size);
-        OnValueChange.Invoke(inputDirection);
+        OnValueChange.Invoke(inputDirection, context.Log);
         tmpPos = JoystickRules.KnobPosition(inputDirection, size);
         joystickCenterRect.anchoredPosition = tmpPos;
     }
@@ -148,7 +148,7 @@ public sealed partial class Joystick : MonoBehaviour
         ShowLooks(true);
         tmpPos = JoystickRules.KnobPosition(direction, jsContainerRect.sizeDelta);
         joystickCenterRect.anchoredPosition = tmpPos;
-        OnValueChange.Invoke(direction);
+        OnValueChange.Invoke(direction, context.Log);
     }
 
     private void EndDrag(bool touch)
@@ -156,7 +156,7 @@ public sealed partial class Joystick : MonoBehaviour
         isDragging = false;
         if (touch) fingerForJoystick = -1;
         ResetLooks(touch ? JoystickRules.TouchRest : JoystickRules.MouseRest);
-        OnEndMove.Invoke(true);
+        OnEndMove.Invoke(true, context.Log);
     }
 
     private void ResetLooks(Vector2 rest)
@@ -182,6 +182,6 @@ public sealed partial class Joystick : MonoBehaviour
     {
         var scale = jsContainerRect is null ? 0f : jsContainerRect.lossyScale.X;
         if (scale > 1e-6f && float.IsFinite(scale)) return 1f / scale;
-        return Screen.width > 0 ? 1920f / Screen.width : 1f;
+        return context.Screen.width > 0 ? 1920f / context.Screen.width : 1f;
     }
 }

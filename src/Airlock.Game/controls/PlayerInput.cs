@@ -19,33 +19,37 @@ public static class PlayerInput
         _ => Array.Empty<GamepadButton>(),
     };
 
-    public static bool Pressed(PlayerAction a)
+    public static bool Pressed(ClientContext ctx, PlayerAction a)
     {
-        foreach (var k in GameMaster.Keys.KeysOf(a)) if (Input.GetKeyDown(k)) return true;
-        if (!Input.gamepadPresent) return false;
+        var input = ctx.Input;
+        foreach (var k in ctx.Game.Keys.KeysOf(a)) if (input.GetKeyDown(k)) return true;
+        if (!input.gamepadPresent) return false;
         // A press that a focused menu button took is not also an attack.
-        var taken = EventSystem.current.GamepadPressTaken;
-        foreach (var b in PadButtons(a)) if (Input.GetGamepadButtonDown(b) && !(taken && b == GamepadButton.South)) return true;
+        var taken = ctx.UI.GamepadPressTaken;
+        foreach (var b in PadButtons(a)) if (input.GetGamepadButtonDown(b) && !(taken && b == GamepadButton.South)) return true;
         return false;
     }
 
-    public static bool Held(PlayerAction a)
+    public static bool Held(ClientContext ctx, PlayerAction a)
     {
-        foreach (var k in GameMaster.Keys.KeysOf(a)) if (Input.GetKey(k)) return true;
+        foreach (var k in ctx.Game.Keys.KeysOf(a)) if (ctx.Input.GetKey(k)) return true;
         return false;
     }
 
     /// <summary>The walking direction from the keys, else from the left stick (length at most 1).</summary>
-    public static Vector2 Walk()
+    public static Vector2 Walk(ClientContext ctx)
     {
-        var keys = JoystickRules.KeyDirection(Held(PlayerAction.MoveLeft), Held(PlayerAction.MoveRight), Held(PlayerAction.MoveUp), Held(PlayerAction.MoveDown));
-        if (keys != Vector2.Zero || !Input.gamepadPresent) return keys;
-        return Stick(Input.GetGamepadAxis(GamepadAxis.LeftX), Input.GetGamepadAxis(GamepadAxis.LeftY));
+        var keys = JoystickRules.KeyDirection(Held(ctx, PlayerAction.MoveLeft), Held(ctx, PlayerAction.MoveRight),
+            Held(ctx, PlayerAction.MoveUp), Held(ctx, PlayerAction.MoveDown));
+        var input = ctx.Input;
+        if (keys != Vector2.Zero || !input.gamepadPresent) return keys;
+        return Stick(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
     }
 
     /// <summary>The right stick's turn of the camera, x to the right and y up.</summary>
-    public static Vector2 Look() =>
-        Input.gamepadPresent ? Stick(Input.GetGamepadAxis(GamepadAxis.RightX), Input.GetGamepadAxis(GamepadAxis.RightY)) : Vector2.Zero;
+    public static Vector2 Look(ClientContext ctx) => ctx.Input.gamepadPresent
+        ? Stick(ctx.Input.GetGamepadAxis(GamepadAxis.RightX), ctx.Input.GetGamepadAxis(GamepadAxis.RightY))
+        : Vector2.Zero;
 
     /// <summary>A stick with its rest cut out and rescaled, so a light push starts slow and a full push is 1.</summary>
     public static Vector2 Stick(float x, float y)
@@ -56,4 +60,7 @@ public static class PlayerInput
         var scaled = Math.Min(1f, (m - DeadZone) / (1f - DeadZone));
         return v / m * scaled;
     }
+
+    [CurrentClient("PlayerInput.Pressed(context, a)")]
+    public static bool Pressed(PlayerAction a) => Pressed(ClientContext.Current, a);
 }

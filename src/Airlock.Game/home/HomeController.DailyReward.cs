@@ -12,26 +12,26 @@ public sealed partial class HomeController
 
     public void CheckDailyReward()
     {
-        var day = DailyRewardRules.DayToOffer(TimeValue.Now, GameMaster.BeginTimePlayGame, GameMaster.LastTimeCheckDailyReward,
-            d => GameMaster.GetRewardDay(d) == 1);
+        var day = DailyRewardRules.DayToOffer(TimeValue.NowOf(context), context.Game.BeginTimePlayGame, context.Game.LastTimeCheckDailyReward,
+            d => context.Game.GetRewardDay(d) == 1);
         if (day == 0)
         {
             ShowWaitingRatePrompt();
             return;
         }
-        offerBefore = GameMaster.LastTimeCheckDailyReward;
-        GameMaster.LastTimeCheckDailyReward = TimeValue.DayOf(TimeValue.Now);
+        offerBefore = context.Game.LastTimeCheckDailyReward;
+        context.Game.LastTimeCheckDailyReward = TimeValue.DayOf(TimeValue.NowOf(context));
         scriptDailyReward?.FillAndShowForDate(day);
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         Show(PanelDailyReward, true);
     }
 
     /// <summary>Closed before claiming: today's reward is offered again at the next visit home today.</summary>
     public void OnClickCloseDailyReward()
     {
-        GameMaster.PlaySoundHidePanel();
-        if (scriptDailyReward is { claimForDate: var day and >= 1 and <= DailyRewardRules.Days } && GameMaster.GetRewardDay(day) == 0 && offerBefore >= 0)
-            GameMaster.LastTimeCheckDailyReward = offerBefore;
+        context.Game.PlaySoundHidePanel();
+        if (scriptDailyReward is { claimForDate: var day and >= 1 and <= DailyRewardRules.Days } && context.Game.GetRewardDay(day) == 0 && offerBefore >= 0)
+            context.Game.LastTimeCheckDailyReward = offerBefore;
         Show(PanelDailyReward, false);
         OnDailyRewardClosed();
     }

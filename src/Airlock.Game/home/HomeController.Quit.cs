@@ -7,20 +7,20 @@ public sealed partial class HomeController
 
     public void OnClickQuit()
     {
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         Show(PanelQuit, true);
         SetCameraRig(false);
     }
 
     public void OnClickConfirmQuit()
     {
-        GameMaster.PlaySoundClick();
-        Application.Quit();
+        context.Game.PlaySoundClick();
+        context.Application.Quit();
     }
 
     public void OnClickCancelQuit()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelQuit, false);
         SetCameraRig(true);
     }

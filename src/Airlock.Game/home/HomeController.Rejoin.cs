@@ -9,41 +9,41 @@ public sealed partial class HomeController
     public GameObject? PanelRejoin;
 
     /// <summary>The seat to offer: kept, still in its window by this clock, and on the region and server this game plays on now.</summary>
-    public static SavedSeat? SeatToOffer()
+    public static SavedSeat? SeatToOffer(ClientContext ctx)
     {
-        if (SeatStore.Load(PlatformServices.Prefs) is not { } seat || !seat.IsLive(TimeValue.Now) || seat.TokenBytes is null) return null;
-        if (!string.Equals(ServerDirectory.RegionName(GameMaster.SettingServer), seat.Region, StringComparison.OrdinalIgnoreCase)) return null;
-        var here = ServerDirectory.Current.For(seat.Region);
+        if (SeatStore.Load(ctx.Platform.Prefs) is not { } seat || !seat.IsLive(TimeValue.NowOf(ctx)) || seat.TokenBytes is null) return null;
+        if (!string.Equals(ServerDirectory.RegionName(ctx.Game.SettingServer), seat.Region, StringComparison.OrdinalIgnoreCase)) return null;
+        var here = ServerDirectory.Of(ctx).For(seat.Region);
         return here is not null && $"{here.Host}:{here.UdpPort}" == seat.Server ? seat : null;
     }
 
     private void OfferRejoin()
     {
-        if (SeatToOffer() is null)
+        if (SeatToOffer(context) is null)
         {
-            SeatStore.Clear(PlatformServices.Prefs);
+            SeatStore.Clear(context.Platform.Prefs);
             return;
         }
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         Show(PanelRejoin, true);
     }
 
     public void OnClickRejoin()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         Show(PanelRejoin, false);
-        if (SeatToOffer() is not { } seat) return;
-        GameMaster.BatleMode = seat.BatleMode == Wire.RoomProps.PrivateRoom ? Wire.RoomProps.PrivateRoom : Wire.RoomProps.QuickPlay;
-        GameMaster.JoinMode = LobbyEntry.Rejoin;
-        GameMaster.PrivateRoomId = GameMaster.BatleMode == Wire.RoomProps.PrivateRoom ? seat.Room : "";
-        GameMaster.MaxPlayer = 10;
+        if (SeatToOffer(context) is not { } seat) return;
+        context.Game.BatleMode = seat.BatleMode == Wire.RoomProps.PrivateRoom ? Wire.RoomProps.PrivateRoom : Wire.RoomProps.QuickPlay;
+        context.Game.JoinMode = LobbyEntry.Rejoin;
+        context.Game.PrivateRoomId = context.Game.BatleMode == Wire.RoomProps.PrivateRoom ? seat.Room : "";
+        context.Game.MaxPlayer = 10;
         GoToLobby();
     }
 
     public void OnClickDeclineRejoin()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelRejoin, false);
-        SeatStore.Clear(PlatformServices.Prefs);
+        SeatStore.Clear(context.Platform.Prefs);
     }
 }

@@ -27,7 +27,7 @@ public abstract partial class SceneController : IChatButtons, IChatHost
         Chat = new ChatFlow(widgets, this, listBadWords);
         if (this is LobbyController) return;
         // The match takes up what the lobby's chat carried, and the lines still on their way to the lobby.
-        if (ChatCarry.Take() is { } carry) Chat.Restore(carry);
+        if (ChatCarry.Take(context) is { } carry) Chat.Restore(carry);
         LobbyChatTail.Attach(this);
     }
 
@@ -41,15 +41,20 @@ public abstract partial class SceneController : IChatButtons, IChatHost
     /// <summary>Sends "SendChatMsgOnNetwork" through this scene's controller.</summary>
     protected abstract void SendChatLine(int color, string name, string msg, int country);
 
+    /// <summary>How the player may talk now; the lobby lets everyone talk to everyone.</summary>
+    protected virtual ChatVoice ChatVoiceFor(string text) => ChatVoice.Living;
+
+    ChatVoice IChatHost.Say(string text) => ChatVoiceFor(text);
+
     void IChatHost.SendLine(int color, string name, string msg, int country)
     {
-        if (Network.InRoom) SendChatLine(color, name, msg, country);
+        if (context.Net.InRoom) SendChatLine(color, name, msg, country);
     }
 
     void IChatHost.ScheduleScroll() => Invoke(nameof(AutoScrollToBottom), ChatFlow.ScrollDelay);
 
     /// <summary>A line from another player; the name shown is the one the server knows him by.</summary>
     [NetworkCall]
-    public void SendChatMsgOnNetwork(int color, string name, string msg, int country, int res0, int res1, NetworkMessageInfo info) =>
+    public virtual void SendChatMsgOnNetwork(int color, string name, string msg, int country, int res0, int res1, NetworkMessageInfo info) =>
         Chat?.ReceiveFrom(info, color, name, msg);
 }

@@ -28,12 +28,12 @@ public sealed class BoundKeyHint : MonoBehaviour
 
     public override void LateUpdate()
     {
-        if (GameMaster.Keys.Main(action) != shown) Show();
+        if (context.Game.Keys.Main(action) != shown) Show();
     }
 
     public void Show()
     {
-        shown = GameMaster.Keys.Main(action);
+        shown = context.Game.Keys.Main(action);
         var name = KeyBindings.KeyName(shown);
         if (label.text == name) return;
         label.text = name;

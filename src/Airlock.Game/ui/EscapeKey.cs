@@ -21,40 +21,49 @@ public static class EscapeKey
     /// Escape belongs to something else (a key being chosen): panels do not take it this frame, nor the
     /// next unless <paramref name="andNext"/> is false (the wait is over).
     /// </summary>
-    public static void Hold(bool andNext = true) => ClientContext.Current.Slot<State>().heldUntil = Time.frameCount + (andNext ? 1 : 0);
+    public static void Hold(ClientContext ctx, bool andNext = true) => ctx.Slot<State>().heldUntil = ctx.Time.frameCount + (andNext ? 1 : 0);
 
     /// <summary>Called once a frame, late, by the scene's controller: remembers whether a text box had focus.</summary>
-    public static void EndOfFrame()
+    public static void EndOfFrame(ClientContext ctx)
     {
-        var s = ClientContext.Current.Slot<State>();
-        if (s.focusFrame != Time.frameCount)
+        var s = ctx.Slot<State>();
+        if (s.focusFrame != ctx.Time.frameCount)
         {
             s.earlierFrame = s.focusFrame;
             s.earlierFocused = s.focused;
         }
-        s.focused = EventSystem.current.TextInputHasFocus;
-        s.focusFrame = Time.frameCount;
+        s.focused = ctx.UI.TextInputHasFocus;
+        s.focusFrame = ctx.Time.frameCount;
     }
 
-    public static bool TextBoxHadFocus
+    public static bool TextBoxHadFocusIn(ClientContext ctx)
     {
-        get
-        {
-            var s = ClientContext.Current.Slot<State>();
-            var last = Time.frameCount - 1;
-            return s.focusFrame == last ? s.focused : s.earlierFrame == last && s.earlierFocused;
-        }
+        var s = ctx.Slot<State>();
+        var last = ctx.Time.frameCount - 1;
+        return s.focusFrame == last ? s.focused : s.earlierFrame == last && s.earlierFocused;
     }
 
-    public static bool Pressed => Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)
-        || Input.GetGamepadButtonDown(GamepadButton.Start);
+    public static bool PressedIn(ClientContext ctx) => ctx.Input.GetKeyDown(KeyCode.Escape)
+        || ctx.Input.GetGamepadButtonDown(GamepadButton.East) || ctx.Input.GetGamepadButtonDown(GamepadButton.Start);
 
-    public static bool TryTake()
+    public static bool TryTake(ClientContext ctx)
     {
-        if (!Pressed || TextBoxHadFocus) return false;
-        var s = ClientContext.Current.Slot<State>();
-        if (s.takenFrame == Time.frameCount || s.heldUntil >= Time.frameCount) return false;
-        s.takenFrame = Time.frameCount;
+        if (!PressedIn(ctx) || TextBoxHadFocusIn(ctx)) return false;
+        var s = ctx.Slot<State>();
+        if (s.takenFrame == ctx.Time.frameCount || s.heldUntil >= ctx.Time.frameCount) return false;
+        s.takenFrame = ctx.Time.frameCount;
         return true;
     }
+
+    [CurrentClient("EscapeKey.Hold(context)")]
+    public static void Hold(bool andNext = true) => Hold(ClientContext.Current, andNext);
+
+    [CurrentClient("EscapeKey.EndOfFrame(context)")]
+    public static void EndOfFrame() => EndOfFrame(ClientContext.Current);
+
+    [CurrentClient("EscapeKey.TextBoxHadFocusIn(context)")]
+    public static bool TextBoxHadFocus => TextBoxHadFocusIn(ClientContext.Current);
+
+    [CurrentClient("EscapeKey.TryTake(context)")]
+    public static bool TryTake() => TryTake(ClientContext.Current);
 }

@@ -38,10 +38,16 @@ public sealed class PauseMenu : MonoBehaviour
     private sealed class Slot { public PauseMenu? current; }
 
     /// <summary>True while the scene's pause menu covers it: game keys wait.</summary>
-    public static bool AnyOpen => ClientContext.Current.Slot<Slot>().current is { IsDestroyed: false, IsOpen: true };
+    public static bool AnyOpenIn(ClientContext ctx) => ctx.Slot<Slot>().current is { IsDestroyed: false, IsOpen: true };
 
     /// <summary>The scene's pause menu, if it has one.</summary>
-    public static PauseMenu? Current => ClientContext.Current.Slot<Slot>().current is { IsDestroyed: false } p ? p : null;
+    public static PauseMenu? Of(ClientContext ctx) => ctx.Slot<Slot>().current is { IsDestroyed: false } p ? p : null;
+
+    [CurrentClient("PauseMenu.AnyOpenIn(context)")]
+    public static bool AnyOpen => AnyOpenIn(ClientContext.Current);
+
+    [CurrentClient("PauseMenu.Of(context)")]
+    public static PauseMenu? Current => Of(ClientContext.Current);
 
     public override void Awake() => context.Slot<Slot>().current = this;
 
@@ -97,14 +103,14 @@ public sealed class PauseMenu : MonoBehaviour
 
     public void Open()
     {
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         menu.SetActive(true);
         RestControls();
     }
 
     public void OnClickResume()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         menu.SetActive(false);
         confirm.SetActive(false);
         WakeControls();
@@ -112,7 +118,7 @@ public sealed class PauseMenu : MonoBehaviour
 
     public void OnClickSettings()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         host?.OpenSettings();
     }
 
@@ -123,7 +129,7 @@ public sealed class PauseMenu : MonoBehaviour
 
     private void AskOr(bool quit)
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (host is null) return;
         quitAfterLeave = quit;
         if (!host.LeavingAsks)
@@ -141,7 +147,7 @@ public sealed class PauseMenu : MonoBehaviour
 
     public void OnClickCancel()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         confirm.SetActive(false);
         if (!menu.activeSelf) WakeControls();
     }
@@ -150,7 +156,7 @@ public sealed class PauseMenu : MonoBehaviour
     {
         menu.SetActive(false);
         confirm.SetActive(false);
-        if (quitAfterLeave) Application.Quit();
+        if (quitAfterLeave) context.Application.Quit();
         host?.Leave();
     }
 

@@ -14,7 +14,7 @@ internal sealed class ControlsRest
             if (joystick is not null)
             {
                 joystick.enabled = false;
-                joystick.OnEndMove.Invoke(true);
+                joystick.OnEndMove.Invoke(true, joystick.context.Log);
             }
             if (follow is not null) follow.enabled = false;
             return;

@@ -31,7 +31,7 @@ public sealed class TabStrip : MonoBehaviour
             var x = (i - (keys.Length - 1) / 2f) * (tabSize.X + 16);
             var tab = UiKit.ChoiceButton(box, "Tab" + keys[i], keys[i], UiKit.Top, new Vector2(x, y), tabSize, () =>
             {
-                GameMaster.PlaySoundClick();
+                strip.context.Game.PlaySoundClick();
                 strip.Select(index);
             }, 34).Translated(keys[i]);
             strip.tabs.Add(tab);

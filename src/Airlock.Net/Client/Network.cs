@@ -4,9 +4,12 @@ using Airlock.Engine;
 namespace Airlock.Net;
 
 /// <summary>
-/// The multiplayer service as the game reaches it: every member works on the <see cref="NetworkClient"/>
-/// of the current client context.
+/// The multiplayer service reached through the current client: every member works on the
+/// <see cref="NetworkClient"/> of <see cref="ClientContext.Current"/>. Code that holds its client uses
+/// <c>context.Net</c>, with the same members (<c>isMasterClient</c> is <c>IsMasterClient</c> there,
+/// <c>Time</c> is <c>ServerTime</c>).
 /// </summary>
+[CurrentClient("context.Net")]
 public static class Network
 {
     public static NetworkClient Client => NetworkClient.ForCurrent();

@@ -31,13 +31,24 @@ internal sealed class MatchFixture : IDisposable
     /// <param name="room">More room properties, written with the match's own (4 zombies, 3 at once).</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
         Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
-        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null)
+        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null, bool keepSeats = false, int workers = 0,
+        (int W, int H)? screen = null)
     {
+        this.screen = screen;
         Map = map;
-        S = new Scenario(new ScenarioOptions { Server = server });
-        tunables ??= Tunables(timeToVote);
+        S = new Scenario(new ScenarioOptions { Server = server, Workers = workers });
+        this.tunables = tunables ??= Tunables(timeToVote);
+        this.lean = lean;
         for (int i = 0; i < names.Length; i++) Players.Add(AddPlayer(names[i], i, tunables, profile, lean));
         S.RunUntil(() => Players.All(p => Scenario.As(p, () => HomeController.staticScript is not null)), 30, "everyone at home");
+        // The seat in the profile, as the lobby keeps it, for a game restarted into the match: his seat is
+        // his user id's, as the lobby's connection gives it.
+        if (keepSeats)
+            foreach (var p in Players)
+            {
+                SeatKeeper.Ensure(p);
+                Connect(p);
+            }
         S.AllJoin("match-room", Players.ToArray());
         for (int i = 0; i < Players.Count; i++)
         {
@@ -45,25 +56,16 @@ internal sealed class MatchFixture : IDisposable
             Scenario.As(Players[i], () =>
             {
                 GameMaster.BatleMode = batleMode;
-                GameMaster.ColorId = 1 + index;
-                var t = new PropertyTable();
-                Wire.PlayerProps.Color.Put(t, 1 + index);
-                Wire.PlayerProps.Hat.Put(t, GameMaster.HatId);
-                Wire.PlayerProps.Weapon.Put(t, GameMaster.WeaponId);
-                Wire.PlayerProps.Skin.Put(t, GameMaster.SkinId);
-                Wire.PlayerProps.Death.Put(t, 0);
-                Wire.PlayerProps.Impostor.Put(t, impostors.Contains(index) ? 1 : 0);
-                Network.SetPlayerProperties(t);
+                Network.SetPlayerProperties(MatchStart.PlayerValues(index, impostors.Contains(index)));
             });
         }
         Scenario.As(Players[0], () =>
         {
-            var t = new PropertyTable();
-            Wire.RoomProps.ZombieNumber.Put(t, 4);
-            Wire.RoomProps.ZombieOnMap.Put(t, 3);
-            Wire.RoomProps.TimeToVote.Put(t, timeToVote);
+            var t = MatchStart.RoomValues(timeToVote);
             room?.Invoke(t);
             Network.CurrentRoom!.SetCustomProperties(t);
+            // As the lobby's start does: the room is out of matchmaking once its match is decided.
+            if (keepSeats) Network.CurrentRoom.IsVisible = false;
         });
         S.RunUntil(() => Players.All(p => p.Net().PlayerList.All(x => Wire.PlayerProps.Impostor.IsSetIn(x.CustomProperties))
             && Wire.RoomProps.TimeToVote.IsSetIn(p.Net().CurrentRoom!.CustomProperties)), 5, "everyone's values everywhere");
@@ -72,20 +74,49 @@ internal sealed class MatchFixture : IDisposable
             var index = i;
             Scenario.As(Players[i], () =>
             {
-                GameMaster.MapId = "Map_" + map;
-                GameMaster.IsImpostor = impostors.Contains(index);
-                GameMaster.StartPos = index;
-                GameMaster.ListBombPos = GameMaster.IsImpostor ? new List<int> { 1, 2, 3, 4, 5 } : new List<int>();
-                Network.PauseDelivery();
-                SceneManager.LoadScene("Map_" + map);
+                if (keepSeats)
+                    SeatKeeper.Ensure(Players[index]).MatchStarted(new SavedMatch("Map_" + map, impostors.Contains(index), index, impostors.Contains(index) ? "1,2,3,4,5" : ""));
+                MatchStart.LoadMap(map, index, impostors.Contains(index));
             });
         }
         S.RunUntil(() => Players.All(p => Game(p) is { } g && g.ListPlayerOnNetwork.Count == Players.Count - 1), 20, "every character everywhere");
     }
 
-    private ClientContext AddPlayer(string name, int index, Dictionary<string, int> tunables, Action<int, MemoryPreferenceStore>? profile, bool lean)
+    /// <summary>Connects the player as the game does: under his profile's user id, which his seat is bound to.</summary>
+    public void Connect(ClientContext p)
     {
-        var store = new MemoryPreferenceStore();
+        var settings = ScenarioNet.SettingsFor(p);
+        settings.UserId = Scenario.As(p, () => GameMaster.UserId);
+        p.Net().Connect(settings);
+        S.RunUntil(() => p.Net().State == ClientState.Ready, 5, p.Name + " connecting");
+    }
+
+    private readonly Dictionary<string, int> tunables;
+    private readonly bool lean;
+    private readonly (int W, int H)? screen;
+
+    /// <summary>
+    /// The player's game dies in the match (no goodbye, no more frames; the server keeps his seat) and
+    /// starts again on the same profile, at its home screen: his place in <see cref="Players"/> is the new client's.
+    /// </summary>
+    public ClientContext Restart(int player)
+    {
+        var old = Players[player];
+        S.CutLink(old);
+        S.Host.Remove(old);
+        // The fixture's rooms are in Asia: the game comes back set to play there.
+        Profiles[old].SetInt(ProfileKeys.SettingServer, SettingsRules.ServerAsia);
+        var again = AddPlayer(old.Name, player, tunables, null, lean, Profiles[old]);
+        Players[player] = again;
+        S.RunUntil(() => Scenario.As(again, () => HomeController.staticScript is not null), 30, old.Name + " at home again");
+        S.Run(0.2);
+        return again;
+    }
+
+    private ClientContext AddPlayer(string name, int index, Dictionary<string, int> tunables, Action<int, MemoryPreferenceStore>? profile, bool lean,
+        MemoryPreferenceStore? kept = null)
+    {
+        var store = kept ?? new MemoryPreferenceStore();
         store.SetString(ProfileKeys.UserName, name);
         store.SetString(ProfileKeys.UserId, "id-" + name);
         store.SetInt(ProfileKeys.CountShowRate, 5);
@@ -103,7 +134,11 @@ internal sealed class MatchFixture : IDisposable
             c.SetService<IPreferenceStore>(store);
             c.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(served));
             c.SetService<IAnalyticsSink>(sink);
-        }, contextOptionsHook: o => o.Lean = lean);
+        }, contextOptionsHook: o =>
+        {
+            o.Lean = lean;
+            if (screen is { } s) (o.ScreenWidth, o.ScreenHeight) = s;
+        });
         Events[ctx] = sink;
         Profiles[ctx] = store;
         GameSetup.Start(ctx);

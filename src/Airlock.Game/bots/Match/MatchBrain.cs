@@ -22,18 +22,18 @@ public abstract partial class MatchBrain : BotBrain
     protected MatchBrain(BotDriver bot) : base(bot) => Activity = "at the start";
 
     /// <summary>The brain for the bot's role, as the start handed it over.</summary>
-    public static BotBrain For(BotDriver bot) => GameMaster.IsImpostor ? new ImpostorBrain(bot) : new InnocentBrain(bot);
+    public static BotBrain For(BotDriver bot) => bot.context.Game.IsImpostor ? new ImpostorBrain(bot) : new InnocentBrain(bot);
 
     public Suspicion Suspicion { get; } = new();
 
-    protected double Now => Bot.context.Time.timeAsDouble;
+    protected double Now => context.Time.timeAsDouble;
     protected float PlayedFor => double.IsNaN(playSince) ? 0f : (float)(Now - playSince);
 
     public override void Exit() => End();
 
     protected sealed override void Think(float dt)
     {
-        if (GameController.staticScript is not { } g || g.transLocalPlayer is null) return;
+        if (GameController.Of(context) is not { } g || g.transLocalPlayer is null) return;
         if (!trapsSeen && g.World is { NavGrid: { } grid } world)
         {
             trapsSeen = true;

@@ -62,25 +62,25 @@ public sealed class KeysPage : MonoBehaviour
     public void Show()
     {
         if (waiting is null) Say("KEYS_HINT");
-        var bindings = GameMaster.Keys;
+        var bindings = context.Game.Keys;
         foreach (var (action, b) in buttons)
             if (b.transform.Find("Label")?.GetComponent<Text>() is { } t)
-                t.text = waiting == action ? Localize.translate("PRESS_A_KEY") : bindings.Names(action);
+                t.text = waiting == action ? context.Language.translate("PRESS_A_KEY") : bindings.Names(action);
     }
 
     public void Wait(PlayerAction action)
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         waiting = action;
-        EscapeKey.Hold();
+        EscapeKey.Hold(context);
         Say("KEYS_WAITING");
         Show();
     }
 
     public void OnClickReset()
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.Keys = KeyBindings.Defaults;
+        context.Game.PlaySoundClick();
+        context.Game.Keys = KeyBindings.Defaults;
         waiting = null;
         Say("KEYS_HINT");
         Show();
@@ -88,25 +88,25 @@ public sealed class KeysPage : MonoBehaviour
 
     private void Say(string key, bool refused = false)
     {
-        note.text = Localize.translate(key);
+        note.text = context.Language.translate(key);
         note.color = refused ? UiKit.Theme.Danger : UiKit.Theme.TextDim;
     }
 
     public override void Update()
     {
         if (waiting is not { } action) return;
-        EscapeKey.Hold();
-        if (Input.GetKeyDown(KeyCode.Escape))
+        EscapeKey.Hold(context);
+        if (context.Input.GetKeyDown(KeyCode.Escape))
         {
             waiting = null;
-            EscapeKey.Hold(andNext: false);
+            EscapeKey.Hold(context, andNext: false);
             Say("KEYS_HINT");
             Show();
             return;
         }
         foreach (var key in KeyCodes)
         {
-            if (!Input.GetKeyDown(key)) continue;
+            if (!context.Input.GetKeyDown(key)) continue;
             Take(action, key);
             return;
         }
@@ -117,12 +117,12 @@ public sealed class KeysPage : MonoBehaviour
     /// <summary>Binds a pressed key, or says why not; true when bound.</summary>
     public bool Take(PlayerAction action, KeyCode key)
     {
-        var (outcome, next, takenBy) = GameMaster.Keys.With(action, key);
+        var (outcome, next, takenBy) = context.Game.Keys.With(action, key);
         switch (outcome)
         {
             case KeyBindings.Outcome.Bound:
-                GameMaster.Keys = next;
-                GameMaster.PlaySoundAddItem();
+                context.Game.Keys = next;
+                context.Game.PlaySoundAddItem();
                 break;
             case KeyBindings.Outcome.Unchanged:
                 break;
@@ -132,11 +132,11 @@ public sealed class KeysPage : MonoBehaviour
                 return false;
             case KeyBindings.Outcome.Taken:
                 Say("KEY_TAKEN", refused: true);
-                note.text = string.Format(note.text, Localize.translate(ActionKey(takenBy!.Value)));
+                note.text = string.Format(note.text, context.Language.translate(ActionKey(takenBy!.Value)));
                 return false;
         }
         waiting = null;
-        EscapeKey.Hold(andNext: false);
+        EscapeKey.Hold(context, andNext: false);
         Say("KEYS_HINT");
         Show();
         return true;

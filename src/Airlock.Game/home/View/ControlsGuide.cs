@@ -14,10 +14,11 @@ public sealed class ControlsGuide : MonoBehaviour
     public static ControlsGuide Build(Transform page)
     {
         var guide = page.gameObject.AddComponent<ControlsGuide>();
+        var language = guide.context.Language;
         var table = new (string Key, Func<KeyBindings, string> Keys, string Pad)[]
         {
             ("KEY_MOVE", Walk, "PAD_LEFT_STICK"),
-            ("CONTROL_TURN", _ => Localize.translate("CONTROL_DRAG"), "PAD_RIGHT_STICK"),
+            ("CONTROL_TURN", _ => language.translate("CONTROL_DRAG"), "PAD_RIGHT_STICK"),
             ("ATTACK", k => k.Names(PlayerAction.Attack), "A / RT"),
             ("REPORT", k => k.Names(PlayerAction.Report), "Y"),
             ("USE", k => k.Names(PlayerAction.Use), "X"),
@@ -25,7 +26,7 @@ public sealed class ControlsGuide : MonoBehaviour
             ("CHAT", _ => "ENTER", "—"),
             ("CONTROL_PAUSE", _ => "ESC", "START"),
             ("FULLSCREEN", _ => "F11  /  ALT + ENTER", "—"),
-            ("CONTROL_MENUS", _ => Localize.translate("CONTROL_MOUSE"), "PAD_MENUS"),
+            ("CONTROL_MENUS", _ => language.translate("CONTROL_MOUSE"), "PAD_MENUS"),
         };
         UiKit.Key(page, "HeadKeys", "KEYBOARD", 30, UiKit.Top, new Vector2(60, -36), new Vector2(560, 46), UiKit.Theme.Accent, FontStyle.Bold);
         UiKit.Key(page, "HeadPad", "GAMEPAD", 30, UiKit.Top, new Vector2(520, -36), new Vector2(340, 46), UiKit.Theme.Accent, FontStyle.Bold);
@@ -60,7 +61,7 @@ public sealed class ControlsGuide : MonoBehaviour
     /// <summary>Writes the keys in force now, so a key changed in Settings shows here at once.</summary>
     public void Fill()
     {
-        var bindings = GameMaster.Keys;
+        var bindings = context.Game.Keys;
         foreach (var row in rows) row.KeysText.text = row.Keys(bindings);
     }
 }

@@ -42,7 +42,7 @@ internal static class DailyRewardView
         {
             var sprite = reward.Kind == DailyRewardRules.Kind.Weapon
                 ? Content.ItemThumbnails.Weapon(reward.Value)
-                : Content.ItemThumbnails.Skin(reward.Value, Math.Clamp(GameMaster.LastColorId, 1, Content.CharacterPalette.Count));
+                : Content.ItemThumbnails.Skin(reward.Value, Math.Clamp(t.context.Game.LastColorId, 1, Content.CharacterPalette.Count));
             UiKit.Picture(t, "Icon", sprite, UiKit.Center, new Vector2(0, 16), reward.Kind == DailyRewardRules.Kind.Weapon ? 150 : 170);
         }
         if (reward.Kind == DailyRewardRules.Kind.Coins)

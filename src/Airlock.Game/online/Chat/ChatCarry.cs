@@ -17,11 +17,11 @@ public sealed class ChatCarry
     public IReadOnlyList<ChatLine> Lines { get; init; } = Array.Empty<ChatLine>();
 
     /// <summary>Kept by the lobby at the end of its countdown, taken by the next chat that opens (the match's).</summary>
-    public static void Keep(ChatCarry carry) => ClientContext.Current.Slot<Slot>().carry = carry;
+    public static void Keep(ClientContext ctx, ChatCarry carry) => ctx.Slot<Slot>().carry = carry;
 
-    public static ChatCarry? Take()
+    public static ChatCarry? Take(ClientContext ctx)
     {
-        var slot = ClientContext.Current.Slot<Slot>();
+        var slot = ctx.Slot<Slot>();
         var c = slot.carry;
         slot.carry = null;
         return c;

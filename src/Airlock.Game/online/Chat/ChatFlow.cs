@@ -16,6 +16,8 @@ public sealed class ChatFlow
 
     public ChatWidgets View { get; }
     public bool PanelChatIsOn { get; private set; }
+    /// <summary>The client the chat's panel was built in.</summary>
+    private ClientContext context => View.PanelChat.context;
 
     public ChatFlow(ChatWidgets view, IChatHost host, IReadOnlyList<string> badWords)
     {
@@ -27,7 +29,7 @@ public sealed class ChatFlow
     /// <summary>The chat button: opens the panel (hiding the unread icon, at the newest line) or closes it.</summary>
     public void Toggle()
     {
-        GameMaster.PlaySoundShowChat();
+        context.Game.PlaySoundShowChat();
         if (PanelChatIsOn)
         {
             SetOpen(false);
@@ -38,9 +40,18 @@ public sealed class ChatFlow
         AutoScrollToBottom();
     }
 
+    /// <summary>Opens the panel without a sound, at the newest line (a meeting docks it beside the voting).</summary>
+    public void OpenDocked()
+    {
+        if (PanelChatIsOn) return;
+        View.obIconNewMsg.SetActive(false);
+        SetOpen(true);
+        AutoScrollToBottom();
+    }
+
     public void Close()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         SetOpen(false);
     }
 
@@ -60,15 +71,24 @@ public sealed class ChatFlow
     /// <summary>The send button (and Enter in the field): the typed line, cleaned, shown here and sent to the others.</summary>
     public void Send()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         var raw = View.txtChatMsg.text;
         if (string.IsNullOrEmpty(raw)) return;
         var text = ChatText.Clean(raw);
         View.txtChatMsg.text = "";
         if (!ChatText.IsAllowed(text, badWords)) return;
-        AddLine(mine: true, GameMaster.ColorId, GameMaster.UserName, text);
-        host.SendLine(GameMaster.ColorId, GameMaster.UserName, text, GameMaster.UserCountry);
+        var voice = host.Say(text);
+        if (voice == ChatVoice.None) return;
+        AddLine(mine: true, context.Game.ColorId, context.Game.UserName, text, voice == ChatVoice.Ghost);
+        host.SendLine(context.Game.ColorId, context.Game.UserName, text, context.Game.UserCountry);
         host.ScheduleScroll();
+    }
+
+    /// <summary>A received line as it may be shown: cleaned, or null when empty or with a listed word.</summary>
+    public string? Screen(string msg)
+    {
+        var text = ChatText.Clean(msg);
+        return ChatText.IsAllowed(text, badWords) ? text : null;
     }
 
     /// <summary>A line from another player by the call's stamp: the name shown is the one the server knows him by.</summary>
@@ -78,12 +98,11 @@ public sealed class ChatFlow
         Receive(color, string.IsNullOrEmpty(sender) ? name : sender, msg);
     }
 
-    /// <summary>A line from another player; a listed word drops it silently.</summary>
-    public void Receive(int color, string name, string msg)
+    /// <summary>A line from another player; a listed word drops it silently. A ghost's line is drawn as one.</summary>
+    public void Receive(int color, string name, string msg, bool ghost = false)
     {
-        var text = ChatText.Clean(msg);
-        if (!ChatText.IsAllowed(text, badWords)) return;
-        AddLine(mine: false, color, ChatText.Clean(name, ChatText.MaxNameLength), text);
+        if (Screen(msg) is not { } text) return;
+        AddLine(mine: false, color, ChatText.Clean(name, ChatText.MaxNameLength), text, ghost);
         host.ScheduleScroll();
         if (!PanelChatIsOn) View.obIconNewMsg.SetActive(true);
     }
@@ -100,17 +119,18 @@ public sealed class ChatFlow
     /// <summary>Takes up what the last scene's chat carried: its lines shown again (the unread mark on), the typing where it was.</summary>
     public void Restore(ChatCarry carry)
     {
-        foreach (var l in carry.Lines) AddLine(l.Mine, l.Color, l.Name, l.Msg);
+        foreach (var l in carry.Lines) AddLine(l.Mine, l.Color, l.Name, l.Msg, ghost: false);
         if (carry.Draft.Length > 0) View.txtChatMsg.text = carry.Draft;
         if (carry.Lines.Any(l => !l.Mine) && !PanelChatIsOn) View.obIconNewMsg.SetActive(true);
     }
 
-    private void AddLine(bool mine, int color, string name, string msg)
+    private void AddLine(bool mine, int color, string name, string msg, bool ghost)
     {
         said.Add(new ChatLine(mine, color, name, msg));
         if (said.Count > MaxLines) said.RemoveAt(0);
         var line = (mine ? View.OwnLineTemplate : View.OtherLineTemplate)(View.ListChatMsg);
         line.FillMsgData(color, name, msg);
+        line.SetGhost(ghost);
         ChatLines.FitHeight(line);
         lines.Add(line);
         while (lines.Count > MaxLines)
@@ -120,13 +140,13 @@ public sealed class ChatFlow
             old.gameObject.SetActive(false);
             GameObject.Destroy(old.gameObject);
         }
-        EventSystem.current.MarkLayoutDirty();
+        context.UI.MarkLayoutDirty();
     }
 
     /// <summary>Shows the bottom end of the list, where the newest line is.</summary>
     public void AutoScrollToBottom()
     {
-        EventSystem.current.Layout();
+        context.UI.Layout();
         View.scrollListChat.verticalNormalizedPosition = 0f;
         View.scrollListChat.horizontalNormalizedPosition = 0f;
     }

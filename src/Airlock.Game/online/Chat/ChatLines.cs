@@ -52,17 +52,24 @@ public static class ChatLines
             t.supportRichText = false;
         }
 
+        // A line of the dead: a ghost on the avatar's corner, and its own bubble.
+        var ghost = UiKit.Icon(avatar.transform, "Ghost", "ghost", new Vector2(1, 0), new Vector2(-4, 6), new Vector2(30, 30), UiKit.Theme.Text);
+        ghost.gameObject.SetActive(false);
+
         var item = line.AddComponent<ItemChatMsg>();
         item.imgAvatar = avatar;
         item.txtName = name;
         item.txtMsg = msg;
+        item.bubble = bubble;
+        item.bubbleColor = bubble.color;
+        item.ghostMark = ghost.gameObject;
         return item;
     }
 
     /// <summary>Sizes a filled line to its wrapped message.</summary>
     public static void FitHeight(ItemChatMsg line)
     {
-        var measured = EventSystem.current.TextMeasurer.Measure(line.txtMsg.text, MessageSize, TextWidth, line.txtMsg.lineSpacing);
+        var measured = line.context.UI.TextMeasurer.Measure(line.txtMsg.text, MessageSize, TextWidth, line.txtMsg.lineSpacing);
         var msgHeight = MathF.Max(MessageSize * 1.2f, measured.Y);
         line.txtMsg.rectTransform.sizeDelta = new Vector2(TextWidth, msgHeight + 4);
         var bubbleHeight = 8 + NameHeight + msgHeight + Padding;

@@ -6,22 +6,40 @@ public sealed partial class CustomizeFlow
 {
     public void SelectColor(int colorId)
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (colorId < 1 || colorId > ColorCount) return;
-        GameMaster.ColorId = colorId;
-        GameMaster.LastColorId = colorId;
+        context.Game.ColorId = colorId;
+        context.Game.LastColorId = colorId;
         if (host.HideBuyOnColor) HideBuy();
         host.ApplyColor(colorId);
         host.RefreshColorButtons();
         UpdateColorPreview(colorId);
+        PinColorName(colorId);
+    }
+
+    /// <summary>The worn colour's chip keeps its name on.</summary>
+    public void PinColorName(int colorId)
+    {
+        for (int c = 1; c <= View.ListColorNames.Count; c++) View.ListColorNames[c - 1].Pinned = c == colorId;
+    }
+
+    /// <summary>The colour changes without a press (the room gave the player's colour to another): no click.</summary>
+    public void SelectColorQuietly(int colorId)
+    {
+        if (colorId < 1 || colorId > ColorCount) return;
+        context.Game.ColorId = colorId;
+        context.Game.LastColorId = colorId;
+        host.ApplyColor(colorId);
+        UpdateColorPreview(colorId);
+        PinColorName(colorId);
     }
 
     public void SelectHat(int hatId)
     {
-        GameMaster.PlaySoundClick();
-        var old = GameMaster.HatId;
+        context.Game.PlaySoundClick();
+        var old = context.Game.HatId;
         if (hatId == old || hatId < 0 || hatId >= View.ListBtnHats.Count) return;
-        GameMaster.HatId = hatId;
+        context.Game.HatId = hatId;
         SetInteractable(View.ListBtnHats, old, true);
         if (old > 0) SetActive(View.ListHatUsed, old, false);
         SetInteractable(View.ListBtnHats, hatId, false);
@@ -32,13 +50,13 @@ public sealed partial class CustomizeFlow
 
     public void SelectWeapon(int weaponId)
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (weaponId == CurrPreviewWeaponId || weaponId < 1 || weaponId > WeaponCount) return;
         if (IsWeaponOwned(weaponId))
         {
             HideBuy();
-            Equip(View.ListBtnWeapons, View.ListWeaponUsed, GameMaster.WeaponId - 1, weaponId - 1);
-            GameMaster.WeaponId = weaponId;
+            Equip(View.ListBtnWeapons, View.ListWeaponUsed, context.Game.WeaponId - 1, weaponId - 1);
+            context.Game.WeaponId = weaponId;
             PreviewFigure?.ChangeWeapon(weaponId);
             host.ApplyWeapon(weaponId);
         }
@@ -60,13 +78,13 @@ public sealed partial class CustomizeFlow
 
     public void SelectSkin(int skinId)
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (skinId == CurrPreviewSkinId || skinId < 0 || skinId >= SkinCount) return;
         if (IsSkinOwned(skinId))
         {
             HideBuy();
-            SetActive(View.ListSkinUsed, GameMaster.SkinId, false);
-            GameMaster.SkinId = skinId;
+            SetActive(View.ListSkinUsed, context.Game.SkinId, false);
+            context.Game.SkinId = skinId;
             SetActive(View.ListSkinUsed, skinId, true);
             RebuildPreview(skinId);
             host.ApplySkin(skinId);
@@ -82,9 +100,9 @@ public sealed partial class CustomizeFlow
         CurrPreviewSkinId = skinId;
     }
 
-    public static bool IsWeaponOwned(int weaponId) => weaponId < FirstLockedWeapon || GameMaster.CheckUserItem(weaponId);
+    public bool IsWeaponOwned(int weaponId) => weaponId < FirstLockedWeapon || context.Game.CheckUserItem(weaponId);
 
-    public static bool IsSkinOwned(int skinId) => skinId == 0 || GameMaster.CheckUserSkin(skinId);
+    public bool IsSkinOwned(int skinId) => skinId == 0 || context.Game.CheckUserSkin(skinId);
 
     // The old item's button can be pressed again and loses its mark; the new one takes both.
     private static void Equip(List<Button> buttons, List<GameObject> marks, int oldIndex, int newIndex)

@@ -21,9 +21,9 @@ public partial class LobbyController
     public System.Collections.IEnumerator IEStartToInGame()
     {
         countdownFromLine = Chat?.Said.Count ?? 0;
-        if (Network.isMasterClient && Network.CurrentRoom is { } room)
+        if (context.Net.IsMasterClient && context.Net.CurrentRoom is { } room)
         {
-            var (positions, items) = LootDraw.Draw(Draws.Client);
+            var (positions, items) = LootDraw.Draw(Draws.Of(context));
             var props = new PropertyTable();
             Wire.RoomProps.LootPos.Put(props, LootList.Format(positions));
             Wire.RoomProps.LootItem.Put(props, LootList.Format(items));
@@ -45,18 +45,18 @@ public partial class LobbyController
             yield return new WaitForSeconds(1f);
         }
         ShowNotice(0);
-        if (Chat is { } chat) ChatCarry.Keep(chat.Carry(countdownFromLine));
+        if (Chat is { } chat) ChatCarry.Keep(context, chat.Carry(countdownFromLine));
         Show(PanelLoading, true);
-        Network.RemoveBufferedCalls();
-        Network.PauseDelivery();
+        context.Net.RemoveBufferedCalls();
+        context.Net.PauseDelivery();
         yield return new WaitForSeconds(1f);
         coStartToInGame = null;
-        SceneFlow.ToPreparation();
+        SceneFlow.ToPreparation(context);
     }
 
     private void ShowNotice(int seconds)
     {
-        if (txtStartGameNoticeText is not null) txtStartGameNoticeText.text = Localize.translate("GAME_START_IN").Replace("{0}", seconds.ToString());
+        if (txtStartGameNoticeText is not null) txtStartGameNoticeText.text = context.Language.translate("GAME_START_IN").Replace("{0}", seconds.ToString());
     }
 
     /// <summary>A connection lost during the countdown stops it; the error panel takes over.</summary>

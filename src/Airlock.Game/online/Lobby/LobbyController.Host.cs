@@ -17,13 +17,13 @@ public partial class LobbyController
     /// <summary>This player was removed from the room.</summary>
     public bool wasRemoved;
 
-    public bool IsHost => Network.LocalPlayer.IsHost;
-    public bool IsHostedRoom => Network.CurrentRoom?.Hosted == true;
+    public bool IsHost => context.Net.LocalPlayer.IsHost;
+    public bool IsHostedRoom => context.Net.CurrentRoom?.Hosted == true;
 
     /// <summary>The start button (host only, enough players, still gathering), the waiting line and the players panel.</summary>
     public void RefreshHostControls()
     {
-        var room = Network.CurrentRoom;
+        var room = context.Net.CurrentRoom;
         var gathering = gameState == Gathering && room is not null;
         if (btnStartNow is not null)
         {
@@ -37,32 +37,32 @@ public partial class LobbyController
 
     public void OnClickStartNow()
     {
-        GameMaster.PlaySoundClick();
-        if (IsHost && gameState == Gathering) Network.RequestStart();
+        context.Game.PlaySoundClick();
+        if (IsHost && gameState == Gathering) context.Net.RequestStart();
     }
 
     /// <summary>A row's button: the host removes the player; without a host, a vote to remove him.</summary>
     public void OnClickRemovePlayer(int actor)
     {
-        GameMaster.PlaySoundClick();
-        if (actor == Network.LocalPlayer.ActorNumber || gameState != Gathering) return;
+        context.Game.PlaySoundClick();
+        if (actor == context.Net.LocalPlayer.ActorNumber || gameState != Gathering) return;
         if (IsHostedRoom)
         {
-            if (IsHost) Network.Kick(actor);
+            if (IsHost) context.Net.Kick(actor);
         }
-        else if (!votes.Voted(actor)) Network.VoteKick(actor);
+        else if (!votes.Voted(actor)) context.Net.VoteKick(actor);
     }
 
     public void OnClickShowPlayers()
     {
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         Show(PanelPlayers, true);
         rosterView?.Refresh(this);
     }
 
     public void OnClickClosePlayers()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelPlayers, false);
     }
 
@@ -71,10 +71,10 @@ public partial class LobbyController
         switch (action.Action)
         {
             // The host asked and the server agreed: the master client starts now with whoever is there.
-            case RoomAction.Start when Network.isMasterClient:
+            case RoomAction.Start when context.Net.IsMasterClient:
                 DecideStart(force: true);
                 break;
-            case RoomAction.Kick when action.Target == Network.LocalPlayer.ActorNumber:
+            case RoomAction.Kick when action.Target == context.Net.LocalPlayer.ActorNumber:
                 RemovedFromRoom();
                 break;
             case RoomAction.Kick:
@@ -82,7 +82,7 @@ public partial class LobbyController
                 votes.Forget(action.Target);
                 break;
             case RoomAction.VoteKick:
-                votes.Told(action.Target, action.By, action.Votes, action.Needed, Network.LocalPlayer.ActorNumber);
+                votes.Told(action.Target, action.By, action.Votes, action.Needed, context.Net.LocalPlayer.ActorNumber);
                 break;
         }
         RefreshHostControls();
@@ -92,12 +92,12 @@ public partial class LobbyController
     private void RemovedFromRoom()
     {
         wasRemoved = true;
-        ShowNetworkError(Localize.translate("YOU_WERE_REMOVED"));
+        ShowNetworkError(context.Language.translate("YOU_WERE_REMOVED"));
     }
 
     public override void OnPlayerAway(NetworkPlayer player)
     {
-        Alert(Localize.translate("PLAYER_RECONNECTING").Replace("{0}", ChatText.Clean(player.NickName, ChatText.MaxNameLength)));
+        Alert(context.Language.translate("PLAYER_RECONNECTING").Replace("{0}", ChatText.Clean(player.NickName, ChatText.MaxNameLength)));
         RefreshHostControls();
     }
 

@@ -7,13 +7,13 @@ public partial class LobbyController
     private void HandleKeys()
     {
         if (Customize is { IsOpen: true }) return;
-        if (EscapeKey.TryTake() && !CloseTopPanel()) PauseMenu.Current?.OnEscape();
-        if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocus && !AnyBlockingPanel) OpenChatToType();
+        if (EscapeKey.TryTake(context) && !CloseTopPanel()) PauseMenu.Of(context)?.OnEscape();
+        if ((context.Input.GetKeyDown(KeyCode.Return) || context.Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocusIn(context) && !AnyBlockingPanel) OpenChatToType();
     }
 
     private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
 
-    private bool AnyBlockingPanel => PauseMenu.AnyOpen || On(PanelNetworkError) || On(PanelRoomNotFound) || On(PanelSetting) || On(PanelLoading);
+    private bool AnyBlockingPanel => PauseMenu.AnyOpenIn(context) || On(PanelNetworkError) || On(PanelRoomNotFound) || On(PanelSetting) || On(PanelLoading);
 
     /// <summary>The panels Escape closes, topmost first; the error panels leave for home as their buttons do.</summary>
     public bool CloseTopPanel()

@@ -9,61 +9,60 @@ namespace Airlock.Game;
 public partial class LobbyController
 {
     /// <summary>The match the seat was in, for the match scene to take up (null when none).</summary>
-    public static SavedMatch? RejoinedMatch
-    {
-        get => ClientContext.Current.Slot<RejoinSlot>().match;
-        set => ClientContext.Current.Slot<RejoinSlot>().match = value;
-    }
+    public static SavedMatch? RejoinedMatchOf(ClientContext ctx) => ctx.Slot<RejoinSlot>().match;
+
+    /// <summary>The match scene took the match up: a later map is a match of its own.</summary>
+    public static void RejoinedMatchTaken(ClientContext ctx) => ctx.Slot<RejoinSlot>().match = null;
 
     private sealed class RejoinSlot { public SavedMatch? match; }
 
     private void Rejoin()
     {
-        if (SeatStore.Load(PlatformServices.Prefs)?.TokenBytes is { } token) Network.RejoinRoom(token);
-        else ShowNetworkError(Localize.translate("REJOIN_FAILED"));
+        if (SeatStore.Load(context.Platform.Prefs)?.TokenBytes is { } token) context.Net.RejoinRoom(token);
+        else ShowNetworkError(context.Language.translate("REJOIN_FAILED"));
     }
 
     public override void OnRejoinFailed(short returnCode, string message)
     {
-        SeatStore.Clear(PlatformServices.Prefs);
-        ShowNetworkError(Localize.translate(returnCode == ErrorCode.RemovedFromRoom ? "YOU_WERE_REMOVED" : "REJOIN_FAILED"));
+        SeatStore.Clear(context.Platform.Prefs);
+        ShowNetworkError(context.Language.translate(returnCode == ErrorCode.RemovedFromRoom ? "YOU_WERE_REMOVED" : "REJOIN_FAILED"));
     }
 
     /// <summary>In the seat again after a restart: the lobby if the room still gathers, else its match.</summary>
     private void EnterRejoinedRoom()
     {
-        if (Network.CurrentRoom is not { } room) return;
+        if (context.Net.CurrentRoom is not { } room) return;
         if (room.IsVisible)
         {
             // The avatar announced before the restart goes; the new one takes its place.
-            Network.RemoveBufferedCalls();
+            context.Net.RemoveBufferedCalls();
             StartLobby();
             return;
         }
-        if (SeatStore.Load(PlatformServices.Prefs)?.Match is not { } match)
+        if (SeatStore.Load(context.Platform.Prefs)?.Match is not { } match)
         {
             // The match started after the last word this game had: it cannot be taken up.
             isLeaving = false;
-            Network.LeaveRoom();
-            ShowNetworkError(Localize.translate("REJOIN_FAILED"));
+            context.Net.LeaveRoom();
+            ShowNetworkError(context.Language.translate("REJOIN_FAILED"));
             return;
         }
         gameState = MatchDecided;
         startTimer.Silence();
-        GameMaster.MapId = match.MapId;
-        GameMaster.IsImpostor = match.IsImpostor;
-        GameMaster.StartPos = match.StartPos;
-        GameMaster.ListBombPos = match.BombPos.Split(',', StringSplitOptions.RemoveEmptyEntries)
+        context.Game.MapId = match.MapId;
+        context.Game.IsImpostor = match.IsImpostor;
+        context.Game.StartPos = match.StartPos;
+        context.Game.ListBombPos = match.BombPos.Split(',', StringSplitOptions.RemoveEmptyEntries)
             .Select(t => int.TryParse(t, out var n) ? n : -1).Where(n => n >= 0).ToList();
-        RejoinedMatch = match;
-        Network.PauseDelivery();
-        SceneFlow.ToPreparation();
+        context.Slot<RejoinSlot>().match = match;
+        context.Net.PauseDelivery();
+        SceneFlow.ToPreparation(context);
     }
 
     /// <summary>Still in the room after a match (the host played again): straight into the lobby proper.</summary>
     public void EnterKeptRoom()
     {
-        if (!Network.InRoom)
+        if (!context.Net.InRoom)
         {
             ConnectToGameServer();
             return;
@@ -77,10 +76,10 @@ public partial class LobbyController
     {
         Show(PanelConnectingToServer, false);
         // The match began while this player was away: its start was missed and cannot be followed.
-        if (gameState == Gathering && Network.CurrentRoom is { IsVisible: false })
+        if (gameState == Gathering && context.Net.CurrentRoom is { IsVisible: false })
         {
-            Network.LeaveRoom();
-            ShowNetworkError(Localize.translate("REJOIN_FAILED"));
+            context.Net.LeaveRoom();
+            ShowNetworkError(context.Language.translate("REJOIN_FAILED"));
             return;
         }
         UpdatePlayerNumber();

@@ -23,14 +23,14 @@ public partial class LobbyController
 
     public void UpdatePlayerNumber()
     {
-        if (txtPlayerNumber is not null) txtPlayerNumber.text = PlayerCountText.Format(Network.CurrentRoom?.PlayerCount ?? 0, maxPlayersOnline);
+        if (txtPlayerNumber is not null) txtPlayerNumber.text = PlayerCountText.Format(context.Net.CurrentRoom?.PlayerCount ?? 0, maxPlayersOnline);
     }
 
     public override void OnPlayerJoined(NetworkPlayer player)
     {
         UpdatePlayerNumber();
         RefreshHostControls();
-        if (Network.isMasterClient && (Network.CurrentRoom?.PlayerCount ?? 0) >= maxPlayersOnline)
+        if (context.Net.IsMasterClient && (context.Net.CurrentRoom?.PlayerCount ?? 0) >= maxPlayersOnline)
             Invoke(nameof(CheckReadyToStartGame), RoomFullStartDelay);
     }
 
@@ -39,7 +39,7 @@ public partial class LobbyController
     public override void OnPlayerLeft(NetworkPlayer player)
     {
         // A player still listed only went inactive.
-        if (Network.CurrentRoom?.GetPlayer(player.ActorNumber) is not null) return;
+        if (context.Net.CurrentRoom?.GetPlayer(player.ActorNumber) is not null) return;
         UpdatePlayerNumber();
         RefreshHostControls();
         votes.Forget(player.ActorNumber);
@@ -52,7 +52,7 @@ public partial class LobbyController
         var name = ChatText.Clean(player.NickName, ChatText.MaxNameLength);
         if (txtAlert is not null)
         {
-            txtAlert.text = removedActors.Remove(player.ActorNumber) ? Localize.translate("PLAYER_REMOVED").Replace("{0}", name) : LeftRoomAlert.Replace("{0}", name);
+            txtAlert.text = removedActors.Remove(player.ActorNumber) ? context.Language.translate("PLAYER_REMOVED").Replace("{0}", name) : LeftRoomAlert.Replace("{0}", name);
             txtAlert.gameObject.SetActive(true);
         }
         coHideAlert = StartCoroutine(IEHideAlert());
@@ -67,10 +67,10 @@ public partial class LobbyController
 
     public void OnClickLeaveGame()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         isLeaving = true;
-        Network.LeaveRoom(becomeInactive: true);
-        Network.Disconnect();
-        SceneFlow.ToHome();
+        context.Net.LeaveRoom(becomeInactive: true);
+        context.Net.Disconnect();
+        SceneFlow.ToHome(context);
     }
 }

@@ -65,8 +65,10 @@ public sealed class LobbyRosterView
     /// <summary>Fills the rows from the room as it is now.</summary>
     public void Refresh(LobbyController lobby)
     {
-        var players = Network.PlayerList;
-        var own = Network.LocalPlayer.ActorNumber;
+        var ctx = lobby.context;
+        var players = ctx.Net.PlayerList;
+        var own = ctx.Net.LocalPlayer.ActorNumber;
+        var colors = HomeController.MaterialColorsOf(ctx);
         var hosted = lobby.IsHostedRoom;
         for (int i = 0; i < rows.Count; i++)
         {
@@ -76,16 +78,16 @@ public sealed class LobbyRosterView
             if (p is null) continue;
             actors[i] = p.ActorNumber;
             var color = Wire.PlayerProps.Color.TryRead(p.CustomProperties, out var c) ? c : 0;
-            row.Swatch.color = color is >= 1 and <= ColorChoice.Count && LobbyController.ListMaterialColors.Count >= color
-                ? LobbyController.ListMaterialColors[color - 1].color : UiKit.Theme.TextDim;
+            row.Swatch.color = color is >= 1 and <= ColorChoice.Count && colors.Count >= color
+                ? colors[color - 1].color : UiKit.Theme.TextDim;
             row.Name.text = ChatText.Clean(p.NickName, ChatText.MaxNameLength);
-            row.Status.text = p.IsAway ? Localize.translate("RECONNECTING") : p.IsHost ? Localize.translate("HOST") : "";
+            row.Status.text = p.IsAway ? ctx.Language.translate("RECONNECTING") : p.IsHost ? ctx.Language.translate("HOST") : "";
             var (votes, needed) = lobby.votes.Of(p.ActorNumber);
             var may = p.ActorNumber != own && lobby.gameState == LobbyController.Gathering && (hosted ? lobby.IsHost : true);
             row.Action.gameObject.SetActive(may);
             row.Action.interactable = hosted || !lobby.votes.Voted(p.ActorNumber);
-            row.ActionLabel.text = hosted ? Localize.translate("REMOVE_PLAYER")
-                : Localize.translate("VOTE_OUT") + (needed > 0 ? $" {votes}/{needed}" : "");
+            row.ActionLabel.text = hosted ? ctx.Language.translate("REMOVE_PLAYER")
+                : ctx.Language.translate("VOTE_OUT") + (needed > 0 ? $" {votes}/{needed}" : "");
         }
     }
 }

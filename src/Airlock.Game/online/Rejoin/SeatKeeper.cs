@@ -33,17 +33,13 @@ public sealed class SeatKeeper : INetworkCallbacks
         return k;
     }
 
+    /// <summary>The client's keeper if it has one (a client in a lobby's room keeps its seat; a test or a tool's may not).</summary>
+    public static SeatKeeper? Of(ClientContext ctx) => ctx.Slot<Slot>().keeper;
+
     private NetworkClient Net => NetworkClient.For(ctx);
     private long Now => TimeValue.FromDateTime(ctx.Clock.LocalNow);
 
-    private IPreferenceStore Prefs
-    {
-        get
-        {
-            using var _ = ctx.Enter();
-            return PlatformServices.Prefs;
-        }
-    }
+    private IPreferenceStore Prefs => ctx.Platform.Prefs;
 
     /// <summary>The saved seat as it stands, for the room this client is in now (null outside one).</summary>
     public SavedSeat? Current => Net.InRoom ? SeatStore.Load(Prefs) : null;
@@ -51,12 +47,11 @@ public sealed class SeatKeeper : INetworkCallbacks
     void INetworkCallbacks.OnRoomJoined()
     {
         if (Net.Seat is not { } seat || Net.CurrentRoom is not { } room) return;
-        using var _ = ctx.Enter();
         var earlier = SeatStore.Load(Prefs);
         // Back in the same room: what the match had given is still good.
         var match = room.Rejoined && earlier?.Room == room.Name ? earlier.Match : null;
         SeatStore.Save(Prefs, new SavedSeat(Convert.ToBase64String(seat.Token), seat.Region, seat.Room, Net.Settings.Server?.ToString() ?? "",
-            GameMaster.BatleMode, Now, (int)Math.Ceiling(seat.GraceSeconds), match));
+            ctx.Game.BatleMode, Now, (int)Math.Ceiling(seat.GraceSeconds), match));
         nextTouch = ctx.Clock.Elapsed + TouchSeconds;
     }
 
@@ -64,6 +59,12 @@ public sealed class SeatKeeper : INetworkCallbacks
     public void MatchStarted(SavedMatch match)
     {
         if (SeatStore.Load(Prefs) is { } seat && Net.InRoom) SeatStore.Save(Prefs, seat with { Match = match, SeenAt = Now });
+    }
+
+    /// <summary>The match's cooldowns changed: kept with the seat as server-time deadlines, for a game restarted into it.</summary>
+    public void KeepCooldowns(double killReadyAt, double bombReadyAt)
+    {
+        if (Net.InRoom && SeatStore.Load(Prefs) is { Match: not null }) SeatStore.KeepCooldowns(Prefs, killReadyAt, bombReadyAt);
     }
 
     void INetworkCallbacks.OnReconnected() => SeatStore.Touch(Prefs, Now);
