@@ -12,7 +12,7 @@ public sealed class ServerMetrics
     private readonly ServerState state;
     private readonly Gauge rooms, players, connections, busy, draining;
     private readonly Counter deliveries, messagesIn, datagramsSent, datagramsReceived, sendCalls, sendFailures, refusals, tickets,
-        redirects, roomsCreated, connectionsAccepted, directoryErrors, gcPause, gcCollections;
+        redirects, roomsCreated, connectionsAccepted, directoryErrors, seatsKept, rejoins, removed, gcPause, gcCollections;
 
     public CollectorRegistry Registry { get; } = Metrics.NewCustomRegistry();
 
@@ -34,13 +34,17 @@ public sealed class ServerMetrics
         sendFailures = f.CreateCounter("airlock_send_failures_total", "Datagrams the kernel would not take (a full buffer, an unreachable address).", worker);
         refusals = f.CreateCounter("airlock_refusals_total",
             "Requests turned down, by kind: refused (not allowed), dropped (malformed or over a rate), kicked, turned_away (full), " +
-            "connection_request (dialling too fast), ticket (forged, expired, reused, misdirected), event_post (POST /events over its rate).",
+            "connection_request (dialling too fast), ticket (forged, expired, reused, misdirected), action (start, kick, play again or vote " +
+            "not allowed), rejoin (no seat kept, or not theirs), event_post (POST /events over its rate).",
             new[] { "worker", "kind" });
         tickets = f.CreateCounter("airlock_tickets_total", "Room tickets presented, by outcome (accepted, refused).", new[] { "worker", "outcome" });
         redirects = f.CreateCounter("airlock_redirects_total", "Clients sent on to the worker that holds their room.", worker);
         roomsCreated = f.CreateCounter("airlock_rooms_created_total", "Rooms made.", worker);
         connectionsAccepted = f.CreateCounter("airlock_connections_accepted_total", "Client connections taken.", worker);
         directoryErrors = f.CreateCounter("airlock_directory_errors_total", "Room requests that failed because the directory could not be reached.", worker);
+        seatsKept = f.CreateCounter("airlock_seats_kept_total", "Seats kept for players whose connection dropped mid-game.", worker);
+        rejoins = f.CreateCounter("airlock_rejoins_total", "Players coming back to a kept seat, by outcome (accepted, refused).", new[] { "worker", "outcome" });
+        removed = f.CreateCounter("airlock_players_removed_total", "Players removed from their room by its host or by a vote.", worker);
         gcPause = f.CreateCounter("airlock_gc_pause_seconds_total", "Time the runtime paused the process to collect garbage.");
         gcCollections = f.CreateCounter("airlock_gc_collections_total", "Garbage collections, by generation.", "generation");
         DotNetStats.Register(Registry);
@@ -72,12 +76,18 @@ public sealed class ServerMetrics
             refusals.WithLabels(id, "turned_away").IncTo(c.TurnedAway);
             refusals.WithLabels(id, "connection_request").IncTo(w.Udp.RequestsRefused);
             refusals.WithLabels(id, "ticket").IncTo(c.TicketsRefused);
+            refusals.WithLabels(id, "action").IncTo(c.ActionsRefused);
+            refusals.WithLabels(id, "rejoin").IncTo(c.RejoinsRefused);
             tickets.WithLabels(id, "accepted").IncTo(c.TicketsAccepted);
             tickets.WithLabels(id, "refused").IncTo(c.TicketsRefused);
             redirects.WithLabels(id).IncTo(c.Redirects);
             roomsCreated.WithLabels(id).IncTo(c.RoomsCreated);
             connectionsAccepted.WithLabels(id).IncTo(c.ConnectionsAccepted);
             directoryErrors.WithLabels(id).IncTo(c.DirectoryErrors);
+            seatsKept.WithLabels(id).IncTo(c.SeatsKept);
+            rejoins.WithLabels(id, "accepted").IncTo(c.Rejoins);
+            rejoins.WithLabels(id, "refused").IncTo(c.RejoinsRefused);
+            removed.WithLabels(id).IncTo(c.Removed);
         }
         gcPause.IncTo(GC.GetTotalPauseDuration().TotalSeconds);
         for (int g = 0; g <= GC.MaxGeneration; g++) gcCollections.WithLabels(g.ToString(System.Globalization.CultureInfo.InvariantCulture)).IncTo(GC.CollectionCount(g));

@@ -20,6 +20,10 @@ public sealed class MetricsEndpointTests
         Assert.True(await host.RunPacedAsync(() => net.State == ClientState.Ready, timeoutSeconds: 10), "connecting");
         net.CreateRoom("METRIC");
         Assert.True(await host.RunPacedAsync(() => net.InRoom, timeoutSeconds: 10), "making the room");
+        // Removing nobody is refused: an action refusal.
+        ctx.ExpectLog("the server refused RoomAction: Kick");
+        net.Kick(9);
+        Assert.True(await host.RunPacedAsync(() => server.Host.State.Servers.Sum(w => w.Server.Counters.ActionsRefused) == 1, timeoutSeconds: 10), "the kick refused");
         // POST /events past its rate, to see a refusal of that kind counted.
         for (int i = 0; i < 40; i++) await server.Http.PostAsync("/events", new StringContent("[{\"event\":\"A\"}]", Encoding.UTF8, "application/json"));
 
@@ -35,9 +39,12 @@ public sealed class MetricsEndpointTests
         Assert.Equal(3, samples.Count(s => s.name == "airlock_worker_busy_ratio"));
         Assert.All(samples.Where(s => s.name == "airlock_worker_busy_ratio"), s => Assert.InRange(s.value, 0, 1));
         Assert.True(samples.Single(s => s.name == "airlock_refusals_total" && s.labels.Contains("kind=\"event_post\"")).value >= 1);
-        foreach (var kind in new[] { "refused", "dropped", "kicked", "turned_away", "connection_request", "ticket" })
+        Assert.Equal(1, samples.Where(s => s.name == "airlock_refusals_total" && s.labels.Contains("kind=\"action\"")).Sum(s => s.value));
+        foreach (var kind in new[] { "refused", "dropped", "kicked", "turned_away", "connection_request", "ticket", "action", "rejoin" })
             Assert.Equal(3, samples.Count(s => s.name == "airlock_refusals_total" && s.labels.Contains($"kind=\"{kind}\"")));
         Assert.Contains(samples, s => s.name == "airlock_tickets_total" && s.labels.Contains("outcome=\"accepted\""));
+        foreach (var name in new[] { "airlock_seats_kept_total", "airlock_players_removed_total" }) Assert.Equal(3, samples.Count(s => s.name == name));
+        Assert.Equal(6, samples.Count(s => s.name == "airlock_rejoins_total"));
         Assert.Contains(samples, s => s.name == "airlock_gc_pause_seconds_total");
         Assert.Contains(samples, s => s.name == "airlock_datagrams_sent_total");
         Assert.Equal(0, Sum("airlock_draining"));
