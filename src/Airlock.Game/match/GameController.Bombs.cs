@@ -33,10 +33,10 @@ public partial class GameController : IPutBombHost
     /// <summary>The spots the match start handed this impostor, in the world and on the minimap.</summary>
     public void GenBombPos()
     {
-        foreach (var id in BombSpots.Choose(GameMaster.ListBombPos, GameMaster.IsImpostor, listPosOfBombOnMap.Count))
+        foreach (var id in BombSpots.Choose(context.Game.ListBombPos, context.Game.IsImpostor, listPosOfBombOnMap.Count))
         {
             if (BombPoint(id) is not { } point || dicListBombPosOnMap.ContainsKey(id)) continue;
-            var spot = Instantiate(Content.BombProps.BombPos, point.position, point.rotation);
+            var spot = context.Assets.Instantiate(Content.BombProps.BombPos, point.position, point.rotation);
             if (spot.GetComponent<BombPosId>() is { } mark) mark.PosId = id;
             dicListBombPosOnMap[id] = spot;
             arrayListBombPosOnMap.Add(spot);
@@ -48,7 +48,7 @@ public partial class GameController : IPutBombHost
     private GameObject? MiniMapIcon(string asset, Vector3 world)
     {
         if (RectMiniMapBG is null) return null;
-        var icon = Instantiate(asset, Vector3.Zero, Quaternion.Identity, RectMiniMapBG);
+        var icon = context.Assets.Instantiate(asset, Vector3.Zero, Quaternion.Identity, RectMiniMapBG);
         // The picture is scaled to fit its panel: the icon keeps its size on the screen.
         var fit = RectMiniMapBG.localScale.X;
         if (fit > 0f) icon.transform.localScale = Vector3.One / fit;
@@ -68,13 +68,13 @@ public partial class GameController : IPutBombHost
     /// <summary>The put-bomb button: the wire puzzle for the spot stood on, once the cooldown is over.</summary>
     public void OnClickPutBomb()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (OnFocusBombId < 0 || PutBomb is null || Match.CanPlant() != Refusal.None) return;
         if (!dicListBombPosOnMap.ContainsKey(OnFocusBombId)) return;
         PutBomb.Open(OnFocusBombId);
         SetJoystick(false);
         if (scriptCameraFollow is not null) scriptCameraFollow.enabled = false;
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
     }
 
     /// <summary>The puzzle is solved: the bomb goes down on its point, seen by this impostor only, and is reported 10 s later.</summary>
@@ -83,7 +83,7 @@ public partial class GameController : IPutBombHost
         if (txtPutBombCooldown is not null) txtPutBombCooldown.color = CooldownIdle;
         if (BombPoint(bombId) is { } point && !dicListBombOnMap.ContainsKey(bombId))
         {
-            var bomb = Instantiate(Content.BombProps.BombPut, point.position, point.rotation);
+            var bomb = context.Assets.Instantiate(Content.BombProps.BombPut, point.position, point.rotation);
             if (bomb.GetComponent<BombPosId>() is { } mark) (mark.PosId, mark.OwnerId) = (bombId, playerNetworkId);
             dicListBombOnMap[bombId] = bomb;
             Match.Planted(bombId);
@@ -109,7 +109,7 @@ public partial class GameController : IPutBombHost
     /// <summary>The report to the room's master client, 10 s after the bomb went down, whatever happens meanwhile.</summary>
     private void ReportBomb(int bombId)
     {
-        if (BombPoint(bombId) is { } point && networkView is { } view && Network.InRoom)
+        if (BombPoint(bombId) is { } point && networkView is { } view && context.Net.InRoom)
             Wire.Match.SendPutBomb(view, playerNetworkId, bombId, point.position, point.eulerAngles);
     }
 
@@ -128,9 +128,9 @@ public partial class GameController : IPutBombHost
     {
         switch (sound)
         {
-            case PuzzleSound.Click: GameMaster.PlaySoundClick(); break;
-            case PuzzleSound.ShowPanel: GameMaster.PlaySoundShowPanel(); break;
-            case PuzzleSound.HidePanel: GameMaster.PlaySoundHidePanel(); break;
+            case PuzzleSound.Click: context.Game.PlaySoundClick(); break;
+            case PuzzleSound.ShowPanel: context.Game.PlaySoundShowPanel(); break;
+            case PuzzleSound.HidePanel: context.Game.PlaySoundHidePanel(); break;
             case PuzzleSound.ConnectWire: PlaySoundConnectWire(); break;
             case PuzzleSound.CompletePutBomb: PlaySoundCompletePutBomb(); break;
             case PuzzleSound.SplitWire: PlaySoundSplitWire(); break;
@@ -140,5 +140,5 @@ public partial class GameController : IPutBombHost
         }
     }
 
-    public void LogEvent(string name) => GameMaster.LogEventAction(name);
+    public void LogEvent(string name) => context.Game.LogEventAction(name);
 }

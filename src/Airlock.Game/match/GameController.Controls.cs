@@ -53,7 +53,7 @@ public partial class GameController
     public void OnClickShowSetting()
     {
         if (settingWidgets is not { } w) return;
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         w.ShowStored();
         w.ShowLanguage();
         w.PanelSetting.SetActive(true);
@@ -62,9 +62,9 @@ public partial class GameController
     public override void OnClickCloseSetting()
     {
         if (settingWidgets is not { } w) return;
-        GameMaster.PlaySoundHidePanel();
-        ApplyJoystickSize(GameMaster.SettingJoystick);
-        scriptCameraFollow?.SetLocalSensitivity(SettingsRules.SensitivityAfterPanelClose(GameMaster.SettingSensitivity));
+        context.Game.PlaySoundHidePanel();
+        ApplyJoystickSize(context.Game.SettingJoystick);
+        scriptCameraFollow?.SetLocalSensitivity(SettingsRules.SensitivityAfterPanelClose(context.Game.SettingSensitivity));
         w.PanelSetting.SetActive(false);
     }
 }

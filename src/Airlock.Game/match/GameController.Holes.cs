@@ -40,7 +40,7 @@ public partial class GameController
     /// <summary>Impostors see the holes on the minimap, drawn the first time it opens.</summary>
     private void OnMiniMapOpened()
     {
-        if (GameMaster.IsImpostor && ListHoleIconOnMiniMap.Count == 0) DrawHolePosOnMiniMap();
+        if (context.Game.IsImpostor && ListHoleIconOnMiniMap.Count == 0) DrawHolePosOnMiniMap();
     }
 
     /// <summary>An icon for every hole, in list order, at its place on the minimap.</summary>

@@ -60,11 +60,11 @@ public partial class GameController
         HandleKeys();
         Pump();
         StepAwaitingResume();
-        if (startFrame >= 0 && Time.frameCount > startFrame && !MatchOnHold)
+        if (startFrame >= 0 && context.Time.frameCount > startFrame && !MatchOnHold)
         {
             SyncMaster();
             if (transLocalPlayer is { } me && me.gameObject.Exists()) Match.Moved(playerNetworkId, me.position);
-            Match.Step(Time.deltaTime);
+            Match.Step(context.Time.deltaTime);
             Pump();
         }
         Hud.Render();
@@ -81,12 +81,12 @@ public partial class GameController
         PlaceMarkerLabels();
     }
 
-    public override void LateUpdate() => EscapeKey.EndOfFrame();
+    public override void LateUpdate() => EscapeKey.EndOfFrame(context);
 
     /// <summary>The screen's ratio and the half-extents the markers are placed in.</summary>
     public void MeasureScreen()
     {
-        var m = ScreenMeasure.Of(Screen.width, Screen.height);
+        var m = ScreenMeasure.Of(context.Screen.width, context.Screen.height);
         (ratioWidth, maxWidth, maxHeigh) = (m.ratioWidth, m.maxWidth, m.maxHeigh);
     }
 
@@ -123,7 +123,7 @@ public partial class GameController
 
     private void UpdateZombieMarkers()
     {
-        timeToUpdateZombieDistance -= Time.deltaTime;
+        timeToUpdateZombieDistance -= context.Time.deltaTime;
         var refresh = timeToUpdateZombieDistance < 0f;
         if (MainCamTrans is not null)
         {
@@ -202,7 +202,7 @@ public partial class GameController
     /// <summary>The model learns who the master client is now (the zombies' and the bombs' duties move with the role).</summary>
     private void SyncMaster()
     {
-        if (Network.CurrentRoom is { } room) Match.Master = room.MasterClientId;
+        if (context.Net.CurrentRoom is { } room) Match.Master = room.MasterClientId;
     }
 
     /// <summary>Sets the attack cooldown (a tool that skips the start panel).</summary>

@@ -30,13 +30,13 @@ public partial class GameController
             ListLootBoxPosOnMap[i] = p.position;
             ListLootBoxForwadOnMap[i] = p.forward;
         }
-        var room = Network.CurrentRoom?.CustomProperties;
+        var room = context.Net.CurrentRoom?.CustomProperties;
         var boxes = LootBoxRules.ParseBoxes(Wire.RoomProps.LootPos.Read(room));
         var items = LootBoxRules.ParseItems(Wire.RoomProps.LootItem.Read(room), boxes);
         foreach (var index in boxes)
         {
             if (index >= count) continue;
-            var look = Random.Range(1, LootBoxProps.Count + 1);
+            var look = context.Random.Range(1, LootBoxProps.Count + 1);
             var go = context.Assets.TryInstantiate(LootBoxProps.Name(look), ListLootBoxPosOnMap[index], Quaternion.Identity);
             if (go?.GetComponent<LootBoxController>() is not { } box) continue;
             if (ListLootBoxForwadOnMap[index].LengthSquared() > 1e-6f) go.transform.forward = ListLootBoxForwadOnMap[index];
@@ -50,7 +50,7 @@ public partial class GameController
     public void ShowHitLootEffect(int id, int damage, int type, Vector3 pos, Vector3 forw)
     {
         LootEffectHere(type, pos, forw);
-        if (networkView is { } view && Network.InRoom) Wire.Match.SendShowHitLootEffect(view, id, damage, type, pos, forw);
+        if (networkView is { } view && context.Net.InRoom) Wire.Match.SendShowHitLootEffect(view, id, damage, type, pos, forw);
     }
 
     [NetworkCall]
@@ -74,7 +74,7 @@ public partial class GameController
     public void RemoveLootBox(int id)
     {
         DicLootBoxOnMap.Remove(id);
-        if (networkView is { } view && Network.InRoom) Wire.Match.SendRemoveLootBox(view, id);
+        if (networkView is { } view && context.Net.InRoom) Wire.Match.SendRemoveLootBox(view, id);
     }
 
     [NetworkCall]

@@ -31,7 +31,7 @@ public partial class GameController
         PlaySoundDiscuss();
         Show(obDiscuss, true);
         Invoke(nameof(HideDiscuss), MeetingRules.DiscussBannerSeconds);
-        if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), 0));
+        if (context.Net.InRoom) context.Net.LocalPlayer.SetCustomProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), 0));
     }
 
     /// <summary>The meeting's panel with its rows, everyone at his start point and the controls resting (also for a match resumed mid-meeting).</summary>

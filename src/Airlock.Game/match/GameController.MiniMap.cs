@@ -16,7 +16,7 @@ public partial class GameController
 
     public void OnClickShowMiniMap()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         isShowMiniMap = !isShowMiniMap;
         Show(PanelMiniMap, isShowMiniMap);
         if (!isShowMiniMap) return;
@@ -27,7 +27,7 @@ public partial class GameController
 
     public void OnClickCloseMiniMap()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         Show(PanelMiniMap, false);
         isShowMiniMap = false;
     }

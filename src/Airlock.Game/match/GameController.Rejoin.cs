@@ -22,7 +22,7 @@ public partial class GameController
     /// <summary>Back in the seat and waiting for a room-mate's word on the match.</summary>
     public bool AwaitingResume => askedSince >= 0;
     /// <summary>The match stands still: the link is down, or the word on it has not come yet.</summary>
-    public bool MatchOnHold => AwaitingResume || Network.IsReconnecting || Network.InRoom && Network.Client.SecondsSinceHeard > SilenceHoldSeconds;
+    public bool MatchOnHold => AwaitingResume || context.Net.IsReconnecting || context.Net.InRoom && context.Net.SecondsSinceHeard > SilenceHoldSeconds;
 
     /// <summary>The model stands still when nothing has come from the server for this long: a link about to be found dead.</summary>
     public const double SilenceHoldSeconds = 3;
@@ -38,11 +38,11 @@ public partial class GameController
     /// <summary>A game restarted into a running match: the world is built, and the match waits for a room-mate's word.</summary>
     private bool TakeUpRejoinedSeat()
     {
-        if (LobbyController.RejoinedMatchOf(context) is not { } saved || Network.CurrentRoom is not { Rejoined: true }) return false;
+        if (LobbyController.RejoinedMatchOf(context) is not { } saved || context.Net.CurrentRoom is not { Rejoined: true }) return false;
         LobbyController.RejoinedMatchTaken(context);
         savedMatch = saved;
         RestartedIntoMatch = true;
-        context.Log.Write(LogLevel.Info, $"match: back in seat {Network.LocalPlayer.ActorNumber} after a restart, map {GameMaster.MapId}");
+        context.Log.Write(LogLevel.Info, $"match: back in seat {context.Net.LocalPlayer.ActorNumber} after a restart, map {context.Game.MapId}");
         AskForMatch();
         return true;
     }
@@ -57,25 +57,25 @@ public partial class GameController
 
     private void AskForMatch()
     {
-        askedSince = askedLast = Time.time;
+        askedSince = askedLast = context.Time.time;
         meetingSinceBack = false;
-        if (networkView is { } view && Network.InRoom) Wire.Rejoin.SendAsk(view, Network.LocalPlayer.ActorNumber);
+        if (networkView is { } view && context.Net.InRoom) Wire.Rejoin.SendAsk(view, context.Net.LocalPlayer.ActorNumber);
     }
 
     /// <summary>Each frame while waiting: ask again now and then; past the wait, go on with what this client has.</summary>
     private void StepAwaitingResume()
     {
-        if (!AwaitingResume || !Network.InRoom) return;
-        if (Time.time - askedSince >= ResumeWaitSeconds)
+        if (!AwaitingResume || !context.Net.InRoom) return;
+        if (context.Time.time - askedSince >= ResumeWaitSeconds)
         {
             askedSince = -1;
             context.Log.Write(LogLevel.Warning, "match: no room-mate told how the match stands; going on with what this client knows");
             if (Match.Self == 0) StartWithoutWord();
             return;
         }
-        if (Time.time - askedLast < AskAgainSeconds || networkView is not { } view) return;
-        askedLast = Time.time;
-        Wire.Rejoin.SendAsk(view, Network.LocalPlayer.ActorNumber);
+        if (context.Time.time - askedLast < AskAgainSeconds || networkView is not { } view) return;
+        askedLast = context.Time.time;
+        Wire.Rejoin.SendAsk(view, context.Net.LocalPlayer.ActorNumber);
     }
 
     /// <summary>
@@ -93,7 +93,7 @@ public partial class GameController
     {
         // The living are told; a dead player's link is nobody's concern in play.
         if (Match.SetAway(player.ActorNumber, true) != Refusal.None || Match.Ended || !roster.IsAlive(player.ActorNumber)) return;
-        ShowAlert(MeetingRules.Format("PLAYER_RECONNECTING", RosterRules.CleanName(player.NickName)));
+        ShowAlert(MeetingRules.Format(context.Language, "PLAYER_RECONNECTING", RosterRules.CleanName(player.NickName)));
     }
 
     public override void OnPlayerBack(NetworkPlayer player)
@@ -142,15 +142,15 @@ public partial class GameController
             return;
         }
         if (!AnswersFor(player) || networkView is not { } view) return;
-        if (lastAskFrom.TryGetValue(player, out var last) && Time.time - last < 1f) return;
-        lastAskFrom[player] = Time.time;
+        if (lastAskFrom.TryGetValue(player, out var last) && context.Time.time - last < 1f) return;
+        lastAskFrom[player] = context.Time.time;
         Wire.Rejoin.SendResume(view, player, Match.ResumeState());
     }
 
     /// <summary>This client answers a player back: it is the master client, or, with the master away or the one back, the first player here.</summary>
     private bool AnswersFor(int player)
     {
-        if (Match.Self == 0 || player == Match.Self || AwaitingResume || Network.CurrentRoom is not { } room) return false;
+        if (Match.Self == 0 || player == Match.Self || AwaitingResume || context.Net.CurrentRoom is not { } room) return false;
         if (room.MasterClient is { IsAway: false } master && master.ActorNumber != player) return master.IsLocal;
         foreach (var id in roster.listPlayerIdInRoom)
             if (id != player && room.GetPlayer(id) is { IsAway: false }) return id == Match.Self;
@@ -162,14 +162,14 @@ public partial class GameController
     {
         if (sender is null || sender.IsLocal || sender.IsAway) return false;
         if (sender.IsMasterClient) return true;
-        return Network.CurrentRoom?.MasterClient is not { } master || master.IsAway || master.IsLocal;
+        return context.Net.CurrentRoom?.MasterClient is not { } master || master.IsAway || master.IsLocal;
     }
 
     /// <summary>How the match stands, from the room-mate who answered this client's ask.</summary>
     [NetworkCall]
     public void ResumeMatchOnNetwork(int player, string state, string clocks, string players, string names, string candidates, NetworkMessageInfo info)
     {
-        if (player != Network.LocalPlayer.ActorNumber) return;
+        if (player != context.Net.LocalPlayer.ActorNumber) return;
         if (!MayTellMatch(info.Sender))
         {
             Refused($"resume-sender:{info.SenderActorNumber}", $"ResumeMatchOnNetwork from player {info.SenderActorNumber}, who may not tell the match, ignored");

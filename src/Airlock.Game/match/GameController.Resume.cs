@@ -11,11 +11,11 @@ public partial class GameController
     {
         askedSince = -1;
         var fresh = RestartedIntoMatch && Match.Self == 0;
-        var me = Network.LocalPlayer.ActorNumber;
+        var me = context.Net.LocalPlayer.ActorNumber;
         if (fresh) BuildResumedMatch(r);
         var told = r.PlayerOf(me)!.Value;
         Match.Resume(r, fresh, keepOwnCourse: meetingSinceBack);
-        foreach (var p in Network.PlayerList)
+        foreach (var p in context.Net.PlayerList)
             if (!p.IsLocal) Match.SetAway(p.ActorNumber, p.IsAway);
         TakeWatchersFromRoom();
         context.Log.Write(LogLevel.Info, $"match: resumed from player {from}: {Match.Snapshot()}");
@@ -36,18 +36,18 @@ public partial class GameController
     /// <summary>The match of a restarted client: the roster as the room-mate lists it (players gone are in no list here), the roles and looks of those present from their own tables.</summary>
     private void BuildResumedMatch(MatchResume r)
     {
-        var room = Network.CurrentRoom;
+        var room = context.Net.CurrentRoom;
         var lines = r.Players.Select(p => room?.GetPlayer(p.Id) is { } here
             ? RosterRules.FromProperties(here.ActorNumber, here.NickName, here.CustomProperties)
             : new RosterLine(p.Id, p.Name, p.Color, p.Hat, p.Weapon, p.Skin, p.Revealed == Role.Impostor ? 1 : 0));
         var roster = RosterRules.Build(lines);
-        Match = new Match(ReadSettings(room?.CustomProperties) with { ImpostorCount = r.ImpostorCount }, roster, Network.LocalPlayer.ActorNumber)
+        Match = new Match(ReadSettings(room?.CustomProperties) with { ImpostorCount = r.ImpostorCount }, roster, context.Net.LocalPlayer.ActorNumber)
         {
             Master = room?.MasterClientId ?? 0,
         };
         // A death this client had told the room stands, whatever the room-mate had heard of it.
-        if (Wire.PlayerProps.Death.Read(Network.LocalPlayer) == 1) roster.MarkDead(Network.LocalPlayer.ActorNumber);
-        startFrame = Time.frameCount;
+        if (Wire.PlayerProps.Death.Read(context.Net.LocalPlayer) == 1) roster.MarkDead(context.Net.LocalPlayer.ActorNumber);
+        startFrame = context.Time.frameCount;
         Meeting.FillAtStart();
         CloseStartPanel();
     }
@@ -57,7 +57,7 @@ public partial class GameController
     {
         BuildMatch();
         Match.RestorePhase(MatchPhase.Playing);
-        if (Wire.PlayerProps.Death.Read(Network.LocalPlayer) == 1) roster.MarkDead(playerNetworkId);
+        if (Wire.PlayerProps.Death.Read(context.Net.LocalPlayer) == 1) roster.MarkDead(playerNetworkId);
         TakeSavedCooldowns();
         if (!Match.SelfDead) SpawnRejoined(Vector3.Zero);
         foreach (var held in heldForResume) held();
@@ -68,7 +68,7 @@ public partial class GameController
     private void TakeSavedCooldowns()
     {
         if (savedMatch is not { } saved) return;
-        var now = Network.Time;
+        var now = context.Net.ServerTime;
         if (saved.KillReadyAt > 0) Match.SelfCooldown = (float)Math.Clamp(saved.KillReadyAt - now, 0, Match.Settings.FirstCooldownSeconds + Match.Settings.KillCooldownSeconds);
         if (saved.BombReadyAt > 0) Match.SelfPutBombCooldown = (float)Math.Clamp(saved.BombReadyAt - now, 0, Match.Settings.PutBombCooldownSeconds);
     }
@@ -76,7 +76,7 @@ public partial class GameController
     /// <summary>The own character again after a restart, where the room last saw it (its start point in a meeting), the one from before taken off the room's list.</summary>
     private void SpawnRejoined(Vector3 lastSeen)
     {
-        Network.RemoveBufferedCalls();
+        context.Net.RemoveBufferedCalls();
         SpawnPlayerEveryWhere();
         if (transLocalPlayer is not { } me) return;
         if (Match.Phase == MatchPhase.Playing && lastSeen != Vector3.Zero && lastSeen != Wire.HiddenPosition) me.position = lastSeen;
@@ -85,11 +85,11 @@ public partial class GameController
     /// <summary>What the room-mates missed of this client while its link was down: its death and its ballot.</summary>
     private void TellWhatTheyMissed(in ResumePlayer told, bool sameMeeting)
     {
-        if (!Network.InRoom || networkView is not { } view || Match.SelfPlayer is not { } mine) return;
+        if (!context.Net.InRoom || networkView is not { } view || Match.SelfPlayer is not { } mine) return;
         if (!mine.Alive && told.Alive)
         {
             var at = transLocalPlayer?.position ?? mine.Position;
-            Network.SetPlayerProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
+            context.Net.LocalPlayer.SetCustomProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
             Wire.Match.SendPlayerIsDie(view, 0, mine.Id, at);
             if (localPlayer?.GetComponent<NetworkView>() is { } own) Wire.Character.SendDie(own, 0, at, localPlayer.transform.forward, 0);
         }

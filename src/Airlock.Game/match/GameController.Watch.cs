@@ -24,7 +24,7 @@ public partial class GameController
     /// <summary>The defeat's offer stands: the player is dead, the match goes on, and this client is still in the room.</summary>
     public bool WatchOffered => watchOfferLeft > 0f;
 
-    private bool MayWatch => Match.SelfDead && Match.ImpostorsWon is null && !Match.Watching && Network.InRoom;
+    private bool MayWatch => Match.SelfDead && Match.ImpostorsWon is null && !Match.Watching && context.Net.InRoom;
 
     /// <summary>The defeat panel opened: the offer to watch, when there is one; the client then leaves when it runs out.</summary>
     private float OfferWatch()
@@ -38,11 +38,11 @@ public partial class GameController
     /// <summary>The defeat panel's Watch button: this dead player stays, and every client counts him in no tally from the next meeting.</summary>
     public void OnClickWatch()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (!WatchOffered || Match.Watch() != Refusal.None) return;
         CancelInvoke(nameof(DoLeaveRoom));
         watchOfferLeft = -1f;
-        if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Watch.Put(new PropertyTable(), 1));
+        if (context.Net.InRoom) context.Net.LocalPlayer.SetCustomProperties(Wire.PlayerProps.Watch.Put(new PropertyTable(), 1));
         Show(PanelDefeat, false);
         Show(CameraPreview, false);
         ClearPreviews();
@@ -66,7 +66,7 @@ public partial class GameController
     /// <summary>Who watches as the room's tables say (a client that comes back missed the changes); only the dead are taken.</summary>
     private void TakeWatchersFromRoom()
     {
-        foreach (var p in Network.PlayerList)
+        foreach (var p in context.Net.PlayerList)
             if (!p.IsLocal && Wire.PlayerProps.Watch.Read(p) == 1) Match.WatchHeard(p.ActorNumber);
     }
 
@@ -77,7 +77,7 @@ public partial class GameController
     public void StepWatched(int step)
     {
         if (!Spectating) return;
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         var living = WatchableIds();
         if (living.Count == 0) return;
         var at = living.IndexOf(WatchedPlayer);
@@ -112,7 +112,7 @@ public partial class GameController
     {
         if (WatchOffered)
         {
-            watchOfferLeft -= Time.deltaTime;
+            watchOfferLeft -= context.Time.deltaTime;
             if (DefeatWidgets is { } w) w.WatchTime.fillAmount = Math.Clamp(watchOfferLeft / WatchOfferSeconds, 0f, 1f);
             if (!MayWatch) watchOfferLeft = 0f;
             if (watchOfferLeft <= 0f && DefeatWidgets is { } d) Show(d.Watch, false);
@@ -126,10 +126,10 @@ public partial class GameController
         // Nothing to walk with: the stick stays hidden while watching.
         if (scriptJoystick is { } stick && stick.gameObject.activeSelf) stick.gameObject.SetActive(false);
         if (!roster.IsAlive(WatchedPlayer) && Match.Phase == MatchPhase.Playing) ResumeWatching();
-        if (EventSystem.current.TextInputHasFocus || AnyBlockingPanel || !On(PanelWatch)) return;
-        var pad = Input.gamepadPresent;
-        if (PlayerInput.Pressed(PlayerAction.MoveLeft) || pad && Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) StepWatched(-1);
-        else if (PlayerInput.Pressed(PlayerAction.MoveRight) || Input.GetKeyDown(KeyCode.Tab) || pad && Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
+        if (context.UI.TextInputHasFocus || AnyBlockingPanel || !On(PanelWatch)) return;
+        var pad = context.Input.gamepadPresent;
+        if (PlayerInput.Pressed(context, PlayerAction.MoveLeft) || pad && context.Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) StepWatched(-1);
+        else if (PlayerInput.Pressed(context, PlayerAction.MoveRight) || context.Input.GetKeyDown(KeyCode.Tab) || pad && context.Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
             StepWatched(1);
     }
 
@@ -146,12 +146,12 @@ public partial class GameController
             AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
         Localize.Attach(w.Title, "MATCH_OVER");
         w.Title.color = UiKit.Theme.Accent;
-        EndPresenter.Fill(w, Match, Localize.translate(MatchStory.WinnerKey(impostorWin)));
+        EndPresenter.Fill(w, Match, context.Language.translate(MatchStory.WinnerKey(impostorWin)));
         SetText(w.BonusValue, MatchRewards.Coins(bonusCredited));
         Show(w.Bonus, bonusCredited > 0);
         Show(w.Watch, false);
         Show(w.Quit, true);
-        Show(w.Again, GameMaster.BatleMode == Wire.RoomProps.QuickPlay);
+        Show(w.Again, context.Game.BatleMode == Wire.RoomProps.QuickPlay);
         Show(CameraPreview, true);
         Show(PanelDefeat, true);
         if (scriptCameraFollow is not null) scriptCameraFollow.enabled = false;

@@ -43,7 +43,7 @@ public partial class GameController
     private void ShowBlood(string effect, Vector3 pos, Vector3 forw, Action<NetworkView, Vector3, Vector3> send)
     {
         BloodHere(effect, pos, forw);
-        if (networkView is { } view && Network.InRoom) send(view, pos, forw);
+        if (networkView is { } view && context.Net.InRoom) send(view, pos, forw);
     }
 
     [NetworkCall]
@@ -54,7 +54,7 @@ public partial class GameController
 
     private void BloodHere(string effect, Vector3 pos, Vector3 forw)
     {
-        if (GameMaster.SettingBlood != 1 || !CharacterMotionRules.IsSane(new MotionState(pos, Quaternion.Identity, forw))) return;
+        if (context.Game.SettingBlood != 1 || !CharacterMotionRules.IsSane(new MotionState(pos, Quaternion.Identity, forw))) return;
         var go = context.Assets.TryInstantiate(effect, pos, Quaternion.Identity);
         if (go is null) return;
         if (forw.LengthSquared() > 1e-6f) go.transform.forward = Vector3.Normalize(forw);
@@ -64,7 +64,7 @@ public partial class GameController
     /// <summary>One clip on the effect source, when the sound setting is on.</summary>
     private void PlayOnce(AudioClip? clip)
     {
-        if (GameMaster.SettingSound == 1 && clip is not null) audiSoundEffect?.PlayOneShot(clip);
+        if (context.Game.SettingSound == 1 && clip is not null) audiSoundEffect?.PlayOneShot(clip);
     }
 
     public void PlaySoundAttack1() => PlayOnce(audiClipAttack1);

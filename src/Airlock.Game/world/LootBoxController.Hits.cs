@@ -8,7 +8,7 @@ public partial class LootBoxController
     {
         var hit = health.LocalHit(damage);
         hp = health.hp;
-        if (hit == LootHit.None || GameController.staticScript is not { } game) return;
+        if (hit == LootHit.None || GameController.Of(context) is not { } game) return;
         ani?.SetTrigger("Hit");
         scriptLootBoxHp?.ShowInfo(health.Fill);
         if (hit == LootHit.Hit)
@@ -22,9 +22,9 @@ public partial class LootBoxController
         if (hit == LootHit.OpenedWithItem)
         {
             game.CreateLootItem(id, at, forward);
-            GameMaster.LogEventAction("Open_LootBox_With_Item");
+            context.Game.LogEventAction("Open_LootBox_With_Item");
         }
-        else GameMaster.LogEventAction("Open_LootBox_Without_Item");
+        else context.Game.LogEventAction("Open_LootBox_Without_Item");
         game.RemoveLootBox(id);
         GameObject.Destroy(gameObject);
     }

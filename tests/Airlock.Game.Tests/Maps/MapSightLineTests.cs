@@ -17,7 +17,7 @@ public class MapSightLineTests
     {
         var ctx = TestHost.Client(new ClientContextOptions { Name = $"sight{map}" });
         using var _ = ctx.Enter();
-        var world = MapScene.BuildWorld(map);
+        var world = MapScene.BuildWorld(ctx, map);
         var spots = Points(world.ListStartPos, "start").Concat(Points(world.ListPosOfBombOnMap, "bomb"));
         var hidden = Hidden(world.transform, spots);
         Assert.True(hidden.Count == 0, $"Map_{map}:\n" + string.Join("\n", hidden.Take(12)));
