@@ -58,8 +58,12 @@ public sealed class Scenario : IDisposable
         Host = TestHost.Watched(new VirtualHost { FrameTime = this.options.FrameTime });
         ServerLogWatch = TestLog.Watch(ServerLog);
         Host.AfterFrames.Add(ServerLogWatch.ThrowIfUnexpected);
-        // No worker thread measures a load here, so rooms keep to the room tick, as a busy worker's do.
-        var serverOptions = new RoomServerOptions { Regions = this.options.Regions.ToList(), Seed = this.options.Seed, PackAboveBusy = 0 };
+        // No worker thread measures a load here, so rooms keep to a fixed room tick, as a busy worker's do; a
+        // 30 Hz one, the slowest pace the game's seeded scenarios were written against.
+        var serverOptions = new RoomServerOptions
+        {
+            Regions = this.options.Regions.ToList(), Seed = this.options.Seed, PackAboveBusy = 0, RoomTickSeconds = 1.0 / 30,
+        };
         this.options.Server?.Invoke(serverOptions);
         Directory = new ScenarioDirectory(new MemoryRoomDirectory(Host.Clock));
         Node = new RoomNode(Math.Max(1, this.options.Workers), serverOptions, Directory, Host.Clock, _ => ServerLog);
