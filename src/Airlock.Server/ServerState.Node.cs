@@ -174,7 +174,7 @@ public sealed partial class ServerState
             w.Runner.Post(() => w.Runner.Post(() => done.TrySetResult()));
             sent.Add(done.Task);
         }
-        await Task.WhenAny(Task.WhenAll(sent), Task.Delay(1000));
+        await Task.WhenAny(Task.WhenAll(sent), Task.Delay(500));
     }
 
     public bool IsDraining => Node?.Workers.All(w => w.Draining) == true;
