@@ -70,7 +70,7 @@ public partial class GameController
         Hud.Render();
         Meeting.Render();
         RenderChat();
-        RenderWatch();
+        Watch.Render();
         Result.Render();
         Rejoin.Render();
         if (isShowMiniMap) PlaceOwnMarker();

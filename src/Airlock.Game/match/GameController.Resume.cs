@@ -17,7 +17,7 @@ public partial class GameController
         Match.Resume(r, fresh, keepOwnCourse: meetingSinceBack);
         foreach (var p in context.Net.PlayerList)
             if (!p.IsLocal) Match.SetAway(p.ActorNumber, p.IsAway);
-        TakeWatchersFromRoom();
+        Watch.TakeWatchersFromRoom();
         context.Log.Write(LogLevel.Info, $"match: resumed from player {from}: {Match.Snapshot()}");
         if (fresh)
         {

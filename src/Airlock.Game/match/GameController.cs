@@ -50,14 +50,14 @@ public partial class GameController : SceneController
         if (Of(context) == this) context.Slot<Slot>().instance = null;
     }
 
-    private static void Show(GameObject? go, bool on)
+    internal static void Show(GameObject? go, bool on)
     {
         if (go is not null && go.activeSelf != on) go.SetActive(on);
     }
 
-    private static void Show(Component? c, bool on) => Show(c?.gameObject, on);
+    internal static void Show(Component? c, bool on) => Show(c?.gameObject, on);
 
-    private static void SetText(Text? t, string s)
+    internal static void SetText(Text? t, string s)
     {
         if (t is not null && t.text != s) t.text = s;
     }
