@@ -42,7 +42,7 @@ public partial class GameController : SceneController
     {
         context.Slot<Slot>().instance = this;
         ListPlayerOnNetwork = new Dictionary<int, GameObject>();
-        MeasureScreen();
+        Markers.MeasureScreen();
     }
 
     public override void OnDestroy()

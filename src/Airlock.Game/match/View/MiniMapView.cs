@@ -39,11 +39,11 @@ internal static class MiniMapView
         picture.raycastTarget = false;
         game.RectMiniMapBG = bg;
 
-        for (int i = 0; i < GameController.ZombieSlots; i++)
+        for (int i = 0; i < WorldMarkers.ZombieSlots; i++)
         {
             var dot = Dot(bg, "ZombieOnMiniMap_" + i, Color.FromBytes(140, 230, 110), 22 / fit);
             dot.anchoredPosition = new Vector2(-2000, -2000);
-            game.ListZombieOnMiniMapPos[i] = dot;
+            game.Markers.ListZombieOnMiniMapPos[i] = dot;
         }
         var own = UiKit.Rect(bg, "rectPlayerPos", UiKit.Center, Vector2.Zero, new Vector2(60, 60) / fit);
         own.pivot = UiKit.Center;
