@@ -31,7 +31,7 @@ public partial class GameController
     }
 
     /// <summary>The result of a meeting hands the controls back (the dead keep only the camera).</summary>
-    private void SetControlsAfterMeeting()
+    internal void SetControlsAfterMeeting()
     {
         if (gameStatus == MatchStatus.Over) return;
         if (scriptCameraFollow is not null) scriptCameraFollow.enabled = scriptCameraFollow.player is not null;

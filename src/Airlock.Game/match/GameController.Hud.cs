@@ -45,7 +45,7 @@ public partial class GameController
     {
         HandleKeys();
         Pump();
-        StepAwaitingResume();
+        Rejoining.StepAwaitingResume();
         if (startFrame >= 0 && context.Time.frameCount > startFrame && !MatchOnHold)
         {
             SyncMaster();

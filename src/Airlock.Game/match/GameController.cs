@@ -70,5 +70,5 @@ public partial class GameController : SceneController
     private static int RemoteValue(Func<RemoteConfig, int> read, RemoteConfigEntry entry) => RemoteValue(ClientContext.Current, read, entry);
 
     /// <summary>Logs a refused call once per sender and reason.</summary>
-    private void Refused(string key, string text) => context.Log.Once(key, LogLevel.Warning, text);
+    internal void Refused(string key, string text) => context.Log.Once(key, LogLevel.Warning, text);
 }
