@@ -131,11 +131,11 @@ public partial class GameController : IPutBombHost
             case PuzzleSound.Click: context.Game.PlaySoundClick(); break;
             case PuzzleSound.ShowPanel: context.Game.PlaySoundShowPanel(); break;
             case PuzzleSound.HidePanel: context.Game.PlaySoundHidePanel(); break;
-            case PuzzleSound.ConnectWire: PlaySoundConnectWire(); break;
-            case PuzzleSound.CompletePutBomb: PlaySoundCompletePutBomb(); break;
-            case PuzzleSound.SplitWire: PlaySoundSplitWire(); break;
-            case PuzzleSound.DefuseSuccess: PlaySoundDefuseBombSuccess(); break;
-            case PuzzleSound.DefuseFail: PlaySoundDefuseBombFail(); break;
+            case PuzzleSound.ConnectWire: Effects.PlaySoundConnectWire(); break;
+            case PuzzleSound.CompletePutBomb: Effects.PlaySoundCompletePutBomb(); break;
+            case PuzzleSound.SplitWire: Effects.PlaySoundSplitWire(); break;
+            case PuzzleSound.DefuseSuccess: Effects.PlaySoundDefuseBombSuccess(); break;
+            case PuzzleSound.DefuseFail: Effects.PlaySoundDefuseBombFail(); break;
             case PuzzleSound.Refused: PlaySoundRefused(); break;
         }
     }
