@@ -44,18 +44,6 @@ public partial class GameController : IPutBombHost
         }
     }
 
-    /// <summary>An icon under the minimap's picture at a world point's place on it.</summary>
-    private GameObject? MiniMapIcon(string asset, Vector3 world)
-    {
-        if (RectMiniMapBG is null) return null;
-        var icon = context.Assets.Instantiate(asset, Vector3.Zero, Quaternion.Identity, RectMiniMapBG);
-        // The picture is scaled to fit its panel: the icon keeps its size on the screen.
-        var fit = RectMiniMapBG.localScale.X;
-        if (fit > 0f) icon.transform.localScale = Vector3.One / fit;
-        ((RectTransform)icon.transform).anchoredPosition = ToMiniMap(world);
-        return icon;
-    }
-
     /// <summary>Impostors at a free bomb spot get the put-bomb button; the cooldown number shows whether it is usable.</summary>
     public void SetEnableBtnBomb(bool isShow, GameObject? bomb, int id)
     {

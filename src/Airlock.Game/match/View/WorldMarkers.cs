@@ -65,7 +65,7 @@ public sealed class WorldMarkers
 
     private void PlaceOwnMarker()
     {
-        if (g.rectPlayerPos is not { } own || g.transLocalPlayer is not { } me || !me.gameObject.Exists()) return;
+        if (g.MiniMap.OwnMarker is not { } own || g.transLocalPlayer is not { } me || !me.gameObject.Exists()) return;
         own.anchoredPosition = g.ToMiniMap(me.position);
         own.localRotation = Quaternion.Euler(0f, 0f, MiniMapRules.MarkerTurn(me.eulerAngles.Y));
     }
