@@ -21,6 +21,7 @@ public static class Program
             ["render"] = RenderBench.Run,
             ["match"] = MatchBench.Run,
             ["link"] = LinkBench.Run,
+            ["match-stats"] = MatchStatsBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {

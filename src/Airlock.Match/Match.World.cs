@@ -128,7 +128,8 @@ public sealed partial class Match
 
     private void StepZombies(float dt)
     {
-        if (spawnTimer.Tick(dt, Zombies, IsMaster, Status)) Raise(MatchEventKind.ZombieDue);
+        // The master client's duty follows the match, not its own end: the zombies keep coming while the match goes on.
+        if (spawnTimer.Tick(dt, Zombies, IsMaster, (int)Phase)) Raise(MatchEventKind.ZombieDue);
         for (int i = 0; i < zombieCounts.Count;)
         {
             zombieCounts[i] -= dt;

@@ -97,6 +97,30 @@ public sealed class MatchLifeTests
     }
 
     [Fact]
+    public void A_master_whose_own_match_is_over_still_reports_deaths_and_brings_the_zombies_while_the_match_goes_on()
+    {
+        // Player 1 is the master client, dead and on his defeat panel in a room that keeps him.
+        var m = MatchKit.Five(settings: MatchKit.Quick with { ZombieNumber = 6, ZombieOnMap = 2 }).Playing();
+        m.Died(1, 2);
+        m.Run(m.Settings.DefeatAfterDeathSeconds + 0.1);
+        Assert.True(m.Ended);
+        m.Drain();
+        m.BodyDown(killer: 2);
+        m.Died(3, 2);
+        var due = m.RunUntil(x => x.Drain().Any(e => e.Kind == MatchEventKind.AutoReportDue), 30);
+        Assert.InRange(due, m.Settings.AutoReportSeconds - 0.1, m.Settings.AutoReportSeconds + 0.1);
+        Assert.Equal(Refusal.None, m.Report(1, ReportRules.Automatic, 5));
+        Assert.Equal(MatchPhase.Meeting, m.Phase);
+        // Its own button it may no longer press.
+        var other = MatchKit.Five(settings: MatchKit.Quick with { ZombieNumber = 6, ZombieOnMap = 2 }).Playing();
+        other.Died(1, 2);
+        other.Run(other.Settings.DefeatAfterDeathSeconds + 0.1);
+        Assert.Equal(Refusal.WrongPhase, other.Report(1, ReportRules.Button, 5));
+        other.Drain();
+        other.RunUntil(x => x.Drain().Any(e => e.Kind == MatchEventKind.ZombieDue), 30);
+    }
+
+    [Fact]
     public void A_players_state_reads_and_restores_as_a_value()
     {
         var m = MatchKit.Five(self: 2, impostors: new[] { 2 }).Playing();

@@ -40,7 +40,7 @@ public partial class GameController
     /// <summary>The oldest waiting bomb goes to a living innocent who holds none, if there is one.</summary>
     public void CheckTaskInQueue()
     {
-        if (!Network.isMasterClient || !Network.InRoom || gameStatus == MatchStatus.Over) return;
+        if (!Network.isMasterClient || !Network.InRoom || Match.Phase == MatchPhase.Over) return;
         if (BombTasks.CheckTaskInQueue(BombRoster(), RoomText(Wire.RoomProps.TaskBomb), RoomText(Wire.RoomProps.TaskQueue), Random.Range) is { } step)
             Apply(step);
     }

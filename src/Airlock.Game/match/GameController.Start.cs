@@ -68,7 +68,9 @@ public partial class GameController
     private void BuildMatch()
     {
         var roster = RosterRules.Build(Network.PlayerList.Select(p => RosterRules.FromProperties(p.ActorNumber, p.NickName, p.CustomProperties)));
-        Match = new Match(ReadSettings(Network.CurrentRoom?.CustomProperties), roster, Network.LocalPlayer.ActorNumber)
+        // A private room's settings (its kill cooldown, its discussion) count for the match; quick play keeps the rules.
+        var room = RoomSettingsWire.Read(Network.CurrentRoom, MeetingRules.DefaultTimeToVote, Bots.SoloPlay.In(context));
+        Match = new Match(room.ApplyTo(ReadSettings(Network.CurrentRoom?.CustomProperties)), roster, Network.LocalPlayer.ActorNumber)
         {
             Master = Network.CurrentRoom?.MasterClientId ?? 0,
         };
