@@ -24,7 +24,7 @@ public partial class GameController
         if (joystickCenter is not null) joystickCenter.sizeDelta = Vector2.One * SettingsRules.JoystickKnob(setting);
     }
 
-    private void SetJoystick(bool on)
+    internal void SetJoystick(bool on)
     {
         if (scriptJoystick is not null) scriptJoystick.enabled = on;
         if (!on) scriptPlayerController?.HandleJoystickEnd(true);
