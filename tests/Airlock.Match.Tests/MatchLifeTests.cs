@@ -69,7 +69,11 @@ public sealed class MatchLifeTests
 
         var z = new Match(MatchKit.Quick with { ZombieNumber = 1, ZombieOnMap = 1 }, MatchKit.Roster(5, 2), 3) { Master = 1 }.Playing();
         Assert.Equal(Refusal.Unfounded, z.ZombieKillHeard(4, 0, 1, 0));
+        // A death heard for a zombie already dead here: its count is taken quietly and counts nothing.
+        z.CreditZombieKill(4, alreadyDead: true);
         z.CreditZombieKill(4);
+        Assert.Equal(Refusal.None, z.ZombieKillHeard(4, 0, 1, 0));
+        Assert.Equal(0, z.Zombies.zombieNumberKilled);
         Assert.Equal(Refusal.None, z.ZombieKillHeard(4, 0, 1, 0));
         Assert.Equal(Refusal.Unfounded, z.ZombieKillHeard(4, 0, 1, 0));
         Assert.Equal((false, true), (z.ImpostorsWon, z.Victory));

@@ -50,12 +50,23 @@ public sealed class BotCompanions
         while (Bots.Bots.Count < maxBots) Bots.Add();
     }
 
+    /// <summary>Seconds between two bots booting on their own: each start-up costs a few frames' work.</summary>
+    public const double BootEvery = 0.3;
+    private double lastBoot = double.NegativeInfinity;
+
     /// <summary>Once a frame, after the clients ran.</summary>
     public void Tick()
     {
-        if (!prepared && enabled()) Prepare();
         // Game time, not the clock: a time scale runs the player and his bots faster alike.
         var now = player.Time.unscaledTimeAsDouble;
+        // The player's own start comes first: the bots boot once he is past his loading screen, one at
+        // a time, so theirs never holds back his home screen or lands in one frame.
+        if (!prepared && enabled() && player.Scenes.Active?.buildIndex is not (null or GameSetup.LoadingSceneIndex) && now - lastBoot >= BootEvery)
+        {
+            lastBoot = now;
+            if (Bots.Bots.Count < maxBots) Bots.Add();
+            if (Bots.Bots.Count >= maxBots) prepared = true;
+        }
         var net = NetworkClient.For(player);
         var room = net.InRoom ? net.CurrentRoom : null;
         if (room is null && double.IsNaN(outSince)) outSince = now;

@@ -114,7 +114,7 @@ public sealed partial class ImpostorBrain : MatchBrain
                 Doing("backing off");
                 break;
             }
-            if (d <= CloseIn)
+            if (d <= CloseIn && StraightWay(me, there, 0.6f))
             {
                 var witnesses = StalkRules.Witnesses(me, target, Others, LoneRadius, Clear);
                 if (StalkRules.Strike(d, AttackReady(g), witnesses, careless: Mind.Skill == BotSkill.Easy))

@@ -116,6 +116,9 @@ public sealed partial class InnocentBrain
         foreach (var w in Hit(g, box, 12f, mayBreakOff: true)) yield return w;
     }
 
+    /// <summary>How far short of a target's middle the straight way must be clear: a box is solid, a zombie's body is in reach.</summary>
+    private static float ShortOf(GameObject target) => target.GetComponent<LootBoxController>() is { solid: { } box } ? MathF.Max(box.size.X, box.size.Z) : 0.6f;
+
     private IEnumerable<float> Hit(GameController g, GameObject target, float seconds, bool mayBreakOff = false)
     {
         var replan = 0f;
@@ -135,7 +138,7 @@ public sealed partial class InnocentBrain
                 }
                 LetGo(g);
             }
-            else if (d <= CloseIn) Steer(g, at);
+            else if (d <= CloseIn && StraightWay(Me(g), at, ShortOf(target))) Steer(g, at);
             else if ((replan -= 0.1f) <= 0 || !Bot.Walk.IsWalking)
             {
                 replan = 1f;

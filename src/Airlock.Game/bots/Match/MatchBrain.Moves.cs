@@ -27,6 +27,22 @@ public abstract partial class MatchBrain
     /// <summary>Something that should make the bot drop an errand (checked every tenth of a second on the way).</summary>
     protected virtual bool Urgent(GameController g) => false;
 
+    /// <summary>Walls, props and loot boxes: what a player walking straight at something can run into.</summary>
+    private const int SolidMask = 1 << 0 | 1 << 15;
+
+    /// <summary>
+    /// Whether walking straight at a point meets nothing solid first (a loot box, a crate, a wall
+    /// corner), stopping <paramref name="shortOf"/> before it; when something is in the way the walk
+    /// goes round along the grid instead.
+    /// </summary>
+    protected bool StraightWay(Vector3 from, Vector3 to, float shortOf)
+    {
+        var a = from + Vector3.UnitY * 0.5f;
+        var d = new Vector3(to.X, a.Y, to.Z) - a;
+        var len = d.Length();
+        return len - shortOf <= 0.05f || !Bot.context.Physics.SphereCast(a, 0.25f, d / len, len - shortOf, SolidMask, QueryTriggerInteraction.Ignore, out _);
+    }
+
     /// <summary>
     /// Holds the stick straight toward a point (close by, where the grid's path is a straight line
     /// anyway), pushed <paramref name="push"/> of the way (a light touch walks slowly onto a small spot).

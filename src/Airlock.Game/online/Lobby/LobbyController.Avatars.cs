@@ -34,7 +34,7 @@ public partial class LobbyController
         UpdateListColorAvailebe();
         Customize?.MarkEquipped();
 
-        var start = points.Count > 0 ? points[context.Random.Range(0, points.Count)] : ListStartPos;
+        var start = points.Count > 0 ? points[FreeStartPoint(points)] : ListStartPos;
         var rot = start.rotation;
         CharacterStart.Remove(localPlayer);
         (localPlayer, scriptPlayerController) = (null, null);
@@ -47,6 +47,15 @@ public partial class LobbyController
         FillOwnLooks();
         if (networkView is { } controller)
             Wire.Lobby.SendSpawnPlayerAtLobby(controller, rot, context.Net.LocalPlayer.ActorNumber, view.viewId, OwnLooks(color));
+    }
+
+    /// <summary>A start point nobody stands on, so an arrival never lands inside (and then on top of) another avatar.</summary>
+    private int FreeStartPoint(List<Transform> points)
+    {
+        var occupied = new List<Vector3>(remoteAvatars.Count);
+        foreach (var copy in remoteAvatars.Values)
+            if (copy != null && copy.gameObject.Exists()) occupied.Add(copy.transform.position);
+        return Content.SpawnSpots.Pick(points.Select(p => p.position).ToList(), occupied, n => context.Random.Range(0, n));
     }
 
     private PlayerLooks OwnLooks(int color) => new(context.Game.UserId, context.Game.UserName, context.Game.UserCountry, color,
