@@ -75,7 +75,7 @@ public static class MatchWorldBench
         }
         var walking = As(master, () => ZombiesOf().Count(z => z.state == ZombieState.Walking && z.isLocalController));
         var attacking = As(master, () => ZombiesOf().Count(z => z.state == ZombieState.Attacking && z.isLocalController));
-        var boxes = As(master, () => GameController.staticScript!.Loot.DicLootBoxOnMap.Count);
+        var boxes = As(master, () => GameController.staticScript!.DicLootBoxOnMap.Count);
         Console.WriteLine($"match --world: {clients.Count} lean clients on {map}, {walking} zombies walking and {attacking} attacking at the end, run by the master client, {boxes} loot boxes, 3 bombs planted and being defused");
         Console.WriteLine($"match --world: master client {bestMaster:F1} us mean ({bestMaster / 1000:F3} ms), {p99:F1} us p99; " +
             $"other clients {bestOthers:F1} us mean; {bytes:F0} bytes allocated per client frame");

@@ -9,6 +9,8 @@ public partial class GameController
 
     private MatchLoot? loot;
     public MatchLoot Loot => loot ??= new MatchLoot(this);
+    public Dictionary<int, GameObject> DicLootBoxOnMap => Loot.DicLootBoxOnMap;
+    public Vector3[] ListLootBoxPosOnMap => Loot.ListLootBoxPosOnMap;
 
     public void BuildLootBoxOnMap() => Loot.Build();
 

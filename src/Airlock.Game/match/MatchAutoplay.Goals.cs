@@ -68,7 +68,7 @@ public sealed partial class MatchAutoplay
         var bestD = float.MaxValue;
         if (goal == MatchGoal.Loot)
         {
-            foreach (var box in g.Loot.DicLootBoxOnMap.Values) Consider(box.Exists() ? box.transform.position : null);
+            foreach (var box in g.DicLootBoxOnMap.Values) Consider(box.Exists() ? box.transform.position : null);
         }
         else
         {

@@ -16,7 +16,7 @@ public sealed class MatchLootTests
     });
 
     private static LootBoxController? Box(ClientContext p, int id) => MatchFixture.As(p, g =>
-        g.Loot.DicLootBoxOnMap.TryGetValue(id, out var go) && go.Exists() ? go.GetComponent<LootBoxController>() : null);
+        g.DicLootBoxOnMap.TryGetValue(id, out var go) && go.Exists() ? go.GetComponent<LootBoxController>() : null);
 
     private static int Effects(ClientContext p, string name) => Scenario.As(p, () =>
         GameObject.FindObjectsOfType<EffectBurst>().Count(e => e.gameObject.name == name));
@@ -47,8 +47,8 @@ public sealed class MatchLootTests
         foreach (var p in f.Players)
             MatchFixture.As(p, g =>
             {
-                Assert.Equal(Boxes, g.Loot.DicLootBoxOnMap.Keys.Order());
-                Assert.All(Boxes, id => Assert.Equal(g.Loot.ListLootBoxPosOnMap[id], g.Loot.DicLootBoxOnMap[id].transform.position));
+                Assert.Equal(Boxes, g.DicLootBoxOnMap.Keys.Order());
+                Assert.All(Boxes, id => Assert.Equal(g.ListLootBoxPosOnMap[id], g.DicLootBoxOnMap[id].transform.position));
                 Assert.Equal(new[] { 7, 11 }, Boxes.Where(id => Box(p, id)!.haveItem));
             });
 

@@ -67,8 +67,8 @@ public sealed class MatchWorldHostileTests
             {
                 Assert.Equal(MatchStatus.Playing, g.gameStatus);
                 Assert.Equal(oxygen, g.oxygen);
-                Assert.Equal(new[] { 3, 7 }, g.Loot.DicLootBoxOnMap.Keys.Order());
-                Assert.Equal(0, g.Loot.DicLootBoxOnMap[3].GetComponent<LootBoxController>()!.hp);
+                Assert.Equal(new[] { 3, 7 }, g.DicLootBoxOnMap.Keys.Order());
+                Assert.Equal(0, g.DicLootBoxOnMap[3].GetComponent<LootBoxController>()!.hp);
             });
             Assert.Equal(counters, Counters(p));
             var z = Zombie(p, zombie)!;

@@ -33,9 +33,9 @@ public sealed class MatchWorldSwingTests
             Wire.RoomProps.LootItem.Put(t, "");
         });
         f.Play();
-        var box = MatchFixture.As(f.Players[2], g => g.Loot.DicLootBoxOnMap[5].transform.position);
+        var box = MatchFixture.As(f.Players[2], g => g.DicLootBoxOnMap[5].transform.position);
         SwingAt(f, 2, box, 0.7f);
-        Assert.All(f.Players, p => Assert.Equal(90, MatchFixture.As(p, g => g.Loot.DicLootBoxOnMap[5].GetComponent<LootBoxController>()!.hp)));
+        Assert.All(f.Players, p => Assert.Equal(90, MatchFixture.As(p, g => g.DicLootBoxOnMap[5].GetComponent<LootBoxController>()!.hp)));
 
         f.RunUntilZombies(1, 10);
         f.S.Run(5.5);
