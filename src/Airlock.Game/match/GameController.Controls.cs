@@ -24,14 +24,14 @@ public partial class GameController
         if (joystickCenter is not null) joystickCenter.sizeDelta = Vector2.One * SettingsRules.JoystickKnob(setting);
     }
 
-    private void SetJoystick(bool on)
+    internal void SetJoystick(bool on)
     {
         if (scriptJoystick is not null) scriptJoystick.enabled = on;
         if (!on) scriptPlayerController?.HandleJoystickEnd(true);
     }
 
     /// <summary>The result of a meeting hands the controls back (the dead keep only the camera).</summary>
-    private void SetControlsAfterMeeting()
+    internal void SetControlsAfterMeeting()
     {
         if (gameStatus == MatchStatus.Over) return;
         if (scriptCameraFollow is not null) scriptCameraFollow.enabled = scriptCameraFollow.player is not null;

@@ -26,9 +26,9 @@ public partial class GameController
         if (PlayerInput.Pressed(context, PlayerAction.Map)) OnClickShowMiniMap();
     }
 
-    private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
+    internal static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
 
-    private bool AnyBlockingPanel => PauseMenu.AnyOpenIn(context) || On(PanelNetworkError) || On(PanelSetting) || On(PanelConfirmReport) || On(PanelDefuseBomb) || On(PanelPutBomb);
+    internal bool AnyBlockingPanel => PauseMenu.AnyOpenIn(context) || On(PanelNetworkError) || On(PanelSetting) || On(PanelConfirmReport) || On(PanelDefuseBomb) || On(PanelPutBomb);
 
     /// <summary>The panels Escape closes, topmost first; the error panel leaves for home as its button does.</summary>
     public bool CloseTopPanel()
@@ -49,7 +49,7 @@ public partial class GameController
     {
         if (Chat is null || Match.SelfVoice == ChatVoice.None) return;
         var docked = chatDock is { Docked: true };
-        if (!docked && !(gameStatus == MatchStatus.Playing && On(PanelMainUI)) && !(Spectating && On(PanelWatch))) return;
+        if (!docked && !(gameStatus == MatchStatus.Playing && On(PanelMainUI)) && !(Spectating && On(Watch.Panel))) return;
         if (!Chat.PanelChatIsOn) Chat.Toggle();
         Chat.View.txtChatMsg.ActivateInputField();
     }

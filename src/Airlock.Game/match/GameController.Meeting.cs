@@ -35,7 +35,7 @@ public partial class GameController
     }
 
     /// <summary>The meeting's panel with its rows, everyone at his start point and the controls resting (also for a match resumed mid-meeting).</summary>
-    private void OpenMeetingPanel()
+    internal void OpenMeetingPanel()
     {
         if (Match.HasTask) audiSoundEffect?.Stop();
         if (!LocalDead && transLocalPlayer is not null && listPosToStart.Count > 0)

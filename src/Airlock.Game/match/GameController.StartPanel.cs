@@ -32,7 +32,7 @@ public partial class GameController
     }
 
     /// <summary>The start panel's time is over: its figures go, and play begins (the model's cooldowns start at 20 s).</summary>
-    private void CloseStartPanel()
+    internal void CloseStartPanel()
     {
         Show(CameraPreview, false);
         Show(PanelStartRedTeam, false);

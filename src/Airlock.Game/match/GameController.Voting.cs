@@ -23,7 +23,7 @@ public partial class GameController
     }
 
     /// <summary>This client's own ballot goes out; everyone's shows on its row.</summary>
-    private void OnBallotCast(int voter, int ballot)
+    internal void OnBallotCast(int voter, int ballot)
     {
         if (voter != playerNetworkId || !context.Net.InRoom) return;
         var skip = ballot == MatchPlayer.Skipped;

@@ -30,7 +30,7 @@ public partial class GameController
     }
 
     /// <summary>Meetings freeze the zombies (their behaviour off, their bodies still); the result's end lets them go.</summary>
-    private void FreezeZombies(bool frozen)
+    internal void FreezeZombies(bool frozen)
     {
         foreach (var z in ListZombieOnMap)
         {

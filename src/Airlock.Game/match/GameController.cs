@@ -42,7 +42,7 @@ public partial class GameController : SceneController
     {
         context.Slot<Slot>().instance = this;
         ListPlayerOnNetwork = new Dictionary<int, GameObject>();
-        MeasureScreen();
+        Markers.MeasureScreen();
     }
 
     public override void OnDestroy()
@@ -50,14 +50,14 @@ public partial class GameController : SceneController
         if (Of(context) == this) context.Slot<Slot>().instance = null;
     }
 
-    private static void Show(GameObject? go, bool on)
+    internal static void Show(GameObject? go, bool on)
     {
         if (go is not null && go.activeSelf != on) go.SetActive(on);
     }
 
-    private static void Show(Component? c, bool on) => Show(c?.gameObject, on);
+    internal static void Show(Component? c, bool on) => Show(c?.gameObject, on);
 
-    private static void SetText(Text? t, string s)
+    internal static void SetText(Text? t, string s)
     {
         if (t is not null && t.text != s) t.text = s;
     }
@@ -70,5 +70,5 @@ public partial class GameController : SceneController
     private static int RemoteValue(Func<RemoteConfig, int> read, RemoteConfigEntry entry) => RemoteValue(ClientContext.Current, read, entry);
 
     /// <summary>Logs a refused call once per sender and reason.</summary>
-    private void Refused(string key, string text) => context.Log.Once(key, LogLevel.Warning, text);
+    internal void Refused(string key, string text) => context.Log.Once(key, LogLevel.Warning, text);
 }

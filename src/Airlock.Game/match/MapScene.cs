@@ -64,8 +64,8 @@ public static class MapScene
         var chat = ChatView.Build(t, game, UiKit.TopRight, new Vector2(-95, -262));
         HudParts.KeyHint(chat.btnChat.transform, "ENTER", 124);
         game.AttachChat(chat);
-        game.MarkerKeepOut.Add((RectTransform)chat.btnChat.transform);
-        game.MarkerKeepOut.Add(stick.jsContainerRect);
+        game.Markers.MarkerKeepOut.Add((RectTransform)chat.btnChat.transform);
+        game.Markers.MarkerKeepOut.Add(stick.jsContainerRect);
         BombPanelsView.Build(t, game);
         MeetingView.Build(t, game);
         ResultPanelsView.Build(t, game, stage.CameraEjectPreview.targetTexture!);

@@ -13,19 +13,19 @@ public partial class LootBoxController
         scriptLootBoxHp?.ShowInfo(health.Fill);
         if (hit == LootHit.Hit)
         {
-            game.ShowHitLootEffect(id, damage, LootBoxRules.TypeHit, hitPos, hitForward);
+            game.Loot.ShowHitLootEffect(id, damage, LootBoxRules.TypeHit, hitPos, hitForward);
             return;
         }
         var at = transform.position;
         var forward = transform.forward;
-        game.ShowHitLootEffect(id, damage, LootBoxRules.TypeOf(hit), at, forward);
+        game.Loot.ShowHitLootEffect(id, damage, LootBoxRules.TypeOf(hit), at, forward);
         if (hit == LootHit.OpenedWithItem)
         {
-            game.CreateLootItem(id, at, forward);
+            game.Loot.CreateLootItem(id, at, forward);
             context.Game.LogEventAction("Open_LootBox_With_Item");
         }
         else context.Game.LogEventAction("Open_LootBox_Without_Item");
-        game.RemoveLootBox(id);
+        game.Loot.RemoveLootBox(id);
         GameObject.Destroy(gameObject);
     }
 

@@ -33,8 +33,8 @@ public partial class PlayerController
         if (w.GetComponent<Collider>() is { } volume) volume.enabled = open;
     }
 
-    public void PlaySound1() => scriptGameController?.PlaySoundAttack1();
-    public void PlaySound2() => scriptGameController?.PlaySoundAttack2();
+    public void PlaySound1() => scriptGameController?.Effects.PlaySoundAttack1();
+    public void PlaySound2() => scriptGameController?.Effects.PlaySoundAttack2();
 
     public void Die(int killer, int typeDie)
     {

@@ -45,7 +45,7 @@ public partial class PlayerController
         ani.SetTrigger("JumbToHole");
         ani.SetBool("JumbUp", false);
         if (networkView is { } v && context.Net.InRoom) Wire.Character.SendJumbToHole(v, transform.position, transform.forward);
-        scriptGameController?.PlaySoundDownToHole();
+        scriptGameController?.Effects.PlaySoundDownToHole();
         Invoke(nameof(HiddenHat), HatHideDelay);
     }
 
@@ -64,7 +64,7 @@ public partial class PlayerController
         Invoke(nameof(ResetStateInHole), HoleRestSeconds);
         if (networkView is { } v && context.Net.InRoom) Wire.Character.SendExitHole(v, transform.position, transform.forward);
         ShowHat();
-        scriptGameController?.PlaySoundUpToHole();
+        scriptGameController?.Effects.PlaySoundUpToHole();
     }
 
     public void ResetStateInHole()

@@ -14,14 +14,14 @@ public partial class PlayerController
                 break;
             case "Bomb" when !context.Game.IsImpostor:
                 if (BombMarker(go) is { } bomb) game?.SetEnableBtnRemoveBomb(true, bomb.PosId, bomb.OwnerId);
-                game?.PlaySoundHitItem();
+                game?.Effects.PlaySoundHitItem();
                 break;
             case "BombPos" when context.Game.IsImpostor:
                 game?.SetEnableBtnBomb(true, go, BombMarker(go)?.PosId ?? -1);
-                game?.PlaySoundHitItem();
+                game?.Effects.PlaySoundHitItem();
                 break;
             case "LootItem":
-                game?.PlaySoundHitItem();
+                game?.Effects.PlaySoundHitItem();
                 go.SetActive(false);
                 GameObject.Destroy(go);
                 moveSpeed = MatchLooksRules.SpeedAfterLoot(moveSpeed);

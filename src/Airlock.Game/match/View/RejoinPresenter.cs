@@ -117,6 +117,33 @@ public sealed class RejoinPresenter
     public void Present()
     {
         var m = g.Match;
-        g.PresentResumed(m.Phase, m.Ended ? MeetingState.None : m.MeetingState);
+        var (phase, state) = (m.Phase, m.Ended ? MeetingState.None : m.MeetingState);
+        g.CloseStartPanel();
+        if (m.Ended) return;
+        GameController.Show(g.PanelMainUI, !g.LocalDead);
+        g.FreezeZombies(phase == MatchPhase.Meeting);
+        if (phase == MatchPhase.Meeting && state == MeetingState.Reported)
+        {
+            GameController.Show(g.PanelVoting, false);
+            g.ShowReportBannerOf(m.Reporter, m.ReportType);
+            return;
+        }
+        GameController.Show(g.PanelReport, false);
+        if (phase == MatchPhase.Meeting && state is MeetingState.Discussion or MeetingState.Voting or MeetingState.Proceeding)
+        {
+            g.OpenMeetingPanel();
+            return;
+        }
+        if (state == MeetingState.Result)
+        {
+            g.ShowResultOf(m.PlayerEjected, m.NoEjectTie);
+            return;
+        }
+        GameController.Show(g.PanelVoting, false);
+        g.Result.End();
+        GameController.Show(g.PanelNoEject, false);
+        GameController.Show(g.PanelEject, false);
+        GameController.Show(g.CameraEjectPreview, false);
+        g.SetControlsAfterMeeting();
     }
 }
