@@ -155,6 +155,8 @@ public sealed class WatchController
             g.AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
         Localize.Attach(w.Title, "MATCH_OVER");
         w.Title.color = UiKit.Theme.Accent;
+        // The defeat was this player's; the end he watched is nobody's in particular.
+        w.Glow.color = Color.Lerp(Color.black, UiKit.Theme.Accent, 0.3f);
         EndPresenter.Fill(w, Match, context.Language.translate(MatchStory.WinnerKey(impostorWin)));
         GameController.SetText(w.BonusValue, MatchRewards.Coins(g.bonusCredited));
         GameController.Show(w.Bonus, g.bonusCredited > 0);

@@ -142,6 +142,8 @@ public sealed class MatchTalkTests
         {
             var w = g.DefeatWidgets!;
             Assert.Equal(Localize.translate("MATCH_OVER"), w.Title.text);
+            // His defeat's red is gone: the end he watched is told on the accent's colour.
+            Assert.NotEqual(Color.Lerp(Color.black, UiKit.Theme.Danger, 0.3f).r, w.Glow.color.r, 3);
             Assert.Equal(Localize.translate("INNOCENTS_WIN"), w.Who.text);
             Assert.Equal(Localize.translate("END_IMPOSTORS_EJECTED"), w.Why.text);
             var (i, c) = (Localize.translate("ROLE_IMPOSTOR"), Localize.translate("ROLE_INNOCENT"));

@@ -5,6 +5,8 @@ public sealed class EndPanelWidgets
 {
     public GameObject Panel = null!;
     public Text Title = null!;
+    /// <summary>The backdrop's coloured glow: red for a defeat, gold for a victory, the accent once a watcher sees the end.</summary>
+    public Image Glow = null!;
     public Text Who = null!;
     public Text Why = null!;
     public GameObject Bonus = null!;
@@ -82,7 +84,9 @@ internal static class EndPanelsView
         var w = new EndPanelWidgets();
         var root = UiKit.Stretch(canvas, name);
         w.Panel = root.gameObject;
-        UiKit.Backdrop(root, "Backdrop", Color.Lerp(Color.black, tint, 0.3f), Color.FromBytes(8, 10, 24)).raycastTarget = true;
+        var backdrop = UiKit.Backdrop(root, "Backdrop", Color.Lerp(Color.black, tint, 0.3f), Color.FromBytes(8, 10, 24));
+        backdrop.raycastTarget = true;
+        w.Glow = backdrop.transform.Find("Glow")!.GetComponent<Image>()!;
         w.Title = UiKit.Key(root, "Title", titleKey, 110, UiKit.Top, new Vector2(0, -90), new Vector2(1400, 124), tint, FontStyle.Bold);
         w.Title.outlineColor = new Color(0, 0, 0, 0.6f);
         w.Who = Line(root, "Who", 44, -190, 56, UiKit.Theme.Text);
