@@ -90,7 +90,7 @@ public sealed class ServerOptions
                               (default 50; 0: always the whole tick)
           --pack-ms N         how long they wait even on an idle worker (default 4; 0: at the end of the turn)
           --fill-busy N       new rooms fill the busiest worker until it is busy N% of the time (default 60)...
-          --fill-players N    ...or holds N players (default 3000); only then do other workers take rooms
+          --fill-players N    ...or holds N players (default 2000); only then do other workers take rooms
           --rejoin-seconds N  how long a dropped player's seat waits for him to come back (default 60; 0: not at all)
           --config FILE       remote configuration values (JSON object of key -> text)
           --events-log FILE   where posted analytics events are appended (JSON lines)

@@ -6,9 +6,9 @@ namespace Airlock.Net.Tests;
 /// <summary>The in-process directory under many threads at once: every find-else-create and every seat is one step.</summary>
 public class DirectoryTests
 {
-    private static WorkerInfo Worker(string id, int players = 0, double busy = 0, bool draining = false) => new()
+    private static WorkerInfo Worker(string id, int players = 0, double busy = 0, bool draining = false, int rooms = 0) => new()
     {
-        Id = id, Node = id.Split('/')[0], Host = "10.0.0.1", Port = 27016, Regions = new[] { "asia" }, Players = players, Busy = busy, Draining = draining,
+        Id = id, Node = id.Split('/')[0], Host = "10.0.0.1", Port = 27016, Regions = new[] { "asia" }, Players = players, Busy = busy, Draining = draining, Rooms = rooms,
     };
 
     private static QuickPlayAsk Ask(int i) => new()
@@ -68,6 +68,7 @@ public class DirectoryTests
         { "the busiest worker with headroom", new[] { Worker("n/1", 40), Worker("n/2", 900), Worker("n/3") }, "n/2" },
         { "a worker past the busy threshold is passed over", new[] { Worker("n/1", 40), Worker("n/2", 900, busy: 0.7), Worker("n/3") }, "n/1" },
         { "a worker past the player threshold is passed over", new[] { Worker("n/1", 40), Worker("n/2", 3000), Worker("n/3") }, "n/1" },
+        { "rooms just placed count as full before their players come", new[] { Worker("n/1", 40), Worker("n/2", 320, rooms: 300), Worker("n/3") }, "n/1" },
         { "all idle: the first", new[] { Worker("n/3"), Worker("n/1"), Worker("n/2") }, "n/1" },
         { "all past the threshold: the least busy", new[] { Worker("n/1", 5000, 0.9), Worker("n/2", 4000, 0.7), Worker("n/3", 3500, 0.95) }, "n/2" },
         { "draining workers take nothing", new[] { Worker("n/1", 100, draining: true), Worker("n/2", 10) }, "n/2" },

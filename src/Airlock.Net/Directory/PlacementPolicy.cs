@@ -9,12 +9,15 @@ public sealed record PlacementPolicy
 {
     /// <summary>Share of its time a worker may be busy and still take new rooms while another worker has headroom.</summary>
     public double FillBusy { get; init; } = 0.6;
-    /// <summary>Players (seated and promised) at which a worker stops taking new rooms while another has headroom.</summary>
-    public int FillPlayers { get; init; } = 3000;
+    /// <summary>Players (seated and promised, a room counting as full) at which a worker stops taking new rooms while another has headroom.</summary>
+    public int FillPlayers { get; init; } = 2000;
+
+    /// <summary>Seats a room is counted for until its players arrive: a burst of new rooms holds one player each at first, and would all land on one worker.</summary>
+    public int SeatsPerRoom { get; init; } = 10;
 
     public static PlacementPolicy Default { get; } = new();
 
-    public bool HasHeadroom(WorkerInfo w) => w.Busy < FillBusy && w.Players < FillPlayers;
+    public bool HasHeadroom(WorkerInfo w) => w.Busy < FillBusy && Math.Max(w.Players, (long)w.Rooms * SeatsPerRoom) < FillPlayers;
 
     public WorkerInfo? Pick(IEnumerable<WorkerInfo> workers, string region)
     {
