@@ -145,9 +145,9 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory, IAsyncDisposabl
                 Forget(db.SetRemoveAsync(WorkersKey, ids[i]));
                 continue;
             }
-            // Rooms placed since the worker's last heartbeat count as players already there.
+            // Rooms placed since the worker's last heartbeat count as rooms there, and their creators as players.
             var placed = values[ids.Length + i].TryParse(out long n) ? (int)Math.Clamp(n, 0, 100_000) : 0;
-            workers.Add(w with { Players = w.Players + placed });
+            workers.Add(w with { Players = w.Players + placed, Rooms = w.Rooms + placed });
         }
         return Placement.Pick(workers, region);
     }
