@@ -13,14 +13,14 @@ public partial class GameController
     public List<RosterEntry> BombRoster() =>
         roster.listPlayerIdInRoom.Select(id => new RosterEntry(id, roster.IsImpostor(id), !roster.IsAlive(id))).ToList();
 
-    private string RoomText(WireProperty<string> key) => key.Read(Network.CurrentRoom?.CustomProperties);
+    private string RoomText(WireProperty<string> key) => key.Read(context.Net.CurrentRoom?.CustomProperties);
 
     /// <summary>An impostor's bomb went down 10 s ago: the master client gives it out or queues it.</summary>
     [NetworkCall]
     public void PutBombOnNetwork(int ownerId, int bombId, Vector3 pos, Vector3 rot, int rev0, NetworkMessageInfo info)
     {
         _ = (pos, rot, rev0);
-        if (!Network.isMasterClient || !Network.InRoom) return;
+        if (!context.Net.IsMasterClient || !context.Net.InRoom) return;
         var people = BombRoster();
         if (!BombTasks.AcceptReport(people, info.SenderActorNumber, ownerId, bombId) || BombPoint(bombId) is null)
         {
@@ -29,7 +29,7 @@ public partial class GameController
             return;
         }
         if (BombIsKnown(bombId)) return;
-        Apply(BombTasks.Assign(people, RoomText(Wire.RoomProps.TaskBomb), RoomText(Wire.RoomProps.TaskQueue), bombId, ownerId, Random.Range));
+        Apply(BombTasks.Assign(people, RoomText(Wire.RoomProps.TaskBomb), RoomText(Wire.RoomProps.TaskQueue), bombId, ownerId, context.Random.Range));
     }
 
     // A bomb already given out or waiting is not taken twice (a report sent again, or a second impostor naming it).
@@ -40,8 +40,8 @@ public partial class GameController
     /// <summary>The oldest waiting bomb goes to a living innocent who holds none, if there is one.</summary>
     public void CheckTaskInQueue()
     {
-        if (!Network.isMasterClient || !Network.InRoom || Match.Phase == MatchPhase.Over) return;
-        if (BombTasks.CheckTaskInQueue(BombRoster(), RoomText(Wire.RoomProps.TaskBomb), RoomText(Wire.RoomProps.TaskQueue), Random.Range) is { } step)
+        if (!context.Net.IsMasterClient || !context.Net.InRoom || Match.Phase == MatchPhase.Over) return;
+        if (BombTasks.CheckTaskInQueue(BombRoster(), RoomText(Wire.RoomProps.TaskBomb), RoomText(Wire.RoomProps.TaskQueue), context.Random.Range) is { } step)
             Apply(step);
     }
 
@@ -55,7 +55,7 @@ public partial class GameController
                 $"FinishBombOnNetwork from player {info.SenderActorNumber} for player {playerId} and bomb {bombId} ignored");
             return;
         }
-        if (Network.isMasterClient && Network.InRoom)
+        if (context.Net.IsMasterClient && context.Net.InRoom)
             WriteTasks(BombTasks.Finish(RoomText(Wire.RoomProps.TaskBomb), playerId, bombId), null);
         if (ownerId == playerNetworkId && dicListBombOnMap.Remove(bombId, out var mine))
         {
@@ -77,6 +77,6 @@ public partial class GameController
         var t = new PropertyTable();
         if (taskBomb is not null) Wire.RoomProps.TaskBomb.Put(t, taskBomb);
         if (taskQueue is not null) Wire.RoomProps.TaskQueue.Put(t, taskQueue);
-        Network.CurrentRoom?.SetCustomProperties(t);
+        context.Net.CurrentRoom?.SetCustomProperties(t);
     }
 }

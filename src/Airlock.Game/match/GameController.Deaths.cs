@@ -13,14 +13,14 @@ public partial class GameController
     /// <summary>The local player died (a weapon or a trap): the others are told, the killed-by panel shows, defeat follows.</summary>
     public void PlayerIsDie(int killer, Vector3 pos)
     {
-        if (Network.InRoom)
+        if (context.Net.InRoom)
         {
-            Network.SetPlayerProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
+            context.Net.SetPlayerProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
             if (networkView is { } view) Wire.Match.SendPlayerIsDie(view, killer, playerNetworkId, pos);
         }
         Match.Died(playerNetworkId, killer);
         SetJoystick(false);
-        SetText(txtKilledBy, killer > 0 && roster.Contains(killer) ? MeetingRules.Format("KILLED_BY", roster.NameOf(killer)) : Localize.translate("YOU_DIED"));
+        SetText(txtKilledBy, killer > 0 && roster.Contains(killer) ? MeetingRules.Format(context.Language, "KILLED_BY", roster.NameOf(killer)) : context.Language.translate("YOU_DIED"));
         Show(PanelKilledBy, true);
         Show(PanelMainUI, false);
         if (scriptCameraFollow is not null) scriptCameraFollow.enabled = false;
@@ -53,7 +53,7 @@ public partial class GameController
     /// <summary>The verdict: the winner named to the analytics by the client that is master now, once a match.</summary>
     private void OnVerdict(bool impostorWin)
     {
-        if (Network.isMasterClient) GameMaster.LogEventAction(impostorWin ? "Match_impostor_win" : "Match_innocent_win");
+        if (context.Net.IsMasterClient) context.Game.LogEventAction(impostorWin ? "Match_impostor_win" : "Match_innocent_win");
         if (Match.Watching && Match.Ended) ShowWatchedEnd(impostorWin);
     }
 

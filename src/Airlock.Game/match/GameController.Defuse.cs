@@ -29,7 +29,7 @@ public partial class GameController : IDefuseBombHost
         // Everything stands on the map's own point: the message's copy of it is not trusted.
         var point = BombPoint(bombId)!;
         if (dicListBombOnMap.Remove(bombId, out var stale)) GameObject.Destroy(stale);
-        var bomb = Instantiate(Content.BombProps.Bomb, point.position, point.rotation);
+        var bomb = context.Assets.Instantiate(Content.BombProps.Bomb, point.position, point.rotation);
         if (bomb.GetComponent<BombPosId>() is { } mark) (mark.PosId, mark.OwnerId) = (bombId, ownerId);
         dicListBombOnMap[bombId] = bomb;
         arrayListBombOnMap.Add(bomb);
@@ -44,7 +44,7 @@ public partial class GameController : IDefuseBombHost
     private void OnTaskExpired()
     {
         CloseDefusePanel();
-        if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
+        if (context.Net.InRoom) context.Net.SetPlayerProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
     }
 
     /// <summary>Innocents at their bomb get the defuse button.</summary>
@@ -57,11 +57,11 @@ public partial class GameController : IDefuseBombHost
     /// <summary>The defuse button: the puzzle, its clock the task's own countdown.</summary>
     public void OnClickRemoveBomb()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (Defuse is null || Defuse.IsOpen || !Match.HasTask || Match.TaskExpired || gameStatus != MatchStatus.Playing) return;
         if (OnFocusRemoveBombId != emergencyBombId) return;
         Defuse.Open(timeFinishEmergency);
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
     }
 
     /// <summary>The puzzle's outcome. Too late once the countdown has run out: the bomb has gone off.</summary>
@@ -84,7 +84,7 @@ public partial class GameController : IDefuseBombHost
         }
         if (dicListBombIconOnMinMap.Remove(bombId, out var marker)) GameObject.Destroy(marker);
         Show(AlertDir, false);
-        if (networkView is { } view && Network.InRoom) Wire.Match.SendFinishBomb(view, playerNetworkId, bombId, ownerId);
+        if (networkView is { } view && context.Net.InRoom) Wire.Match.SendFinishBomb(view, playerNetworkId, bombId, ownerId);
         StopEmergencyAlarm();
     }
 

@@ -31,15 +31,15 @@ public partial class GameController
     private void ShowDefeatPanel()
     {
         if (!BeginEnd()) return;
-        GameMaster.UserScore += MatchRewards.Score(victory: false);
+        context.Game.UserScore += MatchRewards.Score(victory: false);
         var slot = 0;
-        foreach (var id in PreviewSlots.DefeatFigures(roster, playerNetworkId, GameMaster.IsImpostor))
+        foreach (var id in PreviewSlots.DefeatFigures(roster, playerNetworkId, context.Game.IsImpostor))
             AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
         var winner = impostorsWon ?? WinRules.Decide(roster);
-        var who = winner is { } w ? Localize.translate(MatchStory.WinnerKey(w))
-            : playerEjected == playerNetworkId ? MeetingRules.EjectDesc(roster.NameOf(playerNetworkId), GameMaster.IsImpostor)
-            : KillerOfSelf() is { } killer ? MeetingRules.Format("KILLED_BY", roster.NameOf(killer))
-            : Localize.translate("YOU_DIED");
+        var who = winner is { } w ? context.Language.translate(MatchStory.WinnerKey(w))
+            : playerEjected == playerNetworkId ? MeetingRules.EjectDesc(context.Language, roster.NameOf(playerNetworkId), context.Game.IsImpostor)
+            : KillerOfSelf() is { } killer ? MeetingRules.Format(context.Language, "KILLED_BY", roster.NameOf(killer))
+            : context.Language.translate("YOU_DIED");
         if (DefeatWidgets is { } panel) EndPresenter.Fill(panel, Match, who);
         else SetText(txtDefeatWho, who);
         Show(CameraPreview, true);
@@ -60,13 +60,13 @@ public partial class GameController
     private void ShowVictoryPanel()
     {
         if (!BeginEnd()) return;
-        GameMaster.UserScore += MatchRewards.Score(victory: true);
+        context.Game.UserScore += MatchRewards.Score(victory: true);
         PlaySoundVictory();
-        AddPreview(0, GameMaster.UserName, GameMaster.ColorId, GameMaster.HatId, GameMaster.WeaponId, GameMaster.SkinId, GameMaster.PetId, GameMaster.IsImpostor);
+        AddPreview(0, context.Game.UserName, context.Game.ColorId, context.Game.HatId, context.Game.WeaponId, context.Game.SkinId, context.Game.PetId, context.Game.IsImpostor);
         var slot = 1;
-        foreach (var id in PreviewSlots.VictoryFigures(roster, playerNetworkId, GameMaster.IsImpostor))
+        foreach (var id in PreviewSlots.VictoryFigures(roster, playerNetworkId, context.Game.IsImpostor))
             AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
-        var who = Localize.translate(MatchStory.WinnerKey(GameMaster.IsImpostor));
+        var who = context.Language.translate(MatchStory.WinnerKey(context.Game.IsImpostor));
         if (VictoryWidgets is { } panel) EndPresenter.Fill(panel, Match, who);
         else SetText(txtVictoryWho, who);
         Show(CameraPreview, true);
@@ -97,7 +97,7 @@ public partial class GameController
         // Scripts judging a headless run read this line; the analytics event names the winner only on the master client.
         context.Log.Write(LogLevel.Info, $"match: over, {(On(PanelVictory) ? "victory" : "defeat")} ({(impostorsWon is { } w ? w ? "the impostors win" : "the innocents win" : "out of the match")})");
         // A private room with a host stays together for the host's play-again; the others leave as ever.
-        if (Network.CurrentRoom?.Hosted != true) Invoke(nameof(DoLeaveRoom), leaveAfter);
+        if (context.Net.CurrentRoom?.Hosted != true) Invoke(nameof(DoLeaveRoom), leaveAfter);
         RemoveFreeWeapon();
         scriptPlayerController?.StopMoveWhenVote();
         scriptPlayerController?.StopFootstepSound();
@@ -130,26 +130,26 @@ public partial class GameController
         if (bonusCredited == 0)
         {
             bonusCredited = bonus;
-            GameMaster.UserCoin += bonus;
+            context.Game.UserCoin += bonus;
         }
         yield return new WaitForSeconds(MatchRewards.ButtonsDelay);
         Show(quit, true);
-        Show(again, GameMaster.BatleMode == Wire.RoomProps.QuickPlay || Network.CurrentRoom?.Hosted == true);
+        Show(again, context.Game.BatleMode == Wire.RoomProps.QuickPlay || context.Net.CurrentRoom?.Hosted == true);
     }
 
     /// <summary>The free box's weapons last one match: the one equipped goes, and the best owned other takes its place.</summary>
     public void RemoveFreeWeapon()
     {
-        var w = GameMaster.WeaponId;
+        var w = context.Game.WeaponId;
         if (!MatchRewards.IsFreeWeapon(w)) return;
-        GameMaster.RemoveUserItem(w);
-        GameMaster.WeaponId = GameMaster.GetMaxWeapon(w);
+        context.Game.RemoveUserItem(w);
+        context.Game.WeaponId = context.Game.GetMaxWeapon(w);
     }
 
     /// <summary>The match is over here: the client leaves the service; at status 100 that is no error.</summary>
     public void DoLeaveRoom()
     {
-        if (Network.State != ClientState.Disconnected) Network.Disconnect();
+        if (context.Net.State != ClientState.Disconnected) context.Net.Disconnect();
     }
 
     public void PlaySoundVictory() => PlayOnce(soundClipVictory);

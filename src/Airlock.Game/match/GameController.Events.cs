@@ -25,7 +25,7 @@ public partial class GameController
         {
             case MatchEventKind.StartPanelClosed: CloseStartPanel(); break;
             case MatchEventKind.ConfirmStarted:
-                GameMaster.PlaySoundShowPanel();
+                context.Game.PlaySoundShowPanel();
                 Hud.Render();
                 break;
             case MatchEventKind.MeetingCalled: OnMeetingCalled(e.Player, e.Value); break;

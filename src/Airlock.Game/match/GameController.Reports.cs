@@ -39,7 +39,7 @@ public partial class GameController
 
     public void OnClickCancelEmergency()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         Match.CancelConfirm();
     }
 
@@ -70,8 +70,8 @@ public partial class GameController
         // The master client's automatic report goes out even when its own match is over.
         if (reporter == playerNetworkId)
         {
-            if (networkView is { } view && Network.InRoom) Wire.Match.SendReportDeadBody(view, type, playerNetworkId, Match.Discussion.Left);
-            GameMaster.LogEventAction("User_Report");
+            if (networkView is { } view && context.Net.InRoom) Wire.Match.SendReportDeadBody(view, type, playerNetworkId, Match.Discussion.Left);
+            context.Game.LogEventAction("User_Report");
         }
         // A client whose match is over follows the meeting in its model only, unless its player watches.
         if (!ShowsMatch) return;
@@ -86,7 +86,7 @@ public partial class GameController
 
     private void ShowReportBanner(int reporter, int type)
     {
-        SetText(txtReportDesc, Localize.translate(type == ReportRules.Button ? "EMERGENCY_MEETING" : "DEAD_BODY_REPORTED"));
+        SetText(txtReportDesc, context.Language.translate(type == ReportRules.Button ? "EMERGENCY_MEETING" : "DEAD_BODY_REPORTED"));
         SetText(txtReporterName, type == ReportRules.Button ? roster.NameOf(reporter) : "");
         Show(PanelReport, true);
         FreezeZombies(true);
@@ -95,7 +95,7 @@ public partial class GameController
     /// <summary>The pending automatic report fell due: only the master client reports.</summary>
     public void VoteWhenUserDie()
     {
-        if (Network.isMasterClient) ConfirmReport(ReportRules.Automatic);
+        if (context.Net.IsMasterClient) ConfirmReport(ReportRules.Automatic);
     }
 
     public void PlaySoundStartReport() => PlayOnce(soundStartReport);

@@ -30,8 +30,8 @@ public partial class GameController
         if (noEject > 0)
         {
             PrepareRemain(TxtImpostorRemainNumber);
-            if (Network.isMasterClient) GameMaster.LogEventAction(noEject == TallyResult.Skipped ? "Voting_No_Eject_Skip" : "Voting_No_Eject_Tie");
-            Result.Begin(TxtNoEjectDesc, TxtImpostorRemainNumber, Localize.translate(MeetingRules.NoEjectKey(noEject)), 0f);
+            if (context.Net.IsMasterClient) context.Game.LogEventAction(noEject == TallyResult.Skipped ? "Voting_No_Eject_Skip" : "Voting_No_Eject_Tie");
+            Result.Begin(TxtNoEjectDesc, TxtImpostorRemainNumber, context.Language.translate(MeetingRules.NoEjectKey(noEject)), 0f);
             Show(CameraEjectPreview, true);
             Show(PanelNoEject, true);
             return;
@@ -40,13 +40,13 @@ public partial class GameController
         {
             if (ejected == playerNetworkId)
             {
-                if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
-                GameMaster.LogEventAction("Impostor_Ejected");
+                if (context.Net.InRoom) context.Net.SetPlayerProperties(Wire.PlayerProps.Death.Put(new PropertyTable(), 1));
+                context.Game.LogEventAction("Impostor_Ejected");
             }
             PrepareRemain(TxtEjectImpostorRemainNumber);
             var wasImpostor = roster.IsImpostor(ejected);
-            if (Network.isMasterClient) GameMaster.LogEventAction(wasImpostor ? "Voting_Eject_An_Impostor" : "Voting_Eject_Not_An_Impostor");
-            Result.Begin(TxtEjectDesc, TxtEjectImpostorRemainNumber, MeetingRules.EjectDesc(roster.NameOf(ejected), wasImpostor), MeetingRules.EjectDescDelay);
+            if (context.Net.IsMasterClient) context.Game.LogEventAction(wasImpostor ? "Voting_Eject_An_Impostor" : "Voting_Eject_Not_An_Impostor");
+            Result.Begin(TxtEjectDesc, TxtEjectImpostorRemainNumber, MeetingRules.EjectDesc(context.Language, roster.NameOf(ejected), wasImpostor), MeetingRules.EjectDescDelay);
             CreateEjectFigure(ejected);
         }
         else
@@ -60,7 +60,7 @@ public partial class GameController
     private void PrepareRemain(Text? text)
     {
         Show(text, false);
-        SetText(text, MeetingRules.ImpostorRemain(roster.AliveCounts().Impostors));
+        SetText(text, MeetingRules.ImpostorRemain(context.Language, roster.AliveCounts().Impostors));
     }
 
     /// <summary>The result is over: play again (or, for the ejected one and at a verdict, the end panel follows).</summary>

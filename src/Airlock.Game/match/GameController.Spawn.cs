@@ -19,32 +19,32 @@ public partial class GameController
         listPosToStart.Clear();
         for (int i = 0; i < ListStartPos.childCount; i++) listPosToStart.Add(ListStartPos.GetChild(i));
         var start = StartPoint();
-        var skin = RosterRules.Skin(GameMaster.SkinId);
-        if (CharacterStart.Own<PlayerController>(Content.CharacterPrefabs.Player + skin, start.position, start.rotation) is not { } player) return;
+        var skin = RosterRules.Skin(context.Game.SkinId);
+        if (CharacterStart.Own<PlayerController>(context, Content.CharacterPrefabs.Player + skin, start.position, start.rotation) is not { } player) return;
         var go = player.gameObject;
         var view = go.GetComponent<NetworkView>()!;
         localPlayer = go;
         transLocalPlayer = go.transform;
         scriptPlayerController = player;
         player.SetGameController(this);
-        player.IsImpostor = GameMaster.IsImpostor;
+        player.IsImpostor = context.Game.IsImpostor;
         FollowLocalPlayer();
-        GameMaster.UpdateImpostorHistory(GameMaster.IsImpostor);
-        var me = Network.LocalPlayer.ActorNumber;
-        player.FillPlayerInfo(me, GameMaster.UserId, GameMaster.UserName, "", GameMaster.UserCountry, GameMaster.ColorId, GameMaster.HatId,
-            GameMaster.WeaponId, skin, GameMaster.PetId, GameMaster.IsImpostor);
+        context.Game.UpdateImpostorHistory(context.Game.IsImpostor);
+        var me = context.Net.LocalPlayer.ActorNumber;
+        player.FillPlayerInfo(me, context.Game.UserId, context.Game.UserName, "", context.Game.UserCountry, context.Game.ColorId, context.Game.HatId,
+            context.Game.WeaponId, skin, context.Game.PetId, context.Game.IsImpostor);
         ApplyOwnOutline();
-        if (networkView is { } controller && Network.InRoom)
-            Wire.Match.SendSpawnPlayer(controller, start.rotation, me, view.viewId, OwnLooks(), GameMaster.IsImpostor);
+        if (networkView is { } controller && context.Net.InRoom)
+            Wire.Match.SendSpawnPlayer(controller, start.rotation, me, view.viewId, OwnLooks(), context.Game.IsImpostor);
     }
 
-    private static PlayerLooks OwnLooks() => new(GameMaster.UserId, GameMaster.UserName, GameMaster.UserCountry, GameMaster.ColorId,
-        GameMaster.HatId, GameMaster.WeaponId, RosterRules.Skin(GameMaster.SkinId), GameMaster.PetId);
+    private PlayerLooks OwnLooks() => new(context.Game.UserId, context.Game.UserName, context.Game.UserCountry, context.Game.ColorId,
+        context.Game.HatId, context.Game.WeaponId, RosterRules.Skin(context.Game.SkinId), context.Game.PetId);
 
     /// <summary>The profile's start point; a point the map does not have falls back to the first.</summary>
     private Transform StartPoint()
     {
-        var i = GameMaster.StartPos;
+        var i = context.Game.StartPos;
         if (i >= 0 && i < listPosToStart.Count) return listPosToStart[i];
         return listPosToStart.Count > 0 ? listPosToStart[0] : ListStartPos;
     }
@@ -55,7 +55,7 @@ public partial class GameController
         NetworkMessageInfo info)
     {
         _ = (pos, avatar, res1, res2, res3);
-        if (actorNumber != info.SenderActorNumber || ViewIds.ActorOf(viewId) != actorNumber || actorNumber == Network.LocalPlayer.ActorNumber)
+        if (actorNumber != info.SenderActorNumber || ViewIds.ActorOf(viewId) != actorNumber || actorNumber == context.Net.LocalPlayer.ActorNumber)
         {
             context.Log.Once($"match-spawn:{info.SenderActorNumber}", LogLevel.Warning,
                 $"SpawnPlayerOnNetwork from player {info.SenderActorNumber} for player {actorNumber}, object {viewId} ignored");
@@ -68,13 +68,13 @@ public partial class GameController
         // The roster (the player's own "impostor" property) decides the role; the message only for a player it lacks.
         var impostor = roster.Contains(actorNumber) ? roster.IsImpostor(actorNumber) : isImpostor;
         var skin = MatchLooksRules.Skin(skinId);
-        if (CharacterStart.Copy<PlayerRemoteController>(Content.CharacterPrefabs.PlayerRemote + skin, viewId, Wire.HiddenPosition, CharacterMotionRules.Unit(rot))
+        if (CharacterStart.Copy<PlayerRemoteController>(context, Content.CharacterPrefabs.PlayerRemote + skin, viewId, Wire.HiddenPosition, CharacterMotionRules.Unit(rot))
             is not { } copy) return;
         var go = copy.gameObject;
         copy.SetGameController(this);
         copy.FillPlayerInfo(actorNumber, userId, userName, "", userCountry, colorId, hatId, weaponId, skin, petId, impostor);
         // Only an impostor's weapon strikes, and only innocents: elsewhere a copy stands on the plain characters' layer.
-        var hittable = GameMaster.IsImpostor && !impostor;
+        var hittable = context.Game.IsImpostor && !impostor;
         if (hittable) go.tag = "Enemy";
         go.layer = hittable ? Content.ActorLayers.HittableCharacter : Content.ActorLayers.OwnCharacter;
         ListPlayerOnNetwork[actorNumber] = go;
@@ -86,7 +86,7 @@ public partial class GameController
     private void ReplaceCopy(int actorNumber)
     {
         if (!ListPlayerOnNetwork.Remove(actorNumber, out var old) || !old.Exists()) return;
-        if (old.GetComponent<NetworkView>() is { } view) Network.WithdrawLocally(view);
+        if (old.GetComponent<NetworkView>() is { } view) context.Net.WithdrawLocally(view);
         CharacterStart.Remove(old);
     }
 }

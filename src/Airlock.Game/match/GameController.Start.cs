@@ -13,17 +13,16 @@ public partial class GameController
 
     public override void Start()
     {
-        staticScript = this;
-        Application.targetFrameRate = 60;
-        Network.ResumeDelivery();
-        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        context.Application.targetFrameRate = 60;
+        context.Net.ResumeDelivery();
+        context.Screen.sleepTimeout = SleepTimeout.NeverSleep;
         canvasScaler?.UseAspectRule();
-        if (!Network.InRoom)
+        if (!context.Net.InRoom)
         {
             // The connection went while the map was loading: nothing to play, only the way home.
             ApplySettings();
             Show(PanelMainUI, false);
-            ShowNetworkError(Network.Client.DisconnectReason);
+            ShowNetworkError(context.Net.DisconnectReason);
             return;
         }
 
@@ -37,57 +36,57 @@ public partial class GameController
             ShowStartTeam();
         }
 
-        if (GameMaster.IsImpostor && GameMaster.ListBombPos.Count > 0) GenBombPos();
-        Show(BtnBomb, GameMaster.IsImpostor);
-        Show(BtnRemoveBomb, !GameMaster.IsImpostor);
-        if (GameMaster.IsImpostor) ShowHoles();
+        if (context.Game.IsImpostor && context.Game.ListBombPos.Count > 0) GenBombPos();
+        Show(BtnBomb, context.Game.IsImpostor);
+        Show(BtnRemoveBomb, !context.Game.IsImpostor);
+        if (context.Game.IsImpostor) ShowHoles();
         BuildLootBoxOnMap();
         if (rejoined) return;
         PlaySoundStartGame();
-        if (GameMaster.FirstDailyReward == 0) GameMaster.FirstDailyReward = 1;
-        GameMaster.LogEventAction("Play_Map_" + GameMaster.MapId);
+        if (context.Game.FirstDailyReward == 0) context.Game.FirstDailyReward = 1;
+        context.Game.LogEventAction("Play_Map_" + context.Game.MapId);
     }
 
     /// <summary>The minimap's calibration for this map (scale 1 and centre 0 for a map not in the table).</summary>
     public void AutoFillMiniMap()
     {
-        var c = MiniMapRules.For(GameMaster.MapId);
+        var c = MiniMapRules.For(context.Game.MapId);
         (mapScale, centerOfMiniMap_x, centerOfMiniMap_y) = (c.mapScale, c.centerOfMiniMap_x, c.centerOfMiniMap_y);
     }
 
     /// <summary>Joystick size, camera sensitivity and volumes as stored.</summary>
     private void ApplySettings()
     {
-        ApplyJoystickSize(GameMaster.SettingJoystick);
-        scriptCameraFollow?.SetLocalSensitivity(SettingsRules.SensitivityAtMatchStart(GameMaster.SettingSensitivity));
+        ApplyJoystickSize(context.Game.SettingJoystick);
+        scriptCameraFollow?.SetLocalSensitivity(SettingsRules.SensitivityAtMatchStart(context.Game.SettingSensitivity));
         settingWidgets?.ShowLanguage();
-        SceneAudio.Start(audiBackground, Content.SoundNames.MusicMatch);
+        SceneAudio.Start(context, audiBackground, Content.SoundNames.MusicMatch);
     }
 
     /// <summary>The roster from the service's player list, through the intermediate string; the match's numbers from the room and the remote configuration.</summary>
     private void BuildMatch()
     {
-        var roster = RosterRules.Build(Network.PlayerList.Select(p => RosterRules.FromProperties(p.ActorNumber, p.NickName, p.CustomProperties)));
+        var roster = RosterRules.Build(context.Net.PlayerList.Select(p => RosterRules.FromProperties(p.ActorNumber, p.NickName, p.CustomProperties)));
         // A private room's settings (its kill cooldown, its discussion) count for the match; quick play keeps the rules.
-        var room = RoomSettingsWire.Read(Network.CurrentRoom, MeetingRules.DefaultTimeToVote, Bots.SoloPlay.In(context));
-        Match = new Match(room.ApplyTo(ReadSettings(Network.CurrentRoom?.CustomProperties)), roster, Network.LocalPlayer.ActorNumber)
+        var room = RoomSettingsWire.Read(context.Net.CurrentRoom, MeetingRules.DefaultTimeToVote, Bots.SoloPlay.In(context));
+        Match = new Match(room.ApplyTo(ReadSettings(context, context.Net.CurrentRoom?.CustomProperties)), roster, context.Net.LocalPlayer.ActorNumber)
         {
-            Master = Network.CurrentRoom?.MasterClientId ?? 0,
+            Master = context.Net.CurrentRoom?.MasterClientId ?? 0,
         };
-        startFrame = Time.frameCount;
+        startFrame = context.Time.frameCount;
         // Watching was for the last match: in this one the player plays.
-        if (Wire.PlayerProps.Watch.Read(Network.LocalPlayer) != 0) Network.SetPlayerProperties(Wire.PlayerProps.Watch.Put(new PropertyTable(), 0));
+        if (Wire.PlayerProps.Watch.Read(context.Net.LocalPlayer) != 0) context.Net.SetPlayerProperties(Wire.PlayerProps.Watch.Put(new PropertyTable(), 0));
         Meeting.FillAtStart();
-        context.Log.Write(LogLevel.Info, $"match: {roster.Count} players, {impostorNumber} impostor(s), map {GameMaster.MapId}");
+        context.Log.Write(LogLevel.Info, $"match: {roster.Count} players, {impostorNumber} impostor(s), map {context.Game.MapId}");
     }
 
-    private static MatchSettings ReadSettings(PropertyTable? room) => new()
+    private static MatchSettings ReadSettings(ClientContext ctx, PropertyTable? room) => new()
     {
         StartPanelSeconds = StartPanelSeconds,
-        EmergencyWaitSeconds = RemoteValue(r => r.GetTimeEmergency(), RemoteConfig.Entries.TimeEmergency),
-        ResetReportSeconds = RemoteValue(r => r.GetTimeResetReport(), RemoteConfig.Entries.TimeResetReport),
-        AutoReportSeconds = RemoteValue(r => r.GetTimeAutoReport(), RemoteConfig.Entries.TimeAutoReport),
-        DefuseSeconds = RemoteValue(r => r.GetTimeDefuseBomb(), RemoteConfig.Entries.TimeDefuseBomb),
+        EmergencyWaitSeconds = RemoteValue(ctx, r => r.GetTimeEmergency(), RemoteConfig.Entries.TimeEmergency),
+        ResetReportSeconds = RemoteValue(ctx, r => r.GetTimeResetReport(), RemoteConfig.Entries.TimeResetReport),
+        AutoReportSeconds = RemoteValue(ctx, r => r.GetTimeAutoReport(), RemoteConfig.Entries.TimeAutoReport),
+        DefuseSeconds = RemoteValue(ctx, r => r.GetTimeDefuseBomb(), RemoteConfig.Entries.TimeDefuseBomb),
         VotingSeconds = MeetingRules.TimeToVote(Wire.RoomProps.TimeToVote.TryRead(room, out var vote) ? vote : null),
         ZombieNumber = Wire.RoomProps.ZombieNumber.Read(room),
         ZombieOnMap = Wire.RoomProps.ZombieOnMap.Read(room),

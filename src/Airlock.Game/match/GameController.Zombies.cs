@@ -14,7 +14,7 @@ public partial class GameController
     {
         var spawns = ListZombieStartPos.Select(t => t.position).ToList();
         var targets = ListZombieTargetPos.Select(t => t.position).ToList();
-        if (ZombieRules.Plan(spawns, targets, Random.Range) is not { } plan)
+        if (ZombieRules.Plan(spawns, targets, context.Random.Range) is not { } plan)
         {
             context.Log.Once("zombie-points", LogLevel.Warning, "the map has no zombie spawn or target points; no zombies");
             return;
@@ -24,7 +24,7 @@ public partial class GameController
         Match.ZombieCreated();
         var data = new ZombieSpawnData(1, plan.WalkType, from.position, from.eulerAngles, to.position, to.eulerAngles,
             zombies.zombieNumber, zombies.zombieNumberAdded, zombies.maxZombieNumerOnMap);
-        if (Network.InstantiateRoomObject(ZombiePrefabs.Prefix + plan.Look, from.position, from.rotation, data.ToData()) is null)
+        if (context.Net.InstantiateRoomObject(ZombiePrefabs.Prefix + plan.Look, from.position, from.rotation, data.ToData()) is null)
             Match.ZombieCreateFailed();
     }
 
@@ -82,7 +82,7 @@ public partial class GameController
     /// <summary>The local player's kill is counted: the others are told the counters.</summary>
     private void OnZombieKillCounted()
     {
-        if (networkView is { } view && Network.InRoom)
+        if (networkView is { } view && context.Net.InRoom)
             Wire.Match.SendDecreaseZombieNumber(view, zombies.zombieNumber, zombies.zombieNumberKilled, zombies.maxZombieNumerOnMap);
     }
 
@@ -106,8 +106,8 @@ public partial class GameController
     /// <summary>The five coins out of a killed zombie, and 5 coins for the local player's bonus.</summary>
     public void ShowBonusCoin(Vector3 pos)
     {
-        var r = Random.Range(0, 360);
-        foreach (var (start, velocity, spin) in CoinBurst.Throw(pos, r, Random.Range))
+        var r = context.Random.Range(0, 360);
+        foreach (var (start, velocity, spin) in CoinBurst.Throw(pos, r, context.Random.Range))
         {
             var coin = context.Assets.TryInstantiate(PickupProps.Coin, start, Quaternion.Identity);
             if (coin?.GetComponent<Rigidbody>() is not { } body) continue;

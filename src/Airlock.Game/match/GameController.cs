@@ -66,9 +66,6 @@ public partial class GameController : SceneController
     private static int RemoteValue(ClientContext ctx, Func<RemoteConfig, int> read, RemoteConfigEntry entry) =>
         RemoteConfig.Of(ctx) is { } r ? read(r) : RemoteConfig.ReadCached(ctx, entry);
 
-    [CurrentClient("RemoteValue(context, read, entry)")]
-    private static int RemoteValue(Func<RemoteConfig, int> read, RemoteConfigEntry entry) => RemoteValue(ClientContext.Current, read, entry);
-
     /// <summary>Logs a refused call once per sender and reason.</summary>
     internal void Refused(string key, string text) => context.Log.Once(key, LogLevel.Warning, text);
 }

@@ -236,7 +236,7 @@ public sealed class MatchRejoin
             ? RosterRules.FromProperties(here.ActorNumber, here.NickName, here.CustomProperties)
             : new RosterLine(p.Id, p.Name, p.Color, p.Hat, p.Weapon, p.Skin, p.Revealed == Role.Impostor ? 1 : 0));
         var roster = RosterRules.Build(lines);
-        g.Begin(new Match(GameController.SettingsOf(room?.CustomProperties) with { ImpostorCount = r.ImpostorCount }, roster, context.Net.LocalPlayer.ActorNumber)
+        g.Begin(new Match(GameController.SettingsOf(context, room?.CustomProperties) with { ImpostorCount = r.ImpostorCount }, roster, context.Net.LocalPlayer.ActorNumber)
         {
             Master = room?.MasterClientId ?? 0,
         });

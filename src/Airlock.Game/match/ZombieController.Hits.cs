@@ -20,9 +20,9 @@ public partial class ZombieController
             scriptGameController?.ShowBloodEffectDie(hitPos, hitForward);
             return;
         }
-        var hitType = Random.Range(1, 4);
+        var hitType = context.Random.Range(1, 4);
         BeginHit(hitType);
-        if (View is { } v && Network.InRoom) Wire.Zombie.SendHit(v, hitType, hp, hitPos, hitForward);
+        if (View is { } v && context.Net.InRoom) Wire.Zombie.SendHit(v, hitType, hp, hitPos, hitForward);
         if (type == 1) scriptGameController?.ShowBloodEffectHit(hitPos, hitForward);
         else scriptGameController?.ShowBloodEffectDie(hitPos, hitForward);
     }
@@ -59,9 +59,9 @@ public partial class ZombieController
     public void Die(int killerId, Vector3 hitPos)
     {
         if (!BeginDeath()) return;
-        var deathType = Random.Range(1, 4);
+        var deathType = context.Random.Range(1, 4);
         ani.SetInteger("DeathType", deathType);
-        if (View is { } v && Network.InRoom) Wire.Zombie.SendDie(v, killerId, deathType, hitPos);
+        if (View is { } v && context.Net.InRoom) Wire.Zombie.SendDie(v, killerId, deathType, hitPos);
         if (scriptGameController is { } game)
         {
             var coins = Body.Exists() ? Body.transform.position : transform.position;
@@ -126,7 +126,7 @@ public partial class ZombieController
     /// <summary>The owner removes the zombie for the room; any other device only its copy.</summary>
     public void DestroyOnScene()
     {
-        if (IsMine && Network.InRoom && Network.Destroy(gameObject)) return;
+        if (IsMine && context.Net.InRoom && context.Net.Destroy(gameObject)) return;
         GameObject.Destroy(gameObject);
     }
 
@@ -139,8 +139,8 @@ public partial class ZombieController
         return false;
     }
 
-    private static void PlayAt(AudioClip? clip, Vector3 pos)
+    private void PlayAt(AudioClip? clip, Vector3 pos)
     {
-        if (clip is not null && GameMaster.SettingSound == 1) AudioSource.PlayClipAtPoint(clip, pos);
+        if (clip is not null && context.Game.SettingSound == 1) context.Audio.PlayClipAtPoint(clip, pos);
     }
 }

@@ -37,14 +37,6 @@ public static class CharacterStart
         return character;
     }
 
-    [CurrentClient("CharacterStart.Own<T>(context, asset, position, rotation)")]
-    public static T? Own<T>(string asset, Vector3 position, Quaternion rotation) where T : WalkingCharacter =>
-        Own<T>(ClientContext.Current, asset, position, rotation);
-
-    [CurrentClient("CharacterStart.Copy<T>(context, asset, viewId, position, rotation)")]
-    public static T? Copy<T>(string asset, int viewId, Vector3 position, Quaternion rotation) where T : WalkingCharacter =>
-        Copy<T>(ClientContext.Current, asset, viewId, position, rotation);
-
     /// <summary>Hidden at once and destroyed at the end of the frame.</summary>
     public static void Remove(GameObject? go)
     {

@@ -22,7 +22,7 @@ public partial class PlayerRemoteController : MatchCharacter, INetworkStreamObse
         var hat = MatchLooksRules.Hat(hatId);
         var weapon = MatchLooksRules.Weapon(weaponId);
         var color = MatchLooksRules.Color(colorId);
-        DressAs(_actorNumber, RosterRules.CleanName(userName), _isImpostor, red: GameMaster.IsImpostor && _isImpostor, color, hat, weapon,
+        DressAs(_actorNumber, RosterRules.CleanName(userName), _isImpostor, red: context.Game.IsImpostor && _isImpostor, color, hat, weapon,
             MatchLooksRules.Skin(skinId));
     }
 
@@ -49,7 +49,7 @@ public partial class PlayerRemoteController : MatchCharacter, INetworkStreamObse
     {
         _ = (pos, dir);
         if (!FromOwner(info)) return;
-        enteredHoleAt = Time.timeAsDouble;
+        enteredHoleAt = context.Time.timeAsDouble;
         ani.SetTrigger("JumbToHole");
         ani.SetBool("JumbUp", false);
         Invoke(nameof(HiddenHat), HatHideDelay);
@@ -60,7 +60,7 @@ public partial class PlayerRemoteController : MatchCharacter, INetworkStreamObse
     {
         _ = (pos, dir);
         if (!FromOwner(info)) return;
-        exitedHoleAt = Time.timeAsDouble;
+        exitedHoleAt = context.Time.timeAsDouble;
         ani.SetBool("JumbUp", true);
         ShowHat();
     }

@@ -35,7 +35,7 @@ public static class MatchPreviewStage
         r.mesh = b.Build("PreviewPlatform");
         r.materials = new[] { new Material("PreviewPlatform", Color.white), new Material("PreviewRim", Color.white) { emission = UiKit.Theme.Accent * 0.6f } };
         // Wide and deep enough to fill the camera's whole picture behind the platform.
-        if (!ClientContext.Current.Lean) Wall(figures.transform, -9f, 24f, -10f, 9f, Color.FromBytes(70, 52, 120), Color.FromBytes(16, 20, 48));
+        if (!figures.context.Lean) Wall(figures.transform, -9f, 24f, -10f, 9f, Color.FromBytes(70, 52, 120), Color.FromBytes(16, 20, 48));
         // Framed for the tallest figure with the tallest hat and his name over it, in front and at the back.
         parts.CameraPreview = StageCamera("CameraPreview", figures.transform, new Vector3(0f, 1.65f, 3.0f), Quaternion.Euler(9f, 180f, 0f), 44f,
             PreviewPixels, Color.FromBytes(22, 26, 56));
@@ -44,7 +44,7 @@ public static class MatchPreviewStage
         // The figure slides along this point's -x, which leads away from the camera and a little aside: out into space.
         parts.EjectPlayerPreviewPos = Node("EjectPlayerPreviewPos", eject.transform, new Vector3(-3.2f, 0.7f, 2.2f)).transform;
         parts.EjectPlayerPreviewPos.localRotation = Quaternion.FromToRotation(-Vector3.UnitX, Vector3.Normalize(new Vector3(0.75f, 0.05f, -0.66f)));
-        if (!ClientContext.Current.Lean)
+        if (!eject.context.Lean)
         {
             Stars(eject.transform);
             Wall(eject.transform, -45f, 60f, -30f, 30f, Color.FromBytes(30, 16, 52), Color.FromBytes(6, 8, 22));
