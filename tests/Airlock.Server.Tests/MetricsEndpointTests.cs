@@ -25,7 +25,9 @@ public sealed class MetricsEndpointTests
         net.Kick(9);
         Assert.True(await host.RunPacedAsync(() => server.Host.State.Servers.Sum(w => w.Server.Counters.ActionsRefused) == 1, timeoutSeconds: 10), "the kick refused");
         // POST /events past its rate, to see a refusal of that kind counted.
-        for (int i = 0; i < 40; i++) await server.Http.PostAsync("/events", new StringContent("[{\"event\":\"A\"}]", Encoding.UTF8, "application/json"));
+        // (until one is turned away: on a slow machine the rate's bucket refills between posts)
+        for (int i = 0; i < 1000; i++)
+            if ((await server.Http.PostAsync("/events", new StringContent("[{\"event\":\"A\"}]", Encoding.UTF8, "application/json"))).StatusCode == (System.Net.HttpStatusCode)429) break;
 
         var response = await server.Http.GetAsync("/metrics");
         Assert.StartsWith("text/plain", response.Content.Headers.ContentType!.ToString());
