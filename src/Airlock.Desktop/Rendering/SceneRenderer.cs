@@ -163,10 +163,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 // The sky itself is drawn after the opaque meshes, only where they left the far depth.
-                ClearTo(Immediate.ToRay(cam.context.RenderSettings.skyBottom));
+                Raylib.ClearBackground(Immediate.ToRay(cam.context.RenderSettings.skyBottom));
                 break;
             case CameraClearFlags.SolidColor:
-                ClearTo(Immediate.ToRay(cam.backgroundColor.WithAlpha(1f)));
+                Raylib.ClearBackground(Immediate.ToRay(cam.backgroundColor.WithAlpha(1f)));
                 break;
             case CameraClearFlags.Depth:
                 gl.ClearDepth();
@@ -177,13 +177,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
-    }
-
-    private void ClearTo(Raylib_cs.Color c)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-        if (!gl.ClearAll()) Raylib.ClearBackground(c);
     }
 
     /// <summary>
