@@ -79,10 +79,8 @@ public static class DesktopApp
             var ctx = ClientFactory.Create(o, log, input, (IAudioBackend?)audio ?? new NullAudioBackend(), new WindowClipboard(), new XdgUrlOpener(log));
             // What needs no window starts first and goes on while the window opens and the fonts load:
             // the embedded server, the interface's pictures and sounds, the wire contract's check.
-            // On a worker from the start: building the server's host takes a few tenths of a second before its first wait.
-            var directory = ctx.Service<ServerDirectory>()!;
-            var dataFolder = ctx.Service<LaunchSettings>()?.ResolveDataFolder() ?? new LaunchSettings().ResolveDataFolder();
-            serverStart = o.IsViewer ? null : Task.Run(() => ServerSetup.ConfigureAsync(o, directory, log, AppContext.BaseDirectory, Environment.CurrentDirectory, dataFolder));
+            serverStart = o.IsViewer ? null : ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory,
+                ctx.Service<LaunchSettings>()?.ResolveDataFolder() ?? new LaunchSettings().ResolveDataFolder());
             _ = AssetWarmup.Start(ctx.Assets, log);
             // The first scene starts now, in frames with nothing to draw yet, so the start-up's own
             // waits run while the window opens and the fonts load rather than after.
@@ -91,10 +89,7 @@ public static class DesktopApp
             {
                 if (startedAt is null) return;
                 var now = ctx.Clock.Elapsed;
-                // The engine takes at most a third of a second a frame: a window slow to open still
-                // counts all its time towards the start-up's waits, in as many frames as it needs.
-                for (var left = now - startedAt.Value; left > 0; left -= ctx.Time.maximumDeltaTime)
-                    ctx.RunFrame(Math.Min(left, ctx.Time.maximumDeltaTime));
+                ctx.RunFrame(now - startedAt.Value);
                 startedAt = now;
             }
             if (o.ViewSheetPath is null)
@@ -115,7 +110,6 @@ public static class DesktopApp
             if (!renderer.ShaderValid) log.Write(LogLevel.Warning, "the world shader did not compile; meshes are drawn unlit");
             renderer.Attach(ctx);
             if (serverStart is not null) server = await serverStart;
-            Unseen();
             if (o.ViewSheetPath is { } sheet)
                 return new SheetCapture(ctx, renderer).Run(sheet, () => stop.IsCancellationRequested);
             var bots = new ClientHost(ctx.Clock);
