@@ -16,9 +16,9 @@ namespace Airlock.Bench;
 /// </summary>
 public static class RenderBench
 {
-    private sealed record Settings(string Scene, int Characters, int Zombies, int Props, int Frames, int Warmup, string? Screenshot, bool Overview, bool Hud, DesktopOptions Window);
+    private sealed record Settings(string Scene, int Characters, int Zombies, int Props, int Frames, int Warmup, string? Screenshot, bool Overview, bool Hud, DesktopOptions Window, float? WorldScale, bool Adaptive);
 
-    public const string Usage = "usage: Airlock.Bench render [--scene NAME|bench] [--characters N] [--zombies N] [--props N] [--frames N] [--warmup N] [--size WxH] [--no-msaa] [--camera game|overview] [--no-hud] [--screenshot PATH]";
+    public const string Usage = "usage: Airlock.Bench render [--scene NAME|bench] [--characters N] [--zombies N] [--props N] [--frames N] [--warmup N] [--size WxH] [--no-msaa] [--full-resolution] [--adaptive] [--world-scale X] [--camera game|overview] [--no-hud] [--screenshot PATH]";
 
     public static int Run(string[] args)
     {
@@ -59,6 +59,10 @@ public static class RenderBench
         var shot = false;
         double drawMs = 0, presentMs = 0;
         var process = System.Diagnostics.Process.GetCurrentProcess();
+        // As the game's window loop does: the world drawn smaller while frames run late.
+        var stepper = new ResolutionStepper { Enabled = (s.Adaptive || (s.Window.AdaptiveResolution && ResolutionStepper.PaysOn(Gl.RendererString()))) && s.WorldScale is null };
+        if (s.WorldScale is { } fixedScale) renderer.SceneScale = fixedScale;
+        var atStep = new int[ResolutionStepper.Steps.Length];
         ctx.RenderHook = () =>
         {
             var t0 = ctx.Clock.Elapsed;
@@ -90,7 +94,9 @@ public static class RenderBench
             {
                 if (times.Count == 0) { process.Refresh(); cpuStart = process.TotalProcessorTime; }
                 times.Add(dt * 1000.0);
+                atStep[stepper.Step]++;
             }
+            if (frame > 1 && stepper.Add(dt * 1000.0)) renderer.SceneScale = stepper.Scale;
             ctx.Screen.width = Raylib.GetScreenWidth();
             ctx.Screen.height = Raylib.GetScreenHeight();
             input.Poll(ctx.Screen.height);
@@ -109,6 +115,9 @@ public static class RenderBench
             $"render: {times.Count} frames  p50 {P(0.5):F2} ms  p95 {P(0.95):F2} ms  p99 {P(0.99):F2} ms  max {times[^1]:F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: per frame {drawMs / times.Count:F2} ms issuing draws, {presentMs / times.Count:F2} ms presenting, {cpuMs:F1} ms of CPU over all threads"));
+        if (s.WorldScale is { } ws) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: world drawn at {ws:0.##} of the window"));
+        else Console.WriteLine("render: frames at world scale " + string.Join(", ", ResolutionStepper.Steps.Select((sc, i) =>
+            string.Create(CultureInfo.InvariantCulture, $"{sc:0.##}: {atStep[i]}"))));
         Console.WriteLine($"render: {renderer.Scene.VisibleItems} meshes in view, {renderer.Scene.DrawCalls} draw calls, {renderer.Scene.Triangles} triangles, {renderer.Scene.BatchCells} static batches, {renderer.Ui.Elements} interface elements");
         return 0;
     }
@@ -120,6 +129,8 @@ public static class RenderBench
         string? screenshot = null;
         var overview = false;
         var hud = true;
+        float? worldScale = null;
+        var adaptive = false;
         var window = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -136,6 +147,12 @@ public static class RenderBench
                 case "--screenshot": if (Next() is not { } sh) return null; screenshot = sh; break;
                 case "--size": if (Next() is not { } size) return null; window.Add("--size"); window.Add(size); break;
                 case "--no-msaa": window.Add("--no-msaa"); break;
+                case "--full-resolution": window.Add("--full-resolution"); break;
+                case "--adaptive": adaptive = true; break;
+                case "--world-scale":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var ws) || ws is < 0.25f or > 1f) return null;
+                    worldScale = ws;
+                    break;
                 case "--no-hud": hud = false; break;
                 case "--camera":
                     var mode = Next();
@@ -147,6 +164,6 @@ public static class RenderBench
         }
         var (opts, err) = DesktopOptions.Parse(window);
         if (opts is null || err is not null) return null;
-        return new Settings(scene, chars, zombies, props, frames, warmup, screenshot, overview, hud, opts with { Seed = 7 });
+        return new Settings(scene, chars, zombies, props, frames, warmup, screenshot, overview, hud, opts with { Seed = 7 }, worldScale, adaptive);
     }
 }

@@ -22,6 +22,7 @@ public class OptionsTests
         { "--log-level ERROR", o => o.LogLevel == LogLevel.Error },
         { "--analytics-log /tmp/events.jsonl", o => o.AnalyticsLogPath == "/tmp/events.jsonl" },
         { "--size 1280x720 --no-msaa", o => o.Width == 1280 && o.Height == 720 && !o.Msaa },
+        { "--full-resolution", o => !o.AdaptiveResolution },
         { "--view Characters/Player_0", o => o.ViewAsset == "Characters/Player_0" && o.IsViewer },
         { "--view-map Map_3", o => o.ViewMap == "Map_3" },
         { "--view-sheet sheet.png", o => o.ViewSheetPath == "sheet.png" },

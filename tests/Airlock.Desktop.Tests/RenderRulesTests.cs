@@ -6,6 +6,41 @@ namespace Airlock.Desktop.Tests;
 /// <summary>The renderer's small rules: baked light, textures' smaller copies, name labels near the camera, the fade between scenes, effect pictures.</summary>
 public class RenderRulesTests
 {
+    // Each window: 60 frames of this many ms (a "+" marks one frame of 100 ms among them); the scale after each window.
+    [Theory]
+    [InlineData("8 8 8", "1 1 1")]
+    [InlineData("8+ 8+", "1 1")]
+    [InlineData("20 20 20 20 20", "0.85 0.7 0.6 0.6 0.6")]
+    [InlineData("20 8", "0.85 1")]
+    [InlineData("20 20 13 13 11", "0.85 0.7 0.7 0.7 0.85")]
+    // A step up undone at once waits twice as long before the next try, then four times.
+    [InlineData("20 8 20 8 8 20 8 8 8 8", "0.85 1 0.85 0.85 1 0.85 0.85 0.85 0.85 1")]
+    // Calm at full size forgets the failures.
+    [InlineData("20 8 20 8 8 8 8 20 8", "0.85 1 0.85 0.85 1 1 1 0.85 1")]
+    public void The_world_is_drawn_smaller_while_frames_run_late_and_steps_back_with_room(string windows, string scales)
+    {
+        var stepper = new ResolutionStepper();
+        var seen = new List<string>();
+        foreach (var w in windows.Split(' '))
+        {
+            var ms = double.Parse(w.TrimEnd('+'), System.Globalization.CultureInfo.InvariantCulture);
+            for (int i = 0; i < ResolutionStepper.Window; i++)
+                stepper.Add(w.EndsWith('+') && i == 30 ? 100 : ms);
+            seen.Add(stepper.Scale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(scales, string.Join(' ', seen));
+    }
+
+    [Fact]
+    public void Turned_off_or_on_software_GL_the_world_stays_at_full_size()
+    {
+        var stepper = new ResolutionStepper { Enabled = false };
+        for (int i = 0; i < ResolutionStepper.Window * 3; i++) Assert.False(stepper.Add(40));
+        Assert.Equal(1f, stepper.Scale);
+        Assert.False(ResolutionStepper.PaysOn("llvmpipe (LLVM 15.0.6, 256 bits)"));
+        Assert.True(ResolutionStepper.PaysOn("Mesa Intel(R) UHD Graphics 620"));
+    }
+
     [Theory]
     [InlineData(4, 4, new[] { 4, 4, 2, 2, 1, 1 })]
     [InlineData(8, 2, new[] { 8, 2, 4, 1, 2, 1, 1, 1 })]

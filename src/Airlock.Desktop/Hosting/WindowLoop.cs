@@ -16,7 +16,9 @@ internal sealed class WindowLoop
     private readonly DesktopOptions options;
     private readonly DesktopRenderer renderer;
     private readonly RaylibInput input;
+    private readonly ResolutionStepper stepper;
     private bool shotTaken;
+    private bool rendered;
     private Scene? drawn;
     private int shots;
 
@@ -35,6 +37,7 @@ internal sealed class WindowLoop
         this.options = options;
         this.renderer = renderer;
         this.input = input;
+        stepper = new ResolutionStepper { Enabled = options.AdaptiveResolution && ResolutionStepper.PaysOn(Gl.RendererString()) };
     }
 
     /// <summary>Runs until the window closes, the game quits, the exit time or <paramref name="stop"/>; the exit code.</summary>
@@ -42,17 +45,14 @@ internal sealed class WindowLoop
     {
         ctx.RenderHook = DrawFrame;
         var window = new WindowState(ctx, options.SizeGiven);
-        var fps = int.MinValue;
         var last = StartedAt ?? ctx.Clock.Elapsed;
+        var due = ctx.Clock.Elapsed;
+        // The loop keeps the frame rate itself, so it knows how long a frame worked apart from the wait.
+        Raylib.SetTargetFPS(0);
         try
         {
             while (!Raylib.WindowShouldClose() && !ctx.Slot<AppQuitFlag>().Requested && !stop())
             {
-                if (ctx.TargetFrameRate != fps)
-                {
-                    fps = ctx.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, fps));
-                }
                 var now = ctx.Clock.Elapsed;
                 var dt = now - last;
                 last = now;
@@ -62,6 +62,10 @@ internal sealed class WindowLoop
                 ctx.RunFrame(dt);
                 window.Update(input.TakeFullscreenPresses());
                 Beside?.Step(dt);
+                var work = ctx.Clock.Elapsed - now;
+                if (rendered && stepper.Add(work * 1000)) renderer.SceneScale = stepper.Scale;
+                rendered = false;
+                due = Pace(ctx.TargetFrameRate, due);
                 if (options.ExitAfter is { } exit && ctx.Time.timeAsDouble >= exit) break;
                 if (ExitAfterShot && shotTaken) break;
             }
@@ -78,6 +82,20 @@ internal sealed class WindowLoop
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Waits until the next frame is due at <paramref name="fps"/> (none at 0 or below); when the next is due.</summary>
+    private double Pace(int fps, double due)
+    {
+        var now = ctx.Clock.Elapsed;
+        if (fps <= 0) return now;
+        var period = 1.0 / fps;
+        // A frame that ran late starts the count again rather than hurrying the next ones.
+        due = Math.Max(due + period, now - period * 0.5);
+        var wait = due - now;
+        // raylib's own wait: a sleep, then a short spin for the last part.
+        if (wait > 0) Raylib.WaitTime(wait);
+        return due;
     }
 
     /// <summary>A player who quits leaves his room at once, rather than being timed out by the others.</summary>
@@ -100,6 +118,7 @@ internal sealed class WindowLoop
         try
         {
             renderer.RenderFrame(ctx, ctx.Screen.width, ctx.Screen.height);
+            rendered = true;
             // Tools time the start-up by this line (bench launch).
             if (!ReferenceEquals(drawn, ctx.Scenes.Active))
             {

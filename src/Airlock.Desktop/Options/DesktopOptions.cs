@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     /// <summary>--size was given: it wins over the size the player left the window at.</summary>
     public bool SizeGiven { get; init; }
     public bool Msaa { get; init; } = true;
+    /// <summary>Off: the 3D picture is always drawn at the window's size, however late frames run.</summary>
+    public bool AdaptiveResolution { get; init; } = true;
     public string? ViewAsset { get; init; }
     public string? ViewMap { get; init; }
     public string? ViewSheetPath { get; init; }
@@ -62,6 +64,7 @@ public sealed record DesktopOptions
           --analytics-log PATH       append analytics events to this file
           --size WIDTHxHEIGHT        window size (default 1600x900)
           --no-msaa                  draw without multisampling
+          --full-resolution          always draw the world at the window's size (by default it is drawn smaller while frames run late)
           --autoplay quick|create|join CODE
                                      after start-up, name the player if needed and go into a room by itself
           --bot                      a bot brain plays the local player (with --autoplay: that way in; else quick play)
@@ -94,6 +97,7 @@ public sealed record DesktopOptions
         .Value("--analytics-log", (o, v) => o with { AnalyticsLogPath = v })
         .Value("--size", Size)
         .Flag("--no-msaa", o => o with { Msaa = false })
+        .Flag("--full-resolution", o => o with { AdaptiveResolution = false })
         .Values("--autoplay", 1, 2, WithAutoplay)
         .Flag("--bot", o => o with { Bot = true })
         .Value("--bot-skill", (o, v) => o with { BotSkill = Skill(v) })

@@ -30,7 +30,13 @@ internal sealed partial class Gl
         renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
 
     public const uint DepthBufferBit = 0x00000100;
+    public const uint StencilBufferBit = 0x00000400;
     public const uint ColorBufferBit = 0x00004000;
+    private const uint Linear = 0x2601;
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
+    private static partial void BlitNative(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void ClearNative(uint mask);
@@ -47,6 +53,37 @@ internal sealed partial class Gl
         try { FlushNative(); }
         catch (DllNotFoundException) { missing = true; }
         catch (EntryPointNotFoundException) { missing = true; }
+    }
+
+    /// <summary>
+    /// Clears colour, depth and stencil together. The game draws no stencil, but leaving it out makes
+    /// a software rasteriser keep the stencil bits of every pixel while it clears depth, a slow masked
+    /// pass over the whole window each frame. False where libGL cannot be reached (the caller clears its own way).
+    /// </summary>
+    public bool ClearAll()
+    {
+        if (missing) return false;
+        try { ClearNative(ColorBufferBit | DepthBufferBit | StencilBufferBit); return true; }
+        catch (DllNotFoundException) { missing = true; }
+        catch (EntryPointNotFoundException) { missing = true; }
+        return false;
+    }
+
+    /// <summary>Stretches the colour of framebuffer <paramref name="from"/> over the window's, filtered; false where it cannot.</summary>
+    public bool BlitToScreen(uint from, int fromW, int fromH, int toW, int toH)
+    {
+        if (missing) return false;
+        try
+        {
+            Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
+            Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            BlitNative(0, 0, fromW, fromH, 0, 0, toW, toH, ColorBufferBit, Linear);
+            Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return true;
+        }
+        catch (DllNotFoundException) { missing = true; }
+        catch (EntryPointNotFoundException) { missing = true; }
+        return false;
     }
 
     /// <summary>Clears depth only; falls back to nothing where libGL cannot be reached.</summary>

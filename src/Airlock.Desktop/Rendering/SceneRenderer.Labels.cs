@@ -29,6 +29,9 @@ internal sealed partial class SceneRenderer
     }
 
     private readonly TextDrawer labels;
+
+    /// <summary>Pixels drawn per window pixel: below 1 while the picture is drawn smaller, so labels keep their size on the window.</summary>
+    public float PixelScale { get; set; } = 1f;
     private readonly ConditionalWeakTable<TextMesh, LabelCache> labelCache = new();
     private readonly List<(TextMesh label, float depth)> visibleLabels = new();
 
@@ -64,7 +67,7 @@ internal sealed partial class SceneRenderer
                 cache.Placement = TextPlacement.Place(cache.Layout, cache.Layout.Width, cache.Layout.Height, TextAnchor.MiddleCenter, false);
             }
             var ppu = 1f / view.WorldPerPixel(depth);
-            var grow = LabelGrow(size * ppu);
+            var grow = LabelGrow(size * ppu / PixelScale);
             var right = view.Right * grow;
             var down = -view.Up * grow;
             var layout = cache.Layout;

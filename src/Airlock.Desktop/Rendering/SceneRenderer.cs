@@ -163,10 +163,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 // The sky itself is drawn after the opaque meshes, only where they left the far depth.
-                Raylib.ClearBackground(Immediate.ToRay(cam.context.RenderSettings.skyBottom));
+                ClearTo(Immediate.ToRay(cam.context.RenderSettings.skyBottom));
                 break;
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(Immediate.ToRay(cam.backgroundColor.WithAlpha(1f)));
+                ClearTo(Immediate.ToRay(cam.backgroundColor.WithAlpha(1f)));
                 break;
             case CameraClearFlags.Depth:
                 gl.ClearDepth();
@@ -177,6 +177,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
+    }
+
+    private void ClearTo(Raylib_cs.Color c)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        if (!gl.ClearAll()) Raylib.ClearBackground(c);
     }
 
     /// <summary>
