@@ -195,7 +195,7 @@ public sealed partial class Match
         var ejected = NoEjectTie == TallyResult.Ejected ? PlayerEjected : 0;
         MeetingState = MeetingState.None;
         if (Phase == MatchPhase.Meeting) Phase = MatchPhase.Playing;
-        foreach (var p in Roster.List) p.KillCooldown = Settings.KillCooldownSeconds;
+        foreach (var p in Roster.List) p.KillCooldown = Math.Max(0f, Settings.KillCooldownSeconds - Settings.MeetingEndLead);
         Raise(MatchEventKind.MeetingEnded, ejected);
         if (ejected == 0) return;
         if (ejected == Self) EndSelf(victory: false);

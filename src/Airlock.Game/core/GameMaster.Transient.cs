@@ -17,6 +17,10 @@ public sealed partial class GameMaster
     public static string MapId { get => S.mapId; set => S.mapId = value ?? ""; }
     public static int ColorId { get => S.colorId; set => S.colorId = value; }
     public static bool IsImpostor { get => S.isImpostor; set => S.isImpostor = value; }
+    /// <summary>The impostors this player was told of at the start (he and his partners when he is one; none else).</summary>
+    public static List<int> KnownImpostors { get => S.knownImpostors; set => S.knownImpostors = value ?? new List<int>(); }
+    /// <summary>How many impostors the match started with; 0 when the start did not say.</summary>
+    public static int ImpostorCount { get => S.impostorCount; set => S.impostorCount = value; }
     public static int StartPos { get => S.startPos; set => S.startPos = value; }
     public static List<int> ListBombPos { get => S.listBombPos; set => S.listBombPos = value ?? new List<int>(); }
     public static int HaveRequestPush { get => S.haveRequestPush; set => S.haveRequestPush = value; }

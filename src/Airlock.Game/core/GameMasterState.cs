@@ -44,6 +44,8 @@ internal sealed class GameMasterState
     public string mapId = "";
     public int colorId;
     public bool isImpostor;
+    public List<int> knownImpostors = new();
+    public int impostorCount;
     public int startPos;
     public List<int> listBombPos = new();
     public int haveRequestPush;

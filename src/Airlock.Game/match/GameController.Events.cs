@@ -40,7 +40,6 @@ public partial class GameController
             case MatchEventKind.TaskExpired: OnTaskExpired(); break;
             case MatchEventKind.TaskDone: OnTaskDone(e.Value, e.Other); break;
             case MatchEventKind.BombReportDue: ReportBomb(e.Value); break;
-            case MatchEventKind.TaskQueueDue: CheckTaskInQueue(); break;
             case MatchEventKind.OxygenDrained: OnOxygenDrained(e.Value); break;
             case MatchEventKind.ZombieDue: CreateZombie(); break;
             case MatchEventKind.ZombieKillCounted: OnZombieKillCounted(); break;

@@ -33,8 +33,9 @@ public partial class GameController
         var me = Network.LocalPlayer.ActorNumber;
         player.FillPlayerInfo(me, GameMaster.UserId, GameMaster.UserName, "", GameMaster.UserCountry, GameMaster.ColorId, GameMaster.HatId,
             GameMaster.WeaponId, skin, GameMaster.PetId, GameMaster.IsImpostor);
+        // The announcement keeps its role flag for the contract's sake, always false: roles are the server's to tell.
         if (networkView is { } controller && Network.InRoom)
-            Wire.Match.SendSpawnPlayer(controller, start.rotation, me, view.viewId, OwnLooks(), GameMaster.IsImpostor);
+            Wire.Match.SendSpawnPlayer(controller, start.rotation, me, view.viewId, OwnLooks(), false);
     }
 
     private static PlayerLooks OwnLooks() => new(GameMaster.UserId, GameMaster.UserName, GameMaster.UserCountry, GameMaster.ColorId,
@@ -53,15 +54,15 @@ public partial class GameController
         int userCountry, int colorId, int hatId, int weaponId, int skinId, int petId, bool isImpostor, int res1, int res2, string res3,
         NetworkMessageInfo info)
     {
-        _ = (pos, avatar, res1, res2, res3);
+        _ = (pos, avatar, res1, res2, res3, isImpostor);
         if (actorNumber != info.SenderActorNumber || ViewIds.ActorOf(viewId) != actorNumber || actorNumber == Network.LocalPlayer.ActorNumber)
         {
             context.Log.Once($"match-spawn:{info.SenderActorNumber}", LogLevel.Warning,
                 $"SpawnPlayerOnNetwork from player {info.SenderActorNumber} for player {actorNumber}, object {viewId} ignored");
             return;
         }
-        // The roster (the player's own "impostor" property) decides the role; the message only for a player it lacks.
-        var impostor = roster.Contains(actorNumber) ? roster.IsImpostor(actorNumber) : isImpostor;
+        // What this client was told decides the role; the message's flag is the sender's word for it, never taken.
+        var impostor = roster.IsImpostor(actorNumber);
         var skin = MatchLooksRules.Skin(skinId);
         if (CharacterStart.Copy<PlayerRemoteController>(Content.CharacterPrefabs.PlayerRemote + skin, viewId, Wire.HiddenPosition, CharacterMotionRules.Unit(rot))
             is not { } copy) return;

@@ -59,26 +59,31 @@ public partial class GameController
         SceneAudio.Start(audiBackground, Content.SoundNames.MusicMatch);
     }
 
-    /// <summary>The roster from the service's player list, through the intermediate string; the match's numbers from the room and the remote configuration.</summary>
+    /// <summary>
+    /// The roster from the service's player list, through the intermediate string, with the roles this
+    /// client was told at the start; the match's numbers from the room and the remote configuration.
+    /// </summary>
     private void BuildMatch()
     {
-        var roster = RosterRules.Build(Network.PlayerList.Select(p => RosterRules.FromProperties(p.ActorNumber, p.NickName, p.CustomProperties)));
-        Match = new Match(ReadSettings(Network.CurrentRoom?.CustomProperties), roster, Network.LocalPlayer.ActorNumber)
-        {
-            Master = Network.CurrentRoom?.MasterClientId ?? 0,
-        };
+        var me = Network.LocalPlayer.ActorNumber;
+        var roster = RosterRules.Build(Network.PlayerList.Select(p => RosterRules.FromProperties(p.ActorNumber, p.NickName, p.CustomProperties)
+            with { Impostor = RosterRules.KnownRole(p.ActorNumber, me, GameMaster.IsImpostor, GameMaster.KnownImpostors) }));
+        var settings = SettingsOf(Network.CurrentRoom?.CustomProperties, entry => RemoteValue(r => r.Read(entry), entry));
+        if (GameMaster.ImpostorCount > 0) settings = settings with { ImpostorCount = GameMaster.ImpostorCount };
+        Match = new Match(settings, roster, me) { Master = Network.CurrentRoom?.MasterClientId ?? 0 };
         startFrame = Time.frameCount;
         Meeting.FillAtStart();
         context.Log.Write(LogLevel.Info, $"match: {roster.Count} players, {impostorNumber} impostor(s), map {GameMaster.MapId}");
     }
 
-    private static MatchSettings ReadSettings(PropertyTable? room) => new()
+    /// <summary>The match's numbers from the room's values and the remote tunables: the same on every client and on the server's referee.</summary>
+    public static MatchSettings SettingsOf(PropertyTable? room, Func<RemoteConfigEntry, int> remote) => new()
     {
         StartPanelSeconds = StartPanelSeconds,
-        EmergencyWaitSeconds = RemoteValue(r => r.GetTimeEmergency(), RemoteConfig.Entries.TimeEmergency),
-        ResetReportSeconds = RemoteValue(r => r.GetTimeResetReport(), RemoteConfig.Entries.TimeResetReport),
-        AutoReportSeconds = RemoteValue(r => r.GetTimeAutoReport(), RemoteConfig.Entries.TimeAutoReport),
-        DefuseSeconds = RemoteValue(r => r.GetTimeDefuseBomb(), RemoteConfig.Entries.TimeDefuseBomb),
+        EmergencyWaitSeconds = remote(RemoteConfig.Entries.TimeEmergency),
+        ResetReportSeconds = remote(RemoteConfig.Entries.TimeResetReport),
+        AutoReportSeconds = remote(RemoteConfig.Entries.TimeAutoReport),
+        DefuseSeconds = remote(RemoteConfig.Entries.TimeDefuseBomb),
         VotingSeconds = MeetingRules.TimeToVote(Wire.RoomProps.TimeToVote.TryRead(room, out var vote) ? vote : null),
         ZombieNumber = Wire.RoomProps.ZombieNumber.Read(room),
         ZombieOnMap = Wire.RoomProps.ZombieOnMap.Read(room),

@@ -38,8 +38,13 @@ public sealed partial class RoomServer
             JoinFailed(peer, JoinOperation.Create, ErrorCode.LimitReached, $"A room's properties may take at most {ProtocolLimits.MaxRoomTableBytes} bytes.");
             return false;
         }
+        OpenReferee(room);
         // The room exists only once its creator is in it.
-        if (!Enter(peer, room, JoinOperation.Create)) return false;
+        if (!Enter(peer, room, JoinOperation.Create))
+        {
+            CloseReferee(room);
+            return false;
+        }
         region.ByName[name] = room;
         region.InOrder.Add(room);
         Interlocked.Increment(ref Counters.roomsCreated);
@@ -87,6 +92,7 @@ public sealed partial class RoomServer
         Interlocked.Increment(ref Counters.players);
         foreach (var call in room.Buffered) Send(peer, Channel.Reliable, call.Event);
         Broadcast(room, new PlayerJoinedMessage { Player = joiner }, except: peer);
+        room.Referee?.Joined(actor);
         // A new room is listed by its creator's call once it is in the region's table.
         if (op != JoinOperation.Create) Publish(room);
         return true;
@@ -98,6 +104,7 @@ public sealed partial class RoomServer
         if (room is null) return;
         room.RemoveMember(peer.Actor);
         room.Buffered.RemoveAll(b => b.Sender == peer.Actor);
+        room.Referee?.Leaving(peer.Actor);
         // What was waiting for the room's tick goes now: the room no longer sends for this peer.
         if (peer.Dirty) dirty.Add(peer);
         peer.Room = null;
@@ -113,6 +120,7 @@ public sealed partial class RoomServer
             region.ByName.Remove(room.Name);
             region.InOrder.Remove(room);
             Interlocked.Decrement(ref Counters.rooms);
+            CloseReferee(room);
             Directory.Remove(room.Record(Options, Host, Port));
             return;
         }

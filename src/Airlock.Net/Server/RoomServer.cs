@@ -101,6 +101,7 @@ public sealed partial class RoomServer
         now = Time;
         while (completions.TryDequeue(out var done)) done();
         foreach (var slot in slots) slot.Transport.Receive(slot);
+        StepReferees();
         if (now - lastHousekeeping >= 0.5)
         {
             lastHousekeeping = now;

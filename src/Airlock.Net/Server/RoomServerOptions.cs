@@ -50,6 +50,9 @@ public sealed class RoomServerOptions
     /// </summary>
     public double PackAboveBusy { get; set; } = 0.5;
 
+    /// <summary>Makes a referee for each room (the game's rules on the server); none relays everything the other checks allow.</summary>
+    public IRefereeFactory? Referee { get; set; }
+
     /// <summary>The process this worker runs in; unique in the region.</summary>
     public string NodeId { get; set; } = "local";
     /// <summary>The worker's number in its node (the front is 0).</summary>

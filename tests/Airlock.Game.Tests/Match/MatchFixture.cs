@@ -29,12 +29,13 @@ internal sealed class MatchFixture : IDisposable
     /// <param name="names">The players, in join order.</param>
     /// <param name="impostors">Indices of the impostors among them.</param>
     /// <param name="room">More room properties, written with the match's own (4 zombies, 3 at once).</param>
+    /// <param name="strict">The server's referee keeps to the cooldowns and the weapon's reach; else it lets the fixture's scripted kills and plantings through at once, as the fixture's helpers do.</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
         Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
-        Action<PropertyTable>? room = null)
+        Action<PropertyTable>? room = null, bool strict = false)
     {
         Map = map;
-        S = new Scenario();
+        S = new Scenario(new ScenarioOptions { Referee = strict ? new RefereeSettings() : Hurried });
         tunables ??= Tunables(timeToVote);
         for (int i = 0; i < names.Length; i++) Players.Add(AddPlayer(names[i], i, tunables, profile, lean));
         S.RunUntil(() => Players.All(p => Scenario.As(p, () => HomeController.staticScript is not null)), 30, "everyone at home");
@@ -52,7 +53,6 @@ internal sealed class MatchFixture : IDisposable
                 Wire.PlayerProps.Weapon.Put(t, GameMaster.WeaponId);
                 Wire.PlayerProps.Skin.Put(t, GameMaster.SkinId);
                 Wire.PlayerProps.Death.Put(t, 0);
-                Wire.PlayerProps.Impostor.Put(t, impostors.Contains(index) ? 1 : 0);
                 Network.SetPlayerProperties(t);
             });
         }
@@ -65,8 +65,12 @@ internal sealed class MatchFixture : IDisposable
             room?.Invoke(t);
             Network.CurrentRoom!.SetCustomProperties(t);
         });
-        S.RunUntil(() => Players.All(p => p.Net().PlayerList.All(x => Wire.PlayerProps.Impostor.IsSetIn(x.CustomProperties))
+        S.RunUntil(() => Players.All(p => p.Net().PlayerList.All(x => Wire.PlayerProps.Death.IsSetIn(x.CustomProperties))
             && Wire.RoomProps.TimeToVote.IsSetIn(p.Net().CurrentRoom!.CustomProperties)), 5, "everyone's values everywhere");
+        // The server draws the roles as the lobby's start would have it; here the test names them.
+        var ids = Players.Select(p => p.Net().LocalPlayer.ActorNumber).ToList();
+        var impostorIds = impostors.Select(i => ids[i]).ToList();
+        Referee.Cast(map, ids, impostorIds, Enumerable.Range(0, ids.Count).ToList(), impostorIds.Select(_ => "1,2,3,4,5").ToList());
         for (int i = 0; i < Players.Count; i++)
         {
             var index = i;
@@ -74,6 +78,8 @@ internal sealed class MatchFixture : IDisposable
             {
                 GameMaster.MapId = "Map_" + map;
                 GameMaster.IsImpostor = impostors.Contains(index);
+                GameMaster.KnownImpostors = GameMaster.IsImpostor ? impostorIds.ToList() : new List<int>();
+                GameMaster.ImpostorCount = impostorIds.Count;
                 GameMaster.StartPos = index;
                 GameMaster.ListBombPos = GameMaster.IsImpostor ? new List<int> { 1, 2, 3, 4, 5 } : new List<int>();
                 Network.PauseDelivery();
@@ -110,6 +116,12 @@ internal sealed class MatchFixture : IDisposable
         return ctx;
     }
 
+    /// <summary>A referee for scripts that kill and plant in a hurry: no cooldown holds and every weapon reaches.</summary>
+    public static readonly RefereeSettings Hurried = new() { CooldownSlackSeconds = 1e6f, ReachSlack = 1e6f };
+
+    /// <summary>The server's referee of the fixture's room.</summary>
+    public RoomReferee Referee => S.Referee!.Of("match-room")!;
+
     public static GameController? Game(ClientContext ctx) => Scenario.As(ctx, () => GameController.staticScript);
 
     public static T As<T>(ClientContext ctx, Func<GameController, T> f) => Scenario.As(ctx, () => f(GameController.staticScript!));
@@ -117,6 +129,13 @@ internal sealed class MatchFixture : IDisposable
     public static void As(ClientContext ctx, Action<GameController> a) => Scenario.As(ctx, () => a(GameController.staticScript!));
 
     public int Id(int player) => Players[player].Net().LocalPlayer.ActorNumber;
+
+    /// <summary>Changes every client's match and the server referee's alike (a test that sets a level or a counter).</summary>
+    public void Everywhere(Action<Match> change)
+    {
+        foreach (var p in Players) As(p, g => change(g.Match));
+        if (Referee.Match is { } m) change(m);
+    }
 
     public IEnumerable<ClientContext> Others(params int[] except) => Players.Where((_, i) => !except.Contains(i));
 
