@@ -21,6 +21,8 @@ public sealed partial class ServerState
     public sealed record Worker(RoomServer Server, LiteNetLibTransport Udp, RoomServerRunner Runner);
 
     public RoomNode? Node { get; private set; }
+    /// <summary>The game's referee of every room of the node: roles drawn here, and what changes a match admitted by its model.</summary>
+    public Game.Referee? Referee { get; private set; }
     /// <summary>The server clients reach first (the only one with a single worker).</summary>
     public RoomServer? Rooms => Node?.Front;
     public IReadOnlyList<Worker> Servers => servers;
@@ -52,6 +54,7 @@ public sealed partial class ServerState
             TicketKey = System.Text.Encoding.UTF8.GetBytes(Options.TicketKey),
             RoomTickSeconds = Options.RoomTickMs / 1000,
             PackAboveBusy = Options.PackAbovePercent / 100.0,
+            Referee = Referee = new Game.Referee(remote: () => Config?.Values() ?? RemoteConfigFile.Defaults),
         };
         IRoomDirectory directory;
         if (Options.Directory is { } address)

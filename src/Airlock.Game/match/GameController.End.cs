@@ -33,7 +33,7 @@ public partial class GameController
         var slot = 0;
         foreach (var id in PreviewSlots.DefeatFigures(roster, playerNetworkId, GameMaster.IsImpostor))
             AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
-        var winner = impostorsWon ?? WinRules.Decide(roster);
+        var winner = impostorsWon ?? WinRules.Decide(roster, impostorNumber);
         SetText(txtDefeatWho, winner is { } w ? Localize.translate(w ? "IMPOSTORS_WIN" : "INNOCENTS_WIN")
             : playerEjected == playerNetworkId ? MeetingRules.EjectDesc(roster.NameOf(playerNetworkId), GameMaster.IsImpostor)
             : Localize.translate("YOU_DIED"));

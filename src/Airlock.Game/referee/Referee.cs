@@ -14,13 +14,20 @@ public sealed class Referee : IRefereeFactory
     private readonly ConcurrentDictionary<(string Region, string Name), RoomReferee> rooms = new();
     private int seed;
 
-    public Referee(RefereeSettings? settings = null, int? seed = null)
+    /// <param name="remote">Where the remote configuration's values are read at each match's start (a file that may change); none keeps those of the settings.</param>
+    public Referee(RefereeSettings? settings = null, int? seed = null, Func<IReadOnlyDictionary<string, string>>? remote = null)
     {
         Settings = settings ?? new RefereeSettings();
         this.seed = seed ?? System.Random.Shared.Next();
+        this.remote = remote;
     }
 
+    private readonly Func<IReadOnlyDictionary<string, string>>? remote;
+
     public RefereeSettings Settings { get; }
+
+    /// <summary>The settings with the remote values as they are now: what a match starting now goes by.</summary>
+    public RefereeSettings SettingsNow() => remote is null ? Settings : Settings.WithRemote(remote());
     public RefereeCounters Counters { get; } = new();
 
     public IRoomReferee? Open(RefereeRoom room)

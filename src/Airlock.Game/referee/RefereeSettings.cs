@@ -14,6 +14,8 @@ public sealed record RefereeSettings
 
     /// <summary>Seconds a message may be late and still count as sent in time (the end of a phase, a dead planter's report).</summary>
     public float LatencySlackSeconds { get; init; } = 1f;
+    /// <summary>Seconds the referee counts the ballots after the clients do, so a ballot cast at the last moment still counts.</summary>
+    public float TallySlackSeconds { get; init; } = 0.5f;
     /// <summary>Seconds a kill or a planting may come early on its cooldown, or a kill late into a meeting's banner.</summary>
     public float CooldownSlackSeconds { get; init; } = 1f;
     /// <summary>Metres two streamed positions may be off, on top of the weapon's reach.</summary>
@@ -23,8 +25,8 @@ public sealed record RefereeSettings
 
     /// <summary>The fastest a character walks (a loot box's boost included).</summary>
     public float MaxSpeed { get; init; } = 5f;
-    /// <summary>A stream update may come this much later than the last and still be walked at full speed.</summary>
-    public float StreamSlackSeconds { get; init; } = 0.5f;
+    /// <summary>Seconds of walking a character may save up: updates that come late and then together still move it as far as it walked.</summary>
+    public float StreamSlackSeconds { get; init; } = 1f;
     /// <summary>Metres around a hole or a start point in which a jump there is plausible.</summary>
     public float JumpSlack { get; init; } = 2f;
     /// <summary>Metres beyond the map's floor a character may stand (its walls' thickness, a push).</summary>
@@ -48,9 +50,12 @@ public sealed record RefereeSettings
             ? v : entry.ServiceDefault;
 
     /// <summary>The settings from the remote configuration's values (key to text).</summary>
-    public static RefereeSettings From(IReadOnlyDictionary<string, string>? remote)
+    public static RefereeSettings From(IReadOnlyDictionary<string, string>? remote) => new RefereeSettings().WithRemote(remote);
+
+    /// <summary>These settings with other remote values.</summary>
+    public RefereeSettings WithRemote(IReadOnlyDictionary<string, string>? remote)
     {
-        var s = new RefereeSettings { Remote = remote ?? new Dictionary<string, string>() };
+        var s = this with { Remote = remote ?? new Dictionary<string, string>() };
         return s with { MaxImpostor = s.Tunable(RemoteConfig.Entries.MaxImpostor) };
     }
 }

@@ -2,8 +2,8 @@ namespace Airlock.Game;
 
 // Where the characters are: a streamed position that is not a number or off the map is refused; one
 // farther than the character could have walked since the last (at the fastest a loot box allows, with
-// a slack for a late update) is brought back to the farthest it could have reached before it is
-// relayed. Jumps the game makes itself pass: back to one's start point (a meeting), and an impostor's
+// a second's worth of slack for updates that come late and then together) is brought back to the
+// farthest it could have reached before it is relayed. Jumps the game makes itself pass: back to one's start point (a meeting), and an impostor's
 // trip through a hole. The kill's reach is measured on these positions.
 public sealed partial class RoomReferee
 {
@@ -17,13 +17,20 @@ public sealed partial class RoomReferee
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return Refuse(RefusedKind.Position, sender, "a position that is not a number");
         if (!map.Contains(p, settings.MapMargin)) return Refuse(RefusedKind.Position, sender, $"a position off the map ({p.X:0.#}, {p.Y:0.#}, {p.Z:0.#})");
         now = Room.Now;
-        if (seat.Position is { } last && !Plausible(seat, map, last, p, now))
+        if (seat.Position is { } last)
         {
-            var reach = settings.MaxSpeed * (float)(now - seat.PositionAt + settings.StreamSlackSeconds);
+            // The walk it may still make: what the time since the last update allows, kept up to a second's worth.
+            seat.Walk = Math.Min(settings.MaxSpeed * settings.StreamSlackSeconds, seat.Walk + settings.MaxSpeed * (float)(now - seat.PositionAt));
             var step = MapBounds.Flat(p - last);
-            p = (last + Vector3.Normalize(step) * reach) with { Y = p.Y };
-            CallArgs.WriteLeadingPosition(values, p);
-            owner.Counters.CountClamped();
+            var d = step.Length();
+            if (d <= seat.Walk) seat.Walk -= d;
+            else if (!Jumped(seat, map, p))
+            {
+                p = (last + step / d * seat.Walk) with { Y = p.Y };
+                seat.Walk = 0;
+                CallArgs.WriteLeadingPosition(values, p);
+                owner.Counters.CountClamped();
+            }
         }
         seat.Position = p;
         seat.PositionAt = now;
@@ -31,13 +38,12 @@ public sealed partial class RoomReferee
         return true;
     }
 
-    private bool Plausible(Seat seat, MapBounds map, Vector3 from, Vector3 to, double at)
+    /// <summary>A jump the game makes itself: back to one's own start point (a meeting), or an impostor's trip through a hole.</summary>
+    private bool Jumped(Seat seat, MapBounds map, Vector3 to)
     {
-        var reach = settings.MaxSpeed * (float)(at - seat.PositionAt + settings.StreamSlackSeconds);
-        if (MapBounds.Flat(to - from).LengthSquared() <= reach * reach) return true;
         if (seat.StartPoint >= 0 && seat.StartPoint < map.StartPoints.Count
             && MapBounds.Flat(to - map.StartPoints[seat.StartPoint]).LengthSquared() <= settings.JumpSlack * settings.JumpSlack)
             return true;
-        return seat.Impostor && at - seat.HoleAt <= HoleTripSeconds && map.NearHole(to, settings.JumpSlack);
+        return seat.Impostor && now - seat.HoleAt <= HoleTripSeconds && map.NearHole(to, settings.JumpSlack);
     }
 }

@@ -25,6 +25,7 @@ public sealed partial class RoomReferee
         a.Skip();
         if (!a.Ok || a.Count != 0) return Malformed(sender, "StartGameOnNetwork");
         var members = Members();
+        settings = owner.SettingsNow();
         Cast(map, members, DrawImpostors(members), ValidStarts(starts, members));
         var (startList, count) = (StartPointList.Format(members.Select(id => (id, SeatOf(id).StartPoint))), impostors.Count);
         foreach (var id in members)
@@ -42,6 +43,7 @@ public sealed partial class RoomReferee
         IReadOnlyList<string>? bombPoints = null)
     {
         Reset();
+        settings = owner.SettingsNow();
         Map = MapBounds.Of(map);
         var bombs = bombPoints?.ToArray() ?? GameStartRules.DrawBombStrings(Draw);
         var starts = startPoints ?? GameStartRules.DrawStartPoints(players, Draw).Select(e => e.Point).ToList();
@@ -142,7 +144,7 @@ public sealed partial class RoomReferee
             StrictKills = true,
             WeaponReach = settings.WeaponReach + settings.ReachSlack,
             KillSlackSeconds = settings.CooldownSlackSeconds,
-            TallyDelay = MeetingRules.TallyDelay + settings.LatencySlackSeconds,
+            TallyDelay = MeetingRules.TallyDelay + settings.TallySlackSeconds,
             ResultSeconds = settings.LongestResultSeconds,
             MeetingEndLead = settings.LongestResultSeconds - minResult,
         };

@@ -25,7 +25,7 @@ public enum RefereeStage
 public sealed partial class RoomReferee : IRoomReferee
 {
     private readonly Referee owner;
-    private readonly RefereeSettings settings;
+    private RefereeSettings settings;
     private readonly System.Random random;
     private readonly Dictionary<int, Seat> seats = new();
     private readonly Dictionary<int, uint> logged = new();
@@ -57,6 +57,8 @@ public sealed partial class RoomReferee : IRoomReferee
         public int CharacterView;
         public Vector3? Position;
         public double PositionAt;
+        /// <summary>Metres the character may still walk before its stream is brought back.</summary>
+        public float Walk;
         public bool Revealed;
         public double DiedAt = -1;
         /// <summary>An admitted kill waits for the victim's own word until then; 0 when nothing waits.</summary>
@@ -152,8 +154,9 @@ public sealed partial class RoomReferee : IRoomReferee
         if ((seen & bit) == 0)
         {
             logged[sender] = seen | bit;
-            Room.Log(LogLevel.Warning, $"refused {kind} from player {sender}: {why} (further ones are counted, not logged)");
+            Room.Log(LogLevel.Warning, $"refused {kind} from player {sender}: {why} (further ones are counted, logged only at debug level)");
         }
+        else Room.Log(LogLevel.Debug, $"refused {kind} from player {sender}: {why}");
         return false;
     }
 

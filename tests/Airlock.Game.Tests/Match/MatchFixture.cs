@@ -153,12 +153,16 @@ internal sealed class MatchFixture : IDisposable
         copy.HitDamage(g.PlayerNetworkId, 1, HitRules.PlayerDamage, me.position, me.forward, copy.transform.position, Vector3.UnitZ);
     });
 
-    /// <summary>Every client's match (or those given: the ones still in it) is the same snapshot: phase, lives, ballots, tally, verdict, oxygen, zombies.</summary>
+    /// <summary>
+    /// Every client's match (or those given: the ones still in it) and the server referee's are the same
+    /// snapshot: phase, lives, public roles, ballots, tally, verdict, oxygen, zombies.
+    /// </summary>
     public void AssertAgree(IEnumerable<ClientContext>? who = null)
     {
         var list = (who ?? Players).ToList();
         var first = As(list[0], g => g.Match.Snapshot());
         foreach (var p in list.Skip(1)) Assert.Equal(first, As(p, g => g.Match.Snapshot()));
+        if (Referee.Match is { } m) Assert.Equal(first, m.Snapshot());
     }
 
     public void Dispose() => S.Dispose();
