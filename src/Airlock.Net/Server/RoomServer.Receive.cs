@@ -159,7 +159,7 @@ public sealed partial class RoomServer
         peer.NickName = hello.NickName;
         peer.UserId = hello.UserId.Length > 0 ? hello.UserId : Guid.NewGuid().ToString("N");
         peer.State = PeerState.Ready;
-        pendingPeers--;
+        RemovePending(peer);
         sources.Greeted(peer.Address);
         Send(peer, new WelcomeMessage { ServerTime = now, UserId = peer.UserId, Region = peer.Region });
     }

@@ -23,7 +23,6 @@ public sealed partial class RoomServer
     private readonly ConcurrentQueue<Action> completions = new();
     private readonly PriorityQueue<ServerRoom, double> roomsDue = new();
     private readonly UsedTickets usedTickets = new();
-    private int pendingPeers;
     private int nextPeerId;
     private long nextRoomOrder;
     private double lastHousekeeping;
@@ -101,6 +100,7 @@ public sealed partial class RoomServer
         now = Time;
         while (completions.TryDequeue(out var done)) done();
         foreach (var slot in slots) slot.Transport.Receive(slot);
+        DropLatePending();
         StepReferees();
         if (now - lastHousekeeping >= 0.5)
         {
@@ -136,10 +136,6 @@ public sealed partial class RoomServer
 
     private void Housekeeping()
     {
-        foreach (var slot in slots)
-            foreach (var peer in slot.Peers.Values.ToArray())
-                if (peer.State == PeerState.AwaitingHello && now - peer.ConnectedAt > Options.HandshakeTimeoutSeconds)
-                    Close(peer, DisconnectCause.HandshakeTimeout, "no hello within the time allowed");
         usedTickets.Forget(UnixMs());
         ReportLoad();
     }
@@ -151,7 +147,6 @@ public sealed partial class RoomServer
         now = Time;
         var address = slot.Transport.AddressOf(connection);
         var full = Counters.Connections >= Options.MaxConnections ? "the server is full"
-            : pendingPeers >= Options.MaxPendingConnections ? "too many connections are setting up"
             : sources.Refuses(address, Options) is { } why ? why
             : null;
         if (full is not null)
@@ -169,8 +164,9 @@ public sealed partial class RoomServer
             Address = address,
             Limits = new PeerRates(Options.Rates, now),
         };
+        MakeRoomForPending();
         slot.Peers[connection] = peer;
-        pendingPeers++;
+        AddPending(peer);
         sources.Opened(address);
         Interlocked.Increment(ref Counters.connectionsAccepted);
         Interlocked.Increment(ref Counters.connections);
@@ -182,14 +178,14 @@ public sealed partial class RoomServer
         now = Time;
         if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
         var stillPending = peer.State == PeerState.AwaitingHello || peer.ClosedBeforeHello;
-        if (stillPending) pendingPeers--;
+        RemovePending(peer);
         sources.Closed(peer.Address, stillPending);
         peer.State = PeerState.Closing;
         Interlocked.Decrement(ref Counters.connections);
     }
 
     /// <summary>Closes a connection, telling the client why.</summary>
-    private void Close(ServerPeer peer, DisconnectCause cause, string reason)
+    private void Close(ServerPeer peer, DisconnectCause cause, string reason, LogLevel level = LogLevel.Info)
     {
         if (peer.State == PeerState.Closing) return;
         if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
@@ -197,7 +193,7 @@ public sealed partial class RoomServer
         peer.Outbox.Flush(peer.Slot.Transport, peer.Connection);
         handedSinceUpdate = true;
         peer.State = PeerState.Closing;
-        log.Write(LogLevel.Info, $"closing {peer}: {reason}");
+        log.Write(level, $"closing {peer}: {reason}");
         peer.Slot.Transport.Disconnect(peer.Connection, new ClosingMessage { Cause = cause, Reason = reason }.ToBytes());
     }
 

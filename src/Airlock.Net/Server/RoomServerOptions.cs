@@ -9,7 +9,8 @@ public sealed class RoomServerOptions
     public int MaxPlayersPerRoom { get; set; } = ProtocolLimits.MaxPlayersPerRoom;
     public int MaxConnections { get; set; } = 8192;
     public int MaxRoomsPerRegion { get; set; } = 10_000;
-    public double HandshakeTimeoutSeconds { get; set; } = 10;
+    /// <summary>Seconds a connection has to say hello (a client says it at once); a flood's connections are dropped by then.</summary>
+    public double HandshakeTimeoutSeconds { get; set; } = 5;
 
     /// <summary>Connections one source address may hold, and how many of them may be still without a hello.</summary>
     public int MaxConnectionsPerAddress { get; set; } = 32;
@@ -34,7 +35,7 @@ public sealed class RoomServerOptions
     /// <summary>Seed of the server's own choices (room names); null draws one.</summary>
     public int? Seed { get; set; }
 
-    /// <summary>Connections of every address together that have not said hello yet; a flood of them cannot crowd out the rest.</summary>
+    /// <summary>Connections of every address together that have not said hello yet; when they are this many, the oldest goes to make room.</summary>
     public int MaxPendingConnections { get; set; } = 1024;
 
     /// <summary>

@@ -3,7 +3,7 @@ namespace Airlock.Net;
 /// <summary>What the server has done; written by the server's one thread only, readable from any thread.</summary>
 public sealed class ServerCounters
 {
-    internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated, turnedAway, redirects, ticketsAccepted, ticketsRefused, directoryErrors;
+    internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated, turnedAway, redirects, ticketsAccepted, ticketsRefused, directoryErrors, crowdedOut;
     internal int connections, rooms, players;
 
     public long ConnectionsAccepted => Interlocked.Read(ref connectionsAccepted);
@@ -27,6 +27,8 @@ public sealed class ServerCounters
     public long TicketsRefused => Interlocked.Read(ref ticketsRefused);
     /// <summary>Room requests that failed because the directory could not be reached.</summary>
     public long DirectoryErrors => Interlocked.Read(ref directoryErrors);
+    /// <summary>Connections dropped before their hello to make room for newer ones while too many were setting up.</summary>
+    public long CrowdedOut => Interlocked.Read(ref crowdedOut);
     public int Connections => Volatile.Read(ref connections);
     public int Rooms => Volatile.Read(ref rooms);
     public int Players => Volatile.Read(ref players);

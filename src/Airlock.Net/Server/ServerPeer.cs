@@ -25,6 +25,8 @@ internal sealed class ServerPeer
     /// <summary>A room request waits for the directory; another is refused until it is answered.</summary>
     public bool Matchmaking { get; set; }
     public int ProblemsLogged { get; set; }
+    /// <summary>Its place among the connections still setting up; null once it said hello or went.</summary>
+    public LinkedListNode<ServerPeer>? PendingNode { get; set; }
 
     private double strikes;
     private double strikesAt;
