@@ -54,7 +54,7 @@ public sealed class MatchBombHostileTests
         Assert.Equal(before, f.AssertTasksAgree());
         foreach (var kind in cases.Select(c => c.Kind).Distinct())
             Assert.Equal(2 * cases.Count(c => c.Kind == kind), counters.Refused(kind));
-        foreach (var line in lines) Assert.Single(f.S.ServerLog.Entries, e => e.Message.Contains(line, StringComparison.Ordinal));
+        foreach (var line in lines) Assert.Single(f.S.ServerLog.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(line, StringComparison.Ordinal));
         Assert.All(f.Players.Where((_, i) => i != holder), p => Assert.False(MatchFixture.Game(p)!.haveEmergencyTask));
         MatchFixture.As(f.Players[holder], g => Assert.Equal((1, bob), (g.emergencyBombId, g.emergencyOwnerId)));
         MatchFixture.As(f.Players[1], g => Assert.True(g.dicListBombOnMap.ContainsKey(1)));

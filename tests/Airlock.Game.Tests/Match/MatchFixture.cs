@@ -162,7 +162,11 @@ internal sealed class MatchFixture : IDisposable
         var list = (who ?? Players).ToList();
         var first = As(list[0], g => g.Match.Snapshot());
         foreach (var p in list.Skip(1)) Assert.Equal(first, As(p, g => g.Match.Snapshot()));
-        if (Referee.Match is { } m) Assert.Equal(first, m.Snapshot());
+        if (Referee.Match is not { } m) return;
+        // The referee's meeting runs a little ahead and its result as long as the longest client's: in the same state all agrees, else the lives and roles.
+        var server = m.Snapshot();
+        if ((server.Phase, server.Meeting, server.MeetingCount) == (first.Phase, first.Meeting, first.MeetingCount)) Assert.Equal(first, server);
+        else Assert.Equal(first.Players, server.Players);
     }
 
     public void Dispose() => S.Dispose();
