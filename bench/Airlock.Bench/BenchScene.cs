@@ -34,7 +34,7 @@ internal static class BenchScene
                 Name = SceneName,
                 Build = _ =>
                 {
-                    Airlock.Game.Content.ContentViewer.StudioLook();
+                    Airlock.Game.Content.ContentViewer.StudioLook(ClientContext.Current);
                     RenderSettings.Current.skyBottom = Color.FromBytes(150, 170, 210);
                     models.Floor(64);
                     var rnd = ClientContext.Current.Random;

@@ -41,7 +41,7 @@ internal static class UiGallery
 
     private static void Build(BenchModels models)
     {
-        Airlock.Game.Content.ContentViewer.StudioLook();
+        Airlock.Game.Content.ContentViewer.StudioLook(ClientContext.Current);
         models.Floor(16);
         var figure = ClientContext.Current.Assets.Instantiate("Bench/Character_4", new Vector3(0, 0, 3), Quaternion.Euler(0, 200, 0));
         figure.AddComponent<Turn>();

@@ -34,13 +34,11 @@ public static class DesktopApp
         }
         var log = new LogSink("airlock") { MinLevel = options.LogLevel, Writer = stderr };
         using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            return options.Headless ? await RunHeadless(options, log, stop.Token) : await RunWindow(options, log, stderr, stop.Token);
-        }
-        finally { Console.CancelKeyPress -= onCancel; }
+        // Ctrl+C and a service manager's SIGTERM end the run as the Quit button does: the loop stops at
+        // the end of its frame, the window closes and the embedded server stops. The embedded server's web
+        // host listens for the same signals, so ours must be taken on their own or it would swallow them.
+        using var signals = ShutdownSignals.Register(stop);
+        return options.Headless ? await RunHeadless(options, log, stop.Token) : await RunWindow(options, log, stderr, stop.Token);
     }
 
     private static async Task<int> RunHeadless(DesktopOptions o, LogSink log, CancellationToken stop)
@@ -59,7 +57,7 @@ public static class DesktopApp
         }
         finally
         {
-            if (server is not null) await server.DisposeAsync();
+            await ShutdownSignals.StopServerAsync(server, log);
         }
     }
 
@@ -78,7 +76,7 @@ public static class DesktopApp
             if (!renderer.ShaderValid) log.Write(LogLevel.Warning, "the world shader did not compile; meshes are drawn unlit");
             audio = AudioDevices.Present() ? RaylibAudioBackend.TryCreate() : null;
             if (audio is null) log.Once("audio:none", LogLevel.Warning, "no audio device; the game runs silent");
-            var input = new RaylibInput();
+            var input = new RaylibInput(log);
             var ctx = ClientFactory.Create(o, log, input, (IAudioBackend?)audio ?? new NullAudioBackend(), new WindowClipboard(), new XdgUrlOpener(log));
             renderer.Attach(ctx);
             server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory,
@@ -93,9 +91,10 @@ public static class DesktopApp
         }
         finally
         {
-            audio?.Dispose();
-            if (server is not null) await server.DisposeAsync();
+            // The window goes first: a player who asked to quit sees it close at once.
             Window.Close();
+            audio?.Dispose();
+            await ShutdownSignals.StopServerAsync(server, log);
         }
     }
 
@@ -113,7 +112,7 @@ public static class DesktopApp
         else
         {
             // A receiving method that drifted from the wire contract would silently drop calls in a match.
-            WireContract.VerifyOrLog(typeof(GameSetup).Assembly);
+            WireContract.VerifyOrLog(typeof(GameSetup).Assembly, ctx.Log);
             GameSetup.Start(ctx);
             Action<string> announce = code => Console.Out.WriteLine("room code: " + code);
             if (o.Bot) SoloBots.PlayLocal(ctx, o, announce);

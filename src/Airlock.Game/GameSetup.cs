@@ -37,15 +37,7 @@ public static class GameSetup
     {
         options.Scenes ??= CreateSceneCatalog();
         options.Assets ??= assets ?? CreateAssets();
-        var ctx = new ClientContext(options);
-        // A lean client (a bot, a load test) keeps its profile, reminders and analytics in memory
-        // and takes the built-in tunables without asking a server.
-        if (ctx.Lean)
-        {
-            ctx.SetService(new Platform.LaunchSettings { ProfileName = options.Name, InMemoryProfile = true, Headless = true });
-            ctx.SetService<Platform.IRemoteConfigService>(new Platform.MemoryRemoteConfigService());
-        }
-        return ctx;
+        return new ClientContext(options);
     }
 
     /// <summary>Opens the first scene; it switches in at the end of the next frame.</summary>

@@ -19,7 +19,14 @@ if (options.ShowHelp)
     Console.WriteLine(ServerOptions.Usage);
     return 0;
 }
-await using var server = await ServerHost.StartAsync(options);
+ServerHost started;
+try { started = await ServerHost.StartAsync(options); }
+catch (PortTakenException e)
+{
+    Console.Error.WriteLine("Airlock server: " + e.Message);
+    return 1;
+}
+await using var server = started;
 var ports = server.State.Servers.Select(w => w.Udp.LocalPort).ToList();
 // Tools read the ports from this first line: keep "UDP n, HTTP n" in it.
 Console.WriteLine($"Airlock server: UDP {server.UdpPort}, HTTP {server.HttpPort}, regions {string.Join(",", options.Regions)}; " +

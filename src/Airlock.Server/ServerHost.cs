@@ -28,6 +28,7 @@ public sealed class ServerHost : IAsyncDisposable
 
     public static async Task<ServerHost> StartAsync(ServerOptions options)
     {
+        PortCheck.EnsureFree(options);
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
@@ -48,11 +49,21 @@ public sealed class ServerHost : IAsyncDisposable
         var app = builder.Build();
         HttpEndpoints.Map(app, state);
         var host = new ServerHost(app, options, state);
-        await app.StartAsync();
+        try { await app.StartAsync(); }
+        catch (Exception e) when (e is Microsoft.AspNetCore.Connections.AddressInUseException || e.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException)
+        {
+            await app.DisposeAsync();
+            throw new PortTakenException(options.HttpPort, "HTTP", "--http-port N", e);
+        }
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
         var first = addresses?.Addresses.FirstOrDefault();
         host.HttpPort = first is not null ? new Uri(first).Port : options.HttpPort;
-        host.UdpPort = await state.StartUdpAsync();
+        try { host.UdpPort = await state.StartUdpAsync(); }
+        catch
+        {
+            await host.DisposeAsync();
+            throw;
+        }
         return host;
     }
 

@@ -23,6 +23,8 @@ public sealed class ServerOptions
     public string LogLevel { get; set; } = "info";
     /// <summary>Connections one machine may hold (players behind one router share an address).</summary>
     public int MaxPerAddress { get; set; } = 32;
+    /// <summary>Of those, how many may be setting up at once (a LAN party pressing quick play together needs more).</summary>
+    public int PendingPerAddress { get; set; } = new Net.RoomServerOptions().MaxPendingPerAddress;
     /// <summary>Room workers, each with its own thread and UDP port.</summary>
     public int Workers { get; set; } = DefaultWorkers;
     /// <summary>The shared directory of a region served by several processes; null keeps it in this process.</summary>
@@ -50,6 +52,11 @@ public sealed class ServerOptions
     public double TimeScale { get; set; } = 1;
     /// <summary>Percent of its time a worker may be busy and still send a room's messages at once; busier, they wait up to the room tick. 0 always waits.</summary>
     public int PackAbovePercent { get; set; } = (int)Math.Round(new Net.RoomServerOptions().PackAboveBusy * 100);
+    /// <summary>How long the seat of a player whose connection dropped waits for him to come back; 0 frees it at once.</summary>
+    public int RejoinSeconds { get; set; } = (int)new Net.RoomServerOptions().RejoinGraceSeconds;
+    /// <summary>Percent busy, and players, at which a worker stops taking new rooms while another has headroom.</summary>
+    public int FillBusyPercent { get; set; } = (int)Math.Round(Net.PlacementPolicy.Default.FillBusy * 100);
+    public int FillPlayers { get; set; } = Net.PlacementPolicy.Default.FillPlayers;
     public bool ShowHelp { get; set; }
 
     public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount, 1, MaxWorkers);
@@ -70,11 +77,15 @@ public sealed class ServerOptions
           --drain             take no new rooms, and stop when the last room ends (SIGHUP starts it too)
           --room-tick-ms N    longest a room's messages wait to be sent packed together (default 33; 0: at once)
           --pack-above N      they wait only while a worker is busy over N% of the time (default 50; 0: always)
+          --fill-busy N       new rooms fill the busiest worker until it is busy N% of the time (default 60)...
+          --fill-players N    ...or holds N players (default 3000); only then do other workers take rooms
+          --rejoin-seconds N  how long a dropped player's seat waits for him to come back (default 60; 0: not at all)
           --config FILE       remote configuration values (JSON object of key -> text)
           --events-log FILE   where posted analytics events are appended (JSON lines)
           --events-max-mb N   size at which the events file is rotated; 3 old files are kept (default 64)
           --log-level LEVEL   debug, info, warning or error (default info)
           --per-address N     connections one machine may hold at once (default 32)
+          --pending-per-address N  of them, how many may be setting up at once (default 8)
           --bots-per-room N   bots (0 to 9) that join each quick-play room waiting longer than 5 s (default 0: none)
           --bot-skill LEVEL   how well those bots play: easy, normal or hard (default normal)
           --bot-time-scale X  the bots play X times faster than real time, to match clients run faster in tests (default 1)
@@ -93,11 +104,15 @@ public sealed class ServerOptions
         .Flag("--drain", o => Set(o, () => o.Drain = true))
         .Value("--room-tick-ms", (o, v) => Set(o, () => o.RoomTickMs = Number(v, "--room-tick-ms", 0, 1000)))
         .Value("--pack-above", (o, v) => Set(o, () => o.PackAbovePercent = Number(v, "--pack-above", 0, 99)))
+        .Value("--fill-busy", (o, v) => Set(o, () => o.FillBusyPercent = Number(v, "--fill-busy", 1, 100)))
+        .Value("--fill-players", (o, v) => Set(o, () => o.FillPlayers = Number(v, "--fill-players", 1, 1_000_000)))
+        .Value("--rejoin-seconds", (o, v) => Set(o, () => o.RejoinSeconds = Number(v, "--rejoin-seconds", 0, 3600)))
         .Value("--config", (o, v) => Set(o, () => o.ConfigFile = v))
         .Value("--events-log", (o, v) => Set(o, () => o.EventsLog = v))
         .Value("--events-max-mb", (o, v) => Set(o, () => o.EventsLogMaxBytes = Number(v, "--events-max-mb", 1, 100_000) * 1024L * 1024))
         .Value("--log-level", (o, v) => Set(o, () => o.LogLevel = v))
         .Value("--per-address", (o, v) => Set(o, () => o.MaxPerAddress = Number(v, "--per-address", 1, 100_000)))
+        .Value("--pending-per-address", (o, v) => Set(o, () => o.PendingPerAddress = Number(v, "--pending-per-address", 1, 100_000)))
         .Value("--bots-per-room", (o, v) => Set(o, () => o.BotsPerRoom = Number(v, "--bots-per-room", 0, 9)))
         .Value("--bot-skill", (o, v) => Set(o, () => o.BotSkill = Skill(v)))
         .Value("--bot-time-scale", (o, v) => Set(o, () => o.BotTimeScale = Scale(v)))

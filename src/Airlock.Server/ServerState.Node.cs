@@ -50,22 +50,25 @@ public sealed partial class ServerState
         {
             Regions = Options.Regions.ToList(),
             MaxConnectionsPerAddress = Options.MaxPerAddress,
+            MaxPendingPerAddress = Options.PendingPerAddress,
             NodeId = NodeId,
             TicketKey = System.Text.Encoding.UTF8.GetBytes(Options.TicketKey),
             RoomTickSeconds = Options.RoomTickMs / 1000,
             PackAboveBusy = Options.PackAbovePercent / 100.0,
+            RejoinGraceSeconds = Options.RejoinSeconds,
             Referee = Referee = new Game.Referee(remote: () => Config?.Values() ?? RemoteConfigFile.Defaults),
         };
+        var placement = new PlacementPolicy { FillBusy = Options.FillBusyPercent / 100.0, FillPlayers = Options.FillPlayers };
         IRoomDirectory directory;
         if (Options.Directory is { } address)
         {
-            redis = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(Options.DirectoryTtlSeconds), log);
+            redis = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(Options.DirectoryTtlSeconds), log, placement: placement);
             if (await redis.RegionEpochSecondsAsync(new DateTimeOffset(Clock.UtcNow).ToUnixTimeMilliseconds()) is double since)
                 roomOptions.TimeBase = since - Clock.Elapsed;
             else log.Write(Engine.LogLevel.Warning, $"the room directory at {address} did not answer: this node's clock is its own until it does");
             directory = redis;
         }
-        else directory = new MemoryRoomDirectory(Clock);
+        else directory = new MemoryRoomDirectory(Clock) { Placement = placement };
         var node = new RoomNode(Options.Workers, roomOptions, directory, Clock, i => new LogSink(i == 0 ? "front" : $"rooms/{i}") { MinLevel = level });
         var publicHost = PublicHost();
         WarnAboutDefaultKey(log);
@@ -76,7 +79,14 @@ public sealed partial class ServerState
             {
                 var server = node.Servers[i];
                 var port = Options.UdpPort == 0 ? 0 : Options.UdpPort + i;
-                var udp = LiteNetLibTransport.Listen(Options.Bind, port, settings: Udp(log));
+                LiteNetLibTransport udp;
+                try { udp = LiteNetLibTransport.Listen(Options.Bind, port, settings: Udp(log)); }
+                catch (System.Net.Sockets.SocketException e)
+                {
+                    var role = node.Servers.Count == 1 ? "UDP, the room server" : i == 0 ? "UDP, the front" : $"UDP, room worker {i}";
+                    var last = Options.UdpPort + node.Servers.Count - 1;
+                    throw new PortTakenException(port, role, $"--port N (this server takes {Options.UdpPort} to {last}; N to N+{node.Servers.Count - 1} then)", e);
+                }
                 server.AddTransport(udp);
                 var loopback = new LoopbackNetwork(Clock);
                 server.AddTransport(loopback.Server);

@@ -83,6 +83,26 @@ public class KitWindowTests
         Assert.Single(mapNameSizes);
     }
 
+    [Theory]
+    [InlineData(8, "1600x900")]
+    [InlineData(8, "800x600")]
+    [InlineData(11, "1600x900")]
+    [InlineData(3, "1600x900")]
+    [InlineData(13, "1600x900")]
+    [InlineData(5, "800x600")]
+    public void The_settings_pages_and_the_controls_guide_keep_their_text_readable_in_every_language(int language, string size)
+    {
+        var steps = $"lang={language};press=BtnSetting;sizes=PanelSetting;press=TabSETTINGS_SOUND_SCREEN;sizes=PanelSetting;press=TabSETTINGS_KEYS;" +
+            "sizes=PanelSetting;press=BtnClose;press=BtnGuide;press=TabGUIDE_CONTROLS;wait;sizes=PanelGuide";
+        var (run, _) = Shot("sizes", steps, size, after: 6);
+        var sizes = Reports(run, "size").Select(r => r.Split('\u241D')).ToList();
+        Assert.True(sizes.Count > 40, $"only {sizes.Count} labels were measured:\n{run.Output}");
+        // A label may shrink to fit its box, but never below two thirds of the size it was made for.
+        var small = sizes.Where(s => float.Parse(s[1], CultureInfo.InvariantCulture) < 0.66f * float.Parse(s[2], CultureInfo.InvariantCulture))
+            .Select(s => $"{s[0]} \"{s[3]}\" {s[1]} of {s[2]} px").ToList();
+        Assert.True(small.Count == 0, $"language {language} at {size}:\n" + string.Join("\n", small));
+    }
+
     [Fact]
     public void An_emoji_name_goes_through_typing_backspace_and_drawing_without_an_error()
     {

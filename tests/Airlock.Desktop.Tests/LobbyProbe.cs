@@ -12,12 +12,12 @@ namespace Airlock.Desktop.Tests;
 /// <summary>
 /// A lobby in a real window: a server in this process, two headless players beside the windowed one,
 /// all three going in by quick play. The windowed player then shows one of the lobby's screens: the
-/// room, the chat with another player's line, the customize panel, or the countdown.
+/// room, the chat with another player's line, the customize panel, the countdown, the pause menu, or the players panel.
 /// </summary>
 public static class LobbyProbe
 {
     public const string Command = "lobby-shot";
-    public static readonly string[] Screens = { "room", "chat", "customize", "countdown" };
+    public static readonly string[] Screens = { "room", "chat", "customize", "countdown", "pause", "players" };
 
     public static int Run(string path, double after, string screen)
     {
@@ -61,6 +61,8 @@ public static class LobbyProbe
                 step = 1;
                 Console.WriteLine("everyone in the lobby");
                 if (screen == "chat") StartChat(lobby);
+                if (screen == "pause") PauseMenu.Current?.Open();
+                if (screen == "players") lobby.OnClickShowPlayers();
                 if (screen == "customize") lobby.localPlayer!.transform.position = Airlock.Game.Content.Stages.LobbyStage.CustomizeTablePosition + new Vector3(-1.2f, 0, -0.6f);
             }
             else if (step == 1 && screen == "customize" && lobby.btnCustomize is { interactable: true } b)
@@ -74,6 +76,8 @@ public static class LobbyProbe
                 "chat" => lobby.Chat!.Lines.Count >= 3,
                 "customize" => lobby.Customize!.IsOpen,
                 "countdown" => lobby.NoticeHeath!.activeSelf,
+                "pause" => PauseMenu.AnyOpen,
+                "players" => lobby.PanelPlayers!.activeSelf,
                 _ => step >= 1,
             });
         }

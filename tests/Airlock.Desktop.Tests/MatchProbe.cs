@@ -11,7 +11,7 @@ namespace Airlock.Desktop.Tests;
 public static class MatchProbe
 {
     public const string Command = "match-shot";
-    public static readonly string[] Screens = { "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end" };
+    public static readonly string[] Screens = { "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "pause", "leave" };
 
     public static int Run(string path, double after, string screen, int map)
     {
@@ -57,6 +57,15 @@ public static class MatchProbe
                 case "hud":
                     if (g.gameStatus == MatchStatus.Playing && !walked) Walk(g);
                     SettleFrom(g.gameStatus == MatchStatus.Playing, 2.5);
+                    return;
+                case "pause" or "leave":
+                    if (g.gameStatus == MatchStatus.Playing && !walked && PauseMenu.Current is { } pause)
+                    {
+                        walked = true;
+                        if (screen == "pause") pause.Open();
+                        else pause.OnClickLeave();
+                    }
+                    SettleFrom(PauseMenu.AnyOpen, 1.0);
                     return;
                 case "minimap":
                     if (g.gameStatus == MatchStatus.Playing && !g.isShowMiniMap && !walked) { Walk(g); g.OnClickShowMiniMap(); }

@@ -80,6 +80,14 @@ internal sealed class ProbeSteps : MonoBehaviour
                     Console.WriteLine("body " + string.Join(";", parts.Select(r => FormattableString.Invariant($"{r.xMin:0},{r.yMin:0},{r.xMax:0},{r.yMax:0}"))));
                 }
                 break;
+            case "sizes":
+                // Each label drawn under a dialog: its drawn size and the size it asks for, both in pixels.
+                if (Topmost<ModalLayer>(arg) is { } dialog)
+                    foreach (var label in dialog.GetComponentsInChildren<Airlock.Engine.Text>())
+                        if (label.isActiveAndEnabled && label.plainText.Length > 0 && sizeOf?.Invoke(label) is { } drawn)
+                            Console.WriteLine(FormattableString.Invariant(
+                                $"size {label.transform.parent?.name}/{label.name}\u241D{drawn}\u241D{(label.resizeTextForBestFit ? label.resizeTextMaxSize : label.fontSize) * label.transform.lossyScale.Y}\u241D{OneLine(label.plainText)}"));
+                break;
             case "look":
                 if (Topmost<Button>(arg) is { } lb && lb.GetComponent<SelectedLook>() is { } look)
                     Console.WriteLine($"look {arg} interactable={lb.interactable} label={look.label?.color} enabled={look.isActiveAndEnabled}");

@@ -17,7 +17,7 @@ public sealed class SightFadeTests : IDisposable
 
     public SightFadeTests()
     {
-        (ctx, scope) = TestHost.Bare();
+        (ctx, scope) = TestHost.Drawn();
         player = new GameObject("Player").transform;
         rig = FollowCameraRig.Build("Rig");
         rig.SetPlayer(player);

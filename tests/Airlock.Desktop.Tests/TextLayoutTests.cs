@@ -169,6 +169,26 @@ public class TextShapingTests
     }
 
     [Fact]
+    public void A_katakana_word_breaks_only_when_it_cannot_fit_a_line()
+    {
+        if (Shaping.Value is not { } t || t.Breaks is not { Available: true }) return;
+        const string word = "インポスター";
+        const string text = "市民を倒すインポスターを探しましょう。";
+        var wordWidth = t.Layout(new[] { new TextRun(word, null) }, 30, float.PositiveInfinity, 1f, false).Width;
+        var one = t.Layout(new[] { new TextRun(text, null) }, 30, float.PositiveInfinity, 1f, false).Width;
+        var split = 0;
+        for (var w = wordWidth / 2; w < one; w += 5)
+        {
+            var lines = t.Layout(new[] { new TextRun(text, null) }, 30, w, 1f, false).LineTexts().ToList();
+            Assert.Equal(text, string.Concat(lines));
+            var whole = lines.Any(l => l.Contains(word, StringComparison.Ordinal));
+            if (w >= wordWidth + 1) Assert.True(whole, $"\"{word}\" is broken at width {w}: {string.Join(" | ", lines)}");
+            else if (!whole) split++;
+        }
+        Assert.True(split > 0, "a line narrower than the word never broke it");
+    }
+
+    [Fact]
     public void Japanese_lines_never_start_with_a_prolonged_sound_mark()
     {
         if (Shaping.Value is not { } t || t.Breaks is not { Available: true }) return;

@@ -15,9 +15,13 @@ public static class WindowProbe
 {
     public const string CustomizeShot = "customize-shot";
     public const string StepsShot = "steps-shot";
+    public const string InputProbe = "input-probe";
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == InputProbe)
+            return Run(new DesktopOptions { ExitAfter = double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), ProfileName = "input", Seed = 7 },
+                (driver, _, _) => driver.AddComponent<InputWatch>());
         if (args.Length == 5 && args[0] == StepsShot)
             return RunSteps(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4]);
         if (args.Length is 3 or 4 && args[0] == CustomizeShot)
@@ -87,6 +91,24 @@ public static class WindowProbe
             return run(ctx, renderer, input);
         }
         finally { Window.Close(); }
+    }
+
+    /// <summary>Says what a player's hands did on the home screen: the name prompt up, the name saved, the mode panel open.</summary>
+    private sealed class InputWatch : MonoBehaviour
+    {
+        private int said;
+
+        public override void Update()
+        {
+            if (HomeController.staticScript is not { } home || SceneManager.GetActiveScene().buildIndex != GameSetup.HomeSceneIndex) return;
+            var steps = new (bool Now, string Line)[]
+            {
+                (home.PanelCreateName is { activeInHierarchy: true }, "input: name prompt"),
+                (GameMaster.UserName.Length > 0, "input: named " + GameMaster.UserName),
+                (home.PanelSelectMode is { activeInHierarchy: true }, "input: modes open"),
+            };
+            while (said < steps.Length && steps[said].Now) Console.WriteLine(steps[said++].Line);
+        }
     }
 
     /// <summary>Once the home screen is up: opens the customize panel on a tab and previews an item there that is for sale.</summary>

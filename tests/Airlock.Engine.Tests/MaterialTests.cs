@@ -55,4 +55,21 @@ public class MaterialTests
         Assert.Equal(Color.blue, r.material!.color);
         Assert.Null(new GameObject("empty").AddComponent<MeshRenderer>().material);
     }
+
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void Only_a_client_that_may_draw_keeps_its_renderers_meshes(bool headless, bool lean, bool kept)
+    {
+        var ctx = TestHost.Client(new ClientContextOptions { Headless = headless, Lean = lean });
+        using var _ = ctx.Enter();
+        var mesh = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Build("box");
+        var r = Part("crate", new[] { Suit });
+        r.mesh = mesh;
+        Assert.Equal(headless && lean, ctx.Lean);
+        Assert.Equal(kept, r.mesh is not null);
+        // The materials stay either way: game code recolours and pulses them.
+        Assert.Same(Suit, r.sharedMaterial);
+    }
 }

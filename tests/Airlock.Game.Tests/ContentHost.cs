@@ -3,14 +3,14 @@ using Airlock.Testing;
 
 namespace Airlock.Game.Tests;
 
-/// <summary>A bare client with the game's named assets, entered for one test.</summary>
+/// <summary>A bare client with the game's named assets and their looks, entered for one test.</summary>
 internal sealed class ContentHost : IDisposable
 {
     private readonly ClientContext.Scope scope;
 
     public ContentHost()
     {
-        (Ctx, scope) = TestHost.Bare();
+        (Ctx, scope) = TestHost.Drawn();
         Assets = ContentCatalog.Create();
         Ctx.Assets = Assets;
     }

@@ -12,7 +12,7 @@ internal static class ContentTestKit
     /// <summary>A bare client that loads from the game's registry.</summary>
     public static (ClientContext ctx, ClientContext.Scope scope) Client()
     {
-        var (ctx, scope) = TestHost.Bare();
+        var (ctx, scope) = TestHost.Drawn();
         ctx.Assets = Assets;
         return (ctx, scope);
     }

@@ -20,7 +20,7 @@ internal sealed class HomeHost : IDisposable
 
     /// <summary>Boots to home. <paramref name="name"/> is stored first unless null, so the name prompt stays away.</summary>
     public static HomeHost Start(Action<MemoryPreferenceStore>? stored = null, DateTime? now = null, TimeSpan? utcOffset = null,
-        string? name = "Ann", MemoryPreferenceStore? profile = null)
+        string? name = "Ann", MemoryPreferenceStore? profile = null, (int W, int H)? screen = null)
     {
         var h = new HomeHost { audio = new RecordingAudioBackend(), store = profile ?? new MemoryPreferenceStore() };
         if (name is not null) h.store.SetString(ProfileKeys.UserName, name);
@@ -30,6 +30,7 @@ internal sealed class HomeHost : IDisposable
             o.AudioBackend = h.audio;
             o.LocalStartTime = now ?? DefaultStart;
             o.Device = new DeviceInfo { StandardUtcOffset = utcOffset ?? TimeSpan.FromHours(7) };
+            if (screen is { } s) (o.ScreenWidth, o.ScreenHeight) = s;
         }, profile: h.store);
         // No server here: the remote configuration says so a second after start-up.
         h.ctx.AllowLog(NoConfigServer, LogLevel.Error);

@@ -126,9 +126,12 @@ public sealed class HomeRulesTests
 
     [Theory]
     [InlineData(0, "English")]
-    [InlineData(5, "Việt Nam")]
+    [InlineData(2, "Français")]
+    [InlineData(3, "日本語")]
+    [InlineData(5, "Tiếng Việt")]
     [InlineData(6, "中文")]
-    [InlineData(13, "Thai")]
+    [InlineData(8, "Русский")]
+    [InlineData(13, "ไทย")]
     [InlineData(14, "English")]
     public void LanguageLabelsComeFromTheTable(int id, string label) => Assert.Equal(label, SettingsRules.LanguageLabel(id));
 

@@ -37,6 +37,7 @@ public sealed class HomeSettingsTests
         using var h = HomeHost.Start();
         h.Home.OnClickShowSetting();
         var w = h.Home.settingWidgets!;
+        w.tabs.Select(SettingsPanel.SoundPage);
         var clicks = h.Clicks;
         w.btnSoundOn.GetComponent<Button>()!.Press();
         Assert.Equal(clicks + 1, h.Clicks);
@@ -56,11 +57,13 @@ public sealed class HomeSettingsTests
         using var h = HomeHost.Start();
         h.Home.OnClickShowSetting();
         var w = h.Home.settingWidgets!;
+        w.tabs.Select(SettingsPanel.SoundPage);
         w.btnMusicOn.GetComponent<Button>()!.Press();
         Assert.Equal(0f, h.Home.BackgroundSound!.volume);
         Assert.Equal(0, h.store.GetInt(ProfileKeys.SettingMusic, 1));
         w.btnMusicOff.GetComponent<Button>()!.Press();
         Assert.Equal(1f, h.Home.BackgroundSound.volume);
+        w.tabs.Select(SettingsPanel.GeneralPage);
         w.btnBloodOn.GetComponent<Button>()!.Press();
         Assert.Equal(0, h.store.GetInt(ProfileKeys.SettingBlood, 1));
         Assert.True(w.btnBloodOff.activeSelf);

@@ -15,7 +15,8 @@ public class LeanClientTests
         ctx.RunUntil(() => RemoteConfig.staticInstance is { isRemoteConfigInitialized: true } && HomeController.staticScript is not null, 10, "home and tunables");
         Assert.IsType<MemoryPreferenceStore>(PlatformServices.Prefs);
         Assert.Equal(RemoteConfig.Entries.TimeToVote.ServiceDefault, RemoteConfig.staticInstance!.GetTimeToVote());
-        Assert.False(GameClients.Create("windowless").Lean);
+        // Nothing draws a test's client either.
+        Assert.True(GameClients.Create("windowless").Lean);
     }
 
     [Fact]

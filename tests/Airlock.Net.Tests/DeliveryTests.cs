@@ -89,7 +89,8 @@ public class DeliveryTests
     [Fact]
     public void A_cut_link_ends_as_a_timeout_on_both_sides()
     {
-        using var s = new Scenario(new ScenarioOptions { GameContent = false });
+        // Without a grace window the seat goes with the link.
+        using var s = new Scenario(new ScenarioOptions { GameContent = false, Server = o => o.RejoinGraceSeconds = 0 });
         var a = s.AddClient("a");
         var b = s.AddClient("b");
         var la = TestObjects.Listen(a);

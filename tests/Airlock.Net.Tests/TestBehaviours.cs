@@ -67,6 +67,12 @@ public sealed class Listener : NetworkBehaviour
     public override void OnConnectionLost(DisconnectCause cause) => Events.Add("lost" + (int)cause);
     public override void OnPlayerPropertiesChanged(NetworkPlayer player, PropertyTable changed) => Events.Add($"pprops{player.ActorNumber}");
     public override void OnRoomPropertiesChanged(PropertyTable changed) => Events.Add("rprops");
+    public override void OnReconnecting() => Events.Add("reconnecting");
+    public override void OnReconnected() => Events.Add("reconnected");
+    public override void OnRejoinFailed(short returnCode, string message) => Events.Add("rejoinfail:" + message);
+    public override void OnPlayerAway(NetworkPlayer player) => Events.Add("away" + player.ActorNumber);
+    public override void OnPlayerBack(NetworkPlayer player) => Events.Add("back" + player.ActorNumber);
+    public override void OnRoomAction(RoomActionEvent a) => Events.Add($"{a.Action}:{a.Target}" + (a.Needed > 0 ? $"({a.Votes}/{a.Needed})" : ""));
 }
 
 public static class TestObjects

@@ -22,7 +22,7 @@ public sealed class UdpLinkTests : IDisposable
 
     public UdpLinkTests()
     {
-        server = new RoomServer(new RoomServerOptions { HandshakeTimeoutSeconds = 0.5, MaxPendingPerAddress = 4 }, host.Clock,
+        server = new RoomServer(new RoomServerOptions { HandshakeTimeoutSeconds = 0.5, MaxPendingPerAddress = 4, RejoinGraceSeconds = 0 }, host.Clock,
             new LogSink("server") { Writer = null });
         udp = LiteNetLibTransport.Listen("127.0.0.1", 0, settings: Quick);
         server.AddTransport(udp);

@@ -66,12 +66,10 @@ public class WorkerTests
 
         var rooms = s.ListRooms().OrderByDescending(r => r.Players).ToArray();
         Assert.Equal(new[] { 10, 2 }, rooms.Select(r => r.Players));
+        // Light load fills one worker: the second room goes where the first is, and the other workers sleep.
         var first = s.WorkerOf(clients[0])!;
-        var second = s.WorkerOf(clients[10])!;
-        Assert.NotSame(first, second);
-        Assert.DoesNotContain(s.Server, s.Workers);
-        Assert.All(clients.Take(10), c => Assert.Same(first, s.WorkerOf(c)));
-        Assert.Same(second, s.WorkerOf(clients[11]));
+        Assert.Contains(first, s.Workers);
+        Assert.All(clients, c => Assert.Same(first, s.WorkerOf(c)));
         Assert.Equal(0, s.Server.Counters.Rooms);
 
         // The move is invisible: one ready, then the join, in the game's usual order; the clock never steps back.

@@ -10,7 +10,11 @@ public class MultiNodeTests
     private const string Key = "a-shared-test-ticket-key-of-some-length";
 
     private static Task<ServerProcess> Node(RedisServer redis) => ServerProcess.StartAsync(
-        new[] { "--port", "0", "--http-port", "0", "--workers", "2", "--regions", "asia", "--directory", redis.Url, "--log-level", "warning" },
+        new[] { "--port", "0", "--http-port", "0", "--workers", "2", "--regions", "asia", "--directory", redis.Url, "--log-level", "warning",
+            // Every test player comes from this one machine, as a LAN party behind one router does.
+            "--pending-per-address", "32",
+            // The players of a node that dies hear it at once rather than trying to get back into its rooms.
+            "--rejoin-seconds", "0" },
         new Dictionary<string, string> { [ServerOptions.TicketKeyVariable] = Key });
 
     private sealed class Player : NetworkBehaviour
@@ -58,6 +62,49 @@ public class MultiNodeTests
     private static async Task Until(ClientHost host, Func<bool> condition, string what, double timeout = 15)
     {
         if (!await host.RunPacedAsync(condition, timeoutSeconds: timeout)) throw new TimeoutException(what + " within " + timeout + " s");
+    }
+
+    /// <summary>Connects and waits: the quick play itself is pressed by the test, by everyone at once.</summary>
+    private sealed class Waiting : NetworkBehaviour { }
+
+    [RedisTheory]
+    [InlineData(3, new[] { 3 })]
+    [InlineData(10, new[] { 10 })]
+    [InlineData(25, new[] { 10, 10, 5 })]
+    public async Task Players_pressing_quick_play_at_once_through_two_nodes_fill_the_fewest_rooms(int players, int[] sizes)
+    {
+        using var redis = await RedisServer.StartAsync();
+        using var a = await Node(redis);
+        using var b = await Node(redis);
+        var host = TestHost.Watched(new ClientHost(new RealClock()));
+        var clients = new List<ClientContext>();
+        for (int i = 0; i < players; i++)
+        {
+            // A few at a time, as one machine may open only so many connections a second.
+            if (i % 8 == 7) await Until(host, () => clients.All(c => NetworkClient.For(c).State == ClientState.Ready), "a batch connected");
+            var ctx = TestHost.Watched(host.AddClient(new ClientContextOptions { Name = "q" + i }));
+            using (ctx.Enter())
+            {
+                new GameObject("player").AddComponent<Waiting>();
+                NetworkClient.For(ctx).Connect(new ConnectSettings
+                    { GameVersion = "1", Region = "asia", NickName = "q" + i, Server = new ServerAddress("127.0.0.1", (i % 2 == 0 ? a : b).UdpPort) });
+            }
+            clients.Add(ctx);
+        }
+        await Until(host, () => clients.All(c => NetworkClient.For(c).State == ClientState.Ready), "everyone connected");
+        await host.RunPacedAsync(() => false, timeoutSeconds: 1.5);
+        var quick = new RoomOptions { MaxPlayers = 10, CustomRoomProperties = new PropertyTable { ["B"] = (byte)1 }, CustomRoomPropertiesForLobby = new[] { "B" } };
+        foreach (var c in clients) NetworkClient.For(c).JoinRandomOrCreateRoom(new PropertyTable { ["B"] = (byte)1 }, 10, quick);
+        await Until(host, () => clients.All(c => NetworkClient.For(c).InRoom), "everyone in a room");
+
+        var rooms = clients.GroupBy(c => NetworkClient.For(c).CurrentRoom!.Name).ToList();
+        Assert.Equal(sizes, rooms.Select(g => g.Count()).OrderDescending());
+        await Until(host, () => rooms.All(g => g.All(c => NetworkClient.For(c).CurrentRoom!.PlayerCount == g.Count())), "everyone seeing his room-mates");
+        var health = new[] { a, b }.Select(n => n.Http.GetFromJsonAsync<HealthReport>("/health").Result!).ToArray();
+        Assert.Equal(sizes.Length, health.Sum(h => h.rooms));
+        Assert.Equal(players, health.Sum(h => h.players));
+        foreach (var c in host.Clients) NetworkClient.For(c).Disconnect();
+        host.Step(0.01);
     }
 
     [RedisFact]

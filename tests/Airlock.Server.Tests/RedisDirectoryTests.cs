@@ -17,6 +17,8 @@ public class RedisDirectoryTests
         Id = id, Node = id.Split('/')[0], Host = "10.0.0.1", Port = 27016, Regions = new[] { "asia" }, Players = players, Draining = draining,
     };
 
+    private static SeatPromise Promise(long id) => new(id, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 10_000);
+
     [RedisFact]
     public async Task Names_are_unique_across_nodes_quick_play_goes_to_the_fullest_room_and_a_silent_node_runs_out()
     {
@@ -25,8 +27,8 @@ public class RedisDirectoryTests
         await using var a = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(1), Quiet, "t:");
         await using var b = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(30), Quiet, "t:");
 
-        Assert.True(await a.ClaimAsync(Room("CODE42", "na/1", 0)));
-        Assert.False(await b.ClaimAsync(Room("CODE42", "nb/1", 0)));
+        Assert.True(await a.ClaimAsync(Room("CODE42", "na/1", 0), Promise(1)));
+        Assert.False(await b.ClaimAsync(Room("CODE42", "nb/1", 0), Promise(2)));
         b.Publish(Room("CODE42", "nb/1", 3));
         Assert.Equal("na/1", (await b.FindAsync("asia", "CODE42"))!.Worker);
 
@@ -42,16 +44,80 @@ public class RedisDirectoryTests
         b.Report(Worker("nb/2", 5, draining: true));
         await a.HeartbeatAsync();
         await b.HeartbeatAsync();
-        Assert.Equal("nb/1", (await a.PlaceAsync("asia"))!.Id);
+        // New rooms fill the busiest worker that has headroom; a draining one takes none.
+        Assert.Equal("na/1", (await a.PlaceAsync("asia"))!.Id);
         Assert.Null(await a.PlaceAsync("eu"));
 
         // Node a stops beating: its room and its worker are gone once the time to live has passed.
         await Task.Delay(1500);
         Assert.Null(await b.FindAsync("asia", "CODE42"));
-        Assert.True(await b.ClaimAsync(Room("CODE42", "nb/1", 0)));
+        Assert.True(await b.ClaimAsync(Room("CODE42", "nb/1", 0), Promise(3)));
         Assert.Equal("nb/1", (await b.PlaceAsync("asia"))!.Id);
         b.Remove(Room("FULLER", "nb/1", 0));
         Assert.Null(await b.FindQuickPlayAsync("asia", new PropertyTable { ["B"] = (byte)1 }, 10));
+    }
+
+    private static QuickPlayAsk Ask(int i, byte size = 10) => new()
+    {
+        Region = "asia",
+        Expected = new PropertyTable { ["B"] = (byte)1 },
+        MaxPlayers = size,
+        Promise = Promise(i + 1),
+        NewRoom = new NewRoom("ROOM" + i, size, new[] { "B" }, new PropertyTable { ["B"] = (byte)1 }),
+    };
+
+    [RedisTheory]
+    [InlineData(3, new[] { 3 })]
+    [InlineData(10, new[] { 10 })]
+    [InlineData(25, new[] { 10, 10, 5 })]
+    public async Task Quick_play_asked_at_once_through_two_nodes_fills_the_fewest_rooms(int players, int[] sizes)
+    {
+        using var redis = await RedisServer.StartAsync();
+        var address = DirectoryAddress.Parse(redis.Url);
+        await using var a = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(30), Quiet, "t:");
+        await using var b = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(30), Quiet, "t:");
+        a.Report(Worker("na/1", 0));
+        b.Report(Worker("nb/1", 0));
+        await a.HeartbeatAsync();
+        await b.HeartbeatAsync();
+
+        var seats = await Task.WhenAll(Enumerable.Range(0, players).Select(i => Task.Run(() => (i % 2 == 0 ? a : b).QuickPlayAsync(Ask(i)))));
+
+        Assert.All(seats, r => Assert.True(r.HasSeat, r.Answer.ToString()));
+        Assert.Equal(sizes.Length, seats.Count(r => r.Answer == SeatAnswer.Created));
+        Assert.Equal(sizes, seats.GroupBy(r => r.Room!.Name).Select(g => g.Count()).OrderDescending());
+        // The rooms are placed where the policy says: all on one worker while it has headroom.
+        Assert.Single(seats.Select(r => r.Room!.Worker).Distinct());
+        // Placed rooms are joinable by name at once, with the promised seats counted.
+        var first = seats.First(r => r.Answer == SeatAnswer.Created).Room!;
+        var more = await a.ReserveAsync("asia", first.Name, Promise(1000));
+        Assert.Equal(seats.Count(r => r.Room!.Name == first.Name) == 10 ? SeatAnswer.Full : SeatAnswer.Seated, more.Answer);
+    }
+
+    [RedisFact]
+    public async Task A_code_joined_at_once_through_two_nodes_never_takes_more_than_its_seats_and_a_room_published_fills_its_promises()
+    {
+        using var redis = await RedisServer.StartAsync();
+        var address = DirectoryAddress.Parse(redis.Url);
+        await using var a = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(30), Quiet, "t:");
+        await using var b = await RedisRoomDirectory.ConnectAsync(address, TimeSpan.FromSeconds(30), Quiet, "t:");
+        var claim = Room("CODE42", "na/1", 0) with { MaxPlayers = 4, LobbyKeys = Array.Empty<string>(), Lobby = new PropertyTable() };
+        Assert.True(await a.ClaimAsync(claim, Promise(99)));
+        var seats = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => Task.Run(() => (i % 2 == 0 ? a : b).ReserveAsync("asia", "CODE42", Promise(i + 1)))));
+        Assert.Equal(3, seats.Count(s => s.Answer == SeatAnswer.Seated));
+        Assert.Equal(9, seats.Count(s => s.Answer == SeatAnswer.Full));
+        Assert.All(seats.Where(s => s.HasSeat), s => Assert.Equal("na/1", s.Room!.Worker));
+
+        // The creator sits down (his promise used), one promise is given back: one seat is free again, and only one.
+        a.Publish(claim with { Players = 1 }, redeemed: 99);
+        b.Release("asia", "CODE42", Array.FindIndex(seats, s => s.HasSeat) + 1);
+        await a.HeartbeatAsync();
+        Assert.Equal(SeatAnswer.Seated, (await b.ReserveAsync("asia", "CODE42", Promise(500))).Answer);
+        Assert.Equal(SeatAnswer.Full, (await b.ReserveAsync("asia", "CODE42", Promise(501))).Answer);
+        Assert.Equal(SeatAnswer.NotFound, (await b.ReserveAsync("asia", "NOPE", Promise(502))).Answer);
+        a.Publish(claim with { Players = 1, IsOpen = false });
+        await a.HeartbeatAsync();
+        Assert.Equal(SeatAnswer.Closed, (await b.ReserveAsync("asia", "CODE42", Promise(503))).Answer);
     }
 
     [Fact]

@@ -13,6 +13,14 @@ public sealed class RedisFactAttribute : FactAttribute
     }
 }
 
+public sealed class RedisTheoryAttribute : TheoryAttribute
+{
+    public RedisTheoryAttribute()
+    {
+        if (RedisServer.Binary is null) Skip = "redis-server is not installed (apt-get install redis-server): the Redis directory tests need it";
+    }
+}
+
 /// <summary>A throwaway redis-server on a free loopback port, with nothing saved to disk; stopped on dispose.</summary>
 public sealed class RedisServer : IDisposable
 {

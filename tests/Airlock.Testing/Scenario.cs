@@ -46,6 +46,7 @@ public sealed class Scenario : IDisposable
     public IReadOnlyList<RoomServer> Workers => Node.Workers;
     private readonly LoopbackRouter router;
     private readonly Dictionary<RoomServer, LoopbackNetwork> networks = new();
+    private readonly Dictionary<ClientContext, FaultSwitch> faults = new();
     public Engine.LogSink ServerLog { get; } = new("server") { Writer = null };
     /// <summary>The test fails on server warnings it does not expect: declare them here.</summary>
     public LogWatch ServerLogWatch { get; }
@@ -122,7 +123,9 @@ public sealed class Scenario : IDisposable
         // Screen size, device, input and the like; the clock is always the scenario's.
         contextOptionsHook?.Invoke(contextOptions);
         var ctx = TestHost.Watched(Host.AddClient(contextOptions));
-        ctx.SetService<INetworkConnector>(router);
+        var fault = new FaultSwitch(router, Host.Clock);
+        faults[ctx] = fault;
+        ctx.SetService<INetworkConnector>(fault);
         // The loopback server has no HTTP side: its tunables are the built-in ones, with no real-time waits.
         if (options.GameContent) ctx.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(options.RemoteConfig));
         var directory = new ServerDirectory();
@@ -144,6 +147,18 @@ public sealed class Scenario : IDisposable
     public void CutLink(ClientContext ctx)
     {
         if (NetworkClient.For(ctx).Transport is LoopbackTransport t) t.Network.Sever(t);
+    }
+
+    /// <summary>
+    /// The client's network goes for <paramref name="seconds"/>: its link is cut at once (both ends see a
+    /// timeout) and every link it opens meanwhile leads nowhere.
+    /// </summary>
+    public FaultSwitch Blackout(ClientContext ctx, double seconds)
+    {
+        var fault = faults[ctx];
+        fault.DownUntil = Clock.Elapsed + seconds;
+        CutLink(ctx);
+        return fault;
     }
 
     public void Step() => Host.Step();

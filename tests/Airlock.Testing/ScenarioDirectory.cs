@@ -32,9 +32,12 @@ public sealed class ScenarioDirectory(MemoryRoomDirectory inner) : IRoomDirector
 
     public Task<RoomRecord?> FindAsync(string region, string name) => Answer(() => inner.FindAsync(region, name));
     public Task<RoomRecord?> FindQuickPlayAsync(string region, PropertyTable expected, byte maxPlayers) => Answer(() => inner.FindQuickPlayAsync(region, expected, maxPlayers));
+    public Task<SeatResult> QuickPlayAsync(QuickPlayAsk ask) => Answer(() => inner.QuickPlayAsync(ask));
+    public Task<SeatResult> ReserveAsync(string region, string name, SeatPromise promise) => Answer(() => inner.ReserveAsync(region, name, promise));
     public Task<WorkerInfo?> PlaceAsync(string region) => Answer(() => inner.PlaceAsync(region));
-    public Task<bool> ClaimAsync(RoomRecord room) => Answer(() => inner.ClaimAsync(room));
-    public void Publish(RoomRecord room) => inner.Publish(room);
+    public Task<bool> ClaimAsync(RoomRecord room, SeatPromise creator) => Answer(() => inner.ClaimAsync(room, creator));
+    public void Publish(RoomRecord room, long redeemed = 0) => inner.Publish(room, redeemed);
+    public void Release(string region, string name, long promise) => inner.Release(region, name, promise);
     public void Remove(RoomRecord room) => inner.Remove(room);
     public void Report(WorkerInfo worker) => inner.Report(worker);
     public void Withdraw(string workerId) => inner.Withdraw(workerId);

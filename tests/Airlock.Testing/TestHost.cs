@@ -10,6 +10,16 @@ public static class TestHost
         return (ctx, ctx.Enter());
     }
 
+    /// <summary>
+    /// A bare engine client that builds what drawing uses (headless clients are lean otherwise), entered
+    /// for the test's duration: for tests of looks, meshes and pictures.
+    /// </summary>
+    public static (ClientContext ctx, ClientContext.Scope scope) Drawn(string name = "test", int seed = 1)
+    {
+        var ctx = Client(new ClientContextOptions { Name = name, Seed = seed, Lean = false });
+        return (ctx, ctx.Enter());
+    }
+
     /// <summary>A bare engine client made from <paramref name="options"/>, quiet, its log watched by the test.</summary>
     public static ClientContext Client(ClientContextOptions? options = null) => Watched(new ClientContext(options));
 

@@ -20,6 +20,7 @@ internal static class HeadlessLoop
     {
         await host.RunPacedAsync(() => ctx.Slot<AppQuitFlag>().Requested || exitAfter is { } e && ctx.Time.timeAsDouble >= e - 1e-9,
             timeScale, stop: stop);
+        WindowLoop.Goodbye(ctx);
         return 0;
     }
 }

@@ -30,15 +30,15 @@ internal sealed class MatchStage
     private void Tick()
     {
         using var _ = player.Enter();
-        if (GameController.staticScript is not { gameStatus: MatchStatus.Playing } g) return;
+        if (GameController.Of(player) is not { gameStatus: MatchStatus.Playing } g) return;
         if (g != game)
         {
             (game, played, since, step) = (g, 0, null, 0);
             // The autoplay's walk to a report would call a meeting over the scene.
-            foreach (var auto in GameObject.FindObjectsOfType<MatchAutoplay>()) auto.enabled = false;
+            foreach (var auto in player.FindObjectsOfType<MatchAutoplay>()) auto.enabled = false;
         }
-        played += Time.deltaTime;
-        var steps = stage == Hole ? HoleTrip(g) : GameMaster.IsImpostor ? Plant(g) : Defuse(g);
+        played += player.Time.deltaTime;
+        var steps = stage == Hole ? HoleTrip(g) : player.Game.IsImpostor ? Plant(g) : Defuse(g);
         // One step a frame at most, each when its moment has come; a step that cannot act yet waits.
         if (step < steps.Length && steps[step]()) step++;
     }
@@ -96,12 +96,12 @@ internal sealed class MatchStage
         foreach (var bot in bots.Clients.Where(c => c != player))
         {
             using var _ = bot.Enter();
-            if (GameController.staticScript is not { } b || !GameMaster.IsImpostor) continue;
+            if (GameController.Of(bot) is not { } b || !bot.Game.IsImpostor) continue;
             foreach (var id in BombHands.FreeSpots(b)) BombHands.Plant(b, id, hurry: true);
         }
     }
 
-    private Func<bool>[] HoleTrip(GameController g) => !GameMaster.IsImpostor || g.ListHoles.Count == 0 ? Array.Empty<Func<bool>>() : new Func<bool>[]
+    private Func<bool>[] HoleTrip(GameController g) => !player.Game.IsImpostor || g.ListHoles.Count == 0 ? Array.Empty<Func<bool>>() : new Func<bool>[]
     {
         () => Then(1, () => MiniMap(g, true)),
         () => Then(2, () => MiniMap(g, false)),
@@ -119,20 +119,20 @@ internal sealed class MatchStage
     {
         if (thing is null || g.transLocalPlayer is not { } me) return;
         var at = thing.transform.position;
-        var away = Roomiest(at);
+        var away = Roomiest(g.context, at);
         me.position = at + away * distance;
         if (distance > 0f) me.rotation = Quaternion.LookRotation(-away);
         g.scriptCameraFollow?.ResetAngle();
     }
 
     // The way out of a spot with the most room, so the camera behind the character is not in a wall.
-    private static Vector3 Roomiest(Vector3 at)
+    private static Vector3 Roomiest(ClientContext ctx, Vector3 at)
     {
         var best = (Dir: Vector3.UnitZ, Room: -1f);
         for (int i = 0; i < 8; i++)
         {
             var dir = Quaternion.Euler(0f, i * 45f, 0f) * Vector3.UnitZ;
-            var room = Physics.Raycast(at + Vector3.UnitY, dir, out var hit, 12f, CameraWalls) ? hit.distance : 12f;
+            var room = ctx.Physics.Raycast(at + Vector3.UnitY, dir, out var hit, 12f, CameraWalls) ? hit.distance : 12f;
             if (room > best.Room) best = (dir, room);
         }
         return best.Dir;

@@ -46,8 +46,7 @@ internal static class SoloBots
     // The player's switch, once his profile is loaded.
     private static bool SettingOn(ClientContext player)
     {
-        using var _ = player.Enter();
-        return GameMaster.staticScript is not null && GameMaster.SettingBots == 1;
+        return player.Game.Master is not null && player.Game.SettingBots == 1;
     }
 
     /// <summary>--bot: a bot brain plays the local player, into a room by --autoplay's way (quick play without one), again after each visit.</summary>

@@ -1,6 +1,7 @@
 using Airlock.Desktop.Options;
 using Airlock.Desktop.Platform;
 using Airlock.Desktop.Rendering;
+using Airlock.Net;
 using Raylib_cs;
 
 namespace Airlock.Desktop.Hosting;
@@ -37,6 +38,7 @@ internal sealed class WindowLoop
     public int Run(Func<bool> stop)
     {
         ctx.RenderHook = DrawFrame;
+        var window = new WindowState(ctx, options.SizeGiven);
         var fps = int.MinValue;
         var last = ctx.Clock.Elapsed;
         try
@@ -55,18 +57,35 @@ internal sealed class WindowLoop
                 ctx.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
                 input.Poll(ctx.Screen.height);
                 ctx.RunFrame(dt);
+                window.Update(input.TakeFullscreenPresses());
                 Beside?.Step(dt);
                 if (options.ExitAfter is { } exit && ctx.Time.timeAsDouble >= exit) break;
                 if (ExitAfterShot && shotTaken) break;
             }
         }
-        finally { ctx.RenderHook = null; }
+        finally
+        {
+            ctx.RenderHook = null;
+            window.Remember();
+            Goodbye(ctx);
+        }
         if (options.ScreenshotPath is not null && !shotTaken)
         {
             ctx.Log.Write(LogLevel.Error, $"no screenshot written: the game stopped before {options.ScreenshotAfter:0.##} s");
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>A player who quits leaves his room at once, rather than being timed out by the others.</summary>
+    public static void Goodbye(ClientContext ctx)
+    {
+        using var _ = ctx.Enter();
+        try
+        {
+            if (ctx.Net.State != ClientState.Disconnected) ctx.Net.Disconnect();
+        }
+        catch (InvalidOperationException) { }
     }
 
     private static string Numbered(string path, int n) =>

@@ -24,6 +24,8 @@ public sealed record DesktopOptions
     public string? AnalyticsLogPath { get; init; }
     public int Width { get; init; } = 1600;
     public int Height { get; init; } = 900;
+    /// <summary>--size was given: it wins over the size the player left the window at.</summary>
+    public bool SizeGiven { get; init; }
     public bool Msaa { get; init; } = true;
     public string? ViewAsset { get; init; }
     public string? ViewMap { get; init; }
@@ -184,7 +186,7 @@ public sealed record DesktopOptions
     {
         var parts = s.ToLowerInvariant().Split('x');
         if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w is >= 320 and <= 8192 && h is >= 240 and <= 8192)
-            return o with { Width = w, Height = h };
+            return o with { Width = w, Height = h, SizeGiven = true };
         throw new FormatException($"--size needs WIDTHxHEIGHT (at least 320x240), not '{s}'");
     }
 }

@@ -56,7 +56,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         VisibleItems = 0;
         scene.Collect(ctx);
         cameras.Clear();
-        foreach (var c in Camera.allCameras)
+        foreach (var c in ctx.Cameras.allCameras)
             if (c.isActiveAndEnabled) cameras.Add(c);
         cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
         fades.Update(scene.Items, cameras, ctx.Time.deltaTime);
@@ -121,10 +121,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        SetLighting(view, cam.fog);
+        SetLighting(ctx.RenderSettings, view, cam.fog);
         Rlgl.DisableColorBlend();
         DrawMeshes(view, cam.cullingMask, cam == fades.Camera);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.Current, w, h);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(ctx.RenderSettings, w, h);
         Rlgl.EnableColorBlend();
         DrawShadows(ctx, view, cam.cullingMask);
         DrawTransparent();
@@ -151,7 +151,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 // The sky itself is drawn after the opaque meshes, only where they left the far depth.
-                Raylib.ClearBackground(Immediate.ToRay(RenderSettings.Current.skyBottom));
+                Raylib.ClearBackground(Immediate.ToRay(cam.context.RenderSettings.skyBottom));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(Immediate.ToRay(cam.backgroundColor.WithAlpha(1f)));
@@ -191,9 +191,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         saved.Restore();
     }
 
-    private void SetLighting(CameraView view, bool fog)
+    private void SetLighting(RenderSettingsState rs, CameraView view, bool fog)
     {
-        var rs = RenderSettings.Current;
         Light? sun = null;
         foreach (var l in scene.Lights)
             if (l.type == LightType.Directional && (sun is null || l.intensity > sun.intensity)) sun = l;

@@ -5,6 +5,8 @@ namespace Airlock.Desktop.Text;
 public sealed partial class TextLayouter
 {
     private readonly List<bool> breakBefore = new();
+    /// <summary>Breaks the rules allow inside a katakana word: taken only when the word cannot fit a line.</summary>
+    private readonly List<bool> wordBreakBefore = new();
     private readonly List<(int start, int end)> pending = new();
     private readonly List<(int start, int end)> trial = new();
     private int forced;
@@ -65,23 +67,26 @@ public sealed partial class TextLayouter
     private void Fill(int start, int end, float maxWidth, List<(int, int)> lines)
     {
         lines.Clear();
-        int lineStart = start, breakAt = -1, i = start;
+        int lineStart = start, breakAt = -1, wordBreakAt = -1, i = start;
         float width = 0;
         while (i < end)
         {
             var cp = cps[i].cp;
             if (i > lineStart && breakBefore[i]) breakAt = i;
+            if (i > lineStart && wordBreakBefore[i]) wordBreakAt = i;
             var adv = advances[i];
             if (width + adv > maxWidth + 0.01f && i > lineStart && !IsSpace(cp) && adv > 0 && !IsMark(cp))
             {
-                var cut = breakAt > lineStart ? breakAt : i;
-                if (cut == i && !breakBefore[i]) forced++;
+                var cut = breakAt > lineStart ? breakAt : wordBreakAt > lineStart ? wordBreakAt : i;
+                // A cut where the rules allow none, or inside a katakana word, is forced: the balancing never prefers one.
+                if (!breakBefore[cut]) forced++;
                 lines.Add((lineStart, cut));
                 lineStart = cut;
                 while (lineStart < end && IsSpace(cps[lineStart].cp)) lineStart++;
                 i = lineStart;
                 width = 0;
                 breakAt = -1;
+                wordBreakAt = -1;
                 continue;
             }
             width += adv;
@@ -94,17 +99,31 @@ public sealed partial class TextLayouter
     private void FindBreaks(string source)
     {
         breakBefore.Clear();
+        wordBreakBefore.Clear();
         var complex = false;
         for (int i = 0; i < cps.Count; i++)
         {
             breakBefore.Add(i > 0 && SimpleBreakBefore(i));
+            wordBreakBefore.Add(false);
             if (LineBreaks.NeedsRules(cps[i].cp)) complex = true;
         }
-        if (!complex || Breaks?.Opportunities(source) is not { } allowed) return;
-        // ICU decides for the whole text, so spaces, Latin words and the rest agree with it.
-        var set = new HashSet<int>(allowed);
-        for (int i = 1; i < cps.Count; i++) breakBefore[i] = set.Contains(cps[i].src) || cps[i - 1].cp == '\n';
+        if (complex && Breaks?.Opportunities(source) is { } allowed)
+        {
+            // ICU decides for the whole text, so spaces, Latin words and the rest agree with it.
+            var set = new HashSet<int>(allowed);
+            for (int i = 1; i < cps.Count; i++) breakBefore[i] = set.Contains(cps[i].src) || cps[i - 1].cp == '\n';
+        }
+        // A katakana word ("インポスター") is one word to its reader: it breaks only when it cannot fit a line.
+        for (int i = 1; i < cps.Count; i++)
+            if (IsKatakanaLetter(cps[i - 1].cp) && IsKatakanaLetter(cps[i].cp) && breakBefore[i])
+            {
+                breakBefore[i] = false;
+                wordBreakBefore[i] = true;
+            }
     }
+
+    /// <summary>Katakana and the long-vowel mark, but not the middle dot that joins katakana words.</summary>
+    public static bool IsKatakanaLetter(int cp) => cp is >= 0x30A1 and <= 0x30FA or 0x30FC or >= 0x31F0 and <= 0x31FF or >= 0xFF66 and <= 0xFF9F;
 
     private bool SimpleBreakBefore(int i)
     {

@@ -54,6 +54,7 @@ public sealed class AssetRegistry
     public bool HasSprite(string name) => sprites.ContainsKey(name);
 
     /// <summary>Builds the named object at the origin, or returns null (and logs once) when the name is unknown.</summary>
+    [ClientEntryPoint]
     public GameObject? TryInstantiate(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         // Under a parent the new object belongs to the parent's client, whichever is current.

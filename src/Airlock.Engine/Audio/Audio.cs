@@ -121,8 +121,16 @@ public sealed class AudioSystem
     }
 
     public int PlayingOneShots => oneShots.Count;
+
+    /// <summary>Plays a clip once, not tied to any source (a sound of the scene that outlives its object).</summary>
+    public void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        _ = position;
+        if (clip is not null) PlayOneShot(clip, volume, false);
+    }
 }
 
+[CurrentClient("context.Audio.ListenerVolume")]
 public static class AudioListener
 {
     public static float volume
@@ -235,11 +243,9 @@ public sealed class AudioSource : Behaviour
         Sys.PlayOneShot(oneShot, vol * volumeScale, ignoreListener);
     }
 
-    public static void PlayClipAtPoint(AudioClip? c, Vector3 position, float volume = 1f)
-    {
-        if (c is null) return;
-        ClientContext.Current.Audio.PlayOneShot(c, volume, false);
-    }
+    [CurrentClient("context.Audio.PlayClipAtPoint")]
+    public static void PlayClipAtPoint(AudioClip? c, Vector3 position, float volume = 1f) =>
+        ClientContext.Current.Audio.PlayClipAtPoint(c, position, volume);
 
     internal void Advance(float dt)
     {

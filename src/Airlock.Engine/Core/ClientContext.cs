@@ -4,8 +4,9 @@ namespace Airlock.Engine;
 
 /// <summary>
 /// Everything one client owns: clock, scheduler, scenes, input, audio, physics, UI and the
-/// game's own singletons. Statics of the game resolve through <see cref="Current"/>, which the
-/// driver sets before it runs this client's frame, so several clients can share one process.
+/// game's own singletons. Code that holds a client (a component's <c>context</c>) reaches all of
+/// it here; <see cref="Current"/>, which the driver sets before it runs this client's frame, only
+/// decides which client a new object belongs to and backs the static facades.
 /// </summary>
 public sealed class ClientContext
 {
@@ -32,8 +33,15 @@ public sealed class ClientContext
     public LogSink Log { get; }
     public IClipboard Clipboard { get; set; }
     public IUrlOpener UrlOpener { get; set; }
+    public ApplicationState Application { get; }
+    public CameraRegistry Cameras { get; } = new();
+    public NavigationState Navigation { get; } = new();
+    public RenderSettingsState RenderSettings { get; } = new();
     public bool Headless { get; }
-    /// <summary>A headless client that builds nothing only drawing uses (bots, load tests): batched meshes, pictures, render targets.</summary>
+    /// <summary>
+    /// A headless client that builds nothing only drawing uses: batched meshes and scenery, renderers'
+    /// meshes, pictures, render targets. Every headless client is, unless made with <c>Lean = false</c>.
+    /// </summary>
     public bool Lean { get; }
     public int TargetFrameRate { get; set; } = 60;
 
@@ -54,7 +62,7 @@ public sealed class ClientContext
         Headless = options.Headless;
         Lean = options.Headless && options.Lean;
         Clock = options.Clock ?? new VirtualClock(options.LocalStartTime);
-        Time = new TimeState { timeScale = options.TimeScale };
+        Time = new TimeState(Clock) { timeScale = options.TimeScale };
         Log = options.Log ?? new LogSink(Name);
         Random = new SeededRandom(options.Seed);
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight);
@@ -63,12 +71,14 @@ public sealed class ClientContext
         Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend());
         Assets = options.Assets ?? new AssetRegistry();
         Clipboard = options.Clipboard ?? new MemoryClipboard();
-        UrlOpener = options.UrlOpener ?? new LoggingUrlOpener();
+        UrlOpener = options.UrlOpener ?? new LoggingUrlOpener(Log);
+        if (UrlOpener is LoggingUrlOpener { Log: null } opener) opener.Log = Log;
         Runtime = new ObjectRuntime(this);
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
         Scenes = new SceneManagerState(this, options.Scenes ?? new SceneCatalog());
         UI = new EventSystem(this);
+        Application = new ApplicationState(this);
     }
 
     /// <summary>Makes this context current on this thread until the returned scope is disposed.</summary>
@@ -103,9 +113,36 @@ public sealed class ClientContext
     internal void CheckCaller(string objectName, string call)
     {
         var other = current;
-        if (other is null || other == this) return;
+        if (other is not null && other != this) ReportCaller(other, objectName, call);
+    }
+
+    /// <summary>The same for a component's call, named only when it is reported: the check runs on every engine call into an object.</summary>
+    internal void CheckCaller(Component component, string member)
+    {
+        var other = current;
+        if (other is not null && other != this) ReportCaller(other, component.gameObject.name, component.GetType().Name + "." + member);
+    }
+
+    private void ReportCaller(ClientContext other, string objectName, string call) =>
         Log.Once("cross-client:" + call + ":" + objectName, LogLevel.Warning,
             $"{call} on '{objectName}' of client {Name} was called while client {other.Name} is current");
+
+    /// <summary>The first active object of this client with this name, or at this path ("Parent/Child").</summary>
+    public GameObject? Find(string name) => Runtime.Find(name);
+
+    public GameObject? FindWithTag(string tag) => Runtime.FindAll(g => g.tag == tag, false).FirstOrDefault();
+
+    public GameObject[] FindGameObjectsWithTag(string tag) => Runtime.FindAll(g => g.tag == tag, false).ToArray();
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var g in Runtime.FindAll(_ => true, includeInactive))
+            foreach (var c in g.Components)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list.ToArray();
     }
 
     /// <summary>Per-client storage for what would otherwise be a static field of a game class.</summary>
@@ -114,6 +151,17 @@ public sealed class ClientContext
         if (!slots.TryGetValue(typeof(T), out var value))
         {
             value = new T();
+            slots[typeof(T)] = value;
+        }
+        return (T)value;
+    }
+
+    /// <summary>A slot made on first use by <paramref name="make"/>, for state that needs to know its client.</summary>
+    public T Slot<T>(Func<ClientContext, T> make) where T : class
+    {
+        if (!slots.TryGetValue(typeof(T), out var value))
+        {
+            value = make(this);
             slots[typeof(T)] = value;
         }
         return (T)value;
@@ -147,8 +195,11 @@ public sealed class ClientContextOptions
 {
     public string Name { get; set; } = "client";
     public bool Headless { get; set; } = true;
-    /// <summary>With <see cref="Headless"/>: skip what only drawing needs.</summary>
-    public bool Lean { get; set; }
+    /// <summary>
+    /// With <see cref="Headless"/>: skip what only drawing needs (nothing draws a headless client).
+    /// False for a headless client that is drawn after all, or whose looks are inspected.
+    /// </summary>
+    public bool Lean { get; set; } = true;
     public Clock? Clock { get; set; }
     public DateTime LocalStartTime { get; set; } = new(2026, 1, 5, 10, 0, 0, DateTimeKind.Local);
     public int Seed { get; set; } = 12345;

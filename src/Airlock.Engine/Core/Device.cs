@@ -80,6 +80,7 @@ public sealed class ScreenState
     public ScreenState(int w, int h) { width = w; height = h; }
 }
 
+[CurrentClient("context.Screen")]
 public static class Screen
 {
     public static int width => ClientContext.Current.Screen.width;
@@ -122,34 +123,66 @@ public interface IUrlOpener
 /// <summary>Headless stand-in: records and logs the address instead of opening a browser.</summary>
 public sealed class LoggingUrlOpener : IUrlOpener
 {
+    public LoggingUrlOpener(LogSink? log = null) => Log = log;
+
+    /// <summary>Where the addresses are logged; a client given an opener without one lends its own log.</summary>
+    public LogSink? Log { get; set; }
     public List<string> Opened { get; } = new();
     public void Open(string url)
     {
         Opened.Add(url);
-        ClientContext.CurrentOrNull?.Log.Write(LogLevel.Info, "open url " + url);
+        Log?.Write(LogLevel.Info, "open url " + url);
     }
 }
 
+/// <summary>The running app as one client sees it: frame rate, device, pages, clipboard, quitting (<c>context.Application</c>).</summary>
+public sealed class ApplicationState
+{
+    private readonly ClientContext ctx;
+    internal ApplicationState(ClientContext ctx) => this.ctx = ctx;
+
+    public int targetFrameRate
+    {
+        get => ctx.TargetFrameRate;
+        set => ctx.TargetFrameRate = value;
+    }
+    public SystemLanguage systemLanguage => ctx.Device.SystemLanguage;
+    public bool isMobilePlatform => ctx.Device.IsMobilePlatform;
+    public string version => ctx.Device.AppVersion;
+    public void OpenURL(string url) => ctx.UrlOpener.Open(url);
+    /// <summary>Opens a page; false when it could not be shown on this machine.</summary>
+    public bool TryOpenURL(string url) => ctx.UrlOpener.TryOpen(url);
+    public string systemCopyBuffer
+    {
+        get => ctx.Clipboard.Text;
+        set => ctx.Clipboard.Text = value;
+    }
+    public bool quitRequested => ctx.Slot<AppQuitFlag>().Requested;
+    public void Quit() => ctx.Slot<AppQuitFlag>().Requested = true;
+}
+
+[CurrentClient("context.Application")]
 public static class Application
 {
+    private static ApplicationState S => ClientContext.Current.Application;
     public static int targetFrameRate
     {
-        get => ClientContext.Current.TargetFrameRate;
-        set => ClientContext.Current.TargetFrameRate = value;
+        get => S.targetFrameRate;
+        set => S.targetFrameRate = value;
     }
-    public static SystemLanguage systemLanguage => ClientContext.Current.Device.SystemLanguage;
-    public static bool isMobilePlatform => ClientContext.Current.Device.IsMobilePlatform;
-    public static string version => ClientContext.Current.Device.AppVersion;
-    public static void OpenURL(string url) => ClientContext.Current.UrlOpener.Open(url);
+    public static SystemLanguage systemLanguage => S.systemLanguage;
+    public static bool isMobilePlatform => S.isMobilePlatform;
+    public static string version => S.version;
+    public static void OpenURL(string url) => S.OpenURL(url);
     /// <summary>Opens a page; false when it could not be shown on this machine.</summary>
-    public static bool TryOpenURL(string url) => ClientContext.Current.UrlOpener.TryOpen(url);
+    public static bool TryOpenURL(string url) => S.TryOpenURL(url);
     public static string systemCopyBuffer
     {
-        get => ClientContext.Current.Clipboard.Text;
-        set => ClientContext.Current.Clipboard.Text = value;
+        get => S.systemCopyBuffer;
+        set => S.systemCopyBuffer = value;
     }
-    public static bool quitRequested => ClientContext.Current.Slot<AppQuitFlag>().Requested;
-    public static void Quit() => ClientContext.Current.Slot<AppQuitFlag>().Requested = true;
+    public static bool quitRequested => S.quitRequested;
+    public static void Quit() => S.Quit();
 }
 
 internal sealed class AppQuitFlag { public bool Requested; }

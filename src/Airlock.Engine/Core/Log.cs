@@ -44,19 +44,27 @@ public sealed class LogSink
     public void Exception(Exception e, string where) =>
         Once("exc:" + where + ":" + e.GetType().Name + e.Message, LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}");
 
+    // The debug log's calls, as game code writes them: Debug.Log(x) in a component is context.Log.Log(x).
+    public void Log(object? message) => Write(LogLevel.Debug, message?.ToString() ?? "null");
+    public void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
+    public void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
+    public void LogOnce(string key, object? message) => Once(key, LogLevel.Warning, message?.ToString() ?? "null");
+    public void LogException(Exception e) => Exception(e, "game");
+
     public bool Contains(string fragment)
     {
         lock (gate) return Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
     }
 }
 
-/// <summary>The game's debug log, reaching the current client's sink.</summary>
+/// <summary>The game's debug log, reaching the current client's sink; a component writes to <c>context.Log</c>.</summary>
+[CurrentClient("context.Log")]
 public static class Debug
 {
     private static LogSink Sink => ClientContext.Current.Log;
-    public static void Log(object? message) => Sink.Write(LogLevel.Debug, message?.ToString() ?? "null");
-    public static void LogWarning(object? message) => Sink.Write(LogLevel.Warning, message?.ToString() ?? "null");
-    public static void LogError(object? message) => Sink.Write(LogLevel.Error, message?.ToString() ?? "null");
-    public static void LogOnce(string key, object? message) => Sink.Once(key, LogLevel.Warning, message?.ToString() ?? "null");
-    public static void LogException(Exception e) => Sink.Exception(e, "game");
+    public static void Log(object? message) => Sink.Log(message);
+    public static void LogWarning(object? message) => Sink.LogWarning(message);
+    public static void LogError(object? message) => Sink.LogError(message);
+    public static void LogOnce(string key, object? message) => Sink.LogOnce(key, message);
+    public static void LogException(Exception e) => Sink.LogException(e);
 }

@@ -22,6 +22,16 @@ public enum KeyCode
     KeypadEnter,
 }
 
+/// <summary>A gamepad's buttons, by place on a standard pad (South is the bottom face button).</summary>
+public enum GamepadButton
+{
+    None, South, East, West, North, LeftShoulder, RightShoulder, LeftTrigger, RightTrigger,
+    Select, Start, LeftStick, RightStick, DpadUp, DpadDown, DpadLeft, DpadRight,
+}
+
+/// <summary>A gamepad's axes: sticks from -1 to 1 (Y up is positive), triggers from 0 to 1.</summary>
+public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
 /// <summary>What a client reads of the player's hands this frame.</summary>
 public interface IInput
 {
@@ -43,9 +53,15 @@ public interface IInput
     bool GetKeyUp(KeyCode key);
     /// <summary>Characters typed this frame.</summary>
     string inputString { get; }
+    /// <summary>A gamepad is plugged in (the first one is read).</summary>
+    bool gamepadPresent => false;
+    bool GetGamepadButton(GamepadButton button) => false;
+    bool GetGamepadButtonDown(GamepadButton button) => false;
+    float GetGamepadAxis(GamepadAxis axis) => 0f;
 }
 
-/// <summary>The game's input, from the current client's source.</summary>
+/// <summary>The game's input, from the current client's source; a component reads <c>context.Input</c>.</summary>
+[CurrentClient("context.Input")]
 public static class Input
 {
     private static IInput S => ClientContext.Current.Input;
@@ -72,28 +88,40 @@ public static class Input
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
     public static string inputString => S.inputString;
+    public static bool gamepadPresent => S.gamepadPresent;
+    public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
+    public static float GetGamepadAxis(GamepadAxis a) => S.GetGamepadAxis(a);
 }
 
 /// <summary>
-/// Input set by code: tests, bots and the desktop backend write the state for the next frame and
-/// the down/up edges are worked out from the previous frame.
+/// Input set by code: tests, bots and the desktop backend write presses and releases, and each frame
+/// takes them in the order they came. None is lost however short: a press and release between two
+/// frames show as both in one frame, and a second press of the same button or key waits for the next
+/// frame rather than merging with the first.
 /// </summary>
 public class ScriptedInput : IInput
 {
     /// <summary>Mouse axes are pixel movement times this factor.</summary>
     public const float MouseAxisScale = 0.1f;
 
-    private readonly bool[] buttons = new bool[3];
-    private readonly bool[] prevButtons = new bool[3];
+    /// <summary>One press or release, of a mouse button (Button 0 to 2) or of a key (Button -1).</summary>
+    private readonly record struct Edge(int Button, KeyCode Key, bool Down);
+
+    private readonly Queue<Edge> edges = new();
+    // The state once every queued edge is taken, so a setter knows whether it changes anything.
+    private readonly bool[] latestButtons = new bool[3];
+    private readonly HashSet<KeyCode> latestKeys = new();
+
+    private readonly bool[] heldButtons = new bool[3];
     private readonly bool[] frameButtons = new bool[3];
-    private readonly bool[] pressedSinceLast = new bool[3];
-    private readonly bool[] releasedSinceLast = new bool[3];
     private readonly bool[] downThisFrame = new bool[3];
     private readonly bool[] upThisFrame = new bool[3];
-    private readonly HashSet<KeyCode> keys = new();
+    private readonly HashSet<KeyCode> heldKeys = new();
     private readonly HashSet<KeyCode> frameKeys = new();
     private readonly HashSet<KeyCode> prevKeys = new();
-    private readonly HashSet<KeyCode> tappedKeys = new();
+    private readonly HashSet<KeyCode> keyDowns = new();
+    private readonly HashSet<KeyCode> keyUps = new();
     private readonly HashSet<KeyCode> repeatedKeys = new();
     private readonly HashSet<KeyCode> frameRepeats = new();
     private readonly List<Touch> pendingTouches = new();
@@ -108,8 +136,19 @@ public class ScriptedInput : IInput
     private float frameScroll;
     private bool hasPrevMouse;
 
+    private readonly Dictionary<GamepadButton, bool> padButtons = new();
+    private readonly HashSet<GamepadButton> padTaps = new();
+    private readonly HashSet<GamepadButton> framePad = new();
+    private readonly HashSet<GamepadButton> prevPad = new();
+    private readonly float[] padAxes = new float[6];
+    private readonly float[] framePadAxes = new float[6];
+
     public bool touchSupported { get; set; }
     public bool mousePresent { get; set; } = true;
+    public bool gamepadPresent { get; set; }
+
+    /// <summary>Presses and releases not yet taken by a frame.</summary>
+    public int PendingEdges => edges.Count;
 
     /// <summary>Moves the pointer (pixels from the lower left corner).</summary>
     public void SetMouse(Vector2 position) => mouse = position;
@@ -117,30 +156,35 @@ public class ScriptedInput : IInput
 
     public void SetButton(int button, bool down)
     {
-        if (down && !buttons[button]) pressedSinceLast[button] = true;
-        if (!down && buttons[button]) releasedSinceLast[button] = true;
-        buttons[button] = down;
+        if (latestButtons[button] == down) return;
+        latestButtons[button] = down;
+        edges.Enqueue(new Edge(button, KeyCode.None, down));
     }
 
     public void SetKey(KeyCode key, bool down)
     {
-        if (down) { keys.Add(key); tappedKeys.Add(key); }
-        else keys.Remove(key);
+        if (latestKeys.Contains(key) == down) return;
+        if (down) latestKeys.Add(key);
+        else latestKeys.Remove(key);
+        edges.Enqueue(new Edge(-1, key, down));
     }
 
-    /// <summary>A key pressed and released within one frame still counts as pressed in that frame.</summary>
-    public void TapKey(KeyCode key) => tappedKeys.Add(key);
-
-    private readonly HashSet<KeyCode> queuedKeys = new();
+    /// <summary>A key pressed and released: it reads as pressed in the frame that takes it.</summary>
+    public void TapKey(KeyCode key)
+    {
+        if (latestKeys.Contains(key)) return;
+        edges.Enqueue(new Edge(-1, key, true));
+        edges.Enqueue(new Edge(-1, key, false));
+    }
 
     /// <summary>A key press for the next frame, asked for from inside a frame (a script playing a player's keys).</summary>
-    public void QueueKey(KeyCode key) => queuedKeys.Add(key);
+    public void QueueKey(KeyCode key) => TapKey(key);
 
     /// <summary>The keyboard's auto-repeat of a held key: it reads as pressed again in the next frame.</summary>
     public void RepeatKey(KeyCode key)
     {
-        repeatedKeys.Add(key);
-        tappedKeys.Add(key);
+        if (latestKeys.Contains(key)) repeatedKeys.Add(key);
+        else TapKey(key);
     }
 
     public void Type(string text) => typed.Append(text);
@@ -151,22 +195,28 @@ public class ScriptedInput : IInput
     public void AddTouch(int fingerId, Vector2 position, TouchPhase phase, Vector2 delta = default) =>
         pendingTouches.Add(new Touch { fingerId = fingerId, position = position, phase = phase, deltaPosition = delta });
 
+    /// <summary>The scripted gamepad: a button held or let go.</summary>
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (down && !(padButtons.TryGetValue(button, out var was) && was)) padTaps.Add(button);
+        padButtons[button] = down;
+    }
+
+    public void SetGamepadAxis(GamepadAxis axis, float value) => padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+
     public virtual void BeginFrame(ClientContext ctx)
     {
-        for (int i = 0; i < 3; i++)
-        {
-            // A click that went down and up between two frames still shows as down and up.
-            downThisFrame[i] = (buttons[i] && !prevButtons[i]) || pressedSinceLast[i];
-            upThisFrame[i] = (!buttons[i] && prevButtons[i]) || releasedSinceLast[i];
-            frameButtons[i] = buttons[i] || pressedSinceLast[i] && !releasedSinceLast[i];
-            pressedSinceLast[i] = false;
-            releasedSinceLast[i] = false;
-        }
+        TakeEdges();
+        for (int i = 0; i < 3; i++) frameButtons[i] = heldButtons[i];
+        // What the last frame showed, for the edges; taken here so the state reads the same after the frame too.
+        prevKeys.Clear();
+        prevKeys.UnionWith(frameKeys);
+        prevPad.Clear();
+        prevPad.UnionWith(framePad);
         frameKeys.Clear();
-        frameKeys.UnionWith(keys);
-        frameKeys.UnionWith(tappedKeys);
-        frameKeys.UnionWith(queuedKeys);
-        queuedKeys.Clear();
+        frameKeys.UnionWith(heldKeys);
+        // A key pressed and released within the frame still counts as held in it.
+        frameKeys.UnionWith(keyDowns);
         frameRepeats.Clear();
         frameRepeats.UnionWith(repeatedKeys);
         repeatedKeys.Clear();
@@ -181,15 +231,44 @@ public class ScriptedInput : IInput
         frameMouse = new Vector3(mouse, 0f);
         frameScroll = scroll;
         scroll = 0f;
+        framePad.Clear();
+        foreach (var (b, down) in padButtons) if (down) framePad.Add(b);
+        framePad.UnionWith(padTaps);
+        padTaps.Clear();
+        padAxes.CopyTo(framePadAxes, 0);
     }
 
-    public virtual void EndFrame()
+    /// <summary>
+    /// Takes the queued edges in order until one would be a second press or a second release of the
+    /// same button or key in this frame; that one and all after it wait for the next frame.
+    /// </summary>
+    private void TakeEdges()
     {
-        for (int i = 0; i < 3; i++) prevButtons[i] = frameButtons[i] && buttons[i];
-        prevKeys.Clear();
-        prevKeys.UnionWith(frameKeys);
-        tappedKeys.Clear();
+        downThisFrame.AsSpan().Clear();
+        upThisFrame.AsSpan().Clear();
+        keyDowns.Clear();
+        keyUps.Clear();
+        while (edges.TryPeek(out var e))
+        {
+            if (e.Button >= 0)
+            {
+                var seen = e.Down ? downThisFrame : upThisFrame;
+                if (seen[e.Button]) break;
+                seen[e.Button] = true;
+                heldButtons[e.Button] = e.Down;
+            }
+            else
+            {
+                var seen = e.Down ? keyDowns : keyUps;
+                if (!seen.Add(e.Key)) break;
+                if (e.Down) heldKeys.Add(e.Key);
+                else heldKeys.Remove(e.Key);
+            }
+            edges.Dequeue();
+        }
     }
+
+    public virtual void EndFrame() { }
 
     public int touchCount => frameTouches.Count;
     public Touch GetTouch(int index) => frameTouches[index];
@@ -209,7 +288,11 @@ public class ScriptedInput : IInput
     };
 
     public bool GetKey(KeyCode key) => frameKeys.Contains(key);
-    public bool GetKeyDown(KeyCode key) => frameKeys.Contains(key) && (!prevKeys.Contains(key) || frameRepeats.Contains(key));
+    public bool GetKeyDown(KeyCode key) => frameKeys.Contains(key) && (keyDowns.Contains(key) || !prevKeys.Contains(key) || frameRepeats.Contains(key));
     public bool GetKeyUp(KeyCode key) => !frameKeys.Contains(key) && prevKeys.Contains(key);
     public string inputString => frameTyped;
+
+    public bool GetGamepadButton(GamepadButton button) => framePad.Contains(button);
+    public bool GetGamepadButtonDown(GamepadButton button) => framePad.Contains(button) && !prevPad.Contains(button);
+    public float GetGamepadAxis(GamepadAxis axis) => framePadAxes[(int)axis];
 }

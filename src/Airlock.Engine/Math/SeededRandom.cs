@@ -31,26 +31,32 @@ public sealed class SeededRandom
     }
 
     public float value => Range(0f, 1f);
+    public void InitState(int seed) => Reseed(seed);
+
+    /// <summary>A point inside the unit circle, evenly spread.</summary>
+    public System.Numerics.Vector2 insideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new System.Numerics.Vector2(Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
+        }
+    }
     public double NextDouble() => rng.NextDouble();
     public long NextInt64(long min, long max) => rng.NextInt64(min, max);
 }
 
+/// <summary>The current client's seeded draws; a component draws from <c>context.Random</c>.</summary>
+[CurrentClient("context.Random")]
 public static class Random
 {
     private static SeededRandom Source => ClientContext.Current.Random;
     public static int Range(int min, int max) => Source.Range(min, max);
     public static float Range(float min, float max) => Source.Range(min, max);
     public static float value => Source.value;
-    public static void InitState(int seed) => Source.Reseed(seed);
-    public static System.Numerics.Vector2 insideUnitCircle
-    {
-        get
-        {
-            while (true)
-            {
-                var v = new System.Numerics.Vector2(Source.Range(-1f, 1f), Source.Range(-1f, 1f));
-                if (v.LengthSquared() <= 1f) return v;
-            }
-        }
-    }
+    public static void InitState(int seed) => Source.InitState(seed);
+    public static System.Numerics.Vector2 insideUnitCircle => Source.insideUnitCircle;
 }

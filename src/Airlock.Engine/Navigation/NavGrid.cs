@@ -54,28 +54,34 @@ public sealed partial class NavGrid
     public Vector3 CenterOf(int x, int z) => new(Origin.X + (x + 0.5f) * CellSize, FloorY, Origin.Z + (z + 0.5f) * CellSize);
 }
 
-/// <summary>The current scene's navigation grid, as the zombies ask it.</summary>
+/// <summary>The current scene's navigation grid, as the zombies ask it; a component asks <c>context.Navigation</c>.</summary>
+[CurrentClient("context.Navigation")]
 public static class NavMesh
 {
     public const int AllAreas = -1;
 
     public static NavGrid? grid
     {
-        get => ClientContext.Current.Slot<NavState>().Grid;
-        set => ClientContext.Current.Slot<NavState>().Grid = value;
+        get => ClientContext.Current.Navigation.grid;
+        set => ClientContext.Current.Navigation.grid = value;
     }
 
-    public static bool CalculatePath(Vector3 source, Vector3 target, int areaMask, NavMeshPath path)
+    public static bool CalculatePath(Vector3 source, Vector3 target, int areaMask, NavMeshPath path) =>
+        ClientContext.Current.Navigation.CalculatePath(source, target, areaMask, path);
+}
+
+/// <summary>One client's navigation grid: the current scene's walkable cells.</summary>
+public sealed class NavigationState
+{
+    public NavGrid? grid { get; set; }
+
+    public bool CalculatePath(Vector3 source, Vector3 target, int areaMask, NavMeshPath path)
     {
+        _ = areaMask;
         var g = grid;
         if (g is null) { path.ClearCorners(); return false; }
         return g.CalculatePath(source, target, path);
     }
-}
-
-internal sealed class NavState
-{
-    public NavGrid? Grid;
 }
 
 public sealed partial class NavGrid

@@ -162,41 +162,44 @@ public struct RaycastHit
     public Transform? transform => collider?.transform;
 }
 
-/// <summary>The game's physics queries, on the current client's world.</summary>
+/// <summary>The game's physics queries, on the current client's world; a component asks <c>context.Physics</c>.</summary>
+[CurrentClient("context.Physics")]
 public static class Physics
 {
     public const int DefaultRaycastLayers = ~(1 << 2);
     public const int IgnoreRaycastLayer = 2;
 
+    private static PhysicsWorld W => ClientContext.Current.Physics;
+
     public static Vector3 gravity
     {
-        get => ClientContext.Current.Physics.Gravity;
-        set => ClientContext.Current.Physics.Gravity = value;
+        get => W.Gravity;
+        set => W.Gravity = value;
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        ClientContext.Current.Physics.Raycast(new Ray(origin, direction), maxDistance, layerMask, triggers, out hit);
+        W.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        ClientContext.Current.Physics.Raycast(ray, maxDistance, layerMask, triggers, out hit);
+        W.Raycast(ray, out hit, maxDistance, layerMask, triggers);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        ClientContext.Current.Physics.Raycast(new Ray(origin, direction), maxDistance, layerMask, QueryTriggerInteraction.UseGlobal, out _);
+        W.Raycast(origin, direction, maxDistance, layerMask);
 
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = ~0,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        ClientContext.Current.Physics.OverlapSphere(center, radius, layerMask, triggers);
+        W.OverlapSphere(center, radius, layerMask, triggers);
 
     /// <summary>Like <see cref="OverlapSphere"/> without allocating; returns how many were stored.</summary>
     public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = ~0,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        ClientContext.Current.Physics.OverlapSphereNonAlloc(center, radius, results, layerMask, triggers);
+        W.OverlapSphereNonAlloc(center, radius, results, layerMask, triggers);
 
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        ClientContext.Current.Physics.CheckSphere(center, radius, layerMask, triggers);
+        W.CheckSphere(center, radius, layerMask, triggers);
 }
 
 public static class LayerMask

@@ -108,7 +108,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(new Ray(origin, direction), maxDistance, layerMask, triggers, out hit);
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray, maxDistance, layerMask, triggers, out hit);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers) =>
+        Raycast(new Ray(origin, direction), maxDistance, layerMask, QueryTriggerInteraction.UseGlobal, out _);
+
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = ~0, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         CollectSphere(center, radius, layerMask, triggers);
         var result = new Collider[queryScratch.Count];
@@ -117,7 +128,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills <paramref name="results"/> with colliders touching the sphere; returns how many were stored.</summary>
-    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = ~0,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         CollectSphere(center, radius, layerMask, triggers);
         var n = Math.Min(results.Length, queryScratch.Count);
@@ -125,7 +137,8 @@ public sealed partial class PhysicsWorld
         return n;
     }
 
-    public bool CheckSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         CollectSphere(center, radius, layerMask, triggers);
         return queryScratch.Count > 0;

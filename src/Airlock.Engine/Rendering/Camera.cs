@@ -34,21 +34,14 @@ public sealed class Camera : Behaviour
     /// <summary>Normalised viewport (0..1), from the lower left.</summary>
     public Rect rect { get; set; } = new(0, 0, 1, 1);
 
-    public static Camera? main
-    {
-        get
-        {
-            Camera? best = null;
-            foreach (var c in ClientContext.Current.Slot<CameraRegistry>().All)
-                if (c.isActiveAndEnabled && c.CompareTag("MainCamera") && (best is null || c.depth < best.depth)) best = c;
-            return best;
-        }
-    }
+    [CurrentClient("context.Cameras.main")]
+    public static Camera? main => ClientContext.Current.Cameras.main;
 
-    public static IReadOnlyList<Camera> allCameras => ClientContext.Current.Slot<CameraRegistry>().All;
+    [CurrentClient("context.Cameras.allCameras")]
+    public static IReadOnlyList<Camera> allCameras => ClientContext.Current.Cameras.allCameras;
 
-    public override void Awake() => context.Slot<CameraRegistry>().All.Add(this);
-    public override void OnDestroy() => context.Slot<CameraRegistry>().All.Remove(this);
+    public override void Awake() => context.Cameras.All.Add(this);
+    public override void OnDestroy() => context.Cameras.All.Remove(this);
 
     public int pixelWidth => targetTexture?.width ?? (int)(context.Screen.width * rect.width);
     public int pixelHeight => targetTexture?.height ?? (int)(context.Screen.height * rect.height);
@@ -90,9 +83,24 @@ public sealed class Camera : Behaviour
     }
 }
 
-internal sealed class CameraRegistry
+/// <summary>One client's cameras (<c>context.Cameras</c>).</summary>
+public sealed class CameraRegistry
 {
-    public readonly List<Camera> All = new();
+    internal readonly List<Camera> All = new();
+
+    /// <summary>The enabled camera tagged "MainCamera" with the lowest depth.</summary>
+    public Camera? main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in All)
+                if (c.isActiveAndEnabled && c.CompareTag("MainCamera") && (best is null || c.depth < best.depth)) best = c;
+            return best;
+        }
+    }
+
+    public IReadOnlyList<Camera> allCameras => All;
 }
 
 public enum LightType { Directional, Point }
@@ -117,5 +125,6 @@ public sealed class RenderSettingsState
 
 public static class RenderSettings
 {
-    public static RenderSettingsState Current => ClientContext.Current.Slot<RenderSettingsState>();
+    [CurrentClient("context.RenderSettings")]
+    public static RenderSettingsState Current => ClientContext.Current.RenderSettings;
 }

@@ -116,8 +116,15 @@ public sealed class Material
 public sealed class MeshRenderer : Component
 {
     private Material[] mats = Array.Empty<Material>();
+    private Mesh? shape;
     public bool enabled { get; set; } = true;
-    public Mesh? mesh { get; set; }
+
+    /// <summary>The mesh drawn. A lean client keeps none: nothing of it is ever drawn there.</summary>
+    public Mesh? mesh
+    {
+        get => shape;
+        set => shape = IsAttached && gameObject.Runtime.Context.Lean ? null : value;
+    }
     /// <summary>
     /// When set, this part takes its material from another renderer's slot, so recolouring the
     /// body recolours every part that belongs to it.

@@ -32,7 +32,7 @@ public abstract class Component
     protected ClientContext OwnContext([System.Runtime.CompilerServices.CallerMemberName] string call = "")
     {
         var ctx = gameObject.Runtime.Context;
-        ctx.CheckCaller(gameObject.name, GetType().Name + "." + call);
+        ctx.CheckCaller(this, call);
         return ctx;
     }
 
@@ -42,6 +42,7 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public void GetComponents<T>(List<T> results) where T : class => gameObject.GetComponents(results);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
@@ -54,7 +55,9 @@ public abstract class Component
 
     public static void Destroy(GameObject? obj, float delay = 0f) => GameObject.Destroy(obj, delay);
     public static void Destroy(Component? c, float delay = 0f) => GameObject.Destroy(c, delay);
+    [CurrentClient("context.Assets.Instantiate")]
     public static GameObject Instantiate(string assetName) => ClientContext.Current.Assets.Instantiate(assetName);
+    [CurrentClient("context.Assets.Instantiate")]
     public static GameObject Instantiate(string assetName, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         (parent?.context ?? ClientContext.Current).Assets.Instantiate(assetName, position, rotation, parent);
     public static void DontDestroyOnLoad(GameObject go) => GameObject.DontDestroyOnLoad(go);

@@ -35,6 +35,7 @@ public sealed class GameObject
         foreach (var t in componentTypes) AddComponent(t);
     }
 
+    [ClientEntryPoint]
     private GameObject(string name, bool rect, Transform? parent)
     {
         this.name = name;
@@ -69,7 +70,7 @@ public sealed class GameObject
 
     public bool CompareTag(string t) => tag == t;
 
-    internal IReadOnlyList<Component> Components => components;
+    internal List<Component> Components => components;
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
@@ -113,9 +114,15 @@ public sealed class GameObject
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+        GetComponents(list);
         return list.ToArray();
+    }
+
+    /// <summary>Adds the live components of type <typeparamref name="T"/> to <paramref name="results"/>, allocating nothing itself.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -184,24 +191,24 @@ public sealed class GameObject
     public static void DontDestroyOnLoad(GameObject go) => go.Runtime.MakePersistent(go);
 
     /// <summary>The first active object with this name, or at this path ("Parent/Child").</summary>
-    public static GameObject? Find(string name) => ClientContext.Current.Runtime.Find(name);
+    [CurrentClient("context.Find")]
+    public static GameObject? Find(string name) => ClientContext.Current.Find(name);
 
-    public static GameObject? FindWithTag(string tag) => ClientContext.Current.Runtime.FindAll(g => g.tag == tag, false).FirstOrDefault();
+    [CurrentClient("context.FindWithTag")]
+    public static GameObject? FindWithTag(string tag) => ClientContext.Current.FindWithTag(tag);
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => ClientContext.Current.Runtime.FindAll(g => g.tag == tag, false).ToArray();
+    [CurrentClient("context.FindGameObjectsWithTag")]
+    public static GameObject[] FindGameObjectsWithTag(string tag) => ClientContext.Current.FindGameObjectsWithTag(tag);
 
+    [CurrentClient("context.FindObjectOfType")]
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+        ClientContext.Current.FindObjectOfType<T>(includeInactive);
 
-    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var g in ClientContext.Current.Runtime.FindAll(_ => true, includeInactive))
-            foreach (var c in g.Components)
-                if (c is T t && !c.IsDestroyed) list.Add(t);
-        return list.ToArray();
-    }
+    [CurrentClient("context.FindObjectsOfType")]
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        ClientContext.Current.FindObjectsOfType<T>(includeInactive);
 
+    [CurrentClient("context.Assets.Instantiate")]
     public static GameObject Instantiate(string assetName) => ClientContext.Current.Assets.Instantiate(assetName);
 
     public override string ToString() => name;

@@ -185,7 +185,7 @@ internal sealed partial class ObjectRuntime
             else if (go.DestroyQueued) return;
             go.DestroyQueued = true;
         }
-        destroyQueue.Add((go, c, ctx.Time.timeAsDouble + Math.Max(0f, delay)));
+        destroyQueue.Add((go, c, ctx.Time.frameTime + Math.Max(0f, delay)));
     }
 
     /// <summary>Carries out the destroys that are due (end of frame).</summary>
@@ -193,7 +193,7 @@ internal sealed partial class ObjectRuntime
     {
         if (destroyQueue.Count == 0) return;
         // Plain loops: this runs every frame, and a lambda here would allocate every frame.
-        var now = ctx.Time.timeAsDouble + 1e-6;
+        var now = ctx.Time.frameTime + 1e-6;
         var due = dueScratch;
         due.Clear();
         int keep = 0;

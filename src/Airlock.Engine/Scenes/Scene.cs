@@ -9,11 +9,15 @@ public sealed class Scene
     public bool isLoaded { get; internal set; } = true;
     internal bool IsPersistent { get; init; }
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(ClientContext ctx, string name, int buildIndex)
     {
+        context = ctx;
         this.name = name;
         this.buildIndex = buildIndex;
     }
+
+    /// <summary>The client this scene is loaded in (what its builder builds for).</summary>
+    public ClientContext context { get; }
 
     public GameObject[] GetRootGameObjects() => roots.Where(r => !r.IsDestroyed).ToArray();
     internal IReadOnlyList<GameObject> Roots => roots;

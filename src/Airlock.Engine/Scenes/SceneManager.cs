@@ -15,8 +15,8 @@ public sealed class SceneManagerState
     {
         this.ctx = ctx;
         Catalog = catalog;
-        Active = new Scene("Untitled", -1);
-        Persistent = new Scene("DontDestroyOnLoad", -1) { IsPersistent = true };
+        Active = new Scene(ctx, "Untitled", -1);
+        Persistent = new Scene(ctx, "DontDestroyOnLoad", -1) { IsPersistent = true };
     }
 
     internal Scene TargetForNewObjects => Active;
@@ -79,7 +79,7 @@ public sealed class SceneManagerState
         var def = op.Definition;
         var old = Active;
         ctx.Runtime.UnloadScene(old);
-        var scene = new Scene(def.Name, def.BuildIndex);
+        var scene = new Scene(ctx, def.Name, def.BuildIndex);
         Active = scene;
         LoadCount++;
         try { def.Build(scene); }
@@ -89,8 +89,11 @@ public sealed class SceneManagerState
     }
 
     public bool HasPendingLoad => pending is not null;
+
+    public Scene GetActiveScene() => Active;
 }
 
+[CurrentClient("context.Scenes")]
 public static class SceneManager
 {
     private static SceneManagerState S => ClientContext.Current.Scenes;
@@ -98,7 +101,7 @@ public static class SceneManager
     public static void LoadScene(string name) => S.LoadScene(name);
     public static AsyncOperation LoadSceneAsync(int buildIndex) => S.LoadSceneAsync(buildIndex);
     public static AsyncOperation LoadSceneAsync(string name) => S.LoadSceneAsync(name);
-    public static Scene GetActiveScene() => S.Active;
+    public static Scene GetActiveScene() => S.GetActiveScene();
 }
 
 public static class Resources

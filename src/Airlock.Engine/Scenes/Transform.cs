@@ -20,7 +20,7 @@ public class Transform : Component
     /// <summary>Bumped whenever this transform's world placement may have changed.</summary>
     public int Version { get; private set; }
 
-    internal IReadOnlyList<Transform> Children => children;
+    internal List<Transform> Children => children;
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public Transform? parent

@@ -15,8 +15,8 @@ internal static class FrameRunner
         var capped = Math.Min(realDelta, t.maximumDeltaTime);
         t.unscaledDeltaTime = (float)realDelta;
         t.unscaledTimeAsDouble += realDelta;
-        t.deltaTime = (float)(capped * t.timeScale);
-        t.timeAsDouble += t.deltaTime;
+        t.frameDelta = (float)(capped * t.timeScale);
+        t.frameTime += t.frameDelta;
         t.inFrame = true;
         try { RunPhases(ctx); }
         finally { t.inFrame = false; }
@@ -28,16 +28,18 @@ internal static class FrameRunner
         var rt = ctx.Runtime;
         ctx.DrainPosted();
         ctx.Input.BeginFrame(ctx);
-        foreach (var hook in ctx.EarlyUpdateHooks.ToArray())
+        // By index: a hook added meanwhile runs from the next frame on, and nothing is copied every frame.
+        var hooks = ctx.EarlyUpdateHooks;
+        for (int i = 0, n = hooks.Count; i < n && i < hooks.Count; i++)
         {
-            try { hook(); }
+            try { hooks[i](); }
             catch (Exception e) { ctx.Log.Exception(e, "early update hook"); }
         }
         ctx.Scenes.AdvanceLoad();
         rt.RunStarts();
         ctx.UI.Process();
 
-        t.fixedAccumulator += t.deltaTime;
+        t.fixedAccumulator += t.frameDelta;
         var fixedDt = t.fixedDeltaTime;
         while (fixedDt > 0 && t.fixedAccumulator + 1e-7 >= fixedDt)
         {
@@ -58,9 +60,9 @@ internal static class FrameRunner
         rt.RunUpdate();
         ctx.Scheduler.ResumeRoutines(fixedPhase: false);
         ctx.Scheduler.RunInvokes();
-        rt.RunEngineTicks(t.deltaTime);
+        rt.RunEngineTicks(t.frameDelta);
         rt.RunLateUpdate();
-        ctx.Audio.Tick(t.deltaTime, t.unscaledDeltaTime);
+        ctx.Audio.Tick(t.frameDelta, t.unscaledDeltaTime);
         if (ctx.RenderHook is { } render)
         {
             try { render(); }

@@ -27,7 +27,7 @@ public sealed class Scheduler
     public int RunningCount => routines.Count(r => !r.IsDone) + endOfFrame.Count(r => !r.IsDone);
     public int PendingInvokeCount => invokes.Count(i => !i.Cancelled);
 
-    private double Now => ctx.Time.timeAsDouble;
+    private double Now => ctx.Time.frameTime;
 
     /// <summary>Starts a routine now: it runs to its first yield before this returns.</summary>
     public Coroutine Start(IEnumerator routine, Behaviour? owner, string name = "")

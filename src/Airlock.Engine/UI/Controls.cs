@@ -53,7 +53,7 @@ public sealed class Button : Selectable
     public void Press()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
-        onClick.Invoke();
+        onClick.Invoke(context.Log);
     }
 }
 
@@ -70,7 +70,7 @@ public sealed class Toggle : Selectable
             if (on == value) return;
             on = value;
             if (graphic is not null) graphic.enabled = on;
-            onValueChanged.Invoke(on);
+            onValueChanged.Invoke(on, context.Log);
         }
     }
 }
@@ -108,7 +108,7 @@ public sealed class Slider : Selectable
         if (nv == v) { UpdateVisuals(); return; }
         v = nv;
         UpdateVisuals();
-        if (notify) onValueChanged.Invoke(v);
+        if (notify) onValueChanged.Invoke(v, context.Log);
     }
 
     private void UpdateVisuals()

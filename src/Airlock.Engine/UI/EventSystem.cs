@@ -8,7 +8,7 @@ namespace Airlock.Engine;
 /// The topmost graphic that catches the pointer takes the event, so a panel's background blocks
 /// the buttons beneath it.
 /// </summary>
-public sealed class EventSystem
+public sealed partial class EventSystem
 {
     private readonly ClientContext ctx;
     private readonly List<Canvas> canvases = new();
@@ -33,6 +33,7 @@ public sealed class EventSystem
 
     internal EventSystem(ClientContext ctx) => this.ctx = ctx;
 
+    [CurrentClient("context.UI")]
     public static EventSystem current => ClientContext.Current.UI;
 
     public GameObject? currentSelectedGameObject => selected is { IsDestroyed: false } && selected.activeInHierarchy ? selected : null;
@@ -56,6 +57,8 @@ public sealed class EventSystem
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
+    private readonly List<LayoutGroup> groups = new();
+
     /// <summary>Sizes every canvas for the screen and runs the layout groups.</summary>
     public void Layout()
     {
@@ -65,9 +68,12 @@ public sealed class EventSystem
         foreach (var c in canvases)
         {
             if (!c.gameObject.activeInHierarchy) continue;
-            foreach (var g in c.GetComponentsInChildren<LayoutGroup>())
+            groups.Clear();
+            c.gameObject.CollectInChildren(groups, false);
+            foreach (var g in groups)
                 if (g.isActiveAndEnabled && g.transform.parent?.gameObject.GetComponent<LayoutGroup>() is null) g.Arrange();
         }
+        groups.Clear();
         layoutDirty = false;
     }
 
@@ -210,6 +216,7 @@ public sealed class EventSystem
             PointerUp(lastPointer);
         }
         ProcessKeyboard();
+        ProcessGamepad();
     }
 
     private void UpdateHover(GameObject? hit)

@@ -52,7 +52,7 @@ public sealed class InputField : Selectable
         value = s;
         caret = TextElements.Snap(value, caret);
         Refresh();
-        if (notify) onValueChanged.Invoke(value);
+        if (notify) onValueChanged.Invoke(value, context.Log);
     }
 
     public override void Start() => Refresh();
@@ -101,7 +101,7 @@ public sealed class InputField : Selectable
             var element = upperCase ? raw.ToUpperInvariant() : raw;
             if (!Accepts(element, at) || characterLimit > 0 && TextElements.Count(s) >= characterLimit)
             {
-                onRefused.Invoke(element);
+                onRefused.Invoke(element, context.Log);
                 continue;
             }
             s = s.Insert(at, element);
@@ -134,7 +134,7 @@ public sealed class InputField : Selectable
 
     internal void EndEdit(bool submit)
     {
-        onEndEdit.Invoke(value);
-        if (submit) onSubmit.Invoke(value);
+        onEndEdit.Invoke(value, context.Log);
+        if (submit) onSubmit.Invoke(value, context.Log);
     }
 }

@@ -31,7 +31,7 @@ public sealed class ScrollRect : Behaviour
             if (content is null) return;
             var h = ScrollableHeight;
             content.anchoredPosition = new Vector2(content.anchoredPosition.X, (1f - Mathf.Clamp01(value)) * h);
-            onValueChanged.Invoke(new Vector2(horizontalNormalizedPosition, verticalNormalizedPosition));
+            onValueChanged.Invoke(new Vector2(horizontalNormalizedPosition, verticalNormalizedPosition), context.Log);
         }
     }
 
@@ -60,6 +60,6 @@ public sealed class ScrollRect : Behaviour
         if (vertical) p.Y = Math.Clamp(p.Y + d.Y, 0, ScrollableHeight);
         if (horizontal) p.X = Math.Clamp(p.X + d.X, -ScrollableWidth, 0);
         content.anchoredPosition = p;
-        onValueChanged.Invoke(new Vector2(horizontalNormalizedPosition, verticalNormalizedPosition));
+        onValueChanged.Invoke(new Vector2(horizontalNormalizedPosition, verticalNormalizedPosition), context.Log);
     }
 }

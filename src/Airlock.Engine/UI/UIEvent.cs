@@ -9,14 +9,18 @@ public sealed class UIEvent
     public void RemoveAllListeners() => listeners.Clear();
     public int ListenerCount => listeners.Count;
 
-    public void Invoke()
+    /// <summary>Calls every listener; one that fails is logged to <paramref name="log"/> (the control's client) and the rest still run.</summary>
+    public void Invoke(LogSink log)
     {
         foreach (var l in listeners.ToArray())
         {
             try { l(); }
-            catch (Exception e) { ClientContext.CurrentOrNull?.Log.Exception(e, "interface event"); }
+            catch (Exception e) { log.Exception(e, "interface event"); }
         }
     }
+
+    [CurrentClient("Invoke(context.Log)")]
+    public void Invoke() => Invoke(ClientContext.Current.Log);
 }
 
 public sealed class UIEvent<T>
@@ -27,14 +31,18 @@ public sealed class UIEvent<T>
     public void RemoveAllListeners() => listeners.Clear();
     public int ListenerCount => listeners.Count;
 
-    public void Invoke(T value)
+    /// <summary>Calls every listener; one that fails is logged to <paramref name="log"/> (the control's client) and the rest still run.</summary>
+    public void Invoke(T value, LogSink log)
     {
         foreach (var l in listeners.ToArray())
         {
             try { l(value); }
-            catch (Exception e) { ClientContext.CurrentOrNull?.Log.Exception(e, "interface event"); }
+            catch (Exception e) { log.Exception(e, "interface event"); }
         }
     }
+
+    [CurrentClient("Invoke(value, context.Log)")]
+    public void Invoke(T value) => Invoke(value, ClientContext.Current.Log);
 }
 
 public sealed class PointerEventData

@@ -15,6 +15,8 @@ public abstract class BotBrain
     protected BotMind Mind => Bot.Mind;
     protected BotHands Hands => Bot.Hands;
     protected BotOrders Orders => Bot.Orders;
+    /// <summary>The bot's own client.</summary>
+    protected ClientContext context => Bot.context;
 
     /// <summary>What the brain is doing, in a word (tests and the log read it).</summary>
     public string Activity { get; protected set; } = "";

@@ -35,7 +35,7 @@ public sealed class BotDriver : MonoBehaviour
 
     public override void Update()
     {
-        var active = SceneManager.GetActiveScene();
+        var active = context.Scenes.GetActiveScene();
         if (active != scene)
         {
             Brain?.Exit();
@@ -44,7 +44,7 @@ public sealed class BotDriver : MonoBehaviour
             Brain = Brains.For(this, active.buildIndex);
             Brain.Enter();
         }
-        var dt = Time.deltaTime;
+        var dt = context.Time.deltaTime;
         Walk.Tick(dt);
         Brain?.Tick(dt);
     }

@@ -87,6 +87,8 @@ public sealed class BotHost
         ctx.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(options.RemoteConfig));
         ctx.SetService<IAnalyticsSink>(new BotAnalytics());
         ctx.SetService(new ServerDirectory { Override = options.Endpoint });
+        var names = new SeededRandom(seed ^ 0x4E414D45);
+        ctx.SetService(new UniqueNameInRoom(taken => BotNames.Generate(names, name => taken(name) || bots.Any(b => b.Name == name))));
         BotDriver driver;
         using (ctx.Enter())
         {

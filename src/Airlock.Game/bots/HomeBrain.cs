@@ -24,12 +24,12 @@ public sealed class HomeBrain : BotBrain
     protected override void Think(float dt)
     {
         waited += dt;
-        if (HomeController.staticScript is not { } home || home.canvasScaler is null) return;
+        if (HomeController.Of(context) is not { } home || home.canvasScaler is null) return;
         var ui = home.canvasScaler.transform;
         if (AnswerPopup(home, ui)) return;
         if (Orders.WayIn is not { } plan || pressedGo) return;
         // The tunables decide whether this build may play; a player waits for them the same way.
-        if (RemoteConfig.staticInstance is { fetchSettled: false } && waited < HomeAutoplay.ConfigWait) return;
+        if (RemoteConfig.Of(context) is { fetchSettled: false } && waited < HomeAutoplay.ConfigWait) return;
         if (GoIn(home, ui, plan)) React();
         else Pause(0.25f);
     }

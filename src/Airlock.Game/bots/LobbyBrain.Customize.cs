@@ -9,7 +9,7 @@ public sealed partial class LobbyBrain
 
     private IEnumerable<float> Customize(LobbyController lobby)
     {
-        if (lobby.CustomizeTable is not { } table || lobby.btnCustomize is not { } open || NavMesh.grid is not { } grid) yield break;
+        if (lobby.CustomizeTable is not { } table || lobby.btnCustomize is not { } open || context.Navigation.grid is not { } grid) yield break;
         Doing("going to the customize table");
         var at = table.transform.position;
         var from = lobby.localPlayer!.transform.position - at;

@@ -28,7 +28,7 @@ public sealed partial class LobbyBrain : BotBrain
 
     protected override void Think(float dt)
     {
-        if (LobbyController.staticScript is not { } lobby) return;
+        if (LobbyController.Of(context) is not { } lobby) return;
         if (Interrupt(lobby)) return;
         // Leaving and waiting for the start need no avatar; everything else does.
         if (task is null)
@@ -117,7 +117,7 @@ public sealed partial class LobbyBrain : BotBrain
 
     private IEnumerable<float> Stroll(LobbyController lobby)
     {
-        if (NavMesh.grid is not { } grid || !NavPoints.TryAnywhere(grid, Mind.Random, out var point)) yield break;
+        if (context.Navigation.grid is not { } grid || !NavPoints.TryAnywhere(grid, Mind.Random, out var point)) yield break;
         Doing("walking about");
         foreach (var w in WalkTo(lobby, point)) yield return w;
         yield return Mind.Random.Range(0.3f, 2f);
@@ -129,7 +129,7 @@ public sealed partial class LobbyBrain : BotBrain
         // A copy that has not heard from its owner yet waits far off the lounge; nobody walks over to it.
         var others = lobby.remoteAvatars.Values
             .Where(a => a.Exists() && a.gameObject.activeInHierarchy && Vector3.Distance(a.transform.position, Wire.HiddenPosition) > 10).ToList();
-        if (others.Count == 0 || NavMesh.grid is not { } grid) yield break;
+        if (others.Count == 0 || context.Navigation.grid is not { } grid) yield break;
         var other = Mind.Pick(others);
         if (!NavPoints.TryNear(grid, Mind.Random, other.transform.position, 1.6f, out var point)) yield break;
         Doing("walking over to " + other.userName);
@@ -141,7 +141,7 @@ public sealed partial class LobbyBrain : BotBrain
     {
         var avatar = lobby.localPlayer!.transform;
         var camera = lobby.scriptPlayerController;
-        if (!Bot.Walk.To(avatar, lobby.scriptJoystick!, () => camera?.cameraTransform ?? Camera.main?.transform, point, radius)) yield break;
+        if (!Bot.Walk.To(avatar, lobby.scriptJoystick!, () => camera?.cameraTransform ?? context.Cameras.main?.transform, point, radius)) yield break;
         while (Bot.Walk.IsWalking) yield return 0.1f;
     }
 

@@ -12,12 +12,12 @@ public static partial class ContentViewer
     public static SceneDefinition Turntable(string assetName) => new()
     {
         Name = TurntableSceneName,
-        Build = _ => BuildTurntable(assetName),
+        Build = scene => BuildTurntable(scene.context, assetName),
     };
 
-    private static void BuildTurntable(string assetName)
+    private static void BuildTurntable(ClientContext ctx, string assetName)
     {
-        StudioLook();
+        StudioLook(ctx);
         var floor = new GameObject("Stand");
         floor.transform.localScale = Vector3.Zero;
         floor.AddComponent<MeshRenderer>().mesh = new MeshBuilder()
@@ -54,9 +54,9 @@ public static partial class ContentViewer
     }
 
     /// <summary>A soft studio light: warm key light, cool sky, light fog-free air.</summary>
-    public static void StudioLook()
+    public static void StudioLook(ClientContext ctx)
     {
-        var rs = RenderSettings.Current;
+        var rs = ctx.RenderSettings;
         rs.ambientLight = new Color(0.5f, 0.53f, 0.62f);
         rs.skyTop = Color.FromBytes(30, 38, 72);
         rs.skyBottom = Color.FromBytes(92, 104, 150);

@@ -33,10 +33,15 @@ public static partial class ContentViewer
             ctx.Scenes.LoadScene(MissingMapSceneName);
             return;
         }
+        // The viewer's own lines and the map's room labels read in the player's language.
+        if (ctx.Language.Terms.Count == 0) ctx.Language.LoadLanguage(DeviceLanguage.ToLanguageId(ctx.Device.SystemLanguage));
         void OnLoaded(Scene s)
         {
             if (s.name != mapName) return;
             ctx.Scenes.SceneLoaded -= OnLoaded;
+            // The match's own controller and HUD would wait for a room that never comes here.
+            foreach (var name in new[] { "GameController", "MatchCanvas" })
+                if (ctx.Find(name) is { } matchPart) matchPart.SetActive(false);
             if (spot is not null)
             {
                 MapSpotView.Start(ctx, mapName, spot);
@@ -79,10 +84,10 @@ public sealed class MapFlyover : MonoBehaviour
     public override void Start()
     {
         // A map's own geometry, not its far-off sky and hills, sets what the camera circles.
-        var map = MapWorld.current;
+        var map = MapWorld.Of(context);
         var renderers = map is not null
             ? map.StaticGeometry.gameObject.GetComponentsInChildren<MeshRenderer>()
-            : GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.scene == gameObject.scene);
+            : context.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.scene == gameObject.scene);
         var empty = !ContentViewer.WorldBounds(renderers, out var b);
         if (!empty)
         {
@@ -102,11 +107,11 @@ public sealed class MapFlyover : MonoBehaviour
         cam.fieldOfView = 50f;
         cam.farClipPlane = MathF.Max(extent * 8f + 100f, 500f);
         var canvas = Canvas.Create("FlyoverCanvas", 50);
-        var title = UiKit.Label(canvas.transform, "Title", mapName, 44, new Vector2(0, 1), new Vector2(40, -30), new Vector2(1200, 60),
+        var title = UiKit.Label(canvas.transform, "Title", MapTitle(context.Language, mapName), 44, new Vector2(0, 1), new Vector2(40, -30), new Vector2(1200, 60),
             UiKit.Theme.Text, FontStyle.Bold, TextAnchor.UpperLeft);
         title.rectTransform.pivot = new Vector2(0, 1);
         title.outlineColor = new Color(0, 0, 0, 0.7f);
-        var hint = UiKit.Label(canvas.transform, "Hint", "drag to turn  ·  wheel to zoom  ·  WASD to move  ·  Esc to quit", 26,
+        var hint = UiKit.Label(canvas.transform, "Hint", context.Language.translate("VIEWER_MAP_HINT"), 26,
             new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1600, 40), UiKit.Theme.Text);
         hint.rectTransform.pivot = new Vector2(0.5f, 0);
         hint.outlineColor = new Color(0, 0, 0, 0.7f);
@@ -118,14 +123,23 @@ public sealed class MapFlyover : MonoBehaviour
         }
     }
 
+    /// <summary>"Map_3" as the game names it: "Desert Outpost (Map 3)".</summary>
+    public static string MapTitle(LanguageTable language, string mapName)
+    {
+        var n = mapName.StartsWith("Map_", StringComparison.Ordinal) && int.TryParse(mapName.AsSpan(4), out var i) ? i : 0;
+        if (n <= 0) return mapName;
+        var name = language.translate("MAP_NAME_" + n);
+        return name == "MAP_NAME_" + n ? mapName : $"{name}  ({string.Format(language.translate("MAP_N"), n)})";
+    }
+
     public override void Update()
     {
-        var dt = Time.deltaTime;
+        var dt = context.Time.deltaTime;
         idle += dt;
-        if (Input.GetMouseButton(0)) { angle -= Input.GetAxis("Mouse X") * 3f; idle = 0; }
-        var wheel = Input.GetAxis("Mouse ScrollWheel");
+        if (context.Input.GetMouseButton(0)) { angle -= context.Input.GetAxis("Mouse X") * 3f; idle = 0; }
+        var wheel = context.Input.GetAxis("Mouse ScrollWheel");
         if (wheel != 0) { zoom = Math.Clamp(zoom * (1f - wheel * 0.1f), 0.2f, 3f); idle = 0; }
-        var move = new Vector3(Input.GetAxis("Horizontal"), 0, Input.GetAxis("Vertical"));
+        var move = new Vector3(context.Input.GetAxis("Horizontal"), 0, context.Input.GetAxis("Vertical"));
         if (move != Vector3.Zero)
         {
             var yaw = Quaternion.Euler(0, angle + 180f, 0);
@@ -133,14 +147,14 @@ public sealed class MapFlyover : MonoBehaviour
             idle = 0;
         }
         if (idle > 2f) angle += 9f * dt;
-        if (Input.GetKeyDown(KeyCode.Escape)) Application.Quit();
+        if (context.Input.GetKeyDown(KeyCode.Escape)) context.Application.Quit();
     }
 
     public override void LateUpdate()
     {
         if (cam is null) return;
         // The map's own cameras stay off while the flyover runs.
-        foreach (var c in Camera.allCameras.ToArray())
+        foreach (var c in context.Cameras.allCameras.ToArray())
             if (c != cam && c.enabled && c.targetTexture is null) c.enabled = false;
         if (extent < 0)
         {

@@ -34,16 +34,16 @@ public static partial class ContentViewer
                     Message($"There is no panel named \"{panel}\"", $"Panels: {PutBombPanelName}, {DefuseBombPanelName} (add :solving to see one half done)");
                     return;
                 }
-                BuildPanelView(panel, solving, map);
+                BuildPanelView(ctx, panel, solving, map);
             },
         });
         ctx.Scenes.LoadScene(PanelSceneName);
     }
 
-    private static void BuildPanelView(string panel, bool solving, int map)
+    private static void BuildPanelView(ClientContext ctx, string panel, bool solving, int map)
     {
         // No profile here to pick a language from: the panels read in English.
-        Localize.LoadLanguage(Math.Max(0, Localize.langIndex.ToList().IndexOf("english")));
+        ctx.Language.LoadLanguage(Math.Max(0, Localize.langIndex.ToList().IndexOf("english")));
         var world = MapScene.BuildWorld(map);
         var room = world.Data.Rooms[0].Rect;
         var camGo = new GameObject("ViewerCamera") { tag = "MainCamera" };

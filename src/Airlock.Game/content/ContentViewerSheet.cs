@@ -44,14 +44,14 @@ public static partial class ContentViewer
 
     private static int RowsOf(SheetSection s) => Math.Max(1, (s.Items.Count + SheetColumns - 1) / SheetColumns);
 
-    public static SceneDefinition Sheet() => new() { Name = SheetSceneName, Build = _ => BuildSheet() };
+    public static SceneDefinition Sheet() => new() { Name = SheetSceneName, Build = scene => BuildSheet(scene.context) };
 
-    private static void BuildSheet()
+    private static void BuildSheet(ClientContext ctx)
     {
-        var assets = ClientContext.Current.Assets;
+        var assets = ctx.Assets;
         var sections = SheetSections(assets);
         var (width, height) = SheetPixelSize(assets);
-        StudioLook();
+        StudioLook(ctx);
         var back = new GameObject("SheetBackground").AddComponent<Camera>();
         back.depth = -100;
         back.cullingMask = 0;
@@ -94,7 +94,7 @@ public static partial class ContentViewer
         var shortName = name[(name.LastIndexOf('/') + 1)..];
         SheetLabel(canvas, missing ? shortName + " · missing" : shortName, x0 + pad, y0 + pad, SheetCellWidth - pad * 2, labelHeight,
             width, height, (int)(19 * unitsPerPixel), missing ? UiKit.Theme.Danger : UiKit.Theme.Text, TextAnchor.MiddleCenter, 0);
-        var item = missing ? null : ClientContext.Current.Assets.TryInstantiate(name, spot, Quaternion.Euler(0, 25f, 0));
+        var item = missing ? null : canvas.context.Assets.TryInstantiate(name, spot, Quaternion.Euler(0, 25f, 0));
         var radius = 0.5f;
         var center = spot + new Vector3(0, 0.5f, 0);
         if (item is not null && WorldBounds(item, out var b))

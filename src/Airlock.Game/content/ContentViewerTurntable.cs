@@ -65,10 +65,10 @@ public sealed class TurntableViewer : MonoBehaviour
 
     public override void Update()
     {
-        var dt = Time.deltaTime;
-        if (Input.GetMouseButton(0))
+        var dt = context.Time.deltaTime;
+        if (context.Input.GetMouseButton(0))
         {
-            yaw -= Input.GetAxis("Mouse X") * 4f;
+            yaw -= context.Input.GetAxis("Mouse X") * 4f;
             idle = 0f;
         }
         else
@@ -76,10 +76,10 @@ public sealed class TurntableViewer : MonoBehaviour
             idle += dt;
             if (idle > 1.5f) yaw += 24f * dt;
         }
-        var wheel = Input.GetAxis("Mouse ScrollWheel");
+        var wheel = context.Input.GetAxis("Mouse ScrollWheel");
         if (wheel != 0) zoom = Math.Clamp(zoom * (1f - wheel * 0.1f), 0.25f, 4f);
-        if (Input.GetKeyDown(KeyCode.Escape)) Application.Quit();
-        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.LeftArrow)) Step(Input.GetKeyDown(KeyCode.RightArrow) ? 1 : -1);
+        if (context.Input.GetKeyDown(KeyCode.Escape)) context.Application.Quit();
+        if (context.Input.GetKeyDown(KeyCode.RightArrow) || context.Input.GetKeyDown(KeyCode.LeftArrow)) Step(context.Input.GetKeyDown(KeyCode.RightArrow) ? 1 : -1);
     }
 
     private void Step(int by)

@@ -19,7 +19,7 @@ public static class MapSpotView
 
     public static void Start(ClientContext ctx, string mapName, string spot)
     {
-        var map = MapWorld.current;
+        var map = MapWorld.Of(ctx);
         if (map is null || Parse(spot) is not var (bomb, index)) return;
         var points = bomb ? map.ListPosOfBombOnMap : map.ListStartPos;
         var point = points.GetChild(Math.Clamp(index, 0, points.childCount - 1));
@@ -29,7 +29,7 @@ public static class MapSpotView
         if (map.DefaultCamera is { } overview) overview.enabled = false;
         // The match's own controller and HUD wait for a room that never comes here.
         foreach (var name in new[] { "GameController", "MatchCanvas" })
-            if (GameObject.Find(name) is { } go) go.SetActive(false);
+            if (ctx.Find(name) is { } go) go.SetActive(false);
         var rig = FollowCameraRig.Build("CameraFollow");
         rig.SetPlayer(character.transform);
         rig.mainCam.gameObject.SetActive(true);

@@ -46,14 +46,14 @@ public sealed class PanelViewerHost : MonoBehaviour, IPutBombHost, IDefuseBombHo
 
     public override void Update()
     {
-        if (emergency.Running && (second += Time.deltaTime) >= 1f)
+        if (emergency.Running && (second += context.Time.deltaTime) >= 1f)
         {
             second -= 1f;
             emergency.Pass(held: false);
         }
-        if (reopenIn > 0f && (reopenIn -= Time.deltaTime) <= 0f) Open();
-        if (demoIn > 0f && (demoIn -= Time.deltaTime) <= 0f) HalfSolve();
-        if (demoDrag && Input.GetMouseButtonDown(0)) demoDrag = false;
+        if (reopenIn > 0f && (reopenIn -= context.Time.deltaTime) <= 0f) Open();
+        if (demoIn > 0f && (demoIn -= context.Time.deltaTime) <= 0f) HalfSolve();
+        if (demoDrag && context.Input.GetMouseButtonDown(0)) demoDrag = false;
     }
 
     // The half-done look: a dragged wire held where a hand would have it, after the puzzle's own input pass.

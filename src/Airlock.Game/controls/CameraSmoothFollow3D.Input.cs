@@ -9,7 +9,7 @@ public sealed partial class CameraSmoothFollow3D
 
     private void ReadTouches()
     {
-        if (Input.touchCount == 0)
+        if (context.Input.touchCount == 0)
         {
             if (Array.IndexOf(fingerActives, true) >= 0)
             {
@@ -20,9 +20,9 @@ public sealed partial class CameraSmoothFollow3D
         }
         rotateByX = rotateByY = 0f;
         touchFound = touchEndFound = false;
-        for (int i = 0; i < Input.touchCount; i++)
+        for (int i = 0; i < context.Input.touchCount; i++)
         {
-            var t = Input.GetTouch(i);
+            var t = context.Input.GetTouch(i);
             var id = t.fingerId;
             var tracked = id is >= 0 and <= FollowCameraRules.MaxFinger && fingerActives[id];
             if (tracked && t.phase == TouchPhase.Moved)
@@ -45,18 +45,18 @@ public sealed partial class CameraSmoothFollow3D
 
     private void ReadMouse()
     {
-        var p = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        var p = new Vector2(context.Input.mousePosition.X, context.Input.mousePosition.Y);
         if (!isMoving)
         {
-            if (Input.GetMouseButtonDown(0) && MayStartTurn(p) && !EventSystem.current.IsPointerOverGameObject()) Begin(0);
-            else if (Input.GetMouseButtonDown(1)) Begin(1);
+            if (context.Input.GetMouseButtonDown(0) && MayStartTurn(p) && !context.UI.IsPointerOverGameObject()) Begin(0);
+            else if (context.Input.GetMouseButtonDown(1)) Begin(1);
         }
-        if (isMoving && Input.GetMouseButton(dragButton))
+        if (isMoving && context.Input.GetMouseButton(dragButton))
         {
-            rotateByX = Input.GetAxis("Mouse X") * FollowCameraRules.MouseYawPerAxis * localSensitivity;
-            rotateByY = Input.GetAxis("Mouse Y") * FollowCameraRules.MousePitchPerAxis * localSensitivity;
+            rotateByX = context.Input.GetAxis("Mouse X") * FollowCameraRules.MouseYawPerAxis * localSensitivity;
+            rotateByY = context.Input.GetAxis("Mouse Y") * FollowCameraRules.MousePitchPerAxis * localSensitivity;
         }
-        if (isMoving && (Input.GetMouseButtonUp(dragButton) || !Input.GetMouseButton(dragButton)))
+        if (isMoving && (context.Input.GetMouseButtonUp(dragButton) || !context.Input.GetMouseButton(dragButton)))
         {
             rotateByX = rotateByY = 0f;
             isMoving = false;

@@ -34,8 +34,8 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
 
     public override void Start()
     {
-        ScreenWidth = Screen.width;
-        ScreenHeight = Screen.height;
+        ScreenWidth = context.Screen.width;
+        ScreenHeight = context.Screen.height;
     }
 
     /// <summary>Follows <paramref name="target"/> from behind: the rig jumps to it and faces its yaw − 180.</summary>
@@ -73,16 +73,16 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
     public override void Update()
     {
         // The window can be resized while playing.
-        ScreenWidth = Screen.width;
-        ScreenHeight = Screen.height;
-        if (Input.touchSupported) ReadTouches();
+        ScreenWidth = context.Screen.width;
+        ScreenHeight = context.Screen.height;
+        if (context.Input.touchSupported) ReadTouches();
         else ReadMouse();
     }
 
     public override void LateUpdate()
     {
         if (player is null || !player.gameObject.Exists()) return;
-        var dt = Time.deltaTime;
+        var dt = context.Time.deltaTime;
         transform.position = Vector3.LerpClamped(transform.position, player.position, dt * FollowCameraRules.FollowRate);
         transform.Rotate(Vector3.UnitY, rotateByX, Space.World);
         lookAtPoint.Rotate(Vector3.UnitX, rotateByY, Space.Self);
@@ -98,7 +98,7 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
         var wanted = originCamPos.position;
         var dir = (wanted - pivot).normalized;
         Vector3? wall = null;
-        if (dir != Vector3.Zero && Physics.Raycast(pivot, dir, out hit, viewDistance, layerMaskWall, QueryTriggerInteraction.Ignore)) wall = hit.point;
+        if (dir != Vector3.Zero && context.Physics.Raycast(pivot, dir, out hit, viewDistance, layerMaskWall, QueryTriggerInteraction.Ignore)) wall = hit.point;
         camPos = FollowCameraRules.CameraPosition(pivot, wanted, wall);
         mainCam.position = camPos;
     }

@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
-// The desktop's keys: WASD and the arrows push the stick all the way in their direction and raise
-// the same events a drag does. Keys typed into a text box move nobody.
+// The desktop's keys (as the player bound them) and a gamepad's left stick push the stick in their
+// direction and raise the same events a drag does. Keys typed into a text box move nobody.
 public sealed partial class Joystick
 {
     private bool keyDriving;
@@ -10,12 +10,8 @@ public sealed partial class Joystick
     private void ReadKeys()
     {
         if (isDragging || thumbHeld) return;
-        var typing = EventSystem.current.TextInputHasFocus;
-        var d = typing ? Vector2.Zero : JoystickRules.KeyDirection(
-            Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow),
-            Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow),
-            Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow),
-            Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow));
+        var typing = context.UI.TextInputHasFocus;
+        var d = typing ? Vector2.Zero : PlayerInput.Walk(context);
         if (d != Vector2.Zero)
         {
             if (keyDriving && d == keyDirection) return;
@@ -28,7 +24,7 @@ public sealed partial class Joystick
         keyDriving = false;
         keyDirection = Vector2.Zero;
         ResetLooks(JoystickRules.MouseRest);
-        OnEndMove.Invoke(true);
+        OnEndMove.Invoke(true, context.Log);
     }
 
     // A drag takes over from the keys (or a program's thumb) without an end event in between: the character keeps moving.

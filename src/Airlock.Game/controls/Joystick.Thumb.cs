@@ -31,6 +31,6 @@ public sealed partial class Joystick
         if (!thumbHeld) return;
         thumbHeld = false;
         ResetLooks(JoystickRules.MouseRest);
-        OnEndMove.Invoke(true);
+        OnEndMove.Invoke(true, context.Log);
     }
 }

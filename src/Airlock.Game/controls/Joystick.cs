@@ -38,6 +38,7 @@ public sealed partial class Joystick : MonoBehaviour
         isDragging = false;
         fingerForJoystick = -1;
         ShowLooks(false);
+        GamepadLook.Attach(context);
     }
 
     // A frozen drag is not picked up again: the scene ended the character's movement when it switched
@@ -55,21 +56,36 @@ public sealed partial class Joystick : MonoBehaviour
     public override void Update()
     {
         ratioWidth = ReferenceUnitsPerPixel();
-        if (Input.touchSupported) ReadTouches();
+        if (context.Input.touchSupported) ReadTouches();
         else ReadMouse();
         ReadKeys();
+        Fade();
+    }
+
+    /// <summary>How much of the stick's look shows: it fades out once keys or a gamepad walk, and back when a pointer drags.</summary>
+    public float presence = 1f;
+    private bool walkedByKeys;
+    private bool shownLooks;
+    public const float FadeSeconds = 0.35f;
+
+    private void Fade()
+    {
+        var target = walkedByKeys ? 0f : 1f;
+        if (presence == target) return;
+        presence = Mathf.MoveTowards(presence, target, context.Time.deltaTime / FadeSeconds);
+        ShowLooks(shownLooks);
     }
 
     private void ReadTouches()
     {
-        if (Input.touchCount == 0)
+        if (context.Input.touchCount == 0)
         {
             if (isDragging) EndDrag(touch: true);
             return;
         }
-        for (int i = 0; i < Input.touchCount; i++)
+        for (int i = 0; i < context.Input.touchCount; i++)
         {
-            var t = Input.GetTouch(i);
+            var t = context.Input.GetTouch(i);
             if (t.fingerId == fingerForJoystick)
             {
                 if (t.phase == TouchPhase.Moved && isDragging)
@@ -81,20 +97,20 @@ public sealed partial class Joystick : MonoBehaviour
                 continue;
             }
             if (t.phase == TouchPhase.Began && t.fingerId <= FollowCameraRules.MaxFinger && !isDragging
-                && !EventSystem.current.IsPointerOverGameObject(t.fingerId) && StartDrag(t.position, t.fingerId))
+                && !context.UI.IsPointerOverGameObject(t.fingerId) && StartDrag(t.position, t.fingerId))
                 return;
         }
     }
 
     private void ReadMouse()
     {
-        var p = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        if (Input.GetMouseButtonDown(0))
+        var p = new Vector2(context.Input.mousePosition.X, context.Input.mousePosition.Y);
+        if (context.Input.GetMouseButtonDown(0))
         {
-            if (!isDragging && !EventSystem.current.IsPointerOverGameObject()) StartDrag(p, -1);
+            if (!isDragging && !context.UI.IsPointerOverGameObject()) StartDrag(p, -1);
         }
-        else if (Input.GetMouseButton(0) && isDragging) SetDirection(p);
-        if (Input.GetMouseButtonUp(0) && isDragging) EndDrag(touch: false);
+        else if (context.Input.GetMouseButton(0) && isDragging) SetDirection(p);
+        if (context.Input.GetMouseButtonUp(0) && isDragging) EndDrag(touch: false);
     }
 
     /// <summary>Starts a drag at a screen point when it lies in the stick's corner; true when it did.</summary>
@@ -104,6 +120,8 @@ public sealed partial class Joystick : MonoBehaviour
         var q = screen * ratioWidth;
         if (!JoystickRules.StartsDrag(q, maxAreaX, maxAreaY)) return false;
         StopKeys();
+        walkedByKeys = false;
+        presence = 1f;
         jsContainerRect.anchoredPosition = JoystickRules.BasePlacement(q);
         ShowLooks(true);
         isDragging = true;
@@ -117,7 +135,7 @@ public sealed partial class Joystick : MonoBehaviour
         var local = (screen - jsContainerRect.ScreenCenter) * ratioWidth;
         var size = jsContainerRect.sizeDelta;
         inputDirection = JoystickRules.Direction(local, size);
-        OnValueChange.Invoke(inputDirection);
+        OnValueChange.Invoke(inputDirection, context.Log);
         tmpPos = JoystickRules.KnobPosition(inputDirection, size);
         joystickCenterRect.anchoredPosition = tmpPos;
     }
@@ -125,11 +143,12 @@ public sealed partial class Joystick : MonoBehaviour
     /// <summary>The stick held all the way to a direction without a drag (keys, a program's thumb): looks, knob and the move event.</summary>
     private void PushKnob(Vector2 direction)
     {
+        if (!thumbHeld) walkedByKeys = true;
         inputDirection = direction;
         ShowLooks(true);
         tmpPos = JoystickRules.KnobPosition(direction, jsContainerRect.sizeDelta);
         joystickCenterRect.anchoredPosition = tmpPos;
-        OnValueChange.Invoke(direction);
+        OnValueChange.Invoke(direction, context.Log);
     }
 
     private void EndDrag(bool touch)
@@ -137,7 +156,7 @@ public sealed partial class Joystick : MonoBehaviour
         isDragging = false;
         if (touch) fingerForJoystick = -1;
         ResetLooks(touch ? JoystickRules.TouchRest : JoystickRules.MouseRest);
-        OnEndMove.Invoke(true);
+        OnEndMove.Invoke(true, context.Log);
     }
 
     private void ResetLooks(Vector2 rest)
@@ -151,9 +170,11 @@ public sealed partial class Joystick : MonoBehaviour
 
     private void ShowLooks(bool shown)
     {
-        if (backgroundImage is not null) backgroundImage.color = shown ? ShownBase : Hidden;
-        if (centerImage is not null) centerImage.color = shown ? ShownKnob : Hidden;
-        foreach (var (image, colour) in decorations) image.color = shown ? colour : colour.WithAlpha(colour.a * Hidden.a);
+        shownLooks = shown;
+        var p = presence;
+        if (backgroundImage is not null) backgroundImage.color = (shown ? ShownBase : Hidden).WithAlpha((shown ? ShownBase : Hidden).a * p);
+        if (centerImage is not null) centerImage.color = (shown ? ShownKnob : Hidden).WithAlpha((shown ? ShownKnob : Hidden).a * p);
+        foreach (var (image, colour) in decorations) image.color = colour.WithAlpha(colour.a * (shown ? 1f : Hidden.a) * p);
     }
 
     /// <summary>The canvas's own scale, so the stick stays under the thumb however the window is shaped.</summary>
@@ -161,6 +182,6 @@ public sealed partial class Joystick : MonoBehaviour
     {
         var scale = jsContainerRect is null ? 0f : jsContainerRect.lossyScale.X;
         if (scale > 1e-6f && float.IsFinite(scale)) return 1f / scale;
-        return Screen.width > 0 ? 1920f / Screen.width : 1f;
+        return context.Screen.width > 0 ? 1920f / context.Screen.width : 1f;
     }
 }

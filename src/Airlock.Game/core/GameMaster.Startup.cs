@@ -15,10 +15,10 @@ public sealed partial class GameMaster
     public IEnumerator RunStartCode()
     {
         yield return new WaitForSeconds(0.1f);
-        PlatformServices.Ads.Initialize(LaunchSettings.Current.AdGameId);
+        context.Platform.Ads.Initialize(LaunchSettings.Of(context).AdGameId);
         InitSocial();
         CheckRemoteConfigReadiness();
-        AudioListener.volume = SettingSound == 1 ? 1f : 0f;
+        context.Audio.ListenerVolume = context.Game.SoundVolume;
         yield return new WaitForSeconds(0.3f);
         if (LoadingHome is not null) LoadingHome.SetActive(true);
     }
@@ -28,7 +28,7 @@ public sealed partial class GameMaster
     {
         var ctx = context;
         Task<DependencyStatus> check;
-        try { check = PlatformServices.RemoteConfig.CheckAndFixDependenciesAsync(); }
+        try { check = ctx.Platform.RemoteConfig.CheckAndFixDependenciesAsync(); }
         catch (Exception e)
         {
             ctx.Log.Exception(e, "remote config readiness");
@@ -45,14 +45,14 @@ public sealed partial class GameMaster
         dependencyStatus = status;
         if (status == DependencyStatus.Available)
         {
-            NeedUpdateRemoteConfig = false;
+            context.Game.NeedUpdateRemoteConfig = false;
             var remote = GetComponent<RemoteConfig>();
             if (remote is not null) remote.RunInitializeRemoteConfig();
         }
         else
         {
             if (GetComponent<RemoteConfig>() is { } remote) remote.fetchSettled = true;
-            Debug.LogError("Could not resolve all remote config dependencies: " + status);
+            context.Log.LogError("Could not resolve all remote config dependencies: " + status);
         }
     }
 }

@@ -3,8 +3,9 @@ using Airlock.Game.Platform;
 namespace Airlock.Game;
 
 /// <summary>
-/// The app-wide object of the run: made in the first scene, kept across every scene change. Its
-/// statics are the profile, the settings, the owned items and what one scene hands to the next.
+/// The app-wide object of the run: made in the first scene, kept across every scene change. What it
+/// keeps for its client (profile, settings, owned items, what one scene hands to the next) is
+/// <see cref="GameMasterState"/>, reached as <c>context.Game</c>.
 /// </summary>
 public sealed partial class GameMaster : MonoBehaviour
 {
@@ -21,43 +22,48 @@ public sealed partial class GameMaster : MonoBehaviour
 
     private bool isDuplicate;
 
-    private static GameMasterState S => ClientContext.Current.Slot<GameMasterState>();
-    private static IPreferenceStore Store => PlatformServices.Prefs;
+    /// <summary>Version number of this build; the remote "force_update_version" may require a newer one.</summary>
+    public const int ForceUpdateVersionOfBuild = 46;
 
-    /// <summary>The single instance of this client.</summary>
-    public static GameMaster? staticScript
+    public static IReadOnlyDictionary<int, int> ListWeaponPrice { get; } = new Dictionary<int, int>
     {
-        get => S.instance;
-        set => S.instance = value;
-    }
+        [13] = 500, [14] = 800, [15] = 1000, [16] = 1500, [17] = 1500, [18] = 1500, [19] = 2000, [20] = 3000, [21] = 5000,
+    }.AsReadOnly();
+
+    public static IReadOnlyDictionary<int, int> ListSkinPrice { get; } = new Dictionary<int, int>
+    {
+        [1] = 2000, [2] = 2500, [3] = 2500, [4] = 2500, [5] = 2500, [6] = 2500, [7] = 3000, [8] = 3000, [9] = 3000, [10] = 3000,
+    }.AsReadOnly();
 
     public override void Awake()
     {
         DontDestroyOnLoad(gameObject);
-        if (staticScript.Exists() && staticScript != this)
+        var game = context.Game;
+        if (game.Master.Exists() && game.Master != this)
         {
             // The first scene was loaded again: the first instance and its profile stay.
             isDuplicate = true;
             Destroy(gameObject);
             return;
         }
-        staticScript = this;
-        var keys = PlatformServices.ProfileKeys;
-        Store.SetKeys(keys.Key1, keys.Key2, keys.Key3, keys.Key4);
-        NeedUpdateRemoteConfig = false;
-        LoadUserData();
-        if (SettingLanguage <= 0) S.settingLanguage = DeviceLanguage.ToLanguageId(Application.systemLanguage);
-        Localize.LoadLanguage(SettingLanguage);
+        game.Master = this;
+        var platform = context.Platform;
+        var keys = platform.ProfileKeys;
+        platform.Prefs.SetKeys(keys.Key1, keys.Key2, keys.Key3, keys.Key4);
+        game.NeedUpdateRemoteConfig = false;
+        game.LoadUserData();
+        if (game.SettingLanguage <= 0) game.settingLanguage = DeviceLanguage.ToLanguageId(context.Application.systemLanguage);
+        context.Language.LoadLanguage(game.SettingLanguage);
     }
 
     public override void Start()
     {
-        if (isDuplicate || staticScript != this) return;
+        if (isDuplicate || context.Game.Master != this) return;
         StartCoroutine(IEStart());
     }
 
     public override void OnDestroy()
     {
-        if (staticScript == this) staticScript = null;
+        if (context.Game.Master == this) context.Game.Master = null;
     }
 }

@@ -7,8 +7,7 @@ public static class LoadingScene
 {
     public static void Build(Scene scene)
     {
-        _ = scene;
-        var assets = ClientContext.Current.Assets;
+        var assets = scene.context.Assets;
         // Shown from the first frame; the loading screen with its bar covers it when start-up is done.
         LoadingScreenView.Splash("Splash");
         var loading = LoadingScreenView.Create("LoadingHome", LoadingScreenView.Kind.Home);

@@ -1,8 +1,8 @@
 namespace Airlock.Game;
 
 /// <summary>
-/// The language table (static) and the component on a fixed interface text that shows the
-/// translation of its key each time it is enabled.
+/// The component on a fixed interface text that shows the translation of its key each time it is
+/// enabled; the table itself is the client's <see cref="LanguageTable"/>.
 /// </summary>
 public sealed class Localize : MonoBehaviour
 {
@@ -15,16 +15,10 @@ public sealed class Localize : MonoBehaviour
         "russia", "malay", "indo", "germany", "spanish", "thailand",
     });
 
-    private sealed class Table
-    {
-        public int languageId;
-        public readonly Dictionary<string, string> terms = new(StringComparer.Ordinal);
-    }
-
-    private static Table T => ClientContext.Current.Slot<Table>();
-
-    public static int languageId => T.languageId;
-    public static IReadOnlyDictionary<string, string> Terms => T.terms;
+    [CurrentClient("context.Language.languageId")]
+    public static int languageId => ClientContext.Current.Language.languageId;
+    [CurrentClient("context.Language.Terms")]
+    public static IReadOnlyDictionary<string, string> Terms => ClientContext.Current.Language.Terms;
 
     public string key = "";
     public Text? textField;
@@ -35,7 +29,7 @@ public sealed class Localize : MonoBehaviour
 
     public void fillText()
     {
-        if (textField is not null && T.terms.TryGetValue(key, out var value)) textField.text = value;
+        if (textField is not null && context.Language.Terms.TryGetValue(key, out var value)) textField.text = value;
     }
 
     /// <summary>Puts a translated key on a text the scene builds, filling it at once.</summary>
@@ -48,31 +42,51 @@ public sealed class Localize : MonoBehaviour
         return l;
     }
 
+    [CurrentClient("context.Language.LoadLanguage")]
+    public static void LoadLanguage(int id) => ClientContext.Current.Language.LoadLanguage(id);
+
+    [CurrentClient("context.Language.translate")]
+    public static string translate(string key) => ClientContext.Current.Language.translate(key);
+
+    [CurrentClient("context.Language.RefreshAll")]
+    public static void RefreshAll() => ClientContext.Current.Language.RefreshAll();
+}
+
+/// <summary>One client's language: the chosen id and its texts by key (<c>context.Language</c>).</summary>
+public sealed class LanguageTable
+{
+    private readonly ClientContext ctx;
+    private readonly Dictionary<string, string> terms = new(StringComparer.Ordinal);
+
+    internal LanguageTable(ClientContext ctx) => this.ctx = ctx;
+
+    public int languageId { get; private set; }
+    public IReadOnlyDictionary<string, string> Terms => terms;
+
     /// <summary>Makes language <paramref name="id"/> the current one. An id without a file falls back to the English texts.</summary>
-    public static void LoadLanguage(int id)
+    public void LoadLanguage(int id)
     {
-        var t = T;
-        t.languageId = id;
-        t.terms.Clear();
-        var assets = ClientContext.Current.Assets;
-        var fileName = id >= 0 && id < langIndex.Count ? langIndex[id] : null;
-        var text = fileName is null ? null : assets.LoadText(AssetPrefix + fileName);
+        languageId = id;
+        terms.Clear();
+        var assets = ctx.Assets;
+        var fileName = id >= 0 && id < Localize.langIndex.Count ? Localize.langIndex[id] : null;
+        var text = fileName is null ? null : assets.LoadText(Localize.AssetPrefix + fileName);
         if (text is null)
         {
-            ClientContext.Current.Log.Once("lang-missing:" + id, LogLevel.Warning, $"no language file for language {id}; showing English");
-            text = assets.LoadText(AssetPrefix + "english");
+            ctx.Log.Once("lang-missing:" + id, LogLevel.Warning, $"no language file for language {id}; showing English");
+            text = assets.LoadText(Localize.AssetPrefix + "english");
             if (text is null) return;
         }
-        foreach (var (k, v) in LanguageFile.Parse(text)) t.terms[k] = v;
+        foreach (var (k, v) in LanguageFile.Parse(text)) terms[k] = v;
     }
 
     /// <summary>The current language's text for <paramref name="key"/>, or the key itself.</summary>
-    public static string translate(string key) => T.terms.TryGetValue(key, out var v) ? v : key;
+    public string translate(string key) => terms.TryGetValue(key, out var v) ? v : key;
 
-    /// <summary>After a language change: every enabled Localize of the scene fills its text again.</summary>
-    public static void RefreshAll()
+    /// <summary>After a language change: every enabled Localize of the client fills its text again.</summary>
+    public void RefreshAll()
     {
-        foreach (var l in GameObject.FindObjectsOfType<Localize>())
+        foreach (var l in ctx.FindObjectsOfType<Localize>())
             if (l.isActiveAndEnabled) l.fillText();
     }
 }

@@ -24,6 +24,12 @@ public static class ProfileKeys
     public const string SettingServer = "setting_server";
     /// <summary>Bots fill rooms on the game's own embedded server (1) or not (0).</summary>
     public const string SettingBots = "setting_bots";
+    /// <summary>Effects and music loudness in percent, 0 to 100, under their on/off switches.</summary>
+    public const string SettingSoundVolume = "setting_sound_volume", SettingMusicVolume = "setting_music_volume";
+    /// <summary>The desktop window: fullscreen (1) or not, and its last size in windowed mode (0 = the default).</summary>
+    public const string SettingFullscreen = "setting_fullscreen", SettingWindowWidth = "setting_window_width", SettingWindowHeight = "setting_window_height";
+    /// <summary>The player's own keys, "Action=Key;..."; empty for the defaults.</summary>
+    public const string SettingKeys = "setting_keys";
     public const string CountShowRate = "count_show_rate";
     public const string FirstDailyReward = "first_daily_reward";
     public const string LastTimeCheckDailyReward = "last_check_daily_reward";

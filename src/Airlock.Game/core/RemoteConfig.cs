@@ -13,12 +13,11 @@ public sealed partial class RemoteConfig : MonoBehaviour
 
     private sealed class InstanceSlot { public RemoteConfig? instance; }
 
-    /// <summary>The first RemoteConfig of this client.</summary>
-    public static RemoteConfig? staticInstance
-    {
-        get => ClientContext.Current.Slot<InstanceSlot>().instance;
-        private set => ClientContext.Current.Slot<InstanceSlot>().instance = value;
-    }
+    /// <summary>The first RemoteConfig of a client.</summary>
+    public static RemoteConfig? Of(ClientContext ctx) => ctx.Slot<InstanceSlot>().instance;
+
+    [CurrentClient("RemoteConfig.Of(context)")]
+    public static RemoteConfig? staticInstance => Of(ClientContext.Current);
 
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
 
@@ -29,16 +28,18 @@ public sealed partial class RemoteConfig : MonoBehaviour
     /// <summary>The first fetch has ended one way or the other, or the service cannot be used: reads will not change soon.</summary>
     public bool fetchSettled;
 
-    private IRemoteConfigService Service => PlatformServices.RemoteConfig;
+    private IRemoteConfigService Service => context.Platform.RemoteConfig;
 
     public override void Awake()
     {
-        if (staticInstance is null) staticInstance = this;
+        var slot = context.Slot<InstanceSlot>();
+        if (slot.instance is null) slot.instance = this;
     }
 
     public override void OnDestroy()
     {
-        if (staticInstance == this) staticInstance = null;
+        var slot = context.Slot<InstanceSlot>();
+        if (slot.instance == this) slot.instance = null;
     }
 
     public void RunInitializeRemoteConfig() => Invoke(nameof(CallInitializeRemoteConfig), 1f);
@@ -60,7 +61,7 @@ public sealed partial class RemoteConfig : MonoBehaviour
         if (status != DependencyStatus.Available)
         {
             fetchSettled = true;
-            Debug.LogError("Could not resolve all remote config dependencies: " + status);
+            context.Log.LogError("Could not resolve all remote config dependencies: " + status);
             return;
         }
         InitializeRemoteConfig();
@@ -76,7 +77,7 @@ public sealed partial class RemoteConfig : MonoBehaviour
     public void FetchData()
     {
         if (!isRemoteConfigInitialized) return;
-        Debug.Log("Fetching data...");
+        context.Log.Log("Fetching data...");
         var ctx = context;
         Service.FetchAsync(CacheExpiration).ContinueWith(t => ctx.Post(() => FetchComplete(t)),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
@@ -87,17 +88,17 @@ public sealed partial class RemoteConfig : MonoBehaviour
         fetchSettled = true;
         if (fetchTask.IsCanceled || fetchTask.IsFaulted)
         {
-            Debug.Log("remote config: fetch did not complete");
+            context.Log.Log("remote config: fetch did not complete");
             return;
         }
         if (Service.LastFetchStatus != LastFetchStatus.Success) return;
-        if (Service.ActivateFetched()) Debug.Log("remote config: fetched values are active");
+        if (Service.ActivateFetched()) context.Log.Log("remote config: fetched values are active");
     }
 
     /// <summary>A tunable by its entry: the fetched value, else the cached one.</summary>
     public int Read(RemoteConfigEntry entry)
     {
-        if (!isRemoteConfigInitialized) return ReadCached(entry);
+        if (!isRemoteConfigInitialized) return ReadCached(context, entry);
         var text = Service.GetValue(entry.ServiceKey);
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
@@ -105,10 +106,13 @@ public sealed partial class RemoteConfig : MonoBehaviour
                 $"remote config: \"{entry.ServiceKey}\" is not a whole number; using {entry.ServiceDefault}");
             value = entry.ServiceDefault;
         }
-        PlatformServices.Prefs.SetInt(entry.CacheKey, value);
+        context.Platform.Prefs.SetInt(entry.CacheKey, value);
         return value;
     }
 
     /// <summary>What a read gives while the service is not usable.</summary>
-    public static int ReadCached(RemoteConfigEntry entry) => PlatformServices.Prefs.GetInt(entry.CacheKey, entry.CacheDefault);
+    public static int ReadCached(ClientContext ctx, RemoteConfigEntry entry) => ctx.Platform.Prefs.GetInt(entry.CacheKey, entry.CacheDefault);
+
+    [CurrentClient("RemoteConfig.ReadCached(context, entry)")]
+    public static int ReadCached(RemoteConfigEntry entry) => ReadCached(ClientContext.Current, entry);
 }

@@ -7,8 +7,11 @@ public static class TimeValue
 
     public static DateTime ToDateTime(long seconds) => new(seconds * TimeSpan.TicksPerSecond, DateTimeKind.Local);
 
-    /// <summary>Now, by this client's clock.</summary>
-    public static long Now => FromDateTime(ClientContext.Current.Clock.LocalNow);
+    /// <summary>Now, by a client's clock.</summary>
+    public static long NowOf(ClientContext ctx) => FromDateTime(ctx.Clock.LocalNow);
+
+    [CurrentClient("TimeValue.NowOf(context)")]
+    public static long Now => NowOf(ClientContext.Current);
 
     /// <summary>The midnight that starts the day of <paramref name="seconds"/>.</summary>
     public static long DayOf(long seconds) => seconds - (seconds % 86400 + 86400) % 86400;

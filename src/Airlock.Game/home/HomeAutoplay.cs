@@ -56,15 +56,15 @@ public sealed class HomeAutoplay : MonoBehaviour
 
     public override void Update()
     {
-        if (done || HomeController.staticScript is not { } home || SceneManager.GetActiveScene().buildIndex != GameSetup.HomeSceneIndex) return;
-        waited += Time.unscaledDeltaTime;
+        if (done || HomeController.Of(context) is not { } home || context.Scenes.GetActiveScene().buildIndex != GameSetup.HomeSceneIndex) return;
+        waited += context.Time.unscaledDeltaTime;
         if (waited < nextStepAt) return;
         if (step == 0 && (waited < delay || (!ConfigSettled && waited < ConfigWait))) return;
         nextStepAt = waited + StepSeconds;
         if (Press(home, step)) step++;
     }
 
-    private static bool ConfigSettled => RemoteConfig.staticInstance is not { } r || r.fetchSettled;
+    private bool ConfigSettled => RemoteConfig.Of(context) is not { } r || r.fetchSettled;
 
     private bool Press(HomeController home, int at)
     {
@@ -73,7 +73,7 @@ public sealed class HomeAutoplay : MonoBehaviour
             case 0:
                 if (home.PanelCreateName is { activeInHierarchy: true } && home.inputUserName is { } field)
                 {
-                    if (string.IsNullOrEmpty(field.text)) field.text = GeneratedName();
+                    if (string.IsNullOrEmpty(field.text)) field.text = GeneratedName(context);
                     return Click(home, HomeButtons.SaveName);
                 }
                 return true;
@@ -86,8 +86,8 @@ public sealed class HomeAutoplay : MonoBehaviour
                     _ => HomeButtons.ModeQuick,
                 }) && Finish(plan.Mode == AutoplayMode.Quick);
             case 3 when plan.Mode == AutoplayMode.Create:
-                Announce?.Invoke(GameMaster.PrivateRoomId);
-                Debug.Log("autoplay: creating room " + GameMaster.PrivateRoomId);
+                Announce?.Invoke(context.Game.PrivateRoomId);
+                context.Log.Log("autoplay: creating room " + context.Game.PrivateRoomId);
                 return Click(home, HomeButtons.CreateRoom) && Finish(true);
             case 3 when plan.Mode == AutoplayMode.Join:
                 home.TxtRoomIdJoin?.SetTextWithoutNotify(plan.Code);
@@ -111,5 +111,5 @@ public sealed class HomeAutoplay : MonoBehaviour
     }
 
     /// <summary>A valid name no other player is likely to have.</summary>
-    public static string GeneratedName() => "Crew" + Random.Range(1000, 10000);
+    public static string GeneratedName(ClientContext ctx) => "Crew" + ctx.Random.Range(1000, 10000);
 }

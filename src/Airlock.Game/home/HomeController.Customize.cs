@@ -43,7 +43,7 @@ public sealed partial class HomeController : ICustomizeButtons
     /// <summary>The shop, from the not-enough-coins notice; the customize panel stays open under it.</summary>
     public void OnClickOpenShopAtCustomize()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         CustomizeView?.PanelNotEnoughCoin.SetActive(false);
         if (rectWatchAdsInShop is not null) rectWatchAdsInShop.anchoredPosition = new Vector2(0f, rectWatchAdsInShop.anchoredPosition.Y);
         PanelShop?.SetActive(true);
@@ -56,5 +56,5 @@ public sealed partial class HomeController : ICustomizeButtons
     public void UpdateColorPreview(int colorId) => Customize?.UpdateColorPreview(colorId);
 
     /// <summary>Home: the own colour is the one that cannot be chosen again.</summary>
-    public void UpdateListColorAvailebe() => Customize?.MarkColors(c => c == GameMaster.LastColorId);
+    public void UpdateListColorAvailebe() => Customize?.MarkColors(c => c == context.Game.LastColorId);
 }

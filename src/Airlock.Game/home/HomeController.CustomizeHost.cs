@@ -12,7 +12,7 @@ public sealed partial class HomeController
 
         public HomeCustomizeHost(HomeController home) => this.home = home;
 
-        public int PreviewColorId => GameMaster.LastColorId;
+        public int PreviewColorId => home.context.Game.LastColorId;
         public bool HideBuyOnColor => true;
 
         public void RefreshColorButtons() => home.UpdateListColorAvailebe();

@@ -5,22 +5,24 @@ public sealed partial class HomeController
 {
     public override void Update()
     {
-        if (EscapeKey.TryTake()) CloseTopPanel();
-        if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocus) ConfirmTopPanel();
+        if (EscapeKey.TryTake(context) && !CloseTopPanel() && !On(PanelCreateName) && !On(PanelMatchingRoom) && !SponsorScreen.IsShowingIn(context)) OnClickQuit();
+        if ((context.Input.GetKeyDown(KeyCode.Return) || context.Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocusIn(context)) ConfirmTopPanel();
     }
 
-    public override void LateUpdate() => EscapeKey.EndOfFrame();
+    public override void LateUpdate() => EscapeKey.EndOfFrame(context);
 
     private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
 
-    /// <summary>The panels Escape can close, topmost first. The name prompt and the daily reward wait for their own button.</summary>
+    /// <summary>The panels Escape can close, topmost first. The name prompt waits for its own button.</summary>
     public bool CloseTopPanel()
     {
-        if (On(PanelMatchingRoom) || SponsorScreen.IsShowing) return false;
-        if (On(PanelReloadRewardAds)) OnClickCloseReloadAds();
+        if (On(PanelMatchingRoom) || SponsorScreen.IsShowingIn(context)) return false;
+        if (On(PanelQuit)) OnClickCancelQuit();
+        else if (On(PanelReloadRewardAds)) OnClickCloseReloadAds();
         else if (On(PanelProfileNotice)) OnClickCloseProfileNotice();
         else if (On(PanelForceUpdateVersion)) OnClickHideForceUpdate();
-        else if (On(PanelCreateName) || On(PanelDailyReward)) return false;
+        else if (On(PanelCreateName)) return false;
+        else if (On(PanelDailyReward)) OnClickCloseDailyReward();
         else if (On(PanelRateApp)) OnClickCloseRateApp();
         else if (On(PanelListServer)) OnClickCloseListServer();
         else if (On(PanelListLanguage)) OnClickCloseListLanguage();
@@ -40,7 +42,7 @@ public sealed partial class HomeController
     /// <summary>The customize panel is found by name, so its own code decides how it closes.</summary>
     private bool CloseCustomizeByKey()
     {
-        var panel = GameObject.Find("PanelCustomize");
+        var panel = context.Find("PanelCustomize");
         if (!On(panel)) return false;
         gameObject.SendMessage("OnClickHidePanelCustomize");
         return true;

@@ -24,14 +24,14 @@ public sealed partial class HomeController
     /// <summary>The prompt's button (and Enter in its field): stores a valid name, else says why not and keeps the prompt.</summary>
     public void OnClickSaveName()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         var name = PlayerName.Clean(inputUserName?.text);
         if (!IsValidName(name))
         {
             if (TxtNameIsInvalid is not null) TxtNameIsInvalid.gameObject.SetActive(true);
             return;
         }
-        GameMaster.UserName = name;
+        context.Game.UserName = name;
         TxtUserName?.SetTextWithoutNotify(name);
         inputUserName?.DeactivateInputField();
         Show(PanelCreateName, false);
@@ -45,9 +45,9 @@ public sealed partial class HomeController
         var name = PlayerName.Clean(TxtUserName.text);
         if (IsValidName(name))
         {
-            GameMaster.UserName = name;
+            context.Game.UserName = name;
             TxtUserName.SetTextWithoutNotify(name);
         }
-        else TxtUserName.SetTextWithoutNotify(GameMaster.UserName);
+        else TxtUserName.SetTextWithoutNotify(context.Game.UserName);
     }
 }

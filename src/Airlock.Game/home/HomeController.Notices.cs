@@ -9,57 +9,60 @@ public sealed partial class HomeController
     public GameObject? PanelRateApp;
     public GameObject? PanelGuide;
     public Text? TxtHowToPlayContent;
+    /// <summary>The guide's two pages: the rules and the controls.</summary>
+    public TabStrip? guideTabs;
     public GameObject? PanelRanking;
     public Text? txtUserScore;
 
     public void OnClickHideForceUpdate()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelForceUpdateVersion, false);
     }
 
     public GameObject? txtStoreNotice;
 
-    public void OnClickUpdateVersion() => OpenStore(StoreLinks.Current.AppPage, "store");
+    public void OnClickUpdateVersion() => OpenStore(StoreLinks.Of(context).AppPage, "store");
 
     // A button that silently does nothing looks broken; say why instead.
     private void OpenStore(string? page, string what)
     {
-        if (StoreLinks.Open(page, what) || txtStoreNotice is null) return;
+        if (StoreLinks.Open(context, page, what) || txtStoreNotice is null) return;
         txtStoreNotice.SetActive(false);
         txtStoreNotice.SetActive(true);
     }
 
     public void OnClickRateApp()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelRateApp, false);
-        OpenStore(StoreLinks.Current.AppPage, "store");
+        OpenStore(StoreLinks.Of(context).AppPage, "store");
     }
 
     public void OnClickCloseRateApp()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelRateApp, false);
     }
 
     public void OnClickMoreApp()
     {
-        GameMaster.PlaySoundClick();
-        OpenStore(StoreLinks.Current.MakerPage, "maker");
+        context.Game.PlaySoundClick();
+        OpenStore(StoreLinks.Of(context).MakerPage, "maker");
     }
 
     public void OnClickShowGuide()
     {
-        GameMaster.PlaySoundShowPanel();
-        if (TxtHowToPlayContent is not null) TxtHowToPlayContent.text = Localize.translate("HOW_TO_PLAY_CONTENT").Replace("<br>", "\n");
+        context.Game.PlaySoundShowPanel();
+        if (TxtHowToPlayContent is not null) TxtHowToPlayContent.text = context.Language.translate("HOW_TO_PLAY_CONTENT").Replace("<br>", "\n");
+        guideTabs?.Select(0);
         Show(PanelGuide, true);
         SetCameraRig(false);
     }
 
     public void OnClickCloseGuide()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelGuide, false);
         SetCameraRig(true);
     }
@@ -67,16 +70,16 @@ public sealed partial class HomeController
     /// <summary>No leaderboard service is called; the panel shows the player's own running score.</summary>
     public void OnClickShowRanking()
     {
-        GameMaster.PlaySoundShowPanel();
-        GameMaster.ShowLeaderBoard();
-        if (txtUserScore is not null) txtUserScore.text = GameMaster.UserScore.ToString();
+        context.Game.PlaySoundShowPanel();
+        context.Game.ShowLeaderBoard();
+        if (txtUserScore is not null) txtUserScore.text = context.Game.UserScore.ToString();
         Show(PanelRanking, true);
         SetCameraRig(false);
     }
 
     public void OnClickCloseRanking()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelRanking, false);
         SetCameraRig(true);
     }

@@ -37,18 +37,18 @@ public sealed partial class HomeController
     /// <summary>Every way into a room asks this first: a build older than the remote minimum may not play.</summary>
     public bool CheckForceUpdate()
     {
-        if (GameMaster.ForceUpdateVersion >= RemoteForceUpdateVersion()) return false;
-        GameMaster.PlaySoundShowPanel();
+        if (context.Game.ForceUpdateVersion >= RemoteForceUpdateVersion()) return false;
+        context.Game.PlaySoundShowPanel();
         Show(PanelForceUpdateVersion, true);
         return true;
     }
 
-    private static int RemoteForceUpdateVersion() =>
-        RemoteConfig.staticInstance?.GetForceUpdateVersion() ?? RemoteConfig.ReadCached(RemoteConfig.Entries.ForceUpdateVersion);
+    private int RemoteForceUpdateVersion() =>
+        RemoteConfig.Of(context)?.GetForceUpdateVersion() ?? RemoteConfig.ReadCached(context, RemoteConfig.Entries.ForceUpdateVersion);
 
     public void OnClickPlayOnline()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (CheckForceUpdate()) return;
         SetCameraRig(false);
         Show(PanelSelectMode, true);
@@ -56,41 +56,41 @@ public sealed partial class HomeController
 
     public void OnClickClosePlayMode()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         Show(PanelSelectMode, false);
         SetCameraRig(true);
     }
 
     public void OnClickPlay()
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.JoinMode = 0;
-        GameMaster.BatleMode = 1;
-        GameMaster.PrivateRoomId = "";
-        GameMaster.MaxPlayer = 10;
+        context.Game.PlaySoundClick();
+        context.Game.JoinMode = 0;
+        context.Game.BatleMode = 1;
+        context.Game.PrivateRoomId = "";
+        context.Game.MaxPlayer = 10;
         if (CheckForceUpdate()) return;
         GoToLobby();
     }
 
     public void OnClickCreateRoom()
     {
-        GameMaster.PlaySoundClick();
-        var code = RoomCode.Create();
-        GameMaster.PrivateRoomId = code;
+        context.Game.PlaySoundClick();
+        var code = RoomCode.Create(context);
+        context.Game.PrivateRoomId = code;
         TxtRoomIdCreated?.SetTextWithoutNotify(code);
         Show(txtCodeCopied, false);
-        GameMaster.BatleMode = 2;
-        GameMaster.MapCreatedId = Random.Range(1, MapCount + 1);
-        ShowMapSelected(GameMaster.MapCreatedId);
-        GameMaster.MaxPlayer = DefaultRoomSize;
+        context.Game.BatleMode = 2;
+        context.Game.MapCreatedId = context.Random.Range(1, MapCount + 1);
+        ShowMapSelected(context.Game.MapCreatedId);
+        context.Game.MaxPlayer = DefaultRoomSize;
         ShowSizeSelected(DefaultRoomSize);
         Show(PanelModeCreateRoom, true);
     }
 
     public void OnClickSelectMapWhenCreate(int m)
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.MapCreatedId = m;
+        context.Game.PlaySoundClick();
+        context.Game.MapCreatedId = m;
         ShowMapSelected(m);
     }
 
@@ -110,8 +110,8 @@ public sealed partial class HomeController
 
     public void OnClickSelectMaxPlayer(int max)
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.MaxPlayer = max;
+        context.Game.PlaySoundClick();
+        context.Game.MaxPlayer = max;
         ShowSizeSelected(max);
     }
 
@@ -124,51 +124,51 @@ public sealed partial class HomeController
 
     public void OnClickCopyRoomId()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         var code = TxtRoomIdCreated?.text ?? "";
         if (code.Length == 0) return;
-        Application.systemCopyBuffer = code;
+        context.Application.systemCopyBuffer = code;
         Show(txtCodeCopied, true);
     }
 
     public void OnClickPlayWhenCreateRoom()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (CheckForceUpdate()) return;
-        GameMaster.JoinMode = 1;
-        GameMaster.BatleMode = 2;
+        context.Game.JoinMode = 1;
+        context.Game.BatleMode = 2;
         GoToLobby();
     }
 
     public void OnClickCloseCreateRoomPanel()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         Show(PanelModeCreateRoom, false);
     }
 
     public void OnClickJoinRoom()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         Show(PanelModeJoinRoom, true);
         TxtRoomIdJoin?.ActivateInputField();
     }
 
     public void OnClickPlayWhenJoinRoom()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         var code = RoomCode.NormalizeTyped(TxtRoomIdJoin?.text);
         if (!RoomCode.IsUsable(code)) return;
-        GameMaster.JoinMode = 2;
-        GameMaster.BatleMode = 2;
-        GameMaster.PrivateRoomId = code;
-        GameMaster.MaxPlayer = DefaultRoomSize;
+        context.Game.JoinMode = 2;
+        context.Game.BatleMode = 2;
+        context.Game.PrivateRoomId = code;
+        context.Game.MaxPlayer = DefaultRoomSize;
         if (CheckForceUpdate()) return;
         GoToLobby();
     }
 
     public void OnClickCloseJoinRoomPanel()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         TxtRoomIdJoin?.DeactivateInputField();
         Show(PanelModeJoinRoom, false);
     }
@@ -176,12 +176,12 @@ public sealed partial class HomeController
     private void GoToLobby()
     {
         if (IsInvoking(nameof(LoadToLobbyScene))) return;
-        EventSystem.current.SetSelectedGameObject(null);
+        context.UI.SetSelectedGameObject(null);
         Show(PanelMatchingRoom, true);
         Invoke(nameof(LoadToLobbyScene), LobbyLoadDelay);
     }
 
-    public void LoadToLobbyScene() => SceneManager.LoadScene(GameSetup.LobbySceneIndex);
+    public void LoadToLobbyScene() => context.Scenes.LoadScene(GameSetup.LobbySceneIndex);
 }
 
 // The scene hands the numbered map and size widgets over one by one.

@@ -20,13 +20,13 @@ public sealed partial class HomeController
     {
         if (ProfileNoticeKey(recovery) is not { } key) return;
         if (TxtProfileNotice is not null) Localize.Attach(TxtProfileNotice, key);
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         Show(PanelProfileNotice, true);
     }
 
     public void OnClickCloseProfileNotice()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelProfileNotice, false);
     }
 }

@@ -11,30 +11,30 @@ public sealed partial class HomeController
     /// <summary>Nothing is asked of the platform; the step runs once per run of the app.</summary>
     public void RequestLocalPushPermitsion()
     {
-        Debug.Log("RequestLocalPushPermitsion");
-        GameMaster.HaveRequestPush = 1;
+        context.Log.Log("RequestLocalPushPermitsion");
+        context.Game.HaveRequestPush = 1;
     }
 
     public void ClearAllLocalPush()
     {
-        PlatformServices.Notifications.CancelAll();
+        context.Platform.Notifications.CancelAll();
         SendLocalPush();
     }
 
     public void SendLocalPush()
     {
-        if (GameMaster.GetEnableSendLocalPush() == 0) return;
-        var remote = RemoteConfig.staticInstance;
-        int p1 = remote?.GetPushTimeFirst() ?? RemoteConfig.ReadCached(RemoteConfig.Entries.PushTimeFirst);
-        int p2 = remote?.GetPushTimeSecond() ?? RemoteConfig.ReadCached(RemoteConfig.Entries.PushTimeSecond);
-        var now = TimeValue.Now;
-        foreach (var r in ReminderPlanner.Plan(now, GameMaster.StartTimePlayGame, p1, p2, Random.Range))
+        if (context.Game.GetEnableSendLocalPush() == 0) return;
+        var remote = RemoteConfig.Of(context);
+        int p1 = remote?.GetPushTimeFirst() ?? RemoteConfig.ReadCached(context, RemoteConfig.Entries.PushTimeFirst);
+        int p2 = remote?.GetPushTimeSecond() ?? RemoteConfig.ReadCached(context, RemoteConfig.Entries.PushTimeSecond);
+        var now = TimeValue.NowOf(context);
+        foreach (var r in ReminderPlanner.Plan(now, context.Game.StartTimePlayGame, p1, p2, context.Random.Range))
         {
-            SendLocalNotificationMsg(Localize.translate(r.Key), r.At - now);
-            if (r.StoreKey is not null) GameMaster.StorePlannedReminder(r.StoreKey, r.At);
+            SendLocalNotificationMsg(context.Language.translate(r.Key), r.At - now);
+            if (r.StoreKey is not null) context.Game.StorePlannedReminder(r.StoreKey, r.At);
         }
     }
 
     public void SendLocalNotificationMsg(string msg, long delay) =>
-        PlatformServices.Notifications.Schedule(AppInfo.DisplayName, msg, delay, NotificationIcon, NotificationTint);
+        context.Platform.Notifications.Schedule(AppInfo.DisplayName, msg, delay, NotificationIcon, NotificationTint);
 }

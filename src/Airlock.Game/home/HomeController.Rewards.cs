@@ -17,21 +17,21 @@ public sealed partial class HomeController : IRewardedAdsListener
     public RectTransform? rectWatchAdsInShop;
     public GameObject? PanelReloadRewardAds;
 
-    public static bool OwnsFreeBox() => FreeBoxWeapons.All(GameMaster.CheckUserItem);
+    public bool OwnsFreeBox() => FreeBoxWeapons.All(context.Game.CheckUserItem);
 
     private void RefreshFreeBoxButton() => Show(BtnFreeBox, !OwnsFreeBox());
 
     public void OnClickFreeBox()
     {
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         Show(PanelFreeBox, true);
         SetCameraRig(false);
-        GameMaster.LogEventAction("Open_Free_Box");
+        context.Game.LogEventAction("Open_Free_Box");
     }
 
     public void OnClickCloseFreeBox()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelFreeBox, false);
         SetCameraRig(true);
     }
@@ -40,7 +40,7 @@ public sealed partial class HomeController : IRewardedAdsListener
 
     public void OnClickShowShop()
     {
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         if (rectWatchAdsInShop is not null) rectWatchAdsInShop.anchoredPosition = new Vector2(0, rectWatchAdsInShop.anchoredPosition.Y);
         SetCameraRig(false);
         Show(PanelShop, true);
@@ -48,7 +48,7 @@ public sealed partial class HomeController : IRewardedAdsListener
 
     public void OnClickCloseShop()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         Show(PanelShop, false);
         SetCameraRig(true);
     }
@@ -57,18 +57,18 @@ public sealed partial class HomeController : IRewardedAdsListener
 
     public void OnClickCloseReloadAds()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         Show(PanelReloadRewardAds, false);
     }
 
     private void WatchVideo(int type)
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         rewardType = type;
-        var ads = PlatformServices.Ads;
+        var ads = context.Platform.Ads;
         if (ads.IsReady(RewardedPlacement)) ads.Show(RewardedPlacement);
         else Show(PanelReloadRewardAds, true);
-        GameMaster.LogEventAction("Click_Watch_Ads");
+        context.Game.LogEventAction("Click_Watch_Ads");
     }
 
     public void OnAdReady(string placementId) { }
@@ -79,8 +79,8 @@ public sealed partial class HomeController : IRewardedAdsListener
 
     public void OnAdFinished(string placementId, ShowResult result)
     {
-        Debug.Log($"rewarded video over: rewardType {rewardType}, placement {placementId}");
-        if (result == ShowResult.Failed) Debug.LogWarning("The ad did not finish due to an error.");
+        context.Log.Log($"rewarded video over: rewardType {rewardType}, placement {placementId}");
+        if (result == ShowResult.Failed) context.Log.LogWarning("The ad did not finish due to an error.");
         else if (result == ShowResult.Finished && placementId == RewardedPlacement) Pay(rewardType);
         rewardType = 0;
         UnPauseBackgroundSound();
@@ -90,16 +90,16 @@ public sealed partial class HomeController : IRewardedAdsListener
     {
         if (type == 2)
         {
-            GameMaster.UserCoin += CoinsPerVideo;
+            context.Game.UserCoin += CoinsPerVideo;
             UpdateUserCoin();
         }
         else if (type == 1)
         {
-            GameMaster.AddToUserItemx3(FreeBoxWeapons[0], FreeBoxWeapons[1], FreeBoxWeapons[2]);
+            context.Game.AddToUserItemx3(FreeBoxWeapons[0], FreeBoxWeapons[1], FreeBoxWeapons[2]);
             Show(PanelFreeBox, false);
             Show(BtnFreeBox, false);
             SetCameraRig(true);
-            GameMaster.PlaySoundHidePanel();
+            context.Game.PlaySoundHidePanel();
         }
     }
 }

@@ -3,6 +3,8 @@ namespace Airlock.Game;
 // The home settings panel: the shared switches and sliders, plus the language and server lists.
 public sealed partial class HomeController : IHomeSettingsHost
 {
+    public AudioSource? SceneMusic => BackgroundSound;
+
     public SettingsPanel.Widgets? settingWidgets;
 
     public GameObject? PanelSetting => settingWidgets?.PanelSetting;
@@ -12,7 +14,7 @@ public sealed partial class HomeController : IHomeSettingsHost
     public void OnClickShowSetting()
     {
         if (settingWidgets is not { } w) return;
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         w.ShowStored();
         w.ShowLanguage();
         w.ShowServer();
@@ -23,7 +25,7 @@ public sealed partial class HomeController : IHomeSettingsHost
     public void OnClickCloseSetting()
     {
         if (settingWidgets is not { } w) return;
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         SetCameraRig(true);
         Show(w.PanelListLanguage, false);
         Show(w.PanelListServer, false);
@@ -48,7 +50,7 @@ public sealed partial class HomeController : IHomeSettingsHost
         w.SelectLanguage(lang);
         // Texts the code fills (not a Localize label) follow the new language too.
         if (PanelGuide is { activeSelf: true } && TxtHowToPlayContent is not null)
-            TxtHowToPlayContent.text = Localize.translate("HOW_TO_PLAY_CONTENT").Replace("<br>", "\n");
+            TxtHowToPlayContent.text = context.Language.translate("HOW_TO_PLAY_CONTENT").Replace("<br>", "\n");
     }
 
     public void OnClickShowListServer() => settingWidgets?.ToggleServerList();

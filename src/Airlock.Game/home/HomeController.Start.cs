@@ -8,42 +8,49 @@ public sealed partial class HomeController
 {
     public override void Start()
     {
-        staticScript = this;
-        Application.targetFrameRate = 60;
-        Screen.sleepTimeout = SleepTimeout.SystemSetting;
+        context.Slot<Slot>().instance = this;
+        context.Application.targetFrameRate = 60;
+        context.Screen.sleepTimeout = SleepTimeout.SystemSetting;
         canvasScaler?.UseAspectRule();
 
-        PlatformServices.Ads.AddListener(this);
-        SponsorScreen.InstallWhenWindowed();
+        context.Platform.Ads.AddListener(this);
+        SponsorScreen.InstallWhenWindowed(context);
         StartMusic();
 
-        if (string.IsNullOrEmpty(GameMaster.UserName)) ShowNamePrompt();
-        else if (TxtUserName is not null) TxtUserName.SetTextWithoutNotify(GameMaster.UserName);
+        if (string.IsNullOrEmpty(context.Game.UserName)) ShowNamePrompt();
+        else if (TxtUserName is not null) TxtUserName.SetTextWithoutNotify(context.Game.UserName);
 
         // A damaged stored setting is not written over by what the home screen derives from its default.
-        if (GameMaster.SettingServer == 0 && !GameMaster.IsHeld(ProfileKeys.SettingServer)) ChooseServerFromTimeZone();
+        if (context.Game.SettingServer == 0 && !context.Game.IsHeld(ProfileKeys.SettingServer)) ChooseServerFromTimeZone();
         settingWidgets?.ShowServer();
 
         UpdateUserCoin();
         RefreshFreeBoxButton();
 
-        if (GameMaster.CountShowRate <= 2 && !GameMaster.IsHeld(ProfileKeys.CountShowRate))
+        if (context.Game.CountShowRate <= 2 && !context.Game.IsHeld(ProfileKeys.CountShowRate))
         {
-            GameMaster.CountShowRate += 1;
-            if (GameMaster.CountShowRate > 2) Show(PanelRateApp, true);
+            context.Game.CountShowRate += 1;
+            if (context.Game.CountShowRate > 2)
+            {
+                if (DailyRewardDue) ratePromptWaiting = true;
+                else Show(PanelRateApp, true);
+            }
         }
 
-        if (GameMaster.NeedUpdateRemoteConfig) RemoteConfig.staticInstance?.FetchData();
+        if (context.Game.NeedUpdateRemoteConfig) RemoteConfig.Of(context)?.FetchData();
 
-        SpawnHomeCharacter(GameMaster.SkinId);
-        ShowProfileNotice(PlatformServices.Prefs.TakeRecoveryNotice());
+        SpawnHomeCharacter(context.Game.SkinId);
+        ShowProfileNotice(context.Platform.Prefs.TakeRecoveryNotice());
+        OfferRejoin();
 
-        if (GameMaster.FirstDailyReward == 1 && GameMaster.RewardDay7 == 0) Invoke(nameof(CheckDailyReward), 0.5f);
-        if (GameMaster.HaveRequestPush == 0) Invoke(nameof(RequestLocalPushPermitsion), 1f);
+        if (DailyRewardDue) Invoke(nameof(CheckDailyReward), 0.5f);
+        if (context.Game.HaveRequestPush == 0) Invoke(nameof(RequestLocalPushPermitsion), 1f);
         Invoke(nameof(ClearAllLocalPush), 1.5f);
 
         Resources.UnloadUnusedAssets();
     }
+
+    private bool DailyRewardDue => context.Game.FirstDailyReward == 1 && context.Game.RewardDay7 == 0;
 
     /// <summary>The home music loops and ignores the sound switch; its own switch sets its volume.</summary>
     private void StartMusic()
@@ -52,17 +59,17 @@ public sealed partial class HomeController
         BackgroundSound.clip ??= context.Assets.GetClip(SoundNames.MusicHome);
         BackgroundSound.loop = true;
         BackgroundSound.ignoreListenerVolume = true;
-        BackgroundSound.volume = SettingsPanel.MusicVolume;
+        BackgroundSound.volume = SettingsPanel.MusicVolume(context);
         BackgroundSound.Play();
     }
 
     /// <summary>First home start with no server chosen: the nearest one by the device's time zone.</summary>
-    private static void ChooseServerFromTimeZone()
+    private void ChooseServerFromTimeZone()
     {
-        var offset = ClientContext.Current.Device.StandardUtcOffset;
+        var offset = context.Device.StandardUtcOffset;
         var hours = SettingsRules.WholeHours(offset);
-        GameMaster.SettingServer = SettingsRules.ServerFromHours(hours);
-        Debug.Log("UTC Time OFFSET : " + hours);
+        context.Game.SettingServer = SettingsRules.ServerFromHours(hours);
+        context.Log.Log("UTC Time OFFSET : " + hours);
     }
 
     public void PauseBackgroundSound()

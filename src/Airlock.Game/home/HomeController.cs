@@ -14,8 +14,13 @@ public sealed partial class HomeController : MonoBehaviour
         public IReadOnlyList<Material>? colors;
     }
 
+    [CurrentClient("HomeController.Of(context)")]
     private static Slot S => ClientContext.Current.Slot<Slot>();
 
+    /// <summary>The home screen's controller of a client, while home is loaded.</summary>
+    public static HomeController? Of(ClientContext ctx) => ctx.Slot<Slot>().instance;
+
+    [CurrentClient("HomeController.Of(context)")]
     public static HomeController? staticScript
     {
         get => S.instance;
@@ -26,6 +31,11 @@ public sealed partial class HomeController : MonoBehaviour
     /// The body colour materials, colour id c at index c - 1. Published by the home screen and still
     /// available after it is left (the lobby's customize preview uses them).
     /// </summary>
+    public static IReadOnlyList<Material> MaterialColorsOf(ClientContext ctx) => ctx.Slot<Slot>().colors ?? Content.CharacterPalette.Materials;
+
+    public static void PublishMaterialColors(ClientContext ctx, IReadOnlyList<Material> colors) => ctx.Slot<Slot>().colors = colors;
+
+    [CurrentClient("HomeController.MaterialColorsOf(context)")]
     public static IReadOnlyList<Material> ListMaterialColors
     {
         get => S.colors ?? Content.CharacterPalette.Materials;
@@ -41,18 +51,19 @@ public sealed partial class HomeController : MonoBehaviour
     public CanvasScaler? canvasScaler;
     public AudioSource? BackgroundSound;
 
-    public override void Awake() => staticScript = this;
+    public override void Awake() => context.Slot<Slot>().instance = this;
 
     public override void OnDestroy()
     {
-        PlatformServices.Ads.RemoveListener(this);
-        if (staticScript == this) staticScript = null;
+        context.Platform.Ads.RemoveListener(this);
+        var slot = context.Slot<Slot>();
+        if (slot.instance == this) slot.instance = null;
     }
 
     /// <summary>Shows the coin balance.</summary>
     public void UpdateUserCoin()
     {
-        var coins = GameMaster.UserCoin.ToString();
+        var coins = context.Game.UserCoin.ToString();
         if (txtUserCoin is not null) txtUserCoin.text = coins;
         if (txtShopCoin is not null) txtShopCoin.text = coins;
     }

@@ -46,7 +46,9 @@ public static class HomeScene
         HomeNoticeViews.BuildNamePrompt(t, home);
         HomeNoticeViews.BuildForceUpdate(t, home);
         HomeNoticeViews.BuildProfileNotice(t, home);
+        RejoinOfferView.Build(t, home);
         HomeRewardViews.BuildReloadAds(t, home);
+        HomeController.BuildQuit(t, home);
         HomePlayViews.BuildMatching(t, home);
         home.txtStoreNotice = UiKit.Toast(t, "txtStoreNotice", "STORE_NOT_AVAILABLE");
 

@@ -10,27 +10,27 @@ public partial class PlayerInfoAtHome
         DressWeapon();
     }
 
-    private void DressColor() => WearColor(skinId, CharacterDressing.ColorMaterial(GameMaster.LastColorId));
+    private void DressColor() => WearColor(skinId, CharacterDressing.ColorMaterial(context.Game.LastColorId));
 
-    private void DressHat() => WearHat(GameMaster.HatId);
+    private void DressHat() => WearHat(context.Game.HatId);
 
-    private void DressWeapon() => WearWeapon(GameMaster.WeaponId);
+    private void DressWeapon() => WearWeapon(context.Game.WeaponId);
 
     public void ChangeColor(int colorId)
     {
-        GameMaster.LastColorId = colorId;
+        context.Game.LastColorId = colorId;
         DressColor();
     }
 
     public void ChangeHat(int hatId)
     {
-        GameMaster.HatId = hatId;
+        context.Game.HatId = hatId;
         DressHat();
     }
 
     public void ChangeWeapon(int weaponId)
     {
-        GameMaster.WeaponId = weaponId;
+        context.Game.WeaponId = weaponId;
         DressWeapon();
     }
 }

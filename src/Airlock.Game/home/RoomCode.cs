@@ -11,7 +11,10 @@ public static class RoomCode
     public const int Length = 6;
 
     /// <summary>A new code from the client's random source.</summary>
-    public static string Create() => Encode(Random.Range(Lowest, End));
+    public static string Create(ClientContext ctx) => Encode(ctx.Random.Range(Lowest, End));
+
+    [CurrentClient("RoomCode.Create(context)")]
+    public static string Create() => Create(ClientContext.Current);
 
     public static string Encode(int value)
     {

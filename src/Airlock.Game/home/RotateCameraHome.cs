@@ -23,19 +23,19 @@ public sealed partial class RotateCameraHome : MonoBehaviour
 
     public override void Start()
     {
-        eventSystem = EventSystem.current;
+        eventSystem = context.UI;
         isRotate = false;
     }
 
     public override void Update()
     {
-        if (Input.touchSupported) UpdateTouch();
+        if (context.Input.touchSupported) UpdateTouch();
         else UpdateMouse();
     }
 
     private void UpdateTouch()
     {
-        if (Input.touchCount == 0)
+        if (context.Input.touchCount == 0)
         {
             fingerId = -1;
             isRotate = false;
@@ -45,9 +45,9 @@ public sealed partial class RotateCameraHome : MonoBehaviour
         if (fingerId == -1)
         {
             bool began = false;
-            for (int i = 0; i < Input.touchCount; i++)
+            for (int i = 0; i < context.Input.touchCount; i++)
             {
-                var t = Input.GetTouch(i);
+                var t = context.Input.GetTouch(i);
                 if (t.phase != TouchPhase.Began) continue;
                 // A touch that lands on a control belongs to the interface, not to the turntable.
                 if (eventSystem?.IsPointerOverGameObject(t.fingerId) == true) return;
@@ -59,9 +59,9 @@ public sealed partial class RotateCameraHome : MonoBehaviour
             }
             if (!began) return;
         }
-        for (int i = 0; i < Input.touchCount; i++)
+        for (int i = 0; i < context.Input.touchCount; i++)
         {
-            var t = Input.GetTouch(i);
+            var t = context.Input.GetTouch(i);
             if (t.fingerId != fingerId) continue;
             if (t.phase == TouchPhase.Moved && isRotate)
             {
@@ -83,7 +83,7 @@ public sealed partial class RotateCameraHome : MonoBehaviour
     private void UpdateMouse()
     {
         if (eventSystem?.currentSelectedGameObject is not null) return;
-        if (Input.GetMouseButtonDown(0))
+        if (context.Input.GetMouseButtonDown(0))
         {
             if (eventSystem?.IsPointerOverGameObject() == true)
             {
@@ -92,27 +92,27 @@ public sealed partial class RotateCameraHome : MonoBehaviour
                 return;
             }
             isRotate = true;
-            var m = Input.mousePosition;
+            var m = context.Input.mousePosition;
             isRotatePlayer = HitsCharacter(new Vector2(m.X, m.Y));
         }
-        else if (Input.GetMouseButtonUp(0))
+        else if (context.Input.GetMouseButtonUp(0))
         {
             isRotate = false;
             isRotatePlayer = false;
         }
-        if (!Input.GetMouseButton(0) || !isRotate) return;
-        rotateByX = Input.GetAxis("Mouse X");
-        rotateByY = Input.GetAxis("Mouse Y");
+        if (!context.Input.GetMouseButton(0) || !isRotate) return;
+        rotateByX = context.Input.GetAxis("Mouse X");
+        rotateByY = context.Input.GetAxis("Mouse Y");
         if (isRotatePlayer) TurnPlayer(-12f * rotateByX);
         else TurnCamera(6f * rotateByX, -2f * rotateByY);
     }
 
     private bool HitsCharacter(Vector2 screen)
     {
-        var cam = Camera.main;
+        var cam = context.Cameras.main;
         if (cam is null) return false;
         ray = cam.ScreenPointToRay(new Vector3(screen, 0));
-        return Physics.Raycast(ray, out _, RayLength, layerMask);
+        return context.Physics.Raycast(ray, out _, RayLength, layerMask);
     }
 
     private void TurnPlayer(float degrees) => mainPlayer?.Rotate(Vector3.up, degrees, Space.Self);

@@ -51,7 +51,26 @@ public partial class GameController
     public void OnClickPlayAgain()
     {
         GameMaster.PlaySoundClick();
+        // In a room with a host the group plays again together, when the host says so.
+        if (Network.CurrentRoom?.Hosted == true && Network.InRoom)
+        {
+            if (Network.LocalPlayer.IsHost) Network.RequestPlayAgain();
+            else ShowAlert(Localize.translate("WAITING_FOR_HOST"));
+            return;
+        }
         LeaveMatch(SceneFlow.PlayAgain);
+    }
+
+    /// <summary>The host played again: back to the same room's lobby, still in the room.</summary>
+    public override void OnRoomAction(RoomActionEvent action)
+    {
+        if (action.Action != RoomAction.PlayAgain) return;
+        isLeaving = true;
+        CancelInvoke(nameof(DoLeaveRoom));
+        Network.RemoveBufferedCalls();
+        Network.PauseDelivery();
+        GameMaster.JoinMode = LobbyEntry.StayInRoom;
+        SceneFlow.ToLobby();
     }
 
     /// <summary>The exit button of the match: the match is over for this player, who leaves for home.</summary>

@@ -81,7 +81,8 @@ public partial class GameController
     {
         // Scripts judging a headless run read this line; the analytics event names the winner only on the master client.
         context.Log.Write(LogLevel.Info, $"match: over, {(On(PanelVictory) ? "victory" : "defeat")} ({(impostorsWon is { } w ? w ? "the impostors win" : "the innocents win" : "out of the match")})");
-        Invoke(nameof(DoLeaveRoom), MatchRewards.LeaveRoomDelay);
+        // A private room with a host stays together for the host's play-again; the others leave as ever.
+        if (Network.CurrentRoom?.Hosted != true) Invoke(nameof(DoLeaveRoom), MatchRewards.LeaveRoomDelay);
         RemoveFreeWeapon();
         scriptPlayerController?.StopMoveWhenVote();
         scriptPlayerController?.StopFootstepSound();
@@ -118,7 +119,7 @@ public partial class GameController
         }
         yield return new WaitForSeconds(MatchRewards.ButtonsDelay);
         Show(quit, true);
-        Show(again, GameMaster.BatleMode == Wire.RoomProps.QuickPlay);
+        Show(again, GameMaster.BatleMode == Wire.RoomProps.QuickPlay || Network.CurrentRoom?.Hosted == true);
     }
 
     /// <summary>The free box's weapons last one match: the one equipped goes, and the best owned other takes its place.</summary>

@@ -1,7 +1,8 @@
 namespace Airlock.Game;
 
-// Desktop keys, shown on the buttons: Space or F attacks, R reports, E uses (hole, bomb, defuse),
-// M opens the minimap, Enter opens the chat to type; Escape closes the topmost panel.
+// Desktop keys, as the player bound them and shown on the buttons: Space or F attacks, R reports,
+// E uses (hole, bomb, defuse), M opens the minimap (a gamepad's A, Y, X and Back alike), Enter opens
+// the chat to type; Escape closes the topmost panel.
 public partial class GameController
 {
     public static readonly KeyCode[] AttackKeys = { KeyCode.Space, KeyCode.F };
@@ -11,7 +12,7 @@ public partial class GameController
 
     private void HandleKeys()
     {
-        if (EscapeKey.TryTake()) CloseTopPanel();
+        if (EscapeKey.TryTake() && !CloseTopPanel()) PauseMenu.Current?.OnEscape();
         if (EscapeKey.TextBoxHadFocus || EventSystem.current.TextInputHasFocus) return;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {
@@ -19,15 +20,15 @@ public partial class GameController
             return;
         }
         if (!On(PanelMainUI) || AnyBlockingPanel || gameStatus != MatchStatus.Playing) return;
-        if (AttackKeys.Any(Input.GetKeyDown)) OnClickAttack();
-        if (Input.GetKeyDown(ReportKey) && BtnReport is { interactable: true }) OnClickReport();
-        if (Input.GetKeyDown(UseKey)) OnClickUse();
-        if (Input.GetKeyDown(MapKey)) OnClickShowMiniMap();
+        if (PlayerInput.Pressed(PlayerAction.Attack)) OnClickAttack();
+        if (PlayerInput.Pressed(PlayerAction.Report) && BtnReport is { interactable: true }) OnClickReport();
+        if (PlayerInput.Pressed(PlayerAction.Use)) OnClickUse();
+        if (PlayerInput.Pressed(PlayerAction.Map)) OnClickShowMiniMap();
     }
 
     private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
 
-    private bool AnyBlockingPanel => On(PanelNetworkError) || On(PanelSetting) || On(PanelConfirmReport) || On(PanelDefuseBomb) || On(PanelPutBomb);
+    private bool AnyBlockingPanel => PauseMenu.AnyOpen || On(PanelNetworkError) || On(PanelSetting) || On(PanelConfirmReport) || On(PanelDefuseBomb) || On(PanelPutBomb);
 
     /// <summary>The panels Escape closes, topmost first; the error panel leaves for home as its button does.</summary>
     public bool CloseTopPanel()

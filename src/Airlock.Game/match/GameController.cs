@@ -13,7 +13,11 @@ public partial class GameController : SceneController
 {
     private sealed class Slot { public GameController? instance; }
 
+    /// <summary>The running match controller of a client.</summary>
+    public static GameController? Of(ClientContext ctx) => ctx.Slot<Slot>().instance;
+
     /// <summary>The running match controller.</summary>
+    [CurrentClient("GameController.Of(context)")]
     public static GameController? staticScript
     {
         get => ClientContext.Current.Slot<Slot>().instance;

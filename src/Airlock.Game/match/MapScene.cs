@@ -69,6 +69,7 @@ public static class MapScene
         ResultPanelsView.Build(t, game, stage.CameraEjectPreview.targetTexture!);
         StartPanelsView.Build(t, game, stage.CameraPreview.targetTexture!);
         EndPanelsView.Build(t, game, stage.CameraPreview.targetTexture!);
+        MatchPauseHost.Install(t, game);
         game.settingWidgets = SettingsPanel.Build(t, SettingsPanel.Mode.Match, game);
         (game.PanelNetworkError, game.txtErrorDesc) = NetworkErrorPanel.Build(t, game.OnClickCloseWhenNetworkError);
         go.SetActive(true);

@@ -16,7 +16,7 @@ public abstract class LoadingScreenBase : MonoBehaviour
 
     public override void Start()
     {
-        Application.targetFrameRate = 60;
+        context.Application.targetFrameRate = 60;
         realLoading = 0f;
         loadingComplete = 0f;
         smoothLoading = 0f;
@@ -25,7 +25,7 @@ public abstract class LoadingScreenBase : MonoBehaviour
 
     public System.Collections.IEnumerator IELoadHomeScene()
     {
-        asynLoadLevel = SceneManager.LoadSceneAsync(SceneToLoad);
+        asynLoadLevel = context.Scenes.LoadSceneAsync(SceneToLoad);
         asynLoadLevel.allowSceneActivation = false;
         var op = asynLoadLevel;
         yield return new WaitUntil(() => op.isDone);
@@ -43,7 +43,7 @@ public abstract class LoadingScreenBase : MonoBehaviour
     public override void Update()
     {
         if (asynLoadLevel is not null) realLoading = asynLoadLevel.progress;
-        smoothLoading = LoadingBar.Step(smoothLoading, realLoading, Time.deltaTime);
+        smoothLoading = LoadingBar.Step(smoothLoading, realLoading, context.Time.deltaTime);
         loadingComplete = smoothLoading;
         if (imageProgressBar is not null) imageProgressBar.fillAmount = smoothLoading;
         if (loadingComplete >= 1f && asynLoadLevel is not null)

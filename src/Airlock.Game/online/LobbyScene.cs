@@ -44,8 +44,11 @@ public static class LobbyScene
         lobby.joystickCenter = stick.joystickCenterRect;
         rig.rectJoystick = stick.jsContainerRect;
 
+        LobbyRosterView.BuildButtons(t, lobby);
         lobby.AttachChat(ChatView.Build(t, lobby, new Vector2(1, 0), new Vector2(-120, 150)));
+        LobbyRosterView.BuildPanel(t, lobby);
         lobby.AttachCustomize(CustomizePanel.Build(t, lobby, openShop: null));
+        LobbyPauseHost.Install(t, lobby);
         lobby.settingWidgets = SettingsPanel.Build(t, SettingsPanel.Mode.Lobby, lobby);
         LobbyPanelsView.BuildRoomNotFound(t, lobby);
         LobbyPanelsView.BuildNetworkError(t, lobby);

@@ -1,3 +1,5 @@
+using Airlock.Net;
+
 namespace Airlock.Game;
 
 /// <summary>The short scene between lobby and match: it frees memory, then loads the map with a bar on screen.</summary>
@@ -22,7 +24,7 @@ public static class PreparationScene
 
 /// <summary>
 /// Clears what the lobby left behind (unused assets, two garbage collections with their finalizers),
-/// waits a quarter of a second and loads the map named by <see cref="GameMaster.MapId"/>.
+/// waits a quarter of a second and loads the map named by <see cref="context.Game.MapId"/>.
 /// </summary>
 public sealed class ClearSceneData : MonoBehaviour
 {
@@ -44,7 +46,7 @@ public sealed class ClearSceneData : MonoBehaviour
             GC.Collect();
             GC.WaitForPendingFinalizers();
         }
-        StartCoroutine(AsyncLoadScene(GameMaster.MapId));
+        StartCoroutine(AsyncLoadScene(context.Game.MapId));
     }
 
     public System.Collections.IEnumerator AsyncLoadScene(string sceneName)
@@ -53,13 +55,13 @@ public sealed class ClearSceneData : MonoBehaviour
         if (context.Scenes.Catalog.ByName(sceneName) is null)
         {
             // Nothing to play: the lobby never sends a player here without a map, but the way home is always open.
-            Debug.LogWarning($"no map scene \"{sceneName}\"; going home");
-            Net.Network.Disconnect();
-            SceneFlow.ToHome();
+            context.Log.LogWarning($"no map scene \"{sceneName}\"; going home");
+            context.Net.Disconnect();
+            SceneFlow.ToHome(context);
             yield break;
         }
-        mapRequestedAt = Time.timeAsDouble;
-        async = SceneManager.LoadSceneAsync(sceneName);
+        mapRequestedAt = context.Time.timeAsDouble;
+        async = context.Scenes.LoadSceneAsync(sceneName);
         async.allowSceneActivation = true;
         yield return async;
     }

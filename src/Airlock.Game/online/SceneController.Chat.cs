@@ -22,7 +22,14 @@ public abstract partial class SceneController : IChatButtons, IChatHost
     public InputField? txtChatMsg => Chat?.View.txtChatMsg;
     public GameObject? obIconNewMsg => Chat?.View.obIconNewMsg;
 
-    public void AttachChat(ChatWidgets widgets) => Chat = new ChatFlow(widgets, this, listBadWords);
+    public void AttachChat(ChatWidgets widgets)
+    {
+        Chat = new ChatFlow(widgets, this, listBadWords);
+        if (this is LobbyController) return;
+        // The match takes up what the lobby's chat carried, and the lines still on their way to the lobby.
+        if (ChatCarry.Take(context) is { } carry) Chat.Restore(carry);
+        LobbyChatTail.Attach(this);
+    }
 
     public void OnClickShowPanelChat() => Chat?.Toggle();
     public void OnClickSendChatMsg() => Chat?.Send();
@@ -36,7 +43,7 @@ public abstract partial class SceneController : IChatButtons, IChatHost
 
     void IChatHost.SendLine(int color, string name, string msg, int country)
     {
-        if (Network.InRoom) SendChatLine(color, name, msg, country);
+        if (context.Net.InRoom) SendChatLine(color, name, msg, country);
     }
 
     void IChatHost.ScheduleScroll() => Invoke(nameof(AutoScrollToBottom), ChatFlow.ScrollDelay);

@@ -10,6 +10,8 @@ public abstract partial class SceneController : ISettingsPanelHost
     /// <summary>The scene's music source.</summary>
     protected abstract AudioSource? Music { get; }
 
+    public AudioSource? SceneMusic => Music;
+
     public abstract void OnClickCloseSetting();
 
     /// <summary>The stick's two images sized by the setting.</summary>

@@ -15,15 +15,27 @@ public static class SceneFlow
     public static string MapSceneName(int map) => MapPrefix + map;
 
     /// <summary>Home: leave button, network error panel, a start message naming no map, a match's exits.</summary>
-    public static void ToHome() => SceneManager.LoadScene(GameSetup.HomeSceneIndex);
+    public static void ToHome(ClientContext ctx) => ctx.Scenes.LoadScene(GameSetup.HomeSceneIndex);
 
-    public static void ToLobby() => SceneManager.LoadScene(GameSetup.LobbySceneIndex);
+    public static void ToLobby(ClientContext ctx) => ctx.Scenes.LoadScene(GameSetup.LobbySceneIndex);
 
     /// <summary>End of the lobby's countdown: the short scene that clears memory and loads the map.</summary>
-    public static void ToPreparation() => SceneManager.LoadScene(GameSetup.PreparationSceneIndex);
+    public static void ToPreparation(ClientContext ctx) => ctx.Scenes.LoadScene(GameSetup.PreparationSceneIndex);
 
     /// <summary>Where play again leads: a new lobby after quick play; home after a private room, which is gone.</summary>
     public static int PlayAgainScene(byte batleMode) => batleMode == Wire.RoomProps.QuickPlay ? GameSetup.LobbySceneIndex : GameSetup.HomeSceneIndex;
 
-    public static void PlayAgain() => SceneManager.LoadScene(PlayAgainScene(GameMaster.BatleMode));
+    public static void PlayAgain(ClientContext ctx) => ctx.Scenes.LoadScene(PlayAgainScene(ctx.Game.BatleMode));
+
+    [CurrentClient("SceneFlow.ToHome(context)")]
+    public static void ToHome() => ToHome(ClientContext.Current);
+
+    [CurrentClient("SceneFlow.ToLobby(context)")]
+    public static void ToLobby() => ToLobby(ClientContext.Current);
+
+    [CurrentClient("SceneFlow.ToPreparation(context)")]
+    public static void ToPreparation() => ToPreparation(ClientContext.Current);
+
+    [CurrentClient("SceneFlow.PlayAgain(context)")]
+    public static void PlayAgain() => PlayAgain(ClientContext.Current);
 }

@@ -14,23 +14,16 @@ public sealed partial class LaunchSettings
     /// <summary>Keep the profile in memory only (tests, bots).</summary>
     public bool InMemoryProfile { get; set; }
     public bool Headless { get; set; }
+    /// <summary>Take the built-in tunables instead of asking the region's server (a client on its own).</summary>
+    public bool BuiltInTunables { get; set; }
     /// <summary>The advertising service's game id (a deployment setting).</summary>
     public string AdGameId { get; set; } = "airlock-desktop-4471";
 
-    public static LaunchSettings Current
-    {
-        get
-        {
-            var ctx = ClientContext.Current;
-            var s = ctx.Service<LaunchSettings>();
-            if (s is null)
-            {
-                s = new LaunchSettings();
-                ctx.SetService(s);
-            }
-            return s;
-        }
-    }
+    /// <summary>The client's launch settings; defaults when nobody gave it any.</summary>
+    public static LaunchSettings Of(ClientContext ctx) => ctx.Slot<LaunchSettings>();
+
+    [CurrentClient("LaunchSettings.Of(context)")]
+    public static LaunchSettings Current => Of(ClientContext.Current);
 
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/airlock, else ~/.local/share/airlock.</summary>
     public string ResolveDataFolder()

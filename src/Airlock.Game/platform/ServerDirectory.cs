@@ -44,19 +44,9 @@ public sealed class ServerDirectory
         _ => null,
     };
 
-    /// <summary>This client's directory.</summary>
-    public static ServerDirectory Current
-    {
-        get
-        {
-            var ctx = ClientContext.Current;
-            var d = ctx.Service<ServerDirectory>();
-            if (d is null)
-            {
-                d = new ServerDirectory();
-                ctx.SetService(d);
-            }
-            return d;
-        }
-    }
+    /// <summary>The client's directory.</summary>
+    public static ServerDirectory Of(ClientContext ctx) => ctx.Slot<ServerDirectory>();
+
+    [CurrentClient("ServerDirectory.Of(context)")]
+    public static ServerDirectory Current => Of(ClientContext.Current);
 }

@@ -12,31 +12,21 @@ public sealed class StoreLinks
     public string? AppPage { get; set; } = DefaultAppPage;
     public string? MakerPage { get; set; } = DefaultMakerPage;
 
-    public static StoreLinks Current
-    {
-        get
-        {
-            var ctx = ClientContext.Current;
-            var s = ctx.Service<StoreLinks>();
-            if (s is null)
-            {
-                s = new StoreLinks();
-                ctx.SetService(s);
-            }
-            return s;
-        }
-    }
+    public static StoreLinks Of(ClientContext ctx) => ctx.Slot<StoreLinks>();
 
-    /// <summary>Opens the page in the system browser; false (and a log line) when there is nothing to open it with.</summary>
-    public static bool Open(string? address, string what)
+    [CurrentClient("StoreLinks.Of(context)")]
+    public static StoreLinks Current => Of(ClientContext.Current);
+
+    /// <summary>Opens the page in the client's browser; false (and a log line) when there is nothing to open it with.</summary>
+    public static bool Open(ClientContext ctx, string? address, string what)
     {
         var url = WebAddress(address);
         if (url is null)
         {
-            Debug.Log($"no {what} page is set; nothing to open");
+            ctx.Log.Log($"no {what} page is set; nothing to open");
             return false;
         }
-        return Application.TryOpenURL(url);
+        return ctx.Application.TryOpenURL(url);
     }
 
     /// <summary>The address when it is an absolute http or https address, else null.</summary>

@@ -30,7 +30,7 @@ public sealed class PanelEffects : MonoBehaviour
     public override void Update()
     {
         if (popT < 0f && flashT < 0f) return;
-        var dt = Time.deltaTime;
+        var dt = context.Time.deltaTime;
         if (popT >= 0f) popT = popT + dt >= PopSeconds ? -1f : popT + dt;
         if (flashT >= 0f) flashT = flashT + dt >= FlashSeconds ? -1f : flashT + dt;
         Apply();

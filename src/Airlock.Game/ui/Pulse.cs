@@ -8,7 +8,7 @@ public sealed class Pulse : MonoBehaviour
 
     public override void Update()
     {
-        var s = 1f + amount * MathF.Sin(Time.time * speed);
+        var s = 1f + amount * MathF.Sin(context.Time.time * speed);
         transform.localScale = new Vector3(s, s, 1f);
     }
 
@@ -23,7 +23,7 @@ public sealed class BusyBar : MonoBehaviour
     public override void Update()
     {
         if (fill is null) return;
-        var t = Time.time * 0.8f;
+        var t = context.Time.time * 0.8f;
         fill.fillAmount = 0.15f + 0.85f * (1f - MathF.Abs(1f - 2f * (t - MathF.Floor(t))));
     }
 }

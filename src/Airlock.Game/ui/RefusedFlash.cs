@@ -25,7 +25,7 @@ public sealed class RefusedFlash : MonoBehaviour
     public override void Update()
     {
         if (left <= 0) return;
-        left -= Time.unscaledDeltaTime;
+        left -= context.Time.unscaledDeltaTime;
         if (left <= 0 && box is not null) box.color = original;
     }
 }

@@ -20,36 +20,47 @@ public sealed class SponsorScreen : MonoBehaviour
     public Button? btnSkip;
     private Action<ShowResult>? done;
 
-    public static SponsorScreen? Current => ClientContext.Current.Slot<Slot>().showing;
-    public static bool IsShowing => Current.Exists();
+    /// <summary>The card a client is showing, if any.</summary>
+    public static SponsorScreen? Of(ClientContext ctx) => ctx.Slot<Slot>().showing;
+    public static bool IsShowingIn(ClientContext ctx) => Of(ctx).Exists();
+
+    [CurrentClient("SponsorScreen.Of(context)")]
+    public static SponsorScreen? Current => Of(ClientContext.Current);
+    [CurrentClient("SponsorScreen.IsShowingIn(context)")]
+    public static bool IsShowing => IsShowingIn(ClientContext.Current);
 
     /// <summary>In a window the local ads play this screen; headless clients keep the service's instant videos.</summary>
-    public static void InstallWhenWindowed()
+    public static void InstallWhenWindowed(ClientContext ctx)
     {
-        if (!ClientContext.Current.Headless) Install();
+        if (!ctx.Headless) Install(ctx);
     }
 
-    public static void Install()
+    public static void Install(ClientContext ctx)
     {
-        if (PlatformServices.Ads is LocalRewardedAds local && local.Presenter is null) local.Presenter = Present;
+        if (ctx.Platform.Ads is LocalRewardedAds local && local.Presenter is null)
+            local.Presenter = (placementId, finished) => Present(ctx, placementId, finished);
     }
 
-    /// <summary>Shows the card for one video; <paramref name="finished"/> hears how it ended.</summary>
-    public static void Present(string placementId, Action<ShowResult> finished)
+    [CurrentClient("SponsorScreen.Install(context)")]
+    public static void Install() => Install(ClientContext.Current);
+
+    /// <summary>Shows the card for one video on the client; <paramref name="finished"/> hears how it ended.</summary>
+    public static void Present(ClientContext ctx, string placementId, Action<ShowResult> finished)
     {
         _ = placementId;
+        using var scope = ctx.Enter();
         var screen = Build();
         screen.done = finished;
-        ClientContext.Current.Slot<Slot>().showing = screen;
+        ctx.Slot<Slot>().showing = screen;
     }
 
     public override void Update()
     {
-        elapsed += Time.unscaledDeltaTime;
+        elapsed += context.Time.unscaledDeltaTime;
         var left = Math.Max(0f, Duration - elapsed);
         if (progressFill is not null) progressFill.fillAmount = Math.Min(1f, elapsed / Duration);
-        if (countdown is not null) countdown.text = string.Format(Localize.translate("REWARD_IN"), (int)MathF.Ceiling(left));
-        if (EscapeKey.TryTake()) OnClickSkip();
+        if (countdown is not null) countdown.text = string.Format(context.Language.translate("REWARD_IN"), (int)MathF.Ceiling(left));
+        if (EscapeKey.TryTake(context)) OnClickSkip();
         else if (elapsed >= Duration) End(ShowResult.Finished);
     }
 

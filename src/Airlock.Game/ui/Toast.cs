@@ -13,7 +13,7 @@ public sealed class Toast : MonoBehaviour
 
     public override void Update()
     {
-        shown += Time.unscaledDeltaTime;
+        shown += context.Time.unscaledDeltaTime;
         if (group is not null) group.alpha = Math.Clamp((Seconds - shown) / 0.4f, 0f, 1f);
         if (shown >= Seconds) gameObject.SetActive(false);
     }

@@ -10,7 +10,11 @@ public sealed class MapWorld : MonoBehaviour
 {
     private sealed class CurrentSlot { public MapWorld? Instance; }
 
+    /// <summary>The map of a client's running scene, if one is built.</summary>
+    public static MapWorld? Of(ClientContext ctx) => ctx.Slot<CurrentSlot>().Instance;
+
     /// <summary>The map of the running scene, if one is built.</summary>
+    [CurrentClient("MapWorld.Of(context)")]
     public static MapWorld? current
     {
         get => ClientContext.Current.Slot<CurrentSlot>().Instance;

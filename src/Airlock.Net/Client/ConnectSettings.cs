@@ -18,6 +18,10 @@ public sealed class ConnectSettings
     public double ConnectTimeoutSeconds { get; set; } = 10;
     /// <summary>State stream updates per second of each owned object.</summary>
     public int SendRate { get; set; } = 10;
+    /// <summary>A link that drops while in a room is followed by tries to get back into the seat, for its grace window.</summary>
+    public bool AutoRejoin { get; set; } = true;
+    /// <summary>Seconds between those tries.</summary>
+    public double ReconnectIntervalSeconds { get; set; } = 2;
 }
 
 public enum ClientState

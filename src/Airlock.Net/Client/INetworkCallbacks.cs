@@ -24,6 +24,21 @@ public interface INetworkCallbacks
     void OnRoomPropertiesChanged(PropertyTable changed) { }
     void OnServiceError(ServiceError error) { }
     void OnConnectionLost(DisconnectCause cause) { }
+    /// <summary>This client's link dropped while in a room; it is trying to get back into its seat (OnRoomJoined or OnConnectionLost follows).</summary>
+    void OnReconnecting() { }
+    /// <summary>
+    /// Back in the seat after OnReconnecting, the scene kept: what changed meanwhile was just told as the
+    /// usual callbacks (players left and joined, tables, room values, master). Calls made while away are missed.
+    /// </summary>
+    void OnReconnected() { }
+    /// <summary>The server would not give this client its seat back (the code and the reason in words).</summary>
+    void OnRejoinFailed(short returnCode, string message) { }
+    /// <summary>Another player's connection dropped: the seat waits for him through the grace window.</summary>
+    void OnPlayerAway(NetworkPlayer player) { }
+    /// <summary>A player who was away is back in his seat.</summary>
+    void OnPlayerBack(NetworkPlayer player) { }
+    /// <summary>The server took a room action: a host's start, kick or play-again, or a vote to remove a player.</summary>
+    void OnRoomAction(RoomActionEvent action) { }
 }
 
 /// <summary>Written by the owner and read by the others through <see cref="NetworkStream"/>, a few times a second.</summary>

@@ -4,9 +4,12 @@ using Airlock.Engine;
 namespace Airlock.Net;
 
 /// <summary>
-/// The multiplayer service as the game reaches it: every member works on the <see cref="NetworkClient"/>
-/// of the current client context.
+/// The multiplayer service reached through the current client: every member works on the
+/// <see cref="NetworkClient"/> of <see cref="ClientContext.Current"/>. Code that holds its client uses
+/// <c>context.Net</c>, with the same members (<c>isMasterClient</c> is <c>IsMasterClient</c> there,
+/// <c>Time</c> is <c>ServerTime</c>).
 /// </summary>
+[CurrentClient("context.Net")]
 public static class Network
 {
     public static NetworkClient Client => NetworkClient.ForCurrent();
@@ -38,6 +41,19 @@ public static class Network
     public static bool CreateRoom(string? name, RoomOptions? options = null) => Client.CreateRoom(name, options);
     public static bool JoinRoom(string name) => Client.JoinRoom(name);
     public static bool LeaveRoom(bool becomeInactive = false) => Client.LeaveRoom(becomeInactive);
+    /// <summary>Quick play in one step: a seat in a room that fits, else a new room with these options.</summary>
+    public static bool JoinRandomOrCreateRoom(PropertyTable? expectedProperties, byte expectedMaxPlayers, RoomOptions options) =>
+        Client.JoinRandomOrCreateRoom(expectedProperties, expectedMaxPlayers, options);
+    /// <summary>Back into the seat a kept token names.</summary>
+    public static bool RejoinRoom(byte[] token) => Client.RejoinRoom(token);
+    /// <summary>The seat of the room this client is (or was last) in.</summary>
+    public static SeatInfo? Seat => Client.Seat;
+    public static bool IsReconnecting => Client.IsReconnecting;
+    /// <summary>The host's requests (the server refuses anyone else's) and a vote to remove a player where there is no host.</summary>
+    public static bool RequestStart() => Client.RequestStart();
+    public static bool Kick(int actorNumber) => Client.Kick(actorNumber);
+    public static bool RequestPlayAgain() => Client.RequestPlayAgain();
+    public static bool VoteKick(int actorNumber) => Client.VoteKick(actorNumber);
     public static bool SetPlayerProperties(PropertyTable properties) => Client.LocalPlayer.SetCustomProperties(properties);
 
     public static int AllocateViewId() => Client.AllocateViewId();

@@ -60,6 +60,8 @@ public sealed partial class NetworkClient
     /// <summary>Ends the connection here: the room is gone, the listeners hear it at the next frame's start.</summary>
     private void Lost(DisconnectCause cause, string reason)
     {
+        IsReconnecting = false;
+        pendingSeat = null;
         Retire();
         move = null;
         outbox.Clear();
@@ -98,9 +100,11 @@ public sealed partial class NetworkClient
 
     private void CheckConnectTimeout(double now)
     {
-        if ((State is ClientState.Connecting or ClientState.Handshaking || move is not null) && now - connectStartedAt > settings.ConnectTimeoutSeconds)
+        var limit = IsReconnecting ? Math.Min(settings.ConnectTimeoutSeconds, 2 * settings.ReconnectIntervalSeconds) : settings.ConnectTimeoutSeconds;
+        if (link is not null && (State is ClientState.Connecting or ClientState.Handshaking || move is not null) && now - connectStartedAt > limit)
         {
             link?.Transport.Disconnect(link.Connection);
+            if (IsReconnecting && ScheduleResume()) return;
             var where = move is null ? "the server" : "the room's server";
             Lost(DisconnectCause.ConnectFailed, $"no answer from {where} within {settings.ConnectTimeoutSeconds} s");
         }
@@ -119,7 +123,7 @@ public sealed partial class NetworkClient
             Region = settings.Region,
             NickName = LocalPlayer.NickName,
             // After a move, the id the first server gave: the ticket is bound to it.
-            UserId = move is null ? settings.UserId : LocalPlayer.UserId,
+            UserId = move is null && !IsReconnecting ? settings.UserId : LocalPlayer.UserId,
         }.Encode(scratch);
         outbox.Add(link!.Transport, link.Connection, Channel.Reliable, scratch.Span);
     }
@@ -177,6 +181,8 @@ public sealed partial class NetworkClient
                 TransportCloseReason.Closed => (DisconnectCause.DisconnectByClient, "disconnected by this client"),
                 _ => (DisconnectCause.ServerClosed, "the server closed the connection"),
             };
+        // A room's link that went silent: back into the seat if it can be, the game none the wiser but for OnReconnecting.
+        if (TryResume(cause)) return;
         // Messages that came before the goodbye are still delivered first.
         if (paused && incoming.Count > 0)
         {

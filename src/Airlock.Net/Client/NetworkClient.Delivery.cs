@@ -47,11 +47,16 @@ public sealed partial class NetworkClient
                 OnRoomJoined(joined);
                 return;
             case RoomLeftMessage:
+                // Not asked for: the server took this client out of its room (removed by the host, say).
+                if (!awaitingRoomLeft) LeaveRoomLocally();
                 awaitingRoomLeft = false;
                 Raise(t => t.OnLeftRoom(), nameof(INetworkCallbacks.OnLeftRoom));
                 return;
             case RefusedMessage refused:
                 OnRefused(refused);
+                return;
+            case SeatMessage seat:
+                OnSeat(seat);
                 return;
         }
         // Whatever is left belongs to a room; anything for a room this client already left is stale.
@@ -70,6 +75,8 @@ public sealed partial class NetworkClient
             case StreamEventMessage m: OnStreamEvent(room, m); break;
             case RoomObjectCreatedMessage m: CreateRoomObjectLocally(m.Object); break;
             case ObjectDestroyedMessage m: OnObjectDestroyed(m); break;
+            case PlayerStatusMessage m: OnPlayerStatus(room, m); break;
+            case RoomActionEventMessage m: OnRoomActionEvent(m); break;
             default: Log(LogLevel.Warning, $"unexpected {message.Kind} from the server"); break;
         }
     }
@@ -82,6 +89,12 @@ public sealed partial class NetworkClient
             return;
         }
         if (State != ClientState.Handshaking) return;
+        if (IsReconnecting)
+        {
+            RebaseTime(m.ServerTime);
+            ResumeWelcomed();
+            return;
+        }
         State = ClientState.Ready;
         LocalPlayer.UserId = m.UserId;
         FirstTimeSample(m.ServerTime);

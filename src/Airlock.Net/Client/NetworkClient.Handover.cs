@@ -74,6 +74,12 @@ public sealed partial class NetworkClient
             SendMessage(new LeaveRoomMessage());
             return;
         }
+        // A seat on another worker: the token is shown again there.
+        if (done.Redirect.Operation == JoinOperation.Rejoin && rejoinToken is { } token)
+        {
+            SendMessage(new RejoinMessage { Token = token, Resume = IsReconnecting });
+            return;
+        }
         SendMessage(new ClaimTicketMessage { RoomName = done.Redirect.RoomName, Ticket = done.Redirect.Ticket, Options = done.Options });
     }
 }

@@ -61,6 +61,12 @@ public sealed partial class NetworkClient
         if (State == ClientState.Joining) State = ClientState.Ready;
         Log(LogLevel.Info, $"{m.Operation} failed ({m.Code}): {m.Description}");
         var (code, text) = (m.Code, m.Description);
+        if (m.Operation == JoinOperation.Rejoin)
+        {
+            rejoinToken = null;
+            OnRejoinRefused(code, text);
+            return;
+        }
         if (code == ErrorCode.ServiceUnavailable)
         {
             // Not a room that is missing or full: the service could not look, and the player should hear that.
@@ -87,6 +93,7 @@ public sealed partial class NetworkClient
             return;
         }
         var room = new NetworkRoom(this, m);
+        TakeSeat(room, m);
         LocalPlayer.ActorNumber = m.LocalActorNumber;
         LocalPlayer.IsInactive = false;
         foreach (var info in m.Players)
@@ -98,6 +105,14 @@ public sealed partial class NetworkClient
             }
             room.players[info.ActorNumber] = NewPlayer(info);
         }
+        if (IsReconnecting && resumeRoom is { } old && old.Name == room.Name && room.Rejoined)
+        {
+            resumeRoom = null;
+            Reconcile(old, room, m);
+            return;
+        }
+        IsReconnecting = false;
+        resumeRoom = null;
         CurrentRoom = room;
         State = ClientState.InRoom;
         allocated.Clear();

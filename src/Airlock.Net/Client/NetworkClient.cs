@@ -62,7 +62,11 @@ public sealed partial class NetworkClient : ITransportEvents
         return c;
     }
 
+    [CurrentClient("context.Net")]
     public static NetworkClient ForCurrent() => For(ClientContext.Current);
+
+    /// <summary>Sets properties of the local player (broadcast to the room).</summary>
+    public bool SetPlayerProperties(PropertyTable properties) => LocalPlayer.SetCustomProperties(properties);
 
     /// <summary>The nickname other players see; sent to the room when changed there.</summary>
     public string NickName
@@ -95,6 +99,7 @@ public sealed partial class NetworkClient : ITransportEvents
             finally { polling = null; }
         }
         DeliverQueued();
+        StepResume(now);
         CheckConnectTimeout(now);
         if (InRoom) WriteStreams(now);
         SyncTime(now);
@@ -113,8 +118,7 @@ public sealed partial class NetworkClient : ITransportEvents
     /// <summary>Queues a message for the server; only once the server has accepted this client.</summary>
     internal bool SendMessage(Message m, Channel channel = Channel.Reliable)
     {
-        // While moving, the new server has not heard the hello yet; what matters is sent once it has.
-        if (link is null || State < ClientState.Ready || move is not null) return false;
+        if (!CanSend) return false;
         scratch.Reset();
         try { m.Encode(scratch); }
         catch (ProtocolException e)
@@ -122,12 +126,21 @@ public sealed partial class NetworkClient : ITransportEvents
             Log(LogLevel.Error, $"{m.Kind} not sent: {e.Message}");
             return false;
         }
+        return Post(m.Kind, channel);
+    }
+
+    /// <summary>While moving, the new server has not heard the hello yet; what matters is sent once it has.</summary>
+    private bool CanSend => link is not null && State >= ClientState.Ready && move is null;
+
+    /// <summary>Queues the message encoded in the scratch buffer, unless it is over the size limit.</summary>
+    private bool Post(MessageKind kind, Channel channel)
+    {
         if (scratch.Length > ProtocolLimits.MaxClientMessageBytes)
         {
-            Log(LogLevel.Error, $"{m.Kind} not sent: {scratch.Length} bytes is over the limit of {ProtocolLimits.MaxClientMessageBytes}");
+            Log(LogLevel.Error, $"{kind} not sent: {scratch.Length} bytes is over the limit of {ProtocolLimits.MaxClientMessageBytes}");
             return false;
         }
-        outbox.Add(link.Transport, link.Connection, channel, scratch.Span);
+        outbox.Add(link!.Transport, link.Connection, channel, scratch.Span);
         MessagesSent++;
         return true;
     }

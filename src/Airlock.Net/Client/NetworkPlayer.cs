@@ -21,6 +21,10 @@ public sealed class NetworkPlayer
     /// <summary>Set on a player who left the room asking to become inactive.</summary>
     public bool IsInactive { get; internal set; }
     public PropertyTable CustomProperties { get; internal set; } = new();
+    /// <summary>The player's connection dropped and the seat waits for him (he is reconnecting); he still counts as in the room.</summary>
+    public bool IsAway { get; internal set; }
+    /// <summary>The host of a hosted room: its master client, the only one who may start early, kick and play again.</summary>
+    public bool IsHost => IsMasterClient && client.CurrentRoom!.Hosted;
     public bool IsMasterClient => client.CurrentRoom is { } r && r.MasterClientId == ActorNumber && ActorNumber != 0;
 
     /// <summary>Changes this player's shared table; only the local player may.</summary>
@@ -54,6 +58,12 @@ public sealed class NetworkRoom
     public IReadOnlyList<string> LobbyKeys { get; }
     public PropertyTable CustomProperties { get; }
     public int MasterClientId { get; internal set; }
+    /// <summary>This client came back into a seat it held (the table and actor number are the seat's).</summary>
+    public bool Rejoined { get; internal set; }
+    /// <summary>The creator is the host: the master client decides start, kicks and play-again.</summary>
+    public bool Hosted { get; internal set; }
+    /// <summary>The host's actor number; 0 in a room without a host.</summary>
+    public int HostId => Hosted ? MasterClientId : 0;
     public int PlayerCount => players.Count;
     public IReadOnlyDictionary<int, NetworkPlayer> Players => players;
 
@@ -74,6 +84,7 @@ public sealed class NetworkRoom
     }
 
     public NetworkPlayer? GetPlayer(int actorNumber) => players.TryGetValue(actorNumber, out var p) ? p : null;
+    public NetworkPlayer? MasterClient => GetPlayer(MasterClientId);
 
     /// <summary>Changes the room's shared table; only the master client may.</summary>
     public bool SetCustomProperties(PropertyTable properties) => client.SetRoomProperties(properties);

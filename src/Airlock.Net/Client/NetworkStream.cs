@@ -6,48 +6,79 @@ namespace Airlock.Net;
 /// </summary>
 public sealed class NetworkStream
 {
-    private readonly List<object?>? written;
-    private readonly object?[] values;
+    private readonly ValueListWriter? writer;
+    private object?[] values;
     private int next;
+    // A received list read in place, value by value: its bytes, where the next value starts, how many there are.
+    private byte[]? list;
+    private int position;
+    private int listCount;
 
-    internal NetworkStream() => (written, values) = (new List<object?>(8), Array.Empty<object?>());
+    internal NetworkStream(ValueListWriter writer) => (this.writer, values) = (writer, Array.Empty<object?>());
     internal NetworkStream(object?[] received) => values = received;
 
+    /// <summary>Starts reading a received value list (one <see cref="ValueCodec.ValidateList"/> passed); the stream is reused.</summary>
+    internal void ReadFrom(byte[] received)
+    {
+        var r = new WireReader(received);
+        listCount = r.ReadCount(ProtocolLimits.MaxArguments, "value");
+        list = received;
+        position = r.Position;
+        values = Array.Empty<object?>();
+        next = 0;
+        Mismatch = false;
+    }
+
     /// <summary>A stream to write into (tools and tests; the client makes its own).</summary>
-    public static NetworkStream ForWriting() => new();
+    public static NetworkStream ForWriting() => new(new ValueListWriter(64));
     /// <summary>A stream that reads the given values.</summary>
     public static NetworkStream ForReading(params object?[] values) => new(values);
-    /// <summary>The values written so far.</summary>
-    public object?[] ToArray() => written?.ToArray() ?? values.ToArray();
+    /// <summary>The values written so far, as a reader gets them.</summary>
+    public object?[] ToArray() => writer?.Decode() ?? (list is not null ? ValueCodec.DecodeList(list) : values.ToArray());
 
-    public bool IsWriting => written is not null;
-    public bool IsReading => written is null;
-    public int Count => written?.Count ?? values.Length;
+    public bool IsWriting => writer is not null;
+    public bool IsReading => writer is null;
+    public int Count => writer?.Count ?? (list is not null ? listCount : values.Length);
     /// <summary>A read came up short or found another type than asked.</summary>
     public bool Mismatch { get; private set; }
 
-    internal IReadOnlyList<object?> Written => written!;
-
-    public void SendNext(object? value)
+    /// <summary>Writes the next value straight onto the wire, boxing nothing of the wire's own types.</summary>
+    public void SendNext<T>(T value)
     {
-        if (written is null) throw new InvalidOperationException("SendNext on a stream that is being read");
-        written.Add(value);
+        if (writer is null) throw new InvalidOperationException("SendNext on a stream that is being read");
+        writer.Write(value);
     }
+
+    public void SendNext(object? value) => SendNext<object?>(value);
 
     public object? ReceiveNext()
     {
-        if (written is not null) throw new InvalidOperationException("ReceiveNext on a stream that is being written");
-        if (next >= values.Length)
+        if (writer is not null) throw new InvalidOperationException("ReceiveNext on a stream that is being written");
+        if (next >= Count)
         {
             Mismatch = true;
             return null;
         }
-        return values[next++];
+        if (list is null) return values[next++];
+        var r = new WireReader(list.AsSpan(position));
+        var v = ValueCodec.Read(ref r);
+        position += r.Position;
+        next++;
+        return v;
     }
 
     /// <summary>The next value when it is a <typeparamref name="T"/>; otherwise the default (and <see cref="Mismatch"/>).</summary>
     public T Receive<T>()
     {
+        // A value of the wire's own types is read straight from the list, boxing nothing.
+        if (list is not null && writer is null && next < listCount && TaggedValue.TagOf<T>() is { } tag && list[position] == (byte)tag)
+        {
+            var r = new WireReader(list.AsSpan(position + 1));
+            var typed = TaggedValue.ReadUntagged<T>(ref r);
+            position += 1 + r.Position;
+            next++;
+            return typed;
+        }
         var v = ReceiveNext();
         if (v is T t && v.GetType() == typeof(T)) return t;
         Mismatch = true;

@@ -53,9 +53,82 @@ public sealed class NetworkView : MonoBehaviour
     /// <summary>Runs <paramref name="method"/> on this object on the targets' clients.</summary>
     public void RPC(string method, RpcTarget target, params object?[] args)
     {
-        client ??= NetworkClient.For(OwnContext());
-        client.SendCall(this, method, target, args);
+        if (Call(method) is not { } w) return;
+        if (args is not null)
+            foreach (var a in args) w.Write(a);
+        Sent(method, target);
     }
+
+    // The same with the values written as they are typed: nothing boxed, no array.
+    public void RPC(string method, RpcTarget target)
+    {
+        if (Call(method) is not null) Sent(method, target);
+    }
+
+    public void RPC<T1>(string method, RpcTarget target, T1 a1)
+    {
+        if (Call(method) is not { } w) return;
+        w.Write(a1);
+        Sent(method, target);
+    }
+
+    public void RPC<T1, T2>(string method, RpcTarget target, T1 a1, T2 a2)
+    {
+        if (Call(method) is not { } w) return;
+        w.Write(a1); w.Write(a2);
+        Sent(method, target);
+    }
+
+    public void RPC<T1, T2, T3>(string method, RpcTarget target, T1 a1, T2 a2, T3 a3)
+    {
+        if (Call(method) is not { } w) return;
+        w.Write(a1); w.Write(a2); w.Write(a3);
+        Sent(method, target);
+    }
+
+    public void RPC<T1, T2, T3, T4>(string method, RpcTarget target, T1 a1, T2 a2, T3 a3, T4 a4)
+    {
+        if (Call(method) is not { } w) return;
+        w.Write(a1); w.Write(a2); w.Write(a3); w.Write(a4);
+        Sent(method, target);
+    }
+
+    public void RPC<T1, T2, T3, T4, T5>(string method, RpcTarget target, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5)
+    {
+        if (Call(method) is not { } w) return;
+        w.Write(a1); w.Write(a2); w.Write(a3); w.Write(a4); w.Write(a5);
+        Sent(method, target);
+    }
+
+    public void RPC<T1, T2, T3, T4, T5, T6>(string method, RpcTarget target, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5, T6 a6)
+    {
+        if (Call(method) is not { } w) return;
+        w.Write(a1); w.Write(a2); w.Write(a3); w.Write(a4); w.Write(a5); w.Write(a6);
+        Sent(method, target);
+    }
+
+    public void RPC<T1, T2, T3, T4, T5, T6, T7>(string method, RpcTarget target, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5, T6 a6, T7 a7)
+    {
+        if (Call(method) is not { } w) return;
+        w.Write(a1); w.Write(a2); w.Write(a3); w.Write(a4); w.Write(a5); w.Write(a6); w.Write(a7);
+        Sent(method, target);
+    }
+
+    public void RPC<T1, T2, T3, T4, T5, T6, T7, T8>(string method, RpcTarget target, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5, T6 a6, T7 a7, T8 a8)
+    {
+        if (Call(method) is not { } w) return;
+        w.Write(a1); w.Write(a2); w.Write(a3); w.Write(a4); w.Write(a5); w.Write(a6); w.Write(a7); w.Write(a8);
+        Sent(method, target);
+    }
+
+    /// <summary>The client's argument list for a call from this view, or null when the call cannot go out.</summary>
+    private ValueListWriter? Call(string method)
+    {
+        client ??= NetworkClient.For(OwnContext(nameof(RPC)));
+        return client.BeginCall(this, method);
+    }
+
+    private void Sent(string method, RpcTarget target) => client!.EndCall(this, method, target);
 
     public override void OnDestroy()
     {
@@ -92,4 +165,10 @@ public abstract class NetworkBehaviour : MonoBehaviour, INetworkCallbacks
     public virtual void OnRoomPropertiesChanged(PropertyTable changed) { }
     public virtual void OnServiceError(ServiceError error) { }
     public virtual void OnConnectionLost(DisconnectCause cause) { }
+    public virtual void OnReconnecting() { }
+    public virtual void OnReconnected() { }
+    public virtual void OnRejoinFailed(short returnCode, string message) { }
+    public virtual void OnPlayerAway(NetworkPlayer player) { }
+    public virtual void OnPlayerBack(NetworkPlayer player) { }
+    public virtual void OnRoomAction(RoomActionEvent action) { }
 }

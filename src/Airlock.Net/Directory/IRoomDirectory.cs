@@ -36,11 +36,13 @@ public sealed record RoomRecord
     public string[] LobbyKeys { get; init; } = Array.Empty<string>();
     /// <summary>The values of <see cref="LobbyKeys"/>, nothing else of the room's table.</summary>
     public PropertyTable Lobby { get; init; } = new();
+    /// <summary>Placed by quick play and listed at once, before its creator is there.</summary>
+    public bool Placed { get; init; }
 
-    /// <summary>A quick-play candidate at all: there, listed, open and with a free seat.</summary>
-    public bool HasFreeSeat => Players > 0 && IsVisible && IsOpen && Players < MaxPlayers;
+    /// <summary>A quick-play candidate at all: there (or placed), listed, open and with a free seat.</summary>
+    public bool HasFreeSeat => (Players > 0 || Placed) && IsVisible && IsOpen && Players < MaxPlayers;
 
-    /// <summary>Random matchmaking may put a player here for these wishes.</summary>
+    /// <summary>Random matchmaking may put a player here for these wishes (seats promised aside).</summary>
     public bool Matches(PropertyTable expected, byte maxPlayers) =>
         HasFreeSeat && RoomMatch.Wanted(expected, maxPlayers, MaxPlayers, LobbyKeys, Lobby);
 }
@@ -63,22 +65,30 @@ public static class RoomMatch
 
 /// <summary>
 /// What a front must know to place players: rooms by region and name, open quick-play rooms with
-/// their free seats and listed properties, and every worker's endpoint and load. In memory for one
-/// process; Redis when several processes serve one region. Lookups are asynchronous (a network
-/// round trip for Redis) and fail with <see cref="DirectoryUnavailableException"/>; what a worker
-/// tells the directory never blocks it.
+/// their free seats and listed properties, the seats promised to players on their way, and every
+/// worker's endpoint and load. In memory for one process; Redis when several processes serve one
+/// region. Every "find, else create" is one atomic step here, so simultaneous requests never split a
+/// group: a room is listed from the moment it is placed, and a promised seat counts as taken.
+/// Lookups are asynchronous (a network round trip for Redis) and fail with
+/// <see cref="DirectoryUnavailableException"/>; what a worker tells the directory never blocks it.
 /// </summary>
 public interface IRoomDirectory
 {
     Task<RoomRecord?> FindAsync(string region, string name);
-    /// <summary>The fullest open room that fits, so rooms fill before new ones start.</summary>
+    /// <summary>The fullest open room that fits (promised seats aside), so rooms fill before new ones start.</summary>
     Task<RoomRecord?> FindQuickPlayAsync(string region, PropertyTable expected, byte maxPlayers);
-    /// <summary>The least loaded live worker that takes new rooms in the region; null when there is none.</summary>
+    /// <summary>A seat in the fullest room that fits, else a new room placed on a worker by the placement policy.</summary>
+    Task<SeatResult> QuickPlayAsync(QuickPlayAsk ask);
+    /// <summary>A seat in a named room (joined by code), if it is there, open and not full counting promised seats.</summary>
+    Task<SeatResult> ReserveAsync(string region, string name, SeatPromise promise);
+    /// <summary>The worker a new room goes to by the placement policy; null when none takes rooms in the region.</summary>
     Task<WorkerInfo?> PlaceAsync(string region);
-    /// <summary>Takes a room name for a worker if nobody holds it (set if absent); false when it is taken.</summary>
-    Task<bool> ClaimAsync(RoomRecord room);
-    /// <summary>A room was created or changed on its worker.</summary>
-    void Publish(RoomRecord room);
+    /// <summary>Takes a room name for a worker if nobody holds it (set if absent), with the creator's seat promised; false when it is taken.</summary>
+    Task<bool> ClaimAsync(RoomRecord room, SeatPromise creator);
+    /// <summary>A room was created or changed on its worker; <paramref name="redeemed"/> is a promise its newcomer just used.</summary>
+    void Publish(RoomRecord room, long redeemed = 0);
+    /// <summary>A promised seat that will not be used after all.</summary>
+    void Release(string region, string name, long promise);
     /// <summary>A room ended (or a claim was given up).</summary>
     void Remove(RoomRecord room);
     /// <summary>A worker's endpoint and current load.</summary>

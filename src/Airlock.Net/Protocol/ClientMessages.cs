@@ -144,7 +144,7 @@ public sealed class CallMessage : Message
     public RpcTarget Target { get; init; }
     public string Method { get; init; } = "";
     /// <summary>A value list (<see cref="ValueCodec.WriteList"/>).</summary>
-    public byte[] Arguments { get; init; } = ValueCodec.EncodeList(default);
+    public byte[] Arguments { get; init; } = ValueCodec.EmptyList;
 
     internal override void WriteBody(WireWriter w)
     {
@@ -171,7 +171,7 @@ public sealed class StreamMessage : Message
 {
     public override MessageKind Kind => MessageKind.Stream;
     public int ViewId { get; init; }
-    public byte[] Values { get; init; } = ValueCodec.EncodeList(default);
+    public byte[] Values { get; init; } = ValueCodec.EmptyList;
 
     internal override void WriteBody(WireWriter w)
     {
@@ -201,7 +201,7 @@ public sealed class CreateRoomObjectMessage : Message
     public string Prefab { get; init; } = "";
     public Vector3 Position { get; init; }
     public Quaternion Rotation { get; init; } = Quaternion.Identity;
-    public byte[] Data { get; init; } = ValueCodec.EncodeList(default);
+    public byte[] Data { get; init; } = ValueCodec.EmptyList;
 
     internal override void WriteBody(WireWriter w)
     {

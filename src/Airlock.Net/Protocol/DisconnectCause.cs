@@ -26,6 +26,8 @@ public enum DisconnectCause
     NoServerForRegion = 10,
     /// <summary>The client never said hello in time.</summary>
     HandshakeTimeout = 11,
+    /// <summary>The same player came back on another connection, which took the seat.</summary>
+    Replaced = 12,
 }
 
 /// <summary>Codes of failed operations, given to the join-failed callbacks and in refusals.</summary>
@@ -47,6 +49,10 @@ public static class ErrorCode
     public const short ServiceUnavailable = 13;
     /// <summary>A room ticket that is forged, expired, reused or for another room or worker.</summary>
     public const short InvalidTicket = 14;
+    /// <summary>A rejoin the server would not take: another player's, stale or forged seat token, or the grace window is over.</summary>
+    public const short SeatRefused = 15;
+    /// <summary>The host (or a vote) removed this player from the room, for good.</summary>
+    public const short RemovedFromRoom = 16;
 
     public static string Describe(DisconnectCause cause) => cause switch
     {
@@ -62,6 +68,7 @@ public static class ErrorCode
         DisconnectCause.ProtocolError => "the server sent data this client does not understand",
         DisconnectCause.NoServerForRegion => "no server is known for this region",
         DisconnectCause.HandshakeTimeout => "the connection was not set up in time",
+        DisconnectCause.Replaced => "this player came back on another connection",
         _ => "unknown cause " + (int)cause,
     };
 }

@@ -25,7 +25,7 @@ public sealed class RedirectMessage : Message
     internal static RedirectMessage Read(ref WireReader r)
     {
         var op = r.ReadByte();
-        if (op is < 1 or > 3) throw new ProtocolException($"unknown join operation {op}");
+        if (op is < 1 or > 4) throw new ProtocolException($"unknown join operation {op}");
         var name = r.ReadString(ProtocolLimits.MaxNameBytes);
         var host = r.ReadString(ProtocolLimits.MaxHostBytes);
         var port = r.ReadInt();

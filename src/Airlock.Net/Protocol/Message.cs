@@ -49,6 +49,9 @@ public static class MessageCodec
             MessageKind.DestroyObject => DestroyObjectMessage.Read(ref r),
             MessageKind.TimePing => TimePingMessage.Read(ref r),
             MessageKind.ClaimTicket => ClaimTicketMessage.Read(ref r),
+            MessageKind.JoinRandomOrCreate => JoinRandomOrCreateMessage.Read(ref r),
+            MessageKind.Rejoin => RejoinMessage.Read(ref r),
+            MessageKind.RoomAction => RoomActionMessage.Read(ref r),
             _ => throw new ProtocolException($"unknown client message kind {(byte)kind}"),
         };
         r.ExpectEnd();
@@ -81,6 +84,9 @@ public static class MessageCodec
             MessageKind.TimePong => TimePongMessage.Read(ref r),
             MessageKind.Refused => RefusedMessage.Read(ref r),
             MessageKind.Redirect => RedirectMessage.Read(ref r),
+            MessageKind.Seat => SeatMessage.Read(ref r),
+            MessageKind.PlayerStatus => PlayerStatusMessage.Read(ref r),
+            MessageKind.RoomActionEvent => RoomActionEventMessage.Read(ref r),
             _ => throw new ProtocolException($"unknown server message kind {(byte)kind}"),
         };
         r.ExpectEnd();

@@ -19,6 +19,12 @@ public enum MessageKind : byte
     TimePing = 14,
     /// <summary>Enters the room a redirect named, presenting its ticket.</summary>
     ClaimTicket = 15,
+    /// <summary>Quick play in one step: a seat in a room that fits, else a new room.</summary>
+    JoinRandomOrCreate = 16,
+    /// <summary>Back into a seat kept for a dropped player, by its seat token.</summary>
+    Rejoin = 17,
+    /// <summary>A host's start, kick or play-again, or a vote to remove a player.</summary>
+    RoomAction = 18,
 
     Welcome = 64,
     Closing = 65,
@@ -38,6 +44,11 @@ public enum MessageKind : byte
     Refused = 79,
     /// <summary>The room lives on another worker: connect there and present the ticket.</summary>
     Redirect = 80,
+    /// <summary>The seat token of the room just entered.</summary>
+    Seat = 81,
+    /// <summary>A player of the room is away (reconnecting) or back.</summary>
+    PlayerStatus = 82,
+    RoomActionEvent = 83,
 }
 
 /// <summary>Which matchmaking operation a <see cref="MessageKind.JoinFailed"/> answers.</summary>
@@ -46,6 +57,7 @@ public enum JoinOperation : byte
     Create = 1,
     JoinByName = 2,
     JoinRandom = 3,
+    Rejoin = 4,
 }
 
 /// <summary>Who receives a remote call.</summary>

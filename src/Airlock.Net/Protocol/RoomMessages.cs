@@ -64,7 +64,7 @@ public sealed class RoomObjectInfo
     public string Prefab { get; init; } = "";
     public Vector3 Position { get; init; }
     public Quaternion Rotation { get; init; } = Quaternion.Identity;
-    public byte[] Data { get; init; } = ValueCodec.EncodeList(default);
+    public byte[] Data { get; init; } = ValueCodec.EmptyList;
 
     internal void Write(WireWriter w)
     {

@@ -14,6 +14,8 @@ public sealed class RoomOptions
     public PropertyTable CustomRoomProperties { get; set; } = new();
     /// <summary>The property keys random matchmaking may filter on.</summary>
     public string[] CustomRoomPropertiesForLobby { get; set; } = Array.Empty<string>();
+    /// <summary>The creator is the room's host: only the host may start early, kick and play again.</summary>
+    public bool Hosted { get; set; }
 
     internal void Write(WireWriter w)
     {
@@ -23,6 +25,7 @@ public sealed class RoomOptions
         w.WriteByte(MaxPlayers);
         CustomRoomProperties.Write(w);
         WriteKeys(w, CustomRoomPropertiesForLobby);
+        w.WriteBool(Hosted);
     }
 
     internal static RoomOptions Read(ref WireReader r) => new()
@@ -33,6 +36,7 @@ public sealed class RoomOptions
         MaxPlayers = r.ReadByte(),
         CustomRoomProperties = PropertyTable.Read(ref r),
         CustomRoomPropertiesForLobby = ReadKeys(ref r),
+        Hosted = r.ReadBool(),
     };
 
     internal static void WriteKeys(WireWriter w, string[] keys)

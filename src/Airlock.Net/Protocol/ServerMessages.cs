@@ -54,7 +54,7 @@ public sealed class JoinFailedMessage : Message
     internal static JoinFailedMessage Read(ref WireReader r)
     {
         var op = r.ReadByte();
-        if (op is < 1 or > 3) throw new ProtocolException($"unknown join operation {op}");
+        if (op is < 1 or > 4) throw new ProtocolException($"unknown join operation {op}");
         return new() { Operation = (JoinOperation)op, Code = r.ReadShort(), Description = r.ReadString() };
     }
 }
@@ -129,7 +129,7 @@ public sealed class CallEventMessage : Message
     public int ViewId { get; init; }
     public double ServerTime { get; init; }
     public string Method { get; init; } = "";
-    public byte[] Arguments { get; init; } = ValueCodec.EncodeList(default);
+    public byte[] Arguments { get; init; } = ValueCodec.EmptyList;
 
     internal override void WriteBody(WireWriter w) => WriteBody(w, Sender, ViewId, ServerTime, Method, Arguments);
 
@@ -162,7 +162,7 @@ public sealed class StreamEventMessage : Message
     public int ViewId { get; init; }
     /// <summary>Server time when the server relayed the update.</summary>
     public double SentServerTime { get; init; }
-    public byte[] Values { get; init; } = ValueCodec.EncodeList(default);
+    public byte[] Values { get; init; } = ValueCodec.EmptyList;
 
     internal override void WriteBody(WireWriter w) => WriteBody(w, Sender, ViewId, SentServerTime, Values);
 

@@ -26,6 +26,9 @@ public enum ValueTag : byte
 /// <summary>Encodes single values with a leading type tag, and lists of them with a count.</summary>
 public static class ValueCodec
 {
+    /// <summary>The list of no values, shared (never written into): what a message carries until it is given its own.</summary>
+    public static readonly byte[] EmptyList = { 0 };
+
     public static bool IsSupported(Type t) =>
         t == typeof(int) || t == typeof(byte) || t == typeof(bool) || t == typeof(string) || t == typeof(Vector3) ||
         t == typeof(Quaternion) || t == typeof(float) || t == typeof(double) || t == typeof(short) || t == typeof(long) ||

@@ -18,7 +18,7 @@ public sealed class RateOptions
     public RateLimit Properties { get; set; } = new(10, 40);
     /// <summary>Nickname changes; each one goes to the whole room.</summary>
     public RateLimit NickNames { get; set; } = new(1, 5);
-    /// <summary>Creating, joining and leaving rooms.</summary>
+    /// <summary>Creating, joining, rejoining and leaving rooms; a host's or a voter's room actions.</summary>
     public RateLimit Rooms { get; set; } = new(5, 20);
     /// <summary>Clock pings, the hello, removing buffered calls.</summary>
     public RateLimit Other { get; set; } = new(20, 40);
@@ -66,7 +66,8 @@ internal sealed class PeerRates
         MessageKind.Stream => Group.Streams,
         MessageKind.SetPlayerProperties or MessageKind.SetRoomProperties => Group.Properties,
         MessageKind.SetNickName => Group.NickNames,
-        MessageKind.CreateRoom or MessageKind.JoinRoom or MessageKind.JoinRandomRoom or MessageKind.LeaveRoom or MessageKind.ClaimTicket => Group.Rooms,
+        MessageKind.CreateRoom or MessageKind.JoinRoom or MessageKind.JoinRandomRoom or MessageKind.LeaveRoom or MessageKind.ClaimTicket
+            or MessageKind.JoinRandomOrCreate or MessageKind.Rejoin or MessageKind.RoomAction => Group.Rooms,
         _ => Group.Other,
     };
 }

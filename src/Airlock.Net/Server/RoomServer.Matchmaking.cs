@@ -3,8 +3,10 @@ using Airlock.Engine;
 namespace Airlock.Net;
 
 /// <summary>
-/// Room requests: the directory says where the room is (or which worker takes a new one); a room
-/// here is entered at once, a room elsewhere gets the client a redirect with a ticket.
+/// Room requests: the directory says where the room is (or which worker takes a new one) and holds
+/// the player's seat until he sits in it; a room here is entered at once, a room elsewhere gets the
+/// client a redirect with a ticket. Each "find, else create" is a single step of the directory, so
+/// players asking at the same moment meet in one room.
 /// </summary>
 public sealed partial class RoomServer
 {
@@ -19,9 +21,17 @@ public sealed partial class RoomServer
     {
         if (peer.Room is not null) JoinFailed(peer, op, ErrorCode.AlreadyInRoom, "Already in a room.");
         else if (peer.Matchmaking) JoinFailed(peer, op, ErrorCode.InvalidRequest, "A room request is already under way.");
-        else return true;
+        else
+        {
+            // One seat held per client: one that ignores its hand-over and asks again gives the last one back.
+            if (peer.Promised is { } p) Directory.Release(p.Region, p.Room, p.Id);
+            peer.Promised = null;
+            return true;
+        }
         return false;
     }
+
+    private SeatPromise NewPromise() => SeatPromise.New(UnixMs(), Options.TicketLifetimeSeconds);
 
     private void CreateRoom(ServerPeer peer, CreateRoomMessage m)
     {
@@ -42,15 +52,16 @@ public sealed partial class RoomServer
 
     private string NewName() => string.Concat(Enumerable.Range(0, 10).Select(_ => NameAlphabet[random.Next(NameAlphabet.Length)]));
 
-    /// <summary>Takes the name region-wide for the chosen worker; a made-up name that is taken is made up again.</summary>
+    /// <summary>Takes the name region-wide for the chosen worker, with the creator's seat; a made-up name that is taken is made up again.</summary>
     private void ClaimName(ServerPeer peer, WorkerInfo worker, string name, bool named, RoomOptions options, int attempts)
     {
         var claim = new RoomRecord
         {
             Region = peer.Region, Name = name, Worker = worker.Id, Node = worker.Node, Host = worker.Host, Port = worker.Port,
-            MaxPlayers = RoomSize(options.MaxPlayers),
+            MaxPlayers = RoomSize(options.MaxPlayers), IsOpen = options.IsOpen, IsVisible = options.IsVisible,
         };
-        After(peer, JoinOperation.Create, () => Directory.ClaimAsync(claim), taken =>
+        var promise = NewPromise();
+        After(peer, JoinOperation.Create, () => Directory.ClaimAsync(claim, promise), taken =>
         {
             if (!taken)
             {
@@ -59,8 +70,8 @@ public sealed partial class RoomServer
                 else JoinFailed(peer, JoinOperation.Create, ErrorCode.LimitReached, "No free room name was found.");
                 return;
             }
-            if (worker.Id != Options.WorkerId) Redirect(peer, JoinOperation.Create, claim);
-            else if (!CreateHere(peer, name, options)) Directory.Remove(claim);
+            if (worker.Id != Options.WorkerId) Redirect(peer, JoinOperation.Create, claim, promise);
+            else if (!CreateHere(peer, name, options, promise.Id)) Directory.Remove(claim);
         });
     }
 
@@ -72,35 +83,90 @@ public sealed partial class RoomServer
             JoinNamedHere(peer, here);
             return;
         }
-        After(peer, JoinOperation.JoinByName, () => Directory.FindAsync(peer.Region, name), room =>
+        var promise = NewPromise();
+        After(peer, JoinOperation.JoinByName, () => Directory.ReserveAsync(peer.Region, name, promise), seat =>
         {
-            if (regions[peer.Region].ByName.TryGetValue(name, out var local)) JoinNamedHere(peer, local);
-            else if (room is null || room.Players == 0 || room.Worker == Options.WorkerId)
-                JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomNotFound, $"Room \"{name}\" does not exist.");
-            else if (!room.IsOpen) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomClosed, $"Room \"{name}\" is closed.");
-            else if (room.Players >= room.MaxPlayers) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomFull, $"Room \"{name}\" is full.");
-            else Redirect(peer, JoinOperation.JoinByName, room);
+            if (regions[peer.Region].ByName.TryGetValue(name, out var local))
+            {
+                Directory.Release(peer.Region, name, promise.Id);
+                JoinNamedHere(peer, local, promise.Id);
+            }
+            else if (seat.Answer == SeatAnswer.Closed) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomClosed, $"Room \"{name}\" is closed.");
+            else if (seat.Answer == SeatAnswer.Full) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomFull, $"Room \"{name}\" is full.");
+            else if (!seat.HasSeat) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomNotFound, $"Room \"{name}\" does not exist.");
+            // Its creator is on the way to this very worker: the seat waits for the room.
+            else if (seat.Room!.Worker == Options.WorkerId) Park(peer, JoinOperation.JoinByName, name, promise);
+            else Redirect(peer, JoinOperation.JoinByName, seat.Room, promise);
         });
     }
 
-    private void JoinNamedHere(ServerPeer peer, ServerRoom room)
+    private void JoinNamedHere(ServerPeer peer, ServerRoom room, long redeemed = 0)
     {
         if (!room.IsOpen) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomClosed, $"Room \"{room.Name}\" is closed.");
         else if (room.IsFull) JoinFailed(peer, JoinOperation.JoinByName, ErrorCode.RoomFull, $"Room \"{room.Name}\" is full.");
-        else Enter(peer, room, JoinOperation.JoinByName);
+        else Enter(peer, room, JoinOperation.JoinByName, redeemed);
     }
 
-    private void JoinRandom(ServerPeer peer, JoinRandomRoomMessage m)
+    private void JoinRandom(ServerPeer peer, PropertyTable expected, byte maxPlayers, RoomOptions? create)
     {
         if (!MayRequest(peer, JoinOperation.JoinRandom)) return;
-        After(peer, JoinOperation.JoinRandom, () => Directory.FindQuickPlayAsync(peer.Region, m.Expected, m.MaxPlayers), room =>
+        if (create is not null && !RoomMatch.Wanted(expected, maxPlayers, RoomSize(create.MaxPlayers), create.CustomRoomPropertiesForLobby, create.CustomRoomProperties))
         {
-            if (room is null) JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.NoMatchFound, "No open room matches.");
-            else if (room.Worker != Options.WorkerId) Redirect(peer, JoinOperation.JoinRandom, room);
-            else if (regions[peer.Region].ByName.TryGetValue(room.Name, out var here) && here.Matches(m.Expected, m.MaxPlayers))
-                Enter(peer, here, JoinOperation.JoinRandom);
-            else JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.NoMatchFound, "No open room matches.");
+            JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.InvalidRequest, "The room quick play would make does not match what it asks for.");
+            return;
+        }
+        QuickPlay(peer, expected, maxPlayers, create, NameAttempts);
+    }
+
+    private void QuickPlay(ServerPeer peer, PropertyTable expected, byte maxPlayers, RoomOptions? create, int attempts)
+    {
+        var promise = NewPromise();
+        var fresh = create is null ? null : NewRoomFor(create);
+        var ask = new QuickPlayAsk { Region = peer.Region, Expected = expected, MaxPlayers = maxPlayers, Promise = promise, NewRoom = fresh };
+        After(peer, JoinOperation.JoinRandom, () => Directory.QuickPlayAsync(ask), seat =>
+        {
+            switch (seat.Answer)
+            {
+                case SeatAnswer.Seated when seat.Room!.Worker == Options.WorkerId:
+                    if (regions[peer.Region].ByName.TryGetValue(seat.Room.Name, out var here) && here.IsOpen && !here.IsFull)
+                        Enter(peer, here, JoinOperation.JoinRandom, promise.Id);
+                    else if (!regions[peer.Region].ByName.ContainsKey(seat.Room.Name)) Park(peer, JoinOperation.JoinRandom, seat.Room.Name, promise);
+                    else
+                    {
+                        Directory.Release(peer.Region, seat.Room.Name, promise.Id);
+                        JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.NoMatchFound, "No open room matches.");
+                    }
+                    break;
+                case SeatAnswer.Seated:
+                    Redirect(peer, JoinOperation.JoinRandom, seat.Room!, promise);
+                    break;
+                case SeatAnswer.Created when seat.Room!.Worker == Options.WorkerId:
+                    if (!CreateHere(peer, seat.Room.Name, create!, promise.Id)) Directory.Remove(seat.Room);
+                    break;
+                case SeatAnswer.Created:
+                    // The room is placed and listed now; its creator takes the options along to the worker.
+                    Redirect(peer, JoinOperation.Create, seat.Room!, promise);
+                    break;
+                case SeatAnswer.NameTaken when attempts > 1:
+                    QuickPlay(peer, expected, maxPlayers, create, attempts - 1);
+                    break;
+                case SeatAnswer.NoWorker:
+                    JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.LimitReached, "No room server can take a new room right now.");
+                    break;
+                default:
+                    JoinFailed(peer, JoinOperation.JoinRandom, ErrorCode.NoMatchFound, "No open room matches.");
+                    break;
+            }
         });
+    }
+
+    private NewRoom NewRoomFor(RoomOptions o)
+    {
+        var keys = o.CustomRoomPropertiesForLobby.Distinct(StringComparer.Ordinal).ToArray();
+        var lobby = new PropertyTable();
+        foreach (var k in keys)
+            if (o.CustomRoomProperties.TryGetValue(k, out var v) && v is not null) lobby[k] = v;
+        return new NewRoom(NewName(), RoomSize(o.MaxPlayers), keys, lobby);
     }
 
     /// <summary>

@@ -38,6 +38,8 @@ public sealed partial class RoomServer
         }
         room.Properties.Merge(m.Properties);
         if (m.IsVisible is bool visible) room.IsVisible = visible;
+        // The master client hides the room as it starts the match.
+        if (m.IsVisible == false) room.InMatch = true;
         if (m.IsOpen is bool open) room.IsOpen = open;
         // Matchmaking sees what it filters on: the flags and the listed keys.
         if (m.IsVisible is not null || m.IsOpen is not null || m.Properties.Keys.Any(k => Array.IndexOf(room.LobbyKeys, k) >= 0)) Publish(room);

@@ -23,7 +23,7 @@ public sealed partial class RoomServer
                 if (peer.State == PeerState.Closing) return;
                 Counters.messagesIn++;
                 var kind = (MessageKind)bytes[0];
-                if (kind is < MessageKind.Hello or > MessageKind.ClaimTicket)
+                if (kind is < MessageKind.Hello or > MessageKind.RoomAction)
                 {
                     Bad(peer, $"unknown client message kind {(byte)kind}");
                     continue;
@@ -105,7 +105,9 @@ public sealed partial class RoomServer
             case SetNickNameMessage nick: SetNickName(peer, nick.NickName); break;
             case CreateRoomMessage create: CreateRoom(peer, create); break;
             case JoinRoomMessage join: JoinByName(peer, join.Name); break;
-            case JoinRandomRoomMessage random: JoinRandom(peer, random); break;
+            case JoinRandomRoomMessage random: JoinRandom(peer, random.Expected, random.MaxPlayers, create: null); break;
+            case JoinRandomOrCreateMessage quick: JoinRandom(peer, quick.Expected, quick.MaxPlayers, quick.Options); break;
+            case RejoinMessage rejoin: Rejoin(peer, rejoin); break;
             case ClaimTicketMessage claim: ClaimTicket(peer, claim); break;
             case SetPlayerPropertiesMessage props: SetPlayerProperties(peer, props); break;
             case LeaveRoomMessage leave:
@@ -132,6 +134,7 @@ public sealed partial class RoomServer
             case RemoveBufferedCallsMessage: room.Buffered.RemoveAll(b => b.Sender == peer.Actor); break;
             case CreateRoomObjectMessage create: CreateRoomObject(peer, room, create); break;
             case DestroyObjectMessage destroy: DestroyObject(peer, room, destroy.ViewId); break;
+            case RoomActionMessage action: RoomAction(peer, room, action); break;
             default: Bad(peer, $"unexpected {message.Kind}"); break;
         }
     }

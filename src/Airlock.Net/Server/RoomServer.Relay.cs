@@ -60,7 +60,7 @@ public sealed partial class RoomServer
         scratch.WriteBytes(method);
         scratch.WriteBytes(args);
         var bytes = scratch.Span;
-        if (buffered) room.Buffered.Add(new BufferedCall(peer.Actor, bytes.ToArray()));
+        if (buffered) room.Buffer(peer.Actor, bytes);
         Broadcast(room, bytes, Channel.Reliable, target == (byte)RpcTarget.AllViaServer ? null : peer);
     }
 
@@ -92,12 +92,14 @@ public sealed partial class RoomServer
                 $"actor {peer.Actor} does not own object {viewId} and may not stream it", viewId);
             return;
         }
-        if (room.Members.Count < 2) return;
         scratch.Reset();
         scratch.WriteByte((byte)MessageKind.StreamEvent);
         StreamEventMessage.WriteBody(scratch, peer.Actor, viewId, now, values);
         // The referee reads the copy about to go out, and may bring it into range there.
         if (room.Referee is { } referee && !referee.AdmitStream(peer.Actor, viewId, scratch.Writable(scratch.Length - values.Length, values.Length))) return;
+        // Kept for a player who drops and comes back: where everything was last.
+        room.KeepStream(viewId, scratch.Span);
+        if (room.Members.Count < 2) return;
         Broadcast(room, scratch.Span, Channel.Sequenced, peer);
     }
 

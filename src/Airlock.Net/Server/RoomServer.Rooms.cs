@@ -6,7 +6,7 @@ namespace Airlock.Net;
 public sealed partial class RoomServer
 {
     /// <summary>Makes a room here with its creator in it; false (and the creator told why) when it cannot be.</summary>
-    private bool CreateHere(ServerPeer peer, string name, RoomOptions o)
+    private bool CreateHere(ServerPeer peer, string name, RoomOptions o, long promise = 0)
     {
         var region = regions[peer.Region];
         if (region.ByName.ContainsKey(name))
@@ -30,6 +30,7 @@ public sealed partial class RoomServer
             PublishUserId = o.PublishUserId,
             MaxPlayers = RoomSize(o.MaxPlayers),
             LobbyKeys = o.CustomRoomPropertiesForLobby.Distinct(StringComparer.Ordinal).ToArray(),
+            Hosted = o.Hosted,
         };
         foreach (var (k, v) in o.CustomRoomProperties)
             if (v is not null) room.Properties[k] = v;
@@ -49,18 +50,24 @@ public sealed partial class RoomServer
         region.InOrder.Add(room);
         Interlocked.Increment(ref Counters.roomsCreated);
         Interlocked.Increment(ref Counters.rooms);
-        Publish(room);
+        Publish(room, promise);
+        AdmitParked(room);
         return true;
     }
 
-    private void Publish(ServerRoom room) => Directory.Publish(room.Record(Options, Host, Port));
+    private void Publish(ServerRoom room, long redeemed = 0) => Directory.Publish(room.Record(Options, Host, Port), redeemed);
 
     /// <summary>
     /// Puts a player in a room. The snapshot is built first: if it cannot be, the room stays as it
     /// was and the player hears why, so nobody is ever half in.
     /// </summary>
-    private bool Enter(ServerPeer peer, ServerRoom room, JoinOperation op)
+    private bool Enter(ServerPeer peer, ServerRoom room, JoinOperation op, long redeemed = 0)
     {
+        if (room.Removed.Contains(peer.UserId))
+        {
+            JoinFailed(peer, op, ErrorCode.RemovedFromRoom, $"You were removed from room \"{room.Name}\" and cannot come back into it.");
+            return false;
+        }
         if (room.NextActor > ViewIds.MaxActorNumber)
         {
             JoinFailed(peer, op, ErrorCode.RoomClosed, "The room has seen too many players.");
@@ -68,10 +75,29 @@ public sealed partial class RoomServer
         }
         var actor = room.NextActor;
         var joiner = room.InfoOf(peer, actor);
+        if (!SendEntry(peer, room, joiner, op == JoinOperation.Create, rejoined: false, op)) return false;
+
+        room.NextActor++;
+        Seat(peer, room, actor);
+        if (room.Master == 0) room.Master = actor;
+        foreach (var call in room.Buffered) Send(peer, Channel.Reliable, call.Event);
+        Broadcast(room, new PlayerJoinedMessage { Player = joiner }, except: peer);
+        room.Referee?.Joined(actor);
+        // A new room is listed by its creator's call once it is in the region's table.
+        if (op != JoinOperation.Create) Publish(room, redeemed);
+        return true;
+    }
+
+    /// <summary>
+    /// The seat token, then the snapshot; false (the player told why, nothing sent) when the snapshot
+    /// cannot be built. The token's nonce is the seat's from now on.
+    /// </summary>
+    private bool SendEntry(ServerPeer peer, ServerRoom room, PlayerInfo joiner, bool created, bool rejoined, JoinOperation op)
+    {
         scratch.Reset();
         try
         {
-            room.Snapshot(joiner, op == JoinOperation.Create, now).Encode(scratch);
+            room.Snapshot(joiner, created, now).Encode(scratch);
             if (scratch.Length > Options.MaxSnapshotBytes)
                 throw new ProtocolException($"snapshot of {scratch.Length} bytes is over the limit of {Options.MaxSnapshotBytes}");
         }
@@ -81,40 +107,57 @@ public sealed partial class RoomServer
             JoinFailed(peer, op, ErrorCode.RoomClosed, "The room cannot be entered right now.");
             return false;
         }
-        Send(peer, Channel.Reliable, scratch.Span);
+        var snapshot = scratch.ToArray();
+        peer.SeatNonce = NewNonce();
+        var token = new SeatToken(peer.UserId, room.Region, room.Name, Options.WorkerId, joiner.ActorNumber, peer.SeatNonce).Sign(Options.TicketKey);
+        Send(peer, new SeatMessage { Token = token, Rejoined = rejoined, GraceSeconds = Options.RejoinGraceSeconds, Hosted = room.Hosted });
+        Send(peer, Channel.Reliable, snapshot);
+        return true;
+    }
 
-        room.NextActor++;
+    private long NewNonce() => BitConverter.ToInt64(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
+
+    private void Seat(ServerPeer peer, ServerRoom room, int actor)
+    {
         peer.Actor = actor;
         peer.Room = room;
         peer.State = PeerState.InRoom;
         room.AddMember(peer);
-        if (room.Master == 0) room.Master = actor;
         Interlocked.Increment(ref Counters.players);
-        foreach (var call in room.Buffered) Send(peer, Channel.Reliable, call.Event);
-        Broadcast(room, new PlayerJoinedMessage { Player = joiner }, except: peer);
-        room.Referee?.Joined(actor);
-        // A new room is listed by its creator's call once it is in the region's table.
-        if (op != JoinOperation.Create) Publish(room);
-        return true;
+    }
+
+    /// <summary>Takes a connected player out of the room's member list (he leaves, steps away, or is replaced).</summary>
+    private void Unseat(ServerPeer peer)
+    {
+        var room = peer.Room!;
+        room.RemoveMember(peer.Actor);
+        // What was waiting for the room's tick goes now: the room no longer sends for this peer.
+        if (peer.Dirty) dirty.Add(peer);
+        peer.Room = null;
+        peer.Actor = 0;
+        if (peer.State == PeerState.InRoom) peer.State = PeerState.Ready;
+        Interlocked.Decrement(ref Counters.players);
     }
 
     private void LeaveRoom(ServerPeer peer, bool becameInactive, bool notifyLeaver)
     {
-        var room = peer.Room;
-        if (room is null) return;
-        room.RemoveMember(peer.Actor);
-        room.Buffered.RemoveAll(b => b.Sender == peer.Actor);
-        room.Referee?.Leaving(peer.Actor);
-        // What was waiting for the room's tick goes now: the room no longer sends for this peer.
-        if (peer.Dirty) dirty.Add(peer);
-        peer.Room = null;
+        if (peer.Room is not { } room) return;
         var actor = peer.Actor;
-        peer.Actor = 0;
-        if (peer.State == PeerState.InRoom) peer.State = PeerState.Ready;
-        Interlocked.Decrement(ref Counters.players);
+        Unseat(peer);
         if (notifyLeaver) Send(peer, new RoomLeftMessage());
+        Depart(room, actor, becameInactive);
+    }
 
-        if (room.Members.Count == 0)
+    /// <summary>A seat is given up for good: the player's calls, streams and votes go, the master role passes on, the room ends when empty.</summary>
+    private void Depart(ServerRoom room, int actor, bool becameInactive)
+    {
+        room.Referee?.Leaving(actor);
+        room.Away.Remove(actor);
+        room.Buffered.RemoveAll(b => b.Sender == actor);
+        room.ForgetStreams(actor);
+        room.Votes.Remove(actor);
+        foreach (var voters in room.Votes.Values) voters.Remove(actor);
+        if (room.Seated == 0)
         {
             var region = regions[room.Region];
             region.ByName.Remove(room.Name);
@@ -132,5 +175,7 @@ public sealed partial class RoomServer
         }
         Broadcast(room, new PlayerLeftMessage { ActorNumber = actor, BecameInactive = becameInactive, MasterActorNumber = room.Master });
         Publish(room);
+        // One voter fewer may be a majority now.
+        foreach (var target in room.Votes.Keys.ToArray()) CheckVotes(room, target);
     }
 }

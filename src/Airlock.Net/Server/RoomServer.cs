@@ -137,6 +137,8 @@ public sealed partial class RoomServer
     private void Housekeeping()
     {
         usedTickets.Forget(UnixMs());
+        ExpireParked();
+        ExpireSeats();
         ReportLoad();
     }
 
@@ -172,11 +174,13 @@ public sealed partial class RoomServer
         Interlocked.Increment(ref Counters.connections);
     }
 
-    internal void OnDisconnected(TransportSlot slot, int connection)
+    internal void OnDisconnected(TransportSlot slot, int connection, TransportCloseReason reason)
     {
         if (!slot.Peers.Remove(connection, out var peer)) return;
         now = Time;
-        if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
+        // A goodbye is a leave; a connection that went silent keeps its seat for the grace window.
+        if (peer.Room is not null && reason == TransportCloseReason.Timeout && peer.State != PeerState.Closing) StepAway(peer);
+        else if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
         var stillPending = peer.State == PeerState.AwaitingHello || peer.ClosedBeforeHello;
         RemovePending(peer);
         sources.Closed(peer.Address, stillPending);
@@ -258,5 +262,5 @@ internal sealed class TransportSlot : ITransportEvents
 
     public void OnConnected(int connection) => server.OnConnected(this, connection);
     public void OnReceived(int connection, Channel channel, ReadOnlySpan<byte> datagram) => server.OnReceived(this, connection, datagram);
-    public void OnDisconnected(int connection, TransportCloseReason reason, ReadOnlySpan<byte> farewell) => server.OnDisconnected(this, connection);
+    public void OnDisconnected(int connection, TransportCloseReason reason, ReadOnlySpan<byte> farewell) => server.OnDisconnected(this, connection, reason);
 }

@@ -68,6 +68,13 @@ public sealed class RoomServerOptions
     public const string DefaultTicketKey = "airlock-default-ticket-key-change-me";
     public double TicketLifetimeSeconds { get; set; } = 15;
 
+    /// <summary>How long the seat of a player whose connection dropped waits for him; 0 frees it at once.</summary>
+    public double RejoinGraceSeconds { get; set; } = 60;
+    /// <summary>Players a host needs in the room to start the match.</summary>
+    public int MinPlayersToStart { get; set; } = 3;
+    /// <summary>How long a player handed to a room placed here waits for its creator to arrive.</summary>
+    public double ParkSeconds { get; set; } = 10;
+
     /// <summary>Added to the server's clock, so the nodes of a region tell the same time.</summary>
     public double TimeBase { get; set; }
 

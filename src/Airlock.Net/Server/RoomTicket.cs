@@ -10,7 +10,6 @@ namespace Airlock.Net;
 public sealed record RoomTicket(JoinOperation Operation, string UserId, string Region, string Room, string Worker, long ExpiresUnixMs, long Nonce)
 {
     private const byte Version = 1;
-    private const int MacBytes = 32;
 
     public byte[] Sign(byte[] key)
     {
@@ -23,34 +22,19 @@ public sealed record RoomTicket(JoinOperation Operation, string UserId, string R
         w.WriteString(Region, ProtocolLimits.MaxNameBytes);
         w.WriteString(Room, ProtocolLimits.MaxNameBytes);
         w.WriteString(Worker, ProtocolLimits.MaxNameBytes);
-        var body = w.Length;
-        w.WriteBytes(HMACSHA256.HashData(key, w.Span[..body]));
-        return w.ToArray();
+        return SignedBlob.Seal(w, key, default);
     }
 
     /// <summary>Reads a ticket and checks its signature; null with the reason when it is not one of ours.</summary>
     public static RoomTicket? Verify(ReadOnlySpan<byte> bytes, byte[] key, out string why)
     {
-        why = "";
-        if (bytes.Length is <= MacBytes or > ProtocolLimits.MaxTicketBytes)
-        {
-            why = $"a ticket of {bytes.Length} bytes";
-            return null;
-        }
-        var body = bytes[..^MacBytes];
-        Span<byte> mac = stackalloc byte[MacBytes];
-        HMACSHA256.HashData(key, body, mac);
-        if (!CryptographicOperations.FixedTimeEquals(mac, bytes[^MacBytes..]))
-        {
-            why = "a ticket with a bad signature";
-            return null;
-        }
+        if (!SignedBlob.Open(bytes, key, default, "ticket", out var body, out why)) return null;
         try
         {
             var r = new WireReader(body);
             if (r.ReadByte() != Version) throw new ProtocolException("unknown ticket version");
             var op = r.ReadByte();
-            if (op is < 1 or > 3) throw new ProtocolException($"unknown join operation {op}");
+            if (op is < 1 or > 4) throw new ProtocolException($"unknown join operation {op}");
             var t = new RoomTicket((JoinOperation)op, "", "", "", "", 0, 0)
             {
                 ExpiresUnixMs = r.ReadLong(),

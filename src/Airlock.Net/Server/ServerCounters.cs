@@ -3,7 +3,8 @@ namespace Airlock.Net;
 /// <summary>What the server has done; written by the server's one thread only, readable from any thread.</summary>
 public sealed class ServerCounters
 {
-    internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated, turnedAway, redirects, ticketsAccepted, ticketsRefused, directoryErrors, crowdedOut;
+    internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated, turnedAway, redirects, ticketsAccepted, ticketsRefused, directoryErrors,
+        seatsKept, rejoins, rejoinsRefused, actionsRefused, removed, crowdedOut;
     internal int connections, rooms, players;
 
     public long ConnectionsAccepted => Interlocked.Read(ref connectionsAccepted);
@@ -29,6 +30,14 @@ public sealed class ServerCounters
     public long DirectoryErrors => Interlocked.Read(ref directoryErrors);
     /// <summary>Connections dropped before their hello to make room for newer ones while too many were setting up.</summary>
     public long CrowdedOut => Interlocked.Read(ref crowdedOut);
+    /// <summary>Seats kept for players whose connection dropped, players back in them, and rejoins refused.</summary>
+    public long SeatsKept => Interlocked.Read(ref seatsKept);
+    public long Rejoins => Interlocked.Read(ref rejoins);
+    public long RejoinsRefused => Interlocked.Read(ref rejoinsRefused);
+    /// <summary>Start, kick, play-again and vote requests refused (not the host, repeated, no such player).</summary>
+    public long ActionsRefused => Interlocked.Read(ref actionsRefused);
+    /// <summary>Players removed from their room by its host or by a vote.</summary>
+    public long Removed => Interlocked.Read(ref removed);
     public int Connections => Volatile.Read(ref connections);
     public int Rooms => Volatile.Read(ref rooms);
     public int Players => Volatile.Read(ref players);

@@ -18,12 +18,16 @@ internal sealed class ServerPeer
     public string UserId { get; set; } = "";
     public ServerRoom? Room { get; set; }
     public int Actor { get; set; }
+    /// <summary>The issue of the seat this peer holds: a seat token with another nonce is stale.</summary>
+    public long SeatNonce { get; set; }
     public PropertyTable Properties { get; set; } = new();
     public required PeerRates Limits { get; init; }
     public Outbox Outbox { get; } = new();
     public bool Dirty { get; set; }
     /// <summary>A room request waits for the directory; another is refused until it is answered.</summary>
     public bool Matchmaking { get; set; }
+    /// <summary>The seat last promised to this client for a hand-over; given back if it asks for another.</summary>
+    public (string Region, string Room, long Id)? Promised { get; set; }
     public int ProblemsLogged { get; set; }
     /// <summary>Its place among the connections still setting up; null once it said hello or went.</summary>
     public LinkedListNode<ServerPeer>? PendingNode { get; set; }

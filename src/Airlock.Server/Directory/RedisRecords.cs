@@ -29,7 +29,7 @@ public static class RedisRecords
         w.WriteInt(r.Port);
         w.WriteByte(r.MaxPlayers);
         w.WriteInt(r.Players);
-        w.WriteByte((byte)((r.IsOpen ? 1 : 0) | (r.IsVisible ? 2 : 0)));
+        w.WriteByte((byte)((r.IsOpen ? 1 : 0) | (r.IsVisible ? 2 : 0) | (r.Placed ? 4 : 0)));
         w.WriteVarUInt((uint)r.LobbyKeys.Length);
         foreach (var k in r.LobbyKeys) w.WriteString(k, ProtocolLimits.MaxPropertyKeyBytes);
         r.Lobby.Write(w, ProtocolLimits.MaxLobbyKeys);
@@ -55,11 +55,11 @@ public static class RedisRecords
             var lobby = PropertyTable.Read(ref r, ProtocolLimits.MaxLobbyKeys);
             r.ExpectEnd();
             if (worker.Length == 0 || port is < 1 or > 65535 || max is < 1 or > ProtocolLimits.MaxPlayersPerRoom
-                || players < 0 || players > max || flags > 3) return null;
+                || players < 0 || players > max || flags > 7) return null;
             return new RoomRecord
             {
                 Region = region, Name = name, Worker = worker, Node = node, Host = host, Port = port, MaxPlayers = max, Players = players,
-                IsOpen = (flags & 1) != 0, IsVisible = (flags & 2) != 0, LobbyKeys = keys, Lobby = lobby,
+                IsOpen = (flags & 1) != 0, IsVisible = (flags & 2) != 0, Placed = (flags & 4) != 0, LobbyKeys = keys, Lobby = lobby,
             };
         }
         catch (ProtocolException) { return null; }

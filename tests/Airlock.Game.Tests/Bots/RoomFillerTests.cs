@@ -40,3 +40,35 @@ public sealed class RoomFillerTests
         Assert.Equal(3, filler.Released);
     }
 }
+
+/// <summary>A server's bot never shows up under the name of someone already in its room.</summary>
+public sealed class BotNameTests
+{
+    [Fact]
+    public void A_bot_entering_a_room_where_its_name_is_taken_takes_one_nobody_there_has()
+    {
+        using var f = new LobbyFixture();
+        var host = f.Bots(seed: 3, timeToWait: 300);
+        var bot = host.Add();
+        f.S.RunUntil(() => bot.Scene == GameSetup.HomeSceneIndex, 20, "the bot at home");
+        var twin = f.Add(bot.Name, timeToWait: 300);
+        f.QuickPlay(twin);
+        bot.Orders.Go(new AutoplayPlan(AutoplayMode.Quick));
+        f.S.RunUntil(() => bot.InRoom && twin.Net().CurrentRoom!.PlayerCount == 2, 20, "the bot in the twin's room");
+
+        var names = twin.Net().PlayerList.Select(p => p.NickName).ToArray();
+        Assert.Equal(2, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.Equal(bot.Name, names[0]);
+        Assert.True(PlayerName.IsValid(names[1]));
+        f.S.RunUntil(() => LobbyFixture.Lobby(twin)!.remoteAvatars.Values.Any(a => a.Exists() && a.userName == names[1]), 10, "the bot's avatar under its new name");
+    }
+
+    [Theory]
+    [InlineData("Rex", new[] { "Ann" }, "Rex")]
+    [InlineData("Rex", new[] { "Ann", "rex" }, "Rex7")]
+    public void A_name_is_kept_while_free_and_changed_when_taken(string current, string[] others, string expected)
+    {
+        var unique = new UniqueNameInRoom(taken => taken("Rex7") ? "Rex8" : "Rex7");
+        Assert.Equal(expected, unique.NameAmong(current, others));
+    }
+}

@@ -86,3 +86,43 @@ public sealed class LobbyChatTests
         Assert.False(LobbyFixture.As(ann, l => l.PanelChatIsOn));
     }
 }
+
+/// <summary>Nothing typed is lost as the lobby turns into the match.</summary>
+public sealed class LobbyChatIntoMatchTests
+{
+    private static GameController? Game(ClientContext p) => Scenario.As(p, () => GameController.staticScript);
+
+    [Fact]
+    public void A_line_being_typed_and_lines_said_in_the_countdown_or_its_last_moment_go_on_into_the_match_chat()
+    {
+        using var f = new LobbyFixture();
+        var players = new[] { "Ann", "Bob", "Cid" }.Select(n => f.Add(n, timeToWait: 4)).ToArray();
+        var (ann, bob, cid) = (players[0], players[1], players[2]);
+        f.QuickPlay(players);
+        f.WaitAllSeeAll(players);
+        f.S.RunUntil(() => players.All(p => LobbyFixture.Lobby(p)!.startOrder is not null), 30, "the start");
+
+        LobbyFixture.As(cid, l =>
+        {
+            l.txtChatMsg!.text = "see you there";
+            l.OnClickSendChatMsg();
+        });
+        LobbyFixture.As(ann, l => l.txtChatMsg!.text = "the red one is");
+        // Ann's lobby stops taking messages; Bob's last word is still on its way to her.
+        f.S.RunUntil(() => ann.Net().IsDeliveryPaused, 10, "Ann's lobby paused");
+        LobbyFixture.As(bob, l =>
+        {
+            l.txtChatMsg!.text = "last word";
+            l.OnClickSendChatMsg();
+        });
+
+        f.S.RunUntil(() => Game(ann) is { } g && g.Chat!.Lines.Count == 2, 20, "Ann's match chat with both lines");
+        var chat = Game(ann)!.Chat!;
+        Assert.Equal(new[] { ("Cid", "see you there"), ("Bob", "last word") }, chat.Lines.Select(l => (l.txtName.text, l.txtMsg.text)));
+        Assert.Equal("the red one is", chat.View.txtChatMsg.text);
+        Assert.True(chat.View.obIconNewMsg.activeSelf);
+        // Cid said his line himself: it is his own line in his match chat too.
+        f.S.RunUntil(() => Game(cid) is { } g && g.Chat!.Lines.Count >= 1, 5, "Cid's match chat");
+        Assert.Equal("see you there", Game(cid)!.Chat!.Lines[0].txtMsg.text);
+    }
+}

@@ -76,7 +76,8 @@ public sealed class LobbyConnectionTests
     [Fact]
     public void A_lost_connection_shows_the_disconnect_cause_and_leads_home()
     {
-        using var f = new LobbyFixture();
+        // A server that keeps no seat for a dropped player: the loss is final at once.
+        using var f = new LobbyFixture(new ScenarioOptions { Server = o => o.RejoinGraceSeconds = 0 });
         var (ann, bob) = (f.Add("Ann"), f.Add("Bob"));
         f.QuickPlay(ann, bob);
         f.S.CutLink(bob);

@@ -29,7 +29,8 @@ public sealed class BuiltMaps : IDisposable
 
     public BuiltMaps()
     {
-        Ctx = TestHost.Client(new ClientContextOptions { Name = "maps" });
+        // The looks are tested too (batches, minimap): a client that builds what drawing uses.
+        Ctx = TestHost.Client(new ClientContextOptions { Name = "maps", Lean = false });
         Ctx.Log.Writer = null;
     }
 

@@ -90,7 +90,8 @@ public sealed class MatchEndTests
     [Fact]
     public void A_private_room_match_offers_no_play_again_and_a_lost_connection_shows_the_error_panel()
     {
-        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 0 }, batleMode: Wire.RoomProps.PrivateRoom);
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 0 }, batleMode: Wire.RoomProps.PrivateRoom,
+            server: o => o.RejoinGraceSeconds = 0);
         f.Play();
         f.Players[2].ExpectLog("the server stopped answering");
         f.S.CutLink(f.Players[2]);

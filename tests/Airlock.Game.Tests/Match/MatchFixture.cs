@@ -32,10 +32,10 @@ internal sealed class MatchFixture : IDisposable
     /// <param name="strict">The server's referee keeps to the cooldowns and the weapon's reach; else it lets the fixture's scripted kills and plantings through at once, as the fixture's helpers do.</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
         Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
-        Action<PropertyTable>? room = null, bool strict = false)
+        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null, bool strict = false)
     {
         Map = map;
-        S = new Scenario(new ScenarioOptions { Referee = strict ? new RefereeSettings() : Hurried });
+        S = new Scenario(new ScenarioOptions { Server = server, Referee = strict ? new RefereeSettings() : Hurried });
         tunables ??= Tunables(timeToVote);
         for (int i = 0; i < names.Length; i++) Players.Add(AddPlayer(names[i], i, tunables, profile, lean));
         S.RunUntil(() => Players.All(p => Scenario.As(p, () => HomeController.staticScript is not null)), 30, "everyone at home");

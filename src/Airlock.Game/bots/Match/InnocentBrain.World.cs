@@ -45,7 +45,7 @@ public sealed partial class InnocentBrain
     private GameObject? NearestBox(GameController g)
     {
         var me = Me(g);
-        return GameObject.FindObjectsOfType<LootBoxController>().Select(b => b.gameObject)
+        return context.FindObjectsOfType<LootBoxController>().Select(b => b.gameObject)
             .Where(b => b.activeInHierarchy && Distance(b.transform.position, me) < WorkRadius)
             .OrderBy(b => Distance(b.transform.position, me)).FirstOrDefault();
     }

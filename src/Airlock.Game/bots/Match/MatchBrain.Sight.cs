@@ -21,7 +21,7 @@ public abstract partial class MatchBrain
                 if (dead.Add(id) && g.gameStatus == MatchStatus.Playing) Fallen(g, id, copy.transform.position);
                 continue;
             }
-            seen.Add(new Seen(id, copy.transform.position, GameMaster.IsImpostor && g.roster.IsImpostor(id)));
+            seen.Add(new Seen(id, copy.transform.position, context.Game.IsImpostor && g.roster.IsImpostor(id)));
         }
     }
 

@@ -15,10 +15,10 @@ public abstract partial class MatchBrain
         var me = g.PlayerNetworkId;
         var candidates = g.ListPlayerVote
             .Where(r => r.isVoteAble && r.PlayerNetworkId != me && g.roster.IsAlive(r.PlayerNetworkId)
-                && !(GameMaster.IsImpostor && g.roster.IsImpostor(r.PlayerNetworkId)))
+                && !(context.Game.IsImpostor && g.roster.IsImpostor(r.PlayerNetworkId)))
             .Select(r => r.PlayerNetworkId).ToList();
         var target = Suspicion.Choose(candidates, Mind.Slip(), n => Mind.Random.Range(0, n),
-            GameMaster.IsImpostor ? ImpostorVoteThreshold : Suspicion.VoteThreshold);
+            context.Game.IsImpostor ? ImpostorVoteThreshold : Suspicion.VoteThreshold);
         for (int tries = 0; tries < 20 && !g.localVoted && g.meetingState == MeetingState.Voting; tries++)
         {
             if (target is { } t && g.RowOf(t) is { } row && row.isVoteAble)

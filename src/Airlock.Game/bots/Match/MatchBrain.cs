@@ -22,18 +22,18 @@ public abstract partial class MatchBrain : BotBrain
     protected MatchBrain(BotDriver bot) : base(bot) => Activity = "at the start";
 
     /// <summary>The brain for the bot's role, as the start handed it over.</summary>
-    public static BotBrain For(BotDriver bot) => GameMaster.IsImpostor ? new ImpostorBrain(bot) : new InnocentBrain(bot);
+    public static BotBrain For(BotDriver bot) => bot.context.Game.IsImpostor ? new ImpostorBrain(bot) : new InnocentBrain(bot);
 
     public Suspicion Suspicion { get; } = new();
 
-    protected double Now => Bot.context.Time.timeAsDouble;
+    protected double Now => context.Time.timeAsDouble;
     protected float PlayedFor => double.IsNaN(playSince) ? 0f : (float)(Now - playSince);
 
     public override void Exit() => End();
 
     protected sealed override void Think(float dt)
     {
-        if (GameController.staticScript is not { } g || g.transLocalPlayer is null) return;
+        if (GameController.Of(context) is not { } g || g.transLocalPlayer is null) return;
         if (!trapsSeen && g.World is { NavGrid: { } grid } world)
         {
             trapsSeen = true;
@@ -103,13 +103,19 @@ public abstract partial class MatchBrain : BotBrain
         }
     }
 
-    /// <summary>Told to go: the match's exit button, as a player quitting mid-match.</summary>
+    /// <summary>Told to go: the match's exit button, as a player quitting mid-match, and yes to its question.</summary>
     private IEnumerable<float> Leave(GameController g)
     {
         Doing("leaving");
         while (true)
         {
-            if (Hands.Press(BotHands.FindNamed(g.canvasScaler?.transform, "BtnExit"))) leaving = true;
+            var canvas = g.canvasScaler?.transform;
+            var asked = canvas?.FindDeep("PanelConfirmLeave");
+            if (asked is { gameObject.activeInHierarchy: true })
+            {
+                if (Hands.Press(BotHands.FindNamed(asked, "btnYes"))) leaving = true;
+            }
+            else Hands.Press(BotHands.FindNamed(canvas, "BtnExit"));
             yield return Mind.Reaction();
         }
     }

@@ -66,7 +66,7 @@ public sealed class NavWalk
 
     private bool Plan()
     {
-        if (body is null || !NavMesh.CalculatePath(body.position, target, NavMesh.AllAreas, path) || path.corners.Length == 0)
+        if (body is null || !body.context.Navigation.CalculatePath(body.position, target, NavMesh.AllAreas, path) || path.corners.Length == 0)
         {
             Stop(WalkState.Blocked);
             return false;

@@ -76,7 +76,7 @@ public sealed class ExplosionBurst : MonoBehaviour
     public override void Update()
     {
         if (t >= Duration) return;
-        t = MathF.Min(Duration, t + Time.deltaTime);
+        t = MathF.Min(Duration, t + context.Time.deltaTime);
         Pose();
     }
 

@@ -38,6 +38,10 @@ internal static class GlyphsMenu
         yield return ("blood_off", Slashed(Drop()));
         yield return ("bots_on", Robot());
         yield return ("bots_off", Slashed(Robot()));
+        yield return ("fullscreen_on", Corners(outward: true));
+        yield return ("fullscreen_off", Corners(outward: false));
+        yield return ("keyboard", Minus(Box(10, 30, 118, 98, 14), Box(24, 72, 38, 86, 3), Box(46, 72, 60, 86, 3), Box(68, 72, 82, 86, 3),
+            Box(90, 72, 104, 86, 3), Box(24, 52, 38, 64, 3), Box(46, 52, 60, 64, 3), Box(68, 52, 82, 64, 3), Box(90, 52, 104, 64, 3), Box(36, 40, 92, 46, 3)));
         yield return ("user", Union(Circle(64, 86, 23), Intersect(Ellipse(64, 22, 44, 40), Box(0, 14, 128, 58))));
         yield return ("plus", Union(Line(64, 24, 64, 104, 18), Line(24, 64, 104, 64, 18)));
     }
@@ -107,6 +111,22 @@ internal static class GlyphsMenu
         return Union(Minus(cup, Grow(Star(64, 86, 12, 5), 1)),
             Arc(32, 88, 13, 7, 90, 270), Arc(96, 88, 13, 7, -90, 90),
             Box(58, 34, 70, 60), Box(38, 18, 90, 34, 5));
+    }
+
+    /// <summary>Four corner brackets, pointing out of the square (fullscreen) or into it (windowed).</summary>
+    private static Func<Vector2, float> Corners(bool outward)
+    {
+        // The lower left bracket: its vertex and the ends of its two arms; the others are its mirrors.
+        float v = outward ? 20 : 46, arm = outward ? 50 : 16;
+        var parts = new List<Func<Vector2, float>>();
+        foreach (var (sx, sy) in new[] { (1, 1), (-1, 1), (1, -1), (-1, -1) })
+        {
+            float X(float x) => sx > 0 ? x : 128 - x;
+            float Y(float y) => sy > 0 ? y : 128 - y;
+            parts.Add(Line(X(v), Y(v), X(arm), Y(v), 12));
+            parts.Add(Line(X(v), Y(v), X(v), Y(arm), 12));
+        }
+        return Union(parts.ToArray());
     }
 
     private static Func<Vector2, float> Speaker() => Union(Box(18, 48, 40, 80, 4), Grow(Poly(36, 50, 36, 78, 62, 100, 62, 28), 2));

@@ -12,20 +12,26 @@ public sealed class MapPrebuild
     public static MapPrebuild Of(MapData data) => new() { Data = data, Layout = new MapLayout(data) };
 
     /// <summary>Draws everything static into the batch and paints the minimap; a client that draws nothing needs neither.</summary>
-    public void Complete()
+    public void Complete(ClientContext ctx)
     {
-        if (!MapBuilder.Drawn) return;
+        if (!MapBuilder.DrawnIn(ctx)) return;
         Batch ??= MapBuilder.PaintStatic(Layout);
         Props ??= MapBuilder.PaintProps(Layout);
         Minimap ??= MinimapPainter.Paint(Layout, MinimapCalibration.Of(Data));
     }
+
+    [CurrentClient("Complete(context)")]
+    public void Complete() => Complete(ClientContext.Current);
 }
 
 /// <summary>Turns a map's data into its world: geometry, colliders, lights, named points, volumes, holes, decoration.</summary>
 public static class MapBuilder
 {
     /// <summary>False for a lean headless client: meshes that only drawing uses are not built.</summary>
-    public static bool Drawn => !ClientContext.Current.Lean;
+    public static bool DrawnIn(ClientContext ctx) => !ctx.Lean;
+
+    [CurrentClient("MapBuilder.DrawnIn(context)")]
+    public static bool Drawn => DrawnIn(ClientContext.Current);
 
     /// <summary>Floors, walls and floor marks, merged by area. Props are apart (<see cref="PaintProps"/>).</summary>
     public static StaticBatch PaintStatic(MapLayout layout)
@@ -89,12 +95,12 @@ public static class MapBuilder
 
     public static MapWorld Build(MapPrebuild pre, int mapNumber)
     {
-        pre.Complete();
         var d = pre.Data;
         var mats = new MapMaterials();
         var root = new GameObject(d.Id);
         root.SetActive(false);
         var t = root.transform;
+        pre.Complete(root.context);
 
         var statics = GameObject.Create("StaticGeometry", t);
         pre.Batch?.Emit(statics.transform, "Static", mats.Slots);
@@ -102,7 +108,7 @@ public static class MapBuilder
         var solids = MapSolids.Build(GameObject.Create("Colliders", t).transform, pre.Layout);
         Lighting(GameObject.Create("Lights", t).transform, d);
         // Backdrop and scenery are looks only: no collider, volume or point of the rules lives there.
-        if (Drawn)
+        if (DrawnIn(root.context))
         {
             MapBackdrop.Build(GameObject.Create("Backdrop", t).transform, pre.Layout, mats);
             var scenery = GameObject.Create("Scenery", t);
@@ -136,9 +142,9 @@ public static class MapBuilder
         world.Calibration = MinimapCalibration.Of(d);
         world.MiniMap = pre.Minimap;
         world.NavGrid = MapSolids.Navigation(pre.Layout, solids);
-        NavMesh.grid = world.NavGrid;
+        t.context.Navigation.grid = world.NavGrid;
         world.DefaultCamera = OverviewCamera(t, pre.Layout);
-        ApplySky(d.Theme);
+        ApplySky(t.context, d.Theme);
         root.SetActive(true);
         return world;
     }
@@ -183,9 +189,9 @@ public static class MapBuilder
         }
     }
 
-    public static void ApplySky(MapTheme t)
+    public static void ApplySky(ClientContext ctx, MapTheme t)
     {
-        var rs = RenderSettings.Current;
+        var rs = ctx.RenderSettings;
         rs.ambientLight = t.Ambient;
         rs.skyTop = t.SkyTop;
         rs.skyBottom = t.SkyBottom;

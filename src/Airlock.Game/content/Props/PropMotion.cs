@@ -5,7 +5,7 @@ public sealed class PropSpin : MonoBehaviour
 {
     public float degreesPerSecond = 90f;
 
-    public override void Update() => transform.Rotate(0f, degreesPerSecond * Time.deltaTime, 0f);
+    public override void Update() => transform.Rotate(0f, degreesPerSecond * context.Time.deltaTime, 0f);
 }
 
 /// <summary>Floats an object up and down around where it was placed.</summary>
@@ -20,7 +20,7 @@ public sealed class PropBob : MonoBehaviour
 
     public override void Update()
     {
-        phase += Time.deltaTime * cyclesPerSecond * MathF.Tau;
+        phase += context.Time.deltaTime * cyclesPerSecond * MathF.Tau;
         transform.localPosition = rest + new Vector3(0f, MathF.Sin(phase) * height, 0f);
     }
 }
@@ -38,7 +38,7 @@ public sealed class PropGlowPulse : MonoBehaviour
     public override void Update()
     {
         if (target is null) return;
-        phase += Time.deltaTime * cyclesPerSecond * MathF.Tau;
+        phase += context.Time.deltaTime * cyclesPerSecond * MathF.Tau;
         var k = floor + (1f - floor) * (0.5f + 0.5f * MathF.Sin(phase));
         target.emission = new Color(glow.r * k, glow.g * k, glow.b * k, 1f);
     }
@@ -56,7 +56,7 @@ public sealed class PropScalePulse : MonoBehaviour
 
     public override void Update()
     {
-        phase += Time.deltaTime * cyclesPerSecond * MathF.Tau;
+        phase += context.Time.deltaTime * cyclesPerSecond * MathF.Tau;
         transform.localScale = rest * (1f + amount * MathF.Sin(phase));
     }
 }

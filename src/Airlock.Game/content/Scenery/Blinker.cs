@@ -20,10 +20,10 @@ public sealed class Blinker : MonoBehaviour
 
     public override void Update()
     {
-        var t = (Time.time / MathF.Max(period, 0.01f) + phase) % 1f;
+        var t = (context.Time.time / MathF.Max(period, 0.01f) + phase) % 1f;
         var k = sharp ? (t < duty ? 1f : 0f) : 0.5f + 0.5f * MathF.Sin(t * MathF.Tau);
         // A faint shimmer keeps the glow alive between blinks.
-        k = Mathf.Clamp01(k * 0.94f + 0.04f + 0.02f * MathF.Sin(Time.time * 37f + phase * 11f));
+        k = Mathf.Clamp01(k * 0.94f + 0.04f + 0.02f * MathF.Sin(context.Time.time * 37f + phase * 11f));
         if (material is not null) material.emission = Color.Lerp(off, on, k);
         if (lightSource is not null)
         {

@@ -6,7 +6,7 @@ public sealed class Spinner : MonoBehaviour
     public Vector3 axis = Vector3.up;
     public float degreesPerSecond = 90f;
 
-    public override void Update() => transform.Rotate(axis * (degreesPerSecond * Time.deltaTime), Space.Self);
+    public override void Update() => transform.Rotate(axis * (degreesPerSecond * context.Time.deltaTime), Space.Self);
 }
 
 /// <summary>Rises and falls gently around where it was placed (floating markers, buoys, holograms).</summary>
@@ -27,7 +27,7 @@ public sealed class Bobber : MonoBehaviour
 
     public override void Update()
     {
-        var t = (Time.time / MathF.Max(period, 0.01f) + phase) * MathF.Tau;
+        var t = (context.Time.time / MathF.Max(period, 0.01f) + phase) * MathF.Tau;
         transform.localPosition = home + new Vector3(0, MathF.Sin(t) * height, 0);
         if (rollDegrees != 0) transform.localRotation = homeRotation * Quaternion.Euler(0, 0, MathF.Sin(t * 0.7f) * rollDegrees);
     }
@@ -45,7 +45,7 @@ public sealed class Drifter : MonoBehaviour
 
     public override void Update()
     {
-        var p = transform.position + velocity * Time.deltaTime;
+        var p = transform.position + velocity * context.Time.deltaTime;
         var dir = velocity.normalized;
         var along = Vector3.Dot(p - origin, dir);
         if (along > span) p -= dir * (2 * span);

@@ -18,12 +18,12 @@ public sealed class SlidingDoor : MonoBehaviour
 
     public override void Update()
     {
-        if (Time.time >= nextCheck)
+        if (context.Time.time >= nextCheck)
         {
-            nextCheck = Time.time + 0.2f;
+            nextCheck = context.Time.time + 0.2f;
             wanted = SomeoneNear();
         }
-        open = Mathf.MoveTowards(open, wanted ? 1f : 0f, speed * Time.deltaTime);
+        open = Mathf.MoveTowards(open, wanted ? 1f : 0f, speed * context.Time.deltaTime);
         var ease = open * open * (3 - 2 * open);
         if (left is not null) left.localPosition = new Vector3(-travel / 2 - ease * travel, left.localPosition.Y, 0);
         if (right is not null) right.localPosition = new Vector3(travel / 2 + ease * travel, right.localPosition.Y, 0);
@@ -32,7 +32,7 @@ public sealed class SlidingDoor : MonoBehaviour
     private bool SomeoneNear()
     {
         var at = transform.position;
-        foreach (var c in Physics.OverlapSphere(at, radius))
+        foreach (var c in context.Physics.OverlapSphere(at, radius))
             if (c.attachedRigidbody is not null) return true;
         return false;
     }

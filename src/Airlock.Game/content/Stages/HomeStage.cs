@@ -68,7 +68,7 @@ public sealed class HomeStage : MonoBehaviour
         cam.transform.localRotation = Quaternion.Euler(5, 0, 0);
 
         StageKit.Sun(t, Color.FromBytes(255, 246, 236), 1.1f, 38, 25);
-        var rs = RenderSettings.Current;
+        var rs = t.context.RenderSettings;
         rs.ambientLight = Color.FromBytes(120, 120, 170);
         rs.skyTop = UiKit.Theme.LoadingTop;
         rs.skyBottom = UiKit.Theme.LoadingBottom;

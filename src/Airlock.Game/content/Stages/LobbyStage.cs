@@ -18,7 +18,7 @@ public sealed class LobbyStage : MonoBehaviour
     public GameObject CustomizeTableActive = null!;
     /// <summary>Looks over the room until the lobby's follow camera takes over.</summary>
     public Camera DefaultCamera = null!;
-    /// <summary>The lounge's walkable cells (the customize table's pedestal left out), also the scene's `NavMesh.grid`.</summary>
+    /// <summary>The lounge's walkable cells (the customize table's pedestal left out), also the scene's `context.Navigation.grid`.</summary>
     public NavGrid NavGrid = null!;
 
     public static readonly Vector3 CustomizeTablePosition = new(6.5f, 0, 1.5f);
@@ -34,14 +34,14 @@ public sealed class LobbyStage : MonoBehaviour
         var layout = new MapLayout(data);
         var mats = new MapMaterials();
         var statics = GameObject.Create("StaticGeometry", t).transform;
-        if (MapBuilder.Drawn)
+        if (MapBuilder.DrawnIn(t.context))
         {
             MapBuilder.PaintStatic(layout).Emit(statics, "Static", mats.Slots);
             MapBuilder.EmitProps(t, MapBuilder.PaintProps(layout), mats.Slots);
         }
         var solids = MapSolids.Build(GameObject.Create("Colliders", t).transform, layout);
         // Scenery and the window's view are looks only; a lean client (a bot) goes without.
-        if (MapBuilder.Drawn)
+        if (MapBuilder.DrawnIn(t.context))
         {
             var scenery = GameObject.Create("Scenery", t);
             scenery.AddComponent<SeeThrough>();
@@ -64,19 +64,19 @@ public sealed class LobbyStage : MonoBehaviour
         solids.Add(BuildCustomizeTable(stage, t, data.Theme, mats));
         // Players who walk by program (bots) find their way on the same grid the maps have.
         stage.NavGrid = MapSolids.Navigation(layout, solids);
-        NavMesh.grid = stage.NavGrid;
+        t.context.Navigation.grid = stage.NavGrid;
 
         stage.DefaultCamera = StageKit.Camera(t, "Main Camera", 50);
         stage.DefaultCamera.transform.position = new Vector3(0, 9.5f, -13.5f);
         stage.DefaultCamera.transform.LookAt(new Vector3(0, 0.5f, 0.5f));
-        MapBuilder.ApplySky(data.Theme);
+        MapBuilder.ApplySky(t.context, data.Theme);
         root.SetActive(true);
         return stage;
     }
 
     public override void OnDestroy()
     {
-        if (NavMesh.grid == NavGrid) NavMesh.grid = null;
+        if (context.Navigation.grid == NavGrid) context.Navigation.grid = null;
     }
 
     /// <summary>The table, its two looks and the spot in front of it; returns the pedestal's solid box.</summary>

@@ -11,6 +11,8 @@ public sealed class DailyRewardController : MonoBehaviour
     public Button? btnClaim;
     /// <summary>The day being offered, 1 to 7.</summary>
     public int claimForDate;
+    /// <summary>The line under the title: what to do now, then when to come back.</summary>
+    public Text? txtHint;
 
     private static void Set(GameObject tile, string child, bool on)
     {
@@ -23,6 +25,7 @@ public sealed class DailyRewardController : MonoBehaviour
     {
         claimForDate = numberDay;
         WriteCaptions();
+        if (txtHint is not null) Localize.Attach(txtHint, context.Game.GetRewardDay(numberDay) == 1 ? "COME_BACK_TOMORROW" : "DAILY_REWARD_READY");
         if (btnClaim is not null) btnClaim.gameObject.SetActive(true);
         for (int i = 1; i <= ListDayItem.Count; i++)
         {
@@ -33,7 +36,7 @@ public sealed class DailyRewardController : MonoBehaviour
                 Set(tile, "NameActive", true);
                 Set(tile, "Light", true);
             }
-            else if (GameMaster.GetRewardDay(i) == 1)
+            else if (context.Game.GetRewardDay(i) == 1)
             {
                 Set(tile, "Name", false);
                 Set(tile, "NamePass", true);
@@ -52,7 +55,7 @@ public sealed class DailyRewardController : MonoBehaviour
     /// <summary>"Day N" in the current language on each tile's three captions.</summary>
     private void WriteCaptions()
     {
-        var format = Localize.translate("DAY_N");
+        var format = context.Language.translate("DAY_N");
         for (int i = 1; i <= ListDayItem.Count; i++)
             foreach (var child in new[] { "Name", "NameActive", "NamePass" })
                 if (ListDayItem[i - 1].transform.Find(child)?.GetComponent<Text>() is { } t) t.text = string.Format(format, i);
@@ -60,25 +63,25 @@ public sealed class DailyRewardController : MonoBehaviour
 
     public void OnClickClaimReward()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (claimForDate is < 1 or > DailyRewardRules.Days) return;
-        if (GameMaster.GetRewardDay(claimForDate) == 0)
+        if (context.Game.GetRewardDay(claimForDate) == 0)
         {
             var reward = DailyRewardRules.For(claimForDate);
             switch (reward.Kind)
             {
                 case DailyRewardRules.Kind.Coins:
-                    GameMaster.UserCoin += reward.Value;
+                    context.Game.UserCoin += reward.Value;
                     scriptHomeController?.UpdateUserCoin();
                     break;
                 case DailyRewardRules.Kind.Weapon:
-                    GameMaster.AddToUserItem(reward.Value);
+                    context.Game.AddToUserItem(reward.Value);
                     break;
                 case DailyRewardRules.Kind.Skin:
-                    GameMaster.AddToUserSkin(reward.Value);
+                    context.Game.AddToUserSkin(reward.Value);
                     break;
             }
-            GameMaster.SetRewardDay(claimForDate, 1);
+            context.Game.SetRewardDay(claimForDate, 1);
         }
         StartCoroutine(ShowEffectClaim(claimForDate));
     }
@@ -93,10 +96,12 @@ public sealed class DailyRewardController : MonoBehaviour
             Set(tile, "NamePass", true);
             Set(tile, "Claimed", true);
         }
-        GameMaster.PlaySoundShowListServer();
+        context.Game.PlaySoundShowListServer();
         if (btnClaim is not null) btnClaim.gameObject.SetActive(false);
+        if (txtHint is not null) Localize.Attach(txtHint, "COME_BACK_TOMORROW");
         yield return new WaitForSeconds(1f);
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         gameObject.SetActive(false);
+        scriptHomeController?.OnDailyRewardClosed();
     }
 }

@@ -6,14 +6,17 @@ namespace Airlock.Game;
 /// </summary>
 public static class SceneAudio
 {
-    public static void Start(AudioSource? music, string clipName)
+    public static void Start(ClientContext ctx, AudioSource? music, string clipName)
     {
-        AudioListener.volume = GameMaster.SettingSound == 1 ? 1f : 0f;
+        ctx.Audio.ListenerVolume = ctx.Game.SoundVolume;
         if (music is null) return;
-        music.clip ??= ClientContext.Current.Assets.GetClip(clipName);
+        music.clip ??= ctx.Assets.GetClip(clipName);
         music.loop = true;
         music.ignoreListenerVolume = true;
-        music.volume = SettingsPanel.MusicVolume;
+        music.volume = SettingsPanel.MusicVolume(ctx);
         music.Play();
     }
+
+    [CurrentClient("SceneAudio.Start(context, music, clipName)")]
+    public static void Start(AudioSource? music, string clipName) => Start(ClientContext.Current, music, clipName);
 }

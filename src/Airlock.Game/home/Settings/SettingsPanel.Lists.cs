@@ -7,16 +7,17 @@ public static partial class SettingsPanel
 {
     private static (GameObject, Button[]) LanguageList(Transform settingsRoot, IHomeSettingsHost host)
     {
-        var (root, box) = UiKit.Dialog(settingsRoot, "PanelListLanguage", new Vector2(1380, 760), "SELECT_LANGUAGE");
+        var (root, box) = UiKit.Dialog(settingsRoot, "PanelListLanguage", new Vector2(1380, 800), "SELECT_LANGUAGE");
         CloseOnOutsideClick(root, host.OnClickCloseListLanguage);
         UiKit.CloseButton(box.transform, host.OnClickCloseListLanguage);
         var buttons = new Button[SettingsRules.LanguageCount];
-        const int columns = 4;
-        var size = new Vector2(300, 104);
+        // Three wide columns: every language's own name ("Bahasa Indonesia") fits on one line.
+        const int columns = 3;
+        var size = new Vector2(400, 94);
         for (int i = 0; i < buttons.Length; i++)
         {
             int id = i + 1, col = i % columns, line = i / columns;
-            var pos = new Vector2((col - (columns - 1) / 2f) * (size.X + 24), -190 - line * (size.Y + 22));
+            var pos = new Vector2((col - (columns - 1) / 2f) * (size.X + 24), -180 - line * (size.Y + 20));
             buttons[i] = UiKit.ChoiceButton(box.transform, "btnLanguage" + id, SettingsRules.LanguageLabel(id), UiKit.Top, pos, size,
                 () => host.OnClickSelectLanguage(id));
         }

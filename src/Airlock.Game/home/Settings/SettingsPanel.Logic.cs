@@ -3,19 +3,60 @@ namespace Airlock.Game;
 // The switch, slider and list rules every scene's panel shares; the controllers call these from their handlers.
 public static partial class SettingsPanel
 {
-    public static float MusicVolume => GameMaster.SettingMusic == 1 ? 1f : 0f;
+    public static float MusicVolume(ClientContext ctx) => ctx.Game.MusicVolume;
 
     /// <summary>Shows the switches and sliders as stored, without storing anything back.</summary>
     public static void ShowStored(this Widgets w)
     {
-        ShowSwitch(w.btnSoundOn, w.btnSoundOff, GameMaster.SettingSound == 1);
-        ShowSwitch(w.btnMusicOn, w.btnMusicOff, GameMaster.SettingMusic == 1);
-        ShowSwitch(w.btnBloodOn, w.btnBloodOff, GameMaster.SettingBlood == 1);
-        if (w.btnBotsOn is { } botsOn && w.btnBotsOff is { } botsOff) ShowSwitch(botsOn, botsOff, GameMaster.SettingBots == 1);
-        w.sliderJoystick.SetValueWithoutNotify(GameMaster.SettingJoystick);
-        w.sliderSensitivity.SetValueWithoutNotify(GameMaster.SettingSensitivity);
-        w.txtJoystickValue.text = GameMaster.SettingJoystick.ToString();
-        w.txtSensitivityValue.text = GameMaster.SettingSensitivity.ToString();
+        var g = w.context.Game;
+        ShowSwitch(w.btnSoundOn, w.btnSoundOff, g.SettingSound == 1);
+        ShowSwitch(w.btnMusicOn, w.btnMusicOff, g.SettingMusic == 1);
+        ShowSwitch(w.btnBloodOn, w.btnBloodOff, g.SettingBlood == 1);
+        if (w.btnBotsOn is { } botsOn && w.btnBotsOff is { } botsOff) ShowSwitch(botsOn, botsOff, g.SettingBots == 1);
+        w.sliderJoystick.SetValueWithoutNotify(g.SettingJoystick);
+        w.sliderSensitivity.SetValueWithoutNotify(g.SettingSensitivity);
+        w.txtJoystickValue.text = g.SettingJoystick.ToString();
+        w.txtSensitivityValue.text = g.SettingSensitivity.ToString();
+        w.sliderSoundVolume.SetValueWithoutNotify(g.SettingSoundVolume);
+        w.sliderMusicVolume.SetValueWithoutNotify(g.SettingMusicVolume);
+        w.txtSoundVolumeValue.text = g.SettingSoundVolume.ToString();
+        w.txtMusicVolumeValue.text = g.SettingMusicVolume.ToString();
+        ShowSwitch(w.btnFullscreenOn, w.btnFullscreenOff, g.SettingFullscreen == 1);
+        w.keys.Show();
+    }
+
+    /// <summary>The effects slider: stored, and heard at once unless sound is off.</summary>
+    public static int StoreSoundVolume(this Widgets w, float val)
+    {
+        var g = w.context.Game;
+        g.SettingSoundVolume = SettingsRules.SliderToSetting(val);
+        w.txtSoundVolumeValue.text = g.SettingSoundVolume.ToString();
+        w.context.Audio.ListenerVolume = g.SoundVolume;
+        return g.SettingSoundVolume;
+    }
+
+    public static int StoreMusicVolume(this Widgets w, float val)
+    {
+        var g = w.context.Game;
+        g.SettingMusicVolume = SettingsRules.SliderToSetting(val);
+        w.txtMusicVolumeValue.text = g.SettingMusicVolume.ToString();
+        if (w.music() is { } music) music.volume = g.MusicVolume;
+        return g.SettingMusicVolume;
+    }
+
+    /// <summary>The window follows the stored setting (the desktop applies it; F11 and Alt+Enter flip it too).</summary>
+    public static void FullscreenOn(this Widgets w)
+    {
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingFullscreen = 1;
+        ShowSwitch(w.btnFullscreenOn, w.btnFullscreenOff, true);
+    }
+
+    public static void FullscreenOff(this Widgets w)
+    {
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingFullscreen = 0;
+        ShowSwitch(w.btnFullscreenOn, w.btnFullscreenOff, false);
     }
 
     public static void ShowSwitch(GameObject on, GameObject off, bool isOn)
@@ -27,64 +68,64 @@ public static partial class SettingsPanel
     /// <summary>Stored first, then the click, so turning sound on is heard.</summary>
     public static void SoundOn(this Widgets w)
     {
-        GameMaster.SettingSound = 1;
-        GameMaster.PlaySoundClick();
+        w.context.Game.SettingSound = 1;
+        w.context.Game.PlaySoundClick();
         ShowSwitch(w.btnSoundOn, w.btnSoundOff, true);
-        AudioListener.volume = 1f;
+        w.context.Audio.ListenerVolume = w.context.Game.SoundVolume;
     }
 
     /// <summary>The click first, while it can still be heard.</summary>
     public static void SoundOff(this Widgets w)
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.SettingSound = 0;
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingSound = 0;
         ShowSwitch(w.btnSoundOn, w.btnSoundOff, false);
-        AudioListener.volume = 0f;
+        w.context.Audio.ListenerVolume = 0f;
     }
 
     public static void MusicOn(this Widgets w, AudioSource? music)
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.SettingMusic = 1;
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingMusic = 1;
         ShowSwitch(w.btnMusicOn, w.btnMusicOff, true);
-        if (music is not null) music.volume = 1f;
+        if (music is not null) music.volume = w.context.Game.MusicVolume;
     }
 
     public static void MusicOff(this Widgets w, AudioSource? music)
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.SettingMusic = 0;
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingMusic = 0;
         ShowSwitch(w.btnMusicOn, w.btnMusicOff, false);
         if (music is not null) music.volume = 0f;
     }
 
     public static void BloodOn(this Widgets w)
     {
-        GameMaster.SettingBlood = 1;
-        GameMaster.PlaySoundClick();
+        w.context.Game.SettingBlood = 1;
+        w.context.Game.PlaySoundClick();
         ShowSwitch(w.btnBloodOn, w.btnBloodOff, true);
     }
 
     public static void BloodOff(this Widgets w)
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.SettingBlood = 0;
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingBlood = 0;
         ShowSwitch(w.btnBloodOn, w.btnBloodOff, false);
     }
 
     /// <summary>Bots fill the rooms of the game's own server from now on (a lobby under way is filled at once).</summary>
     public static void BotsOn(this Widgets w)
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.SettingBots = 1;
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingBots = 1;
         if (w.btnBotsOn is { } on && w.btnBotsOff is { } off) ShowSwitch(on, off, true);
     }
 
     /// <summary>No more bots come in; those already in a room stay for its match.</summary>
     public static void BotsOff(this Widgets w)
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.SettingBots = 0;
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingBots = 0;
         if (w.btnBotsOn is { } on && w.btnBotsOff is { } off) ShowSwitch(on, off, false);
     }
 
@@ -92,7 +133,7 @@ public static partial class SettingsPanel
     public static int StoreJoystick(this Widgets w, float val)
     {
         var v = SettingsRules.SliderToSetting(val);
-        GameMaster.SettingJoystick = v;
+        w.context.Game.SettingJoystick = v;
         w.txtJoystickValue.text = v.ToString();
         return v;
     }
@@ -100,7 +141,7 @@ public static partial class SettingsPanel
     public static int StoreSensitivity(this Widgets w, float val)
     {
         var v = SettingsRules.SliderToSetting(val);
-        GameMaster.SettingSensitivity = v;
+        w.context.Game.SettingSensitivity = v;
         w.txtSensitivityValue.text = v.ToString();
         return v;
     }
@@ -108,21 +149,21 @@ public static partial class SettingsPanel
     /// <summary>Puts the current language's label in the panel and marks its button in the list.</summary>
     public static void ShowLanguage(this Widgets w)
     {
-        w.txtCurrLanguage.text = SettingsRules.LanguageLabel(GameMaster.SettingLanguage);
-        var shown = SettingsRules.ShownLanguage(GameMaster.SettingLanguage);
+        w.txtCurrLanguage.text = SettingsRules.LanguageLabel(w.context.Game.SettingLanguage);
+        var shown = SettingsRules.ShownLanguage(w.context.Game.SettingLanguage);
         for (int i = 0; i < w.btnLanguage.Length; i++) w.btnLanguage[i].interactable = i + 1 != shown;
     }
 
     public static void ShowServer(this Widgets w)
     {
-        if (w.txtServerSetting is not null) w.txtServerSetting.text = SettingsRules.ServerLabel(GameMaster.SettingServer);
-        var shown = SettingsRules.ShownServer(GameMaster.SettingServer);
+        if (w.txtServerSetting is not null) w.txtServerSetting.text = SettingsRules.ServerLabel(w.context.Game.SettingServer);
+        var shown = SettingsRules.ShownServer(w.context.Game.SettingServer);
         for (int i = 0; i < w.btnServer.Length; i++) w.btnServer[i].interactable = i + 1 != shown;
     }
 
     public static void ShowLanguageList(this Widgets w)
     {
-        GameMaster.PlaySoundClick();
+        w.context.Game.PlaySoundClick();
         w.ShowLanguage();
         w.PanelListLanguage?.SetActive(true);
     }
@@ -130,16 +171,16 @@ public static partial class SettingsPanel
     /// <summary>Stores and loads the language, and every visible text changes at once; the list stays open.</summary>
     public static void SelectLanguage(this Widgets w, int lang)
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.SettingLanguage = lang;
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingLanguage = lang;
         w.ShowLanguage();
-        Localize.LoadLanguage(lang);
-        Localize.RefreshAll();
+        w.context.Language.LoadLanguage(lang);
+        w.context.Language.RefreshAll();
     }
 
     public static void CloseLanguageList(this Widgets w)
     {
-        GameMaster.PlaySoundClick();
+        w.context.Game.PlaySoundClick();
         w.PanelListLanguage?.SetActive(false);
     }
 
@@ -149,26 +190,26 @@ public static partial class SettingsPanel
         if (w.PanelListServer is null) return;
         if (w.PanelListServer.activeSelf)
         {
-            GameMaster.PlaySoundHidePanel();
+            w.context.Game.PlaySoundHidePanel();
             w.PanelListServer.SetActive(false);
             return;
         }
-        GameMaster.PlaySoundShowListServer();
+        w.context.Game.PlaySoundShowListServer();
         w.ShowServer();
         w.PanelListServer.SetActive(true);
     }
 
     public static void SelectServer(this Widgets w, int server)
     {
-        GameMaster.PlaySoundClick();
-        GameMaster.SettingServer = server;
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingServer = server;
         w.ShowServer();
         w.PanelListServer?.SetActive(false);
     }
 
     public static void CloseServerList(this Widgets w)
     {
-        GameMaster.PlaySoundClick();
+        w.context.Game.PlaySoundClick();
         w.PanelListServer?.SetActive(false);
     }
 }

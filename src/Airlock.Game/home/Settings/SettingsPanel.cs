@@ -15,6 +15,8 @@ public static partial class SettingsPanel
     {
         public Mode mode;
         public GameObject PanelSetting = null!;
+        /// <summary>The client the panel was built in.</summary>
+        public ClientContext context => PanelSetting.context;
         public Button btnCloseSetting = null!;
         public GameObject btnSoundOn = null!, btnSoundOff = null!;
         public GameObject btnMusicOn = null!, btnMusicOff = null!;
@@ -31,48 +33,65 @@ public static partial class SettingsPanel
         public Button[] btnLanguage = Array.Empty<Button>();
         /// <summary>btnServer1 to btnServer3 at index id - 1.</summary>
         public Button[] btnServer = Array.Empty<Button>();
+        public TabStrip tabs = null!;
+        public Slider sliderSoundVolume = null!, sliderMusicVolume = null!;
+        public Text txtSoundVolumeValue = null!, txtMusicVolumeValue = null!;
+        public GameObject btnFullscreenOn = null!, btnFullscreenOff = null!;
+        public KeysPage keys = null!;
+        /// <summary>The scene's music, which the music slider turns up and down.</summary>
+        public Func<AudioSource?> music = () => null;
     }
 
-    private static readonly Vector2 PanelSize = new(1180, 920);
-    /// <summary>Home and lobby have one row more: the solo bots switch.</summary>
-    private const float BotsRowRoom = 80;
+    private static readonly Vector2 PanelSize = new(1180, 900);
     private const float RowHeight = 100;
+    /// <summary>Where the pages begin under the title and the tabs.</summary>
+    private const float PagesTop = 210;
+    public const int GeneralPage = 0, SoundPage = 1, KeysPageIndex = 2;
 
     /// <summary>Builds the panel (inactive) under <paramref name="parent"/> and binds its controls to the host.</summary>
     public static Widgets Build(Transform parent, Mode mode, ISettingsPanelHost host)
     {
         var home = host as IHomeSettingsHost;
         if (mode == Mode.Home && home is null) throw new ArgumentException("the home settings panel needs an IHomeSettingsHost", nameof(host));
-        var w = new Widgets { mode = mode };
+        var w = new Widgets { mode = mode, music = () => host.SceneMusic };
         var bots = mode != Mode.Match;
-        var (root, box) = UiKit.Dialog(parent, "PanelSetting", PanelSize + new Vector2(0, bots ? BotsRowRoom : 0), "SETTINGS");
+        var (root, box) = UiKit.Dialog(parent, "PanelSetting", PanelSize, "SETTINGS");
         w.PanelSetting = root;
         w.btnCloseSetting = UiKit.CloseButton(box.transform, host.OnClickCloseSetting);
+        w.tabs = TabStrip.Build(box.transform, new[] { "SETTINGS_GENERAL", "SETTINGS_SOUND_SCREEN", "SETTINGS_KEYS" }, -160, new Vector2(340, 76), PagesTop);
+        var general = w.tabs.pages[GeneralPage].transform;
+        var sound = w.tabs.pages[SoundPage].transform;
 
-        float y = -170;
-        (w.btnSoundOn, w.btnSoundOff) = SwitchRow(box.transform, "Sound", "SOUND", "sound", y, host.OnClickSwitchSoundOff, host.OnClickSwitchSoundOn);
+        float y = -60;
+        (w.btnSoundOn, w.btnSoundOff) = SwitchRow(sound, "Sound", "SOUND", "sound", y, host.OnClickSwitchSoundOff, host.OnClickSwitchSoundOn);
+        (w.sliderSoundVolume, w.txtSoundVolumeValue) = SliderRow(sound, "SoundVolume", "SOUND_VOLUME", "sound_on", y - RowHeight, v => w.StoreSoundVolume(v),
+            0, 100);
+        (w.btnMusicOn, w.btnMusicOff) = SwitchRow(sound, "Music", "MUSIC", "music", y - 2 * RowHeight, host.OnClickSwitchMusicOff, host.OnClickSwitchMusicOn);
+        (w.sliderMusicVolume, w.txtMusicVolumeValue) = SliderRow(sound, "MusicVolume", "MUSIC_VOLUME", "music_on", y - 3 * RowHeight, v => w.StoreMusicVolume(v),
+            0, 100);
+        (w.btnFullscreenOn, w.btnFullscreenOff) = SwitchRow(sound, "Fullscreen", "FULLSCREEN", "fullscreen", y - 4 * RowHeight, () => w.FullscreenOff(),
+            () => w.FullscreenOn());
+        w.keys = KeysPage.Build(w.tabs.pages[KeysPageIndex].transform);
+
+        (w.btnBloodOn, w.btnBloodOff) = SwitchRow(general, "Blood", "BLOOD", "blood", y, host.OnClickSwitchBloodOff, host.OnClickSwitchBloodOn);
         y -= RowHeight;
-        (w.btnMusicOn, w.btnMusicOff) = SwitchRow(box.transform, "Music", "MUSIC", "music", y, host.OnClickSwitchMusicOff, host.OnClickSwitchMusicOn);
+        (w.sliderJoystick, w.txtJoystickValue) = SliderRow(general, "Joystick", "JOYSTICK_SIZE", "use", y, host.HandleJoystickSizeChange);
         y -= RowHeight;
-        (w.btnBloodOn, w.btnBloodOff) = SwitchRow(box.transform, "Blood", "BLOOD", "blood", y, host.OnClickSwitchBloodOff, host.OnClickSwitchBloodOn);
-        y -= RowHeight;
-        (w.sliderJoystick, w.txtJoystickValue) = SliderRow(box.transform, "Joystick", "JOYSTICK_SIZE", "use", y, host.HandleJoystickSizeChange);
-        y -= RowHeight;
-        (w.sliderSensitivity, w.txtSensitivityValue) = SliderRow(box.transform, "Sensitivity", "SENSITIVITY", "settings", y, host.HandleSensitivityChange);
+        (w.sliderSensitivity, w.txtSensitivityValue) = SliderRow(general, "Sensitivity", "SENSITIVITY", "settings", y, host.HandleSensitivityChange);
         y -= RowHeight;
 
-        var languageRow = Row(box.transform, "Language", "LANGUAGE", "language", y);
+        var languageRow = Row(general, "Language", "LANGUAGE", "language", y);
         (w.txtCurrLanguage, w.btnShowListLanguage) = ValueBox(languageRow, "CurrLanguage", home is null ? null : home.OnClickShowListLanguage);
         y -= RowHeight;
         if (mode != Mode.Match)
         {
-            var serverRow = Row(box.transform, "Server", "SERVER", "server", y);
+            var serverRow = Row(general, "Server", "SERVER", "server", y);
             Text server;
             (server, w.btnShowListServer) = ValueBox(serverRow, "ServerSetting", home is null ? null : home.OnClickShowListServer);
             w.txtServerSetting = server;
             y -= RowHeight;
         }
-        if (bots) (w.btnBotsOn, w.btnBotsOff) = SwitchRow(box.transform, "Bots", "SOLO_BOTS", "bots", y, () => w.BotsOff(), () => w.BotsOn());
+        if (bots) (w.btnBotsOn, w.btnBotsOff) = SwitchRow(general, "Bots", "SOLO_BOTS", "bots", y, () => w.BotsOff(), () => w.BotsOn());
         if (home is not null)
         {
             (w.PanelListLanguage, w.btnLanguage) = LanguageList(root.transform, home);
@@ -110,13 +129,13 @@ public static partial class SettingsPanel
         return (on.gameObject, off.gameObject);
     }
 
-    private static (Slider, Text) SliderRow(Transform box, string name, string key, string glyph, float y, Action<float> changed)
+    private static (Slider, Text) SliderRow(Transform box, string name, string key, string glyph, float y, Action<float> changed,
+        float min = SettingsRules.SliderMin, float max = SettingsRules.SliderMax)
     {
         var row = Row(box, name, key, glyph, y);
-        var slider = UiKit.Slider(row, "slider" + name, new Vector2(1, 0.5f), new Vector2(-350, 0), new Vector2(400, 26),
-            SettingsRules.SliderMin, SettingsRules.SliderMax).Centered();
+        var slider = UiKit.Slider(row, "slider" + name, new Vector2(1, 0.5f), new Vector2(-350, 0), new Vector2(400, 26), min, max).Centered();
         slider.wholeNumbers = true;
-        slider.value = 100;
+        slider.value = max >= 100 ? 100 : max;
         var value = UiKit.Label(row, "Value", "100", 36, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(100, 60), UiKit.Theme.Accent,
             FontStyle.Bold).Centered();
         value.raycastTarget = false;

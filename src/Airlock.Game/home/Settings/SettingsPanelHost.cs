@@ -12,6 +12,8 @@ public interface ISettingsPanelHost
     void OnClickSwitchBloodOff();
     void HandleJoystickSizeChange(float val);
     void HandleSensitivityChange(float val);
+    /// <summary>The scene's music source, which the music slider turns up and down.</summary>
+    AudioSource? SceneMusic => null;
 }
 
 /// <summary>The home panel's extra lists: languages and servers.</summary>

@@ -26,9 +26,11 @@ public static class SettingsRules
 
     public const int LanguageCount = 13;
 
+    // Each language by its own name, as a reader of it looks for it in the list.
     private static readonly string[] LanguageLabels =
     {
-        "English", "France", "Japan", "Korea", "Việt Nam", "中文", "Brazil", "Russia", "Malay", "Indonesia", "Deutsch", "Español", "Thai",
+        "English", "Français", "日本語", "한국어", "Tiếng Việt", "中文", "Português", "Русский", "Bahasa Melayu", "Bahasa Indonesia", "Deutsch", "Español",
+        "ไทย",
     };
 
     /// <summary>The language whose button is marked: any id outside 1 to 13 shows as English.</summary>

@@ -12,8 +12,10 @@ internal static class DailyRewardView
         var (root, box) = UiKit.Dialog(canvas, "PanelDailyReward", new Vector2(1720, 780), "DAILY_REWARD");
         root.SetActive(false);
         var t = box.transform;
-        UiKit.Key(t, "Hint", "COME_BACK_TOMORROW", 32, UiKit.Top, new Vector2(0, -160), new Vector2(1400, 50), UiKit.Theme.TextDim);
+        var hint = UiKit.Key(t, "Hint", "DAILY_REWARD_READY", 32, UiKit.Top, new Vector2(0, -160), new Vector2(1400, 50), UiKit.Theme.TextDim);
         var controller = root.AddComponent<DailyRewardController>();
+        controller.txtHint = hint;
+        UiKit.CloseButton(t, home.OnClickCloseDailyReward);
         controller.scriptHomeController = home;
         for (int day = 1; day <= DailyRewardRules.Days; day++)
             controller.ListDayItem.Add(Tile(t, day, new Vector2((day - 4) * (TileSize.X + 20), -380)));
@@ -40,7 +42,7 @@ internal static class DailyRewardView
         {
             var sprite = reward.Kind == DailyRewardRules.Kind.Weapon
                 ? Content.ItemThumbnails.Weapon(reward.Value)
-                : Content.ItemThumbnails.Skin(reward.Value, Math.Clamp(GameMaster.LastColorId, 1, Content.CharacterPalette.Count));
+                : Content.ItemThumbnails.Skin(reward.Value, Math.Clamp(t.context.Game.LastColorId, 1, Content.CharacterPalette.Count));
             UiKit.Picture(t, "Icon", sprite, UiKit.Center, new Vector2(0, 16), reward.Kind == DailyRewardRules.Kind.Weapon ? 150 : 170);
         }
         if (reward.Kind == DailyRewardRules.Kind.Coins)

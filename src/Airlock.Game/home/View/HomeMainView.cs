@@ -13,6 +13,7 @@ internal static class HomeMainView
         NameCard(main, home);
         CoinPill(main, home);
         UiKit.IconButton(main, "BtnSetting", "settings", null, UiKit.TopRight, new Vector2(-95, -95), 116, home.OnClickShowSetting);
+        UiKit.IconButton(main, "BtnQuit", "close", "QUIT_GAME", new Vector2(0, 0.5f), new Vector2(150, -385), 110, home.OnClickQuit, PauseMenu.Stop);
 
         var title = UiKit.Label(main, "Title", "AIRLOCK", 92, UiKit.Top, new Vector2(0, -100), new Vector2(900, 130), UiKit.Theme.Accent, FontStyle.Bold).Centered();
         title.outlineColor = new Color(0, 0, 0, 0.65f);

@@ -53,7 +53,7 @@ internal static class HomeNoticeViews
     }
 
     /// <summary>A dialog with a picture, a line of text, a main action and a "later" action.</summary>
-    private static GameObject TwoChoiceNotice(Transform canvas, string name, Vector2 size, string titleKey,
+    internal static GameObject TwoChoiceNotice(Transform canvas, string name, Vector2 size, string titleKey,
         (string glyph, Vector2 size, float y) picture, (string key, float y) text,
         (string name, string key, string glyph, Action onClick) main, (string name, string key, Action onClick) later, Action onClose)
     {
@@ -74,10 +74,13 @@ internal static class HomeNoticeViews
         var (root, box) = UiKit.Dialog(canvas, "PanelGuide", new Vector2(1560, 900), "HOW_TO_PLAY");
         home.PanelGuide = root;
         UiKit.CloseButton(box.transform, home.OnClickCloseGuide);
-        var back = UiKit.Panel(box.transform, "Page", UiKit.Top, new Vector2(0, -140), new Vector2(1440, 720), Color.FromBytes(16, 20, 44, 200));
+        var tabs = TabStrip.Build(box.transform, new[] { "GUIDE_RULES", "GUIDE_CONTROLS" }, -160, new Vector2(340, 72), 206);
+        home.guideTabs = tabs;
+        ControlsGuide.Build(tabs.pages[1].transform);
+        var back = UiKit.Panel(tabs.pages[0].transform, "Page", UiKit.Top, new Vector2(0, -10), new Vector2(1440, 660), Color.FromBytes(16, 20, 44, 200));
         ((RectTransform)back.transform).pivot = UiKit.Top;
         back.raycastTarget = false;
-        var text = UiKit.Label(back.transform, "TxtHowToPlayContent", "", 38, UiKit.Center, Vector2.Zero, new Vector2(1360, 660), UiKit.Theme.Text,
+        var text = UiKit.Label(back.transform, "TxtHowToPlayContent", "", 38, UiKit.Center, Vector2.Zero, new Vector2(1360, 620), UiKit.Theme.Text,
             align: TextAnchor.UpperLeft).Centered();
         text.raycastTarget = false;
         text.lineSpacing = 1.25f;

@@ -174,7 +174,7 @@ public sealed class MatchingPulse : MonoBehaviour
 
     public override void Update()
     {
-        t += Time.unscaledDeltaTime;
+        t += context.Time.unscaledDeltaTime;
         for (int i = 0; i < dots.Count; i++)
         {
             var phase = (t * 2.4f - i * 0.35f) % 1f;

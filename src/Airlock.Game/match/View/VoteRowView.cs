@@ -36,6 +36,7 @@ internal static class VoteRowView
 
         item.isReport = UiKit.Icon(face.transform, "isReport", "report", new Vector2(1, 1), new Vector2(-214, -34), new Vector2(44, 44), UiKit.Theme.Button).gameObject;
         item.isVoted = Tag(face.transform, "isVoted", "VOTED", UiKit.Theme.Good);
+        item.isVoted.GetComponent<ChipFit>()!.KeepLeft((RectTransform)item.isReport.transform);
         item.isWait = Tag(face.transform, "isWait", "…", UiKit.Theme.Secondary, translate: false);
         var dead = UiKit.Panel(face.transform, "isDeath", UiKit.Center, Vector2.Zero, Size, new Color(0.04f, 0.04f, 0.08f, 0.72f)).Centered();
         dead.raycastTarget = false;
@@ -60,6 +61,7 @@ internal static class VoteRowView
             ? UiKit.Key(tag.transform, "Text", key, 32, UiKit.Center, Vector2.Zero, new Vector2(164, 52), Contrast.ReadableInk(color, UiKit.Theme.Text), FontStyle.Bold)
             : UiKit.Label(tag.transform, "Text", key, 40, UiKit.Center, Vector2.Zero, new Vector2(164, 52), UiKit.Theme.Text, FontStyle.Bold).Centered();
         t.raycastTarget = false;
+        ChipFit.Attach(tag.gameObject, t, 290);
         return tag.gameObject;
     }
 }

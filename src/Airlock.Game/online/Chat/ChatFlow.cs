@@ -16,6 +16,8 @@ public sealed class ChatFlow
 
     public ChatWidgets View { get; }
     public bool PanelChatIsOn { get; private set; }
+    /// <summary>The client the chat's panel was built in.</summary>
+    private ClientContext context => View.PanelChat.context;
 
     public ChatFlow(ChatWidgets view, IChatHost host, IReadOnlyList<string> badWords)
     {
@@ -27,7 +29,7 @@ public sealed class ChatFlow
     /// <summary>The chat button: opens the panel (hiding the unread icon, at the newest line) or closes it.</summary>
     public void Toggle()
     {
-        GameMaster.PlaySoundShowChat();
+        context.Game.PlaySoundShowChat();
         if (PanelChatIsOn)
         {
             SetOpen(false);
@@ -40,7 +42,7 @@ public sealed class ChatFlow
 
     public void Close()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         SetOpen(false);
     }
 
@@ -60,14 +62,14 @@ public sealed class ChatFlow
     /// <summary>The send button (and Enter in the field): the typed line, cleaned, shown here and sent to the others.</summary>
     public void Send()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         var raw = View.txtChatMsg.text;
         if (string.IsNullOrEmpty(raw)) return;
         var text = ChatText.Clean(raw);
         View.txtChatMsg.text = "";
         if (!ChatText.IsAllowed(text, badWords)) return;
-        AddLine(mine: true, GameMaster.ColorId, GameMaster.UserName, text);
-        host.SendLine(GameMaster.ColorId, GameMaster.UserName, text, GameMaster.UserCountry);
+        AddLine(mine: true, context.Game.ColorId, context.Game.UserName, text);
+        host.SendLine(context.Game.ColorId, context.Game.UserName, text, context.Game.UserCountry);
         host.ScheduleScroll();
     }
 
@@ -90,9 +92,25 @@ public sealed class ChatFlow
 
     public IReadOnlyList<ItemChatMsg> Lines => lines;
     private readonly List<ItemChatMsg> lines = new();
+    /// <summary>Every line said here, as plain values (the widgets above keep only the newest).</summary>
+    public IReadOnlyList<ChatLine> Said => said;
+    private readonly List<ChatLine> said = new();
+
+    /// <summary>The line being typed and the lines said from <paramref name="fromLine"/> on, to go on into the next scene's chat.</summary>
+    public ChatCarry Carry(int fromLine) => new() { Draft = View.txtChatMsg.text ?? "", Lines = said.Skip(fromLine).ToList() };
+
+    /// <summary>Takes up what the last scene's chat carried: its lines shown again (the unread mark on), the typing where it was.</summary>
+    public void Restore(ChatCarry carry)
+    {
+        foreach (var l in carry.Lines) AddLine(l.Mine, l.Color, l.Name, l.Msg);
+        if (carry.Draft.Length > 0) View.txtChatMsg.text = carry.Draft;
+        if (carry.Lines.Any(l => !l.Mine) && !PanelChatIsOn) View.obIconNewMsg.SetActive(true);
+    }
 
     private void AddLine(bool mine, int color, string name, string msg)
     {
+        said.Add(new ChatLine(mine, color, name, msg));
+        if (said.Count > MaxLines) said.RemoveAt(0);
         var line = (mine ? View.OwnLineTemplate : View.OtherLineTemplate)(View.ListChatMsg);
         line.FillMsgData(color, name, msg);
         ChatLines.FitHeight(line);
@@ -104,13 +122,13 @@ public sealed class ChatFlow
             old.gameObject.SetActive(false);
             GameObject.Destroy(old.gameObject);
         }
-        EventSystem.current.MarkLayoutDirty();
+        context.UI.MarkLayoutDirty();
     }
 
     /// <summary>Shows the bottom end of the list, where the newest line is.</summary>
     public void AutoScrollToBottom()
     {
-        EventSystem.current.Layout();
+        context.UI.Layout();
         View.scrollListChat.verticalNormalizedPosition = 0f;
         View.scrollListChat.horizontalNormalizedPosition = 0f;
     }

@@ -62,7 +62,7 @@ public static class ChatLines
     /// <summary>Sizes a filled line to its wrapped message.</summary>
     public static void FitHeight(ItemChatMsg line)
     {
-        var measured = EventSystem.current.TextMeasurer.Measure(line.txtMsg.text, MessageSize, TextWidth, line.txtMsg.lineSpacing);
+        var measured = line.context.UI.TextMeasurer.Measure(line.txtMsg.text, MessageSize, TextWidth, line.txtMsg.lineSpacing);
         var msgHeight = MathF.Max(MessageSize * 1.2f, measured.Y);
         line.txtMsg.rectTransform.sizeDelta = new Vector2(TextWidth, msgHeight + 4);
         var bubbleHeight = 8 + NameHeight + msgHeight + Padding;

@@ -5,7 +5,7 @@ public sealed partial class CustomizeFlow
 {
     public void Buy()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         switch (BuyItemType)
         {
             case BuySkin: BuySkinItem(BuyItemId); break;
@@ -18,9 +18,9 @@ public sealed partial class CustomizeFlow
         // Owned already (a second press of a stale button): nothing to charge for.
         if (IsSkinOwned(skinId) || !GameMaster.ListSkinPrice.TryGetValue(skinId, out var price)) return;
         if (!Pay(price)) return;
-        Equip(View.ListBtnSkins, View.ListSkinUsed, GameMaster.SkinId, skinId);
-        GameMaster.SkinId = skinId;
-        GameMaster.AddToUserSkin(skinId);
+        Equip(View.ListBtnSkins, View.ListSkinUsed, context.Game.SkinId, skinId);
+        context.Game.SkinId = skinId;
+        context.Game.AddToUserSkin(skinId);
         SetActive(View.ListLockSkin, skinId, false);
         host.ApplySkin(skinId);
     }
@@ -29,9 +29,9 @@ public sealed partial class CustomizeFlow
     {
         if (IsWeaponOwned(weaponId) || !GameMaster.ListWeaponPrice.TryGetValue(weaponId, out var price)) return;
         if (!Pay(price)) return;
-        Equip(View.ListBtnWeapons, View.ListWeaponUsed, GameMaster.WeaponId - 1, weaponId - 1);
-        GameMaster.WeaponId = weaponId;
-        GameMaster.AddToUserItem(weaponId);
+        Equip(View.ListBtnWeapons, View.ListWeaponUsed, context.Game.WeaponId - 1, weaponId - 1);
+        context.Game.WeaponId = weaponId;
+        context.Game.AddToUserItem(weaponId);
         SetActive(View.ListLockItem, weaponId - FirstLockedWeapon, false);
         PreviewFigure?.ChangeWeapon(weaponId);
         host.ApplyWeapon(weaponId);
@@ -41,12 +41,12 @@ public sealed partial class CustomizeFlow
     // press's click is the only sound of a buy, bought or refused.
     private bool Pay(int price)
     {
-        if (GameMaster.UserCoin < price)
+        if (context.Game.UserCoin < price)
         {
             View.PanelNotEnoughCoin.SetActive(true);
             return false;
         }
-        GameMaster.UserCoin -= price;
+        context.Game.UserCoin -= price;
         RefreshCoins();
         host.CoinsChanged();
         HideBuy();

@@ -6,10 +6,10 @@ public sealed partial class CustomizeFlow
 {
     public void SelectColor(int colorId)
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (colorId < 1 || colorId > ColorCount) return;
-        GameMaster.ColorId = colorId;
-        GameMaster.LastColorId = colorId;
+        context.Game.ColorId = colorId;
+        context.Game.LastColorId = colorId;
         if (host.HideBuyOnColor) HideBuy();
         host.ApplyColor(colorId);
         host.RefreshColorButtons();
@@ -18,10 +18,10 @@ public sealed partial class CustomizeFlow
 
     public void SelectHat(int hatId)
     {
-        GameMaster.PlaySoundClick();
-        var old = GameMaster.HatId;
+        context.Game.PlaySoundClick();
+        var old = context.Game.HatId;
         if (hatId == old || hatId < 0 || hatId >= View.ListBtnHats.Count) return;
-        GameMaster.HatId = hatId;
+        context.Game.HatId = hatId;
         SetInteractable(View.ListBtnHats, old, true);
         if (old > 0) SetActive(View.ListHatUsed, old, false);
         SetInteractable(View.ListBtnHats, hatId, false);
@@ -32,13 +32,13 @@ public sealed partial class CustomizeFlow
 
     public void SelectWeapon(int weaponId)
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (weaponId == CurrPreviewWeaponId || weaponId < 1 || weaponId > WeaponCount) return;
         if (IsWeaponOwned(weaponId))
         {
             HideBuy();
-            Equip(View.ListBtnWeapons, View.ListWeaponUsed, GameMaster.WeaponId - 1, weaponId - 1);
-            GameMaster.WeaponId = weaponId;
+            Equip(View.ListBtnWeapons, View.ListWeaponUsed, context.Game.WeaponId - 1, weaponId - 1);
+            context.Game.WeaponId = weaponId;
             PreviewFigure?.ChangeWeapon(weaponId);
             host.ApplyWeapon(weaponId);
         }
@@ -60,13 +60,13 @@ public sealed partial class CustomizeFlow
 
     public void SelectSkin(int skinId)
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (skinId == CurrPreviewSkinId || skinId < 0 || skinId >= SkinCount) return;
         if (IsSkinOwned(skinId))
         {
             HideBuy();
-            SetActive(View.ListSkinUsed, GameMaster.SkinId, false);
-            GameMaster.SkinId = skinId;
+            SetActive(View.ListSkinUsed, context.Game.SkinId, false);
+            context.Game.SkinId = skinId;
             SetActive(View.ListSkinUsed, skinId, true);
             RebuildPreview(skinId);
             host.ApplySkin(skinId);
@@ -82,9 +82,9 @@ public sealed partial class CustomizeFlow
         CurrPreviewSkinId = skinId;
     }
 
-    public static bool IsWeaponOwned(int weaponId) => weaponId < FirstLockedWeapon || GameMaster.CheckUserItem(weaponId);
+    public bool IsWeaponOwned(int weaponId) => weaponId < FirstLockedWeapon || context.Game.CheckUserItem(weaponId);
 
-    public static bool IsSkinOwned(int skinId) => skinId == 0 || GameMaster.CheckUserSkin(skinId);
+    public bool IsSkinOwned(int skinId) => skinId == 0 || context.Game.CheckUserSkin(skinId);
 
     // The old item's button can be pressed again and loses its mark; the new one takes both.
     private static void Equip(List<Button> buttons, List<GameObject> marks, int oldIndex, int newIndex)

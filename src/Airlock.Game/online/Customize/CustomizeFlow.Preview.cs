@@ -17,8 +17,8 @@ public sealed partial class CustomizeFlow
     {
         if (PlayerPreview is null || PlayerPreview.IsDestroyed)
         {
-            CreatePreview(GameMaster.SkinId, PreviewPosition, Quaternion.Euler(PreviewEuler));
-            PreviewFigure?.BuildEquip(colorId, weaponId, hatId, GameMaster.SkinId);
+            CreatePreview(context.Game.SkinId, PreviewPosition, Quaternion.Euler(PreviewEuler));
+            PreviewFigure?.BuildEquip(colorId, weaponId, hatId, context.Game.SkinId);
         }
         if (PlayerPreview is not null)
         {
@@ -37,7 +37,7 @@ public sealed partial class CustomizeFlow
 
     public void ResetWeaponPreview()
     {
-        var equipped = GameMaster.WeaponId;
+        var equipped = context.Game.WeaponId;
         if (CurrPreviewWeaponId >= 0 && CurrPreviewWeaponId != equipped)
         {
             PreviewFigure?.ChangeWeapon(equipped);
@@ -49,13 +49,13 @@ public sealed partial class CustomizeFlow
 
     public void ResetSkinPreview()
     {
-        var equipped = GameMaster.SkinId;
+        var equipped = context.Game.SkinId;
         if (CurrPreviewSkinId >= 0 && CurrPreviewSkinId != equipped)
         {
             var active = PlayerPreview?.activeSelf ?? false;
             DestroyPreview();
             CreatePreview(equipped, PreviewPosition, Quaternion.Euler(PreviewEuler));
-            PreviewFigure?.BuildEquip(host.PreviewColorId, GameMaster.WeaponId, GameMaster.HatId, equipped);
+            PreviewFigure?.BuildEquip(host.PreviewColorId, context.Game.WeaponId, context.Game.HatId, equipped);
             // A closed panel keeps its figure hidden.
             if (!active) PlayerPreview?.SetActive(false);
             SetInteractable(View.ListBtnSkins, CurrPreviewSkinId, true);
@@ -83,12 +83,12 @@ public sealed partial class CustomizeFlow
         DestroyPreview();
         CreatePreview(skinId, pos, rot);
         PlayerPreview?.SetActive(true);
-        PreviewFigure?.BuildEquip(host.PreviewColorId, GameMaster.WeaponId, GameMaster.HatId, skinId);
+        PreviewFigure?.BuildEquip(host.PreviewColorId, context.Game.WeaponId, context.Game.HatId, skinId);
     }
 
     private void CreatePreview(int skinId, Vector3 localPosition, Quaternion localRotation)
     {
-        PlayerPreview = ClientContext.Current.Assets.TryInstantiate(PreviewPrefix + skinId, localPosition, localRotation, View.PlayerCustomizePos);
+        PlayerPreview = context.Assets.TryInstantiate(PreviewPrefix + skinId, localPosition, localRotation, View.PlayerCustomizePos);
         PreviewFigure = PlayerPreview?.GetComponent<PlayerForCustomize>();
         if (PlayerPreview is null) return;
         PlayerForCustomize.SetLayer(PlayerPreview.transform, View.PlayerCustomizePos.gameObject.layer);

@@ -23,6 +23,8 @@ public sealed partial class CustomizeFlow
     private readonly ICustomizeHost host;
 
     public CustomizePanelView View { get; }
+    /// <summary>The client the panel was built in.</summary>
+    private ClientContext context => View.PanelCustomize.context;
 
     /// <summary>What the buy button buys: 2 weapon, 4 skin.</summary>
     public int BuyItemType;
@@ -43,7 +45,7 @@ public sealed partial class CustomizeFlow
 
     public void Open()
     {
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         ShowTab(Tab.Color);
         HideBuy();
         View.PanelNotEnoughCoin.SetActive(false);
@@ -53,7 +55,7 @@ public sealed partial class CustomizeFlow
         host.RefreshColorButtons();
         host.PanelOpened();
         MarkEquipped();
-        LoadPlayerPreview(host.PreviewColorId, GameMaster.HatId, GameMaster.WeaponId);
+        LoadPlayerPreview(host.PreviewColorId, context.Game.HatId, context.Game.WeaponId);
         CustomizePanel.PaintSkinThumbnails(View, host.PreviewColorId);
         RefreshCoins();
         View.PanelCustomize.SetActive(true);
@@ -61,7 +63,7 @@ public sealed partial class CustomizeFlow
 
     public void Close()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         View.PanelNotEnoughCoin.SetActive(false);
         HidPreview();
         View.PanelCustomize.SetActive(false);
@@ -70,7 +72,7 @@ public sealed partial class CustomizeFlow
 
     public void SelectTab(Tab tab)
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         HideBuy();
         ShowTab(tab);
         if (tab != Tab.Weapon) ResetWeaponPreview();
@@ -90,8 +92,8 @@ public sealed partial class CustomizeFlow
     public void RefreshLocks()
     {
         for (int w = FirstLockedWeapon; w <= WeaponCount; w++)
-            SetActive(View.ListLockItem, w - FirstLockedWeapon, !GameMaster.CheckUserItem(w));
-        for (int s = 1; s < SkinCount; s++) SetActive(View.ListLockSkin, s, !GameMaster.CheckUserSkin(s));
+            SetActive(View.ListLockItem, w - FirstLockedWeapon, !context.Game.CheckUserItem(w));
+        for (int s = 1; s < SkinCount; s++) SetActive(View.ListLockSkin, s, !context.Game.CheckUserSkin(s));
         SetActive(View.ListLockSkin, 0, false);
     }
 
@@ -109,29 +111,29 @@ public sealed partial class CustomizeFlow
     /// <summary>The equipped items' buttons and marks, from the profile.</summary>
     public void MarkEquipped()
     {
-        var hat = GameMaster.HatId;
+        var hat = context.Game.HatId;
         for (int h = 0; h < View.ListBtnHats.Count; h++)
         {
             View.ListBtnHats[h].interactable = h != hat;
             SetActive(View.ListHatUsed, h, h == hat && h > 0);
         }
-        if (CurrPreviewWeaponId >= 0 && CurrPreviewWeaponId != GameMaster.WeaponId) SetInteractable(View.ListBtnWeapons, CurrPreviewWeaponId - 1, true);
-        SetInteractable(View.ListBtnWeapons, GameMaster.WeaponId - 1, false);
-        SetActive(View.ListWeaponUsed, GameMaster.WeaponId - 1, true);
-        if (CurrPreviewSkinId >= 0 && CurrPreviewSkinId != GameMaster.SkinId) SetInteractable(View.ListBtnSkins, CurrPreviewSkinId, true);
-        SetInteractable(View.ListBtnSkins, GameMaster.SkinId, false);
-        SetActive(View.ListSkinUsed, GameMaster.SkinId, true);
-        CurrPreviewWeaponId = GameMaster.WeaponId;
-        CurrPreviewSkinId = GameMaster.SkinId;
+        if (CurrPreviewWeaponId >= 0 && CurrPreviewWeaponId != context.Game.WeaponId) SetInteractable(View.ListBtnWeapons, CurrPreviewWeaponId - 1, true);
+        SetInteractable(View.ListBtnWeapons, context.Game.WeaponId - 1, false);
+        SetActive(View.ListWeaponUsed, context.Game.WeaponId - 1, true);
+        if (CurrPreviewSkinId >= 0 && CurrPreviewSkinId != context.Game.SkinId) SetInteractable(View.ListBtnSkins, CurrPreviewSkinId, true);
+        SetInteractable(View.ListBtnSkins, context.Game.SkinId, false);
+        SetActive(View.ListSkinUsed, context.Game.SkinId, true);
+        CurrPreviewWeaponId = context.Game.WeaponId;
+        CurrPreviewSkinId = context.Game.SkinId;
     }
 
     public void HideNotEnoughCoin()
     {
-        GameMaster.PlaySoundHidePanel();
+        context.Game.PlaySoundHidePanel();
         View.PanelNotEnoughCoin.SetActive(false);
     }
 
-    public void RefreshCoins() => View.txtUserCoin.text = GameMaster.UserCoin.ToString();
+    public void RefreshCoins() => View.txtUserCoin.text = context.Game.UserCoin.ToString();
 
     /// <summary>Runs every frame while the panel is open (see <see cref="CustomizePanelWatcher"/>).</summary>
     internal void Tick() => host.WhileOpen();

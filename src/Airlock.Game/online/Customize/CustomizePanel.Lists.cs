@@ -21,7 +21,7 @@ public static partial class CustomizePanel
         for (int i = 0; i < 4; i++)
         {
             // The open tab's button is the one that cannot be pressed: the pick-one look.
-            buttons[i] = UiKit.ChoiceButton(bar, "btnTab" + keys[i], Localize.translate(keys[i]), new Vector2(0, 0.5f),
+            buttons[i] = UiKit.ChoiceButton(bar, "btnTab" + keys[i], bar.context.Language.translate(keys[i]), new Vector2(0, 0.5f),
                 new Vector2(i * (width + 16) + width / 2, 0), new Vector2(width, TabHeight), handlers[i], 38).Translated(keys[i]);
         }
         (view.btnTabColor, view.btnTabHat, view.btnTabWeapon, view.btnTabSkin) = (buttons[0], buttons[1], buttons[2], buttons[3]);

@@ -32,13 +32,13 @@ public sealed class CustomizePanelWatcher : MonoBehaviour
             return;
         }
         flow.Tick();
-        if (GameMaster.UserCoin != shownCoins)
+        if (context.Game.UserCoin != shownCoins)
         {
-            shownCoins = GameMaster.UserCoin;
+            shownCoins = context.Game.UserCoin;
             flow.RefreshCoins();
         }
         // A panel on top (the shop) keeps this Escape, even one that closed earlier this frame.
-        if (overlayWasOpen || flow.HostOverlayOpen || !EscapeKey.TryTake()) return;
+        if (overlayWasOpen || flow.HostOverlayOpen || !EscapeKey.TryTake(context)) return;
         if (flow.View.PanelNotEnoughCoin.activeSelf) flow.HideNotEnoughCoin();
         else flow.Close();
     }

@@ -28,18 +28,18 @@ public partial class LobbyController
     /// <summary>Quick play or private room, the thresholds of the start, the room code and server labels.</summary>
     public void SetUpMode()
     {
-        batleMode = GameMaster.BatleMode;
+        batleMode = context.Game.BatleMode;
         var quick = batleMode == Wire.RoomProps.QuickPlay;
         Show(iconRoomCode, !quick);
         if (txtRoomName is not null)
         {
             txtRoomName.gameObject.SetActive(!quick);
-            txtRoomName.text = quick ? "" : GameMaster.PrivateRoomId;
+            txtRoomName.text = quick ? "" : context.Game.PrivateRoomId;
         }
         if (quick) (minPlayersOnline, maxPlayersOnline) = (3, 10);
-        else if (GameMaster.JoinMode == 1) minPlayersOnline = maxPlayersOnline = RoomSize(GameMaster.MaxPlayer);
+        else if (context.Game.JoinMode == LobbyEntry.Create) minPlayersOnline = maxPlayersOnline = RoomSize(context.Game.MaxPlayer);
         else minPlayersOnline = maxPlayersOnline = 10;
-        if (txtServerSetting is not null) txtServerSetting.text = SettingsRules.ServerLabel(GameMaster.SettingServer);
+        if (txtServerSetting is not null) txtServerSetting.text = SettingsRules.ServerLabel(context.Game.SettingServer);
         UpdatePlayerNumber();
     }
 
@@ -49,39 +49,45 @@ public partial class LobbyController
     public void ConnectToGameServer()
     {
         Show(PanelNetworkError, false);
-        currRoomName = GameMaster.PrivateRoomId;
-        var settings = WireSettings.For(GameMaster.SettingServer, GameMaster.UserName, GameMaster.UserId, Platform.ServerDirectory.Current);
+        currRoomName = context.Game.PrivateRoomId;
+        var settings = WireSettings.For(context.Game.SettingServer, context.Game.UserName, context.Game.UserId, Platform.ServerDirectory.Of(context));
         settings.GameVersion = gameVersion;
         connectStarted = true;
-        if (Network.State != ClientState.Disconnected)
+        if (context.Net.State != ClientState.Disconnected)
         {
             closingStaleConnection = true;
-            Network.Disconnect();
+            context.Net.Disconnect();
         }
-        Network.Connect(settings);
+        context.Net.Connect(settings);
     }
 
     public override void OnConnectionReady()
     {
-        Network.NickName = GameMaster.UserName;
+        context.Net.NickName = context.Game.UserName;
         var props = new PropertyTable();
-        Wire.PlayerProps.Id.Put(props, GameMaster.UserId);
-        Wire.PlayerProps.Name.Put(props, GameMaster.UserName);
-        Wire.PlayerProps.Country.Put(props, GameMaster.UserCountry);
-        Network.SetPlayerProperties(props);
-        if (batleMode == Wire.RoomProps.QuickPlay)
-            Network.JoinRandomRoom(Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay), maxPlayersPerRoom);
-        else if (GameMaster.JoinMode == 1) Network.CreateRoom(currRoomName, PrivateRoomOptions());
-        else Network.JoinRoom(currRoomName);
+        Wire.PlayerProps.Id.Put(props, context.Game.UserId);
+        Wire.PlayerProps.Name.Put(props, context.Game.UserName);
+        Wire.PlayerProps.Country.Put(props, context.Game.UserCountry);
+        context.Net.SetPlayerProperties(props);
+        // Quick play finds a room or makes one in a single step, so players pressing it together meet.
+        if (context.Game.JoinMode == LobbyEntry.Rejoin) Rejoin();
+        else if (batleMode == Wire.RoomProps.QuickPlay)
+            context.Net.JoinRandomOrCreateRoom(Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay), maxPlayersPerRoom,
+                RoomOptionsWith(Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay)));
+        else if (context.Game.JoinMode == LobbyEntry.Create) context.Net.CreateRoom(currRoomName, PrivateRoomOptions());
+        else context.Net.JoinRoom(currRoomName);
     }
 
     private RoomOptions PrivateRoomOptions()
     {
         var props = new PropertyTable();
-        Wire.RoomProps.Map.Put(props, GameMaster.MapCreatedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Wire.RoomProps.Map.Put(props, context.Game.MapCreatedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Wire.RoomProps.BattleMode.Put(props, batleMode);
-        Wire.RoomProps.RoomSize.Put(props, GameMaster.MaxPlayer);
-        return RoomOptionsWith(props);
+        Wire.RoomProps.RoomSize.Put(props, context.Game.MaxPlayer);
+        var options = RoomOptionsWith(props);
+        // Its creator is its host: start as soon as enough are there, remove players, play again.
+        options.Hosted = true;
+        return options;
     }
 
     private RoomOptions RoomOptionsWith(PropertyTable props) => new()
@@ -96,7 +102,7 @@ public partial class LobbyController
 
     /// <summary>No open quick-play room: this client makes one and becomes its master client.</summary>
     public override void OnRandomJoinFailed(short returnCode, string message) =>
-        Network.CreateRoom(null, RoomOptionsWith(Wire.RoomProps.BattleMode.Put(new PropertyTable(), batleMode)));
+        context.Net.CreateRoom(null, RoomOptionsWith(Wire.RoomProps.BattleMode.Put(new PropertyTable(), batleMode)));
 
     public override void OnNamedJoinFailed(short returnCode, string message)
     {
@@ -111,20 +117,33 @@ public partial class LobbyController
 
     public override void OnRoomJoined()
     {
-        if (batleMode == Wire.RoomProps.PrivateRoom && GameMaster.JoinMode == 2)
+        if (batleMode == Wire.RoomProps.PrivateRoom && context.Game.JoinMode != LobbyEntry.Create)
         {
-            var size = RoomSize(Wire.RoomProps.RoomSize.Read(Network.CurrentRoom));
-            GameMaster.MaxPlayer = size;
+            var size = RoomSize(Wire.RoomProps.RoomSize.Read(context.Net.CurrentRoom));
+            context.Game.MaxPlayer = size;
             minPlayersOnline = maxPlayersOnline = size;
         }
-        StartLobby();
+        TakeFreeName();
+        if (context.Net.CurrentRoom is { Rejoined: true } && context.Game.JoinMode == LobbyEntry.Rejoin) EnterRejoinedRoom();
+        else StartLobby();
+    }
+
+    /// <summary>A client that must not share a name in its room (a server's bot) takes one nobody there has.</summary>
+    private void TakeFreeName()
+    {
+        if (context.Service<UniqueNameInRoom>() is not { } unique) return;
+        var name = unique.NameAmong(context.Game.UserName, context.Net.PlayerListOthers.Select(p => p.NickName));
+        if (name == context.Game.UserName) return;
+        context.Game.UserName = name;
+        context.Net.NickName = name;
+        context.Net.SetPlayerProperties(Wire.PlayerProps.Name.Put(new PropertyTable(), name));
     }
 
     public override void OnServiceError(ServiceError error) => ShowNetworkError(error.Message);
 
     public override void OnConnectionLost(DisconnectCause cause)
     {
-        if (isLeaving || !connectStarted) return;
+        if (isLeaving || !connectStarted || wasRemoved) return;
         if (closingStaleConnection && cause == DisconnectCause.DisconnectByClient)
         {
             closingStaleConnection = false;
@@ -151,9 +170,9 @@ public partial class LobbyController
 
     private void LeaveToHome(bool clickSound)
     {
-        if (clickSound) GameMaster.PlaySoundClick();
+        if (clickSound) context.Game.PlaySoundClick();
         isLeaving = true;
-        Network.Disconnect();
-        SceneFlow.ToHome();
+        context.Net.Disconnect();
+        SceneFlow.ToHome(context);
     }
 }

@@ -15,11 +15,15 @@ public partial class LobbyController
 
     public const int CountdownSeconds = 5;
 
+    /// <summary>The chat's line count when the countdown began: what is said from then on goes on into the match.</summary>
+    private int countdownFromLine;
+
     public System.Collections.IEnumerator IEStartToInGame()
     {
-        if (Network.isMasterClient && Network.CurrentRoom is { } room)
+        countdownFromLine = Chat?.Said.Count ?? 0;
+        if (context.Net.IsMasterClient && context.Net.CurrentRoom is { } room)
         {
-            var (positions, items) = LootDraw.Draw(Draws.Client);
+            var (positions, items) = LootDraw.Draw(Draws.Of(context));
             var props = new PropertyTable();
             Wire.RoomProps.LootPos.Put(props, LootList.Format(positions));
             Wire.RoomProps.LootItem.Put(props, LootList.Format(items));
@@ -41,17 +45,18 @@ public partial class LobbyController
             yield return new WaitForSeconds(1f);
         }
         ShowNotice(0);
+        if (Chat is { } chat) ChatCarry.Keep(context, chat.Carry(countdownFromLine));
         Show(PanelLoading, true);
-        Network.RemoveBufferedCalls();
-        Network.PauseDelivery();
+        context.Net.RemoveBufferedCalls();
+        context.Net.PauseDelivery();
         yield return new WaitForSeconds(1f);
         coStartToInGame = null;
-        SceneFlow.ToPreparation();
+        SceneFlow.ToPreparation(context);
     }
 
     private void ShowNotice(int seconds)
     {
-        if (txtStartGameNoticeText is not null) txtStartGameNoticeText.text = Localize.translate("GAME_START_IN").Replace("{0}", seconds.ToString());
+        if (txtStartGameNoticeText is not null) txtStartGameNoticeText.text = context.Language.translate("GAME_START_IN").Replace("{0}", seconds.ToString());
     }
 
     /// <summary>A connection lost during the countdown stops it; the error panel takes over.</summary>

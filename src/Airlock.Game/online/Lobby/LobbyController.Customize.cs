@@ -25,7 +25,7 @@ public partial class LobbyController : ICustomizeButtons
     public void ShowButtonCustomize()
     {
         if (gameState == MatchDecided) return;
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         if (btnCustomize is not null) btnCustomize.interactable = true;
         Show(CustomizeTable, false);
         Show(CustomizeTableActive, true);
@@ -35,7 +35,7 @@ public partial class LobbyController : ICustomizeButtons
 
     private void HideButtonCustomize(bool quiet)
     {
-        if (!quiet) GameMaster.PlaySoundHidePanel();
+        if (!quiet) context.Game.PlaySoundHidePanel();
         if (btnCustomize is not null) btnCustomize.interactable = false;
         Show(CustomizeTable, true);
         Show(CustomizeTableActive, false);
@@ -56,9 +56,9 @@ public partial class LobbyController : ICustomizeButtons
     /// <summary>A colour another player holds is refused, whatever pressed its button.</summary>
     public void OnClickSelectColor(int color)
     {
-        if (color is >= 1 and <= ColorChoice.Count && colorUsed[color - 1] == 1 && color != GameMaster.ColorId)
+        if (color is >= 1 and <= ColorChoice.Count && colorUsed[color - 1] == 1 && color != context.Game.ColorId)
         {
-            GameMaster.PlaySoundClick();
+            context.Game.PlaySoundClick();
             return;
         }
         Customize?.SelectColor(color);
@@ -83,6 +83,6 @@ public partial class LobbyController : ICustomizeButtons
         flow.MarkColors(c => colorUsed[c - 1] == 1);
         for (int c = 1; c <= flow.View.ListBtnSelectColor.Count; c++)
             if (flow.View.ListBtnSelectColor[c - 1].transform.Find("Swatch")?.GetComponent<Image>() is { } swatch)
-                swatch.color = swatch.color.WithAlpha(colorUsed[c - 1] == 1 && c != GameMaster.ColorId ? 0.3f : 1f);
+                swatch.color = swatch.color.WithAlpha(colorUsed[c - 1] == 1 && c != context.Game.ColorId ? 0.3f : 1f);
     }
 }

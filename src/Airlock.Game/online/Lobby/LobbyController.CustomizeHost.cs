@@ -16,7 +16,7 @@ public partial class LobbyController
 
         public LobbyCustomizeHost(LobbyController lobby) => this.lobby = lobby;
 
-        public int PreviewColorId => GameMaster.ColorId;
+        public int PreviewColorId => lobby.context.Game.ColorId;
         public bool HideBuyOnColor => false;
 
         public void RefreshColorButtons() => lobby.UpdateListColorAvailebe();
@@ -25,7 +25,7 @@ public partial class LobbyController
         {
             var old = lobby.scriptPlayerController?.colorId ?? heldColor;
             heldColor = colorId;
-            Network.SetPlayerProperties(Wire.PlayerProps.Color.Put(new PropertyTable(), colorId));
+            lobby.context.Net.SetPlayerProperties(Wire.PlayerProps.Color.Put(new PropertyTable(), colorId));
             if (old != colorId) ColorChoice.Mark(lobby.colorUsed, old, false);
             ColorChoice.Mark(lobby.colorUsed, colorId, true);
             lobby.scriptPlayerController?.ChangeColor(colorId);
@@ -33,13 +33,13 @@ public partial class LobbyController
 
         public void ApplyHat(int hatId)
         {
-            Network.SetPlayerProperties(Wire.PlayerProps.Hat.Put(new PropertyTable(), hatId));
+            lobby.context.Net.SetPlayerProperties(Wire.PlayerProps.Hat.Put(new PropertyTable(), hatId));
             lobby.scriptPlayerController?.ChangeHat(hatId);
         }
 
         public void ApplyWeapon(int weaponId)
         {
-            Network.SetPlayerProperties(Wire.PlayerProps.Weapon.Put(new PropertyTable(), weaponId));
+            lobby.context.Net.SetPlayerProperties(Wire.PlayerProps.Weapon.Put(new PropertyTable(), weaponId));
             lobby.scriptPlayerController?.ChangeWeapon(weaponId);
         }
 

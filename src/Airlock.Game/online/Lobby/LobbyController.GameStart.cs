@@ -13,21 +13,24 @@ public partial class LobbyController
     /// <summary>What this client took from the start message.</summary>
     public StartOrder? startOrder;
 
-    public void CheckReadyToStartGame()
+    public void CheckReadyToStartGame() => DecideStart(force: false);
+
+    /// <param name="force">The host asked to start now: the fewest players a match needs will do.</param>
+    private void DecideStart(bool force)
     {
-        if (!Network.isMasterClient || Network.CurrentRoom is not { } room) return;
-        if (room.PlayerCount < minPlayersOnline) return;
+        if (!context.Net.IsMasterClient || context.Net.CurrentRoom is not { } room) return;
+        if (room.PlayerCount < (force ? MinRoomSize : minPlayersOnline)) return;
         startTimer.Silence();
         if (gameState == MatchDecided) return;
         gameState = MatchDecided;
         room.IsVisible = false;
 
-        var players = Network.PlayerList
+        var players = context.Net.PlayerList
             .Select(p => new StartCandidate(p.ActorNumber, Wire.PlayerProps.HaveImpostor.TryRead(p.CustomProperties, out var h) ? h : null))
             .ToList();
         var zombiesPerUser = RemoteValue(r => r.GetZoombiePerUser(), RemoteConfig.Entries.ZoombiePerUser);
         var maxImpostor = RemoteValue(r => r.GetMaxImpostor(), RemoteConfig.Entries.MaxImpostor);
-        var plan = GameStartRules.Decide(players, maxImpostor, zombiesPerUser, ChooseMap, Draws.Client);
+        var plan = GameStartRules.Decide(players, maxImpostor, zombiesPerUser, ChooseMap, Draws.Of(context));
         lastPlan = plan;
 
         var props = new PropertyTable();
@@ -44,9 +47,9 @@ public partial class LobbyController
         if (networkView is { } view) Wire.Lobby.SendStartGame(view, plan.Map, "", plan.ListStartPos, "");
     }
 
-    private int ChooseMap() => GameMaster.BatleMode == Wire.RoomProps.QuickPlay
-        ? GameStartRules.QuickPlayMap(RemoteValue(r => r.GetMapOpen(), RemoteConfig.Entries.MapOpen), Draws.Client)
-        : GameStartRules.PrivateRoomMap(Wire.RoomProps.Map.Read(Network.CurrentRoom));
+    private int ChooseMap() => context.Game.BatleMode == Wire.RoomProps.QuickPlay
+        ? GameStartRules.QuickPlayMap(RemoteValue(r => r.GetMapOpen(), RemoteConfig.Entries.MapOpen), Draws.Of(context))
+        : GameStartRules.PrivateRoomMap(Wire.RoomProps.Map.Read(context.Net.CurrentRoom));
 
     [NetworkCall]
     public void StartGameOnNetwork(int map, string listImpostor, string listStartPos, string strListBombPos, NetworkMessageInfo info)
@@ -61,27 +64,29 @@ public partial class LobbyController
         if (gameState == MatchDecided && startOrder is not null) return;
         gameState = MatchDecided;
         startTimer.Silence();
-        var own = Network.LocalPlayer.ActorNumber;
+        var own = context.Net.LocalPlayer.ActorNumber;
         if (!StartOrder.TryRead(map, listImpostor, listStartPos, strListBombPos, own, out var order, out var error))
         {
-            Debug.LogWarning("lobby: the start message cannot be read: " + error);
-            ShowNetworkError(Localize.translate("NETWORK_ERROR"));
+            context.Log.LogWarning("lobby: the start message cannot be read: " + error);
+            ShowNetworkError(context.Language.translate("NETWORK_ERROR"));
             return;
         }
         startOrder = order;
-        GameMaster.MapId = order.MapId;
-        if (order.BombPos is { } bombs) GameMaster.ListBombPos = bombs.ToList();
-        GameMaster.IsImpostor = order.IsImpostor;
-        GameMaster.KnownImpostors = order.KnownImpostors.ToList();
-        GameMaster.ImpostorCount = order.ImpostorCount;
-        if (order.StartPos is { } start) GameMaster.StartPos = start;
+        context.Game.MapId = order.MapId;
+        if (order.BombPos is { } bombs) context.Game.ListBombPos = bombs.ToList();
+        context.Game.IsImpostor = order.IsImpostor;
+        context.Game.KnownImpostors = order.KnownImpostors.ToList();
+        context.Game.ImpostorCount = order.ImpostorCount;
+        if (order.StartPos is { } start) context.Game.StartPos = start;
+        KeepMatchForRejoin(order);
+        RefreshHostControls();
         if (!order.MapExists)
         {
-            Debug.LogWarning($"lobby: the start message names map {map}, which this version does not have; going home");
+            context.Log.LogWarning($"lobby: the start message names map {map}, which this version does not have; going home");
             isLeaving = true;
-            Network.LeaveRoom();
-            Network.Disconnect();
-            SceneFlow.ToHome();
+            context.Net.LeaveRoom();
+            context.Net.Disconnect();
+            SceneFlow.ToHome(context);
             return;
         }
         coStartToInGame = StartCoroutine(IEStartToInGame());

@@ -7,13 +7,13 @@ public partial class LobbyController
     private void HandleKeys()
     {
         if (Customize is { IsOpen: true }) return;
-        if (EscapeKey.TryTake()) CloseTopPanel();
-        if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocus && !AnyBlockingPanel) OpenChatToType();
+        if (EscapeKey.TryTake(context) && !CloseTopPanel()) PauseMenu.Of(context)?.OnEscape();
+        if ((context.Input.GetKeyDown(KeyCode.Return) || context.Input.GetKeyDown(KeyCode.KeypadEnter)) && !EscapeKey.TextBoxHadFocusIn(context) && !AnyBlockingPanel) OpenChatToType();
     }
 
     private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
 
-    private bool AnyBlockingPanel => On(PanelNetworkError) || On(PanelRoomNotFound) || On(PanelSetting) || On(PanelLoading);
+    private bool AnyBlockingPanel => PauseMenu.AnyOpenIn(context) || On(PanelNetworkError) || On(PanelRoomNotFound) || On(PanelSetting) || On(PanelLoading);
 
     /// <summary>The panels Escape closes, topmost first; the error panels leave for home as their buttons do.</summary>
     public bool CloseTopPanel()
@@ -22,6 +22,7 @@ public partial class LobbyController
         if (On(PanelNetworkError)) OnClickCloseWhenNetworkError();
         else if (On(PanelRoomNotFound)) OnClickCloseRoomNotFound();
         else if (On(PanelSetting)) OnClickCloseSetting();
+        else if (On(PanelPlayers)) OnClickClosePlayers();
         else if (PanelChatIsOn) OnClickClosePanelChat();
         else return false;
         return true;
@@ -40,6 +41,7 @@ public partial class LobbyController
         if (Customize is { IsOpen: true } c) c.Close();
         if (PanelChatIsOn) Chat?.Close();
         Show(PanelSetting, false);
+        Show(PanelPlayers, false);
         SetControls(false);
     }
 }

@@ -18,17 +18,19 @@ public partial class LobbyController
         Show(PanelConnectingToServer, false);
         UpdatePlayerNumber();
         SpawnPlayerEveryWhere();
+        RefreshHostControls();
     }
 
     public void UpdatePlayerNumber()
     {
-        if (txtPlayerNumber is not null) txtPlayerNumber.text = PlayerCountText.Format(Network.CurrentRoom?.PlayerCount ?? 0, maxPlayersOnline);
+        if (txtPlayerNumber is not null) txtPlayerNumber.text = PlayerCountText.Format(context.Net.CurrentRoom?.PlayerCount ?? 0, maxPlayersOnline);
     }
 
     public override void OnPlayerJoined(NetworkPlayer player)
     {
         UpdatePlayerNumber();
-        if (Network.isMasterClient && (Network.CurrentRoom?.PlayerCount ?? 0) >= maxPlayersOnline)
+        RefreshHostControls();
+        if (context.Net.IsMasterClient && (context.Net.CurrentRoom?.PlayerCount ?? 0) >= maxPlayersOnline)
             Invoke(nameof(CheckReadyToStartGame), RoomFullStartDelay);
     }
 
@@ -37,17 +39,20 @@ public partial class LobbyController
     public override void OnPlayerLeft(NetworkPlayer player)
     {
         // A player still listed only went inactive.
-        if (Network.CurrentRoom?.GetPlayer(player.ActorNumber) is not null) return;
+        if (context.Net.CurrentRoom?.GetPlayer(player.ActorNumber) is not null) return;
         UpdatePlayerNumber();
+        RefreshHostControls();
+        votes.Forget(player.ActorNumber);
         if (coHideAlert is not null) StopCoroutine(coHideAlert);
         if (Wire.PlayerProps.Color.TryRead(player.CustomProperties, out var color))
         {
             ColorChoice.Mark(colorUsed, color, taken: false);
             UpdateListColorAvailebe();
         }
+        var name = ChatText.Clean(player.NickName, ChatText.MaxNameLength);
         if (txtAlert is not null)
         {
-            txtAlert.text = LeftRoomAlert.Replace("{0}", ChatText.Clean(player.NickName, ChatText.MaxNameLength));
+            txtAlert.text = removedActors.Remove(player.ActorNumber) ? context.Language.translate("PLAYER_REMOVED").Replace("{0}", name) : LeftRoomAlert.Replace("{0}", name);
             txtAlert.gameObject.SetActive(true);
         }
         coHideAlert = StartCoroutine(IEHideAlert());
@@ -62,10 +67,10 @@ public partial class LobbyController
 
     public void OnClickLeaveGame()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         isLeaving = true;
-        Network.LeaveRoom(becomeInactive: true);
-        Network.Disconnect();
-        SceneFlow.ToHome();
+        context.Net.LeaveRoom(becomeInactive: true);
+        context.Net.Disconnect();
+        SceneFlow.ToHome(context);
     }
 }

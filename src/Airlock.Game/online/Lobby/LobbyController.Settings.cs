@@ -8,7 +8,7 @@ public partial class LobbyController
     public void OnClickShowSetting()
     {
         if (settingWidgets is not { } w) return;
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         w.ShowStored();
         w.ShowServer();
         w.ShowLanguage();
@@ -18,8 +18,8 @@ public partial class LobbyController
     public override void OnClickCloseSetting()
     {
         if (settingWidgets is not { } w) return;
-        GameMaster.PlaySoundHidePanel();
-        ApplyJoystickSize(GameMaster.SettingJoystick);
+        context.Game.PlaySoundHidePanel();
+        ApplyJoystickSize(context.Game.SettingJoystick);
         w.PanelSetting.SetActive(false);
     }
 }

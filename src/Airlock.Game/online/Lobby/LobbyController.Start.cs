@@ -11,15 +11,15 @@ public partial class LobbyController
 
     public override void Start()
     {
-        staticScript = this;
-        Application.targetFrameRate = 60;
-        Network.ResumeDelivery();
-        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        context.Slot<Slot>().instance = this;
+        context.Application.targetFrameRate = 60;
+        context.Net.ResumeDelivery();
+        context.Screen.sleepTimeout = SleepTimeout.NeverSleep;
         canvasScaler?.UseAspectRule();
 
         gameState = Gathering;
         UpdateUserCoin();
-        ApplyJoystickSize(GameMaster.SettingJoystick);
+        ApplyJoystickSize(context.Game.SettingJoystick);
         Customize?.RefreshLocks();
         StartAudio();
         settingWidgets?.ShowServer();
@@ -27,28 +27,31 @@ public partial class LobbyController
 
         SetUpMode();
         timeWaitToStart = RemoteValue(r => r.GetTimeToWait(), RemoteConfig.Entries.TimeToWait);
-        Invoke(nameof(ConnectToGameServer), ConnectDelay);
-        GameMaster.NeedUpdateRemoteConfig = true;
+        SeatKeeper.Ensure(context);
+        // After the host's play-again the room is still this client's: no connecting.
+        if (context.Game.JoinMode == LobbyEntry.StayInRoom) Invoke(nameof(EnterKeptRoom), ConnectDelay);
+        else Invoke(nameof(ConnectToGameServer), ConnectDelay);
+        context.Game.NeedUpdateRemoteConfig = true;
         Resources.UnloadUnusedAssets();
     }
 
     public override void Update()
     {
         HandleKeys();
-        if (startTimer.Tick(Time.deltaTime, Network.isMasterClient)) CheckReadyToStartGame();
+        if (startTimer.Tick(context.Time.deltaTime, context.Net.IsMasterClient)) CheckReadyToStartGame();
     }
 
-    public override void LateUpdate() => EscapeKey.EndOfFrame();
+    public override void LateUpdate() => EscapeKey.EndOfFrame(context);
 
     /// <summary>Shows the coin balance.</summary>
     public void UpdateUserCoin()
     {
-        if (txtUserCoin is not null) txtUserCoin.text = GameMaster.UserCoin.ToString();
+        if (txtUserCoin is not null) txtUserCoin.text = context.Game.UserCoin.ToString();
     }
 
-    private void StartAudio() => SceneAudio.Start(BackgroundSound, Content.SoundNames.MusicLobby);
+    private void StartAudio() => SceneAudio.Start(context, BackgroundSound, Content.SoundNames.MusicLobby);
 
     /// <summary>A remote tunable, or its cached value while the remote configuration is not there.</summary>
-    private static int RemoteValue(Func<RemoteConfig, int> read, RemoteConfigEntry entry) =>
-        RemoteConfig.staticInstance is { } r ? read(r) : RemoteConfig.ReadCached(entry);
+    private int RemoteValue(Func<RemoteConfig, int> read, RemoteConfigEntry entry) =>
+        RemoteConfig.Of(context) is { } r ? read(r) : RemoteConfig.ReadCached(context, entry);
 }

@@ -11,9 +11,13 @@ public partial class LobbyController : SceneController
 {
     private sealed class Slot { public LobbyController? instance; }
 
+    /// <summary>The lobby controller of a client, while its lobby is loaded.</summary>
+    public static LobbyController? Of(ClientContext ctx) => ctx.Slot<Slot>().instance;
+
+    [CurrentClient("LobbyController.Of(context)")]
     public static LobbyController? staticScript
     {
-        get => ClientContext.Current.Slot<Slot>().instance;
+        get => Of(ClientContext.Current);
         set => ClientContext.Current.Slot<Slot>().instance = value;
     }
 
@@ -47,13 +51,15 @@ public partial class LobbyController : SceneController
     public const int MatchDecided = 100;
 
     /// <summary>Body colour materials, colour c at index c - 1 (the list the home screen published).</summary>
+    [CurrentClient("HomeController.MaterialColorsOf(context)")]
     public static IReadOnlyList<Material> ListMaterialColors => HomeController.ListMaterialColors;
 
-    public override void Awake() => staticScript = this;
+    public override void Awake() => context.Slot<Slot>().instance = this;
 
     public override void OnDestroy()
     {
-        if (staticScript == this) staticScript = null;
+        var slot = context.Slot<Slot>();
+        if (slot.instance == this) slot.instance = null;
     }
 
     private static void Show(GameObject? go, bool on)

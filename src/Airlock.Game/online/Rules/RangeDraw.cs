@@ -5,8 +5,12 @@ public delegate int RangeDraw(int min, int maxExclusive);
 
 public static class Draws
 {
+    /// <summary>A client's seeded source.</summary>
+    public static RangeDraw Of(ClientContext ctx) => ctx.Random.Range;
+
     /// <summary>The current client's seeded source.</summary>
-    public static RangeDraw Client => Random.Range;
+    [CurrentClient("Draws.Of(context)")]
+    public static RangeDraw Client => Of(ClientContext.Current);
 
     /// <summary>Removes and returns a uniformly drawn member of the list.</summary>
     public static T Take<T>(List<T> pool, RangeDraw draw)

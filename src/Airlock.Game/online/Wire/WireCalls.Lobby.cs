@@ -18,7 +18,9 @@ public static partial class Wire
         public static readonly WireCall StartGameOnNetwork = new("StartGameOnNetwork", RpcTarget.AllViaServer, WireObject.LobbyController, Receiver,
             Int("map"), Str("listImpostor"), Str("listStartPos"), Str("strListBombPos"));
 
-        public static readonly WireCall SendChatMsgOnNetwork = new("SendChatMsgOnNetwork", RpcTarget.Others, WireObject.LobbyController, Receiver,
+        // A line sent in the lobby's last moment reaches a client already in the match, through the same id.
+        public static readonly WireCall SendChatMsgOnNetwork = new("SendChatMsgOnNetwork", RpcTarget.Others, WireObject.LobbyController,
+            new[] { "LobbyController", "LobbyChatTail" },
             Int("color"), Str("name"), Str("msg"), Int("country"), Int("res0"), Int("res1"));
 
         public static readonly WireCall ZChangeSkinOnNetwork = new("ZChangeSkinOnNetwork", RpcTarget.Others, WireObject.LobbyController, Receiver,

@@ -50,10 +50,10 @@ public static class WireContract
     }
 
     /// <summary>Logs every problem as an error; true when there are none.</summary>
-    public static bool VerifyOrLog(Assembly assembly)
+    public static bool VerifyOrLog(Assembly assembly, LogSink log)
     {
         var problems = Verify(assembly);
-        foreach (var p in problems) Debug.LogError("wire contract: " + p);
+        foreach (var p in problems) log.LogError("wire contract: " + p);
         return problems.Count == 0;
     }
 

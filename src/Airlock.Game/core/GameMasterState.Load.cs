@@ -1,12 +1,12 @@
 namespace Airlock.Game;
 
 // Reading the stored profile once, at creation.
-public sealed partial class GameMaster
+public sealed partial class GameMasterState
 {
     /// <summary>Reads every stored value with its default; stores the first-launch times and the always-owned weapons when missing.</summary>
-    public static void LoadUserData()
+    public void LoadUserData()
     {
-        var s = S;
+        var s = this;
         var store = Store;
         s.userId = store.GetString(ProfileKeys.UserId, "10000");
         s.userName = store.GetString(ProfileKeys.UserName, "");
@@ -32,6 +32,7 @@ public sealed partial class GameMaster
         s.firstDailyReward = store.GetInt(ProfileKeys.FirstDailyReward, 0);
         s.lastTimeCheckDailyReward = TimeValue.Parse(store.GetString(ProfileKeys.LastTimeCheckDailyReward, "0"));
         for (int day = 1; day <= 7; day++) s.rewardDay[day] = store.GetInt(ProfileKeys.RewardDayPrefix + day, 0);
+        LoadDesktopSettings();
 
         s.haveRequestPush = 0;
         s.startTimePlayGame = LoadFirstLaunchTime(ProfileKeys.StartTimePlayGame);
@@ -50,13 +51,13 @@ public sealed partial class GameMaster
     /// The stored value failed its integrity check: it reads as its default, and what start-up derives
     /// from that default is kept in memory only, never written over the stored value.
     /// </summary>
-    internal static bool IsHeld(string key) => Store.HasDamagedValue(key);
+    internal bool IsHeld(string key) => Store.HasDamagedValue(key);
 
-    private static long LoadFirstLaunchTime(string key)
+    private long LoadFirstLaunchTime(string key)
     {
         var t = TimeValue.Parse(Store.GetString(key, "0"));
         if (t != 0) return t;
-        t = TimeValue.Now;
+        t = TimeValue.FromDateTime(ctx.Clock.LocalNow);
         if (!IsHeld(key)) Store.SetString(key, TimeValue.Format(t));
         return t;
     }
