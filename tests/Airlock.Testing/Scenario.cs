@@ -47,7 +47,7 @@ public sealed class Scenario : IDisposable
     private readonly LoopbackRouter router;
     private readonly Dictionary<RoomServer, LoopbackNetwork> networks = new();
     private readonly Dictionary<ClientContext, FaultSwitch> faults = new();
-    public Engine.LogSink ServerLog { get; } = new("server") { Writer = null };
+    public Engine.LogSink ServerLog { get; } = new("server") { Writer = Environment.GetEnvironmentVariable("DEBUG_SERVER_LOG") is null ? null : Console.Out, MinLevel = Engine.LogLevel.Debug };
     /// <summary>The test fails on server warnings it does not expect: declare them here.</summary>
     public LogWatch ServerLogWatch { get; }
     public IReadOnlyList<ClientContext> Clients => Host.Clients;

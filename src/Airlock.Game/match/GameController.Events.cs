@@ -29,6 +29,7 @@ public partial class GameController
                 Hud.Render();
                 break;
             case MatchEventKind.MeetingCalled: OnMeetingCalled(e.Player, e.Value); break;
+            case MatchEventKind.ReportTakenOver: ShowReporter(e.Player, e.Value); break;
             case MatchEventKind.DiscussionStarted: OnDiscussionStarted(); break;
             case MatchEventKind.ResultShown: OnResultShown(e.Player, e.Value); break;
             case MatchEventKind.MeetingEnded: OnMeetingEnded(e.Player); break;

@@ -22,6 +22,8 @@ public sealed partial class RoomReferee
         if (m.Roster[sender] is not { } p || p.Left) return Refuse(RefusedKind.Report, sender, "not in the match");
         var automatic = type == ReportRules.Automatic && sender == Room.Master && bodyUnreported;
         if (!p.Alive && !automatic) return Refuse(RefusedKind.Report, sender, "the dead do not report");
+        // Two players may press at once: the second report comes in the first one's banner, late rather than lying.
+        if (m.MeetingState == MeetingState.Reported && m.Reporter != sender) return false;
         var r = m.Report(sender, type, discussion);
         if (r != Refusal.None) return Refuse(RefusedKind.Report, sender, Describe(r));
         bodyUnreported = false;

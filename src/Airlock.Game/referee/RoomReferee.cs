@@ -168,6 +168,9 @@ public sealed partial class RoomReferee : IRoomReferee
         if (Match is not { } m) return;
         while (m.TryTakeEvent(out var e))
         {
+            if (e.Kind is MatchEventKind.MeetingCalled or MatchEventKind.ResultShown or MatchEventKind.MeetingEnded or MatchEventKind.PlayerDied
+                or MatchEventKind.PlayerLeft or MatchEventKind.Verdict)
+                Room.Log(LogLevel.Debug, $"{e.Kind} {e.Player}/{e.Other}/{e.Value} at {m.Time:0.00} s of the match");
             switch (e.Kind)
             {
                 case MatchEventKind.Verdict:
