@@ -63,7 +63,8 @@ public sealed class Scenario : IDisposable
         ServerLogWatch = TestLog.Watch(ServerLog);
         Host.AfterFrames.Add(ServerLogWatch.ThrowIfUnexpected);
         // No worker thread measures a load here, so rooms keep to the room tick, as a busy worker's do.
-        var serverOptions = new RoomServerOptions { Regions = this.options.Regions.ToList(), Seed = this.options.Seed, PackAboveBusy = 0 };
+        // Tests read the warnings they provoke: the log's budget for them is the test's to lower.
+        var serverOptions = new RoomServerOptions { Regions = this.options.Regions.ToList(), Seed = this.options.Seed, PackAboveBusy = 0, WarningBurst = 10_000 };
         if (this.options.GameContent)
             serverOptions.Referee = Referee = new Referee(this.options.Referee ?? RefereeSettings.From(this.options.RemoteConfig), this.options.Seed);
         this.options.Server?.Invoke(serverOptions);

@@ -72,10 +72,7 @@ public sealed class HomeBrain : BotBrain
             if (Orders.RoomSize is int size && size is >= HomeController.MinRoomSize and <= HomeController.MaxRoomSize
                 && home.SizeButtons[size - HomeController.MinRoomSize] is { interactable: true } pick)
                 return Hands.Press(pick);
-            var code = home.TxtRoomIdCreated?.text ?? "";
-            if (!Went(Hands.Press(ui, HomeButtons.CreateRoom))) return false;
-            if (code.Length > 0) Orders.AnnounceCode?.Invoke(code);
-            return true;
+            return Went(Hands.Press(ui, HomeButtons.CreateRoom));
         }
         if (On(home.PanelSelectMode))
         {

@@ -154,7 +154,7 @@ public sealed partial class RoomReferee : IRoomReferee
         if ((seen & bit) == 0)
         {
             logged[sender] = seen | bit;
-            Room.Log(LogLevel.Warning, $"refused {kind} from player {sender}: {why} (further ones are counted, logged only at debug level)");
+            Room.Warn("refused " + kind, $"refused {kind} from player {sender}: {why} (further ones are counted, logged only at debug level)");
         }
         else Room.Log(LogLevel.Debug, $"refused {kind} from player {sender}: {why}");
         return false;

@@ -41,6 +41,9 @@ public sealed partial class RoomServer
 
     internal void RefereeLog(LogLevel level, string text) => log.Write(level, text);
 
+    /// <summary>A warning about what a client sent: within the budget of the server's own.</summary>
+    internal void RefereeWarn(string kind, string text) => warnings.Write(now, kind, text);
+
     /// <summary>The referee writes room values in the server's name (writer 0), as the master client would.</summary>
     internal void RefereeSetRoomProperties(ServerRoom room, PropertyTable changes)
     {

@@ -13,6 +13,7 @@ public sealed partial class RoomServer
 {
     private readonly Clock clock;
     private readonly LogSink log;
+    private readonly WarningBudget warnings;
     private readonly List<TransportSlot> slots = new();
     private readonly List<ServerPeer> dirty = new();
     private readonly Dictionary<string, RegionRooms> regions = new(StringComparer.OrdinalIgnoreCase);
@@ -49,6 +50,7 @@ public sealed partial class RoomServer
         Options = options ?? new RoomServerOptions();
         this.clock = clock ?? new RealClock();
         this.log = log ?? new LogSink("server");
+        warnings = new WarningBudget(this.log, Options.WarningBurst, Options.WarningsPerMinute);
         random = Options.Seed is int seed ? new System.Random(seed) : new System.Random();
         foreach (var r in Options.Regions) regions[r] = new RegionRooms();
         // On its own, a server is its own directory: every room is placed here.
@@ -136,6 +138,7 @@ public sealed partial class RoomServer
 
     private void Housekeeping()
     {
+        warnings.Summarize(now);
         usedTickets.Forget(UnixMs());
         ExpireParked();
         ExpireSeats();

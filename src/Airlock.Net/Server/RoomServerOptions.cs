@@ -25,6 +25,10 @@ public sealed class RoomServerOptions
     /// <summary>A message over its rate is a fraction of a strike: an honest burst loses its excess, a flood is cut off.</summary>
     public double OverRateStrike { get; set; } = 0.1;
 
+    /// <summary>Warnings about clients' messages the log takes at once, and then a minute; the rest are counted and summed up once a minute.</summary>
+    public double WarningBurst { get; set; } = 20;
+    public double WarningsPerMinute { get; set; } = 10;
+
     public int MaxBufferedPerSender { get; set; } = 64;
     public int MaxBufferedPerRoom { get; set; } = 512;
     public int MaxRoomObjects { get; set; } = 512;

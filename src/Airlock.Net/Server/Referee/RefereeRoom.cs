@@ -50,6 +50,9 @@ public sealed class RefereeRoom
 
     public void Log(LogLevel level, string text) => server.RefereeLog(level, $"room {room.Name}: {text}");
 
+    /// <summary>A warning about what a client sent (<paramref name="kind"/> names what it was): written within the server's budget for those, else counted.</summary>
+    public void Warn(string kind, string text) => server.RefereeWarn(kind, $"room {room.Name}: {text}");
+
     private ReadOnlySpan<byte> Encode(int stamp, int viewId, string method, ReadOnlySpan<byte> args)
     {
         var w = server.RefereeWriter;
