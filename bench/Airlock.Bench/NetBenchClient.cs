@@ -50,6 +50,9 @@ internal sealed class BenchClient : ITransportEvents
     private double nextStream, nextCall;
     private int actor, seq;
     private readonly Dictionary<int, int> lastSeen = new();
+    /// <summary>Playing a match for the server's referee (net --match); null for the plain relay load.</summary>
+    private readonly BenchMatchPlay? match;
+    private bool started;
 
     public Phase State { get; private set; }
     /// <summary>When this client next has something to do without being read: a stream or call to send, the library's timers.</summary>
@@ -62,9 +65,10 @@ internal sealed class BenchClient : ITransportEvents
 
     /// <param name="startAt">When to dial: thousands of clients dialling at once would overflow the front's socket.</param>
     public BenchClient(int id, BenchRoom room, bool creator, bool bare, ServerAddress server, LatencyHistogram latencies, BenchWindow window,
-        Func<double> clock, System.Random random, double startAt)
+        Func<double> clock, System.Random random, double startAt, bool match = false)
     {
         this.startAt = startAt;
+        if (match) this.match = new BenchMatchPlay(creator, id);
         this.id = id;
         this.room = room;
         this.creator = creator;
@@ -106,7 +110,8 @@ internal sealed class BenchClient : ITransportEvents
             Send(creator ? new CreateRoomMessage { Name = room.Name, Options = new RoomOptions { MaxPlayers = RoomSize } } : new JoinRoomMessage { Name = room.Name });
             State = Phase.Joining;
         }
-        if (State == Phase.InRoom)
+        if (State == Phase.InRoom && match?.Next(actor, started) is { } step) Send(step);
+        if (State == Phase.InRoom && match is not { Playing: false })
         {
             if (now >= nextStream)
             {
@@ -120,7 +125,11 @@ internal sealed class BenchClient : ITransportEvents
                 state[16] = counted ? (byte)1 : (byte)0;
                 if (counted) SentInWindow++;
                 if (bare) SendBare(1, state, Channel.Sequenced);
-                else Send(new StreamMessage { ViewId = ViewIds.FirstOf(actor), Values = ValueCodec.EncodeList(new object?[] { state }) }, Channel.Sequenced);
+                else Send(new StreamMessage
+                {
+                    ViewId = ViewIds.FirstOf(actor),
+                    Values = ValueCodec.EncodeList(match is null ? new object?[] { state } : new object?[] { match.Position(t), state }),
+                }, Channel.Sequenced);
             }
             if (now >= nextCall)
             {
@@ -129,7 +138,11 @@ internal sealed class BenchClient : ITransportEvents
                 var counted = window.Holds(t);
                 if (counted) SentInWindow++;
                 if (bare) SendBare(2, BitConverter.GetBytes(t), Channel.Reliable);
-                else Send(new CallMessage { ViewId = 1, Target = RpcTarget.Others, Method = "Tick", Arguments = ValueCodec.EncodeList(new object?[] { t, id, counted }) });
+                else Send(new CallMessage
+                {
+                    ViewId = match is null ? 1 : BenchMatchPlay.CallView, Target = RpcTarget.Others, Method = "Tick",
+                    Arguments = ValueCodec.EncodeList(new object?[] { t, id, counted }),
+                });
             }
         }
         if (retired is not null)
@@ -212,13 +225,20 @@ internal sealed class BenchClient : ITransportEvents
                     return;
                 case RoomJoinedMessage joined:
                     actor = joined.LocalActorNumber;
+                    match?.Joined(joined.Players.Count);
                     State = Phase.InRoom;
                     if (creator) room.MarkCreated();
                     break;
+                case PlayerJoinedMessage:
+                    match?.Arrived();
+                    break;
                 case StreamEventMessage s:
-                    var values = (byte[])ValueCodec.DecodeList(s.Values)[0]!;
+                    var values = (byte[])ValueCodec.DecodeList(s.Values)[^1]!;
                     Arrived(BinaryPrimitives.ReadDoubleLittleEndian(values), BinaryPrimitives.ReadInt32LittleEndian(values.AsSpan(8)),
                         BinaryPrimitives.ReadInt32LittleEndian(values.AsSpan(12)), values[16] == 1);
+                    break;
+                case CallEventMessage c when match is not null && c.Method != "Tick":
+                    started |= BenchMatchPlay.IsStart(c);
                     break;
                 case CallEventMessage c:
                     var args = ValueCodec.DecodeList(c.Arguments);

@@ -7,7 +7,7 @@ namespace Airlock.Bench;
 /// One load-generator process of the "net" benchmark: whole rooms of clients on a few threads. Told by
 /// its parent on standard input when the measured window opens ("start") and closes ("stop"); after
 /// "report" it prints one line of counts, its own CPU time and loop rate, and the latency histogram.
-/// Usage: net-load --port P --first R --rooms N --threads T [--loop-ms 1] [--bare]
+/// Usage: net-load --port P --first R --rooms N --threads T [--loop-ms 1] [--bare] [--match]
 /// </summary>
 public static class NetBenchLoad
 {
@@ -18,6 +18,7 @@ public static class NetBenchLoad
         var roomCount = (int)NetBenchServer.Option(args, "--rooms", 25);
         var threadCount = Math.Max(1, (int)NetBenchServer.Option(args, "--threads", 2));
         var bare = args.Contains("--bare");
+        var match = args.Contains("--match");
         var loopMs = Math.Max(1, (int)NetBenchServer.Option(args, "--loop-ms", 1));
         var watch = Stopwatch.StartNew();
         double Clock() => watch.Elapsed.TotalSeconds;
@@ -35,7 +36,7 @@ public static class NetBenchLoad
             for (int i = 0; i < BenchClient.RoomSize; i++)
             {
                 var c = new BenchClient((first + r) * BenchClient.RoomSize + i, room, i == 0, bare, address, histograms[t], window, Clock, random,
-                    startAt: all.Count * 0.002);
+                    startAt: all.Count * 0.002, match);
                 groups[t].Add(c);
                 all.Add(c);
             }

@@ -8,7 +8,7 @@ namespace Airlock.Net;
 public sealed partial class RoomServer
 {
     /// <summary>How often the refereed rooms are stepped.</summary>
-    public const double RefereeStepSeconds = 0.02;
+    public const double RefereeStepSeconds = 0.05;
 
     private readonly List<ServerRoom> refereed = new();
     private double lastRefereeStep;
