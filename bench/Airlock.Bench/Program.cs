@@ -20,6 +20,7 @@ public static class Program
             ["net-load"] = NetBenchLoad.Run,
             ["render"] = RenderBench.Run,
             ["match"] = MatchBench.Run,
+            ["soak"] = SoakBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {

@@ -135,12 +135,16 @@ public class ReceiveFuzzTests
             GameContent = false, FrameTime = 0.05,
             Server = o => (o.WarningBurst, o.WarningsPerMinute) = (budget.WarningBurst, budget.WarningsPerMinute),
         });
-        s.ServerLogWatch.Allow("dropped: ").Allow("refused ").Allow("more warnings about clients' messages");
-        // What the log file takes at the default level: every warning line with its prefix.
+        s.ServerLogWatch.Allow("dropped: ").Allow("refused ").Allow("cut off").Allow("more warnings about clients' messages");
+        // What the log file takes at the server's default level (info): every line with its prefix.
         long bytes = 0;
+        var kinds = new Dictionary<string, int>();
         s.ServerLog.Written += e =>
         {
-            if (e.Level >= Engine.LogLevel.Warning) bytes += e.Message.Length + 20;
+            if (e.Level < Engine.LogLevel.Info) return;
+            bytes += e.Message.Length + 20;
+            var k = e.Message.Length > 30 ? e.Message[..30] : e.Message;
+            kinds[k] = kinds.GetValueOrDefault(k) + 1;
         };
         var rogues = new List<RawPeer>();
         var start = s.Clock.Elapsed;
@@ -167,7 +171,7 @@ public class ReceiveFuzzTests
         // The minute's held-back warnings are summed up in one line.
         s.Run(1);
         Assert.True(s.Server.Counters.Dropped > 10_000, $"{s.Server.Counters.Dropped} dropped");
-        Assert.InRange(bytes, 1, 5 * 1024);
+        Assert.True(bytes is > 0 and <= 5 * 1024, $"{bytes} bytes: " + string.Join("; ", kinds.OrderByDescending(k => k.Value).Take(5).Select(k => $"{k.Value}x {k.Key}")));
         Assert.Contains(s.ServerLog.Entries, e => e.Message.Contains("more warnings about clients' messages in the last", StringComparison.Ordinal));
     }
 }

@@ -86,7 +86,8 @@ public sealed partial class RoomServer
         if (peer.Strike(now, Options.StrikeDecayPerSecond, weight) > Options.StrikeLimit)
         {
             Interlocked.Increment(ref Counters.kicked);
-            Close(peer, DisconnectCause.Flooding, "too many bad or refused messages");
+            warnings.Write(now, "cut off", $"{peer}: cut off: too many bad or refused messages");
+            Close(peer, DisconnectCause.Flooding, "too many bad or refused messages", LogLevel.Debug);
         }
     }
 
