@@ -14,7 +14,8 @@ namespace Airlock.Bench;
 /// keeps its seat for the rejoin window) and a new one started. Once a minute the server's working set
 /// and managed heap (its /health) are printed; the figure that matters is whether they stay flat after
 /// the warm-up.
-/// Usage: soak [--minutes 30] [--bots 120] [--kill-every 5] [--workers 2] [--sample 60]
+/// The server runs bots of its own too (--server-bots per waiting room), as players at night meet them.
+/// Usage: soak [--minutes 30] [--bots 120] [--kill-every 5] [--workers 2] [--server-bots 3] [--sample 60]
 /// </summary>
 public static class SoakBench
 {
@@ -27,6 +28,7 @@ public static class SoakBench
         var killEvery = double.Parse(BenchKit.Option(args, "--kill-every", "5"), Inv);
         var workers = BenchKit.Option(args, "--workers", "2");
         var sample = double.Parse(BenchKit.Option(args, "--sample", "60"), Inv);
+        var serverBots = BenchKit.Option(args, "--server-bots", "3");
         var (udp, http) = (FreePort(), FreePort());
         // Short waits, so rooms start their matches and matches end while the soak runs.
         var tunables = new Dictionary<string, string>
@@ -36,7 +38,7 @@ public static class SoakBench
         var config = Path.Combine(Path.GetTempPath(), $"airlock-soak-{Environment.ProcessId}.json");
         File.WriteAllText(config, JsonSerializer.Serialize(tunables));
         using var server = Process.Start(new ProcessStartInfo("dotnet",
-            $"{Path.Combine(AppContext.BaseDirectory, "Airlock.Server.dll")} --port {udp} --http-port {http} --workers {workers} --config {config} --log-level error")
+            $"{Path.Combine(AppContext.BaseDirectory, "Airlock.Server.dll")} --port {udp} --http-port {http} --workers {workers} --bots-per-room {serverBots} --config {config} --log-level error")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         })!;
@@ -45,7 +47,7 @@ public static class SoakBench
         server.ErrorDataReceived += (_, e) => { if (e.Data is { } l && said.Count < 50) said.Enqueue(l); };
         server.BeginOutputReadLine();
         server.BeginErrorReadLine();
-        using var web = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{http}") };
+        using var web = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{http}"), Timeout = TimeSpan.FromSeconds(10) };
         try
         {
             if (!WaitForServer(web, server))
@@ -64,34 +66,34 @@ public static class SoakBench
             for (int i = 0; i < botCount; i++) live.Add(bots.Add(new AutoplayPlan(AutoplayMode.Quick), repeat: true));
             var random = new System.Random(11);
             var clock = Stopwatch.StartNew();
-            double nextKill = killEvery, nextSample = 0;
+            var nextKill = killEvery;
             var kills = 0;
             Console.WriteLine($"soak: {botCount} bots on quick play, one killed and replaced every {killEvery} s, {workers} workers, {minutes} min");
-            Console.WriteLine("| minute | rooms | players | kills | working set | managed heap | after last GC | gen2 after last GC | full GCs | refereed rooms | refused |");
-            Console.WriteLine("| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+            Console.WriteLine("| minute | rooms | players | server bots | kills | working set | managed heap | after last GC | gen2 after last GC | full GCs | refereed rooms | refused |");
+            Console.WriteLine("| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
             bots.Host.AfterFrames.Add(() =>
             {
-                var t = clock.Elapsed.TotalSeconds;
-                if (t >= nextKill)
+                if (clock.Elapsed.TotalSeconds < nextKill) return;
+                nextKill += killEvery;
+                var victim = live[random.Next(live.Count)];
+                // Killed: its frames stop and its socket goes quiet, as a game whose process died.
+                bots.Host.Remove(victim.Context);
+                live.Remove(victim);
+                Interlocked.Increment(ref kills);
+                live.Add(bots.Add(new AutoplayPlan(AutoplayMode.Quick), repeat: true));
+            });
+            // The figures are read on a thread of their own, so a slow answer never holds the bots' frames.
+            var sampling = Task.Run(async () =>
+            {
+                while (clock.Elapsed.TotalMinutes < minutes)
                 {
-                    nextKill += killEvery;
-                    var victim = live[random.Next(live.Count)];
-                    // Killed: its frames stop and its socket goes quiet, as a game whose process died.
-                    bots.Host.Remove(victim.Context);
-                    live.Remove(victim);
-                    kills++;
-                    live.Add(bots.Add(new AutoplayPlan(AutoplayMode.Quick), repeat: true));
-                }
-                if (t >= nextSample)
-                {
-                    nextSample += sample;
-                    Console.WriteLine(Row(web, t / 60, kills));
-                    if (Environment.GetEnvironmentVariable("SOAK_DEBUG") is not null)
-                        foreach (var g in live.GroupBy(b => $"{b.Scene} {b.Network.State} {b.Driver.Activity}")) Console.WriteLine($"  {g.Key}: {g.Count()}");
+                    Console.WriteLine(await Row(web, clock.Elapsed.TotalMinutes, Volatile.Read(ref kills)));
+                    await Task.Delay(TimeSpan.FromSeconds(sample));
                 }
             });
             bots.Host.RunPacedAsync(() => clock.Elapsed.TotalMinutes >= minutes).GetAwaiter().GetResult();
-            Console.WriteLine(Row(web, clock.Elapsed.TotalMinutes, kills));
+            sampling.GetAwaiter().GetResult();
+            Console.WriteLine(Row(web, clock.Elapsed.TotalMinutes, kills).GetAwaiter().GetResult());
             bots.RemoveAll();
             return 0;
         }
@@ -102,14 +104,14 @@ public static class SoakBench
         }
     }
 
-    private static string Row(HttpClient web, double minute, int kills)
+    private static async Task<string> Row(HttpClient web, double minute, int kills)
     {
-        using var health = JsonDocument.Parse(web.GetStringAsync("/health").GetAwaiter().GetResult());
+        using var health = JsonDocument.Parse(await web.GetStringAsync("/health"));
         var h = health.RootElement;
         var m = h.GetProperty("memory");
         static string Mb(JsonElement e, string name) => (e.GetProperty(name).GetInt64() / 1e6).ToString("F0", Inv) + " MB";
         var referee = h.TryGetProperty("referee", out var r) && r.ValueKind == JsonValueKind.Object ? r : default;
-        return $"| {minute:F0} | {h.GetProperty("rooms").GetInt32()} | {h.GetProperty("players").GetInt32()} | {kills} | {Mb(m, "workingSetBytes")} | {Mb(m, "managedBytes")} | " +
+        return $"| {minute:F1} | {h.GetProperty("rooms").GetInt32()} | {h.GetProperty("players").GetInt32()} | {m.GetProperty("serverBots").GetInt32()} | {kills} | {Mb(m, "workingSetBytes")} | {Mb(m, "managedBytes")} | " +
             $"{Mb(m, "heapAfterLastCollectionBytes")} | {Mb(m, "gen2AfterLastCollectionBytes")} | {m.GetProperty("fullCollections").GetInt32()} | " +
             $"{(referee.ValueKind == JsonValueKind.Object ? referee.GetProperty("rooms").GetInt64() : 0)} | {(referee.ValueKind == JsonValueKind.Object ? referee.GetProperty("refused").GetInt64() : 0)} |";
     }

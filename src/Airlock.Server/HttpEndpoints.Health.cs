@@ -16,15 +16,17 @@ public static partial class HttpEndpoints
             var workers = state.Servers.Select(w => new WorkerHealth(w.Server.Options.WorkerId, w.Server.Port, w.Server.Options.HostsRooms,
                 w.Server.Counters.Rooms, w.Server.Counters.Players, w.Server.Counters.Connections, Math.Round(w.Server.Busy, 3), w.Server.Draining)).ToList();
             return Results.Json(new HealthReport(status, Uptime(state), node?.Rooms ?? 0, node?.Players ?? 0, state.Config?.Serving ?? "defaults",
-                state.Config?.Problem, state.NodeId, DirectoryName(state), DirectoryUp(state), workers, Memory(), Referee(state)), ServerJson.Default.HealthReport);
+                state.Config?.Problem, state.NodeId, DirectoryName(state), DirectoryUp(state), workers, Memory(state.ServerBots ?? (() => 0)), Referee(state)),
+                ServerJson.Default.HealthReport);
         });
     }
 
-    private static MemoryHealth Memory()
+    private static MemoryHealth Memory(Func<int> serverBots)
     {
         var gc = GC.GetGCMemoryInfo();
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return new MemoryHealth(self.WorkingSet64, GC.GetTotalMemory(false), gc.HeapSizeBytes, gc.Generation2Size(), GC.CollectionCount(2));
+        return new MemoryHealth(self.WorkingSet64, GC.GetTotalMemory(false), gc.HeapSizeBytes, gc.Generation2Size(), GC.CollectionCount(2),
+            serverBots());
     }
 
     private static RefereeHealth? Referee(ServerState state) => state.Referee?.Counters is { } c
@@ -69,8 +71,12 @@ public sealed record HealthReport(string status, int uptimeSeconds, int rooms, i
     string node = "", string directory = "memory", bool directoryConnected = true, List<WorkerHealth>? workers = null, MemoryHealth? memory = null,
     RefereeHealth? referee = null);
 
-/// <summary>The process's memory: its working set, the managed heap now and after the last collection, what the last full one kept, and how many there were.</summary>
-public sealed record MemoryHealth(long workingSetBytes, long managedBytes, long heapAfterLastCollectionBytes, long gen2AfterLastCollectionBytes, int fullCollections);
+/// <summary>
+/// The process's memory: its working set, the managed heap now and after the last collection, what the
+/// last full one kept, how many there were, and the server's own bots (each a whole headless game).
+/// </summary>
+public sealed record MemoryHealth(long workingSetBytes, long managedBytes, long heapAfterLastCollectionBytes, long gen2AfterLastCollectionBytes, int fullCollections,
+    int serverBots = 0);
 
 /// <summary>The game's referee over every room of the node: rooms refereed, calls refused, positions brought back, deaths it announced, desyncs.</summary>
 public sealed record RefereeHealth(long rooms, long refused, long clamped, long deathsAnnounced, long desyncs);

@@ -21,6 +21,8 @@ public sealed partial class ServerState
     public sealed record Worker(RoomServer Server, LiteNetLibTransport Udp, RoomServerRunner Runner);
 
     public RoomNode? Node { get; private set; }
+    /// <summary>How many bots of its own the server runs now (--bots-per-room), once they run.</summary>
+    public Func<int>? ServerBots { get; internal set; }
     /// <summary>The game's referee of every room of the node: roles drawn here, and what changes a match admitted by its model.</summary>
     public Game.Referee? Referee { get; private set; }
     /// <summary>The server clients reach first (the only one with a single worker).</summary>
