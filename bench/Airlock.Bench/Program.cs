@@ -21,6 +21,7 @@ public static class Program
             ["render"] = RenderBench.Run,
             ["match"] = MatchBench.Run,
             ["soak"] = SoakBench.Run,
+            ["link"] = LinkBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {

@@ -58,8 +58,35 @@ public sealed partial class Match
         var success = defused && !Task.Expired;
         var (bomb, owner) = (TaskBomb, TaskOwner);
         ClearTask();
+        Note(success ? LogKind.BombDefused : LogKind.BombWentOff, Self, owner, bomb);
         Raise(MatchEventKind.TaskDone, success ? 1 : 0, owner, bomb);
         if (!success) EndSelf(victory: false);
+        return Refusal.None;
+    }
+
+    /// <summary>An impostor's bomb is reported (its sender checked): the log names it once.</summary>
+    public Refusal BombReported(int planter, int bomb)
+    {
+        if (!Roster.IsImpostor(planter)) return Refusal.NotImpostor;
+        foreach (var e in Log.Entries)
+            if (e.Kind == LogKind.BombPlanted && e.Actor == planter && e.Value == bomb) return Refusal.Twice;
+        Note(LogKind.BombPlanted, planter, value: bomb);
+        return Refusal.None;
+    }
+
+    /// <summary>The master client gave a bomb to a player (its sender checked), whoever he is.</summary>
+    public Refusal BombGiven(int defuser, int planter, int bomb)
+    {
+        if (!Roster.Contains(defuser) || !Roster.IsImpostor(planter)) return Refusal.NotInMatch;
+        Note(LogKind.BombGiven, defuser, planter, bomb);
+        return Refusal.None;
+    }
+
+    /// <summary>A player is done with his bomb (his own word): how, only his own client knows and logs.</summary>
+    public Refusal BombFinished(int defuser, int planter, int bomb)
+    {
+        if (!Roster.Contains(defuser)) return Refusal.NotInMatch;
+        if (defuser != Self) Note(LogKind.BombFinished, defuser, planter, bomb);
         return Refusal.None;
     }
 
@@ -73,6 +100,7 @@ public sealed partial class Match
     private void Expire()
     {
         taskDefeatIn = Settings.DefeatAfterBombSeconds;
+        Note(LogKind.BombWentOff, Self, TaskOwner, TaskBomb);
         Raise(MatchEventKind.TaskExpired, other: TaskOwner, value: TaskBomb);
     }
 

@@ -16,11 +16,13 @@ public sealed partial class Match
     /// </summary>
     public Refusal Died(int player, int killer)
     {
-        if (Roster[player] is not { } p) return Refusal.NotInMatch;
-        var first = Roster.MarkDead(player);
+        if (!Roster.Contains(player)) return Refusal.NotInMatch;
+        var killed = killer > 0 && killer != player && Roster.Contains(killer);
+        var first = Roster.MarkOut(player, killed ? PlayerFate.Killed : PlayerFate.Died, Time);
         if (killer != Self && Roster[killer] is { } k && first) k.KillCooldown = Settings.KillCooldownSeconds;
         ScheduleWinCheck();
         if (!first) return Refusal.None;
+        Note(killed ? LogKind.Kill : LogKind.Death, killed ? killer : player, killed ? player : 0);
         if (player == Self && !Ended) selfDefeatIn = Settings.DefeatAfterDeathSeconds;
         Raise(MatchEventKind.PlayerDied, player, killer);
         return Refusal.None;
@@ -49,8 +51,9 @@ public sealed partial class Match
         if (Roster[player] is not { } p) return Refusal.NotInMatch;
         if (p.Left) return Refusal.Twice;
         p.Left = true;
+        Note(LogKind.Left, player, value: p.Alive ? 1 : 0);
         if (!p.Alive) return Refusal.None;
-        Roster.MarkDead(player);
+        Roster.MarkOut(player, PlayerFate.Left, Time);
         ScheduleWinCheck();
         if (Phase == MatchPhase.Meeting) allVotedIn = Settings.AllVotedDelay;
         Raise(MatchEventKind.PlayerLeft, player);
@@ -82,21 +85,26 @@ public sealed partial class Match
     /// </summary>
     public void CheckWin()
     {
-        if (WinRules.Decide(Roster, ImpostorCount) is { } impostorWin) Decide(impostorWin);
+        if (WinRules.Decide(Roster, ImpostorCount) is { } impostorWin) Decide(impostorWin, WinRules.Reason(Roster, impostorWin));
     }
 
     /// <summary>The living impostors and the living others, as the win check counts them.</summary>
     public (int Impostors, int Innocents) AliveCounts => Roster.AliveCounts(ImpostorCount);
 
+    /// <summary>Why the match ended, once it did (<see cref="MatchEndReason.None"/> before).</summary>
+    public MatchEndReason EndReason { get; private set; }
+
     /// <summary>
     /// The match is decided (the roster, the last zombie, the oxygen). The first verdict stands. A client
     /// still playing ends with it; one whose player is dead keeps to his coming defeat unless his side won.
     /// </summary>
-    public void Decide(bool impostorWin)
+    public void Decide(bool impostorWin, MatchEndReason reason = MatchEndReason.None)
     {
         if (ImpostorsWon is null)
         {
             ImpostorsWon = impostorWin;
+            EndReason = reason != MatchEndReason.None ? reason : WinRules.Reason(Roster, impostorWin);
+            Note(LogKind.Verdict, other: impostorWin ? 1 : 0, value: (int)EndReason);
             Phase = MatchPhase.Over;
             StopMeeting();
             AutoReportPending = false;

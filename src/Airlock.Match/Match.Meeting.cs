@@ -11,6 +11,7 @@ public sealed partial class Match
     private float allVotedIn = -1f;
     private readonly List<int> candidates = new();
     private readonly List<(int Voter, int Vote)> ballots = new();
+    private readonly HashSet<int> watchersOfMeeting = new();
 
     public MeetingState MeetingState { get; private set; }
     /// <summary>Meetings opened so far (counted when the discussion begins).</summary>
@@ -91,6 +92,18 @@ public sealed partial class Match
     }
 
     /// <summary>How long the result shows on this client (its text is typed out before it goes).</summary>
+    /// <summary>
+    /// Ends the result on show now, when it has shown at least <paramref name="notBefore"/> seconds: the
+    /// referee's result is the longest any client's is, and a client whose result was shorter may be in
+    /// play again, and report, while the referee's still shows.
+    /// </summary>
+    public bool CutResult(float notBefore)
+    {
+        if (MeetingState != MeetingState.Result || ResultElapsed + Countdown.Epsilon < notBefore) return false;
+        EndMeeting();
+        return true;
+    }
+
     public void HoldResult(float seconds)
     {
         if (MeetingState == MeetingState.Result) ResultLength = Math.Max(0f, seconds);
@@ -164,13 +177,27 @@ public sealed partial class Match
         Raise(MatchEventKind.ProceedingStarted);
     }
 
-    /// <summary>Every player still in the room counts: those without a ballot skipped.</summary>
+    /// <summary>
+    /// The ballots of the last tally, each player counted with his entry: the player he voted for, or
+    /// <see cref="MatchPlayer.Skipped"/> (a skip, or no ballot at all). Empty before the first tally.
+    /// </summary>
+    public IReadOnlyList<(int Voter, int Vote)> LastBallots => ballots;
+
+    /// <summary>Who watches is fixed when a meeting is called, so every client that heard the same counts the same.</summary>
+    private void SampleWatchers()
+    {
+        watchersOfMeeting.Clear();
+        foreach (var p in Roster.List)
+            if (p.Watching && !p.Alive) watchersOfMeeting.Add(p.Id);
+    }
+
+    /// <summary>Every player still in the room counts, watchers aside: those without a ballot skipped.</summary>
     private void Tally()
     {
         tallyIn = -1f;
         ballots.Clear();
         foreach (var p in Roster.List)
-            if (!p.Left) ballots.Add((p.Id, p.Ballot == MatchPlayer.Skipped ? MatchPlayer.NoBallot : p.Ballot));
+            if (!p.Left && !watchersOfMeeting.Contains(p.Id)) ballots.Add((p.Id, p.Ballot > 0 ? p.Ballot : MatchPlayer.Skipped));
         var tally = VoteTally.Count(ballots, candidates, Roster.IsAlive);
         LastTally = tally;
         NoEjectTie = tally.NoEjectTie;
@@ -186,7 +213,8 @@ public sealed partial class Match
         ResultElapsed = 0f;
         ResultLength = Settings.ResultSeconds;
         RestartEmergencyWait();
-        if (NoEjectTie == TallyResult.Ejected && PlayerEjected > 0) Roster.MarkDead(PlayerEjected);
+        if (NoEjectTie != TallyResult.Ejected || PlayerEjected <= 0) Note(LogKind.NoEjection, value: NoEjectTie);
+        else if (Roster.MarkOut(PlayerEjected, PlayerFate.Ejected, Time)) Note(LogKind.Ejected, PlayerEjected, value: Roster.IsImpostor(PlayerEjected) ? 1 : 0);
         Raise(MatchEventKind.ResultShown, PlayerEjected, value: NoEjectTie);
     }
 

@@ -64,6 +64,8 @@ public sealed partial class Match
         allVotedIn = -1f;
         tallyIn = -1f;
         foreach (var p in Roster.List) p.Ballot = MatchPlayer.NoBallot;
+        SampleWatchers();
+        Note(LogKind.Meeting, reporter, value: ReportType);
         Raise(MatchEventKind.MeetingCalled, reporter, value: ReportType);
         return Refusal.None;
     }

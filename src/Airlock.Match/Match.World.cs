@@ -42,6 +42,7 @@ public sealed partial class Match
         if (Roster[killer] is not { } k || Roster[victim] is not { } v) return Refusal.NotInMatch;
         if (k.Role == Role.Innocent || Settings.StrictKills && !k.IsImpostor) return Refusal.NotImpostor;
         if (!v.Alive) return Refusal.Dead;
+        if (v.Away) return Refusal.Away;
         if (!Settings.StrictKills) return Refusal.None;
         if (!k.Alive) return Refusal.Dead;
         if (k.Left) return Refusal.Gone;
@@ -76,7 +77,7 @@ public sealed partial class Match
         Oxygen = OxygenRules.Decrease(Oxygen, val, Status == MatchStatus.Meeting);
         if (Oxygen == before) return;
         Raise(MatchEventKind.OxygenDrained, value: Oxygen);
-        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true);
+        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true, MatchEndReason.OxygenOut);
     }
 
     /// <summary>The level the master client announced (its sender checked); oxygen never rises.</summary>
@@ -84,7 +85,7 @@ public sealed partial class Match
     {
         var before = Oxygen;
         Oxygen = OxygenRules.Received(Oxygen, val, OxygenMax);
-        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true);
+        if (OxygenRules.RanOut(before, Oxygen)) Decide(impostorWin: true, MatchEndReason.OxygenOut);
     }
 
     /// <summary>Players still in the room, whom a zombie wave is sized for.</summary>
@@ -128,7 +129,7 @@ public sealed partial class Match
         if (zombieKillCredits.GetValueOrDefault(sender) <= 0) return Refusal.Unfounded;
         zombieKillCredits[sender]--;
         var last = CountsZombieKills ? Zombies.CountKill(PresentCount) : Zombies.TakeOverKill(onMap, killed, allowance);
-        if (last) Decide(impostorWin: false);
+        if (last) Decide(impostorWin: false, MatchEndReason.ZombiesCleared);
         return Refusal.None;
     }
 
@@ -146,7 +147,7 @@ public sealed partial class Match
             zombieCounts.RemoveAt(i);
             var last = Zombies.CountKill(PresentCount);
             Raise(MatchEventKind.ZombieKillCounted);
-            if (last) Decide(impostorWin: false);
+            if (last) Decide(impostorWin: false, MatchEndReason.ZombiesCleared);
         }
     }
 }

@@ -69,6 +69,11 @@ public sealed partial class Match
 
     private void Raise(MatchEventKind kind, int player = 0, int other = 0, int value = 0) => events.Enqueue(new MatchEvent(kind, player, other, value));
 
+    /// <summary>What happened so far, with the match's time and who (<see cref="MatchLog"/>).</summary>
+    public MatchLog Log { get; } = new();
+
+    private void Note(LogKind kind, int actor = 0, int other = 0, int value = 0) => Log.Add(new LogEntry(Time, kind, actor, other, value));
+
     /// <summary>Advances every timer of the match by <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {

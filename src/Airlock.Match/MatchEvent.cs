@@ -51,6 +51,8 @@ public enum MatchEventKind : byte
     ZombieDue,
     /// <summary>A zombie kill of this client is counted: the others are told the counters.</summary>
     ZombieKillCounted,
+    /// <summary>A room-mate's word on the match was taken after a return: <c>Value</c> 1 when the phase or the meeting moved.</summary>
+    Resumed,
 }
 
 public readonly record struct MatchEvent(MatchEventKind Kind, int Player = 0, int Other = 0, int Value = 0);
@@ -75,4 +77,8 @@ public enum Refusal : byte
     Unfounded,
     /// <summary>Busy with another (a second bomb while one is held).</summary>
     Busy,
+    /// <summary>The player's link is down; his seat waits for him.</summary>
+    Away,
+    /// <summary>Not for this client to see: a line of the dead heard by the living.</summary>
+    Hidden,
 }

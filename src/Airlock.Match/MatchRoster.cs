@@ -46,14 +46,25 @@ public sealed class MatchPlayer
     public float PutBombCooldown { get; internal set; }
     /// <summary>His ballot in the meeting: <see cref="NoBallot"/>, <see cref="Skipped"/>, or the player he voted for.</summary>
     public int Ballot { get; internal set; }
+    /// <summary>His link is down and his seat waits for him: he counts as ever, but no weapon reaches him.</summary>
+    public bool Away { get; internal set; }
+    /// <summary>How he left the living, and when (match seconds); <see cref="PlayerFate.Alive"/> while he lives.</summary>
+    public PlayerFate Fate { get; internal set; }
+    public double OutAt { get; internal set; }
+    /// <summary>Dead, he stays in the room to watch: he counts in no tally from the next meeting on.</summary>
+    public bool Watching { get; internal set; }
 
     public bool IsImpostor => Role == Role.Impostor;
     public bool Voted => Ballot != NoBallot;
 
     public PlayerState State => new(Id, Role, Alive, Left, Position, KillCooldown, PutBombCooldown, Ballot);
 
-    internal void Restore(in PlayerState s) =>
+    internal void Restore(in PlayerState s)
+    {
         (Role, Alive, Left, Position, KillCooldown, PutBombCooldown, Ballot) = (s.Role, s.Alive, s.Left, s.Position, s.KillCooldown, s.PutBombCooldown, s.Ballot);
+        if (Alive) Fate = PlayerFate.Alive;
+        else if (Fate == PlayerFate.Alive) Fate = Left ? PlayerFate.Left : PlayerFate.Died;
+    }
 }
 
 /// <summary>
@@ -107,10 +118,14 @@ public sealed class MatchRoster
     }
 
     /// <summary>Marks a player of the roster dead; false when not in it or dead already.</summary>
-    public bool MarkDead(int id)
+    public bool MarkDead(int id) => MarkOut(id, PlayerFate.Died, 0);
+
+    /// <summary>Marks a player dead by <paramref name="fate"/> at <paramref name="time"/>; false when not in the roster or dead already.</summary>
+    internal bool MarkOut(int id, PlayerFate fate, double time)
     {
         if (!byId.TryGetValue(id, out var p) || !p.Alive) return false;
         p.Alive = false;
+        (p.Fate, p.OutAt) = (fate, time);
         return true;
     }
 

@@ -66,6 +66,9 @@ public sealed class MatchSnapshot : IEquatable<MatchSnapshot>
 
 public sealed partial class Match
 {
+    /// <summary>A role shows once it is public: the player is dead or gone, or the match is over.</summary>
+    private Role PublicRole(MatchPlayer p) => !p.Alive || p.Left || Phase == MatchPhase.Over ? p.Role : Role.Unknown;
+
     /// <summary>The match as every client knows it alike (see <see cref="MatchSnapshot"/>).</summary>
     public MatchSnapshot Snapshot()
     {
@@ -73,8 +76,7 @@ public sealed partial class Match
         for (int i = 0; i < players.Length; i++)
         {
             var p = Roster.Players[i];
-            var revealed = !p.Alive || p.Left || Phase == MatchPhase.Over ? p.Role : Role.Unknown;
-            players[i] = new PlayerSnapshot(p.Id, p.Alive, p.Left, revealed, p.Ballot);
+            players[i] = new PlayerSnapshot(p.Id, p.Alive, p.Left, PublicRole(p), p.Ballot);
         }
         var z = Zombies;
         return new MatchSnapshot(Phase, MeetingState, MeetingCount, Reporter, ReportType, ImpostorCount, players, NoEjectTie, PlayerEjected, ImpostorsWon,

@@ -27,6 +27,8 @@ public sealed class ServerOptions
     public int PendingPerAddress { get; set; } = new Net.RoomServerOptions().MaxPendingPerAddress;
     /// <summary>Room workers, each with its own thread and UDP port.</summary>
     public int Workers { get; set; } = DefaultWorkers;
+    /// <summary>The referee's slack for latency (tests and benches loosen it; no option sets it).</summary>
+    public Game.RefereeSettings? Referee { get; set; }
     /// <summary>The shared directory of a region served by several processes; null keeps it in this process.</summary>
     public DirectoryAddress? Directory { get; set; }
     /// <summary>How long a node's rooms and workers stay listed without a heartbeat.</summary>

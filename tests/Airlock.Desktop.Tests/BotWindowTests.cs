@@ -69,8 +69,8 @@ public class BotWindowTests
             // The lobby's room card says how many wait ("n/10" in colour); the match's HUD has its two gauges, oxygen cyan and zombies green.
             var floor = Png.Count(lobby, 0.1, 0.4, 0.9, 0.95, (r, g, b) => r > 90 && r < 140 && g > 70 && g < 110 && b > 130 && b < 190);
             Assert.True(floor > 60_000, $"lobby floor: {floor} pixels");
-            var oxygen = Png.Count(match, 0.06, 0.05, 0.28, 0.09, (r, g, b) => r < 120 && g > 190 && b > 210);
-            var zombies = Png.Count(match, 0.06, 0.11, 0.28, 0.15, (r, g, b) => g > 170 && r < 160 && b < 120);
+            var oxygen = Png.Count(match, 0.06, 0.075, 0.28, 0.105, (r, g, b) => r < 120 && g > 190 && b > 210);
+            var zombies = Png.Count(match, 0.06, 0.142, 0.28, 0.172, (r, g, b) => g > 170 && r < 160 && b < 120);
             Assert.True(oxygen > 2000 && zombies > 2000, $"gauges: oxygen {oxygen}, zombies {zombies} pixels");
         }
         finally { Directory.Delete(dir, recursive: true); }

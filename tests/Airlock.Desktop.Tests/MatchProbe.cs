@@ -11,13 +11,29 @@ namespace Airlock.Desktop.Tests;
 public static class MatchProbe
 {
     public const string Command = "match-shot";
-    public static readonly string[] Screens = { "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "pause", "leave" };
-
-    public static int Run(string path, double after, string screen, int map)
+    public static readonly string[] Screens =
     {
-        var o = new DesktopOptions { ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = 120, ProfileName = "matchprobe", Seed = 13 };
-        var config = $$"""{ "time_to_wait": "1", "time_to_vote": "6", "time_emergency": "0", "map_open": "{{(map == 1 ? 1 : 7)}}" }""";
-        return ProbeRoom.Run(config, o, new[] { "Nova", "Orion", "Vega", "Lyra" }, bots =>
+        "start", "hud", "minimap", "chat", "confirm", "killed", "meeting", "noeject", "eject", "end", "pause", "leave", "away", "away-meeting", "talk",
+        "defeat", "watch", "watch-meeting", "watch-end", "outline",
+    };
+
+    /// <param name="language">A language id to play in (0 leaves the profile's); with one, the sizes the labels were drawn at are printed before the shot.</param>
+    public static int Run(string path, double after, string screen, int map, string size = "1600x900", int language = 0)
+    {
+        var wh = size.Split('x');
+        var o = new DesktopOptions
+        {
+            ScreenshotPath = path, ScreenshotAfter = after, ExitAfter = 120, ProfileName = "matchprobe", Seed = 13, Width = int.Parse(wh[0]), Height = int.Parse(wh[1]),
+            SizeGiven = true,
+        };
+        // Those who stay to watch need a match that goes on without them: seven players and two impostors, so that even a
+        // dead impostor leaves one, everyone in before the lobby starts.
+        var watch = screen.StartsWith("watch", StringComparison.Ordinal) || screen == "defeat";
+        var config = watch
+            ? $$"""{ "time_to_wait": "6", "time_to_vote": "8", "time_emergency": "0", "map_open": "1", "max_impostor": "3" }"""
+            : $$"""{ "time_to_wait": "1", "time_to_vote": "6", "time_emergency": "0", "map_open": "{{(map == 1 ? 1 : 7)}}" }""";
+        var names = watch ? new[] { "Nova", "Orion", "Vega", "Lyra", "Rigel", "Deneb" } : new[] { "Nova", "Orion", "Vega", "Lyra" };
+        return ProbeRoom.Run(config, o, names, (bots, renderer) =>
         {
             var go = new GameObject("Probe");
             GameObject.DontDestroyOnLoad(go);
@@ -25,7 +41,9 @@ public static class MatchProbe
             driver.screen = screen;
             driver.bots = bots;
             driver.map = map;
-            return () => driver.Ready;
+            driver.language = language;
+            driver.sizeOf = renderer.Ui.SizeOf;
+            return () => driver.Ready && driver.Reported;
         });
     }
 
@@ -37,7 +55,29 @@ public static class MatchProbe
         private double readyAt = double.MaxValue;
         private bool reported, voted, walked;
 
+        public int language;
+        public Func<Airlock.Engine.Text, float?>? sizeOf;
+        private bool languageSet;
+
         public bool Ready => Time.timeAsDouble >= readyAt;
+
+        /// <summary>The labels' drawn sizes are printed (when a language was asked for), a frame before the shot.</summary>
+        public bool Reported { get; private set; }
+
+        // Each label of the match's panels in view: its drawn size and the size it asks for, both in interface units.
+        private void ReportSizes(GameController g)
+        {
+            Reported = true;
+            if (language == 0 || sizeOf is null) return;
+            foreach (var panel in new[] { g.PanelMainUI, g.PanelVoting, g.PanelChat, g.PanelDefeat, g.PanelVictory, g.PanelWatch, g.PanelMiniMap })
+            {
+                if (panel is not { activeInHierarchy: true }) continue;
+                foreach (var label in panel.GetComponentsInChildren<Airlock.Engine.Text>())
+                    if (label.isActiveAndEnabled && label.plainText.Length > 0 && sizeOf(label) is { } drawn)
+                        Console.WriteLine(FormattableString.Invariant(
+                            $"size {label.transform.parent?.name}/{label.name}\u241D{drawn}\u241D{(label.resizeTextForBestFit ? label.resizeTextMaxSize : label.fontSize)}\u241D{label.plainText.Replace("\n", " ")}"));
+            }
+        }
 
         private void SettleFrom(bool up, double seconds = 1.2)
         {
@@ -48,11 +88,28 @@ public static class MatchProbe
         {
             if (GameMaster.staticScript is not null && GameMaster.UserName.Length == 0) GameMaster.UserName = "Probe";
             ProbeRoom.ReleaseBots(bots);
+            if (language > 0 && !languageSet && GameMaster.staticScript is not null)
+            {
+                languageSet = true;
+                GameMaster.SettingLanguage = language;
+                Localize.LoadLanguage(language);
+                Localize.RefreshAll();
+            }
             if (GameController.staticScript is not { } g) return;
+            if (Ready && !Reported) ReportSizes(g);
             switch (screen)
             {
                 case "start":
                     SettleFrom(g.PanelStartBlueTeam!.activeSelf || g.PanelStartRedTeam!.activeSelf, 1.5);
+                    return;
+                case "outline":
+                    if (GameMaster.SettingOutline != 1)
+                    {
+                        GameMaster.SettingOutline = 1;
+                        g.ApplyOwnOutline();
+                    }
+                    if (g.gameStatus == MatchStatus.Playing && !walked) Walk(g);
+                    SettleFrom(g.gameStatus == MatchStatus.Playing, 2.5);
                     return;
                 case "hud":
                     if (g.gameStatus == MatchStatus.Playing && !walked) Walk(g);
@@ -85,9 +142,19 @@ public static class MatchProbe
                     }
                     SettleFrom(g.PanelConfirmReport!.activeSelf, 2.2);
                     return;
+                case "away":
+                    if (g.gameStatus == MatchStatus.Playing && !walked) MarkAway(g);
+                    SettleFrom(walked, 1.5);
+                    return;
                 case "killed":
                     if (g.gameStatus == MatchStatus.Playing && !walked) KilledByBot(g);
                     SettleFrom(g.PanelKilledBy!.activeSelf, 1.0);
+                    return;
+                case "defeat" or "watch" or "watch-meeting" or "watch-end":
+                    Watch(g);
+                    return;
+                case "talk":
+                    Talk(g);
                     return;
             }
             if (g.gameStatus == MatchStatus.Playing && !reported)
@@ -95,14 +162,126 @@ public static class MatchProbe
                 reported = true;
                 g.ConfirmReport(ReportRules.Button);
             }
+            if (screen == "away-meeting" && !walked) MarkAway(g);
             if (g.meetingState == MeetingState.Voting) Vote(g);
             SettleFrom(screen switch
             {
                 "meeting" => g.meetingState == MeetingState.Proceeding,
+                "away-meeting" => g.meetingState == MeetingState.Voting,
                 "eject" => g.PanelEject!.activeSelf && g.TxtEjectDesc!.text.Length > 12,
                 "noeject" => g.PanelNoEject!.activeSelf && g.TxtImpostorRemainNumber!.gameObject.activeSelf,
                 _ => g.BtnQuitAtWin!.activeSelf || g.BtnQuitAtLose!.activeSelf,
             }, screen == "meeting" ? 2.6 : 0.3);
+        }
+
+        // Killed by a bot; on the defeat panel, watch; then a bot calls a meeting, and in the end the bots vote the impostor out.
+        private bool watching, called;
+
+        private void Watch(GameController g)
+        {
+            if (g.gameStatus == MatchStatus.Playing && !walked) KilledByBot(g);
+            if (screen == "defeat")
+            {
+                SettleFrom(g.WatchOffered && g.BtnQuitAtLose!.activeSelf, 0.3);
+                return;
+            }
+            if (!watching && g.WatchOffered)
+            {
+                watching = true;
+                g.OnClickWatch();
+                g.txtChatMsg!.text = "I saw who it was...";
+                g.OnClickSendChatMsg();
+            }
+            if (!watching) return;
+            if (screen == "watch")
+            {
+                SettleFrom(g.Spectating, 2.0);
+                return;
+            }
+            if (screen == "watch-meeting")
+            {
+                if (!called && g.Spectating)
+                {
+                    called = true;
+                    using (bots[0].Enter()) GameController.staticScript!.ConfirmReport(ReportRules.Button);
+                }
+                BotsSay(g.meetingState == MeetingState.Voting);
+                SettleFrom(g.meetingState == MeetingState.Voting, 2.5);
+                return;
+            }
+            VoteOutImpostors(g);
+            SettleFrom(g.PanelDefeat!.activeSelf && g.impostorsWon is not null, 1.0);
+        }
+
+        // Meeting after meeting, the living bots vote out the first living impostor, until none is left.
+        private int ballotsOfMeeting = -1;
+
+        private void VoteOutImpostors(GameController g)
+        {
+            if (!g.Spectating) return;
+            var roster = g.roster;
+            if (g.meetingState == MeetingState.None && g.gameStatus == MatchStatus.Over && g.Match.Phase == MatchPhase.Playing)
+            {
+                foreach (var bot in bots)
+                    using (bot.Enter())
+                    {
+                        var other = GameController.staticScript!;
+                        if (other.LocalDead || other.Match.Phase != MatchPhase.Playing) continue;
+                        other.ConfirmReport(ReportRules.Button);
+                        break;
+                    }
+            }
+            if (g.meetingState != MeetingState.Voting || ballotsOfMeeting == g.meetingCount) return;
+            ballotsOfMeeting = g.meetingCount;
+            var target = roster.listPlayerIdInRoom.First(id => roster.IsImpostor(id) && roster.IsAlive(id));
+            foreach (var bot in bots)
+                using (bot.Enter())
+                {
+                    var other = GameController.staticScript!;
+                    if (!other.LocalDead) other.SendVotePlayer(other.PlayerNetworkId == target ? roster.listPlayerIdInRoom.First(id => id != target && roster.IsAlive(id)) : target);
+                }
+        }
+
+        // A meeting where the bots talk and the windowed player answers: the docked chat and the talking marks.
+        private void Talk(GameController g)
+        {
+            if (g.gameStatus == MatchStatus.Playing && !reported)
+            {
+                reported = true;
+                g.ConfirmReport(ReportRules.Button);
+            }
+            if (g.meetingState != MeetingState.Voting) return;
+            BotsSay(true);
+            if (!voted)
+            {
+                voted = true;
+                g.txtChatMsg!.text = "I was in the kitchen the whole time";
+                g.OnClickSendChatMsg();
+            }
+            SettleFrom(true, 1.0);
+        }
+
+        private bool said;
+
+        private void BotsSay(bool now)
+        {
+            if (said || !now) return;
+            said = true;
+            foreach (var (bot, line) in bots.Zip(new[] { "Where was everyone?", "I saw Orion near the body", "Skip, no proof" }))
+                using (bot.Enter())
+                {
+                    var other = GameController.staticScript!;
+                    other.txtChatMsg!.text = line;
+                    other.OnClickSendChatMsg();
+                }
+        }
+
+        // The first bot's link is down as this client sees it: his character and his row show him reconnecting.
+        private void MarkAway(GameController g)
+        {
+            walked = true;
+            var id = g.roster.listPlayerIdInRoom.First(i => i != g.PlayerNetworkId);
+            if (Airlock.Net.Network.CurrentRoom?.GetPlayer(id) is { } p) g.OnPlayerAway(p);
         }
 
         private void Walk(GameController g)
@@ -157,7 +336,7 @@ public static class MatchProbe
         {
             var roster = g.roster;
             var me = g.PlayerNetworkId;
-            var target = screen == "end"
+            var target = screen is "end" or "watch-end"
                 ? roster.listPlayerIdInRoom.First(roster.IsImpostor)
                 : roster.listPlayerIdInRoom.First(id => id != me && !roster.IsImpostor(id));
             var skipAll = screen == "noeject";

@@ -1,5 +1,6 @@
 using Airlock.Desktop.Hosting;
 using Airlock.Desktop.Options;
+using Airlock.Desktop.Rendering;
 using Airlock.Game;
 using Airlock.Game.Platform;
 using Airlock.Server;
@@ -12,7 +13,11 @@ namespace Airlock.Desktop.Tests;
 /// </summary>
 internal static class ProbeRoom
 {
-    public static int Run(string configJson, DesktopOptions o, string[] botNames, Func<List<ClientContext>, Func<bool>> install)
+    public static int Run(string configJson, DesktopOptions o, string[] botNames, Func<List<ClientContext>, Func<bool>> install) =>
+        Run(configJson, o, botNames, (bots, _) => install(bots));
+
+    /// <summary>The same, with the window's renderer for a probe that reads what was drawn.</summary>
+    public static int Run(string configJson, DesktopOptions o, string[] botNames, Func<List<ClientContext>, DesktopRenderer, Func<bool>> install)
     {
         var config = Path.Combine(Path.GetTempPath(), $"airlock-probe-{Environment.ProcessId}.json");
         File.WriteAllText(config, configJson);
@@ -29,7 +34,7 @@ internal static class ProbeRoom
                 using (ctx.Enter())
                 {
                     HomeAutoplay.Install(new AutoplayPlan(AutoplayMode.Quick));
-                    ready = install(bots);
+                    ready = install(bots, renderer);
                 }
                 var last = ctx.Clock.Elapsed;
                 var loop = new WindowLoop(ctx, o, renderer, input) { ShotReady = ready, ExitAfterShot = true };

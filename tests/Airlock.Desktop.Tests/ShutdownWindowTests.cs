@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Airlock.Desktop.Tests;
@@ -23,8 +24,9 @@ public class ShutdownWindowTests
         Assert.False(game.HasExited, "the game stopped by itself:\n" + w.Output);
         Assert.True(File.Exists(prefs), "the game never named its player:\n" + w.Output);
 
+        // Sent straight from here: starting a kill process on a busy machine can take a good part of the budget.
         var sent = Stopwatch.StartNew();
-        using (var kill = Process.Start("kill", new[] { "-" + signal, game.Id.ToString() })) kill!.WaitForExit();
+        Assert.Equal(0, kill(game.Id, signal == "TERM" ? 15 : 2));
         var exited = game.WaitForExit(TimeSpan.FromSeconds(10));
         var took = sent.Elapsed;
         Assert.True(exited && took < TimeSpan.FromSeconds(2), $"SIG{signal}: the game took {took.TotalSeconds:0.0} s to stop:\n{w.Output}");
@@ -37,4 +39,7 @@ public class ShutdownWindowTests
         Assert.Equal(1280, values.GetProperty("setting_window_width").GetProperty("int").GetInt32());
         Assert.False(File.Exists(prefs + ".tmp"), "a half-written profile was left behind");
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
 }

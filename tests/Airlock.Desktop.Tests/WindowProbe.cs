@@ -28,11 +28,12 @@ public static class WindowProbe
             return Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length == 4 ? args[3] : "skin");
         if (args.Length == 4 && args[0] == LobbyProbe.Command && LobbyProbe.Screens.Contains(args[3]))
             return LobbyProbe.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
-        if (args.Length is 4 or 5 && args[0] == MatchProbe.Command && MatchProbe.Screens.Contains(args[3]))
-            return MatchProbe.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args.Length == 5 ? int.Parse(args[4]) : 0);
+        if (args.Length is >= 4 and <= 7 && args[0] == MatchProbe.Command && MatchProbe.Screens.Contains(args[3]))
+            return MatchProbe.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args.Length >= 5 ? int.Parse(args[4]) : 0,
+                args.Length >= 6 ? args[5] : "1600x900", args.Length >= 7 ? int.Parse(args[6]) : 0);
         Console.Error.WriteLine($"usage: Airlock.Desktop.Tests {CustomizeShot} PATH SECONDS [color|hat|weapon|skin|notice]");
         Console.Error.WriteLine($"       Airlock.Desktop.Tests {LobbyProbe.Command} PATH SECONDS {string.Join("|", LobbyProbe.Screens)}");
-        Console.Error.WriteLine($"       Airlock.Desktop.Tests {MatchProbe.Command} PATH SECONDS {string.Join("|", MatchProbe.Screens)} [MAP]");
+        Console.Error.WriteLine($"       Airlock.Desktop.Tests {MatchProbe.Command} PATH SECONDS {string.Join("|", MatchProbe.Screens)} [MAP [WxH [LANGUAGE]]]");
         return 2;
     }
 

@@ -60,7 +60,7 @@ public sealed class CoreLanguageFilesTests
             Assert.True(Regex.Matches(text, "<br>").Count == Regex.Matches(en, "<br>").Count, $"{fileName}: {key} line breaks");
             Assert.True(text.Contains("<color=red>") == en.Contains("<color=red>"), $"{fileName}: {key} colour");
             Assert.Equal(key, key.Trim());
-            _ = string.Format(text, "x");
+            _ = string.Format(text, "x", "y");
         }
         Assert.All(WithValue, k => Assert.Contains("{0}", english[k]));
     }

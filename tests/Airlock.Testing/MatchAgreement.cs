@@ -27,11 +27,15 @@ public sealed class MatchAgreement
         public double PendingSince;
     }
 
+    private readonly double settleSeconds;
+
     /// <param name="refereeOf">The server referee's model of a room by its name, if it has one.</param>
-    public MatchAgreement(IReadOnlyList<ClientContext> clients, Func<string, Match?>? refereeOf = null)
+    /// <param name="settleSeconds">How long a room's clients may disagree in a shared phase: a lossy link's resends need more than the default.</param>
+    public MatchAgreement(IReadOnlyList<ClientContext> clients, Func<string, Match?>? refereeOf = null, double settleSeconds = SettleSeconds)
     {
         this.clients = clients;
         this.refereeOf = refereeOf ?? (_ => null);
+        this.settleSeconds = settleSeconds;
     }
 
     /// <summary>The name the referee goes by in a disagreement.</summary>
@@ -83,7 +87,7 @@ public sealed class MatchAgreement
                 room.Pending = null;
                 continue;
             }
-            if (now - room.PendingSince < SettleSeconds) continue;
+            if (now - room.PendingSince < settleSeconds) continue;
             throw new MatchDesyncException($"room {group.Key}, {key}: {list[0].Name} has {first}; {odd.Name} has {odd.Match.Snapshot()}");
         }
     }

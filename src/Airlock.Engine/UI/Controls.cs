@@ -15,6 +15,9 @@ public abstract class Selectable : Behaviour
     internal bool hovered;
     internal bool pressed;
 
+    /// <summary>The pointer rests on this control (it need not be interactable).</summary>
+    public bool IsHovered => hovered;
+
     public bool interactable
     {
         get => interactableFlag;

@@ -61,6 +61,7 @@ public sealed partial class GameMaster
     [CurrentClient("context.Game.SettingSound")] public static int SettingSound { get => G.SettingSound; set => G.SettingSound = value; }
     [CurrentClient("context.Game.SettingMusic")] public static int SettingMusic { get => G.SettingMusic; set => G.SettingMusic = value; }
     [CurrentClient("context.Game.SettingBlood")] public static int SettingBlood { get => G.SettingBlood; set => G.SettingBlood = value; }
+    [CurrentClient("context.Game.SettingOutline")] public static int SettingOutline { get => G.SettingOutline; set => G.SettingOutline = value; }
     [CurrentClient("context.Game.SettingJoystick")] public static int SettingJoystick { get => G.SettingJoystick; set => G.SettingJoystick = value; }
     [CurrentClient("context.Game.SettingSensitivity")] public static int SettingSensitivity { get => G.SettingSensitivity; set => G.SettingSensitivity = value; }
     [CurrentClient("context.Game.SettingLanguage")] public static int SettingLanguage { get => G.SettingLanguage; set => G.SettingLanguage = value; }

@@ -21,6 +21,13 @@ public sealed partial class GameMasterState
         set { settingBlood = value; Store.SetInt(ProfileKeys.SettingBlood, value); }
     }
 
+    /// <summary>1: an outline round the own character in the match; off by default.</summary>
+    public int SettingOutline
+    {
+        get => Store.GetInt(ProfileKeys.SettingOutline, 0);
+        set => Store.SetInt(ProfileKeys.SettingOutline, value);
+    }
+
     public int SettingJoystick
     {
         get => settingJoystick;

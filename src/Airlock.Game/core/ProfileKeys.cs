@@ -18,6 +18,8 @@ public static class ProfileKeys
     public const string SettingSound = "setting_sound";
     public const string SettingMusic = "setting_music";
     public const string SettingBlood = "setting_blood";
+    /// <summary>1: the own character wears a bright outline in the match, to be found at a glance.</summary>
+    public const string SettingOutline = "setting_outline";
     public const string SettingJoystick = "setting_joystick";
     public const string SettingSensitivity = "setting_sensitivity";
     public const string SettingLanguage = "setting_language";

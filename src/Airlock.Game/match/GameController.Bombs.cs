@@ -136,6 +136,7 @@ public partial class GameController : IPutBombHost
             case PuzzleSound.SplitWire: PlaySoundSplitWire(); break;
             case PuzzleSound.DefuseSuccess: PlaySoundDefuseBombSuccess(); break;
             case PuzzleSound.DefuseFail: PlaySoundDefuseBombFail(); break;
+            case PuzzleSound.Refused: PlaySoundRefused(); break;
         }
     }
 

@@ -14,6 +14,8 @@ public partial class GameController
     {
         var id = otherPlayer.ActorNumber;
         if (Network.CurrentRoom?.GetPlayer(id) is not null) return;
+        if (HeldForResume(() => Match.PlayerLeft(id))) return;
+        KillSettled(id);
         var wasAlive = roster.IsAlive(id);
         if (Match.PlayerLeft(id) == Refusal.None && wasAlive) ShowAlert(MeetingRules.Format("PLAYER_LEFT_ROOM", RosterRules.CleanName(otherPlayer.NickName)));
         Pump();
@@ -26,7 +28,7 @@ public partial class GameController
     /// <summary>The error panel, unless the match is over for this client (its own leaving shows nothing).</summary>
     public void ShowNetworkError(string description)
     {
-        if (Match.Ended || isLeaving || On(PanelNetworkError)) return;
+        if (!ShowsMatch || isLeaving || On(PanelNetworkError)) return;
         SetText(txtErrorDesc, ChatText.Clean(description, 200));
         Show(PanelNetworkError, true);
         SetJoystick(false);

@@ -38,7 +38,9 @@ public partial class GameController
             Refused($"forged-death:{info.SenderActorNumber}:{player}", $"PlayerIsDieOnNetwork from player {info.SenderActorNumber} for player {player} ignored");
             return;
         }
+        if (HeldForResume(() => Match.Died(player, killer))) return;
         Match.Died(player, killer);
+        KillSettled(player);
         Pump();
     }
 
@@ -73,6 +75,7 @@ public partial class GameController
     {
         if (networkView is { } view && Network.InRoom) Wire.Match.SendMatchResult(view, impostorWin, Match.Snapshot().ToString());
         if (Network.isMasterClient) GameMaster.LogEventAction(impostorWin ? "Match_impostor_win" : "Match_innocent_win");
+        if (Match.Watching && Match.Ended) ShowWatchedEnd(impostorWin);
     }
 
     /// <summary>The match is over for this client: its victory or defeat panel.</summary>

@@ -24,6 +24,8 @@ public partial class GameController
     public int bonusCredited;
     public Text? txtDefeatWho;
     public Text? txtVictoryWho;
+    public EndPanelWidgets? DefeatWidgets;
+    public EndPanelWidgets? VictoryWidgets;
     private bool endShown;
 
     private void ShowDefeatPanel()
@@ -34,14 +36,25 @@ public partial class GameController
         foreach (var id in PreviewSlots.DefeatFigures(roster, playerNetworkId, GameMaster.IsImpostor))
             AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
         var winner = impostorsWon ?? WinRules.Decide(roster, impostorNumber);
-        SetText(txtDefeatWho, winner is { } w ? Localize.translate(w ? "IMPOSTORS_WIN" : "INNOCENTS_WIN")
+        var who = winner is { } w ? Localize.translate(MatchStory.WinnerKey(w))
             : playerEjected == playerNetworkId ? MeetingRules.EjectDesc(roster.NameOf(playerNetworkId), GameMaster.IsImpostor)
-            : Localize.translate("YOU_DIED"));
+            : KillerOfSelf() is { } killer ? MeetingRules.Format("KILLED_BY", roster.NameOf(killer))
+            : Localize.translate("YOU_DIED");
+        if (DefeatWidgets is { } panel) EndPresenter.Fill(panel, Match, who);
+        else SetText(txtDefeatWho, who);
         Show(CameraPreview, true);
         Show(PanelDefeat, true);
         PlaySoundDefeat();
-        EndCommon();
+        EndCommon(OfferWatch());
         StartCoroutine(ShowBonusAtLose());
+    }
+
+    /// <summary>Who killed this client's player, as its log has it.</summary>
+    private int? KillerOfSelf()
+    {
+        for (int i = Match.Log.Count - 1; i >= 0; i--)
+            if (Match.Log.Entries[i] is { Kind: LogKind.Kill } e && e.Other == playerNetworkId) return e.Actor;
+        return null;
     }
 
     private void ShowVictoryPanel()
@@ -53,10 +66,12 @@ public partial class GameController
         var slot = 1;
         foreach (var id in PreviewSlots.VictoryFigures(roster, playerNetworkId, GameMaster.IsImpostor))
             AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
-        SetText(txtVictoryWho, Localize.translate(GameMaster.IsImpostor ? "IMPOSTORS_WIN" : "INNOCENTS_WIN"));
+        var who = Localize.translate(MatchStory.WinnerKey(GameMaster.IsImpostor));
+        if (VictoryWidgets is { } panel) EndPresenter.Fill(panel, Match, who);
+        else SetText(txtVictoryWho, who);
         Show(CameraPreview, true);
         Show(PanelVictory, true);
-        EndCommon();
+        EndCommon(MatchRewards.LeaveRoomDelay);
         StartCoroutine(ShowBonusAtWin());
     }
 
@@ -77,12 +92,12 @@ public partial class GameController
         return true;
     }
 
-    private void EndCommon()
+    private void EndCommon(float leaveAfter)
     {
         // Scripts judging a headless run read this line; the analytics event names the winner only on the master client.
         context.Log.Write(LogLevel.Info, $"match: over, {(On(PanelVictory) ? "victory" : "defeat")} ({(impostorsWon is { } w ? w ? "the impostors win" : "the innocents win" : "out of the match")})");
         // A private room with a host stays together for the host's play-again; the others leave as ever.
-        if (Network.CurrentRoom?.Hosted != true) Invoke(nameof(DoLeaveRoom), MatchRewards.LeaveRoomDelay);
+        if (Network.CurrentRoom?.Hosted != true) Invoke(nameof(DoLeaveRoom), leaveAfter);
         RemoveFreeWeapon();
         scriptPlayerController?.StopMoveWhenVote();
         scriptPlayerController?.StopFootstepSound();
@@ -94,7 +109,7 @@ public partial class GameController
         foreach (var panel in new[] { PanelVoting, PanelReport, PanelNoEject, PanelEject, CameraEjectPreview, PanelMiniMap })
             Show(panel, false);
         isShowMiniMap = false;
-        CloseChatForMeeting();
+        CloseChatForEnd();
     }
 
     public System.Collections.IEnumerator ShowBonusAtLose() => CountBonus(false, BonusLose, TxtBonusCoinValueLose, BtnQuitAtLose, BtnPlayAgainAtLose);

@@ -44,6 +44,7 @@ public partial class GameController
             case MatchEventKind.OxygenDrained: OnOxygenDrained(e.Value); break;
             case MatchEventKind.ZombieDue: CreateZombie(); break;
             case MatchEventKind.ZombieKillCounted: OnZombieKillCounted(); break;
+            case MatchEventKind.Resumed: if (e.Value == 1 || RestartedIntoMatch) Rejoin.Present(); break;
         }
     }
 }

@@ -34,6 +34,19 @@ public partial class GameController
 
     public Text? txtTimeAttackCooldown;
     public Text? txtPutBombCooldown;
+    public Text? txtOxygenValue;
+    public Text? txtZombieValue;
+
+    /// <summary>The layer the edge markers stand on, and the controls their labels keep clear of (with their captions).</summary>
+    public RectTransform? MarkerLayer;
+    public readonly List<RectTransform> MarkerKeepOut = new();
+    public RectTransform? AlertDistance;
+    public Text? txtAlertDistance;
+    /// <summary>This frame's labels: where each wants to be, how far its thing is (the bomb first, at 0), which it is.</summary>
+    private readonly List<(Vector2 At, EdgeSide Side, float Distance, RectTransform Label)> markerLabels = new();
+    private readonly List<(Vector2 At, EdgeSide Side)> labelsWanted = new();
+    private readonly List<Rect> keepOutRects = new();
+    private readonly Dictionary<RectTransform, Graphic[]> keepOutParts = new();
 
     private HudPresenter? hud;
     public HudPresenter Hud => hud ??= new HudPresenter(this);
@@ -46,7 +59,8 @@ public partial class GameController
     {
         HandleKeys();
         Pump();
-        if (startFrame >= 0 && Time.frameCount > startFrame)
+        StepAwaitingResume();
+        if (startFrame >= 0 && Time.frameCount > startFrame && !MatchOnHold)
         {
             SyncMaster();
             if (transLocalPlayer is { } me && me.gameObject.Exists()) Match.Moved(playerNetworkId, me.position);
@@ -55,10 +69,16 @@ public partial class GameController
         }
         Hud.Render();
         Meeting.Render();
+        RenderChat();
+        RenderWatch();
         Result.Render();
+        Rejoin.Render();
         if (isShowMiniMap) PlaceOwnMarker();
+        markerLabels.Clear();
         if (haveEmergencyTask) CalculateAlertDirection();
+        else Show(AlertDistance, false);
         UpdateZombieMarkers();
+        PlaceMarkerLabels();
     }
 
     public override void LateUpdate() => EscapeKey.EndOfFrame();
@@ -95,6 +115,10 @@ public partial class GameController
         var e = EdgeMarker.Place(n, maxWidth - EdgeMarker.ArrowInset, maxHeigh - EdgeMarker.ArrowInset - below, ratioWidth);
         AlertDir.anchoredPosition = e.Point;
         AlertDir.localRotation = Quaternion.Euler(0f, 0f, e.Rotation);
+        if (AlertDistance is null) return;
+        SetText(txtAlertDistance, EdgeMarker.Distance(p.Length()));
+        // The bomb's label goes first: it is the one thing this player must reach.
+        markerLabels.Add((EdgeMarker.LabelPoint(e, maxWidth - EdgeMarker.ArrowInset, maxHeigh - EdgeMarker.ArrowInset - below), e.Side, -1f, AlertDistance));
     }
 
     private void UpdateZombieMarkers()
@@ -129,8 +153,50 @@ public partial class GameController
             arrow.anchoredPosition = e.Point;
             arrow.localRotation = Quaternion.Euler(0f, 0f, e.Rotation);
         }
-        if (label is not null) label.anchoredPosition = EdgeMarker.LabelPoint(e, maxWidth, maxHeigh);
+        if (label is not null) markerLabels.Add((EdgeMarker.LabelPoint(e, maxWidth, maxHeigh), e.Side, p.Length(), label));
         if (refresh) SetText(ListTxtZombieDistance[i], EdgeMarker.Distance(p.Length()));
+    }
+
+    /// <summary>The markers' labels, nearest first, each where it covers neither another nor a control.</summary>
+    private void PlaceMarkerLabels()
+    {
+        if (markerLabels.Count == 0 || MarkerLayer is not { } layer) return;
+        markerLabels.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        labelsWanted.Clear();
+        foreach (var l in markerLabels) labelsWanted.Add((EdgeLabels.ClearOfArrow(l.At, l.Side), l.Side));
+        KeepOutRects(layer);
+        var placed = EdgeLabels.Place(labelsWanted, EdgeLabels.Size, keepOutRects, maxWidth + 20f, maxHeigh + 20f);
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var label = markerLabels[i].Label;
+            Show(label, placed[i] is not null);
+            if (placed[i] is { } at) label.anchoredPosition = at;
+        }
+    }
+
+    /// <summary>The shown controls of the HUD with their captions and key tags, as boxes on the markers' layer.</summary>
+    private void KeepOutRects(RectTransform layer)
+    {
+        keepOutRects.Clear();
+        foreach (var w in MarkerKeepOut)
+        {
+            if (!w.gameObject.activeInHierarchy) continue;
+            if (!keepOutParts.TryGetValue(w, out var parts)) keepOutParts[w] = parts = w.GetComponentsInChildren<Graphic>(true);
+            var box = w.ScreenRect;
+            foreach (var g in parts)
+                if (g.gameObject.activeInHierarchy && g.transform is RectTransform rt) box = Union(box, rt.ScreenRect);
+            var a = layer.InverseTransformPoint(new Vector3(box.xMin, box.yMin, 0));
+            var b = layer.InverseTransformPoint(new Vector3(box.xMax, box.yMax, 0));
+            keepOutRects.Add(new Rect(MathF.Min(a.X, b.X) - EdgeLabels.Gap, MathF.Min(a.Y, b.Y) - EdgeLabels.Gap, MathF.Abs(b.X - a.X) + 2 * EdgeLabels.Gap,
+                MathF.Abs(b.Y - a.Y) + 2 * EdgeLabels.Gap));
+        }
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        var x0 = MathF.Min(a.xMin, b.xMin);
+        var y0 = MathF.Min(a.yMin, b.yMin);
+        return new Rect(x0, y0, MathF.Max(a.xMax, b.xMax) - x0, MathF.Max(a.yMax, b.yMax) - y0);
     }
 
     /// <summary>The model learns who the master client is now (the zombies' and the bombs' duties move with the role).</summary>

@@ -21,7 +21,7 @@ public partial class GameController
         }
         if (!On(PanelMainUI) || AnyBlockingPanel || gameStatus != MatchStatus.Playing) return;
         if (PlayerInput.Pressed(PlayerAction.Attack)) OnClickAttack();
-        if (PlayerInput.Pressed(PlayerAction.Report) && BtnReport is { interactable: true }) OnClickReport();
+        if (PlayerInput.Pressed(PlayerAction.Report)) OnReportKey();
         if (PlayerInput.Pressed(PlayerAction.Use)) OnClickUse();
         if (PlayerInput.Pressed(PlayerAction.Map)) OnClickShowMiniMap();
     }
@@ -36,7 +36,7 @@ public partial class GameController
         if (On(PanelNetworkError)) OnClickCloseWhenNetworkError();
         else if (On(PanelSetting)) OnClickCloseSetting();
         else if (On(PanelConfirmReport)) OnClickCancelEmergency();
-        else if (PanelChatIsOn) OnClickHidePanelChat();
+        else if (PanelChatIsOn && chatDock is not { Docked: true }) OnClickHidePanelChat();
         else if (isShowMiniMap) OnClickCloseMiniMap();
         else if (PutBomb is { IsOpen: true } put) put.OnClickClose();
         else if (Defuse is { IsOpen: true } defuse) defuse.OnClickClose();
@@ -44,10 +44,12 @@ public partial class GameController
         return true;
     }
 
-    // The chat's panel lies under the meeting's and the end panels: it opens to type only in play.
+    // Whoever may talk: in play from the HUD or while watching, in a meeting where the panel is docked.
     private void OpenChatToType()
     {
-        if (Chat is null || gameStatus != MatchStatus.Playing || !On(PanelMainUI)) return;
+        if (Chat is null || Match.SelfVoice == ChatVoice.None) return;
+        var docked = chatDock is { Docked: true };
+        if (!docked && !(gameStatus == MatchStatus.Playing && On(PanelMainUI)) && !(Spectating && On(PanelWatch))) return;
         if (!Chat.PanelChatIsOn) Chat.Toggle();
         Chat.View.txtChatMsg.ActivateInputField();
     }

@@ -12,6 +12,9 @@ public partial class GameController
     public GameObject? btnSkipVote;
     public GameObject? TxtGuideToVote;
     public Text? txtVoteState;
+    /// <summary>Under the rows after the tally: who skipped, or cast no ballot.</summary>
+    public GameObject? obSkipped;
+    public RectTransform? rectSkipped;
     /// <summary>The rows of the panel, as built; the first ten are used.</summary>
     public List<VoteItem> ListPlayerVoteItem = new();
     /// <summary>The rows of the players alive when the discussion began, in roster order.</summary>
@@ -23,7 +26,17 @@ public partial class GameController
 
     private void OnDiscussionStarted()
     {
-        if (Match.Ended) return;
+        if (!ShowsMatch) return;
+        OpenMeetingPanel();
+        PlaySoundDiscuss();
+        Show(obDiscuss, true);
+        Invoke(nameof(HideDiscuss), MeetingRules.DiscussBannerSeconds);
+        if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), 0));
+    }
+
+    /// <summary>The meeting's panel with its rows, everyone at his start point and the controls resting (also for a match resumed mid-meeting).</summary>
+    private void OpenMeetingPanel()
+    {
         if (Match.HasTask) audiSoundEffect?.Stop();
         if (!LocalDead && transLocalPlayer is not null && listPosToStart.Count > 0)
         {
@@ -38,15 +51,10 @@ public partial class GameController
         }
         SetJoystick(false);
         Show(PanelVoting, true);
-        Show(obDiscuss, true);
         scriptPlayerController?.StopMoveWhenVote();
         scriptPlayerController?.StopFootstepSound();
-        PlaySoundDiscuss();
-        Invoke(nameof(HideDiscuss), MeetingRules.DiscussBannerSeconds);
         Show(PanelReport, false);
-        CloseChatForMeeting();
         Meeting.Fill();
-        if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), 0));
     }
 
     /// <summary>The row of a player on the panel, if it has one.</summary>

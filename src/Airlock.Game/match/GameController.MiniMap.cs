@@ -11,13 +11,18 @@ public partial class GameController
     public RectTransform? rectPlayerPos;
     public Text? txtAlert;
     public Coroutine? coHideAlert;
+    /// <summary>The legend's entries and whose minimap shows each.</summary>
+    public readonly List<(GameObject Entry, MiniMapLegend Who)> MiniMapLegendEntries = new();
 
     public void OnClickShowMiniMap()
     {
         GameMaster.PlaySoundClick();
         isShowMiniMap = !isShowMiniMap;
         Show(PanelMiniMap, isShowMiniMap);
-        if (isShowMiniMap) OnMiniMapOpened();
+        if (!isShowMiniMap) return;
+        foreach (var (entry, who) in MiniMapLegendEntries)
+            Show(entry, who == MiniMapLegend.Everyone || (who == MiniMapLegend.Impostors) == Match.SelfIsImpostor);
+        OnMiniMapOpened();
     }
 
     public void OnClickCloseMiniMap()

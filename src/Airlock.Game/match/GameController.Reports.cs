@@ -59,6 +59,7 @@ public partial class GameController
             Refused($"report-claim:{info.SenderActorNumber}", $"ReportDeadBodyOnNetwork from player {info.SenderActorNumber} naming player {actor} ignored");
             return;
         }
+        if (HeldForResume(() => Match.Report(actor, type, timeStartVote))) return;
         Match.Report(actor, type, timeStartVote);
         Pump();
     }
@@ -66,8 +67,8 @@ public partial class GameController
     /// <summary>The meeting is called: the sound, the report sent when it is this client's, the puzzles closed, the banner.</summary>
     private void OnMeetingCalled(int reporter, int type)
     {
-        // A client whose match is over follows the meeting in its model only.
-        if (Match.Ended) return;
+        // A client whose match is over follows the meeting in its model only, unless its player watches.
+        if (!ShowsMatch) return;
         PlaySoundStartReport();
         if (reporter == playerNetworkId)
         {
@@ -77,7 +78,13 @@ public partial class GameController
         CloseDefusePanel();
         ClosePutBombPanel();
         // A wrong cut settled by the closing has ended this player's match.
-        if (Match.Ended) return;
+        if (!ShowsMatch) return;
+        if (AwaitingResume) meetingSinceBack = true;
+        ShowReportBanner(reporter, type);
+    }
+
+    private void ShowReportBanner(int reporter, int type)
+    {
         ShowReporter(reporter, type);
         Show(PanelReport, true);
         FreezeZombies(true);

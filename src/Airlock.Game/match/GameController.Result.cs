@@ -24,7 +24,7 @@ public partial class GameController
     private void OnResultShown(int ejected, int noEject)
     {
         Show(PanelVoting, false);
-        if (Match.Ended) return;
+        if (!ShowsMatch) return;
         SetControlsAfterMeeting();
         ClearEjectFigure();
         if (noEject > 0)
@@ -73,6 +73,7 @@ public partial class GameController
         // Nothing shows its picture any more: its camera would only draw stars for the rest of the match.
         Show(CameraEjectPreview, false);
         FreezeZombies(false);
+        if (Spectating) ResumeWatching();
         if (Match.Ended) return;
         SetControlsAfterMeeting();
         if (Match.HasTask) PlayEmergencyAlarm();

@@ -33,6 +33,7 @@ public partial class GameController
         var me = Network.LocalPlayer.ActorNumber;
         player.FillPlayerInfo(me, GameMaster.UserId, GameMaster.UserName, "", GameMaster.UserCountry, GameMaster.ColorId, GameMaster.HatId,
             GameMaster.WeaponId, skin, GameMaster.PetId, GameMaster.IsImpostor);
+        ApplyOwnOutline();
         // The announcement keeps its role flag for the contract's sake, always false: roles are the server's to tell.
         if (networkView is { } controller && Network.InRoom)
             Wire.Match.SendSpawnPlayer(controller, start.rotation, me, view.viewId, OwnLooks(), false);
@@ -61,6 +62,10 @@ public partial class GameController
                 $"SpawnPlayerOnNetwork from player {info.SenderActorNumber} for player {actorNumber}, object {viewId} ignored");
             return;
         }
+        // A player back after a restart announces his character again: the new one replaces the copy from
+        // before. A dead player's character is not raised again.
+        if (roster.Contains(actorNumber) && !roster.IsAlive(actorNumber)) return;
+        ReplaceCopy(actorNumber);
         // What this client was told decides the role; the message's flag is the sender's word for it, never taken.
         var impostor = roster.IsImpostor(actorNumber);
         var skin = MatchLooksRules.Skin(skinId);
@@ -73,6 +78,16 @@ public partial class GameController
         var hittable = GameMaster.IsImpostor && !impostor;
         if (hittable) go.tag = "Enemy";
         go.layer = hittable ? Content.ActorLayers.HittableCharacter : Content.ActorLayers.OwnCharacter;
-        ListPlayerOnNetwork.TryAdd(actorNumber, go);
+        ListPlayerOnNetwork[actorNumber] = go;
+        // Back after a restart without having heard of his death: his new character is told.
+        SendKillAgain(actorNumber);
+    }
+
+    /// <summary>Takes down a player's copy here only, so that a new one may take its network id.</summary>
+    private void ReplaceCopy(int actorNumber)
+    {
+        if (!ListPlayerOnNetwork.Remove(actorNumber, out var old) || !old.Exists()) return;
+        if (old.GetComponent<NetworkView>() is { } view) Network.WithdrawLocally(view);
+        CharacterStart.Remove(old);
     }
 }

@@ -30,14 +30,19 @@ public partial class GameController
         AutoFillMiniMap();
         ApplySettings();
         FillZombiePoints();
-        BuildMatch();
-        ShowStartTeam();
+        var rejoined = TakeUpRejoinedSeat();
+        if (!rejoined)
+        {
+            BuildMatch();
+            ShowStartTeam();
+        }
 
         if (GameMaster.IsImpostor && GameMaster.ListBombPos.Count > 0) GenBombPos();
         Show(BtnBomb, GameMaster.IsImpostor);
         Show(BtnRemoveBomb, !GameMaster.IsImpostor);
         if (GameMaster.IsImpostor) ShowHoles();
         BuildLootBoxOnMap();
+        if (rejoined) return;
         PlaySoundStartGame();
         if (GameMaster.FirstDailyReward == 0) GameMaster.FirstDailyReward = 1;
         GameMaster.LogEventAction("Play_Map_" + GameMaster.MapId);
@@ -72,6 +77,8 @@ public partial class GameController
         if (GameMaster.ImpostorCount > 0) settings = settings with { ImpostorCount = GameMaster.ImpostorCount };
         Match = new Match(settings, roster, me) { Master = Network.CurrentRoom?.MasterClientId ?? 0 };
         startFrame = Time.frameCount;
+        // Watching was for the last match: in this one the player plays.
+        if (Wire.PlayerProps.Watch.Read(Network.LocalPlayer) != 0) Network.SetPlayerProperties(Wire.PlayerProps.Watch.Put(new PropertyTable(), 0));
         Meeting.FillAtStart();
         context.Log.Write(LogLevel.Info, $"match: {roster.Count} players, {impostorNumber} impostor(s), map {GameMaster.MapId}");
     }

@@ -10,7 +10,11 @@ public partial class GameController
     }
 
     /// <summary>A meeting stops for a client whose match is over.</summary>
-    public MeetingState meetingState => Match.Ended ? MeetingState.None : Match.MeetingState;
+    public MeetingState meetingState => ShowsMatch ? Match.MeetingState : MeetingState.None;
+    /// <summary>This client shows the match: its player is in it, or out and watching until the verdict.</summary>
+    public bool ShowsMatch => !Match.Ended || Spectating;
+    /// <summary>The player is out and stays to watch the match, which goes on.</summary>
+    public bool Spectating => Match.Watching && Match.ImpostorsWon is null;
     public int meetingCount => Match.MeetingCount;
     public bool localVoted => Match.SelfVoted;
     public MatchRoster roster => Match.Roster;

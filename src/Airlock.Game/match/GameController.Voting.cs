@@ -47,6 +47,7 @@ public partial class GameController
             Refused($"forged-vote:{info.SenderActorNumber}:{voter}", $"{call} from player {info.SenderActorNumber} for voter {voter} ignored");
             return;
         }
+        if (HeldForResume(() => Match.TakeBallot(voter, target))) return;
         if (Match.TakeBallot(voter, target) == Refusal.Twice)
             Refused($"second-vote:{voter}:{meetingCount}", $"a second {call} from player {voter} in one meeting ignored");
         Pump();
@@ -68,6 +69,7 @@ public partial class GameController
                 $"ForceProceedVote from player {info.SenderActorNumber}, who is not the master client, ignored");
             return;
         }
+        if (HeldForResume(() => Match.ForceProceed())) return;
         Match.ForceProceed();
     }
 }

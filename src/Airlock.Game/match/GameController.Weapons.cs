@@ -26,7 +26,12 @@ public partial class GameController
     /// <summary>The attack button: the own character swings when the cooldown is over.</summary>
     public void OnClickAttack()
     {
-        if (!Match.CanAttack) return;
+        if (!Match.CanAttack)
+        {
+            // Still cooling down: the button says so, the press is not simply lost.
+            if (Match.Status == MatchStatus.Playing && Match.SelfCooldown > 0f) Refuse(BtnAttack);
+            return;
+        }
         scriptPlayerController?.HandleAttack();
     }
 

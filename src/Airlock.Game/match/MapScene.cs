@@ -59,11 +59,14 @@ public static class MapScene
         game.joystickCenter = stick.joystickCenterRect;
         rig.rectJoystick = stick.jsContainerRect;
         MatchHudView.Build(t, game);
+        WatchView.Build(t, game);
         rig.rectBtnAttack = game.BtnAttack?.transform as RectTransform;
         MiniMapView.Build(t, game, world);
         var chat = ChatView.Build(t, game, UiKit.TopRight, new Vector2(-95, -262));
         HudParts.KeyHint(chat.btnChat.transform, "ENTER", 124);
         game.AttachChat(chat);
+        game.MarkerKeepOut.Add((RectTransform)chat.btnChat.transform);
+        game.MarkerKeepOut.Add(stick.jsContainerRect);
         BombPanelsView.Build(t, game);
         MeetingView.Build(t, game);
         ResultPanelsView.Build(t, game, stage.CameraEjectPreview.targetTexture!);
@@ -71,6 +74,7 @@ public static class MapScene
         EndPanelsView.Build(t, game, stage.CameraPreview.targetTexture!);
         MatchPauseHost.Install(t, game);
         game.settingWidgets = SettingsPanel.Build(t, SettingsPanel.Mode.Match, game);
+        game.settingWidgets.outlineChanged = game.ApplyOwnOutline;
         (game.PanelNetworkError, game.txtErrorDesc) = NetworkErrorPanel.Build(t, game.OnClickCloseWhenNetworkError);
         go.SetActive(true);
     }

@@ -17,6 +17,8 @@ public sealed class VoteItem : MonoBehaviour
     public GameObject isDeath = null!;
     public GameObject btnVoteYesNo = null!;
     public GameObject isWait = null!;
+    /// <summary>The speech mark on the avatar: the player has just said something.</summary>
+    public GameObject isTalking = null!;
     public bool isVoteAble = true;
     public RectTransform rectListPlayerVoting = null!;
     public Button button = null!;
@@ -75,10 +77,13 @@ public sealed class VoteItem : MonoBehaviour
     public void SetStatusSkiped() => isVoted.SetActive(true);
 
     /// <summary>A vote revealed at the tally: a chip in the voter's colour.</summary>
-    public void AppendReportToList(int reporter)
+    public void AppendReportToList(int reporter) => AppendVoter(reporter, null);
+
+    /// <summary>A vote revealed at the tally: a chip in the voter's colour that names him under the pointer.</summary>
+    public GameObject? AppendVoter(int color, string? voterName)
     {
         GameMaster.PlaySoundAddItem();
-        context.Assets.TryInstantiate(Content.AvatarIcons.ReportPrefix + ColorChoice.Clamp(reporter), Vector3.Zero, Quaternion.Identity, rectListPlayerVoting);
+        return VoteChips.Add(rectListPlayerVoting, color, voterName);
     }
 
     public int ChipCount => rectListPlayerVoting.childCount;

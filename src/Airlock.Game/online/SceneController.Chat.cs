@@ -41,6 +41,11 @@ public abstract partial class SceneController : IChatButtons, IChatHost
     /// <summary>Sends "SendChatMsgOnNetwork" through this scene's controller.</summary>
     protected abstract void SendChatLine(int color, string name, string msg, int country);
 
+    /// <summary>How the player may talk now; the lobby lets everyone talk to everyone.</summary>
+    protected virtual ChatVoice ChatVoiceFor(string text) => ChatVoice.Living;
+
+    ChatVoice IChatHost.Say(string text) => ChatVoiceFor(text);
+
     void IChatHost.SendLine(int color, string name, string msg, int country)
     {
         if (context.Net.InRoom) SendChatLine(color, name, msg, country);
@@ -50,6 +55,6 @@ public abstract partial class SceneController : IChatButtons, IChatHost
 
     /// <summary>A line from another player; the name shown is the one the server knows him by.</summary>
     [NetworkCall]
-    public void SendChatMsgOnNetwork(int color, string name, string msg, int country, int res0, int res1, NetworkMessageInfo info) =>
+    public virtual void SendChatMsgOnNetwork(int color, string name, string msg, int country, int res0, int res1, NetworkMessageInfo info) =>
         Chat?.ReceiveFrom(info, color, name, msg);
 }

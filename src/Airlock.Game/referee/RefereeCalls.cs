@@ -30,6 +30,7 @@ public enum RefereeCall : byte
     ZombieHit,
     ZombieDie,
     ZombieAttack,
+    Chat,
 }
 
 /// <summary>
@@ -47,7 +48,8 @@ public static class RefereeCalls
         (Wire.Match.ResolveBombOnNetwork, RefereeCall.ResolveBomb), (Wire.Match.FinishBombOnNetwork, RefereeCall.FinishBomb),
         (Wire.Match.DecreaseZombieNumberOnNetwork, RefereeCall.DecreaseZombieNumber), (Wire.Match.DecreaseOxygenOnNetwork, RefereeCall.DecreaseOxygen),
         (Wire.Match.RemoveLootBoxOnNetwork, RefereeCall.RemoveLootBox), (Wire.Match.ShowHitLootEffectOnNetwork, RefereeCall.HitLootBox),
-        (Wire.Match.RevealRoleOnNetwork, RefereeCall.RevealRole), (Wire.Match.MatchResultOnNetwork, RefereeCall.MatchResult));
+        (Wire.Match.RevealRoleOnNetwork, RefereeCall.RevealRole), (Wire.Match.MatchResultOnNetwork, RefereeCall.MatchResult),
+        (Wire.Match.SendChatMsgOnNetwork, RefereeCall.Chat));
 
     private static readonly (byte[] Name, RefereeCall Call)[] Character = Table(
         (Wire.Character.AttackOnNetwork, RefereeCall.CharacterAttack), (Wire.Character.DieOnNetwork, RefereeCall.CharacterDie),

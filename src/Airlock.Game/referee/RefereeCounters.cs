@@ -20,6 +20,7 @@ public enum RefusedKind : byte
     Loot,
     Hole,
     Position,
+    Chat,
 }
 
 /// <summary>The referee's figures over every room of the process: safe to read from any thread.</summary>

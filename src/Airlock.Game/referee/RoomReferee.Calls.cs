@@ -29,6 +29,7 @@ public sealed partial class RoomReferee
             RefereeCall.DecreaseZombieNumber => OnZombieCount(sender, args),
             RefereeCall.DecreaseOxygen => OnOxygen(sender, args),
             RefereeCall.RemoveLootBox or RefereeCall.HitLootBox => OnLoot(sender, call == RefereeCall.RemoveLootBox, args),
+            RefereeCall.Chat => OnChat(sender, args),
             _ => true,
         };
     }
@@ -48,6 +49,30 @@ public sealed partial class RoomReferee
         RefereeCall.ZombieAttack => sender == Room.Master ? true : Refuse(RefusedKind.Zombie, sender, "only the master client runs the zombies"),
         _ => true,
     };
+
+    /// <summary>
+    /// A line of the match's chat. The living talk to everyone. A dead player's line, whatever its flag
+    /// says, goes from here to the dead alone, so no living client ever receives what the dead say of
+    /// their killers; a living player's line flagged as the dead's is refused.
+    /// </summary>
+    private bool OnChat(int sender, ReadOnlySpan<byte> args)
+    {
+        var a = new CallArgs(args);
+        a.Skip(4);
+        var ghost = a.Int() != 0;
+        if (!a.Ok) return Malformed(sender, "SendChatMsgOnNetwork");
+        var m = Match!;
+        // A stranger's line is dropped by every receiver's own roster.
+        if (m.Roster[sender] is not { } p) return true;
+        if (p.Alive) return !ghost || Refuse(RefusedKind.Chat, sender, "a line of the dead from the living");
+        for (int i = 0; i < Room.MemberCount; i++)
+        {
+            var to = Room.ActorAt(i);
+            if (to != sender && m.Roster[to] is { Alive: false, Left: false })
+                Room.SendCall(to, sender, Wire.GameControllerViewId, Wire.Match.SendChatMsgOnNetwork.Name, args);
+        }
+        return false;
+    }
 
     private bool Living(int player) => Match?.Roster[player] is { Alive: true, Left: false };
 

@@ -25,6 +25,7 @@ public sealed partial class RoomReferee
         bodyUnreported = true;
         victim.Killer = sender;
         victim.AnnounceBy = now + settings.DeathAnnounceSeconds;
+        victim.UntoldBlow = args.ToArray();
         Reveal(victim);
         RevealAllIfDecided();
         Pump();
@@ -38,6 +39,8 @@ public sealed partial class RoomReferee
         var a = new CallArgs(args);
         var killer = a.Int();
         if (!a.Ok) return Malformed(sender, "DieOnNetwork");
+        // His own device took the blow, late or not.
+        seat.UntoldBlow = null;
         if (seat.CharacterDeathSeen) return false;
         if (!ClaimsFit(seat, killer)) return Refuse(RefusedKind.Death, sender, $"a death by player {killer}, who was not admitted to kill him");
         seat.CharacterDeathSeen = true;
@@ -88,10 +91,21 @@ public sealed partial class RoomReferee
         if (!victim.ControllerDeathSeen)
             Room.BroadcastCall(victim.Actor, Wire.GameControllerViewId, Wire.Match.PlayerIsDieOnNetwork.Name,
                 ValueCodec.EncodeList(new object?[] { victim.Killer, victim.Actor, pos }), except: victim.Actor);
-        if (victim.CharacterDeathSeen && victim.ControllerDeathSeen) return;
+        if (victim.CharacterDeathSeen && victim.ControllerDeathSeen)
+        {
+            victim.UntoldBlow = null;
+            return;
+        }
         victim.CharacterDeathSeen = victim.ControllerDeathSeen = true;
         owner.Counters.CountAnnounced();
         Room.Log(LogLevel.Info, $"player {victim.Actor}'s device did not announce his death by player {victim.Killer}: the server did");
+    }
+
+    /// <summary>A victim back in his seat whose device never took the admitted blow: it reaches his character now, from his killer.</summary>
+    private void TellBlow(Seat victim)
+    {
+        if (victim.UntoldBlow is not { } blow || victim.CharacterView == 0) return;
+        Room.SendCall(victim.Actor, victim.Killer, victim.CharacterView, Wire.Character.HitDamageOnNetwork.Name, blow);
     }
 
     private bool OnHole(int sender, Seat seat)

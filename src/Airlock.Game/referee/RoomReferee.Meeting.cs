@@ -24,6 +24,12 @@ public sealed partial class RoomReferee
         if (!p.Alive && !automatic) return Refuse(RefusedKind.Report, sender, "the dead do not report");
         // Two players may press at once: the second report comes in the first one's banner, late rather than lying.
         if (m.MeetingState == MeetingState.Reported && m.Reporter != sender) return false;
+        // The reporter's result was shorter than the longest, which is the one shown here.
+        if (m.CutResult(MeetingRules.ResultSeconds(TallyResult.Skipped, 0, 0) - settings.LatencySlackSeconds))
+        {
+            Pump();
+            if (m.ImpostorsWon is not null) return false;
+        }
         var r = m.Report(sender, type, discussion);
         if (r != Refusal.None) return Refuse(RefusedKind.Report, sender, Describe(r));
         bodyUnreported = false;

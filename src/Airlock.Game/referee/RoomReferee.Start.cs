@@ -122,7 +122,11 @@ public sealed partial class RoomReferee
         if (!a.Ok) return Malformed(sender, "SpawnPlayerOnNetwork");
         // A spawn for another, or of an object outside the sender's block, is refused by every receiver.
         if (actor != sender || ViewIds.ActorOf(view) != sender) return true;
-        SeatOf(sender).CharacterView = view;
+        var seat = SeatOf(sender);
+        var fresh = seat.CharacterView != view;
+        seat.CharacterView = view;
+        // A restarted victim's new character takes the blow his old one never did.
+        if (fresh && seat.UntoldBlow is not null && Match is not null) TellBlow(seat);
         if (Stage == RefereeStage.Starting) Begin();
         return true;
     }
@@ -138,8 +142,12 @@ public sealed partial class RoomReferee
         }
         var remote = settings.Tunable;
         var minResult = MeetingRules.ResultSeconds(TallyResult.Skipped, 0, 0);
-        var ms = GameController.SettingsOf(Room.Properties, remote) with
+        var read = GameController.SettingsOf(Room.Properties, remote);
+        var ms = read with
         {
+            // The model begins as the first character's announcement arrives, a latency after that
+            // client's panel began: play begins here no later than on any client.
+            StartPanelSeconds = Math.Max(0f, read.StartPanelSeconds - settings.LatencySlackSeconds),
             ImpostorCount = impostors.Count(roster.Contains),
             StrictKills = true,
             WeaponReach = settings.WeaponReach + settings.ReachSlack,

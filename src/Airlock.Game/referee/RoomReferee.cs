@@ -65,6 +65,8 @@ public sealed partial class RoomReferee : IRoomReferee
         public double AnnounceBy;
         public int Killer;
         public bool CharacterDeathSeen, ControllerDeathSeen;
+        /// <summary>The admitted blow, kept while his own device has not taken it (its link dropped unnoticed): it is told again when he is back.</summary>
+        public byte[]? UntoldBlow;
         public double HoleAt = double.NegativeInfinity;
         public double LastBombAt = double.NegativeInfinity;
     }
@@ -108,6 +110,7 @@ public sealed partial class RoomReferee : IRoomReferee
         if (Match is not { } m) return;
         // Whoever comes in hears what is public already; a player of the roster coming back hears again what he knew.
         var back = m.Roster.Contains(actor) && seats.TryGetValue(actor, out var me) ? me : null;
+        if (back is { UntoldBlow: not null }) TellBlow(back);
         foreach (var s in seats.Values)
         {
             var his = back is not null && (s.Actor == actor || back.Impostor && s.Impostor);

@@ -11,7 +11,8 @@ public sealed class ChipFit : MonoBehaviour
     public float minWidth;
     public float maxWidth;
     public float padding = 24f;
-    private float rightEdge;
+    private float rightEdge, leftEdge;
+    private bool growRight;
     private string fitted = "\u0000";
     private readonly List<(RectTransform Rect, float X)> leftOfIt = new();
 
@@ -22,11 +23,14 @@ public sealed class ChipFit : MonoBehaviour
         Fit();
     }
 
-    public static ChipFit Attach(GameObject chip, Text label, float maxWidth)
+    /// <param name="growRight">The chip keeps its left edge instead and grows to the right.</param>
+    public static ChipFit Attach(GameObject chip, Text label, float maxWidth, bool growRight = false)
     {
         var fit = chip.AddComponent<ChipFit>();
         var rt = (RectTransform)chip.transform;
         fit.label = label;
+        fit.growRight = growRight;
+        fit.leftEdge = rt.anchoredPosition.X - rt.sizeDelta.X * rt.pivot.X;
         fit.minWidth = rt.sizeDelta.X;
         fit.maxWidth = Math.Max(maxWidth, fit.minWidth);
         fit.rightEdge = rt.anchoredPosition.X + rt.sizeDelta.X * (1f - rt.pivot.X);
@@ -56,7 +60,7 @@ public sealed class ChipFit : MonoBehaviour
         var rt = (RectTransform)transform;
         var w = WantedWidth();
         rt.sizeDelta = new Vector2(w, rt.sizeDelta.Y);
-        rt.anchoredPosition = new Vector2(rightEdge - w * (1f - rt.pivot.X), rt.anchoredPosition.Y);
+        rt.anchoredPosition = new Vector2(growRight ? leftEdge + w * rt.pivot.X : rightEdge - w * (1f - rt.pivot.X), rt.anchoredPosition.Y);
         label.rectTransform.sizeDelta = new Vector2(w - 16f, label.rectTransform.sizeDelta.Y);
         var left = rightEdge - w;
         foreach (var (mark, x) in leftOfIt)

@@ -2,6 +2,9 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
+/// <summary>A kill this device's weapon dealt, as "HitDamageOnNetwork" tells the victim.</summary>
+public readonly record struct DealtKill(int Killer, int Weapon, int Damage, int TypeDie, Vector3 Position, Vector3 Direction);
+
 // Deaths of the copy: decided here when the local weapon strikes it, replayed when its owner's
 // death message arrives. Either way once.
 public partial class PlayerRemoteController
@@ -13,6 +16,7 @@ public partial class PlayerRemoteController
         var typeDie = HitRules.DeathType(transform.position, transform.forward, pos);
         scriptGameController?.ShowBloodEffectDie(hitPos, hitForward);
         scriptGameController?.Match.KilledHere(actorNumber);
+        scriptGameController?.KillDealt(actorNumber, new DealtKill(killer, weapon, damage, typeDie, pos, dir));
         Die(killer, transform.position, transform.forward, typeDie);
         if (networkView is { } v && Network.InRoom) Wire.Character.SendHitDamage(v, killer, weapon, damage, typeDie, pos, dir);
     }
@@ -26,7 +30,14 @@ public partial class PlayerRemoteController
         if (soundDie is not null) AudioSource.PlayClipAtPoint(soundDie, pos);
         foreach (var c in GetComponents<Collider>()) c.enabled = false;
         scriptGameController?.ProceedPlayerDieOnNetwork(killer);
-        GameObject.Destroy(gameObject, DestroyAfterDeath);
+        // A kill dealt here keeps its body until the victim has heard of it (his link may be down).
+        if (scriptGameController?.KillUnconfirmed(actorNumber) != true) GameObject.Destroy(gameObject, DestroyAfterDeath);
+    }
+
+    /// <summary>The kill dealt here again, for a victim whose link was down when it was first sent.</summary>
+    public void SendKillAgain(in DealtKill k)
+    {
+        if (networkView is { } v && Network.InRoom) Wire.Character.SendHitDamage(v, k.Killer, k.Weapon, k.Damage, k.TypeDie, k.Position, k.Direction);
     }
 
     [NetworkCall]

@@ -120,6 +120,7 @@ public sealed partial class NetworkClient
     void ITransportEvents.OnConnected(int connection)
     {
         if (!Current(connection)) return;
+        lastHeardAt = ctx.Clock.Elapsed;
         if (move is { Phase: MovePhase.Connecting }) move.Phase = MovePhase.Handshaking;
         else if (State == ClientState.Connecting) State = ClientState.Handshaking;
         else return;
@@ -135,9 +136,14 @@ public sealed partial class NetworkClient
         outbox.Add(link!.Transport, link.Connection, Channel.Reliable, scratch.Span);
     }
 
+    /// <summary>Seconds since anything came from the server over the current link (infinite with none).</summary>
+    public double SecondsSinceHeard => link is null ? double.PositiveInfinity : ctx.Clock.Elapsed - lastHeardAt;
+    private double lastHeardAt;
+
     void ITransportEvents.OnReceived(int connection, Channel channel, ReadOnlySpan<byte> datagram)
     {
         if (!Current(connection)) return;
+        lastHeardAt = ctx.Clock.Elapsed;
         try
         {
             var frames = new FrameReader(datagram);

@@ -26,7 +26,7 @@ public sealed class BotPuzzleTests
         f.Run(1.5);
         Assert.Contains("put 7", f.Host.Calls);
         Assert.Contains(mind.Trace, t => t.EndsWith("Joined"));
-        if (mistakes > 0) Assert.Equal(mind.Slips, mind.Trace.Count(t => t.EndsWith("Dropped")));
+        if (mistakes > 0) Assert.Equal(mind.Slips, mind.Trace.Count(t => t.EndsWith("WrongEnd")));
     }
 
     [Fact]

@@ -32,13 +32,24 @@ internal sealed class MatchFixture : IDisposable
     /// <param name="strict">The server's referee keeps to the cooldowns and the weapon's reach; else it lets the fixture's scripted kills and plantings through at once, as the fixture's helpers do.</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
         Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
-        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null, bool strict = false)
+        Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null, bool keepSeats = false, int workers = 0,
+        (int W, int H)? screen = null, bool strict = false)
     {
+        this.screen = screen;
         Map = map;
-        S = new Scenario(new ScenarioOptions { Server = server, Referee = strict ? new RefereeSettings() : Hurried });
-        tunables ??= Tunables(timeToVote);
+        S = new Scenario(new ScenarioOptions { Server = server, Workers = workers, Referee = strict ? new RefereeSettings() : Hurried });
+        this.tunables = tunables ??= Tunables(timeToVote);
+        this.lean = lean;
         for (int i = 0; i < names.Length; i++) Players.Add(AddPlayer(names[i], i, tunables, profile, lean));
         S.RunUntil(() => Players.All(p => Scenario.As(p, () => HomeController.staticScript is not null)), 30, "everyone at home");
+        // The seat in the profile, as the lobby keeps it, for a game restarted into the match: his seat is
+        // his user id's, as the lobby's connection gives it.
+        if (keepSeats)
+            foreach (var p in Players)
+            {
+                SeatKeeper.Ensure(p);
+                Connect(p);
+            }
         S.AllJoin("match-room", Players.ToArray());
         for (int i = 0; i < Players.Count; i++)
         {
@@ -46,24 +57,16 @@ internal sealed class MatchFixture : IDisposable
             Scenario.As(Players[i], () =>
             {
                 GameMaster.BatleMode = batleMode;
-                GameMaster.ColorId = 1 + index;
-                var t = new PropertyTable();
-                Wire.PlayerProps.Color.Put(t, 1 + index);
-                Wire.PlayerProps.Hat.Put(t, GameMaster.HatId);
-                Wire.PlayerProps.Weapon.Put(t, GameMaster.WeaponId);
-                Wire.PlayerProps.Skin.Put(t, GameMaster.SkinId);
-                Wire.PlayerProps.Death.Put(t, 0);
-                Network.SetPlayerProperties(t);
+                Network.SetPlayerProperties(MatchStart.PlayerValues(index));
             });
         }
         Scenario.As(Players[0], () =>
         {
-            var t = new PropertyTable();
-            Wire.RoomProps.ZombieNumber.Put(t, 4);
-            Wire.RoomProps.ZombieOnMap.Put(t, 3);
-            Wire.RoomProps.TimeToVote.Put(t, timeToVote);
+            var t = MatchStart.RoomValues(timeToVote);
             room?.Invoke(t);
             Network.CurrentRoom!.SetCustomProperties(t);
+            // As the lobby's start does: the room is out of matchmaking once its match is decided.
+            if (keepSeats) Network.CurrentRoom.IsVisible = false;
         });
         S.RunUntil(() => Players.All(p => p.Net().PlayerList.All(x => Wire.PlayerProps.Death.IsSetIn(x.CustomProperties))
             && Wire.RoomProps.TimeToVote.IsSetIn(p.Net().CurrentRoom!.CustomProperties)), 5, "everyone's values everywhere");
@@ -76,22 +79,52 @@ internal sealed class MatchFixture : IDisposable
             var index = i;
             Scenario.As(Players[i], () =>
             {
-                GameMaster.MapId = "Map_" + map;
-                GameMaster.IsImpostor = impostors.Contains(index);
-                GameMaster.KnownImpostors = GameMaster.IsImpostor ? impostorIds.ToList() : new List<int>();
-                GameMaster.ImpostorCount = impostorIds.Count;
-                GameMaster.StartPos = index;
-                GameMaster.ListBombPos = GameMaster.IsImpostor ? new List<int> { 1, 2, 3, 4, 5 } : new List<int>();
-                Network.PauseDelivery();
-                SceneManager.LoadScene("Map_" + map);
+                var impostor = impostors.Contains(index);
+                var known = impostor ? impostorIds : new List<int>();
+                if (keepSeats)
+                    SeatKeeper.Ensure(Players[index]).MatchStarted(new SavedMatch("Map_" + map, impostor, index, impostor ? "1,2,3,4,5" : "",
+                        ImpostorList.Format(known), impostorIds.Count));
+                MatchStart.LoadMap(map, index, impostor, known, impostorIds.Count);
             });
         }
         S.RunUntil(() => Players.All(p => Game(p) is { } g && g.ListPlayerOnNetwork.Count == Players.Count - 1), 20, "every character everywhere");
     }
 
-    private ClientContext AddPlayer(string name, int index, Dictionary<string, int> tunables, Action<int, MemoryPreferenceStore>? profile, bool lean)
+    /// <summary>Connects the player as the game does: under his profile's user id, which his seat is bound to.</summary>
+    public void Connect(ClientContext p)
     {
-        var store = new MemoryPreferenceStore();
+        var settings = ScenarioNet.SettingsFor(p);
+        settings.UserId = Scenario.As(p, () => GameMaster.UserId);
+        p.Net().Connect(settings);
+        S.RunUntil(() => p.Net().State == ClientState.Ready, 5, p.Name + " connecting");
+    }
+
+    private readonly Dictionary<string, int> tunables;
+    private readonly bool lean;
+    private readonly (int W, int H)? screen;
+
+    /// <summary>
+    /// The player's game dies in the match (no goodbye, no more frames; the server keeps his seat) and
+    /// starts again on the same profile, at its home screen: his place in <see cref="Players"/> is the new client's.
+    /// </summary>
+    public ClientContext Restart(int player)
+    {
+        var old = Players[player];
+        S.CutLink(old);
+        S.Host.Remove(old);
+        // The fixture's rooms are in Asia: the game comes back set to play there.
+        Profiles[old].SetInt(ProfileKeys.SettingServer, SettingsRules.ServerAsia);
+        var again = AddPlayer(old.Name, player, tunables, null, lean, Profiles[old]);
+        Players[player] = again;
+        S.RunUntil(() => Scenario.As(again, () => HomeController.staticScript is not null), 30, old.Name + " at home again");
+        S.Run(0.2);
+        return again;
+    }
+
+    private ClientContext AddPlayer(string name, int index, Dictionary<string, int> tunables, Action<int, MemoryPreferenceStore>? profile, bool lean,
+        MemoryPreferenceStore? kept = null)
+    {
+        var store = kept ?? new MemoryPreferenceStore();
         store.SetString(ProfileKeys.UserName, name);
         store.SetString(ProfileKeys.UserId, "id-" + name);
         store.SetInt(ProfileKeys.CountShowRate, 5);
@@ -109,7 +142,11 @@ internal sealed class MatchFixture : IDisposable
             c.SetService<IPreferenceStore>(store);
             c.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(served));
             c.SetService<IAnalyticsSink>(sink);
-        }, contextOptionsHook: o => o.Lean = lean);
+        }, contextOptionsHook: o =>
+        {
+            o.Lean = lean;
+            if (screen is { } s) (o.ScreenWidth, o.ScreenHeight) = s;
+        });
         Events[ctx] = sink;
         Profiles[ctx] = store;
         GameSetup.Start(ctx);
@@ -117,7 +154,7 @@ internal sealed class MatchFixture : IDisposable
     }
 
     /// <summary>A referee for scripts that kill and plant in a hurry: no cooldown holds and every weapon reaches.</summary>
-    public static readonly RefereeSettings Hurried = new() { CooldownSlackSeconds = 1e6f, ReachSlack = 1e6f };
+    public static readonly RefereeSettings Hurried = UdpMatch.Hurried;
 
     /// <summary>The server's referee of the fixture's room.</summary>
     public RoomReferee Referee => S.Referee!.Of("match-room")!;
@@ -166,6 +203,9 @@ internal sealed class MatchFixture : IDisposable
         // The referee's meeting runs a little ahead and its result as long as the longest client's: in the same state all agrees, else the lives and roles.
         var server = m.Snapshot();
         if ((server.Phase, server.Meeting, server.MeetingCount) == (first.Phase, first.Meeting, first.MeetingCount)) Assert.Equal(first, server);
+        // Clients whose result was shorter may have their verdict, and the roles it reveals, before the referee.
+        else if (first.Phase == MatchPhase.Over && server.Phase != MatchPhase.Over)
+            Assert.Equal(first.Players.Select(p => p with { Revealed = Role.Unknown }), server.Players.Select(p => p with { Revealed = Role.Unknown }));
         else Assert.Equal(first.Players, server.Players);
     }
 

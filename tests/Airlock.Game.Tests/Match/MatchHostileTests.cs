@@ -41,12 +41,11 @@ public sealed class MatchHostileTests
                 Assert.Equal("Cid", line.txtName.text);
                 Assert.Equal(ChatText.MaxLength, line.txtMsg.text.Length);
             });
-        // The second copy of Cid stands apart from the tracked one, dressed within the catalogue.
+        // Cid's character announced again replaces the one from before (as after a restart), dressed within the catalogue.
         MatchFixture.As(f.Players[0], g =>
         {
-            var copies = GameObject.FindObjectsOfType<PlayerRemoteController>().Where(c => c.actorNumber == cid).ToList();
-            Assert.Equal(2, copies.Count);
-            var stray = copies.Single(c => c.gameObject != g.ListPlayerOnNetwork[cid]);
+            var stray = Assert.Single(GameObject.FindObjectsOfType<PlayerRemoteController>(), c => c.actorNumber == cid);
+            Assert.Same(g.ListPlayerOnNetwork[cid], stray.gameObject);
             Assert.Equal((1, 0, 0, 0), (stray.colorId, stray.hatId, stray.weaponId, stray.skinId));
             Assert.Equal(ChatText.MaxNameLength, stray.userName.Length);
             Assert.DoesNotContain(':', stray.userName);

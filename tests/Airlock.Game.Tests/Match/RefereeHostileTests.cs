@@ -110,6 +110,50 @@ public sealed class RefereeHostileTests
         Assert.All(honest, p => MatchFixture.As(p, g => Assert.Equal(MatchPlayer.NoBallot, g.roster[cid]!.Ballot)));
     }
 
+    /// <summary>Every match chat line that reaches this client's controller, before its model judges it.</summary>
+    public sealed class ChatSpy : MonoBehaviour
+    {
+        public readonly List<(int Sender, string Msg)> Heard = new();
+
+        [NetworkCall]
+        public void SendChatMsgOnNetwork(int color, string name, string msg, int country, int res0, int res1, NetworkMessageInfo info)
+        {
+            _ = (color, name, country, res0, res1);
+            Heard.Add((info.SenderActorNumber, msg));
+        }
+    }
+
+    [Fact]
+    public void The_server_relays_the_lines_of_the_dead_to_the_dead_alone_whatever_their_flag_and_refuses_the_living_posing_as_dead()
+    {
+        // Ann, Bob the impostor, Cid, Dan, Eve, Fay; Bob kills Dan and Fay.
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan", "Eve", "Fay" }, impostors: new[] { Bob });
+        f.Play();
+        f.Kill(Bob, Dan);
+        f.Kill(Bob, Fay);
+        f.S.Run(1);
+        Assert.False(f.Referee.Match!.Roster.IsAlive(f.Id(Dan)) || f.Referee.Match.Roster.IsAlive(f.Id(Fay)));
+        var spies = f.Players.Select(p => MatchFixture.As(p, g => g.gameObject.AddComponent<ChatSpy>())).ToList();
+        f.S.ExpectServerLog($"refused Chat from player {f.Id(Cid)}: a line of the dead from the living");
+        var everyone = new[] { Ann, Bob, Cid, Dan, 4, Fay };
+        var rows = new (string Name, int By, bool Flag, int[] Readers)[]
+        {
+            ("a living player's line", Ann, false, everyone),
+            ("a living player's line flagged as the dead's", Cid, true, Array.Empty<int>()),
+            ("a dead player's line", Dan, true, new[] { Fay }),
+            ("a dead player's line passed off as the living's", Dan, false, new[] { Fay }),
+        };
+        foreach (var (name, by, flag, readers) in rows)
+        {
+            foreach (var spy in spies) spy.Heard.Clear();
+            MatchFixture.As(f.Players[by], g => Wire.Match.SendChatMsg(g.networkView!, 1, "x", name, 0, flag));
+            f.S.Run(0.5);
+            for (int i = 0; i < spies.Count; i++)
+                Assert.True(spies[i].Heard.Contains((f.Id(by), name)) == (readers.Contains(i) && i != by), $"{name}: player {i}");
+        }
+        Assert.Equal(1, f.S.Referee!.Counters.Refused(RefusedKind.Chat));
+    }
+
     [Fact]
     public void A_client_whose_verdict_is_not_the_servers_is_logged_as_a_desync_with_both_snapshots()
     {

@@ -43,7 +43,8 @@ public sealed class PutBombPuzzleTests
         Assert.Equal(-2, b.onDrawLine);
         Assert.Equal(b.EndPosition(1, true), b.startPos);
         Assert.Equal(b.startPos + Vector2.UnitX, b.endPos);
-        Assert.Equal(WireDrop.Dropped, b.Release(b.EndPosition(0, right: false)));
+        Assert.Equal(WireDrop.WrongEnd, b.Release(b.EndPosition(0, right: false)));
+        Assert.Equal((0, false), b.WrongEnd);
         Assert.Equal(0, b.onDrawLine);
         Assert.False(b.isDone[1]);
 
@@ -121,7 +122,7 @@ public sealed class PutBombPuzzleTests
     }
 
     [Fact]
-    public void A_drag_let_go_anywhere_else_is_dropped_and_pressing_empty_board_does_nothing()
+    public void A_drag_let_go_on_the_wrong_plug_is_refused_aloud_and_pressing_empty_board_does_nothing()
     {
         using var f = new PuzzleFixture();
         f.PutBomb.Open(3);
@@ -130,9 +131,12 @@ public sealed class PutBombPuzzleTests
         f.MouseDrag(c.board.EndPosition(2, true), c.board.EndPosition(1, false));
         Assert.False(c.isDone3);
         Assert.False(c.rectLineC.gameObject.activeSelf);
+        // The plug it was let go on shakes, and a low note says no.
+        Assert.Equal(new[] { PuzzleSound.Refused }, f.Host.Sounds);
+        Assert.True(c.rectNodeB1.GetComponent<Nudge>() is { Shaking: true });
         f.MouseDrag(new Vector2(-50, 0), c.board.EndPosition(0, true));
         Assert.Equal(new[] { false, false, false }, c.board.isDone);
-        Assert.Empty(f.Host.Sounds);
+        Assert.Single(f.Host.Sounds);
     }
 
     [Fact]

@@ -21,7 +21,24 @@ internal static class GlyphsMatch
         yield return ("oxygen", Union(Ring(52, 54, 30, 10), Ring(96, 94, 15, 8), Circle(100, 46, 8), Circle(30, 104, 6)));
         yield return ("zombie", ZombieHead());
         yield return ("kill", Union(Knife(), Circle(100, 100, 9), Circle(110, 84, 5)));
+        yield return ("ghost", Ghost());
+        yield return ("outline_on", Union(Figure(), Outline(Grow(Figure(), 12), 7)));
+        yield return ("outline_off", Union(Figure(), Line(22, 22, 106, 106, 12)));
+        yield return ("sym_circle", Ring(64, 64, 36, 16));
+        yield return ("sym_triangle", Minus(Grow(Poly(64, 112, 110, 26, 18, 26), 4), Grow(Poly(64, 78, 84, 42, 44, 42), 1)));
+        yield return ("sym_square", Minus(Box(24, 24, 104, 104, 6), Box(48, 48, 80, 80, 2)));
+        yield return ("log", Union(Circle(24, 96, 9), Box(44, 89, 112, 103, 5), Circle(24, 64, 9), Box(44, 57, 112, 71, 5), Circle(24, 32, 9),
+            Box(44, 25, 112, 39, 5)));
+        yield return ("watch", Minus(Intersect(Circle(64, 4, 78), Circle(64, 124, 78)), Ring(64, 64, 20, 9)));
+        yield return ("prev", Grow(Poly(86, 26, 86, 102, 34, 64), 6));
+        yield return ("next", Grow(Poly(42, 26, 42, 102, 94, 64), 6));
     }
+
+    private static Func<Vector2, float> Figure() => Union(Circle(64, 86, 17), Box(42, 26, 86, 70, 14));
+
+    private static Func<Vector2, float> Ghost() => Minus(
+        Union(Circle(64, 76, 38), Box(26, 30, 102, 76)),
+        Circle(39, 26, 11), Circle(64, 22, 11), Circle(89, 26, 11), Circle(50, 80, 8), Circle(78, 80, 8));
 
     public static Func<Vector2, float> Bomb() => Minus(
         Union(Circle(56, 52, 38), Turn(Box(72, 76, 94, 94, 3), 83, 85, -45), Arc(104, 88, 14, 6, 90, 180), Grow(Star(108, 108, 12, 4, 4), 1)),

@@ -9,6 +9,8 @@ public static class UiSounds
     public const string ShowListServer = "Sounds/UI/ShowListServer";
     public const string ShowChat = "Sounds/UI/ShowChat";
     public const string AddItem = "Sounds/UI/AddItem";
+    /// <summary>A press that does nothing here: two low, falling notes.</summary>
+    public const string Refused = "Sounds/UI/Refused";
 
     public const int SampleRate = 44100;
 
@@ -20,6 +22,7 @@ public static class UiSounds
         assets.RegisterClip(ShowListServer, () => Make(ShowListServer, 0.36f,
             Note(1046.5f, 0.00f, 0.14f, 0.4f), Note(1318.5f, 0.08f, 0.14f, 0.4f), Note(1568.0f, 0.16f, 0.18f, 0.42f)));
         assets.RegisterClip(ShowChat, () => Make(ShowChat, 0.2f, Note(740f, 0f, 0.09f, 0.42f), Note(988f, 0.07f, 0.12f, 0.42f)));
+        assets.RegisterClip(Refused, () => Make(Refused, 0.22f, Note(330f, 0f, 0.08f, 0.5f), Note(247f, 0.1f, 0.11f, 0.5f)));
         assets.RegisterClip(AddItem, () => Make(AddItem, 0.14f, Tone(660f, 1480f, 0.12f, 0.5f, decay: 22f), Tone(1980f, 2960f, 0.08f, 0.12f, decay: 30f)));
     }
 

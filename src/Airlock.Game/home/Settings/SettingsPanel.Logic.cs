@@ -13,6 +13,7 @@ public static partial class SettingsPanel
         ShowSwitch(w.btnMusicOn, w.btnMusicOff, g.SettingMusic == 1);
         ShowSwitch(w.btnBloodOn, w.btnBloodOff, g.SettingBlood == 1);
         if (w.btnBotsOn is { } botsOn && w.btnBotsOff is { } botsOff) ShowSwitch(botsOn, botsOff, g.SettingBots == 1);
+        ShowSwitch(w.btnOutlineOn, w.btnOutlineOff, g.SettingOutline == 1);
         w.sliderJoystick.SetValueWithoutNotify(g.SettingJoystick);
         w.sliderSensitivity.SetValueWithoutNotify(g.SettingSensitivity);
         w.txtJoystickValue.text = g.SettingJoystick.ToString();
@@ -119,6 +120,19 @@ public static partial class SettingsPanel
         w.context.Game.PlaySoundClick();
         w.context.Game.SettingBots = 1;
         if (w.btnBotsOn is { } on && w.btnBotsOff is { } off) ShowSwitch(on, off, true);
+    }
+
+    /// <summary>The own character wears its outline in the match from now on.</summary>
+    public static void OutlineOn(this Widgets w) => SetOutline(w, 1);
+
+    public static void OutlineOff(this Widgets w) => SetOutline(w, 0);
+
+    private static void SetOutline(Widgets w, int on)
+    {
+        w.context.Game.PlaySoundClick();
+        w.context.Game.SettingOutline = on;
+        ShowSwitch(w.btnOutlineOn, w.btnOutlineOff, on == 1);
+        w.outlineChanged?.Invoke();
     }
 
     /// <summary>No more bots come in; those already in a room stay for its match.</summary>

@@ -37,6 +37,9 @@ public static partial class SettingsPanel
         public Slider sliderSoundVolume = null!, sliderMusicVolume = null!;
         public Text txtSoundVolumeValue = null!, txtMusicVolumeValue = null!;
         public GameObject btnFullscreenOn = null!, btnFullscreenOff = null!;
+        /// <summary>The outline round the own character in a match, and what a match does when it changes.</summary>
+        public GameObject btnOutlineOn = null!, btnOutlineOff = null!;
+        public Action? outlineChanged;
         public KeysPage keys = null!;
         /// <summary>The scene's music, which the music slider turns up and down.</summary>
         public Func<AudioSource?> music = () => null;
@@ -71,6 +74,7 @@ public static partial class SettingsPanel
             0, 100);
         (w.btnFullscreenOn, w.btnFullscreenOff) = SwitchRow(sound, "Fullscreen", "FULLSCREEN", "fullscreen", y - 4 * RowHeight, () => w.FullscreenOff(),
             () => w.FullscreenOn());
+        (w.btnOutlineOn, w.btnOutlineOff) = SwitchRow(sound, "Outline", "OWN_OUTLINE", "outline", y - 5 * RowHeight, () => w.OutlineOff(), () => w.OutlineOn());
         w.keys = KeysPage.Build(w.tabs.pages[KeysPageIndex].transform);
 
         (w.btnBloodOn, w.btnBloodOff) = SwitchRow(general, "Blood", "BLOOD", "blood", y, host.OnClickSwitchBloodOff, host.OnClickSwitchBloodOn);

@@ -67,6 +67,21 @@ public static class MeetingRules
 
     public static string EjectDesc(string name, bool wasImpostor) => Format(wasImpostor ? "IS_IMPOSTOR" : "IS_NOT_IMPOSTOR", name);
 
+    /// <summary>The voting guide: a tap on a touch screen, a click with a mouse.</summary>
+    public static string GuideKey(bool touch) => touch ? "VOTE_GUIDE" : "VOTE_GUIDE_CLICK";
+
+    /// <summary>The player wrote a line in the last <paramref name="seconds"/> seconds: his row shows him talking.</summary>
+    public static bool IsTalking(IReadOnlyList<ChatEntry> lines, int player, double now, float seconds)
+    {
+        for (int i = lines.Count - 1; i >= 0; i--)
+        {
+            var l = lines[i];
+            if (now - l.Time > seconds) return false;
+            if (l.Sender == player) return true;
+        }
+        return false;
+    }
+
     /// <summary>The confirm countdown's text: "12s" ... "1s", then "0s".</summary>
     public static string ConfirmSeconds(int seconds) => N(Math.Max(0, seconds)) + "s";
 }

@@ -18,7 +18,7 @@ public static class HudParts
     }
 
     /// <summary>A round action button with its glyph, caption and key hint; greyed while not usable.</summary>
-    public static Button Action(Transform parent, string name, string glyph, string captionKey, string key, Vector2 pos, float diameter, Action onClick,
+    public static Button Action(Transform parent, string name, string glyph, string? captionKey, string key, Vector2 pos, float diameter, Action onClick,
         Color color, Color? glyphColor = null)
     {
         var ink = glyphColor ?? UiKit.Theme.Text;
@@ -33,22 +33,31 @@ public static class HudParts
         return b;
     }
 
-    /// <summary>A gauge row: a glyph on a disc and a bar whose fill is the value.</summary>
-    public static Image Gauge(Transform parent, string name, string glyph, Vector2 pos, Color fill, Color glyphColor)
+    /// <summary>
+    /// A gauge row: a glyph on a disc, then the gauge's name and its value on one line over a bar whose
+    /// fill is the value.
+    /// </summary>
+    public static (Image bar, Text value) Gauge(Transform parent, string name, string glyph, string nameKey, Vector2 pos, Color fill, Color glyphColor)
     {
-        var row = UiKit.Rect(parent, name, UiKit.TopLeft, pos, new Vector2(470, 56));
+        var row = UiKit.Rect(parent, name, UiKit.TopLeft, pos, new Vector2(470, 64));
         row.pivot = new Vector2(0, 0.5f);
         var disc = UiKit.Rect(row, "Disc", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(56, 56)).gameObject.AddComponent<Image>().Centered();
         disc.SpriteName = UiKit.CircleSprite;
         disc.color = UiKit.Theme.BarBack;
         disc.raycastTarget = false;
         UiKit.Icon(disc.transform, "Glyph", glyph, UiKit.Center, Vector2.Zero, new Vector2(36, 36), glyphColor);
-        var (back, bar) = UiKit.ProgressBar(row, "Bar", new Vector2(0, 0.5f), new Vector2(390, 30));
+        var label = UiKit.Key(row, "Name", nameKey, 26, new Vector2(0, 1), new Vector2(72 + 130, -14), new Vector2(260, 30), UiKit.Theme.Text, FontStyle.Bold);
+        label.alignment = TextAnchor.MiddleLeft;
+        var value = UiKit.Label(row, "Value", "", 26, new Vector2(0, 1), new Vector2(72 + 390 - 60, -14), new Vector2(120, 30), glyphColor, FontStyle.Bold,
+            TextAnchor.MiddleRight).Centered();
+        value.raycastTarget = false;
+        value.supportRichText = false;
+        var (back, bar) = UiKit.ProgressBar(row, "Bar", new Vector2(0, 0), new Vector2(390, 22));
         var backRt = (RectTransform)back.transform;
-        backRt.pivot = new Vector2(0, 0.5f);
-        backRt.anchoredPosition = new Vector2(72, 0);
+        backRt.pivot = new Vector2(0, 0);
+        backRt.anchoredPosition = new Vector2(72, 6);
         bar.color = fill;
         bar.fillAmount = 1f;
-        return bar;
+        return (bar, value);
     }
 }

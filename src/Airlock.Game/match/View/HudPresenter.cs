@@ -10,6 +10,7 @@ public sealed class HudPresenter
 {
     private readonly GameController g;
     private int attackShown = int.MinValue, bombShown = int.MinValue, taskShown = int.MinValue, confirmShown = int.MinValue;
+    private int oxygenShown = int.MinValue, zombiesShown = int.MinValue;
 
     public HudPresenter(GameController game) => g = game;
 
@@ -27,6 +28,19 @@ public sealed class HudPresenter
         TaskLine(m);
         Gauge(g.ImgOxygenRemain, OxygenRules.Fill(m.Oxygen, m.OxygenMax));
         Gauge(g.ImgZombieRemain, m.Zombies.Fill);
+        var percent = (int)MathF.Round(OxygenRules.Fill(m.Oxygen, m.OxygenMax) * 100f);
+        if (percent != oxygenShown && g.txtOxygenValue is { } oxygen)
+        {
+            oxygenShown = percent;
+            oxygen.text = MeetingRules.N(percent) + "%";
+        }
+        var z = m.Zombies;
+        var toKill = Math.Max(0, z.maxZombieNumber - z.zombieNumberKilled);
+        if (toKill != zombiesShown && g.txtZombieValue is { } zombies)
+        {
+            zombiesShown = toKill;
+            zombies.text = MeetingRules.N(toKill) + "/" + MeetingRules.N(Math.Max(0, z.maxZombieNumber));
+        }
         var confirming = m.Confirming && !m.Ended;
         Show(g.PanelConfirmReport, confirming);
         if (confirming && m.ConfirmShown != confirmShown && g.txtConfirmEmergencyCountdown is { } count)

@@ -24,21 +24,26 @@ internal static class MatchHudView
 
     private static void Status(RectTransform hud, GameController game)
     {
-        var card = UiKit.Panel(hud, "StatusCard", UiKit.TopLeft, new Vector2(36, -36), new Vector2(520, 150), UiKit.Theme.Panel.WithAlpha(0.92f));
+        var card = UiKit.Panel(hud, "StatusCard", UiKit.TopLeft, new Vector2(36, -36), new Vector2(520, 164), UiKit.Theme.Panel.WithAlpha(0.92f));
         ((RectTransform)card.transform).pivot = new Vector2(0, 1);
         card.raycastTarget = false;
-        game.ImgOxygenRemain = HudParts.Gauge(card.transform, "Oxygen", "oxygen", new Vector2(22, -44), UiKit.Theme.Accent, UiKit.Theme.Accent);
-        game.ImgZombieRemain = HudParts.Gauge(card.transform, "Zombies", "zombie", new Vector2(22, -106), Color.FromBytes(120, 214, 90),
-            Color.FromBytes(140, 230, 110));
+        (game.ImgOxygenRemain, game.txtOxygenValue) = HudParts.Gauge(card.transform, "Oxygen", "oxygen", "GAUGE_OXYGEN", new Vector2(22, -46),
+            UiKit.Theme.Accent, UiKit.Theme.Accent);
+        (game.ImgZombieRemain, game.txtZombieValue) = HudParts.Gauge(card.transform, "Zombies", "zombie", "GAUGE_ZOMBIES", new Vector2(22, -118),
+            Color.FromBytes(120, 214, 90), Color.FromBytes(140, 230, 110));
         var map = HudParts.Action(hud, "BtnMiniMap", "map", "MAP", "M", Vector2.Zero, 124, game.OnClickShowMiniMap, UiKit.Theme.PanelLight, UiKit.Theme.Accent);
-        ((RectTransform)map.transform).Place(UiKit.TopLeft, new Vector2(108, -300), new Vector2(124, 124));
+        ((RectTransform)map.transform).Place(UiKit.TopLeft, new Vector2(108, -310), new Vector2(124, 124));
         ((RectTransform)map.transform).pivot = UiKit.Center;
+        game.MarkerKeepOut.Add((RectTransform)card.transform);
+        game.MarkerKeepOut.Add((RectTransform)map.transform);
     }
 
     private static void TopRight(RectTransform hud, GameController game)
     {
-        UiKit.IconButton(hud, "BtnSetting", "settings", null, UiKit.TopRight, new Vector2(-225, -95), 110, game.OnClickShowSetting);
-        UiKit.IconButton(hud, "BtnExit", "back", null, UiKit.TopRight, new Vector2(-95, -95), 110, game.OnClickExitGame, UiKit.Theme.Danger);
+        var setting = UiKit.IconButton(hud, "BtnSetting", "settings", null, UiKit.TopRight, new Vector2(-225, -95), 110, game.OnClickShowSetting);
+        var exit = UiKit.IconButton(hud, "BtnExit", "back", null, UiKit.TopRight, new Vector2(-95, -95), 110, game.OnClickExitGame, UiKit.Theme.Danger);
+        game.MarkerKeepOut.Add((RectTransform)setting.transform);
+        game.MarkerKeepOut.Add((RectTransform)exit.transform);
     }
 
     private static void Lines(RectTransform hud, GameController game)
@@ -75,7 +80,8 @@ internal static class MatchHudView
         game.txtTimeAttackCooldown = CooldownNumber(attack.transform, 92);
         attack.transform.Find("KeyHint")!.SetAsLastSibling();
 
-        var report = HudParts.Action(hud, "BtnReport", "report", "REPORT", "R", new Vector2(-470, 150), ActionSize, game.OnClickReport, UiKit.Theme.Button,
+        // Left enough of the attack button that the two captions never meet, however long a language's words.
+        var report = HudParts.Action(hud, "BtnReport", "report", "REPORT", "R", new Vector2(-495, 150), ActionSize, game.OnClickReport, UiKit.Theme.Button,
             UiKit.Theme.ButtonText);
         report.interactable = false;
         game.BtnReport = report;
@@ -100,11 +106,14 @@ internal static class MatchHudView
             UiKit.Theme.Accent);
         hole.gameObject.SetActive(false);
         game.BtnHole = hole;
+        foreach (var b in new[] { attack, report, bomb, defuse, hole }) game.MarkerKeepOut.Add((RectTransform)b.transform);
     }
 
     private static Text CooldownNumber(Transform button, int size)
     {
-        var t = UiKit.Label(button, "Number", "", size, UiKit.Center, Vector2.Zero, new Vector2(200, 120), UiKit.Theme.Text, FontStyle.Bold).Centered();
+        // No taller than the number, so the key's tag in the button's corner stays clear of it.
+        var t = UiKit.Label(button, "Number", "", size, UiKit.Center, Vector2.Zero, new Vector2(size * 1.7f, size * 0.94f), UiKit.Theme.Text, FontStyle.Bold)
+            .Centered();
         t.outlineColor = new Color(0, 0, 0, 0.8f);
         t.raycastTarget = false;
         t.supportRichText = false;
@@ -112,26 +121,22 @@ internal static class MatchHudView
         return t;
     }
 
-    // The edge markers sit on a layer over the middle of the screen: (0, 0) is its centre.
+    // The edge markers sit on a layer over the middle of the screen: (0, 0) is its centre. Each arrow has a
+    // label saying what it points at and how far it is, placed clear of the others and of the controls.
     private static void Markers(RectTransform hud, GameController game)
     {
         var layer = UiKit.Stretch(hud, "Markers");
+        game.MarkerLayer = layer;
+        var zombieInk = Color.FromBytes(140, 230, 110);
         for (int i = 0; i < GameController.ZombieSlots; i++)
         {
             var arrow = UiKit.Rect(layer, "ZombieArrow_" + i, UiKit.Center, new Vector2(-1000, -1000), new Vector2(64, 64)).gameObject.AddComponent<Image>()
                 .Centered();
             arrow.SpriteName = MatchHudSprites.EdgeArrow;
-            arrow.color = Color.FromBytes(140, 230, 110);
+            arrow.color = zombieInk;
             arrow.raycastTarget = false;
             game.ListZombiePos[i] = arrow.rectTransform;
-            var label = UiKit.Rect(layer, "ZombieDistance_" + i, UiKit.Center, new Vector2(-1000, -1000), new Vector2(110, 40));
-            label.pivot = UiKit.Center;
-            var text = UiKit.Label(label, "Text", "", 28, UiKit.Center, Vector2.Zero, new Vector2(110, 40), Color.FromBytes(190, 245, 170), FontStyle.Bold)
-                .Centered();
-            text.outlineColor = new Color(0, 0, 0, 0.8f);
-            text.raycastTarget = false;
-            game.ListZombieDistance[i] = label;
-            game.ListTxtZombieDistance[i] = text;
+            (game.ListZombieDistance[i], game.ListTxtZombieDistance[i]) = MarkerLabel(layer, "ZombieDistance_" + i, "zombie", zombieInk);
         }
         var bombArrow = UiKit.Rect(layer, "AlertDir", UiKit.Center, Vector2.Zero, new Vector2(84, 84)).gameObject.AddComponent<Image>().Centered();
         bombArrow.SpriteName = MatchHudSprites.EdgeArrow;
@@ -140,5 +145,23 @@ internal static class MatchHudView
         bombArrow.gameObject.AddComponent<Pulse>();
         bombArrow.gameObject.SetActive(false);
         game.AlertDir = bombArrow.rectTransform;
+        (game.AlertDistance, game.txtAlertDistance) = MarkerLabel(layer, "AlertDistance", "bomb", Color.FromBytes(255, 140, 140));
+    }
+
+    /// <summary>A marker's label: a dark pill with the glyph of what it points at and the distance.</summary>
+    private static (RectTransform label, Text text) MarkerLabel(RectTransform layer, string name, string glyph, Color ink)
+    {
+        var pill = UiKit.Panel(layer, name, UiKit.Center, new Vector2(-1000, -1000), EdgeLabels.Size, Color.FromBytes(10, 12, 28, 215)).Centered();
+        pill.raycastTarget = false;
+        UiKit.Icon(pill.transform, "Glyph", glyph, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(32, 32), ink);
+        var text = UiKit.Label(pill.transform, "Text", "", 28, new Vector2(0, 0.5f), new Vector2(48 + 47, 0), new Vector2(94, 40), ink, FontStyle.Bold,
+            TextAnchor.MiddleLeft).Centered();
+        text.raycastTarget = false;
+        text.supportRichText = false;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = 28;
+        text.resizeTextMinSize = 18;
+        pill.gameObject.SetActive(false);
+        return (pill.rectTransform, text);
     }
 }

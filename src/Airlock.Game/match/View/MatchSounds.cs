@@ -22,5 +22,6 @@ internal static class MatchSounds
         g.soundCompletePutBomb = a.GetClip(SoundNames.BombPlanted);
         g.soundDefuseBombSuccess = a.GetClip(SoundNames.DefuseSuccess);
         g.soundDefuseBombFail = a.GetClip(SoundNames.DefuseFail);
+        g.soundRefused = a.GetClip(UiSounds.Refused);
     }
 }

@@ -1,9 +1,10 @@
 namespace Airlock.Game;
 
 /// <summary>
-/// The voting panel as the model has it: the rows (waiting, open to a vote, closed, voted, dead), the
-/// state line with the meeting's countdown, the skip button and its guide, and the tally's chips
-/// revealed one every 0.3 s. It reads the model each frame and writes a widget only when it changes.
+/// The voting panel as the model has it: the rows (waiting, open to a vote, closed, voted, dead, talking),
+/// the state line with the meeting's countdown, the skip button and its guide, and the tally's ballots
+/// revealed one every 0.3 s: each vote a chip on the row it went to, then each skip (and each silence)
+/// a chip under the rows. It reads the model each frame and writes a widget only when it changes.
 /// </summary>
 public sealed class MeetingPresenter
 {
@@ -12,6 +13,8 @@ public sealed class MeetingPresenter
     private int lineValue = int.MinValue;
     private int chipsShown;
     private TallyResult? chipsOf;
+    /// <summary>A row shows its player talking this long after his last line.</summary>
+    public const float TalkingSeconds = 4f;
 
     public MeetingPresenter(GameController game) => g = game;
 
@@ -42,6 +45,8 @@ public sealed class MeetingPresenter
         for (int i = rows; i < g.ListPlayerVoteItem.Count; i++) g.ListPlayerVoteItem[i].gameObject.SetActive(false);
         (lineState, lineValue, chipsShown, chipsOf) = ((MeetingState)(-1), int.MinValue, 0, null);
         if (g.txtVoteState is { } line) line.text = "";
+        ClearSkips();
+        if (g.TxtGuideToVote?.GetComponent<Text>() is { } guide) Localize.Attach(guide, m.Watching ? "WATCH_NO_BALLOT" : MeetingRules.GuideKey(Input.touchSupported));
     }
 
     private void Place(Match m, int id, bool alive, ref int rows)
@@ -67,7 +72,15 @@ public sealed class MeetingPresenter
         var m = g.Match;
         if (g.PanelVoting is not { activeSelf: true }) return;
         var state = m.MeetingState;
-        var open = state == MeetingState.Voting && !m.SelfVoted;
+        var open = state == MeetingState.Voting && !m.SelfVoted && !m.Watching;
+        var tallied = m.LastTally is not null;
+        for (int i = 0; i < g.ListPlayerVoteItem.Count; i++)
+        {
+            var r = g.ListPlayerVoteItem[i];
+            if (!r.gameObject.activeSelf) continue;
+            var talking = MeetingRules.IsTalking(m.Chat.Lines, r.PlayerNetworkId, m.Time, TalkingSeconds);
+            if (r.isTalking.activeSelf != talking) r.isTalking.SetActive(talking);
+        }
         foreach (var row in g.ListPlayerVote)
         {
             if (m.Roster[row.PlayerNetworkId] is not { } p) continue;
@@ -78,10 +91,13 @@ public sealed class MeetingPresenter
             }
             if (state >= MeetingState.Voting && row.isWait.activeSelf) row.ChangeToVotingState();
             if (!open && (row.isVoteAble || row.button.interactable || row.btnVoteYesNo.activeSelf)) row.SetCannotVote();
-            if (p.Voted && !row.isVoted.activeSelf) row.SetStatusVoted();
+            if (p.Voted && !tallied && !row.isVoted.activeSelf) row.SetStatusVoted();
+            // The tally's chips take the line the voted chip stood on.
+            if (tallied && row.isVoted.activeSelf) row.isVoted.SetActive(false);
         }
+        Show(g.obSkipped, tallied);
         Show(g.btnSkipVote, open);
-        Show(g.TxtGuideToVote, open);
+        Show(g.TxtGuideToVote, open || m.Watching && state == MeetingState.Voting);
         RenderLine(m, state);
         RevealChips(m);
     }
@@ -119,9 +135,33 @@ public sealed class MeetingPresenter
             {
                 if (k >= due) return;
                 if (k++ < chipsShown) continue;
-                g.RowOf(record.Player)?.AppendReportToList(m.Roster.ColorOf(voter));
+                g.RowOf(record.Player)?.AppendVoter(m.Roster.ColorOf(voter), m.Roster.NameOf(voter));
                 chipsShown = k;
             }
+        }
+        foreach (var (voter, vote) in m.LastBallots)
+        {
+            if (vote != MatchPlayer.Skipped) continue;
+            if (k >= due) return;
+            if (k++ < chipsShown) continue;
+            if (g.rectSkipped is { } strip)
+            {
+                GameMaster.PlaySoundAddItem();
+                VoteChips.Add(strip, m.Roster.ColorOf(voter), m.Roster.NameOf(voter));
+            }
+            chipsShown = k;
+        }
+    }
+
+    private void ClearSkips()
+    {
+        if (g.rectSkipped is not { } strip) return;
+        for (int i = strip.childCount - 1; i >= 0; i--)
+        {
+            var chip = strip.GetChild(i).gameObject;
+            chip.transform.SetParent(null);
+            chip.SetActive(false);
+            GameObject.Destroy(chip);
         }
     }
 

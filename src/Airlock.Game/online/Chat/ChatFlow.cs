@@ -40,6 +40,15 @@ public sealed class ChatFlow
         AutoScrollToBottom();
     }
 
+    /// <summary>Opens the panel without a sound, at the newest line (a meeting docks it beside the voting).</summary>
+    public void OpenDocked()
+    {
+        if (PanelChatIsOn) return;
+        View.obIconNewMsg.SetActive(false);
+        SetOpen(true);
+        AutoScrollToBottom();
+    }
+
     public void Close()
     {
         context.Game.PlaySoundHidePanel();
@@ -68,9 +77,18 @@ public sealed class ChatFlow
         var text = ChatText.Clean(raw);
         View.txtChatMsg.text = "";
         if (!ChatText.IsAllowed(text, badWords)) return;
-        AddLine(mine: true, context.Game.ColorId, context.Game.UserName, text);
+        var voice = host.Say(text);
+        if (voice == ChatVoice.None) return;
+        AddLine(mine: true, context.Game.ColorId, context.Game.UserName, text, voice == ChatVoice.Ghost);
         host.SendLine(context.Game.ColorId, context.Game.UserName, text, context.Game.UserCountry);
         host.ScheduleScroll();
+    }
+
+    /// <summary>A received line as it may be shown: cleaned, or null when empty or with a listed word.</summary>
+    public string? Screen(string msg)
+    {
+        var text = ChatText.Clean(msg);
+        return ChatText.IsAllowed(text, badWords) ? text : null;
     }
 
     /// <summary>A line from another player by the call's stamp: the name shown is the one the server knows him by.</summary>
@@ -80,12 +98,11 @@ public sealed class ChatFlow
         Receive(color, string.IsNullOrEmpty(sender) ? name : sender, msg);
     }
 
-    /// <summary>A line from another player; a listed word drops it silently.</summary>
-    public void Receive(int color, string name, string msg)
+    /// <summary>A line from another player; a listed word drops it silently. A ghost's line is drawn as one.</summary>
+    public void Receive(int color, string name, string msg, bool ghost = false)
     {
-        var text = ChatText.Clean(msg);
-        if (!ChatText.IsAllowed(text, badWords)) return;
-        AddLine(mine: false, color, ChatText.Clean(name, ChatText.MaxNameLength), text);
+        if (Screen(msg) is not { } text) return;
+        AddLine(mine: false, color, ChatText.Clean(name, ChatText.MaxNameLength), text, ghost);
         host.ScheduleScroll();
         if (!PanelChatIsOn) View.obIconNewMsg.SetActive(true);
     }
@@ -102,17 +119,18 @@ public sealed class ChatFlow
     /// <summary>Takes up what the last scene's chat carried: its lines shown again (the unread mark on), the typing where it was.</summary>
     public void Restore(ChatCarry carry)
     {
-        foreach (var l in carry.Lines) AddLine(l.Mine, l.Color, l.Name, l.Msg);
+        foreach (var l in carry.Lines) AddLine(l.Mine, l.Color, l.Name, l.Msg, ghost: false);
         if (carry.Draft.Length > 0) View.txtChatMsg.text = carry.Draft;
         if (carry.Lines.Any(l => !l.Mine) && !PanelChatIsOn) View.obIconNewMsg.SetActive(true);
     }
 
-    private void AddLine(bool mine, int color, string name, string msg)
+    private void AddLine(bool mine, int color, string name, string msg, bool ghost)
     {
         said.Add(new ChatLine(mine, color, name, msg));
         if (said.Count > MaxLines) said.RemoveAt(0);
         var line = (mine ? View.OwnLineTemplate : View.OtherLineTemplate)(View.ListChatMsg);
         line.FillMsgData(color, name, msg);
+        line.SetGhost(ghost);
         ChatLines.FitHeight(line);
         lines.Add(line);
         while (lines.Count > MaxLines)

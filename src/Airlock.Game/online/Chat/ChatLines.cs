@@ -52,10 +52,17 @@ public static class ChatLines
             t.supportRichText = false;
         }
 
+        // A line of the dead: a ghost on the avatar's corner, and its own bubble.
+        var ghost = UiKit.Icon(avatar.transform, "Ghost", "ghost", new Vector2(1, 0), new Vector2(-4, 6), new Vector2(30, 30), UiKit.Theme.Text);
+        ghost.gameObject.SetActive(false);
+
         var item = line.AddComponent<ItemChatMsg>();
         item.imgAvatar = avatar;
         item.txtName = name;
         item.txtMsg = msg;
+        item.bubble = bubble;
+        item.bubbleColor = bubble.color;
+        item.ghostMark = ghost.gameObject;
         return item;
     }
 

@@ -12,6 +12,20 @@ public sealed class ChatWidgets
     /// <summary>The chat button on the scene's interface, and its unread mark.</summary>
     public Button btnChat = null!;
     public GameObject obIconNewMsg = null!;
+    public Image imgGlyph = null!;
+    public Text txtTitle = null!;
+    public bool ShowsGhostVoice { get; private set; }
+
+    /// <summary>The panel says whose eyes a line goes to: everyone's, or (a ghost's panel) only the dead's.</summary>
+    public void ShowVoice(bool ghost)
+    {
+        if (ghost == ShowsGhostVoice) return;
+        ShowsGhostVoice = ghost;
+        imgGlyph.SpriteName = Content.UiIcons.Name(ghost ? "ghost" : "chat");
+        imgGlyph.color = ghost ? ItemChatMsg.GhostInk : UiKit.Theme.Accent;
+        Localize.Attach(txtTitle, ghost ? "GHOST_CHAT" : "CHAT");
+        if (txtChatMsg.placeholder is Text ph) Localize.Attach(ph, ghost ? "GHOST_CHAT_HINT" : "TYPE_MESSAGE");
+    }
     public Func<Transform, ItemChatMsg> OwnLineTemplate = null!;
     public Func<Transform, ItemChatMsg> OtherLineTemplate = null!;
 }
@@ -49,27 +63,15 @@ public static class ChatView
         var box = UiKit.Panel(canvas, "PanelChat", new Vector2(1, 0.5f), new Vector2(-40, 30), PanelSize);
         w.PanelChat = box.gameObject;
         var t = box.transform;
-        UiKit.Icon(t, "Glyph", "chat", UiKit.TopLeft, new Vector2(58, -Header / 2), new Vector2(50, 50), UiKit.Theme.Accent);
-        UiKit.Key(t, "Title", "CHAT", 44, UiKit.TopLeft, new Vector2(240, -Header / 2), new Vector2(300, 64), UiKit.Theme.Text, FontStyle.Bold,
+        w.imgGlyph = UiKit.Icon(t, "Glyph", "chat", UiKit.TopLeft, new Vector2(58, -Header / 2), new Vector2(50, 50), UiKit.Theme.Accent);
+        w.txtTitle = UiKit.Key(t, "Title", "CHAT", 44, UiKit.TopLeft, new Vector2(240, -Header / 2), new Vector2(300, 64), UiKit.Theme.Text, FontStyle.Bold,
             TextAnchor.MiddleLeft);
         w.btnClose = UiKit.IconButton(t, "BtnClose", "close", null, UiKit.TopRight, new Vector2(-52, -Header / 2), 68, buttons.OnClickCloseChat,
             UiKit.Theme.Danger);
 
-        var well = UiKit.Panel(t, "Messages", UiKit.Top, new Vector2(0, -Header), new Vector2(PanelSize.X - 36, PanelSize.Y - Header - InputRow),
-            Color.FromBytes(12, 16, 36, 230));
-        ((RectTransform)well.transform).pivot = new Vector2(0.5f, 1f);
-        well.gameObject.AddComponent<RectMask2D>();
-        var scroll = well.gameObject.AddComponent<ScrollRect>();
-        var content = UiKit.Rect(well.transform, "ListChatMsg", UiKit.Top, Vector2.Zero, new Vector2(0, 0));
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1f);
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.padding = new Padding(12, 12, 12, 12);
-        layout.spacing = 10;
-        layout.fitContent = true;
-        scroll.content = content;
-        scroll.viewport = (RectTransform)well.transform;
+        // The list fills the panel between its title and its input row, however tall the panel is made.
+        var (_, scroll, content) = UiKit.ScrollList(t, "Messages", "ListChatMsg", new Vector2(18, InputRow), new Vector2(-18, -Header),
+            Color.FromBytes(12, 16, 36, 230), new Padding(12, 12, 12, 12), 10);
         w.ListChatMsg = content;
         w.scrollListChat = scroll;
 

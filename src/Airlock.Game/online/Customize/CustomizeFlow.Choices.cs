@@ -14,6 +14,24 @@ public sealed partial class CustomizeFlow
         host.ApplyColor(colorId);
         host.RefreshColorButtons();
         UpdateColorPreview(colorId);
+        PinColorName(colorId);
+    }
+
+    /// <summary>The worn colour's chip keeps its name on.</summary>
+    public void PinColorName(int colorId)
+    {
+        for (int c = 1; c <= View.ListColorNames.Count; c++) View.ListColorNames[c - 1].Pinned = c == colorId;
+    }
+
+    /// <summary>The colour changes without a press (the room gave the player's colour to another): no click.</summary>
+    public void SelectColorQuietly(int colorId)
+    {
+        if (colorId < 1 || colorId > ColorCount) return;
+        context.Game.ColorId = colorId;
+        context.Game.LastColorId = colorId;
+        host.ApplyColor(colorId);
+        UpdateColorPreview(colorId);
+        PinColorName(colorId);
     }
 
     public void SelectHat(int hatId)

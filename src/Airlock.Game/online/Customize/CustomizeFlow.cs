@@ -56,6 +56,7 @@ public sealed partial class CustomizeFlow
         host.PanelOpened();
         MarkEquipped();
         LoadPlayerPreview(host.PreviewColorId, context.Game.HatId, context.Game.WeaponId);
+        PinColorName(host.PreviewColorId);
         CustomizePanel.PaintSkinThumbnails(View, host.PreviewColorId);
         RefreshCoins();
         View.PanelCustomize.SetActive(true);

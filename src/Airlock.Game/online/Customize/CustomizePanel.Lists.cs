@@ -55,6 +55,8 @@ public static partial class CustomizePanel
             tile.Raise();
             view.ListBtnSelectColor.Add(tile.Button);
             view.ListColorUsed.Add(tile.Used);
+            // Its colour's name under the pointer and on the colour worn: colour is not all a player can tell apart.
+            view.ListColorNames.Add(HoverTip.Attach(tile.Button, ColorNames.Key(i + 1), translate: true, inside: true));
         });
     }
 

@@ -21,6 +21,8 @@ public sealed class CustomizePanelView
 
     public List<Button> ListBtnSelectColor = new();
     public List<GameObject> ListColorUsed = new();
+    /// <summary>The colour chips' names, shown on hover and on the colour worn.</summary>
+    public List<HoverTip> ListColorNames = new();
     public List<Button> ListBtnHats = new();
     public List<GameObject> ListHatUsed = new();
     public List<Button> ListBtnWeapons = new();

@@ -1,3 +1,5 @@
+using Airlock.Net;
+
 namespace Airlock.Game;
 
 // The customize table and the panel it opens: the same panel as at home, where a colour taken by
@@ -76,13 +78,51 @@ public partial class LobbyController : ICustomizeButtons
     public void ResetSkinPreview() => Customize?.ResetSkinPreview();
     public void UpdateColorPreview(int colorId) => Customize?.UpdateColorPreview(colorId);
 
+    private bool yieldingColor;
+
     /// <summary>Lobby: every colour in use in the room, the own one included, cannot be chosen; the others' are faded.</summary>
     public void UpdateListColorAvailebe()
     {
+        YieldColorIfClashing();
         if (Customize is not { } flow) return;
         flow.MarkColors(c => colorUsed[c - 1] == 1);
         for (int c = 1; c <= flow.View.ListBtnSelectColor.Count; c++)
             if (flow.View.ListBtnSelectColor[c - 1].transform.Find("Swatch")?.GetComponent<Image>() is { } swatch)
                 swatch.color = swatch.color.WithAlpha(colorUsed[c - 1] == 1 && c != context.Game.ColorId ? 0.3f : 1f);
+    }
+
+    /// <summary>The colours the others hold, as their properties and their avatars say.</summary>
+    private List<(int Actor, int Color)> OthersColors()
+    {
+        var list = new List<(int, int)>();
+        foreach (var p in context.Net.PlayerListOthers)
+            if (Wire.PlayerProps.Color.TryRead(p.CustomProperties, out var c)) list.Add((p.ActorNumber, c));
+        foreach (var copy in remoteAvatars.Values)
+            if (copy.Exists()) list.Add((copy.actorNumber, copy.colorId));
+        return list;
+    }
+
+    /// <summary>Another player of a lower actor number holds this player's colour: this one takes a free one.</summary>
+    private void YieldColorIfClashing()
+    {
+        if (yieldingColor || localPlayer is null || !context.Net.InRoom) return;
+        var others = OthersColors();
+        if (!ColorChoice.MustYield(context.Net.LocalPlayer.ActorNumber, context.Game.ColorId, others)) return;
+        var next = ColorChoice.Yield(context.Game.ColorId, others, Draws.Of(context));
+        if (next == context.Game.ColorId) return;
+        yieldingColor = true;
+        try
+        {
+            if (Customize is { } flow) flow.SelectColorQuietly(next);
+            else
+            {
+                context.Game.ColorId = next;
+                context.Net.SetPlayerProperties(Wire.PlayerProps.Color.Put(new PropertyTable(), next));
+                scriptPlayerController?.ChangeColor(next);
+            }
+            foreach (var (_, c) in others) ColorChoice.Mark(colorUsed, c, true);
+            ColorChoice.Mark(colorUsed, next, true);
+        }
+        finally { yieldingColor = false; }
     }
 }

@@ -11,6 +11,9 @@ public partial class LobbyController
     /// <summary>The match the seat was in, for the match scene to take up (null when none).</summary>
     public static SavedMatch? RejoinedMatchOf(ClientContext ctx) => ctx.Slot<RejoinSlot>().match;
 
+    /// <summary>The match scene took the match up: a later map is a match of its own.</summary>
+    public static void RejoinedMatchTaken(ClientContext ctx) => ctx.Slot<RejoinSlot>().match = null;
+
     private sealed class RejoinSlot { public SavedMatch? match; }
 
     private void Rejoin()

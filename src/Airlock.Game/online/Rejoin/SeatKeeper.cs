@@ -33,6 +33,9 @@ public sealed class SeatKeeper : INetworkCallbacks
         return k;
     }
 
+    /// <summary>The client's keeper if it has one (a client in a lobby's room keeps its seat; a test or a tool's may not).</summary>
+    public static SeatKeeper? Of(ClientContext ctx) => ctx.Slot<Slot>().keeper;
+
     private NetworkClient Net => NetworkClient.For(ctx);
     private long Now => TimeValue.FromDateTime(ctx.Clock.LocalNow);
 
@@ -56,6 +59,12 @@ public sealed class SeatKeeper : INetworkCallbacks
     public void MatchStarted(SavedMatch match)
     {
         if (SeatStore.Load(Prefs) is { } seat && Net.InRoom) SeatStore.Save(Prefs, seat with { Match = match, SeenAt = Now });
+    }
+
+    /// <summary>The match's cooldowns changed: kept with the seat as server-time deadlines, for a game restarted into it.</summary>
+    public void KeepCooldowns(double killReadyAt, double bombReadyAt)
+    {
+        if (Net.InRoom && SeatStore.Load(Prefs) is { Match: not null }) SeatStore.KeepCooldowns(Prefs, killReadyAt, bombReadyAt);
     }
 
     void INetworkCallbacks.OnReconnected() => SeatStore.Touch(Prefs, Now);

@@ -32,6 +32,27 @@ public static class ColorChoice
         return free[Math.Clamp(draw(0, free.Count), 0, free.Count - 1)] + 1;
     }
 
+    /// <summary>
+    /// Two players holding one colour (both chose it in the same moment): the lower actor number keeps
+    /// it and the other takes another, a rule every client applies alike, so the room settles on distinct colours.
+    /// </summary>
+    public static bool MustYield(int self, int ownColor, IEnumerable<(int Actor, int Color)> others)
+    {
+        foreach (var (actor, color) in others)
+            if (actor > 0 && actor < self && FromWire(color) == FromWire(ownColor)) return true;
+        return false;
+    }
+
+    /// <summary>The colour a player who must yield takes: a free one drawn uniformly; none free, his own.</summary>
+    public static int Yield(int ownColor, IEnumerable<(int Actor, int Color)> others, RangeDraw draw)
+    {
+        var used = new int[Count];
+        foreach (var (_, color) in others) Mark(used, FromWire(color), true);
+        Mark(used, Clamp(ownColor), true);
+        var free = Enumerable.Range(1, Count).Where(c => used[c - 1] == 0).ToList();
+        return free.Count == 0 ? ownColor : free[Math.Clamp(draw(0, free.Count), 0, free.Count - 1)];
+    }
+
     public static void Mark(int[] colorUsed, int colorId, bool taken)
     {
         if (colorId is >= 1 and <= Count) colorUsed[colorId - 1] = taken ? 1 : 0;

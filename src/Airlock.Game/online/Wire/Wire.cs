@@ -18,7 +18,7 @@ public static partial class Wire
 
     /// <summary>Every call of the contract.</summary>
     public static IReadOnlyList<WireCall> All { get; } = Lobby.Calls.Concat(LobbyAvatar.Calls).Concat(Match.Calls)
-        .Concat(Character.Calls).Concat(Zombie.Calls).ToArray();
+        .Concat(Character.Calls).Concat(Zombie.Calls).Concat(Rejoin.Calls).ToArray();
 
     /// <summary>The call of that name through that kind of object, if the contract has one.</summary>
     public static WireCall? Find(WireObject through, string name) => All.FirstOrDefault(c => c.Through == through && c.Name == name);

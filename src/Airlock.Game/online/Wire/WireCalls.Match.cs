@@ -59,8 +59,9 @@ public static partial class Wire
         public static void SendSkipVote(NetworkView controller, int voter) => SkipVote.Send(controller, voter);
         public static void SendForceProceedVote(NetworkView controller) => ForceProceedVote.Send(controller);
 
-        public static void SendChatMsg(NetworkView controller, int color, string name, string msg, int country) =>
-            SendChatMsgOnNetwork.Send(controller, color, name, msg, country, 0, 0);
+        /// <summary>A line of the dead carries 1 in the first reserved value, for a relay that routes it; receivers judge by their roster.</summary>
+        public static void SendChatMsg(NetworkView controller, int color, string name, string msg, int country, bool ghost = false) =>
+            SendChatMsgOnNetwork.Send(controller, color, name, msg, country, ghost ? 1 : 0, 0);
 
         public static void SendPlayerIsDie(NetworkView controller, int killer, int player, Vector3 pos) => PlayerIsDieOnNetwork.Send(controller, killer, player, pos);
         public static void SendPutBomb(NetworkView controller, int ownerId, int bombId, Vector3 pos, Vector3 rot) => PutBombOnNetwork.Send(controller, ownerId, bombId, pos, rot, 0);

@@ -62,6 +62,8 @@ public static partial class Wire
         public static readonly WireProperty<int> Impostor = new("impostor", 0);
         /// <summary>0 not voted, a player network id voted for, -1 skipped.</summary>
         public static readonly WireProperty<int> Vote = new("vote", 0);
+        /// <summary>1 once the dead player stays in the room to watch the match to its end: he counts in no tally from the next meeting.</summary>
+        public static readonly WireProperty<int> Watch = new("watch", 0);
 
         public const int VoteSkipped = -1;
     }

@@ -30,6 +30,8 @@ public sealed partial class DefuseBombController : MonoBehaviour
 
     /// <summary>The wire graphic that ends at each end row.</summary>
     private readonly WireConnect?[] wireAtEnd = new WireConnect?[WireRoute.Rows];
+    /// <summary>The wires' symbols at the start rows and the end rows (colour-blind players follow them).</summary>
+    public readonly Image?[] startMarks = new Image?[WireRoute.Rows], endMarks = new Image?[WireRoute.Rows];
     private readonly Color[] wireColors = new Color[WireRoute.Rows];
     private Outcome pending;
     private Coroutine? finishing;
@@ -177,6 +179,8 @@ public sealed partial class DefuseBombController : MonoBehaviour
             w.DrawLine(s, Answer[s]);
             wireAtEnd[Answer[s]] = w;
             wireColors[Answer[s]] = PuzzleLook.WireColors[order[s]];
+            if (startMarks[s] is { } from) PuzzleLook.ShowMark(from, order[s]);
+            if (endMarks[Answer[s]] is { } to) PuzzleLook.ShowMark(to, order[s]);
         }
         isDrawLine = true;
     }

@@ -30,6 +30,12 @@ public static class DefusePanel
         c.wireConnect1 = Wire(wires, "Wire1", sprite);
         c.wireConnect2 = Wire(wires, "Wire2", sprite);
         c.wireConnect3 = Wire(wires, "Wire3", sprite);
+        for (int row = 0; row < WireRoute.Rows; row++)
+        {
+            // Each wire's symbol where it leaves and where it arrives, set when the wires are drawn.
+            c.startMarks[row] = PuzzleLook.Mark(rt, "StartMark" + (row + 1), WireRoute.StartPoint(row) + new Vector2(0, 40), row, 40);
+            c.endMarks[row] = PuzzleLook.Mark(rt, "EndMark" + (row + 1), WireRoute.EndPoint(row) + new Vector2(0, 40), row, 40);
+        }
         c.WireCut1 = Cut(rt, c, 0);
         c.WireCut2 = Cut(rt, c, 1);
         c.WireCut3 = Cut(rt, c, 2);

@@ -54,6 +54,12 @@ public sealed partial class PutBombController
             LineOf(lineId).gameObject.SetActive(false);
             RefreshEnds();
         }
+        // Let go on the wrong plug: the plug shakes red and a low note says no.
+        if (drop == WireDrop.WrongEnd && board.WrongEnd is { } wrong)
+        {
+            host?.PlaySound(PuzzleSound.Refused);
+            if (EndOf(wrong.Wire, wrong.Right) is { } end) Nudge.On(end);
+        }
         return drop;
     }
 

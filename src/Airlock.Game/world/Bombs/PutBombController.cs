@@ -172,6 +172,16 @@ public sealed partial class PutBombController : MonoBehaviour
 
     private RectTransform[] Lines => new[] { rectLineA, rectLineB, rectLineC };
 
+    private RectTransform EndOf(int wire, bool right) => (wire, right) switch
+    {
+        (0, false) => rectNodeA1,
+        (0, true) => rectNodeA2,
+        (1, false) => rectNodeB1,
+        (1, true) => rectNodeB2,
+        (2, false) => rectNodeC1,
+        _ => rectNodeC2,
+    };
+
     private RectTransform LineOf(int lineId) => Math.Abs(lineId) switch { 1 => rectLineA, 2 => rectLineB, _ => rectLineC };
 
     private static void Place(RectTransform rt, Vector2 p) => rt.anchoredPosition = p;

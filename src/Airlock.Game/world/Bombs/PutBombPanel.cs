@@ -75,6 +75,11 @@ public static class PutBombPanel
         img.SpriteName = UiWidgetSprites.WireLine;
         img.color = PuzzleLook.WireColors[wire];
         img.raycastTarget = false;
+        // The wire's symbol rides in its middle, as on its two plugs.
+        var mark = PuzzleLook.Mark(rt, "Mark", Vector2.Zero, wire, 40);
+        var markRt = mark.rectTransform;
+        markRt.anchorMin = markRt.anchorMax = new Vector2(0.5f, 0.5f);
+        markRt.anchoredPosition = Vector2.Zero;
         rt.gameObject.SetActive(false);
         return rt;
     }
@@ -90,6 +95,8 @@ public static class PutBombPanel
         // The plug's prongs meet the wire at the end's point; the body lies on the outer side.
         var plug = PuzzleLook.Picture(rt, "Plug", UiWidgetSprites.WirePlug, new Vector2(right ? 26 : -26, 0), PlugSize, color);
         if (right) plug.transform.localScale = new Vector3(-1, 1, 1);
+        // Beyond the plug, its wire's symbol: the two ends of one wire match by shape as well as colour.
+        PuzzleLook.Mark(rt, "Mark", new Vector2(right ? 100 : -100, 0), wire);
         return rt;
     }
 

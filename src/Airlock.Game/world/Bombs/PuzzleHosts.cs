@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
 /// <summary>The one-shot sounds of the two bomb puzzles; the host plays each on its own source.</summary>
-public enum PuzzleSound { Click, ShowPanel, HidePanel, ConnectWire, CompletePutBomb, SplitWire, DefuseSuccess, DefuseFail }
+public enum PuzzleSound { Click, ShowPanel, HidePanel, ConnectWire, CompletePutBomb, SplitWire, DefuseSuccess, DefuseFail, Refused }
 
 /// <summary>What both bomb puzzles need from the match: their sounds and their analytics events.</summary>
 public interface IPuzzleHost
@@ -61,6 +61,7 @@ public static class PuzzleSounds
         PuzzleSound.CompletePutBomb => Content.SoundNames.BombPlanted,
         PuzzleSound.SplitWire => Content.SoundNames.WireCut,
         PuzzleSound.DefuseSuccess => Content.SoundNames.DefuseSuccess,
+        PuzzleSound.Refused => Content.UiSounds.Refused,
         _ => Content.SoundNames.DefuseFail,
     };
 }

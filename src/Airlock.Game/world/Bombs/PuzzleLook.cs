@@ -11,6 +11,27 @@ public static class PuzzleLook
         Color.FromBytes(238, 70, 78), Color.FromBytes(255, 206, 48), Color.FromBytes(66, 146, 255),
     });
 
+    /// <summary>Wires A, B and C also carry a ring, a triangle and a square, for eyes that do not tell their colours apart.</summary>
+    public static readonly IReadOnlyList<string> WireSymbols = Array.AsReadOnly(new[] { "sym_circle", "sym_triangle", "sym_square" });
+    public static readonly Color SymbolInk = Color.FromBytes(10, 12, 26);
+
+    /// <summary>A wire's mark: its symbol in dark ink on a disc of its colour.</summary>
+    public static Image Mark(RectTransform parent, string name, Vector2 pos, int wire, float size = 44)
+    {
+        var disc = Picture(parent, name, UiKit.CircleSprite, pos, new Vector2(size, size), WireColors[wire]);
+        var symbol = Picture((RectTransform)disc.transform, "Symbol", Content.UiIcons.Name(WireSymbols[wire]), Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f),
+            SymbolInk);
+        symbol.preserveAspect = true;
+        return disc;
+    }
+
+    /// <summary>Makes a mark show wire <paramref name="wire"/>: its colour and its symbol.</summary>
+    public static void ShowMark(Image mark, int wire)
+    {
+        mark.color = WireColors[wire];
+        if (mark.transform.Find("Symbol")?.GetComponent<Image>() is { } symbol) symbol.SpriteName = Content.UiIcons.Name(WireSymbols[wire]);
+    }
+
     public static readonly Color Board = Color.FromBytes(14, 18, 38);
     public static readonly Color Rail = Color.FromBytes(34, 42, 76);
     public static readonly Color ClockRed = Color.FromBytes(255, 0, 0);

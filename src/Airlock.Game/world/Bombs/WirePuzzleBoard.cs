@@ -1,7 +1,7 @@
 namespace Airlock.Game;
 
 /// <summary>How a drag on the bomb puzzle ended.</summary>
-public enum WireDrop { None, Joined, Dropped }
+public enum WireDrop { None, Joined, Dropped, WrongEnd }
 
 /// <summary>
 /// The wire-joining puzzle of a bomb spot, in the board's own units: three wires A, B and C, each
@@ -80,7 +80,13 @@ public sealed class WirePuzzleBoard
         if (Dragging) endPos = point;
     }
 
-    /// <summary>Lets go at a board point: on the dragged wire's other end it is joined, anywhere else it is dropped.</summary>
+    /// <summary>The other wire's end a drag was last let go on (<see cref="WireDrop.WrongEnd"/>): its wire, and whether it is a right end.</summary>
+    public (int Wire, bool Right)? WrongEnd { get; private set; }
+
+    /// <summary>
+    /// Lets go at a board point: on the dragged wire's other end it is joined; on another wire's end
+    /// across the board it is a wrong end; anywhere else it is dropped.
+    /// </summary>
     public WireDrop Release(Vector2 point)
     {
         if (!Dragging) return WireDrop.None;
@@ -88,7 +94,17 @@ public sealed class WirePuzzleBoard
         // Dragged from the left end, it must reach the right one, and the other way round.
         var target = onDrawLine > 0;
         onDrawLine = 0;
-        if (!EndRect(wire, target).Contains(point)) return WireDrop.Dropped;
+        WrongEnd = null;
+        if (!EndRect(wire, target).Contains(point))
+        {
+            for (int other = 0; other < Wires; other++)
+                if (other != wire && EndRect(other, target).Contains(point))
+                {
+                    WrongEnd = (other, target);
+                    return WireDrop.WrongEnd;
+                }
+            return WireDrop.Dropped;
+        }
         endPos = EndPosition(wire, target);
         isDone[wire] = true;
         return WireDrop.Joined;
