@@ -8,7 +8,7 @@ namespace Airlock.Bench;
 /// 10 Hz and sending one remote call a second, against 1 and N room workers side by side. The server
 /// and the load generators run in child processes, so each one's CPU time is its own.
 /// Usage: net [--rooms 200,500,1000] [--workers 1,14] [--rounds 1] [--seconds 10] [--warmup 3]
-///   [--room-tick-ms 33.3] [--pack-above 0.5] [--flush-ms 4] [--tick-ms 1] [--load-procs 0] [--threads 0] [--loop-ms 1] [--server-gc] [--bare] [--match]
+///   [--room-tick-ms 33.3] [--pack-above 0.5] [--flush-ms 4] [--tick-ms 1] [--load-procs 0] [--threads 0] [--loop-ms 1] [--server-gc] [--bare] [--match [--no-referee]]
 /// </summary>
 public static class NetBench
 {
@@ -25,6 +25,7 @@ public static class NetBench
             Warmup = NetBenchServer.Option(args, "--warmup", 3),
             Bare = args.Contains("--bare"),
             Match = args.Contains("--match"),
+            NoReferee = args.Contains("--no-referee"),
             TickMs = NetBenchServer.Option(args, "--tick-ms", 1),
             PackAbove = NetBenchServer.Option(args, "--pack-above", new Airlock.Net.RoomServerOptions().PackAboveBusy),
             FlushMs = NetBenchServer.Option(args, "--flush-ms", 4),
@@ -34,7 +35,7 @@ public static class NetBench
             LoopMs = (int)NetBenchServer.Option(args, "--loop-ms", 1),
             ServerGcOn = args.Contains("--server-gc"),
         };
-        Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : c.Match ? "room server refereeing a match in every room" : "room server")}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, " +
+        Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : c.Match ? (c.NoReferee ? "room server relaying a match in every room, no referee" : "room server refereeing a match in every room") : "room server")}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, " +
             $"transport update {c.FlushMs} ms at least, turns {c.TickMs} ms apart at least, {c.Warmup} s warm-up, {c.Seconds} s measured, {rounds} round(s) interleaved, load average {LoadAverage()}");
         Console.WriteLine(" workers  rooms clients  delivered/s  deliv/expect  server cores  per core-s  p50 ms  p99 ms   >1s  dgram/deliv  drops all/srv  gen cores  gen loops/s  lost");
         for (int round = 0; round < rounds; round++)
@@ -94,13 +95,13 @@ public static class NetBench
     private sealed class Case
     {
         public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove;
-        public bool Bare, ServerGcOn, Match;
+        public bool Bare, ServerGcOn, Match, NoReferee;
         public int LoadProcs, Threads, LoopMs;
 
         public string? RunOnce(int roomCount, int workers)
         {
             using var server = Child(ServerGcOn ? ServerGc : null, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
-                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), Bare ? "--bare" : "", Match ? "--match" : "");
+                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), Bare ? "--bare" : "", Match ? "--match" : "", NoReferee ? "--no-referee" : "");
             var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
             var port = int.Parse(line["PORT ".Length..], Inv);
             var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)

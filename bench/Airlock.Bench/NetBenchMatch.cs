@@ -63,7 +63,8 @@ internal sealed class BenchMatchPlay
     public void Arrived() => members++;
 
     /// <summary>The server's start message: it comes from the server itself (sender 0).</summary>
-    public static bool IsStart(CallEventMessage c) => c.Sender == 0 && c.Method == Wire.Lobby.StartGameOnNetwork.Name;
+    // The server's own start, or with no referee the master's relayed as it was sent.
+    public static bool IsStart(CallEventMessage c) => c.Method == Wire.Lobby.StartGameOnNetwork.Name;
 
     /// <summary>Where the character walks at <paramref name="t"/> seconds: a circle of 4 m, about 2.5 m a second.</summary>
     public Vector3 Position(double t)

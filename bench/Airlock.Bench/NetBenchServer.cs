@@ -26,8 +26,8 @@ public static class NetBenchServer
             // Every generated client comes from loopback.
             MaxConnectionsPerAddress = 20_000, MaxPendingPerAddress = 20_000,
             RoomTickSeconds = roomTick, PackAboveBusy = packAbove,
-            // net --match: the game's referee in every room, as Airlock.Server runs it.
-            Referee = args.Contains("--match") ? new Airlock.Game.Referee(seed: 1) : null,
+            // net --match: the game's referee in every room, as Airlock.Server runs it (--no-referee: the same match, relayed unrefereed).
+            Referee = args.Contains("--match") && !args.Contains("--no-referee") ? new Airlock.Game.Referee(seed: 1) : null,
         };
         var node = new RoomNode(workers, options, new MemoryRoomDirectory(clock), clock, i => new LogSink("bench-server/" + i) { MinLevel = LogLevel.Error });
         var udpSettings = new UdpSettings { ConnectionRequestsPerSecond = 0 };

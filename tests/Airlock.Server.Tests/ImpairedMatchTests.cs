@@ -26,6 +26,9 @@ internal static class ImpairedMatch
             var m = await UdpMatch.StartAsync(server.Host.UdpPort, Five, impostors: new[] { 1 }, link, timeToVote: timeToVote, cast: CastOn(server.Host.State));
             // The start panels run out as the referee's does: a kill in the panel would be refused.
             await m.Until(() => m.Players.All(p => UdpMatch.As(p, g => g.gameStatus == MatchStatus.Playing)), "the start panels closing", 20);
+            // The referee's panel began when the first announcement came through the spoilt link; a weapon
+            // would still be cooling down in a real match, but these scripted kills skip the cooldown.
+            await m.Until(() => server.Host.State.Referee!.Of(UdpMatch.RoomName)?.Match?.Phase == MatchPhase.Playing, "the referee's start panel closing", 10);
             return (server, m);
         }
         catch

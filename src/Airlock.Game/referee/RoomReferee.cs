@@ -31,6 +31,7 @@ public sealed partial class RoomReferee : IRoomReferee
     private readonly Dictionary<int, uint> logged = new();
     private double now;
     private double lastStep = double.NaN;
+    private const double MaxStepSeconds = 0.1;
 
     internal RoomReferee(Referee owner, RefereeRoom room, System.Random random)
     {
@@ -139,7 +140,9 @@ public sealed partial class RoomReferee : IRoomReferee
         var dt = double.IsNaN(lastStep) ? 0 : time - lastStep;
         lastStep = time;
         if (Match is not { } m) return;
-        m.Step((float)Math.Clamp(dt, 0, 1));
+        // A late turn (a busy worker, a sped-up clock) loses no time: the model takes it in steps it
+        // can take, as a client's frames would; only a stall past a minute is cut short.
+        for (var left = Math.Min(dt, 60); left > 0; left -= MaxStepSeconds) m.Step((float)Math.Min(left, MaxStepSeconds));
         foreach (var seat in seats.Values)
             if (seat.AnnounceBy > 0 && now >= seat.AnnounceBy) AnnounceDeath(seat);
         Pump();
