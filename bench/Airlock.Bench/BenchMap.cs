@@ -75,10 +75,11 @@ internal sealed class BenchMatchHud : MonoBehaviour
             Localize.RefreshAll();
         }
         if (hud) Show(GetComponent<Camera>()!);
-        foreach (var name in (Environment.GetEnvironmentVariable("BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-            foreach (var t in GameObject.Find("MatchCanvas")!.GetComponentsInChildren<Transform>(true))
-                if (t.name == name) t.gameObject.SetActive(false);
         else GameObject.Find("MatchCanvas")?.SetActive(false);
+        // BENCH_HIDE=Name,Name takes single pieces of the interface away, to see what each costs.
+        foreach (var name in (Environment.GetEnvironmentVariable("BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var t in GameObject.Find("MatchCanvas")?.GetComponentsInChildren<Transform>(true) ?? Array.Empty<Transform>())
+                if (t.name == name) t.gameObject.SetActive(false);
     }
 
     private static void Show(Camera camera)

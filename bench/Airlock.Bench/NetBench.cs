@@ -8,7 +8,8 @@ namespace Airlock.Bench;
 /// 10 Hz and sending one remote call a second, against 1 and N room workers side by side. The server
 /// and the load generators run in child processes, so each one's CPU time is its own.
 /// Usage: net [--rooms 200,500,1000] [--workers 1,14] [--rounds 1] [--seconds 10] [--warmup 3]
-///   [--room-tick-ms 33.3] [--pack-above 0.5] [--flush-ms 4] [--tick-ms 1] [--load-procs 0] [--threads 0] [--loop-ms 1] [--server-gc] [--bare] [--match [--no-referee]]
+///   [--room-tick-ms 12] [--pack-above 0.5] [--pack-ms 4] [--fill-busy 60] [--fill-players 3000] [--join-rate 0] [--flush-ms 4] [--tick-ms 1] [--sends segmented] [--load-procs 0] [--threads 0] [--loop-ms 1]
+///   [--server-gc] [--bare] [--bare-native] [--match [--no-referee]] [--server-build DIR: the server from another build of this bench, e.g. the commit before]
 /// </summary>
 public static class NetBench
 {
@@ -23,21 +24,34 @@ public static class NetBench
         {
             Seconds = NetBenchServer.Option(args, "--seconds", 10),
             Warmup = NetBenchServer.Option(args, "--warmup", 3),
-            Bare = args.Contains("--bare"),
+            Bare = args.Contains("--bare") || args.Contains("--bare-native"),
+            BareNative = args.Contains("--bare-native"),
             Match = args.Contains("--match"),
             NoReferee = args.Contains("--no-referee"),
             TickMs = NetBenchServer.Option(args, "--tick-ms", 1),
             PackAbove = NetBenchServer.Option(args, "--pack-above", new Airlock.Net.RoomServerOptions().PackAboveBusy),
             FlushMs = NetBenchServer.Option(args, "--flush-ms", 4),
-            RoomTickMs = NetBenchServer.Option(args, "--room-tick-ms", 1000.0 / 30),
+            RoomTickMs = NetBenchServer.Option(args, "--room-tick-ms", new Airlock.Net.RoomServerOptions().RoomTickSeconds * 1000),
+            PackMs = NetBenchServer.Option(args, "--pack-ms", new Airlock.Net.RoomServerOptions().ShortestHoldSeconds * 1000),
             LoadProcs = (int)NetBenchServer.Option(args, "--load-procs", 0),
             Threads = (int)NetBenchServer.Option(args, "--threads", 0),
             LoopMs = (int)NetBenchServer.Option(args, "--loop-ms", 1),
             ServerGcOn = args.Contains("--server-gc"),
+            Sends = Text(args, "--sends", "segmented"),
+            AllocTypes = args.Contains("--alloc-types"),
+            ServerBuild = Text(args, "--server-build", ""),
+            JoinRate = NetBenchServer.Option(args, "--join-rate", 0),
+            FillBusy = NetBenchServer.Option(args, "--fill-busy", Airlock.Net.PlacementPolicy.Default.FillBusy * 100),
+            FillPlayers = (int)NetBenchServer.Option(args, "--fill-players", Airlock.Net.PlacementPolicy.Default.FillPlayers),
         };
-        Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : c.Match ? (c.NoReferee ? "room server relaying a match in every room, no referee" : "room server refereeing a match in every room") : "room server")}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, " +
-            $"transport update {c.FlushMs} ms at least, turns {c.TickMs} ms apart at least, {c.Warmup} s warm-up, {c.Seconds} s measured, {rounds} round(s) interleaved, load average {LoadAverage()}");
-        Console.WriteLine(" workers  rooms clients  delivered/s  deliv/expect  server cores  per core-s  p50 ms  p99 ms   >1s  dgram/deliv  drops all/srv  gen cores  gen loops/s  lost");
+        var what = c.Bare ? "bare LiteNetLib relay"
+            : c.Match ? (c.NoReferee ? "room server relaying a match in every room, no referee" : "room server refereeing a match in every room") : "room server";
+        Console.WriteLine($"net: {what}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, at least {c.PackMs:F1} ms, " +
+            $"new rooms fill a worker to {c.FillBusy:F0}% busy or {c.FillPlayers} players, " +
+            $"transport update {c.FlushMs} ms at least, turns {c.TickMs} ms apart at least, sends {c.Sends}, {c.Warmup} s warm-up, {c.Seconds} s measured, " +
+            $"{rounds} round(s) interleaved, load average {LoadAverage()}");
+        Console.WriteLine(" workers  rooms clients  delivered/s  deliv/expect  server cores  per core-s  p50 ms  p99 ms p99.9 ms  max ms   >1s  dgram/deliv  dgram/call" +
+            "  drops all/srv  dups  gen cores  gen turns/s  gen lag p99  lost  alloc MB/s  GC ms");
         for (int round = 0; round < rounds; round++)
             foreach (var r in rooms)
                 foreach (var w in workers)
@@ -46,6 +60,12 @@ public static class NetBench
                     Console.WriteLine(c.RunOnce(r, w) ?? $"{w,8} {r,6} {r * 10,7}  not every client got into its room within 120 s");
                 }
         return 0;
+    }
+
+    private static string Text(string[] args, string name, string fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
     }
 
     private static int[] List(string[] args, string name, string fallback)
@@ -94,14 +114,28 @@ public static class NetBench
 
     private sealed class Case
     {
-        public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove;
-        public bool Bare, ServerGcOn, Match, NoReferee;
+        public double Seconds, Warmup, TickMs, FlushMs, RoomTickMs, PackAbove, PackMs, FillBusy;
+        public int FillPlayers;
+        /// <summary>Clients joining a second, all load processes together (0: each process dials one every 2 ms).</summary>
+        public double JoinRate;
+        public bool Bare, BareNative, ServerGcOn, AllocTypes, Match, NoReferee;
         public int LoadProcs, Threads, LoopMs;
+        public string Sends = "segmented";
+        /// <summary>Another build's bench to run the server from (the commit before, to compare on one bench); it may not settle.</summary>
+        public string ServerBuild = "";
+        private bool OldServer => ServerBuild.Length > 0;
+
+        /// <summary>
+        /// A generator whose sends left late against their schedule (at p99: 2 ms and a quarter of the p99 latency it
+        /// measured), or whose slowest thread turned this rarely, measured itself as much as the server.
+        /// </summary>
+        private const double GeneratorLagMs = 2, GeneratorLagShare = 0.25, GeneratorTurns = 500;
 
         public string? RunOnce(int roomCount, int workers)
         {
-            using var server = Child(ServerGcOn ? ServerGc : null, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
-                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), Bare ? "--bare" : "", Match ? "--match" : "", NoReferee ? "--no-referee" : "");
+            using var server = Child(ServerGcOn ? ServerGc : null, ServerBuild, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
+                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--pack-ms", PackMs.ToString(Inv), "--fill-busy", FillBusy.ToString(Inv), "--fill-players", FillPlayers.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "", BareNative ? "--bare-native" : "", AllocTypes ? "--alloc-types" : "",
+                Match ? "--match" : "", NoReferee ? "--no-referee" : "");
             var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
             var port = int.Parse(line["PORT ".Length..], Inv);
             var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)
@@ -114,8 +148,10 @@ public static class NetBench
                 var first = roomCount * p / procs;
                 var count = roomCount * (p + 1) / procs - first;
                 var threads = Threads > 0 ? Threads : Math.Max(2, (count + 24) / 25);
-                loads.Add(Child(null, "net-load", "--port", port.ToString(Inv), "--first", first.ToString(Inv), "--rooms", count.ToString(Inv),
-                    "--threads", threads.ToString(Inv), "--loop-ms", LoopMs.ToString(Inv), Bare ? "--bare" : "", Match ? "--match" : ""));
+                loads.Add(Child(null, "", "net-load", "--port", port.ToString(Inv), "--first", first.ToString(Inv), "--rooms", count.ToString(Inv),
+                    "--threads", threads.ToString(Inv), "--loop-ms", LoopMs.ToString(Inv),
+                    // Each process dials its clients one after another; together they join at --join-rate a second.
+                    "--dial-ms", (JoinRate > 0 ? 1000.0 * procs / JoinRate : 2).ToString(Inv), Bare ? "--bare" : "", Match ? "--match" : ""));
             }
             try
             {
@@ -128,6 +164,11 @@ public static class NetBench
                         server.StandardInput.WriteLine("quit");
                         return null;
                     }
+                }
+                if (!OldServer)
+                {
+                    server.StandardInput.WriteLine("settle");
+                    if (server.StandardOutput.ReadLine() != "SETTLED") throw new InvalidOperationException("the server did not settle");
                 }
                 Thread.Sleep(TimeSpan.FromSeconds(Warmup));
                 var stats0 = Stats(server);
@@ -147,8 +188,9 @@ public static class NetBench
                 Thread.Sleep(2000);
                 var drops1 = KernelUdpDrops();
                 var serverDrops = SocketDrops(serverPorts) - serverDrops0;
-                var merged = new LatencyHistogram();
-                long delivered = 0, expected = 0, lost = 0, stale = 0;
+                var merged = new Latencies();
+                var lag = new Latencies();
+                long delivered = 0, expected = 0, lost = 0, duplicates = 0, outOfOrder = 0;
                 double genCores = 0, minLoops = double.MaxValue;
                 foreach (var l in loads)
                 {
@@ -158,23 +200,30 @@ public static class NetBench
                     delivered += long.Parse(parts[1], Inv);
                     expected += long.Parse(parts[2], Inv);
                     lost += long.Parse(parts[3], Inv);
-                    stale += long.Parse(parts[4], Inv);
-                    genCores += double.Parse(parts[5], Inv);
-                    minLoops = Math.Min(minLoops, double.Parse(parts[6], Inv));
-                    if (parts.Length > 7) merged.AddSerialized(parts[7]);
+                    duplicates += long.Parse(parts[4], Inv);
+                    outOfOrder += long.Parse(parts[5], Inv);
+                    genCores += double.Parse(parts[6], Inv);
+                    minLoops = Math.Min(minLoops, double.Parse(parts[7], Inv));
+                    merged.AddSerialized(parts[8][1..]);
+                    lag.AddSerialized(parts[9][1..]);
                 }
                 server.StandardInput.WriteLine("quit");
                 if (!server.WaitForExit(10_000)) server.Kill();
                 var perSecond = delivered / elapsed;
                 var serverCores = (cpu1 - cpu0).TotalSeconds / elapsed;
                 var datagrams = stats1.sent - stats0.sent;
+                var calls = stats1.sendCalls - stats0.sendCalls;
                 var handed = stats1.messagesOut - stats0.messagesOut;
                 var drops = drops1 - drops0;
-                if (stale > 0) Console.Error.WriteLine($"{stale} stream updates came out of order or twice");
-                Console.Error.WriteLine($"server in the window: {(stats1.allocated - stats0.allocated) / elapsed / 1e6:F1} MB/s allocated, {stats1.pauseMs - stats0.pauseMs} ms of GC pauses");
+                if (outOfOrder > 0) Console.Error.WriteLine($"{outOfOrder} deliveries came after a later one from the same sender");
+                var lagP99 = lag.PercentileMs(0.99);
+                // The generator, not the server, set the pace: its own lateness is in every latency figure.
+                var generatorBound = lagP99 >= Math.Max(GeneratorLagMs, GeneratorLagShare * merged.PercentileMs(0.99)) || minLoops < GeneratorTurns;
                 return $"{workers,8} {roomCount,6} {roomCount * 10,7} {perSecond,12:N0} {100.0 * delivered / Math.Max(1, expected),12:F2}% {serverCores,10:F2} c " +
-                    $"{perSecond / Math.Max(serverCores, 1e-6),11:N0} {merged.PercentileMs(0.5),7:F2} {merged.PercentileMs(0.99),7:F2} {merged.OverOneSecond,5} " +
-                    $"{(handed > 0 ? (double)datagrams / handed : double.NaN),12:F3} {$"{drops}/{serverDrops}",13} {genCores,8:F2} c {minLoops,12:F0} {lost,5}";
+                    $"{perSecond / Math.Max(serverCores, 1e-6),11:N0} {merged.PercentileMs(0.5),7:F2} {merged.PercentileMs(0.99),7:F2} {merged.PercentileMs(0.999),8:F2} {merged.MaxMs,7:F0} {merged.OverOneSecond,5} " +
+                    $"{(handed > 0 ? (double)datagrams / handed : double.NaN),12:F3} {(calls > 0 ? (double)datagrams / calls : double.NaN),11:F1} {$"{drops}/{serverDrops}",14} {duplicates,5} " +
+                    $"{genCores,8:F2} c {minLoops,12:F0} {lagP99,9:F2} ms {lost,5} {(stats1.allocated - stats0.allocated) / elapsed / 1e6,11:F2} {stats1.pauseMs - stats0.pauseMs,6}" +
+                    (generatorBound ? "  GENERATOR-BOUND" : "");
             }
             finally
             {
@@ -187,27 +236,29 @@ public static class NetBench
             }
         }
 
-        private static (long sent, long received, long messagesOut, long allocated, long pauseMs) Stats(Process server)
+        private static (long sent, long received, long messagesOut, long allocated, long pauseMs, long sendCalls) Stats(Process server)
         {
             server.StandardInput.WriteLine("stats");
             var parts = (server.StandardOutput.ReadLine() ?? "").Split(' ');
+            // An older server's line ends before the send calls.
             return parts[0] == "STATS" && parts.Length >= 7
-                ? (long.Parse(parts[1], Inv), long.Parse(parts[2], Inv), long.Parse(parts[3], Inv), long.Parse(parts[5], Inv), long.Parse(parts[6], Inv))
-                : (0, 0, 0, 0, 0);
+                ? (long.Parse(parts[1], Inv), long.Parse(parts[2], Inv), long.Parse(parts[3], Inv), long.Parse(parts[5], Inv), long.Parse(parts[6], Inv),
+                    parts.Length > 7 ? long.Parse(parts[7], Inv) : 0)
+                : (0, 0, 0, 0, 0, 0);
         }
 
         /// <summary>The server collector, to compare with the workstation one Airlock.Server runs with.</summary>
         private static readonly Dictionary<string, string> ServerGc = new() { ["DOTNET_gcServer"] = "1" };
 
-        private static Process Child(Dictionary<string, string>? environment, string bench, params string[] args)
+        private static Process Child(Dictionary<string, string>? environment, string build, string bench, params string[] args)
         {
-            var self = Environment.ProcessPath!;
+            var self = build.Length > 0 ? Path.Combine(build, Path.GetFileName(Environment.ProcessPath!)) : Environment.ProcessPath!;
             var info = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
             if (Path.GetFileNameWithoutExtension(self) == "dotnet")
             {
                 info.FileName = self;
-                info.ArgumentList.Add(typeof(NetBench).Assembly.Location);
+                info.ArgumentList.Add(build.Length > 0 ? Path.Combine(build, Path.GetFileName(typeof(NetBench).Assembly.Location)) : typeof(NetBench).Assembly.Location);
             }
             else info.FileName = self;
             info.ArgumentList.Add(bench);

@@ -7,12 +7,13 @@ namespace Airlock.Bench;
 internal sealed class BenchRoom
 {
     public required string Name { get; init; }
+    public List<BenchClient> Members { get; } = new();
     private int created;
     public bool Created => Volatile.Read(ref created) == 1;
     public void MarkCreated() => Volatile.Write(ref created, 1);
 }
 
-/// <summary>The measured window of a load process: what is sent inside it is expected at every other member.</summary>
+/// <summary>The measured window of a load process: what is due inside it is expected at every other member.</summary>
 internal sealed class BenchWindow
 {
     private double start = double.PositiveInfinity, end = double.PositiveInfinity;
@@ -21,60 +22,71 @@ internal sealed class BenchWindow
     public bool Holds(double t) => t >= Volatile.Read(ref start) && t < Volatile.Read(ref end);
 }
 
+/// <summary>What one load thread measures: delivery latencies, and how late its own sends left against their schedule.</summary>
+internal sealed class BenchThread
+{
+    public readonly Latencies Latencies = new();
+    public readonly Latencies SendLag = new();
+}
+
 /// <summary>
 /// One load-generator client speaking the room protocol directly: enters its room (following a redirect
 /// to the room's worker), streams a 40-byte state ten times a second and sends one remote call a
-/// second. Each carries the generator's clock, the sender and a per-sender sequence number, so every
-/// delivery's latency is measured and every missing one is counted.
+/// second. Each carries the time it was due (not when the thread got round to it, so a late generator
+/// shows as latency instead of hiding it), the sender and a sequence number of its kind, so every
+/// receiver counts what it lost from the gaps and what came twice. Messages are written and read
+/// straight from the bytes: the generator should cost as little as it can beside the server.
 /// </summary>
 internal sealed class BenchClient : ITransportEvents
 {
     public const int StateBytes = 40;
     public const int RoomSize = 10;
     public enum Phase { Connecting, Greeted, Joining, Moving, InRoom }
+    private const byte StreamKind = 1, CallKind = 2;
 
     private readonly BenchRoom room;
     private readonly bool creator, bare;
-    private readonly int id;
     private readonly Outbox outbox = new();
     private readonly WireWriter w = new(128);
     private readonly byte[] state = new byte[StateBytes];
-    private readonly LatencyHistogram latencies;
+    private readonly BenchThread measures;
     private readonly BenchWindow window;
     private readonly Func<double> clock;
     private readonly ServerAddress server;
+    // What came from each sender, streams and calls apart.
+    private readonly Dictionary<int, SequenceLog> streamsFrom = new(), callsFrom = new();
     private ClientLink? link;
     private double startAt;
     private RedirectMessage? redirect;
     private string userId = "";
     private double nextStream, nextCall;
-    private int actor, seq;
-    private readonly Dictionary<int, int> lastSeen = new();
+    private int actor, streamSeq, callSeq;
     /// <summary>Playing a match for the server's referee (net --match); null for the plain relay load.</summary>
     private readonly BenchMatchPlay? match;
     private bool started;
 
+    public int Id { get; }
     public Phase State { get; private set; }
     /// <summary>When this client next has something to do without being read: a stream or call to send, the library's timers.</summary>
     public double NextDue => link is null ? startAt : State == Phase.InRoom ? Math.Min(Math.Min(nextStream, nextCall), lastUpdate + UpdateSeconds) : 0;
     /// <summary>The socket of the current connection (it changes when the client moves to its room's worker).</summary>
     public System.Net.Sockets.Socket? Socket { get; private set; }
-    /// <summary>Deliveries of messages sent inside the window; messages sent inside it; out-of-order or repeated ones.</summary>
-    public long Delivered, SentInWindow, Stale;
+    /// <summary>The sequence numbers this client sent inside the window, per kind (0 when none).</summary>
+    public int FirstStream, LastStream, FirstCall, LastCall;
     public bool Lost { get; private set; }
 
     /// <param name="startAt">When to dial: thousands of clients dialling at once would overflow the front's socket.</param>
-    public BenchClient(int id, BenchRoom room, bool creator, bool bare, ServerAddress server, LatencyHistogram latencies, BenchWindow window,
+    public BenchClient(int id, BenchRoom room, bool creator, bool bare, ServerAddress server, BenchThread measures, BenchWindow window,
         Func<double> clock, System.Random random, double startAt, bool match = false)
     {
         this.startAt = startAt;
         if (match) this.match = new BenchMatchPlay(creator, id);
-        this.id = id;
+        Id = id;
         this.room = room;
         this.creator = creator;
         this.bare = bare;
         this.server = server;
-        this.latencies = latencies;
+        this.measures = measures;
         this.window = window;
         this.clock = clock;
         random.NextBytes(state);
@@ -111,38 +123,20 @@ internal sealed class BenchClient : ITransportEvents
             State = Phase.Joining;
         }
         if (State == Phase.InRoom && match?.Next(actor, started) is { } step) Send(step);
+        // In a match, streams and calls go out once the character is announced.
         if (State == Phase.InRoom && match is not { Playing: false })
         {
             if (now >= nextStream)
             {
+                var due = nextStream;
                 nextStream += 0.1;
-                var t = clock();
-                BinaryPrimitives.WriteDoubleLittleEndian(state, t);
-                BinaryPrimitives.WriteInt32LittleEndian(state.AsSpan(8), id);
-                BinaryPrimitives.WriteInt32LittleEndian(state.AsSpan(12), ++seq);
-                // The sender decides whether a message is in the window and says so in it, so both ends count the same ones.
-                var counted = window.Holds(t);
-                state[16] = counted ? (byte)1 : (byte)0;
-                if (counted) SentInWindow++;
-                if (bare) SendBare(1, state, Channel.Sequenced);
-                else Send(new StreamMessage
-                {
-                    ViewId = ViewIds.FirstOf(actor),
-                    Values = ValueCodec.EncodeList(match is null ? new object?[] { state } : new object?[] { match.Position(t), state }),
-                }, Channel.Sequenced);
+                SendTimed(StreamKind, due, ++streamSeq, ref FirstStream, ref LastStream, now);
             }
             if (now >= nextCall)
             {
+                var due = nextCall;
                 nextCall += 1;
-                var t = clock();
-                var counted = window.Holds(t);
-                if (counted) SentInWindow++;
-                if (bare) SendBare(2, BitConverter.GetBytes(t), Channel.Reliable);
-                else Send(new CallMessage
-                {
-                    ViewId = match is null ? 1 : BenchMatchPlay.CallView, Target = RpcTarget.Others, Method = "Tick",
-                    Arguments = ValueCodec.EncodeList(new object?[] { t, id, counted }),
-                });
+                SendTimed(CallKind, due, ++callSeq, ref FirstCall, ref LastCall, now);
             }
         }
         if (retired is not null)
@@ -165,19 +159,54 @@ internal sealed class BenchClient : ITransportEvents
 
     private RedirectMessage? pendingClaim;
 
+    /// <summary>One stream update or call, stamped with when it was due; the sender decides whether that lies in the window, so both ends count the same ones.</summary>
+    private void SendTimed(byte kind, double due, int seq, ref int first, ref int last, double now)
+    {
+        var counted = window.Holds(due);
+        if (counted)
+        {
+            if (first == 0) first = seq;
+            last = seq;
+            measures.SendLag.Add(now - due);
+        }
+        BinaryPrimitives.WriteDoubleLittleEndian(state, due);
+        BinaryPrimitives.WriteInt32LittleEndian(state.AsSpan(8), Id);
+        BinaryPrimitives.WriteInt32LittleEndian(state.AsSpan(12), seq);
+        state[16] = counted ? (byte)1 : (byte)0;
+        state[17] = kind;
+        w.Reset();
+        if (bare)
+        {
+            w.WriteByte(kind);
+            w.WriteBytes(state);
+            link!.Transport.Send(link.Connection, kind == StreamKind ? Channel.Sequenced : Channel.Reliable, w.Span);
+            return;
+        }
+        // A match's stream puts the character where it walks before the state, as the game's does; its calls go to the match controller.
+        var walking = match is not null && kind == StreamKind;
+        if (kind == StreamKind)
+        {
+            w.WriteByte((byte)MessageKind.Stream);
+            w.WriteInt(ViewIds.FirstOf(actor));
+        }
+        else
+        {
+            w.WriteByte((byte)MessageKind.Call);
+            w.WriteInt(match is null ? 1 : BenchMatchPlay.CallView);
+            w.WriteByte((byte)RpcTarget.Others);
+            w.WriteString("Tick");
+        }
+        w.WriteVarUInt(walking ? 2u : 1u);
+        if (walking) ValueCodec.Write(w, match!.Position(due));
+        ValueCodec.Write(w, state);
+        outbox.Add(link!.Transport, link.Connection, kind == StreamKind ? Channel.Sequenced : Channel.Reliable, w.Span);
+    }
+
     private void Send(Message m, Channel channel = Channel.Reliable)
     {
         w.Reset();
         m.Encode(w);
         outbox.Add(link!.Transport, link.Connection, channel, w.Span);
-    }
-
-    private void SendBare(byte kind, byte[] payload, Channel channel)
-    {
-        w.Reset();
-        w.WriteByte(kind);
-        w.WriteBytes(payload);
-        link!.Transport.Send(link.Connection, channel, w.Span);
     }
 
     public void OnConnected(int connection)
@@ -194,16 +223,36 @@ internal sealed class BenchClient : ITransportEvents
     {
         if (bare)
         {
-            if (datagram.Length >= 9)
-            {
-                var sent = BinaryPrimitives.ReadDoubleLittleEndian(datagram[1..]);
-                Arrived(sent, -1, 0, window.Holds(sent));
-            }
+            if (datagram.Length >= 1 + StateBytes) Arrived(datagram.Slice(1, StateBytes));
             return;
         }
         var frames = new FrameReader(datagram);
         while (frames.TryNext(out var bytes))
         {
+            var kind = (MessageKind)bytes[0];
+            if (kind is MessageKind.StreamEvent or MessageKind.CallEvent)
+            {
+                // [kind][sender][view][server time] (then a call's method name) and a list ending in one byte array.
+                var r = new WireReader(bytes[1..]);
+                r.ReadInt();
+                r.ReadInt();
+                r.ReadDouble();
+                if (kind == MessageKind.CallEvent)
+                {
+                    if (match is null) r.SkipString();
+                    // The match's own calls (the server's start above all) are not the load's.
+                    else if (r.ReadString() is var method && method != "Tick")
+                    {
+                        started |= BenchMatchPlay.IsStart(method);
+                        continue;
+                    }
+                }
+                var values = (int)r.ReadVarUInt();
+                for (int i = 1; i < values; i++) ValueCodec.Skip(ref r);
+                r.ReadByte();
+                Arrived(r.ReadBytes(r.ReadCount(StateBytes, "state")));
+                continue;
+            }
             switch (MessageCodec.DecodeFromServer(bytes))
             {
                 case WelcomeMessage welcome:
@@ -232,33 +281,44 @@ internal sealed class BenchClient : ITransportEvents
                 case PlayerJoinedMessage:
                     match?.Arrived();
                     break;
-                case StreamEventMessage s:
-                    var values = (byte[])ValueCodec.DecodeList(s.Values)[^1]!;
-                    Arrived(BinaryPrimitives.ReadDoubleLittleEndian(values), BinaryPrimitives.ReadInt32LittleEndian(values.AsSpan(8)),
-                        BinaryPrimitives.ReadInt32LittleEndian(values.AsSpan(12)), values[16] == 1);
-                    break;
-                case CallEventMessage c when match is not null && c.Method != "Tick":
-                    started |= BenchMatchPlay.IsStart(c);
-                    break;
-                case CallEventMessage c:
-                    var args = ValueCodec.DecodeList(c.Arguments);
-                    Arrived((double)args[0]!, -1, 0, (bool)args[2]!);
-                    break;
             }
         }
     }
 
-    private void Arrived(double sentAt, int sender, int sequence, bool counted)
+    private void Arrived(ReadOnlySpan<byte> payload)
     {
-        if (sender >= 0)
+        var due = BinaryPrimitives.ReadDoubleLittleEndian(payload);
+        var sender = BinaryPrimitives.ReadInt32LittleEndian(payload[8..]);
+        var seq = BinaryPrimitives.ReadInt32LittleEndian(payload[12..]);
+        var from = payload[17] == CallKind ? callsFrom : streamsFrom;
+        if (!from.TryGetValue(sender, out var log)) from[sender] = log = new SequenceLog();
+        // A repeat is counted once, as a duplicate, and measured not at all.
+        if (log.Add(seq) && payload[16] == 1) measures.Latencies.Add(clock() - due);
+    }
+
+    /// <summary>What this receiver got of what its room-mates sent inside the window: delivered, expected, and the repeats it saw.</summary>
+    public (long delivered, long expected, long duplicates, long outOfOrder) Tally()
+    {
+        long delivered = 0, expected = 0, duplicates = 0, outOfOrder = 0;
+        foreach (var s in room.Members)
         {
-            // Streams are sequenced: one that is not newer than the last from its sender would be a repeat or out of order.
-            if (lastSeen.TryGetValue(sender, out var last) && sequence <= last) Stale++;
-            lastSeen[sender] = Math.Max(last, sequence);
+            if (s == this) continue;
+            Count(streamsFrom, s.Id, s.FirstStream, s.LastStream);
+            Count(callsFrom, s.Id, s.FirstCall, s.LastCall);
         }
-        if (!counted) return;
-        Delivered++;
-        latencies.Add(clock() - sentAt);
+        foreach (var log in streamsFrom.Values.Concat(callsFrom.Values))
+        {
+            duplicates += log.Duplicates;
+            outOfOrder += log.OutOfOrder;
+        }
+        return (delivered, expected, duplicates, outOfOrder);
+
+        void Count(Dictionary<int, SequenceLog> from, int sender, int first, int last)
+        {
+            if (first == 0) return;
+            expected += last - first + 1;
+            if (from.TryGetValue(sender, out var log)) delivered += log.CountIn(first, last);
+        }
     }
 
     public void OnDisconnected(int connection, TransportCloseReason reason, ReadOnlySpan<byte> farewell)

@@ -6,8 +6,10 @@ namespace Airlock.Bench;
 /// <summary>
 /// One load-generator process of the "net" benchmark: whole rooms of clients on a few threads. Told by
 /// its parent on standard input when the measured window opens ("start") and closes ("stop"); after
-/// "report" it prints one line of counts, its own CPU time and loop rate, and the latency histogram.
-/// Usage: net-load --port P --first R --rooms N --threads T [--loop-ms 1] [--bare] [--match]
+/// "report" it prints one line of counts (delivered and expected from each receiver's sequence gaps,
+/// disconnected clients, repeats, out of order), its own CPU time, its slowest thread's turns a second,
+/// and two histograms: delivery latencies, and how late its sends left against their schedule.
+/// Usage: net-load --port P --first R --rooms N --threads T [--loop-ms 1] [--dial-ms 2] [--bare] [--match]
 /// </summary>
 public static class NetBenchLoad
 {
@@ -20,12 +22,13 @@ public static class NetBenchLoad
         var bare = args.Contains("--bare");
         var match = args.Contains("--match");
         var loopMs = Math.Max(1, (int)NetBenchServer.Option(args, "--loop-ms", 1));
+        var dialSeconds = NetBenchServer.Option(args, "--dial-ms", 2) / 1000;
         var watch = Stopwatch.StartNew();
         double Clock() => watch.Elapsed.TotalSeconds;
         var address = new ServerAddress("127.0.0.1", port);
         var window = new BenchWindow();
         var random = new System.Random(7 + first);
-        var histograms = Enumerable.Range(0, threadCount).Select(_ => new LatencyHistogram()).ToArray();
+        var measures = Enumerable.Range(0, threadCount).Select(_ => new BenchThread()).ToArray();
         var groups = Enumerable.Range(0, threadCount).Select(_ => new List<BenchClient>()).ToArray();
         var all = new List<BenchClient>();
         for (int r = 0; r < roomCount; r++)
@@ -35,8 +38,9 @@ public static class NetBenchLoad
             var t = r % threadCount;
             for (int i = 0; i < BenchClient.RoomSize; i++)
             {
-                var c = new BenchClient((first + r) * BenchClient.RoomSize + i, room, i == 0, bare, address, histograms[t], window, Clock, random,
-                    startAt: all.Count * 0.002, match);
+                var c = new BenchClient((first + r) * BenchClient.RoomSize + i, room, i == 0, bare, address, measures[t], window, Clock, random,
+                    startAt: all.Count * dialSeconds, match);
+                room.Members.Add(c);
                 groups[t].Add(c);
                 all.Add(c);
             }
@@ -80,14 +84,20 @@ public static class NetBenchLoad
                 case "report":
                     Volatile.Write(ref running, false);
                     foreach (var th in threads) th.Join();
-                    var merged = new LatencyHistogram();
-                    foreach (var h in histograms) merged.AddFrom(h);
+                    var latencies = new Latencies();
+                    var lag = new Latencies();
+                    foreach (var m in measures)
+                    {
+                        latencies.AddFrom(m.Latencies);
+                        lag.AddFrom(m.SendLag);
+                    }
                     var span = Math.Max(1e-6, t1 - t0);
-                    var expected = all.Sum(c => c.SentInWindow) * (BenchClient.RoomSize - 1);
+                    var tallies = all.Select(c => c.Tally()).ToList();
                     var loopRates = Enumerable.Range(0, threadCount).Select(i => (loops1[i] - loops0[i]) / span).ToArray();
-                    Console.WriteLine(string.Join(' ', "REPORT", all.Sum(c => c.Delivered), expected, all.Count(c => c.Lost), all.Sum(c => c.Stale),
-                        ((cpu1 - cpu0).TotalSeconds / span).ToString("F3", System.Globalization.CultureInfo.InvariantCulture),
-                        loopRates.Min().ToString("F0", System.Globalization.CultureInfo.InvariantCulture), merged.Serialize()));
+                    var inv = System.Globalization.CultureInfo.InvariantCulture;
+                    Console.WriteLine(string.Join(' ', "REPORT", tallies.Sum(t => t.delivered), tallies.Sum(t => t.expected), all.Count(c => c.Lost),
+                        tallies.Sum(t => t.duplicates), tallies.Sum(t => t.outOfOrder), ((cpu1 - cpu0).TotalSeconds / span).ToString("F3", inv),
+                        loopRates.Min().ToString("F0", inv), "L" + latencies.Serialize(), "S" + lag.Serialize()));
                     foreach (var c in all) c.Close();
                     return 0;
             }

@@ -64,7 +64,7 @@ internal sealed class BenchMatchPlay
 
     /// <summary>The server's start message: it comes from the server itself (sender 0).</summary>
     // The server's own start, or with no referee the master's relayed as it was sent.
-    public static bool IsStart(CallEventMessage c) => c.Method == Wire.Lobby.StartGameOnNetwork.Name;
+    public static bool IsStart(string method) => method == Wire.Lobby.StartGameOnNetwork.Name;
 
     /// <summary>Where the character walks at <paramref name="t"/> seconds: a circle of 4 m, about 2.5 m a second.</summary>
     public Vector3 Position(double t)

@@ -15,22 +15,32 @@ public static class NetBenchServer
         var bare = args.Contains("--bare");
         var tick = Option(args, "--tick-ms", 1.0) / 1000;
         var flush = Option(args, "--flush-ms", 4.0) / 1000;
-        var roomTick = Option(args, "--room-tick-ms", 1000.0 / 30) / 1000;
+        var roomTick = Option(args, "--room-tick-ms", new RoomServerOptions().RoomTickSeconds * 1000) / 1000;
+        var packMs = Option(args, "--pack-ms", new RoomServerOptions().ShortestHoldSeconds * 1000) / 1000;
         var workers = (int)Option(args, "--workers", 1);
         var packAbove = Option(args, "--pack-above", new RoomServerOptions().PackAboveBusy);
-        if (bare) return RunBare(tick);
+        var sendsAt = Array.IndexOf(args, "--sends");
+        var sends = sendsAt >= 0 && sendsAt + 1 < args.Length && Enum.TryParse<UdpSendMode>(args[sendsAt + 1].Replace("-", ""), true, out var m) ? m : UdpSendMode.Segmented;
+        using var allocations = args.Contains("--alloc-types") ? new AllocationTypes() : null;
+        if (bare) return RunBare(tick, args.Contains("--bare-native"));
         var clock = new RealClock();
         var options = new RoomServerOptions
         {
             MaxConnections = 20_000, MaxRoomsPerRegion = 20_000, MaxPendingConnections = 20_000,
             // Every generated client comes from loopback.
             MaxConnectionsPerAddress = 20_000, MaxPendingPerAddress = 20_000,
-            RoomTickSeconds = roomTick, PackAboveBusy = packAbove,
+            RoomTickSeconds = roomTick, PackAboveBusy = packAbove, ShortestHoldSeconds = packMs,
             // net --match: the game's referee in every room, as Airlock.Server runs it (--no-referee: the same match, relayed unrefereed).
             Referee = args.Contains("--match") && !args.Contains("--no-referee") ? new Airlock.Game.Referee(seed: 1) : null,
         };
-        var node = new RoomNode(workers, options, new MemoryRoomDirectory(clock), clock, i => new LogSink("bench-server/" + i) { MinLevel = LogLevel.Error });
-        var udpSettings = new UdpSettings { ConnectionRequestsPerSecond = 0 };
+        // The server's own placement unless told: new rooms fill the busiest worker with headroom.
+        var placement = new PlacementPolicy
+        {
+            FillBusy = Option(args, "--fill-busy", PlacementPolicy.Default.FillBusy * 100) / 100,
+            FillPlayers = (int)Option(args, "--fill-players", PlacementPolicy.Default.FillPlayers),
+        };
+        var node = new RoomNode(workers, options, new MemoryRoomDirectory(clock) { Placement = placement }, clock, i => new LogSink("bench-server/" + i) { MinLevel = LogLevel.Error });
+        var udpSettings = new UdpSettings { ConnectionRequestsPerSecond = 0, ServerSends = sends };
         var servers = node.Servers.Select(server =>
         {
             var udp = LiteNetLibTransport.Listen("127.0.0.1", 0, 20_000, udpSettings);
@@ -42,23 +52,36 @@ public static class NetBenchServer
         foreach (var s in servers) s.runner.Start();
         Console.WriteLine("PORT " + servers[0].udp.LocalPort);
         Console.WriteLine("PORTS " + string.Join(",", servers.Select(x => x.udp.LocalPort)));
+        var statsAsked = 0;
         while (Console.ReadLine() is { } line && line != "quit")
         {
+            // Set-up (thousands of connections and rooms) leaves garbage of its own: collected before the warm-up, so the
+            // window's pauses are those of the steady state.
+            if (line == "settle")
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                Console.WriteLine("SETTLED");
+                continue;
+            }
             if (line != "stats") continue;
+            // The first count opens the measured window: what was allocated before it is the set-up.
+            if (statsAsked++ == 0) allocations?.Reset();
             // Datagrams sent and received by every socket, messages handed to recipients, seconds the threads worked.
             Console.WriteLine(string.Join(' ', "STATS", servers.Sum(s => s.udp.DatagramsSent), servers.Sum(s => s.udp.DatagramsReceived),
                 servers.Sum(s => s.server.Counters.MessagesOut), servers.Sum(s => s.runner.BusySeconds).ToString("F3", System.Globalization.CultureInfo.InvariantCulture),
-                GC.GetTotalAllocatedBytes(), (long)GC.GetTotalPauseDuration().TotalMilliseconds));
+                GC.GetTotalAllocatedBytes(), (long)GC.GetTotalPauseDuration().TotalMilliseconds, servers.Sum(s => s.udp.SendCalls)));
         }
         foreach (var s in servers)
         {
             s.runner.Dispose();
             var c = s.server.Counters;
             Console.Error.WriteLine($"server {s.server.Options.WorkerId}: {c.Rooms} rooms, {c.Players} players, {s.runner.Ticks} ticks, longest {s.runner.LongestTickSeconds * 1000:F1} ms, " +
-                $"in {c.MessagesIn}, out {c.MessagesOut}, refused {c.Refused}, dropped {c.Dropped}, datagrams {s.udp.DatagramsSent}/{s.udp.DatagramsReceived}");
+                $"in {c.MessagesIn}, out {c.MessagesOut}, refused {c.Refused}, dropped {c.Dropped}, datagrams {s.udp.DatagramsSent}/{s.udp.DatagramsReceived}, " +
+                $"sent {s.udp.SendMode} in {s.udp.SendCalls} calls ({s.udp.SegmentedSends} segmented, {s.udp.SendsFailed} failed)");
             s.udp.Dispose();
         }
         Console.Error.WriteLine($"server: GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, allocated {GC.GetTotalAllocatedBytes() / 1e6:F0} MB, pause {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
+        if (allocations is not null) Console.Error.WriteLine("allocated by type (sampled):\n" + allocations.Top(25));
         return 0;
     }
 
@@ -72,14 +95,20 @@ public static class NetBenchServer
     {
         // The bare relay counts nothing of its own.
         while (Console.ReadLine() is { } line && line != "quit")
-            if (line == "stats") Console.WriteLine("STATS 0 0 0 0 0 0");
+            if (line == "settle")
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                Console.WriteLine("SETTLED");
+            }
+            else if (line == "stats") Console.WriteLine($"STATS 0 0 0 0 {GC.GetTotalAllocatedBytes()} {(long)GC.GetTotalPauseDuration().TotalMilliseconds} 0");
     }
 
-    /// <summary>Every ten peers in connection order form a group; each datagram goes to the rest of its group.</summary>
-    private static int RunBare(double tick)
+    /// <summary>Each datagram goes to the rest of its sender's group: the ten clients of one bench room, told by the sender id every datagram carries.</summary>
+    /// <param name="native">The library's native sockets: in manual mode they cost an address object per datagram received (it looks senders up under another hash).</param>
+    private static int RunBare(double tick, bool native)
     {
         var listener = new BareRelay();
-        var manager = new NetManager(listener, null) { AutoRecycle = true, IPv6Enabled = false, UseNativeSockets = true, PacketPoolSize = 65_536, DisconnectTimeout = 10_000, MaxPacketPerManualReceive = 10_000 };
+        var manager = new NetManager(listener, null) { AutoRecycle = true, IPv6Enabled = false, UseNativeSockets = native, PacketPoolSize = 65_536, DisconnectTimeout = 10_000, MaxPacketPerManualReceive = 10_000 };
         manager.StartInManualMode(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6Any, 0);
         Console.WriteLine("PORT " + manager.LocalPort);
         Console.WriteLine("PORTS " + manager.LocalPort);
@@ -108,21 +137,24 @@ public static class NetBenchServer
 
     private sealed class BareRelay : INetEventListener
     {
-        private readonly List<List<NetPeer>> groups = new();
+        private readonly Dictionary<int, List<NetPeer>> groups = new();
 
         public void OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(LiteNetLibTransport.ConnectionKey);
 
-        public void OnPeerConnected(NetPeer peer)
-        {
-            if (groups.Count == 0 || groups[^1].Count == 10) groups.Add(new List<NetPeer>(10));
-            groups[^1].Add(peer);
-            peer.Tag = groups[^1];
-        }
+        public void OnPeerConnected(NetPeer peer) { }
 
         public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
         {
-            if (peer.Tag is not List<NetPeer> group) return;
             var data = reader.GetRemainingBytesSpan();
+            if (peer.Tag is not List<NetPeer> group)
+            {
+                // [kind][due time][sender id]...: the first datagram places its sender.
+                if (data.Length < 13) return;
+                var room = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(data[9..]) / BenchClient.RoomSize;
+                group = groups.TryGetValue(room, out var known) ? known : groups[room] = new List<NetPeer>(BenchClient.RoomSize);
+                group.Add(peer);
+                peer.Tag = group;
+            }
             foreach (var p in group)
                 if (p != peer) p.Send(data, method);
         }

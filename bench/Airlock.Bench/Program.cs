@@ -21,7 +21,9 @@ public static class Program
             ["render"] = RenderBench.Run,
             ["match"] = MatchBench.Run,
             ["soak"] = SoakBench.Run,
+            ["launch"] = LaunchBench.Run,
             ["link"] = LinkBench.Run,
+            ["match-stats"] = MatchStatsBench.Run,
         };
         if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
         {

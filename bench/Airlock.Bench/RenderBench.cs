@@ -109,7 +109,7 @@ public static class RenderBench
             $"render: {times.Count} frames  p50 {P(0.5):F2} ms  p95 {P(0.95):F2} ms  p99 {P(0.99):F2} ms  max {times[^1]:F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: per frame {drawMs / times.Count:F2} ms issuing draws, {presentMs / times.Count:F2} ms presenting, {cpuMs:F1} ms of CPU over all threads"));
-        Console.WriteLine($"render: {renderer.Scene.VisibleItems} meshes in view, {renderer.Scene.DrawCalls} draw calls, {renderer.Scene.BatchCells} static batches, {renderer.Ui.Elements} interface elements");
+        Console.WriteLine($"render: {renderer.Scene.VisibleItems} meshes in view, {renderer.Scene.DrawCalls} draw calls, {renderer.Scene.Triangles} triangles, {renderer.Scene.BatchCells} static batches, {renderer.Ui.Elements} interface elements");
         return 0;
     }
 

@@ -24,7 +24,7 @@ public static class ZombiePathBench
             ctx.Log.Writer = null;
             using (ctx.Enter())
             {
-                var world = MapScene.BuildWorld(map);
+                var world = MapScene.BuildWorld(ctx, map);
                 var times = Measure(world, midWalk, ctx.Random, out var complete);
                 all.AddRange(times);
                 Console.WriteLine($"| Map_{map} | {world.NavGrid.Width} x {world.NavGrid.Depth} | {times.Length} | {complete} | {times.Average():F0} us | " +

@@ -63,43 +63,74 @@ public static class DesktopApp
 
     private static async Task<int> RunWindow(DesktopOptions o, LogSink log, TextWriter stderr, CancellationToken stop)
     {
-        if (!Window.Open(o, log, out var windowError))
+        if (!Window.DisplayAvailable())
         {
-            stderr.WriteLine(windowError);
+            stderr.WriteLine(Window.NoDisplayMessage);
             return ExitNoDisplay;
         }
         RaylibAudioBackend? audio = null;
         Airlock.Server.ServerHost? server = null;
+        Task<Airlock.Server.ServerHost?>? serverStart = null;
         try
         {
-            using var renderer = new DesktopRenderer(FontSetup.Load(log), log);
-            if (!renderer.ShaderValid) log.Write(LogLevel.Warning, "the world shader did not compile; meshes are drawn unlit");
             audio = AudioDevices.Present() ? RaylibAudioBackend.TryCreate() : null;
             if (audio is null) log.Once("audio:none", LogLevel.Warning, "no audio device; the game runs silent");
             var input = new RaylibInput(log);
             var ctx = ClientFactory.Create(o, log, input, (IAudioBackend?)audio ?? new NullAudioBackend(), new WindowClipboard(), new XdgUrlOpener(log));
-            renderer.Attach(ctx);
-            server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory,
+            // What needs no window starts first and goes on while the window opens and the fonts load:
+            // the embedded server, the interface's pictures and sounds, the wire contract's check.
+            serverStart = o.IsViewer ? null : ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory,
                 ctx.Service<LaunchSettings>()?.ResolveDataFolder() ?? new LaunchSettings().ResolveDataFolder());
+            _ = AssetWarmup.Start(ctx.Assets, log);
+            // The first scene starts now, in frames with nothing to draw yet, so the start-up's own
+            // waits run while the window opens and the fonts load rather than after.
+            double? startedAt = null;
+            void Unseen()
+            {
+                if (startedAt is null) return;
+                var now = ctx.Clock.Elapsed;
+                ctx.RunFrame(now - startedAt.Value);
+                startedAt = now;
+            }
+            if (o.ViewSheetPath is null)
+            {
+                StartScenes(ctx, o, checkContractAside: true);
+                // One frame builds the first scene, the next starts its behaviours and their timers.
+                startedAt = ctx.Clock.Elapsed;
+                Unseen();
+                Unseen();
+            }
+            if (!Window.Open(o, log, out var windowError))
+            {
+                stderr.WriteLine(windowError);
+                return ExitNoDisplay;
+            }
+            Unseen();
+            using var renderer = new DesktopRenderer(FontSetup.Load(log), log);
+            if (!renderer.ShaderValid) log.Write(LogLevel.Warning, "the world shader did not compile; meshes are drawn unlit");
+            renderer.Attach(ctx);
+            if (serverStart is not null) server = await serverStart;
             if (o.ViewSheetPath is { } sheet)
                 return new SheetCapture(ctx, renderer).Run(sheet, () => stop.IsCancellationRequested);
             var bots = new ClientHost(ctx.Clock);
             SoloBots.Start(o, ctx, server, bots, log);
             if (o.Stage is { } stage) MatchStage.Install(ctx, bots, stage);
-            StartScenes(ctx, o);
-            return new WindowLoop(ctx, o, renderer, input) { Beside = bots }.Run(() => stop.IsCancellationRequested);
+            return new WindowLoop(ctx, o, renderer, input) { Beside = bots, StartedAt = startedAt }.Run(() => stop.IsCancellationRequested);
         }
         finally
         {
             // The window goes first: a player who asked to quit sees it close at once.
             Window.Close();
             audio?.Dispose();
+            // A server that was still starting when the window could not open is stopped all the same.
+            if (server is null && serverStart is not null)
+                try { server = await serverStart; } catch (Exception e) { log.Write(LogLevel.Debug, "embedded server: " + e.Message); }
             await ShutdownSignals.StopServerAsync(server, log);
         }
     }
 
     /// <summary>Opens the first scene: the game's loading screen, or a content viewer.</summary>
-    internal static void StartScenes(ClientContext ctx, DesktopOptions o)
+    internal static void StartScenes(ClientContext ctx, DesktopOptions o, bool checkContractAside = false)
     {
         using var _ = ctx.Enter();
         if (o.ViewAsset is { } asset)
@@ -112,7 +143,12 @@ public static class DesktopApp
         else
         {
             // A receiving method that drifted from the wire contract would silently drop calls in a match.
-            WireContract.VerifyOrLog(typeof(GameSetup).Assembly, ctx.Log);
+            // A window checks on a worker thread (it takes a tenth of a second) and reports on its own.
+            if (!checkContractAside) WireContract.VerifyOrLog(typeof(GameSetup).Assembly, ctx.Log);
+            else Task.Run(() => WireContract.Verify(typeof(GameSetup).Assembly)).ContinueWith(t => ctx.Post(() =>
+            {
+                foreach (var p in t.IsCompletedSuccessfully ? t.Result : new List<string> { "could not be checked" }) ctx.Log.LogError("wire contract: " + p);
+            }), TaskScheduler.Default);
             GameSetup.Start(ctx);
             Action<string> announce = code => Console.Out.WriteLine("room code: " + code);
             if (o.Bot) SoloBots.PlayLocal(ctx, o, announce);

@@ -12,8 +12,8 @@ public static class GameSetup
     {
         var catalog = new SceneCatalog()
             .Add(new SceneDefinition { Name = "Loading", BuildIndex = LoadingSceneIndex, Build = LoadingScene.Build })
-            .Add(new SceneDefinition { Name = "Home", BuildIndex = HomeSceneIndex, Build = HomeScene.Build, Preload = HomeScene.Preload })
-            .Add(new SceneDefinition { Name = "Lobby", BuildIndex = LobbySceneIndex, Build = LobbyScene.Build, Preload = LobbyScene.Preload })
+            .Add(new SceneDefinition { Name = "Home", BuildIndex = HomeSceneIndex, Build = HomeScene.Build, Preload = _ => HomeScene.Preload() })
+            .Add(new SceneDefinition { Name = "Lobby", BuildIndex = LobbySceneIndex, Build = LobbyScene.Build, Preload = _ => LobbyScene.Preload() })
             .Add(new SceneDefinition { Name = "Preparation", BuildIndex = PreparationSceneIndex, Build = PreparationScene.Build });
         for (int m = 1; m <= MapScene.MapCount; m++)
         {
@@ -23,7 +23,7 @@ public static class GameSetup
                 Name = "Map_" + map,
                 BuildIndex = PreparationSceneIndex + map,
                 Build = scene => MapScene.Build(scene, map),
-                Preload = () => MapScene.Preload(map),
+                Preload = ctx => MapScene.Preload(ctx, map),
             });
         }
         return catalog;

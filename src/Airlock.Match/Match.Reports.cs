@@ -52,7 +52,7 @@ public sealed partial class Match
         if (!Roster.Contains(reporter)) return Refusal.NotInMatch;
         if (TakeOverReport(reporter, type, discussionSeconds)) return Refusal.None;
         if (Phase is MatchPhase.Meeting or MatchPhase.Over) return Refusal.WrongPhase;
-        if (reporter == Self && Ended) return Refusal.WrongPhase;
+        if (reporter == Self && Ended && ReportRules.Type(type) != ReportRules.Automatic) return Refusal.WrongPhase;
         Phase = MatchPhase.Meeting;
         MeetingState = MeetingState.Reported;
         ReportType = ReportRules.Type(type);
@@ -88,7 +88,9 @@ public sealed partial class Match
     /// <summary>A player's character fell with a killer: the automatic report's timer starts and the emergency wait shortens.</summary>
     private void StartAutoReport(int killer)
     {
-        if (!ReportRules.StartsAutoReport(killer, AutoReportPending, Status)) return;
+        // The match's phase, not this client's end: a master client whose own match is over (dead, and
+        // still in a room that keeps him) still reports for everyone.
+        if (!ReportRules.StartsAutoReport(killer, AutoReportPending, (int)Phase)) return;
         AutoReportPending = true;
         AutoReportLeft = Settings.AutoReportSeconds;
         EmergencyWait = ReportRules.EmergencyWaitAfterKill(EmergencyWait, Settings.ResetReportSeconds);

@@ -5,7 +5,9 @@ namespace Airlock.Game;
 public sealed partial class Match
 {
     private readonly ZombieSpawnTimer spawnTimer = new();
-    private readonly Dictionary<int, int> zombieKillCredits = new();
+    // Per player, one entry per zombie death heard from him, in order: true when it counts here, false
+    // when the zombie was already dead here (killed at once by two players), so his count is absorbed.
+    private readonly Dictionary<int, Queue<bool>> zombieKillCredits = new();
     private readonly List<float> zombieCounts = new();
 
     public int Oxygen { get; set; }
@@ -113,21 +115,30 @@ public sealed partial class Match
         if (!IsMaster) Zombies.TakeOver(onMap, added, allowance);
     }
 
-    /// <summary>A zombie's death message from <paramref name="player"/>: his kill count may follow.</summary>
-    public void CreditZombieKill(int player) => zombieKillCredits[player] = zombieKillCredits.GetValueOrDefault(player) + 1;
+    /// <summary>
+    /// A zombie's death message from <paramref name="player"/>: his kill count may follow. When the zombie
+    /// was <paramref name="alreadyDead"/> here, another player's kill of it is counted already, and this
+    /// one's count only keeps everyone's counters the same.
+    /// </summary>
+    public void CreditZombieKill(int player, bool alreadyDead = false)
+    {
+        if (!zombieKillCredits.TryGetValue(player, out var credits)) zombieKillCredits[player] = credits = new Queue<bool>();
+        credits.Enqueue(!alreadyDead);
+    }
 
     /// <summary>This client's weapon killed a zombie: it is counted a few seconds later.</summary>
     public void ZombieKilledHere() => zombieCounts.Add(Settings.ZombieCountDelay);
 
     /// <summary>
     /// Another player's kill count: taken only after his zombie death, once per death. The master client
-    /// counts it on its own; the others take the sender's counters.
+    /// counts it on its own; the others take the sender's counters. A zombie two players killed at once
+    /// is counted once: the second death heard finds it dead, and that killer's count is absorbed.
     /// </summary>
     public Refusal ZombieKillHeard(int sender, int onMap, int killed, int allowance)
     {
         if (!Roster.Contains(sender)) return Refusal.NotInMatch;
-        if (zombieKillCredits.GetValueOrDefault(sender) <= 0) return Refusal.Unfounded;
-        zombieKillCredits[sender]--;
+        if (!zombieKillCredits.TryGetValue(sender, out var credits) || !credits.TryDequeue(out var counts)) return Refusal.Unfounded;
+        if (!counts) return Refusal.None;
         var last = CountsZombieKills ? Zombies.CountKill(PresentCount) : Zombies.TakeOverKill(onMap, killed, allowance);
         if (last) Decide(impostorWin: false, MatchEndReason.ZombiesCleared);
         return Refusal.None;
@@ -135,7 +146,8 @@ public sealed partial class Match
 
     private void StepZombies(float dt)
     {
-        if (spawnTimer.Tick(dt, Zombies, IsMaster, Status)) Raise(MatchEventKind.ZombieDue);
+        // The master client's duty follows the match, not its own end: the zombies keep coming while the match goes on.
+        if (spawnTimer.Tick(dt, Zombies, IsMaster, (int)Phase)) Raise(MatchEventKind.ZombieDue);
         for (int i = 0; i < zombieCounts.Count;)
         {
             zombieCounts[i] -= dt;

@@ -1,6 +1,7 @@
 using Airlock.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Prometheus;
 
 namespace Airlock.Server;
 
@@ -41,9 +42,11 @@ public static partial class HttpEndpoints
 
     private static bool DirectoryUp(ServerState state) => state.Redis?.IsConnected ?? true;
 
+    /// <summary>GET /metrics in the Prometheus text format; the same counters as JSON at /metrics.json for tools that read JSON.</summary>
     private static void MapMetrics(WebApplication app, ServerState state)
     {
-        app.MapGet("/metrics", () =>
+        app.MapMetrics(settings => settings.Registry = state.Metrics.Registry, "/metrics");
+        app.MapGet("/metrics.json", () =>
         {
             var workers = state.Servers.Select(w => Counted(w.Server.Options.WorkerId, w.Server.Counters, w.Udp.RequestsRefused)).ToList();
             var all = state.Servers.Select(w => w.Server.Counters).ToList();

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Airlock.Server;
 
-var parsed = ServerOptions.Parse(args);
+var parsed = ServerOptions.Parse(args, Environment.GetEnvironmentVariable);
 if (parsed.Error is null)
 {
     try { parsed.Options!.ApplyEnvironment(Environment.GetEnvironmentVariable); }
@@ -33,16 +33,24 @@ Console.WriteLine($"Airlock server: UDP {server.UdpPort}, HTTP {server.HttpPort}
     $"node {server.State.NodeId}, workers on {string.Join(",", ports.Skip(ports.Count > 1 ? 1 : 0))}, directory {options.Directory?.ToString() ?? "in memory"}");
 await using var bots = ServerBots.Start(server, Console.Out);
 var stop = new TaskCompletionSource();
-// The web host handles SIGTERM and Ctrl+C itself and only tells us through its lifetime.
 server.Stopping.Register(() => stop.TrySetResult());
+// Ctrl+C stops at once (the players are told the server closed).
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
 AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-// SIGHUP drains: no new rooms, and the process ends with its last room.
-using var hangup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context =>
+// SIGTERM and SIGHUP drain: no new rooms, and the process ends with its last room or at the drain's limit.
+// A second SIGTERM while draining stops at once.
+void Drain(PosixSignalContext context)
 {
     context.Cancel = true;
+    if (context.Signal == PosixSignal.SIGTERM && server.State.IsDraining)
+    {
+        stop.TrySetResult();
+        return;
+    }
     server.State.Drain();
-    Console.WriteLine("draining: no new rooms; stopping when the last room ends");
-});
+    Console.WriteLine($"draining: no new rooms; stopping when the last room ends, or in {options.DrainTimeoutSeconds} s at the latest");
+}
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Drain);
+using var hangup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Drain);
 await Task.WhenAny(stop.Task, server.DrainedAsync(stop.Task));
 return 0;

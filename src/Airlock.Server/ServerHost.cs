@@ -46,6 +46,8 @@ public sealed class ServerHost : IAsyncDisposable
         });
         var state = new ServerState(options);
         builder.Services.AddSingleton(state);
+        // Signals are the owner's to handle (the server drains on SIGTERM; an embedding program has its own), not the web host's.
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, OwnerLifetime>();
         var app = builder.Build();
         HttpEndpoints.Map(app, state);
         var host = new ServerHost(app, options, state);
@@ -67,7 +69,10 @@ public sealed class ServerHost : IAsyncDisposable
         return host;
     }
 
-    /// <summary>Ends once the node drains and its last room has ended (and stayed so a moment, for clients on their way).</summary>
+    /// <summary>
+    /// Ends once the node drains and its last room has ended (and stayed so a moment, for clients on their
+    /// way), or once the drain has lasted its limit (<see cref="ServerOptions.DrainTimeoutSeconds"/>).
+    /// </summary>
     public async Task DrainedAsync(Task stop)
     {
         var empty = 0;
@@ -76,6 +81,7 @@ public sealed class ServerHost : IAsyncDisposable
             await Task.WhenAny(stop, Task.Delay(500));
             empty = State.IsDraining && State.Node is { Rooms: 0, Players: 0 } ? empty + 1 : 0;
             if (empty >= 4) return;
+            if (State.DrainStartedAt is double since && State.Clock.Elapsed - since >= Options.DrainTimeoutSeconds) return;
         }
     }
 
@@ -95,11 +101,15 @@ public sealed partial class ServerState : IAsyncDisposable
     public Engine.Clock Clock { get; }
     public DateTime StartedUtc { get; }
 
+    /// <summary>What GET /metrics shows.</summary>
+    public ServerMetrics Metrics { get; }
+
     public ServerState(ServerOptions options)
     {
         Options = options;
         Clock = options.TimeScale == 1 ? new Engine.RealClock() : new Engine.ScaledClock(new Engine.RealClock(), options.TimeScale);
         StartedUtc = Clock.UtcNow;
+        Metrics = new ServerMetrics(this);
     }
 
 }
@@ -117,4 +127,11 @@ public static partial class HttpEndpoints
 
     static partial void MapConfig(WebApplication app, ServerState state);
     static partial void MapEvents(WebApplication app, ServerState state);
+}
+
+/// <summary>A host lifetime that takes no signals: whoever runs the host decides when it stops.</summary>
+internal sealed class OwnerLifetime : Microsoft.Extensions.Hosting.IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }

@@ -35,13 +35,19 @@ public sealed class ServerOptions
     public double DirectoryTtlSeconds { get; set; } = 5;
     /// <summary>Takes no new rooms, and stops once the last room has ended.</summary>
     public bool Drain { get; set; }
+    /// <summary>Longest a drain waits for the last room to end; then the players still there are told and the process stops.</summary>
+    public int DrainTimeoutSeconds { get; set; } = 900;
+    /// <summary>How the UDP sockets hand datagrams to the kernel.</summary>
+    public Net.UdpSendMode Sends { get; set; } = Net.UdpSendMode.Segmented;
     /// <summary>The host other nodes' clients are sent to; the bind address unless that is a wildcard.</summary>
     public string? PublicHost { get; set; }
     /// <summary>Signs room tickets; every node of a region needs the same. A secret: never logged.</summary>
     public string TicketKey { get; set; } = Net.RoomServerOptions.DefaultTicketKey;
     public bool UsesDefaultTicketKey => TicketKey == Net.RoomServerOptions.DefaultTicketKey;
     /// <summary>How often what is queued for a room's players is sent, in milliseconds; 0 sends at once.</summary>
-    public double RoomTickMs { get; set; } = 1000.0 / 30;
+    public double RoomTickMs { get; set; } = new Net.RoomServerOptions().RoomTickSeconds * 1000;
+    /// <summary>How long a room's messages wait to share datagrams even on an idle worker, in milliseconds.</summary>
+    public double PackMs { get; set; } = new Net.RoomServerOptions().ShortestHoldSeconds * 1000;
     /// <summary>Bots sent into each quick-play room that has waited a few seconds; 0 runs no bots.</summary>
     public int BotsPerRoom { get; set; }
     public string BotSkill { get; set; } = "normal";
@@ -64,6 +70,8 @@ public sealed class ServerOptions
     public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount, 1, MaxWorkers);
     public const int MaxWorkers = 16;
     public const string TicketKeyVariable = "AIRLOCK_TICKET_KEY";
+    /// <summary>Every option may also come from a variable of this prefix: --room-tick-ms from AIRLOCK_ROOM_TICK_MS.</summary>
+    public const string VariablePrefix = "AIRLOCK_";
 
     public const string Usage = """
         usage: Airlock.Server [options]
@@ -76,9 +84,13 @@ public sealed class ServerOptions
           --public-host HOST  host name other servers send players to (default: the bind address)
           --ticket-key-file F file with the key that signs room tickets, the same on every server of the region
                               (or the AIRLOCK_TICKET_KEY environment variable)
-          --drain             take no new rooms, and stop when the last room ends (SIGHUP starts it too)
-          --room-tick-ms N    longest a room's messages wait to be sent packed together (default 33; 0: at once)
-          --pack-above N      they wait only while a worker is busy over N% of the time (default 50; 0: always)
+          --drain             take no new rooms, and stop when the last room ends (SIGTERM and SIGHUP start it too)
+          --drain-timeout S   longest a drain waits for the last room, in seconds; then the players still in are
+                              told the server is closing (default 900)
+          --room-tick-ms N    longest a room's messages wait to be sent packed together (default 12; 0: at once)
+          --pack-above N      they wait longer than --pack-ms only while a worker is busy over N% of the time
+                              (default 50; 0: always the whole tick)
+          --pack-ms N         how long they wait even on an idle worker (default 4; 0: at the end of the turn)
           --fill-busy N       new rooms fill the busiest worker until it is busy N% of the time (default 60)...
           --fill-players N    ...or holds N players (default 3000); only then do other workers take rooms
           --rejoin-seconds N  how long a dropped player's seat waits for him to come back (default 60; 0: not at all)
@@ -86,12 +98,16 @@ public sealed class ServerOptions
           --events-log FILE   where posted analytics events are appended (JSON lines)
           --events-max-mb N   size at which the events file is rotated; 3 old files are kept (default 64)
           --log-level LEVEL   debug, info, warning or error (default info)
+          --sends MODE        how UDP datagrams reach the kernel: segmented (batches, equal-sized runs as one
+                              segmentation-offload send), batched, one-by-one or library (default segmented)
           --per-address N     connections one machine may hold at once (default 32)
           --pending-per-address N  of them, how many may be setting up at once (default 8)
           --bots-per-room N   bots (0 to 9) that join each quick-play room waiting longer than 5 s (default 0: none)
           --bot-skill LEVEL   how well those bots play: easy, normal or hard (default normal)
           --bot-time-scale X  the bots play X times faster than real time, to match clients run faster in tests (default 1)
           --help              show this text
+        Every option may also be given as an environment variable: --room-tick-ms 20 as AIRLOCK_ROOM_TICK_MS=20,
+        --drain as AIRLOCK_DRAIN=1; the command line wins.
         """;
 
     private static readonly OptionTable<ServerOptions> Table = new OptionTable<ServerOptions>("Airlock.Server")
@@ -104,8 +120,11 @@ public sealed class ServerOptions
         .Value("--public-host", (o, v) => Set(o, () => o.PublicHost = HostName(v)))
         .Value("--ticket-key-file", (o, v) => Set(o, () => o.TicketKey = TicketKeyFile.Read(v)))
         .Flag("--drain", o => Set(o, () => o.Drain = true))
+        .Value("--drain-timeout", (o, v) => Set(o, () => o.DrainTimeoutSeconds = Number(v, "--drain-timeout", 0, 86_400)))
+        .Value("--sends", (o, v) => Set(o, () => o.Sends = SendMode(v)))
         .Value("--room-tick-ms", (o, v) => Set(o, () => o.RoomTickMs = Number(v, "--room-tick-ms", 0, 1000)))
         .Value("--pack-above", (o, v) => Set(o, () => o.PackAbovePercent = Number(v, "--pack-above", 0, 99)))
+        .Value("--pack-ms", (o, v) => Set(o, () => o.PackMs = Number(v, "--pack-ms", 0, 1000)))
         .Value("--fill-busy", (o, v) => Set(o, () => o.FillBusyPercent = Number(v, "--fill-busy", 1, 100)))
         .Value("--fill-players", (o, v) => Set(o, () => o.FillPlayers = Number(v, "--fill-players", 1, 1_000_000)))
         .Value("--rejoin-seconds", (o, v) => Set(o, () => o.RejoinSeconds = Number(v, "--rejoin-seconds", 0, 3600)))
@@ -121,6 +140,10 @@ public sealed class ServerOptions
         .Flag("--help", o => Set(o, () => o.ShowHelp = true), "-h");
 
     public static (ServerOptions? Options, string? Error) Parse(string[] args) => Table.Parse(args, new ServerOptions());
+
+    /// <summary>The command line, then the AIRLOCK_ variables for every option it leaves out.</summary>
+    public static (ServerOptions? Options, string? Error) Parse(string[] args, Func<string, string?> environment) =>
+        Table.Parse(args, new ServerOptions(), environment, VariablePrefix, "--help");
 
     /// <summary>Settings the environment gives (the ticket key, the directory's password), where the command line left them.</summary>
     public void ApplyEnvironment(Func<string, string?> variable)
@@ -143,6 +166,15 @@ public sealed class ServerOptions
             throw new FormatException("--regions takes up to 32 names of letters, digits, '-' and '_'");
         return list;
     }
+
+    private static Net.UdpSendMode SendMode(string s) => s.ToLowerInvariant() switch
+    {
+        "segmented" => Net.UdpSendMode.Segmented,
+        "batched" => Net.UdpSendMode.Batched,
+        "one-by-one" => Net.UdpSendMode.OneByOne,
+        "library" => Net.UdpSendMode.Library,
+        _ => throw new FormatException("--sends is segmented, batched, one-by-one or library"),
+    };
 
     private static int Number(string s, string opt, int min, int max) =>
         int.TryParse(s, out var n) && n >= min && n <= max ? n : throw new FormatException($"{opt} needs a number from {min} to {max}");

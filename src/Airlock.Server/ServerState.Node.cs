@@ -78,6 +78,7 @@ public sealed partial class ServerState
             NodeId = NodeId,
             TicketKey = System.Text.Encoding.UTF8.GetBytes(Options.TicketKey),
             RoomTickSeconds = Options.RoomTickMs / 1000,
+            ShortestHoldSeconds = Options.PackMs / 1000,
             PackAboveBusy = Options.PackAbovePercent / 100.0,
             RejoinGraceSeconds = Options.RejoinSeconds,
             Referee = Referee = new Game.Referee(Options.Referee, remote: () => Config?.Values() ?? RemoteConfigFile.Defaults),
@@ -111,6 +112,8 @@ public sealed partial class ServerState
                     var last = Options.UdpPort + node.Servers.Count - 1;
                     throw new PortTakenException(port, role, $"--port N (this server takes {Options.UdpPort} to {last}; N to N+{node.Servers.Count - 1} then)", e);
                 }
+                // For /metrics: free where the socket batches its sends, a little per datagram where the library sends.
+                udp.CountDatagrams();
                 server.AddTransport(udp);
                 var loopback = new LoopbackNetwork(Clock);
                 server.AddTransport(loopback.Server);
@@ -131,8 +134,8 @@ public sealed partial class ServerState
             servers.Clear();
             throw;
         }
-        if (Options.Drain) node.Drain();
         Node = node;
+        if (Options.Drain) Drain();
         InProcess = router;
         foreach (var w in servers) w.Runner.Start();
         if (redis is not null)
@@ -150,6 +153,7 @@ public sealed partial class ServerState
         return new UdpSettings
         {
             Log = log,
+            ServerSends = Options.Sends,
             DisconnectTimeoutSeconds = d.DisconnectTimeoutSeconds * Options.TimeScale,
             PingIntervalSeconds = d.PingIntervalSeconds * Options.TimeScale,
         };
@@ -172,12 +176,40 @@ public sealed partial class ServerState
     }
 
     /// <summary>Stops taking new rooms on every worker of this node.</summary>
-    public void Drain() => Node?.Drain();
+    public void Drain()
+    {
+        if (Node is null) return;
+        if (!IsDraining) DrainStartedAt = Clock.Elapsed;
+        Node.Drain();
+    }
+
+    /// <summary>When the drain began, on the server's clock (null while not draining).</summary>
+    public double? DrainStartedAt { get; private set; }
+
+    /// <summary>What players still connected hear when the node goes away.</summary>
+    public const string ClosingReason = "This server is restarting. Please play again in a moment.";
+
+    /// <summary>Tells every client of every worker that the server is closing, and waits (a second at most) for that to be sent.</summary>
+    public async Task CloseAllAsync()
+    {
+        var sent = new List<Task>();
+        foreach (var w in servers)
+        {
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            w.Runner.Post(() => w.Server.CloseAll(DisconnectCause.ServerClosed, ClosingReason));
+            // Posted work runs at the start of a turn, so this runs after the turn that sent the farewells.
+            w.Runner.Post(() => w.Runner.Post(() => done.TrySetResult()));
+            sent.Add(done.Task);
+        }
+        await Task.WhenAny(Task.WhenAll(sent), Task.Delay(500));
+    }
 
     public bool IsDraining => Node?.Workers.All(w => w.Draining) == true;
 
     public async ValueTask DisposeAsync()
     {
+        // Players hear that the server closed rather than waiting for a timeout.
+        await CloseAllAsync();
         foreach (var w in servers) w.Runner.Dispose();
         foreach (var w in servers) w.Udp.Dispose();
         if (Node is { } node)

@@ -69,7 +69,7 @@ public static class MatchProbe
         {
             Reported = true;
             if (language == 0 || sizeOf is null) return;
-            foreach (var panel in new[] { g.PanelMainUI, g.PanelVoting, g.PanelChat, g.PanelDefeat, g.PanelVictory, g.PanelWatch, g.PanelMiniMap })
+            foreach (var panel in new[] { g.PanelMainUI, g.PanelVoting, g.PanelChat, g.PanelDefeat, g.PanelVictory, g.Watch.Panel, g.PanelMiniMap })
             {
                 if (panel is not { activeInHierarchy: true }) continue;
                 foreach (var label in panel.GetComponentsInChildren<Airlock.Engine.Text>())
@@ -182,10 +182,10 @@ public static class MatchProbe
             if (g.gameStatus == MatchStatus.Playing && !walked) KilledByBot(g);
             if (screen == "defeat")
             {
-                SettleFrom(g.WatchOffered && g.BtnQuitAtLose!.activeSelf, 0.3);
+                SettleFrom(g.Watch.Offered && g.BtnQuitAtLose!.activeSelf, 0.3);
                 return;
             }
-            if (!watching && g.WatchOffered)
+            if (!watching && g.Watch.Offered)
             {
                 watching = true;
                 g.OnClickWatch();

@@ -88,4 +88,31 @@ public sealed class SightFadeTests : IDisposable
         Assert.Null(fades.Camera);
         Assert.Equal(0, fades.Faded);
     }
+
+    [Fact]
+    public void Another_player_in_the_way_fades_whole_and_one_s_own_character_never()
+    {
+        // A body and a hat well above the line of sight: the hat still fades with its wearer.
+        var other = new GameObject("Other");
+        other.AddComponent<SeeThrough>().whole = true;
+        other.transform.position = BehindHim;
+        var body = Part(other.transform, "Body", new Vector3(0, 0.5f, 0));
+        var hat = Part(other.transform, "Hat", new Vector3(0, 6f, 0));
+        player.gameObject.AddComponent<SeeThrough>().whole = true;
+        var own = Part(player, "OwnBody", new Vector3(0, 0.5f, 0));
+        for (int i = 0; i < 30; i++) Frame(body);
+        Assert.Equal(SightLine.FadedAlpha, Frame(body));
+        Assert.Equal(SightLine.FadedAlpha, Frame(hat));
+        Assert.Equal(1f, Frame(own));
+    }
+
+    private static MeshRenderer Part(Transform parent, string name, Vector3 at)
+    {
+        var go = GameObject.Create(name, parent);
+        go.transform.localPosition = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = new MeshBuilder().Box(Vector3.zero, new Vector3(0.6f, 0.6f, 0.6f)).Build(name);
+        r.materials = new[] { new Material(name, Color.white) };
+        return r;
+    }
 }

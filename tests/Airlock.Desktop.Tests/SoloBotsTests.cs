@@ -39,8 +39,9 @@ public class SoloBotsTests
             {
                 "--headless", "--bot", "--autoplay", "quick", "--time-scale", "10", "--log-level", "info", "--analytics-log", events,
             }, dir);
-            // It plays on after each visit; the first match it sees to a winner ends the test.
-            var verdict = new Regex(@"match: over, (victory|defeat) \(the (impostors|innocents) win\)");
+            // It plays on after each visit; the first match to a winner ends the test, its own verdict or, when it
+            // died and went on, the verdict its bots played that match to.
+            var verdict = new Regex(@"match: over, (victory|defeat) \(the (impostors|innocents) win\)|solo: the match in room \S+ ended: the (impostors|innocents) win");
             await RunningProcess.Until(() => verdict.IsMatch(run.Output) ? "" : null, TimeSpan.FromSeconds(150), () => "no match ended with a winner:\n" + run.Output);
             // Game time throughout: the bots fill the room as fast as at any speed.
             var full = SecondsOf(run.Output, @"the room is full \(10/10\), ([0-9.]+) s after it opened");

@@ -121,7 +121,7 @@ public class LifecycleTests
     {
         var catalog = new SceneCatalog()
             .Add(new SceneDefinition { Name = "A", BuildIndex = 0, Build = _ => { } })
-            .Add(new SceneDefinition { Name = "B", BuildIndex = 1, Build = _ => new GameObject("inB"), Preload = () => new[] { 0.25f, 0.5f, 1f } });
+            .Add(new SceneDefinition { Name = "B", BuildIndex = 1, Build = _ => new GameObject("inB"), Preload = _ => new[] { 0.25f, 0.5f, 1f } });
         var ctx = TestHost.Client(new ClientContextOptions { Scenes = catalog });
         using var _ = ctx.Enter();
         var op = SceneManager.LoadSceneAsync(1);

@@ -201,4 +201,36 @@ public class NavGridTests
         }
         return seen;
     }
+
+    [Fact]
+    public void A_box_placed_after_the_build_is_walked_round_until_it_goes_and_overlapping_ones_free_their_cells_only_together()
+    {
+        var (ctx, scope) = TestHost.Bare();
+        using var _ = scope;
+        var g = NavGrid.Build(Area, 0.5f, 0.4f, Array.Empty<Collider>());
+        var from = new Vector3(-4, 0, 0.1f);
+        var to = new Vector3(4, 0, 0.1f);
+        var path = new NavMeshPath();
+        Assert.True(g.CalculatePath(from, to, path));
+        Assert.Equal(2, path.corners.Length);
+
+        var crate = Box("crate", new Vector3(0, 0.4f, 0), new Vector3(0.8f, 0.8f, 0.8f));
+        var low = Box("mat", new Vector3(3, 0.05f, 3), new Vector3(2, 0.1f, 2));
+        var first = g.AddObstacle(crate);
+        Assert.Equal(0, g.AddObstacle(low).CellCount);
+        Assert.False(g.IsWalkable(g.CellOf(Vector3.Zero).x, g.CellOf(Vector3.Zero).z));
+        Assert.True(g.CalculatePath(from, to, path) && path.status == NavMeshPathStatus.PathComplete);
+        Assert.True(path.corners.Length >= 3, "the path should bend round the crate");
+        AssertWalkableLegs(g, path.corners);
+        Assert.True(path.corners.All(c => Vector3.Distance(crate.ClosestPoint(c + Vector3.up * 0.4f), c + Vector3.up * 0.4f) >= 0.4f));
+
+        var second = g.AddObstacle(Box("crate2", new Vector3(0.3f, 0.4f, 0), new Vector3(0.8f, 0.8f, 0.8f)));
+        g.RemoveObstacle(first);
+        Assert.False(g.IsWalkable(g.CellOf(Vector3.Zero).x, g.CellOf(Vector3.Zero).z));
+        g.RemoveObstacle(second);
+        g.RemoveObstacle(second);
+        Assert.True(g.CalculatePath(from, to, path));
+        Assert.Equal(2, path.corners.Length);
+        Assert.True(g.Connected(from, to));
+    }
 }

@@ -161,4 +161,26 @@ public class PhysicsQueryTests
             Assert.Equal(exact, Vector3.Distance(onSeg, onBox), 3);
         }
     }
+
+    /// <summary>A sphere of 0.25 cast along +x at a wall (face at x 2), a post (capsule, radius 0.3, at x 5) and from a start touching the wall.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 1.75f, "wall")]
+    [InlineData(0f, 3f, 4.45f, "post")]
+    [InlineData(1.9f, 0f, 0f, "wall")]
+    [InlineData(0f, 6f, -1f, null)]
+    public void A_sphere_cast_stops_where_the_sphere_touches_and_one_starting_against_a_shape_stops_at_once(float startX, float z, float distance, string? what)
+    {
+        var (ctx, scope) = TestHost.Bare();
+        using var _ = scope;
+        PhysicsTests.Box("wall", new Vector3(2.5f, 1, 0), new Vector3(1, 2, 2));
+        var post = new GameObject("post").AddComponent<CapsuleCollider>();
+        post.transform.position = new Vector3(5, 1, 3);
+        post.radius = 0.3f;
+        post.height = 2;
+        var hit = Physics.SphereCast(new Vector3(startX, 1, z), 0.25f, Vector3.right, out var h, 10);
+        Assert.Equal(what, hit ? h.collider!.name : null);
+        if (hit) Assert.Equal(distance, h.distance, 3);
+        // The camera's own rule: a cast that starts inside a shape does not meet it.
+        Assert.False(Physics.SphereCast(new Vector3(2.5f, 1, 0), 0.25f, Vector3.right, out var inside, 0.2f), $"hit {inside.collider?.name}");
+    }
 }

@@ -197,4 +197,25 @@ public class PhysicsTests
         var heard = zoneLog.Events.Count > 0 ? zoneLog.Events : walkerLog.Events;
         Assert.Equal(heard == zoneLog.Events ? new[] { "+walker", "-walker" } : new[] { "+zone" }, heard);
     }
+
+    /// <summary>Where a second character arrives against a first one standing still: on the same spot, a little above, overlapping.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f, false)]
+    [InlineData(0f, 0.9f, 0f, false)]
+    [InlineData(0.1f, 1.5f, 0.05f, false)]
+    [InlineData(0.2f, 0f, 0.1f, true)]
+    [InlineData(0f, 0f, 0f, true)]
+    public void Standing_bodies_that_overlap_step_apart_and_none_ends_on_another_s_head(float x, float y, float z, bool bothFree)
+    {
+        var (ctx, scope) = TestHost.Bare();
+        using var _ = scope;
+        var first = Character("first", Vector3.Zero, kinematic: !bothFree);
+        var second = Character("second", new Vector3(x, y, z));
+        ctx.Run(1.5);
+        var a = first.transform.position;
+        var b = second.transform.position;
+        Assert.True(new Vector2(a.X - b.X, a.Z - b.Z).Length() >= 0.6f - 1e-3f, $"still overlapping: {a} and {b}");
+        Assert.Equal(0f, b.Y, 2);
+        Assert.Equal(0f, a.Y, 2);
+    }
 }

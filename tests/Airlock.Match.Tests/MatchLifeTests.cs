@@ -69,7 +69,11 @@ public sealed class MatchLifeTests
 
         var z = new Match(MatchKit.Quick with { ZombieNumber = 1, ZombieOnMap = 1 }, MatchKit.Roster(5, 2), 3) { Master = 1 }.Playing();
         Assert.Equal(Refusal.Unfounded, z.ZombieKillHeard(4, 0, 1, 0));
+        // A death heard for a zombie already dead here: its count is taken quietly and counts nothing.
+        z.CreditZombieKill(4, alreadyDead: true);
         z.CreditZombieKill(4);
+        Assert.Equal(Refusal.None, z.ZombieKillHeard(4, 0, 1, 0));
+        Assert.Equal(0, z.Zombies.zombieNumberKilled);
         Assert.Equal(Refusal.None, z.ZombieKillHeard(4, 0, 1, 0));
         Assert.Equal(Refusal.Unfounded, z.ZombieKillHeard(4, 0, 1, 0));
         Assert.Equal((false, true), (z.ImpostorsWon, z.Victory));
@@ -94,6 +98,30 @@ public sealed class MatchLifeTests
         // A client takes the killer's device's word for reach and time.
         var client = new Match(MatchKit.Quick, MatchKit.Roster(5, 2), 3).Playing();
         Assert.Equal(refusal is Refusal.OutOfReach or Refusal.Cooldown ? Refusal.None : refusal, client.AdmitKill(killer, victim));
+    }
+
+    [Fact]
+    public void A_master_whose_own_match_is_over_still_reports_deaths_and_brings_the_zombies_while_the_match_goes_on()
+    {
+        // Player 1 is the master client, dead and on his defeat panel in a room that keeps him.
+        var m = MatchKit.Five(settings: MatchKit.Quick with { ZombieNumber = 6, ZombieOnMap = 2 }).Playing();
+        m.Died(1, 2);
+        m.Run(m.Settings.DefeatAfterDeathSeconds + 0.1);
+        Assert.True(m.Ended);
+        m.Drain();
+        m.BodyDown(killer: 2);
+        m.Died(3, 2);
+        var due = m.RunUntil(x => x.Drain().Any(e => e.Kind == MatchEventKind.AutoReportDue), 30);
+        Assert.InRange(due, m.Settings.AutoReportSeconds - 0.1, m.Settings.AutoReportSeconds + 0.1);
+        Assert.Equal(Refusal.None, m.Report(1, ReportRules.Automatic, 5));
+        Assert.Equal(MatchPhase.Meeting, m.Phase);
+        // Its own button it may no longer press.
+        var other = MatchKit.Five(settings: MatchKit.Quick with { ZombieNumber = 6, ZombieOnMap = 2 }).Playing();
+        other.Died(1, 2);
+        other.Run(other.Settings.DefeatAfterDeathSeconds + 0.1);
+        Assert.Equal(Refusal.WrongPhase, other.Report(1, ReportRules.Button, 5));
+        other.Drain();
+        other.RunUntil(x => x.Drain().Any(e => e.Kind == MatchEventKind.ZombieDue), 30);
     }
 
     [Fact]

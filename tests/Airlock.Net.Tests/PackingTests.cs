@@ -16,9 +16,9 @@ public class PackingTests
         public readonly RoomServer Server;
         public readonly RawPeer Sender, Hearer;
 
-        public Room(double roomTick, double packAbove)
+        public Room(double roomTick, double packAbove, double shortest = 0)
         {
-            Server = new RoomServer(new RoomServerOptions { RoomTickSeconds = roomTick, PackAboveBusy = packAbove, Seed = 3 }, Clock,
+            Server = new RoomServer(new RoomServerOptions { RoomTickSeconds = roomTick, PackAboveBusy = packAbove, ShortestHoldSeconds = shortest, Seed = 3 }, Clock,
                 new LogSink("server") { Writer = null });
             var net = new LoopbackNetwork(Clock);
             Server.AddTransport(net.Server);
@@ -55,22 +55,26 @@ public class PackingTests
             new() { ViewId = 1, Target = RpcTarget.Others, Method = "M", Arguments = ValueCodec.EncodeList(new object?[] { n }) };
     }
 
-    public static TheoryData<string, double, double, double, double, int> Cases => new()
+    // Rooms that wait send on the 2 ms grid.
+    private const double Grid = 0.002;
+
+    public static TheoryData<string, double, double, double, double, double, int, int> Cases => new()
     {
-        // case, room tick, pack above, worker load, longest wait allowed, datagrams for three calls
-        { "idle: at once", Tick, 0.5, 0.1, 0.0011, 3 },
-        { "half way to busy: half the tick", Tick, 0.5, 0.625, Tick / 2 + 0.0011, 1 },
-        { "busy: on the room tick", Tick, 0.5, 0.9, Tick + 0.0011, 1 },
-        { "fixed tick, even idle", Tick, 0, 0, Tick + 0.0011, 1 },
-        { "no tick: at once, even busy", 0, 0.5, 1, 0.0011, 3 },
+        // case, room tick, pack above, shortest wait, worker load, longest wait allowed, fewest and most datagrams for three calls a millisecond apart
+        { "idle, no shortest wait: at once", Tick, 0.5, 0, 0.1, 0.0011, 3, 3 },
+        { "idle: the shortest wait shares datagrams", Tick, 0.5, 0.004, 0.1, 0.004 + Grid + 0.0011, 1, 2 },
+        { "half way to busy: half the tick", Tick, 0.5, 0.004, 0.625, Tick / 2 + Grid + 0.0011, 1, 1 },
+        { "busy: on the room tick", Tick, 0.5, 0.004, 0.9, Tick + Grid + 0.0011, 1, 1 },
+        { "fixed tick, even idle", Tick, 0, 0, 0, Tick + Grid + 0.0011, 1, 1 },
+        { "no tick: at once, even busy", 0, 0.5, 0.004, 1, 0.0011, 3, 3 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_rooms_messages_wait_only_as_long_as_the_workers_load_asks(string name, double roomTick, double packAbove, double load,
-        double longestWait, int datagrams)
+    public void A_rooms_messages_wait_only_as_long_as_the_workers_load_asks(string name, double roomTick, double packAbove, double shortest, double load,
+        double longestWait, int fewest, int most)
     {
-        var r = new Room(roomTick, packAbove);
+        var r = new Room(roomTick, packAbove, shortest);
         r.Server.Load = load;
         r.Hearer.Datagrams = 0;
         var sentAt = new List<double>();
@@ -90,8 +94,8 @@ public class PackingTests
         var longest = sentAt.Zip(heardAt, (s, h) => h - s).Max();
         Assert.True(longest <= longestWait, $"{name}: waited {longest * 1000:F1} ms, at most {longestWait * 1000:F1} allowed");
         // Packed messages wait for the room's send, so the first one always waits some.
-        if (datagrams == 1) Assert.True(heardAt[0] - sentAt[0] >= 0.0025, $"{name}: the first call went out at once");
-        Assert.Equal(datagrams, r.Hearer.Datagrams);
+        if (most == 1) Assert.True(heardAt[0] - sentAt[0] >= 0.0025, $"{name}: the first call went out at once");
+        Assert.InRange(r.Hearer.Datagrams, fewest, most);
     }
 
     [Fact]

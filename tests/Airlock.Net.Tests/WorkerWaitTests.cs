@@ -72,6 +72,56 @@ public sealed class WorkerWaitTests : IDisposable
         Assert.True(udp.Socket.SendBufferSize >= clientSocket.SendBufferSize);
     }
 
+    public static TheoryData<string> Wakers => new() { "a datagram", "an in-process client", "a posted job" };
+
+    [Theory]
+    [MemberData(nameof(Wakers))]
+    public void A_worker_without_connections_sleeps_on_its_socket_until_something_comes(string what)
+    {
+        var server = new RoomServer(new RoomServerOptions(), new RealClock(), new LogSink("server") { Writer = null });
+        var udp = Own(LiteNetLibTransport.Listen("127.0.0.1", 0));
+        var net = new LoopbackNetwork(new RealClock());
+        server.AddTransport(udp);
+        server.AddTransport(net.Server);
+        // Far longer than the test may take: only what comes can end its sleep.
+        var runner = Own(new RoomServerRunner(server) { IdleTickSeconds = 600 });
+        runner.Start();
+        Until(() => runner.Ticks >= 1, "starting");
+        var first = runner.Ticks;
+        Thread.Sleep(300);
+        // Asleep after its first turn, not waking every few milliseconds.
+        Assert.InRange(runner.Ticks - first, 0, 1);
+
+        var done = false;
+        switch (what)
+        {
+            case "a datagram":
+                var client = LiteNetLibTransport.ConnectTo("127.0.0.1", udp.LocalPort);
+                Own(client.Transport);
+                client.Transport.Update(0);
+                Until(() => server.Counters.Connections == 1, what);
+                break;
+            case "an in-process client":
+                _ = new RawPeer(net);
+                Until(() => server.Counters.Connections == 1, what);
+                break;
+            default:
+                runner.Post(() => done = true);
+                Until(() => Volatile.Read(ref done), what);
+                break;
+        }
+    }
+
+    private static void Until(Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"{what}: not within 30 s");
+            Thread.Sleep(5);
+        }
+    }
+
     private (RoomServer server, int port) Server(bool udp, bool loopback, bool loopbackClient)
     {
         var clock = new VirtualClock();

@@ -30,6 +30,39 @@ public class ServerOptionsTests
         Assert.True(check(o!), line);
     }
 
+    public static TheoryData<string, string, Func<ServerOptions, bool>> FromEnvironment => new()
+    {
+        // command line, variables (NAME=value;...), what results
+        { "", "AIRLOCK_PORT=28000;AIRLOCK_WORKERS=3;AIRLOCK_ROOM_TICK_MS=20", o => o.UdpPort == 28000 && o.Workers == 3 && o.RoomTickMs == 20 },
+        { "--port 29000", "AIRLOCK_PORT=28000", o => o.UdpPort == 29000 },
+        { "", "AIRLOCK_DRAIN=1;AIRLOCK_DRAIN_TIMEOUT=60", o => o.Drain && o.DrainTimeoutSeconds == 60 },
+        { "", "AIRLOCK_DRAIN=0", o => !o.Drain },
+        { "", "AIRLOCK_SENDS=library;AIRLOCK_REGIONS=eu", o => o.Sends == UdpSendMode.Library && o.Regions.SequenceEqual(new[] { "eu" }) },
+        { "", "AIRLOCK_HELP=1;AIRLOCK_PUBLIC_HOST=", o => !o.ShowHelp && o.PublicHost is null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FromEnvironment))]
+    public void Every_option_may_come_from_an_airlock_variable_and_the_command_line_wins(string line, string variables, Func<ServerOptions, bool> check)
+    {
+        var env = variables.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1]);
+        var (o, error) = ServerOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), n => env.GetValueOrDefault(n));
+        Assert.Null(error);
+        Assert.True(check(o!), $"{line} / {variables}");
+    }
+
+    [Theory]
+    [InlineData("AIRLOCK_WORKERS", "many", "AIRLOCK_WORKERS: --workers needs a number from 1 to 16")]
+    [InlineData("AIRLOCK_DRAIN", "maybe", "AIRLOCK_DRAIN: takes 1 or 0")]
+    [InlineData("AIRLOCK_SENDS", "fast", "AIRLOCK_SENDS: --sends is segmented")]
+    [InlineData("AIRLOCK_DRAIN_TIMEOUT", "-5", "AIRLOCK_DRAIN_TIMEOUT: --drain-timeout needs a number from 0")]
+    public void A_bad_variable_is_named_in_the_error(string name, string value, string reason)
+    {
+        var (o, error) = ServerOptions.Parse(Array.Empty<string>(), n => n == name ? value : null);
+        Assert.Null(o);
+        Assert.StartsWith(reason, error);
+    }
+
     [Theory]
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("serve", "unknown option serve")]

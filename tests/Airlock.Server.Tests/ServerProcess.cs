@@ -51,6 +51,13 @@ public sealed partial class ServerProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>Sends a signal by name (TERM, HUP), as an operator's tools do.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-s", name, process.Id.ToString() }, UseShellExecute = false })!;
+        kill.WaitForExit(5000);
+    }
+
     /// <summary>SIGKILL: the process gets no chance to tidy up after itself.</summary>
     public void Kill()
     {

@@ -95,7 +95,7 @@ public class UdpEndToEndTests
         Assert.Equal(("ok", 1, 3), (health!.status, health.rooms, health.players));
         Assert.Equal(3, health.workers!.Count);
         Assert.Equal(3, health.workers.Sum(w => w.players));
-        var metrics = await http.GetFromJsonAsync<MetricsReport>("/metrics");
+        var metrics = await http.GetFromJsonAsync<MetricsReport>("/metrics.json");
         Assert.True(metrics!.messagesIn > 10 && metrics.messagesOut > 10);
         Assert.Equal(0, metrics.refused);
         Assert.Equal(3, metrics.redirects);

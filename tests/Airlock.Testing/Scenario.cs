@@ -62,9 +62,14 @@ public sealed class Scenario : IDisposable
         Host = TestHost.Watched(new VirtualHost { FrameTime = this.options.FrameTime });
         ServerLogWatch = TestLog.Watch(ServerLog);
         Host.AfterFrames.Add(ServerLogWatch.ThrowIfUnexpected);
-        // No worker thread measures a load here, so rooms keep to the room tick, as a busy worker's do.
-        // Tests read the warnings they provoke: the log's budget for them is the test's to lower.
-        var serverOptions = new RoomServerOptions { Regions = this.options.Regions.ToList(), Seed = this.options.Seed, PackAboveBusy = 0, WarningBurst = 10_000 };
+        // No worker thread measures a load here, so rooms keep to a fixed room tick, as a busy worker's do; a
+        // 30 Hz one, the slowest pace the game's seeded scenarios were written against. Tests read the
+        // warnings they provoke: the log's budget for them is the test's to lower.
+        var serverOptions = new RoomServerOptions
+        {
+            Regions = this.options.Regions.ToList(), Seed = this.options.Seed, PackAboveBusy = 0, RoomTickSeconds = 1.0 / 30,
+            WarningBurst = 10_000,
+        };
         if (this.options.GameContent)
             serverOptions.Referee = Referee = new Referee(this.options.Referee ?? RefereeSettings.From(this.options.RemoteConfig), this.options.Seed);
         this.options.Server?.Invoke(serverOptions);

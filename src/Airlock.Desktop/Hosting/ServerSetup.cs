@@ -44,6 +44,8 @@ internal static class ServerSetup
                 UdpPort = 0, HttpPort = 0, LogLevel = "warning", EventsLog = EmbeddedEventsLog(dataFolder), Workers = 1, RoomTickMs = 0,
                 // The player (and his bots) run X times faster headless; the server keeps their pace.
                 TimeScale = options.Headless ? options.TimeScale : 1,
+                // His rooms are his and his bots': their settings count, as his client reads them.
+                Referee = new Airlock.Game.RefereeSettings { OwnServer = true },
             });
             foreach (var region in host.Options.Regions.Union(DefaultRegions))
                 directory.Set(region, new ServerEndpoint("127.0.0.1", host.UdpPort, host.HttpPort));

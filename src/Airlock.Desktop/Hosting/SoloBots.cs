@@ -16,14 +16,19 @@ internal static class SoloBots
     /// <summary>The companions, or null when no embedded server runs or bots are switched off by option.</summary>
     public static BotCompanions? Start(DesktopOptions o, ClientContext player, ServerHost? server, ClientHost host, LogSink log)
     {
-        if (o.NoBots || o.Bots == 0) return null;
         if (server?.State.InProcess is not { } connector)
         {
-            if (o.Bots is not null) log.Write(LogLevel.Warning, "--bots fills the embedded server's rooms, and none runs: no bots");
+            if (o.Bots is not null && !o.NoBots && o.Bots != 0) log.Write(LogLevel.Warning, "--bots fills the embedded server's rooms, and none runs: no bots");
             return null;
         }
+        // The player's own server: his rooms are his bots' rooms, with their settings and at least four seats.
+        player.SetService(new SoloPlay());
+        if (o.NoBots || o.Bots == 0) return null;
         var bots = new BotHost(host, new BotHostOptions
         {
+            Configure = bot => bot.SetService(new SoloPlay()),
+            // They speak the player's language in meetings.
+            Language = () => player.Game.Master is not null ? player.Game.SettingLanguage : 0,
             Connector = connector,
             Endpoint = new ServerEndpoint("127.0.0.1", server.UdpPort, server.HttpPort),
             Skill = o.BotSkill,

@@ -17,12 +17,15 @@ internal sealed class WindowLoop
     private readonly DesktopRenderer renderer;
     private readonly RaylibInput input;
     private bool shotTaken;
+    private Scene? drawn;
     private int shots;
 
     /// <summary>Holds the screenshot back until the screen it is for is up (a probe's condition); null takes it on time.</summary>
     public Func<bool>? ShotReady { get; init; }
     /// <summary>Ends the loop once the screenshot is written.</summary>
     public bool ExitAfterShot { get; init; }
+    /// <summary>When the client ran its first frame before the window opened: the first frame here counts the time since (as far as the engine lets one frame).</summary>
+    public double? StartedAt { get; init; }
     /// <summary>Clients run beside the player's on the same clock (the embedded server's bots), one frame after each of his.</summary>
     public ClientHost? Beside { get; init; }
 
@@ -40,7 +43,7 @@ internal sealed class WindowLoop
         ctx.RenderHook = DrawFrame;
         var window = new WindowState(ctx, options.SizeGiven);
         var fps = int.MinValue;
-        var last = ctx.Clock.Elapsed;
+        var last = StartedAt ?? ctx.Clock.Elapsed;
         try
         {
             while (!Raylib.WindowShouldClose() && !ctx.Slot<AppQuitFlag>().Requested && !stop())
@@ -97,6 +100,12 @@ internal sealed class WindowLoop
         try
         {
             renderer.RenderFrame(ctx, ctx.Screen.width, ctx.Screen.height);
+            // Tools time the start-up by this line (bench launch).
+            if (!ReferenceEquals(drawn, ctx.Scenes.Active))
+            {
+                drawn = ctx.Scenes.Active;
+                ctx.Log.Write(LogLevel.Info, $"scene {drawn.name} on screen");
+            }
             if (options.ScreenshotPath is { } path && !shotTaken && ctx.Time.timeAsDouble >= options.ScreenshotAfter && (ShotReady?.Invoke() ?? true))
             {
                 shotTaken = true;

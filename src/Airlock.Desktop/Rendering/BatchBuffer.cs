@@ -2,8 +2,9 @@ namespace Airlock.Desktop.Rendering;
 
 /// <summary>
 /// Meshes of many renderers baked into one indexed world-space vertex list (mirrored for raylib),
-/// with each material's colour multiplied into the vertex colour and its emission and unlit flag
-/// in the tangent slot, so one draw call covers them all. Indices are 16-bit, so a buffer holds at
+/// with each material's colour multiplied into the vertex colour and, given a light, the lit
+/// colour itself (emission and the unlit flag included); else emission and the unlit flag go in
+/// the tangent slot. One draw call covers them all. Indices are 16-bit, so a buffer holds at
 /// most <see cref="MaxVertices"/> vertices.
 /// </summary>
 internal sealed class BatchBuffer
@@ -37,10 +38,10 @@ internal sealed class BatchBuffer
     public readonly record struct Slot(int Vertex, int Index, int Indices);
 
     /// <summary>Appends the batchable sub-meshes of a renderer placed by a game-space world matrix; false when they do not fit.</summary>
-    public bool TryAdd(Mesh mesh, MeshRenderer renderer, in Matrix4x4 world, Material fallback)
+    public bool TryAdd(Mesh mesh, MeshRenderer renderer, in Matrix4x4 world, Material fallback, LightRig? light = null)
     {
         if (!TryReserve(mesh, renderer, fallback, out var slot)) return false;
-        if (slot.Indices > 0) Fill(slot, mesh, renderer, world, fallback, true);
+        if (slot.Indices > 0) Fill(slot, mesh, renderer, world, fallback, true, light);
         return true;
     }
 
@@ -62,7 +63,7 @@ internal sealed class BatchBuffer
     }
 
     /// <summary>Writes a reserved renderer; different slots may be filled at the same time.</summary>
-    public void Fill(in Slot slot, Mesh mesh, MeshRenderer renderer, in Matrix4x4 world, Material fallback, bool bounds)
+    public void Fill(in Slot slot, Mesh mesh, MeshRenderer renderer, in Matrix4x4 world, Material fallback, bool bounds, LightRig? light = null)
     {
         var verts = mesh.vertices;
         var slotOf = System.Buffers.ArrayPool<int>.Shared.Rent(Math.Max(1, verts.Length));
@@ -83,6 +84,8 @@ internal sealed class BatchBuffer
             var lastSlot = -2;
             var tint = Color.white;
             Vector4 extra = default;
+            var emission = Color.clear;
+            var unlit = false;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             for (int i = 0; i < verts.Length; i++)
@@ -93,8 +96,9 @@ internal sealed class BatchBuffer
                     lastSlot = sub;
                     var m = sub >= 0 ? renderer.MaterialFor(sub) ?? fallback : fallback;
                     tint = m.color;
-                    var e = m.emission;
-                    extra = new Vector4(e.r, e.g, e.b, m.unlit ? 1f : 0f);
+                    emission = m.emission;
+                    unlit = m.unlit;
+                    extra = light is null ? new Vector4(emission.r, emission.g, emission.b, unlit ? 1f : 0f) : default;
                 }
                 var o = slot.Vertex + i;
                 var p = Vector3.Transform(verts[i], world);
@@ -108,7 +112,8 @@ internal sealed class BatchBuffer
                 var len = wn.Length();
                 wn = len > 1e-8f ? wn / len : Vector3.UnitY;
                 Normals[o] = new Vector3(wn.X, wn.Y, -wn.Z);
-                Colors[o] = Pack(i < cols.Length ? cols[i] * tint : tint);
+                var colour = i < cols.Length ? cols[i] * tint : tint;
+                Colors[o] = Pack(light is { } rig ? rig.Bake(colour, wn, emission, unlit) : colour);
                 Uvs[o] = i < uvs.Length ? uvs[i] : Vector2.Zero;
                 Extras[o] = extra;
             }
@@ -174,13 +179,13 @@ internal sealed class BatchChunks
     }
 
     /// <summary>False when the mesh is too big for any buffer.</summary>
-    public bool Add(Mesh mesh, MeshRenderer renderer, in Matrix4x4 world, Material fallback)
+    public bool Add(Mesh mesh, MeshRenderer renderer, in Matrix4x4 world, Material fallback, LightRig? light = null)
     {
         if (mesh.vertices.Length > BatchBuffer.MaxVertices) return false;
         if (Used == 0) Next();
-        if (chunks[Used - 1].TryAdd(mesh, renderer, world, fallback)) return true;
+        if (chunks[Used - 1].TryAdd(mesh, renderer, world, fallback, light)) return true;
         Next();
-        return chunks[Used - 1].TryAdd(mesh, renderer, world, fallback);
+        return chunks[Used - 1].TryAdd(mesh, renderer, world, fallback, light);
     }
 
     private void Next()

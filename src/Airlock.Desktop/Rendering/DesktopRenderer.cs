@@ -12,6 +12,7 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly TextDrawer text;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private readonly SceneFade fade = new();
 
     public TextLayouter Layouter => text.Layouter;
     public SceneRenderer Scene => scene;
@@ -44,10 +45,26 @@ internal sealed class DesktopRenderer : IDisposable
         if (target is { } t) Raylib.BeginTextureMode(t);
         scene.RenderScreen(ctx, width, height);
         ui.Render(ctx, width, height);
+        Cover(fade.Step(ctx.Scenes.Active, ctx.Clock.Elapsed), width, height);
         Rlgl.DrawRenderBatchActive();
         if (target is not null) Raylib.EndTextureMode();
         meshes.ReleaseUnused();
         textures.ReleaseUnused();
+    }
+
+    /// <summary>Black over the whole window at this opacity; nothing at all when it is clear.</summary>
+    private static void Cover(float alpha, int width, int height)
+    {
+        if (alpha <= 0.004f) return;
+        var saved = Matrices.Save();
+        Matrices.Pixels(width, height);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Immediate.Rect2D(Immediate.WhiteTexture, Vector2.Zero, new Vector2(width, height), Vector2.Zero, Vector2.One, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(alpha * 255)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        saved.Restore();
     }
 
     public void Dispose()

@@ -3,16 +3,18 @@ using Raylib_cs;
 namespace Airlock.Desktop.Rendering;
 
 /// <summary>
-/// The world's shader in three variants: textured single meshes, plain (untextured) batches, and
-/// rigid groups whose parts are placed by per-part matrices. All light per vertex: a directional
-/// light with a soft wrap, a sky/ground ambient, emission and distance fog. Batched geometry carries
-/// its material's emission and unlit flag per vertex (in the tangent slot); single meshes get them
-/// as uniforms. The faces are flat and low-poly, so per-vertex light looks like per-pixel light and
-/// leaves the software rasteriser only a colour to interpolate.
+/// The world's shader in four variants: textured single meshes, plain (untextured) meshes, rigid
+/// groups whose parts are placed by per-part matrices, and static batches whose light is already
+/// in their vertex colours (<see cref="LightRig.Bake"/>). The others light per vertex as the rig
+/// does: a key light with a soft wrap, a fill from the other side, a sky/ground ambient, emission;
+/// then distance fog. Batched geometry carries its material's emission and unlit flag per vertex
+/// (in the tangent slot); single meshes get them as uniforms. The faces are flat and low-poly, so
+/// per-vertex light looks like per-pixel light; every variant but the textured one also mixes in
+/// its fog per vertex, leaving a software rasteriser one colour to interpolate and nothing to work out.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    public enum Variant { Textured, Plain, Bones }
+    public enum Variant { Textured, Plain, Bones, Baked }
 
     /// <summary>Parts per rigid-group draw; their placements travel as uniform rows.</summary>
     public const int MaxBones = 32;
@@ -31,16 +33,18 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
+        uniform vec3 fillDir;
+        uniform vec3 fillColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec4 emission;
         uniform vec2 texScale;
         uniform vec3 viewPos;
+        uniform vec3 fogColor;
         uniform float fogDensity;
         {{(v == Variant.Bones ? $"uniform vec4 boneRows[{MaxBones * 3}];\nuniform vec4 boneNormalRows[{MaxBones * 3}];" : "")}}
-        out vec2 fragTexCoord;
+        {{(v == Variant.Textured ? "out vec2 fragTexCoord;\nout float fragFog;" : "")}}
         out vec4 fragColor;
-        out float fragFog;
         void main()
         {
         {{(v == Variant.Bones ? """
@@ -55,18 +59,31 @@ internal sealed class LitShader : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
 """)}}
             vec4 base = colDiffuse * vertexColor;
-            float wrap = clamp((dot(n, -lightDir) + 0.15) / 1.15, 0.0, 1.0);
+        {{(v == Variant.Baked ? """
+            vec3 shaded = base.rgb;
+""" : """
+            float key = clamp((dot(n, -lightDir) + {{KEYWRAP}}) / (1.0 + {{KEYWRAP}}), 0.0, 1.0);
+            float fill = clamp((dot(n, -fillDir) + {{FILLWRAP}}) / (1.0 + {{FILLWRAP}}), 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (ambient + lightColor * wrap);
+            vec3 lit = base.rgb * (ambient + lightColor * key + fillColor * fill);
             float unlit = max(vertexTangent.a, emission.a);
-            fragColor = vec4(mix(lit, base.rgb, unlit) + vertexTangent.rgb + emission.rgb, base.a);
+            vec3 shaded = mix(lit, base.rgb, unlit) + vertexTangent.rgb + emission.rgb;
+""")}}
             float d = length(viewPos - worldPos) * fogDensity;
-            fragFog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
+            float fog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
+        {{(v == Variant.Textured ? """
+            fragColor = vec4(shaded, base.a);
+            fragFog = fog;
             fragTexCoord = vertexTexCoord * texScale;
+""" : """
+            fragColor = vec4(mix(min(shaded, vec3(1.0)), fogColor, fog), base.a);
+""")}}
         }
-        """;
+        """.Replace("{{KEYWRAP}}", Num(LightRig.KeyWrap)).Replace("{{FILLWRAP}}", Num(LightRig.FillWrap));
 
-    private static string FragmentSource(Variant v) => $$"""
+    private static string Num(float f) => f.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string FragmentSource(Variant v) => v == Variant.Textured ? """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -76,14 +93,22 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 c = {{(v == Variant.Textured ? "texture(texture0, fragTexCoord) * fragColor" : "fragColor")}};
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
             finalColor = vec4(mix(c.rgb, fogColor, fragFog), c.a);
+        }
+        """ : """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
     public Shader Shader { get; }
     public Variant Kind { get; }
-    private readonly int locLightDir, locLightColor, locSky, locGround, locEmission, locTexScale, locViewPos, locFogColor, locFogDensity, locBones, locBoneNormals;
+    private readonly int locLightDir, locLightColor, locFillDir, locFillColor, locSky, locGround, locEmission, locTexScale, locViewPos, locFogColor, locFogDensity, locBones, locBoneNormals;
 
     public LitShader(Variant variant)
     {
@@ -91,6 +116,8 @@ internal sealed class LitShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(VertexSource(variant), FragmentSource(variant));
         locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        locFillDir = Raylib.GetShaderLocation(Shader, "fillDir");
+        locFillColor = Raylib.GetShaderLocation(Shader, "fillColor");
         locSky = Raylib.GetShaderLocation(Shader, "skyAmbient");
         locGround = Raylib.GetShaderLocation(Shader, "groundAmbient");
         locEmission = Raylib.GetShaderLocation(Shader, "emission");
@@ -105,14 +132,16 @@ internal sealed class LitShader : IDisposable
 
     public bool Valid => Shader.Id > 0 && Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Scene-wide values, once per camera (positions and directions in raylib space).</summary>
-    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 sky, Vector3 ground, Vector3 viewPos, Vector3 fogColor, float fogDensity)
+    /// <summary>Scene-wide values, once per camera: the rig's light, and the camera's fog (positions and directions turned into raylib space here).</summary>
+    public void SetScene(in LightRig rig, Vector3 viewPos, Vector3 fogColor, float fogDensity)
     {
-        Raylib.SetShaderValue(Shader, locLightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locSky, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locGround, ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locLightDir, Handedness.Mirror(rig.KeyDir), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locLightColor, rig.KeyColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFillDir, Handedness.Mirror(rig.FillDir), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFillColor, rig.FillColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSky, rig.Sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locGround, rig.Ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locViewPos, Handedness.Mirror(viewPos), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogDensity, fogDensity, ShaderUniformDataType.Float);
     }

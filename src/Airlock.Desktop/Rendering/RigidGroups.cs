@@ -199,10 +199,10 @@ internal sealed unsafe class RigidGroups : IDisposable
         chunk.Loaded = true;
     }
 
-    /// <summary>Draws every group the camera sees; returns the number of draw calls.</summary>
-    public int Draw(CameraView view, int cullingMask, LitShader shader, Raylib_cs.Material material)
+    /// <summary>Draws every group the camera sees; returns the number of draw calls and triangles.</summary>
+    public (int calls, int triangles) Draw(CameraView view, int cullingMask, LitShader shader, Raylib_cs.Material material)
     {
-        int calls = 0;
+        int calls = 0, triangles = 0;
         foreach (var g in groups.Values)
         {
             if ((cullingMask & (1 << g.Layer)) == 0 || g.Members.Count == 0 || !view.Sees(g.Center, g.Radius)) continue;
@@ -214,9 +214,10 @@ internal sealed unsafe class RigidGroups : IDisposable
                 shader.SetBones(rows, normalRows, c.Count);
                 Raylib.DrawMesh(c.Mesh, material, Matrix4x4.Identity);
                 calls++;
+                triangles += c.Indices / 3;
             }
         }
-        return calls;
+        return (calls, triangles);
     }
 
     private void Rows(int p, in Matrix4x4 world) => PlacementRows(world, rows.AsSpan(p * 3, 3), normalRows.AsSpan(p * 3, 3));

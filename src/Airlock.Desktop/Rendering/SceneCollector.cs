@@ -1,3 +1,5 @@
+using BlobShadow = Airlock.Game.BlobShadow;
+using GroundDecal = Airlock.Game.GroundDecal;
 using SeeThrough = Airlock.Game.SeeThrough;
 
 namespace Airlock.Desktop.Rendering;
@@ -18,6 +20,8 @@ internal struct RenderItem
     public bool Grouped;
     /// <summary>Scenery the follow camera may see through (under a <see cref="SeeThrough"/>).</summary>
     public bool SeeThrough;
+    /// <summary>The marker it is under when that one fades its meshes together (a character); else null.</summary>
+    public SeeThrough? Whole;
     /// <summary>Below 1 while it fades out of the follow camera's way; then it is drawn see-through and kept out of batches.</summary>
     public float Alpha;
 }
@@ -30,6 +34,8 @@ internal sealed class SceneCollector
     public readonly List<ParticleEmitter> Emitters = new();
     public readonly List<Light> Lights = new();
     public readonly List<CapsuleCollider> ShadowCasters = new();
+    public readonly List<BlobShadow> Blobs = new();
+    public readonly List<GroundDecal> Decals = new();
 
     public void Collect(ClientContext ctx)
     {
@@ -38,6 +44,8 @@ internal sealed class SceneCollector
         Emitters.Clear();
         Lights.Clear();
         ShadowCasters.Clear();
+        Blobs.Clear();
+        Decals.Clear();
         foreach (var scene in new[] { ctx.Scenes.Active, ctx.Scenes.Persistent })
         {
             var roots = scene.Roots;
@@ -47,15 +55,16 @@ internal sealed class SceneCollector
                 if (go.IsDestroyed || !go.activeSelf) continue;
                 // Interface trees are drawn by the interface renderer.
                 if (go.transform is RectTransform) continue;
-                Visit(go, false);
+                Visit(go, null);
             }
         }
     }
 
-    private void Visit(GameObject go, bool seeThrough)
+    private void Visit(GameObject go, SeeThrough? seeThrough)
     {
         var comps = go.Components;
-        for (int i = 0; i < comps.Count && !seeThrough; i++) seeThrough = comps[i] is SeeThrough;
+        for (int i = 0; i < comps.Count && seeThrough is null; i++)
+            if (comps[i] is SeeThrough st && !st.IsDestroyed) seeThrough = st;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
@@ -75,6 +84,12 @@ internal sealed class SceneCollector
                 case CapsuleCollider c when c.enabled && !c.isTrigger && !c.IsDestroyed:
                     ShadowCasters.Add(c);
                     break;
+                case BlobShadow b when !b.IsDestroyed:
+                    Blobs.Add(b);
+                    break;
+                case GroundDecal d when d.isActiveAndEnabled && d.alpha > 0.01f:
+                    Decals.Add(d);
+                    break;
             }
         }
         var children = go.transform.Children;
@@ -85,7 +100,7 @@ internal sealed class SceneCollector
         }
     }
 
-    private void AddRenderer(MeshRenderer r, Mesh m, GameObject go, bool seeThrough)
+    private void AddRenderer(MeshRenderer r, Mesh m, GameObject go, SeeThrough? seeThrough)
     {
         var world = go.transform.localToWorldMatrix;
         var b = m.bounds;
@@ -103,7 +118,8 @@ internal sealed class SceneCollector
             Radius = radius,
             Layer = go.layer,
             Mirrored = world.GetDeterminant() < 0,
-            SeeThrough = seeThrough,
+            SeeThrough = seeThrough is not null,
+            Whole = seeThrough is { whole: true } ? seeThrough : null,
             Alpha = 1f,
         });
     }

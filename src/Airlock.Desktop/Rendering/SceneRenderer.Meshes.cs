@@ -63,22 +63,25 @@ internal sealed unsafe partial class SceneRenderer
                 else if (meshes.Get(mesh).Parts is var parts && s < parts.Length && parts[s] is { } part) Draw(part, it, mat);
             }
         }
-        plain.SetMaterial(Vector4.Zero, Vector2.One);
         cellOrder.Clear();
         foreach (var c in statics.Cells)
             if (c.Gpus.Count > 0 && (cullingMask & (1 << c.Layer)) != 0 && view.Sees(c.Center, c.Radius))
-                cellOrder.Add((c, Vector3.DistanceSquared(c.Center, view.Position)));
+                // By the far side of each area: a huge one (the ground round a map) goes after the rooms it lies under.
+                cellOrder.Add((c, Vector3.Distance(c.Center, view.Position) + c.Radius));
         cellOrder.Sort((a, b) => a.distance.CompareTo(b.distance));
         foreach (var (c, _) in cellOrder)
             foreach (var g in c.Gpus)
             {
-                g.Draw(plainMaterial);
+                g.Draw(bakedMaterial);
                 DrawCalls++;
+                Triangles += g.IndexCount / 3;
             }
         // A software rasteriser starts on what is queued while this thread goes on with the rest.
         gl.Flush();
         bones.SetMaterial(Vector4.Zero, Vector2.One);
-        DrawCalls += groups.Draw(view, cullingMask, bones, boneMaterial);
+        var (calls, triangles) = groups.Draw(view, cullingMask, bones, boneMaterial);
+        DrawCalls += calls;
+        Triangles += triangles;
         gl.Flush();
     }
 
@@ -123,5 +126,6 @@ internal sealed unsafe partial class SceneRenderer
         if (it.Mirrored) Rlgl.SetCullFace(1);
         map[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
         DrawCalls++;
+        Triangles += part.TriangleCount;
     }
 }

@@ -15,6 +15,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitShader textured = new(LitShader.Variant.Textured);
     private readonly LitShader plain = new(LitShader.Variant.Plain);
     private readonly LitShader bones = new(LitShader.Variant.Bones);
+    private readonly LitShader baked = new(LitShader.Variant.Baked);
     private readonly RigidGroups groups = new();
     private readonly Gl gl = new();
     private readonly SceneCollector scene = new();
@@ -24,9 +25,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private RMaterial material;
     private RMaterial plainMaterial;
     private RMaterial boneMaterial;
+    private RMaterial bakedMaterial;
+    private readonly LitShader[] shaders;
+    private LightRig rig;
 
     public int DrawCalls { get; private set; }
     public int VisibleItems { get; private set; }
+    /// <summary>Triangles sent to GL this frame, over every camera: the vertex work a software rasteriser does on this thread.</summary>
+    public int Triangles { get; private set; }
     /// <summary>Meshes faded out of the follow camera's way this frame.</summary>
     public int FadedItems => fades.Faded;
 
@@ -41,9 +47,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         plainMaterial.Shader = plain.Shader;
         boneMaterial = Raylib.LoadMaterialDefault();
         boneMaterial.Shader = bones.Shader;
+        bakedMaterial = Raylib.LoadMaterialDefault();
+        bakedMaterial.Shader = baked.Shader;
+        shaders = new[] { textured, plain, bones, baked };
     }
 
-    public bool ShadersValid => textured.Valid && plain.Valid && bones.Valid;
+    public bool ShadersValid => textured.Valid && plain.Valid && bones.Valid && baked.Valid;
     public int Groups => groups.Count;
 
     /// <summary>True when an enabled camera draws to the screen this frame.</summary>
@@ -54,13 +63,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         VisibleItems = 0;
+        Triangles = 0;
         scene.Collect(ctx);
         cameras.Clear();
         foreach (var c in ctx.Cameras.allCameras)
             if (c.isActiveAndEnabled) cameras.Add(c);
         cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
         fades.Update(scene.Items, cameras, ctx.Time.deltaTime);
-        statics.Update(scene.Items);
+        rig = LightRig.Of(scene.Lights, ctx.RenderSettings);
+        statics.Update(scene.Items, rig);
         GroupMoving();
         HasScreenCamera = false;
         foreach (var cam in cameras)
@@ -124,9 +135,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetLighting(ctx.RenderSettings, view, cam.fog);
         Rlgl.DisableColorBlend();
         DrawMeshes(view, cam.cullingMask, cam == fades.Camera);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(ctx.RenderSettings, w, h);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(ctx.RenderSettings, view, w, h);
         Rlgl.EnableColorBlend();
         DrawShadows(ctx, view, cam.cullingMask);
+        DrawDecals(ctx, view, cam.cullingMask);
         DrawTransparent();
         DrawParticles(view, cam.cullingMask);
         DrawLabels(view, cam.cullingMask);
@@ -168,24 +180,52 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky: a vertical gradient over the camera's viewport, bottom colour at the horizon. It sits
-    /// on the far plane and is drawn after the opaque meshes, so covered pixels cost nothing.
+    /// The sky: the ground colour at the horizon and below, fading to the sky's top colour 60 degrees
+    /// up. The clear colour already is the horizon's, so only the rows above the horizon are drawn,
+    /// on the far plane after the opaque meshes: a camera looking down on the map (as play does)
+    /// draws no sky at all, and covered pixels cost nothing.
     /// </summary>
-    private static void DrawSky(RenderSettingsState rs, int w, int h)
+    private static void DrawSky(RenderSettingsState rs, in CameraView view, int w, int h)
     {
+        var bottom = Immediate.ToRay(rs.skyBottom);
+        var mid = Immediate.ToRay(Color.Lerp(rs.skyBottom, rs.skyTop, 0.35f));
+        var top = Immediate.ToRay(rs.skyTop);
+        var up = view.Up;
+        var tanHalfY = view.TanHalfY;
+        // Rows are level only for a camera without roll; a rolled one gets the sky over its whole picture.
+        var rolled = MathF.Abs(view.Right.Y) > 0.02f || view.Orthographic;
+        var pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
+        // The row whose rays rise at this angle (exact for the horizon): a ray through row ny rises at pitch + atan(ny · tan(fov / 2)).
+        float RowAt(float elevationDeg) => (MathF.Tan(elevationDeg * Mathf.Deg2Rad - pitch) / tanHalfY + 1f) * 0.5f * h;
         var saved = Matrices.Save();
         Matrices.Pixels(w, h);
         Rlgl.DisableDepthMask();
-        var top = Immediate.ToRay(rs.skyTop);
-        var mid = Immediate.ToRay(Color.Lerp(rs.skyBottom, rs.skyTop, 0.35f));
-        var bottom = Immediate.ToRay(rs.skyBottom);
         var white = Immediate.WhiteTexture;
         const float z = -0.9999f;
-        float y1 = h * 0.45f;
-        Immediate.Triangle(white, new(0, 0, z), new(w, 0, z), new(w, y1, z), default, default, default, bottom, bottom, mid);
-        Immediate.Triangle(white, new(0, 0, z), new(w, y1, z), new(0, y1, z), default, default, default, bottom, mid, mid);
-        Immediate.Triangle(white, new(0, y1, z), new(w, y1, z), new(w, h, z), default, default, default, mid, mid, top);
-        Immediate.Triangle(white, new(0, y1, z), new(w, h, z), new(0, h, z), default, default, default, mid, top, top);
+        void Band(float y0, float y1, Raylib_cs.Color c0, Raylib_cs.Color c1)
+        {
+            y0 = Math.Clamp(y0, 0, h);
+            y1 = Math.Clamp(y1, 0, h);
+            if (y1 - y0 < 0.5f) return;
+            Immediate.Triangle(white, new(0, y0, z), new(w, y0, z), new(w, y1, z), default, default, default, c0, c0, c1);
+            Immediate.Triangle(white, new(0, y0, z), new(w, y1, z), new(0, y1, z), default, default, default, c0, c1, c1);
+        }
+        if (rolled || up.Y < 0.05f)
+        {
+            float y1 = h * 0.45f;
+            Band(0, y1, bottom, mid);
+            Band(y1, h, mid, top);
+        }
+        else
+        {
+            float horizon = RowAt(0f), midRow = RowAt(25f), topRow = RowAt(60f);
+            if (horizon < h)
+            {
+                Band(horizon, midRow, bottom, mid);
+                Band(midRow, topRow, mid, top);
+                Band(topRow, h, top, top);
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         saved.Restore();
@@ -193,16 +233,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void SetLighting(RenderSettingsState rs, CameraView view, bool fog)
     {
-        Light? sun = null;
-        foreach (var l in scene.Lights)
-            if (l.type == LightType.Directional && (sun is null || l.intensity > sun.intensity)) sun = l;
-        var dir = sun is not null ? sun.transform.forward : Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
-        var col = sun is not null ? sun.color * sun.intensity : new Color(1f, 0.97f, 0.92f);
-        var amb = new Vector3(rs.ambientLight.r, rs.ambientLight.g, rs.ambientLight.b);
-        var ground = amb * new Vector3(0.62f, 0.58f, 0.55f);
-        foreach (var sh in new[] { textured, plain, bones })
-            sh.SetScene(Vector3.Normalize(Handedness.Mirror(dir)), new Vector3(col.r, col.g, col.b) * 0.8f, amb, ground,
-                Handedness.Mirror(view.Position), new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b), fog ? MathF.Max(0, rs.fogDensity) : 0f);
+        var fogColor = new Vector3(rs.fogColor.r, rs.fogColor.g, rs.fogColor.b);
+        var density = fog ? MathF.Max(0, rs.fogDensity) : 0f;
+        foreach (var sh in shaders) sh.SetScene(rig, view.Position, fogColor, density);
     }
 
     public void Dispose()
@@ -210,16 +243,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // Textures in the maps belong to the texture cache, the shaders to this renderer.
         var white = new Texture2D { Id = Immediate.WhiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var basic = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        foreach (var m in new[] { material, plainMaterial, boneMaterial })
+        foreach (var m in new[] { material, plainMaterial, boneMaterial, bakedMaterial })
         {
             var copy = m;
             copy.Maps[0].Texture = white;
             copy.Shader = basic;
             Raylib.UnloadMaterial(copy);
         }
-        textured.Dispose();
-        plain.Dispose();
-        bones.Dispose();
+        foreach (var sh in shaders) sh.Dispose();
         statics.Dispose();
         groups.Dispose();
         DisposeEffects();

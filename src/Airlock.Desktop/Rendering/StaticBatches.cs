@@ -4,7 +4,8 @@ namespace Airlock.Desktop.Rendering;
 /// Merges meshes that stay put into per-area batches. A renderer whose placement, mesh and
 /// materials have not changed for a while joins the batch of the cell its centre lies in (one per
 /// layer); any change takes it out again and the cell is rebuilt. Opaque, untextured sub-meshes
-/// are batched; the rest are drawn one by one.
+/// are batched, with the scene's light baked into their vertices (a change of light rebuilds every
+/// cell); the rest are drawn one by one.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -42,6 +43,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<MeshRenderer> gone = new();
     private readonly BatchChunks buffer = new();
     private int frame;
+    private LightRig light;
 
     public IEnumerable<Cell> Cells => cells.Values;
     public int CellCount => cells.Count;
@@ -50,9 +52,14 @@ internal sealed class StaticBatches : IDisposable
     public static bool Batchable(Material m) => !m.transparent && m.color.a >= 0.999f && m.texture is null;
 
     /// <summary>Sorts this frame's renderers into batched and single ones; marks each item's Batched flag.</summary>
-    public void Update(List<RenderItem> items)
+    public void Update(List<RenderItem> items, in LightRig rig)
     {
         frame++;
+        if (rig != light)
+        {
+            light = rig;
+            foreach (var c in cells.Values) c.Dirty = true;
+        }
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
@@ -121,7 +128,7 @@ internal sealed class StaticBatches : IDisposable
     {
         c.Dirty = false;
         buffer.Clear();
-        foreach (var t in c.Members) buffer.Add(t.Mesh!, t.Renderer, t.World, fallback);
+        foreach (var t in c.Members) buffer.Add(t.Mesh!, t.Renderer, t.World, fallback, light);
         while (c.Gpus.Count < buffer.Used) c.Gpus.Add(new GpuBatch(streaming: false));
         while (c.Gpus.Count > buffer.Used) { c.Gpus[^1].Dispose(); c.Gpus.RemoveAt(c.Gpus.Count - 1); }
         var min = new Vector3(float.MaxValue);

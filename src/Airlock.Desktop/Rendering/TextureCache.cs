@@ -4,7 +4,9 @@ namespace Airlock.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of sprites and camera targets. A sprite is uploaded once and again when its pixels
-/// change; anything not used for a while is released.
+/// change; anything not used for a while is released. Sprites go up with their smaller copies made
+/// here (<see cref="MipChain"/>): a software rasteriser makes them by drawing each level and waiting
+/// for it, several milliseconds a texture, which a screen full of icons paid in its first frame.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -36,24 +38,84 @@ internal sealed class TextureCache : IDisposable
     {
         if (!sprites.TryGetValue(sprite, out var t))
         {
-            fixed (byte* px = sprite.Pixels)
-            {
-                var img = new Raylib_cs.Image { Data = px, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                t = new SpriteTexture { Texture = Raylib.LoadTextureFromImage(img), Version = sprite.Version };
-            }
-            Raylib.GenTextureMipmaps(ref t.Texture);
-            Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+            t = new SpriteTexture { Texture = Upload(sprite), Version = sprite.Version };
             sprites[sprite] = t;
             sprite.BackendData = t;
         }
         else if (t.Version != sprite.Version)
         {
-            Raylib.UpdateTexture(t.Texture, sprite.Pixels);
-            if (t.Texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref t.Texture);
+            Raylib.UnloadTexture(t.Texture);
+            t.Texture = Upload(sprite);
             t.Version = sprite.Version;
         }
         t.LastUsed = frame;
         return t.Texture;
+    }
+
+    private static unsafe Texture2D Upload(Sprite sprite)
+    {
+        var (chain, levels) = MipChain(sprite.Pixels, sprite.width, sprite.height);
+        Texture2D tex;
+        fixed (byte* px = chain)
+        {
+            var img = new Raylib_cs.Image { Data = px, Width = sprite.width, Height = sprite.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(tex, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>
+    /// RGBA pixels followed by every smaller level down to one pixel, each half the last (rounded
+    /// down, at least 1) and each pixel the average of the two-by-two block above it, colour weighted
+    /// by alpha so clear edges do not darken. The level count goes with it.
+    /// </summary>
+    public static (byte[] pixels, int levels) MipChain(byte[] rgba, int width, int height)
+    {
+        int total = 0, levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += w * h * 4;
+            levels++;
+            if (w == 1 && h == 1) break;
+        }
+        var chain = new byte[total];
+        Array.Copy(rgba, chain, Math.Min(rgba.Length, width * height * 4));
+        int src = 0, dst = width * height * 4, sw = width, sh = height;
+        while (sw > 1 || sh > 1)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+                for (int x = 0; x < dw; x++)
+                {
+                    int r = 0, g = 0, b = 0, a = 0;
+                    for (int j = 0; j < 2; j++)
+                        for (int i = 0; i < 2; i++)
+                        {
+                            var sx = Math.Min(sw - 1, x * 2 + i);
+                            var sy = Math.Min(sh - 1, y * 2 + j);
+                            var p = src + (sy * sw + sx) * 4;
+                            int pa = chain[p + 3];
+                            r += chain[p] * pa;
+                            g += chain[p + 1] * pa;
+                            b += chain[p + 2] * pa;
+                            a += pa;
+                        }
+                    var o = dst + (y * dw + x) * 4;
+                    if (a > 0)
+                    {
+                        chain[o] = (byte)(r / a);
+                        chain[o + 1] = (byte)(g / a);
+                        chain[o + 2] = (byte)(b / a);
+                    }
+                    chain[o + 3] = (byte)((a + 2) / 4);
+                }
+            src = dst;
+            dst += dw * dh * 4;
+            sw = dw;
+            sh = dh;
+        }
+        return (chain, levels);
     }
 
     /// <summary>Makes textures repeat for tiled materials.</summary>

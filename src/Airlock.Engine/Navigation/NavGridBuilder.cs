@@ -22,30 +22,39 @@ internal static class NavGridBuilder
         var floorY = area.min.Y;
         var g = new NavGrid(new Vector3(area.min.X, floorY, area.min.Z), cellSize, w, d);
         MarkFloors(g, floors);
-        var r = MathF.Max(0f, agentRadius);
-        var bottom = floorY + StepHeight;
-        var top = MathF.Max(floorY + bodyHeight, bottom + 2f * r);
-        var coreLow = bottom + r;
-        var coreHigh = MathF.Max(coreLow, top - r);
+        g.AgentRadius = MathF.Max(0f, agentRadius);
+        g.BodyHeight = bodyHeight;
         foreach (var c in solids)
         {
             if (c is null || c.isTrigger || !c.enabled || c.IsDestroyed) continue;
-            var s = WorldShape.Of(c);
-            if (s.Max.Y <= bottom || s.Min.Y >= top) continue;
-            var (x0, z0) = g.CellOf(new Vector3(s.Min.X - r, 0, s.Min.Z - r));
-            var (x1, z1) = g.CellOf(new Vector3(s.Max.X + r, 0, s.Max.Z + r));
-            x0 = Math.Max(x0, 0); z0 = Math.Max(z0, 0);
-            x1 = Math.Min(x1, w - 1); z1 = Math.Min(z1, d - 1);
-            for (int z = z0; z <= z1; z++)
-                for (int x = x0; x <= x1; x++)
-                {
-                    if (!g.IsWalkable(x, z)) continue;
-                    var centre = g.CenterOf(x, z);
-                    var probe = WorldShape.Capsule(new Vector3(centre.X, coreLow, centre.Z), new Vector3(centre.X, coreHigh, centre.Z), r);
-                    if (ShapeContact.Penetration(probe, s, out _, out var depth) && depth > 0f) g.SetWalkable(x, z, false);
-                }
+            foreach (var (x, z) in BlockedBy(g, WorldShape.Of(c))) g.SetWalkable(x, z, false);
         }
         return g;
+    }
+
+    /// <summary>The walkable cells (and, asked, those obstacles hold) where an agent standing on the centre would overlap the shape.</summary>
+    public static List<(int x, int z)> BlockedBy(NavGrid g, in WorldShape s, bool held = false)
+    {
+        var cells = new List<(int, int)>();
+        var r = g.AgentRadius;
+        var bottom = g.FloorY + StepHeight;
+        var top = MathF.Max(g.FloorY + g.BodyHeight, bottom + 2f * r);
+        var coreLow = bottom + r;
+        var coreHigh = MathF.Max(coreLow, top - r);
+        if (s.Max.Y <= bottom || s.Min.Y >= top) return cells;
+        var (x0, z0) = g.CellOf(new Vector3(s.Min.X - r, 0, s.Min.Z - r));
+        var (x1, z1) = g.CellOf(new Vector3(s.Max.X + r, 0, s.Max.Z + r));
+        x0 = Math.Max(x0, 0); z0 = Math.Max(z0, 0);
+        x1 = Math.Min(x1, g.Width - 1); z1 = Math.Min(z1, g.Depth - 1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                if (!g.IsWalkable(x, z) && !(held && g.IsHeld(x, z))) continue;
+                var centre = g.CenterOf(x, z);
+                var probe = WorldShape.Capsule(new Vector3(centre.X, coreLow, centre.Z), new Vector3(centre.X, coreHigh, centre.Z), r);
+                if (ShapeContact.Penetration(probe, s, out _, out var depth) && depth > 0f) cells.Add((x, z));
+            }
+        return cells;
     }
 
     private static void MarkFloors(NavGrid g, IEnumerable<Bounds>? floors)

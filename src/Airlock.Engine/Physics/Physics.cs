@@ -188,6 +188,11 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         W.Raycast(origin, direction, maxDistance, layerMask);
 
+    /// <summary>A sphere moved along a ray: where it first touches something (see <see cref="PhysicsWorld.SphereCast"/>).</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        ClientContext.Current.Physics.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out hit);
+
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = ~0,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.OverlapSphere(center, radius, layerMask, triggers);

@@ -116,6 +116,9 @@ public sealed partial class PhysicsWorld
                     if (q.Body == b || !q.IsSolid) continue;
                     if (!p.Shape.AabbOverlaps(q.Shape)) continue;
                     if (!ShapeContact.Penetration(p.Shape, q.Shape, out var normal, out var depth) || depth <= ContactSlop) continue;
+                    // Two standing bodies (characters, zombies) step aside; neither climbs onto the other's head.
+                    if (q.Body is not null && ShapeContact.Upright(p.Shape) && ShapeContact.Upright(q.Shape)
+                        && (!ShapeContact.SideBySide(p.Shape, q.Shape, p.Id < q.Id ? 1f : -1f, Math.Min(p.Id, q.Id), out normal, out depth) || depth <= ContactSlop)) continue;
                     if (q.Body is { isKinematic: false } other && other.worldIndex >= 0)
                     {
                         MoveBody(b, normal * (depth * 0.5f));

@@ -61,6 +61,29 @@ internal static class ShapeContact
         return depth > 0f;
     }
 
+    /// <summary>A capsule standing straight up (or a sphere).</summary>
+    public static bool Upright(in WorldShape s) =>
+        s.Kind != ShapeKind.Box && MathF.Abs(s.A.X - s.B.X) < 1e-4f && MathF.Abs(s.A.Z - s.B.Z) < 1e-4f;
+
+    /// <summary>
+    /// Two upright shapes pushed apart across the floor only: the push is the horizontal overlap of
+    /// their axes. Axes that coincide part along a direction picked from the pair (<paramref name="seed"/>),
+    /// with <paramref name="sign"/> opposite for the two sides, so they never pile up.
+    /// </summary>
+    public static bool SideBySide(in WorldShape a, in WorldShape b, float sign, int seed, out Vector3 normal, out float depth)
+    {
+        var d = new Vector3(a.A.X - b.A.X, 0f, a.A.Z - b.A.Z);
+        var dist = d.Length();
+        depth = a.Radius + b.Radius - dist;
+        if (dist > 1e-5f) normal = d / dist;
+        else
+        {
+            var angle = seed * 2.39996323f;
+            normal = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * sign;
+        }
+        return depth > 0f;
+    }
+
     private static Vector3 FallbackNormal(Vector3 d)
     {
         var h = new Vector3(d.X, 0, d.Z);

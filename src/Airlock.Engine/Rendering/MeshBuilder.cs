@@ -299,6 +299,13 @@ public sealed class MeshBuilder
             center + new Vector3(h.X, 0, h.Y), center + new Vector3(h.X, 0, -h.Y));
     }
 
+    /// <summary>Rewrites every vertex colour built so far from the vertex's position, normal and colour (baked light, for one).</summary>
+    public MeshBuilder Recolor(Func<Vector3, Vector3, Color, Color> shade)
+    {
+        for (int i = 0; i < cols.Count; i++) cols[i] = shade(verts[i], norms[i], cols[i]);
+        return this;
+    }
+
     public Mesh Build(string name = "mesh")
     {
         var mesh = new Mesh

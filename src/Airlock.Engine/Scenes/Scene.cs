@@ -39,8 +39,8 @@ public sealed class SceneDefinition
     public required string Name { get; init; }
     public int BuildIndex { get; init; } = -1;
     public required Action<Scene> Build { get; init; }
-    /// <summary>Work done before activation, one step per frame; each yielded value is the progress so far (0..1).</summary>
-    public Func<IEnumerable<float>>? Preload { get; init; }
+    /// <summary>Work done before activation, given the loading client, one step per frame; each yielded value is the progress so far (0..1).</summary>
+    public Func<ClientContext, IEnumerable<float>>? Preload { get; init; }
 }
 
 /// <summary>The build's scene list.</summary>

@@ -36,7 +36,7 @@ public sealed class SceneManagerState
     {
         var op = new AsyncOperation { Definition = def, StartedFrame = ctx.Time.frameCount };
         if (def is null) { op.Complete(); return op; }
-        op.PreloadSteps = def.Preload?.Invoke().GetEnumerator();
+        op.PreloadSteps = def.Preload?.Invoke(ctx).GetEnumerator();
         if (immediateActivation)
         {
             // A plain load does its preloading at once and switches at the end of this frame.

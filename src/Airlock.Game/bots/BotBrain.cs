@@ -26,6 +26,7 @@ public abstract class BotBrain
     /// <summary>One frame; <paramref name="dt"/> is the frame's game time.</summary>
     public void Tick(float dt)
     {
+        Sense(dt);
         if (wait > 0)
         {
             wait -= dt;
@@ -35,6 +36,9 @@ public abstract class BotBrain
     }
 
     protected abstract void Think(float dt);
+
+    /// <summary>Every frame, whatever the brain waits for: what its eyes take in goes on meanwhile.</summary>
+    protected virtual void Sense(float dt) { }
 
     public virtual void Exit() { }
 

@@ -23,6 +23,8 @@ public sealed class BotHostOptions
     public LogLevel LogLevel { get; set; } = LogLevel.Warning;
     /// <summary>Changes each new bot's brains (its lobby habits, the match's brains).</summary>
     public Action<BotBrainSet>? Brains { get; set; }
+    /// <summary>The language id each new bot speaks (asked as it is made); none keeps the device's.</summary>
+    public Func<int>? Language { get; set; }
     /// <summary>Runs with each new bot's client entered, before its first frame (tests watch its log here).</summary>
     public Action<ClientContext>? Configure { get; set; }
 }
@@ -83,6 +85,7 @@ public sealed class BotHost
         }, options.Assets);
         var store = BotProfiles.Store(looks, $"bot-{options.Seed}-{index}");
         if (ServerDirectory.SettingFor(region) is int setting) store.SetInt(ProfileKeys.SettingServer, setting);
+        if (options.Language?.Invoke() is int language and > 0) store.SetInt(ProfileKeys.SettingLanguage, language);
         ctx.SetService<IPreferenceStore>(store);
         ctx.SetService<IRemoteConfigService>(new MemoryRemoteConfigService(options.RemoteConfig));
         ctx.SetService<IAnalyticsSink>(new BotAnalytics());

@@ -17,6 +17,8 @@ public sealed class BotOrders
     public bool Leave { get; set; }
     /// <summary>The size a private room this bot makes should have (3 to 10); null keeps the screen's choice.</summary>
     public int? RoomSize { get; set; }
+    /// <summary>The map (1 to 7) a private room this bot makes is played on; null keeps the screen's draw.</summary>
+    public int? Map { get; set; }
     /// <summary>Told the code of a private room this bot made.</summary>
     public Action<string>? AnnounceCode { get; set; }
     public int Trips { get; internal set; }

@@ -72,6 +72,8 @@ public sealed class HomeBrain : BotBrain
             if (Orders.RoomSize is int size && size is >= HomeController.MinRoomSize and <= HomeController.MaxRoomSize
                 && home.SizeButtons[size - HomeController.MinRoomSize] is { interactable: true } pick)
                 return Hands.Press(pick);
+            if (Orders.Map is int map && map >= 1 && map <= home.MapButtons.Length && home.MapButtons[map - 1] is { interactable: true } mapPick)
+                return Hands.Press(mapPick);
             return Went(Hands.Press(ui, HomeButtons.CreateRoom));
         }
         if (On(home.PanelSelectMode))

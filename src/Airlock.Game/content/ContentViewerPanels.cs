@@ -44,7 +44,7 @@ public static partial class ContentViewer
     {
         // No profile here to pick a language from: the panels read in English.
         ctx.Language.LoadLanguage(Math.Max(0, Localize.langIndex.ToList().IndexOf("english")));
-        var world = MapScene.BuildWorld(map);
+        var world = MapScene.BuildWorld(ctx, map);
         var room = world.Data.Rooms[0].Rect;
         var camGo = new GameObject("ViewerCamera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();

@@ -1,13 +1,24 @@
 namespace Airlock.Game.Content;
 
 /// <summary>
-/// Stands a character on a start or bomb point of a map with the match's follow camera behind him at
-/// its default angle, to look at what a player sees there. Drag turns the camera as in a match.
+/// Stands a character on a start or bomb point of a map, or anywhere ("at" x, z, facing and the
+/// camera's pitch), with the match's follow camera behind him, to look at what a player sees there.
+/// Drag turns the camera as in a match.
 /// </summary>
 public static class MapSpotView
 {
-    /// <summary>"start5" or "bomb12".</summary>
-    public static bool IsSpot(string s) => Parse(s) is not null;
+    /// <summary>"start5", "bomb12" or "at-43,20,90,-16" (x, z, facing in degrees, and optionally the pitch).</summary>
+    public static bool IsSpot(string s) => Parse(s) is not null || Place(s) is not null;
+
+    private static (Vector3 at, float yaw, float pitch)? Place(string s)
+    {
+        if (!s.StartsWith("at", StringComparison.Ordinal)) return null;
+        var parts = s[2..].Split(',');
+        var n = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!float.TryParse(parts[i], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out n[i])) return null;
+        return parts.Length is 3 or 4 ? (new Vector3(n[0], 0, n[1]), n[2], parts.Length == 4 ? n[3] : 0f) : null;
+    }
 
     private static (bool bomb, int index)? Parse(string s)
     {
@@ -20,10 +31,22 @@ public static class MapSpotView
     public static void Start(ClientContext ctx, string mapName, string spot)
     {
         var map = MapWorld.Of(ctx);
-        if (map is null || Parse(spot) is not var (bomb, index)) return;
-        var points = bomb ? map.ListPosOfBombOnMap : map.ListStartPos;
-        var point = points.GetChild(Math.Clamp(index, 0, points.childCount - 1));
-        var character = ctx.Assets.TryInstantiate(CharacterPrefabs.Player + "1", point.position, point.rotation);
+        if (map is null) return;
+        Vector3 position;
+        Quaternion rotation;
+        var pitch = 0f;
+        if (Place(spot) is var (at, yaw, p))
+        {
+            (position, rotation, pitch) = (at, Quaternion.Euler(0, yaw, 0), p);
+        }
+        else if (Parse(spot) is var (bomb, index))
+        {
+            var points = bomb ? map.ListPosOfBombOnMap : map.ListStartPos;
+            var point = points.GetChild(Math.Clamp(index, 0, points.childCount - 1));
+            (position, rotation) = (point.position, point.rotation);
+        }
+        else return;
+        var character = ctx.Assets.TryInstantiate(CharacterPrefabs.Player + "1", position, rotation);
         if (character is null) return;
         character.SetActive(true);
         if (map.DefaultCamera is { } overview) overview.enabled = false;
@@ -32,6 +55,7 @@ public static class MapSpotView
             if (ctx.Find(name) is { } go) go.SetActive(false);
         var rig = FollowCameraRig.Build("CameraFollow");
         rig.SetPlayer(character.transform);
+        rig.lookAtPoint.localEulerAngles = new Vector3(FollowCameraRules.ClampPitch(pitch), 0, 0);
         rig.mainCam.gameObject.SetActive(true);
         rig.enabled = true;
         rig.ResetAngle();

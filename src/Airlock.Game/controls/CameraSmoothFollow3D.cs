@@ -31,6 +31,16 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
     public RaycastHit hit;
     public float MaxRotateY = 25f;
     public float MinRotateY = -16f;
+    /// <summary>Degrees the camera stands raised above its wanted direction to look over a wall behind the character.</summary>
+    public float lift;
+    private readonly FollowCameraRules.Room room;
+    private readonly FollowCameraRules.Clear clear;
+
+    public CameraSmoothFollow3D()
+    {
+        room = Room;
+        clear = Clear;
+    }
 
     public override void Start()
     {
@@ -58,7 +68,7 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
     {
         if (player is null || !player.gameObject.Exists()) return;
         SetPlayer(player);
-        PlaceCamera();
+        PlaceCamera(0f);
     }
 
     public void SetLocalSensitivity(float val) => localSensitivity = val;
@@ -89,17 +99,38 @@ public sealed partial class CameraSmoothFollow3D : MonoBehaviour
         var e = lookAtPoint.localEulerAngles;
         var x = FollowCameraRules.ClampPitch(e.X, MinRotateY, MaxRotateY);
         if (x != e.X || e.Z != 0f) lookAtPoint.localEulerAngles = new Vector3(x, e.Y, 0f);
-        PlaceCamera();
+        PlaceCamera(dt);
     }
 
-    private void PlaceCamera()
+    /// <summary>
+    /// Behind the character as far as the walls allow; where a wall leaves too little room the camera
+    /// rises over him and looks down, rather than pushing into his head. It always looks at the pivot.
+    /// </summary>
+    private void PlaceCamera(float dt)
     {
         var pivot = lookAtPoint.position;
         var wanted = originCamPos.position;
-        var dir = (wanted - pivot).normalized;
-        Vector3? wall = null;
-        if (dir != Vector3.Zero && context.Physics.Raycast(pivot, dir, out hit, viewDistance, layerMaskWall, QueryTriggerInteraction.Ignore)) wall = hit.point;
-        camPos = FollowCameraRules.CameraPosition(pivot, wanted, wall);
+        var body = transform.position + new Vector3(0f, FollowCameraRules.LegsHeight, 0f);
+        var (needed, atOnce) = FollowCameraRules.NeededLift(pivot, wanted, room, clear, body);
+        lift = dt > 0f ? FollowCameraRules.StepLift(lift, needed, atOnce, dt) : needed;
+        camPos = FollowCameraRules.CameraPosition(pivot, wanted, lift, room);
         mainCam.position = camPos;
+        var look = pivot - camPos;
+        if (look.LengthSquared() > 1e-8f) mainCam.rotation = Quaternion.LookRotation(look, Vector3.UnitY);
+    }
+
+    private bool Clear(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        var len = d.Length();
+        return len < 1e-4f || !context.Physics.SphereCast(from, FollowCameraRules.SightRadius, d / len, len, layerMaskWall, QueryTriggerInteraction.Ignore, out hit);
+    }
+
+    /// <summary>How far the camera, kept a little off every wall, can go from the pivot along a direction.</summary>
+    private float Room(Vector3 from, Vector3 dir, float max)
+    {
+        var reach = MathF.Min(max, viewDistance);
+        return context.Physics.SphereCast(from, FollowCameraRules.ProbeRadius, dir, reach, layerMaskWall, QueryTriggerInteraction.Ignore, out hit)
+            ? hit.distance : reach;
     }
 }

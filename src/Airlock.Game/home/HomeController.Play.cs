@@ -110,6 +110,8 @@ public sealed partial class HomeController
 
     public void OnClickSelectMaxPlayer(int max)
     {
+        // Alone on his own server a player's room holds at least four: one impostor and three innocents to play with.
+        if (Bots.SoloPlay.In(context)) max = Math.Max(max, Bots.SoloPlay.MinPlayers);
         context.Game.PlaySoundClick();
         context.Game.MaxPlayer = max;
         ShowSizeSelected(max);
@@ -119,7 +121,7 @@ public sealed partial class HomeController
     {
         var buttons = SizeButtons;
         for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i] is { } b) b.interactable = i + MinRoomSize != max;
+            if (buttons[i] is { } b) b.interactable = i + MinRoomSize != max && !(Bots.SoloPlay.In(context) && i + MinRoomSize < Bots.SoloPlay.MinPlayers);
     }
 
     public void OnClickCopyRoomId()

@@ -10,7 +10,7 @@ public partial class PlayerInfoAtHome
         DressWeapon();
     }
 
-    private void DressColor() => WearColor(skinId, CharacterDressing.ColorMaterial(context.Game.LastColorId));
+    private void DressColor() => WearColor(skinId, CharacterDressing.ColorMaterial(context, context.Game.LastColorId));
 
     private void DressHat() => WearHat(context.Game.HatId);
 

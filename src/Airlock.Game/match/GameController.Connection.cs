@@ -13,11 +13,11 @@ public partial class GameController
     public override void OnPlayerLeft(NetworkPlayer otherPlayer)
     {
         var id = otherPlayer.ActorNumber;
-        if (Network.CurrentRoom?.GetPlayer(id) is not null) return;
+        if (context.Net.CurrentRoom?.GetPlayer(id) is not null) return;
         if (HeldForResume(() => Match.PlayerLeft(id))) return;
         KillSettled(id);
         var wasAlive = roster.IsAlive(id);
-        if (Match.PlayerLeft(id) == Refusal.None && wasAlive) ShowAlert(MeetingRules.Format("PLAYER_LEFT_ROOM", RosterRules.CleanName(otherPlayer.NickName)));
+        if (Match.PlayerLeft(id) == Refusal.None && wasAlive) ShowAlert(MeetingRules.Format(context.Language, "PLAYER_LEFT_ROOM", RosterRules.CleanName(otherPlayer.NickName)));
         Pump();
     }
 
@@ -39,25 +39,25 @@ public partial class GameController
 
     public void OnClickCloseWhenNetworkError()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         LeaveMatch(SceneFlow.ToHome);
     }
 
     public void OnClickQuitGame()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         LeaveMatch(SceneFlow.ToHome);
     }
 
     /// <summary>After quick play a new room (the lobby); after a private room, home, as that room is gone.</summary>
     public void OnClickPlayAgain()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         // In a room with a host the group plays again together, when the host says so.
-        if (Network.CurrentRoom?.Hosted == true && Network.InRoom)
+        if (context.Net.CurrentRoom?.Hosted == true && context.Net.InRoom)
         {
-            if (Network.LocalPlayer.IsHost) Network.RequestPlayAgain();
-            else ShowAlert(Localize.translate("WAITING_FOR_HOST"));
+            if (context.Net.LocalPlayer.IsHost) context.Net.RequestPlayAgain();
+            else ShowAlert(context.Language.translate("WAITING_FOR_HOST"));
             return;
         }
         LeaveMatch(SceneFlow.PlayAgain);
@@ -69,24 +69,24 @@ public partial class GameController
         if (action.Action != RoomAction.PlayAgain) return;
         isLeaving = true;
         CancelInvoke(nameof(DoLeaveRoom));
-        Network.RemoveBufferedCalls();
-        Network.PauseDelivery();
-        GameMaster.JoinMode = LobbyEntry.StayInRoom;
-        SceneFlow.ToLobby();
+        context.Net.RemoveBufferedCalls();
+        context.Net.PauseDelivery();
+        context.Game.JoinMode = LobbyEntry.StayInRoom;
+        SceneFlow.ToLobby(context);
     }
 
     /// <summary>The exit button of the match: the match is over for this player, who leaves for home.</summary>
     public void OnClickExitGame()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         Match.Leave();
         LeaveMatch(SceneFlow.ToHome);
     }
 
-    private void LeaveMatch(Action next)
+    private void LeaveMatch(Action<ClientContext> next)
     {
         isLeaving = true;
-        if (Network.State != ClientState.Disconnected) Network.Disconnect();
-        next();
+        if (context.Net.State != ClientState.Disconnected) context.Net.Disconnect();
+        next(context);
     }
 }

@@ -24,14 +24,14 @@ public partial class GameController
         if (joystickCenter is not null) joystickCenter.sizeDelta = Vector2.One * SettingsRules.JoystickKnob(setting);
     }
 
-    private void SetJoystick(bool on)
+    internal void SetJoystick(bool on)
     {
         if (scriptJoystick is not null) scriptJoystick.enabled = on;
         if (!on) scriptPlayerController?.HandleJoystickEnd(true);
     }
 
     /// <summary>The result of a meeting hands the controls back (the dead keep only the camera).</summary>
-    private void SetControlsAfterMeeting()
+    internal void SetControlsAfterMeeting()
     {
         if (gameStatus == MatchStatus.Over) return;
         if (scriptCameraFollow is not null) scriptCameraFollow.enabled = scriptCameraFollow.player is not null;
@@ -53,7 +53,7 @@ public partial class GameController
     public void OnClickShowSetting()
     {
         if (settingWidgets is not { } w) return;
-        GameMaster.PlaySoundShowPanel();
+        context.Game.PlaySoundShowPanel();
         w.ShowStored();
         w.ShowLanguage();
         w.PanelSetting.SetActive(true);
@@ -62,9 +62,9 @@ public partial class GameController
     public override void OnClickCloseSetting()
     {
         if (settingWidgets is not { } w) return;
-        GameMaster.PlaySoundHidePanel();
-        ApplyJoystickSize(GameMaster.SettingJoystick);
-        scriptCameraFollow?.SetLocalSensitivity(SettingsRules.SensitivityAfterPanelClose(GameMaster.SettingSensitivity));
+        context.Game.PlaySoundHidePanel();
+        ApplyJoystickSize(context.Game.SettingJoystick);
+        scriptCameraFollow?.SetLocalSensitivity(SettingsRules.SensitivityAfterPanelClose(context.Game.SettingSensitivity));
         w.PanelSetting.SetActive(false);
     }
 }

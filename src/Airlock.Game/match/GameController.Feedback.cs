@@ -17,14 +17,14 @@ public partial class GameController
             return;
         }
         Refuse(BtnReport);
-        ShowAlert(Localize.translate("REPORT_NOT_HERE"));
+        ShowAlert(context.Language.translate("REPORT_NOT_HERE"));
     }
 
     /// <summary>The own character's outline, as the setting has it (a headless client draws nothing).</summary>
     public void ApplyOwnOutline()
     {
         if (localPlayer is null || context.Lean) return;
-        OwnOutline.Apply(localPlayer, GameMaster.SettingOutline == 1);
+        OwnOutline.Apply(localPlayer, context.Game.SettingOutline == 1);
     }
 
     private void Refuse(Component? control)

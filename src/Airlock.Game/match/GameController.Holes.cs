@@ -1,11 +1,9 @@
 namespace Airlock.Game;
 
 // The holes on an impostor's device: shown at the start with their controllers idle, focused and
-// entered by the own character, and drawn on the minimap when it opens. Innocents have none.
+// entered by the own character (their icons are the minimap's). Innocents have none.
 public partial class GameController
 {
-    public readonly List<GameObject> ListHoleIconOnMiniMap = new();
-
     /// <summary>The holes are an impostor's alone: shown on his device, each with its controller idle.</summary>
     public void ShowHoles()
     {
@@ -36,17 +34,4 @@ public partial class GameController
 
     /// <summary>The own character comes out of a hole: its exit lid cycle.</summary>
     public void ExitHole(int holeId) => Hole(holeId)?.OpenLidToOut();
-
-    /// <summary>Impostors see the holes on the minimap, drawn the first time it opens.</summary>
-    private void OnMiniMapOpened()
-    {
-        if (GameMaster.IsImpostor && ListHoleIconOnMiniMap.Count == 0) DrawHolePosOnMiniMap();
-    }
-
-    /// <summary>An icon for every hole, in list order, at its place on the minimap.</summary>
-    public void DrawHolePosOnMiniMap()
-    {
-        foreach (var hole in ListHoles)
-            if (hole.Exists() && MiniMapIcon(Content.MapIcons.HolePos, hole.transform.position) is { } icon) ListHoleIconOnMiniMap.Add(icon);
-    }
 }

@@ -12,23 +12,23 @@ public partial class GameController
 
     private void HandleKeys()
     {
-        if (EscapeKey.TryTake() && !CloseTopPanel()) PauseMenu.Current?.OnEscape();
-        if (EscapeKey.TextBoxHadFocus || EventSystem.current.TextInputHasFocus) return;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
+        if (EscapeKey.TryTake(context) && !CloseTopPanel()) PauseMenu.Of(context)?.OnEscape();
+        if (EscapeKey.TextBoxHadFocusIn(context) || context.UI.TextInputHasFocus) return;
+        if (context.Input.GetKeyDown(KeyCode.Return) || context.Input.GetKeyDown(KeyCode.KeypadEnter))
         {
             if (!AnyBlockingPanel) OpenChatToType();
             return;
         }
         if (!On(PanelMainUI) || AnyBlockingPanel || gameStatus != MatchStatus.Playing) return;
-        if (PlayerInput.Pressed(PlayerAction.Attack)) OnClickAttack();
-        if (PlayerInput.Pressed(PlayerAction.Report)) OnReportKey();
-        if (PlayerInput.Pressed(PlayerAction.Use)) OnClickUse();
-        if (PlayerInput.Pressed(PlayerAction.Map)) OnClickShowMiniMap();
+        if (PlayerInput.Pressed(context, PlayerAction.Attack)) OnClickAttack();
+        if (PlayerInput.Pressed(context, PlayerAction.Report)) OnReportKey();
+        if (PlayerInput.Pressed(context, PlayerAction.Use)) OnClickUse();
+        if (PlayerInput.Pressed(context, PlayerAction.Map)) OnClickShowMiniMap();
     }
 
-    private static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
+    internal static bool On(GameObject? panel) => panel is not null && panel.activeInHierarchy;
 
-    private bool AnyBlockingPanel => PauseMenu.AnyOpen || On(PanelNetworkError) || On(PanelSetting) || On(PanelConfirmReport) || On(PanelDefuseBomb) || On(PanelPutBomb);
+    internal bool AnyBlockingPanel => PauseMenu.AnyOpenIn(context) || On(PanelNetworkError) || On(PanelSetting) || On(PanelConfirmReport) || On(PanelDefuseBomb) || On(PanelPutBomb);
 
     /// <summary>The panels Escape closes, topmost first; the error panel leaves for home as its button does.</summary>
     public bool CloseTopPanel()
@@ -49,7 +49,7 @@ public partial class GameController
     {
         if (Chat is null || Match.SelfVoice == ChatVoice.None) return;
         var docked = chatDock is { Docked: true };
-        if (!docked && !(gameStatus == MatchStatus.Playing && On(PanelMainUI)) && !(Spectating && On(PanelWatch))) return;
+        if (!docked && !(gameStatus == MatchStatus.Playing && On(PanelMainUI)) && !(Spectating && On(Watch.Panel))) return;
         if (!Chat.PanelChatIsOn) Chat.Toggle();
         Chat.View.txtChatMsg.ActivateInputField();
     }

@@ -31,11 +31,11 @@ public partial class GameController
         PlaySoundDiscuss();
         Show(obDiscuss, true);
         Invoke(nameof(HideDiscuss), MeetingRules.DiscussBannerSeconds);
-        if (Network.InRoom) Network.SetPlayerProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), 0));
+        if (context.Net.InRoom) context.Net.LocalPlayer.SetCustomProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), 0));
     }
 
     /// <summary>The meeting's panel with its rows, everyone at his start point and the controls resting (also for a match resumed mid-meeting).</summary>
-    private void OpenMeetingPanel()
+    internal void OpenMeetingPanel()
     {
         if (Match.HasTask) audiSoundEffect?.Stop();
         if (!LocalDead && transLocalPlayer is not null && listPosToStart.Count > 0)

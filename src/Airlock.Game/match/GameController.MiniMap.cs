@@ -1,36 +1,22 @@
 namespace Airlock.Game;
 
-// The minimap panel: toggled by its button, closed by its own; the alert line under the top bar.
+// The minimap (MiniMapPanel's), as its buttons and the end reach it; the alert line under the top bar.
 public partial class GameController
 {
     public const float AlertSeconds = 2f;
 
-    public bool isShowMiniMap;
-    public GameObject? PanelMiniMap;
-    public RectTransform? RectMiniMapBG;
-    public RectTransform? rectPlayerPos;
+    private MiniMapPanel? miniMap;
+    public MiniMapPanel MiniMap => miniMap ??= new MiniMapPanel(this);
+
+    public bool isShowMiniMap { get => MiniMap.Shown; set => MiniMap.Shown = value; }
+    public GameObject? PanelMiniMap => MiniMap.Panel;
+    private GameObject? MiniMapIcon(string asset, Vector3 world) => MiniMap.Icon(asset, world);
+
     public Text? txtAlert;
     public Coroutine? coHideAlert;
-    /// <summary>The legend's entries and whose minimap shows each.</summary>
-    public readonly List<(GameObject Entry, MiniMapLegend Who)> MiniMapLegendEntries = new();
 
-    public void OnClickShowMiniMap()
-    {
-        GameMaster.PlaySoundClick();
-        isShowMiniMap = !isShowMiniMap;
-        Show(PanelMiniMap, isShowMiniMap);
-        if (!isShowMiniMap) return;
-        foreach (var (entry, who) in MiniMapLegendEntries)
-            Show(entry, who == MiniMapLegend.Everyone || (who == MiniMapLegend.Impostors) == Match.SelfIsImpostor);
-        OnMiniMapOpened();
-    }
-
-    public void OnClickCloseMiniMap()
-    {
-        GameMaster.PlaySoundClick();
-        Show(PanelMiniMap, false);
-        isShowMiniMap = false;
-    }
+    public void OnClickShowMiniMap() => MiniMap.Toggle();
+    public void OnClickCloseMiniMap() => MiniMap.Close();
 
     /// <summary>Shows a line under the top bar for 2 s; a newer one replaces it.</summary>
     public void ShowAlert(string text)

@@ -15,14 +15,14 @@ public partial class GameController
 
     private void OnOxygenDrained(int level)
     {
-        if (networkView is { } view && Network.InRoom) Wire.Match.SendDecreaseOxygen(view, level);
+        if (networkView is { } view && context.Net.InRoom) Wire.Match.SendDecreaseOxygen(view, level);
     }
 
     /// <summary>The level the device running the zombies announced; only the master client runs them.</summary>
     [NetworkCall]
     public void DecreaseOxygenOnNetwork(int val, NetworkMessageInfo info)
     {
-        if (info.SenderActorNumber != Network.CurrentRoom?.MasterClientId)
+        if (info.SenderActorNumber != context.Net.CurrentRoom?.MasterClientId)
         {
             Refused($"oxygen:{info.SenderActorNumber}", $"DecreaseOxygenOnNetwork from player {info.SenderActorNumber}, who does not run the zombies, ignored");
             return;

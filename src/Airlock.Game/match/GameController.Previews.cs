@@ -8,7 +8,7 @@ public partial class GameController
     public readonly List<PlayerPreview> previews = new();
     public IReadOnlyList<Vector3> ListPreviewPos => PreviewSlots.ListPreviewPos;
 
-    private void AddRosterPreview(int slot, int id, bool showName) =>
+    internal void AddRosterPreview(int slot, int id, bool showName) =>
         AddPreview(slot, roster.NameOf(id), roster.ColorOf(id), roster.HatOf(id), roster.WeaponOf(id), roster.SkinOf(id), 0, showName);
 
     /// <summary>A figure in a slot: the skin's preview asset, identity rotation, dressed; names only when <paramref name="isImpostor"/>.</summary>

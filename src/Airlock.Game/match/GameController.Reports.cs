@@ -46,7 +46,7 @@ public partial class GameController
     /// <summary>Makes a report from this client: the meeting opens here and everywhere else.</summary>
     public void ConfirmReport(int playerReport)
     {
-        Match.Report(playerNetworkId, playerReport, MeetingRules.TimeToBeginVotingMax);
+        Match.Report(playerNetworkId, playerReport, Match.Settings.DiscussionSeconds);
         Pump();
     }
 
@@ -67,14 +67,15 @@ public partial class GameController
     /// <summary>The meeting is called: the sound, the report sent when it is this client's, the puzzles closed, the banner.</summary>
     private void OnMeetingCalled(int reporter, int type)
     {
-        // A client whose match is over follows the meeting in its model only, unless its player watches.
-        if (!ShowsMatch) return;
-        PlaySoundStartReport();
+        // The master client's automatic report goes out even when its own match is over.
         if (reporter == playerNetworkId)
         {
             if (networkView is { } view && Network.InRoom) Wire.Match.SendReportDeadBody(view, type, playerNetworkId, Match.Discussion.Left);
             GameMaster.LogEventAction("User_Report");
         }
+        // A client whose match is over follows the meeting in its model only, unless its player watches.
+        if (!ShowsMatch) return;
+        PlaySoundStartReport();
         CloseDefusePanel();
         ClosePutBombPanel();
         // A wrong cut settled by the closing has ended this player's match.
@@ -100,7 +101,7 @@ public partial class GameController
     /// <summary>The pending automatic report fell due: only the master client reports.</summary>
     public void VoteWhenUserDie()
     {
-        if (Network.isMasterClient && !Match.Ended) ConfirmReport(ReportRules.Automatic);
+        if (Network.isMasterClient) ConfirmReport(ReportRules.Automatic);
     }
 
     public void PlaySoundStartReport() => PlayOnce(soundStartReport);

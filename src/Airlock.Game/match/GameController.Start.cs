@@ -73,7 +73,7 @@ public partial class GameController
         var me = Network.LocalPlayer.ActorNumber;
         var roster = RosterRules.Build(Network.PlayerList.Select(p => RosterRules.FromProperties(p.ActorNumber, p.NickName, p.CustomProperties)
             with { Impostor = RosterRules.KnownRole(p.ActorNumber, me, GameMaster.IsImpostor, GameMaster.KnownImpostors) }));
-        var settings = SettingsOf(Network.CurrentRoom?.CustomProperties, entry => RemoteValue(r => r.Read(entry), entry));
+        var settings = RoomMatchSettings();
         if (GameMaster.ImpostorCount > 0) settings = settings with { ImpostorCount = GameMaster.ImpostorCount };
         Match = new Match(settings, roster, me) { Master = Network.CurrentRoom?.MasterClientId ?? 0 };
         startFrame = Time.frameCount;
@@ -83,24 +83,37 @@ public partial class GameController
         context.Log.Write(LogLevel.Info, $"match: {roster.Count} players, {impostorNumber} impostor(s), map {GameMaster.MapId}");
     }
 
-    /// <summary>The match's numbers from the room's values and the remote tunables: the same on every client and on the server's referee.</summary>
-    public static MatchSettings SettingsOf(PropertyTable? room, Func<RemoteConfigEntry, int> remote) => new()
+    /// <summary>
+    /// The match's numbers as this client's room holds them: a private room's settings where they count
+    /// (its kill cooldown, its discussion; quick play keeps the rules), the room's start values, the
+    /// remote tunables. The server's referee reads the same room through <see cref="SettingsOf"/>.
+    /// </summary>
+    internal MatchSettings RoomMatchSettings()
     {
-        StartPanelSeconds = StartPanelSeconds,
-        EmergencyWaitSeconds = remote(RemoteConfig.Entries.TimeEmergency),
-        ResetReportSeconds = remote(RemoteConfig.Entries.TimeResetReport),
-        AutoReportSeconds = remote(RemoteConfig.Entries.TimeAutoReport),
-        DefuseSeconds = remote(RemoteConfig.Entries.TimeDefuseBomb),
-        VotingSeconds = MeetingRules.TimeToVote(Wire.RoomProps.TimeToVote.TryRead(room, out var vote) ? vote : null),
-        ZombieNumber = Wire.RoomProps.ZombieNumber.Read(room),
-        ZombieOnMap = Wire.RoomProps.ZombieOnMap.Read(room),
-        PutBombCooldownSeconds = PutBombCooldownSeconds,
-        PutBombReportDelay = PutBombReportDelay,
-        TaskQueueSeconds = TaskQueueSeconds,
-        DefeatAfterBombSeconds = DefeatAfterBombSeconds,
-        ZombieCountDelay = CountKillDelay,
-        OxygenMax = OxygenMax,
-    };
+        var room = context.Net.CurrentRoom;
+        return SettingsOf(room?.CustomProperties, room?.Hosted == true, Bots.SoloPlay.In(context),
+            entry => RemoteValue(context, r => r.Read(entry), entry));
+    }
+
+    /// <summary>The match's numbers from the room's values, its settings by the one rule, and the remote tunables: the same on every client and on the server's referee.</summary>
+    public static MatchSettings SettingsOf(PropertyTable? room, bool hosted, bool solo, Func<RemoteConfigEntry, int> remote) =>
+        RoomSettingsWire.Read(room, hosted, MeetingRules.DefaultTimeToVote, solo).ApplyTo(new MatchSettings
+        {
+            StartPanelSeconds = StartPanelSeconds,
+            EmergencyWaitSeconds = remote(RemoteConfig.Entries.TimeEmergency),
+            ResetReportSeconds = remote(RemoteConfig.Entries.TimeResetReport),
+            AutoReportSeconds = remote(RemoteConfig.Entries.TimeAutoReport),
+            DefuseSeconds = remote(RemoteConfig.Entries.TimeDefuseBomb),
+            VotingSeconds = MeetingRules.TimeToVote(Wire.RoomProps.TimeToVote.TryRead(room, out var vote) ? vote : null),
+            ZombieNumber = Wire.RoomProps.ZombieNumber.Read(room),
+            ZombieOnMap = Wire.RoomProps.ZombieOnMap.Read(room),
+            PutBombCooldownSeconds = PutBombCooldownSeconds,
+            PutBombReportDelay = PutBombReportDelay,
+            TaskQueueSeconds = TaskQueueSeconds,
+            DefeatAfterBombSeconds = DefeatAfterBombSeconds,
+            ZombieCountDelay = CountKillDelay,
+            OxygenMax = OxygenMax,
+        });
 
     public void PlaySoundStartGame() => PlayOnce(soundClipStartGame);
 }

@@ -1,3 +1,5 @@
+using Airlock.Net;
+
 namespace Airlock.Game;
 
 // The start panel: the own figure in front, then an impostor's partners with their names, or for an
@@ -14,23 +16,23 @@ public partial class GameController
     {
         SpawnPlayerEveryWhere();
         ClearPreviews();
-        AddPreview(0, GameMaster.UserName, GameMaster.ColorId, GameMaster.HatId, GameMaster.WeaponId, GameMaster.SkinId, GameMaster.PetId,
-            GameMaster.IsImpostor);
+        AddPreview(0, context.Game.UserName, context.Game.ColorId, context.Game.HatId, context.Game.WeaponId, context.Game.SkinId, context.Game.PetId,
+            context.Game.IsImpostor);
         var slot = 1;
-        var me = Net.Network.LocalPlayer.ActorNumber;
-        foreach (var id in PreviewSlots.StartFigures(roster, me, GameMaster.IsImpostor))
-            AddRosterPreview(slot++, id, showName: GameMaster.IsImpostor);
+        var me = context.Net.LocalPlayer.ActorNumber;
+        foreach (var id in PreviewSlots.StartFigures(roster, me, context.Game.IsImpostor))
+            AddRosterPreview(slot++, id, showName: context.Game.IsImpostor);
         Show(CameraPreview, true);
-        if (GameMaster.IsImpostor) Show(PanelStartRedTeam, true);
+        if (context.Game.IsImpostor) Show(PanelStartRedTeam, true);
         else
         {
-            SetText(TxtDescBlueTeam, impostorNumber > 1 ? MeetingRules.Format("THERE_ARE_IMPOSTOR", impostorNumber) : Localize.translate("THERE_IS_IMPOSTOR"));
+            SetText(TxtDescBlueTeam, impostorNumber > 1 ? MeetingRules.Format(context.Language, "THERE_ARE_IMPOSTOR", impostorNumber) : context.Language.translate("THERE_IS_IMPOSTOR"));
             Show(PanelStartBlueTeam, true);
         }
     }
 
     /// <summary>The start panel's time is over: its figures go, and play begins (the model's cooldowns start at 20 s).</summary>
-    private void CloseStartPanel()
+    internal void CloseStartPanel()
     {
         Show(CameraPreview, false);
         Show(PanelStartRedTeam, false);

@@ -17,17 +17,17 @@ public partial class GameController
     /// <summary>The local player skips (the skip button).</summary>
     public void SkipVote()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         Match.Vote(MatchPlayer.Skipped);
         Pump();
     }
 
     /// <summary>This client's own ballot goes out; everyone's shows on its row.</summary>
-    private void OnBallotCast(int voter, int ballot)
+    internal void OnBallotCast(int voter, int ballot)
     {
-        if (voter != playerNetworkId || !Network.InRoom) return;
+        if (voter != playerNetworkId || !context.Net.InRoom) return;
         var skip = ballot == MatchPlayer.Skipped;
-        Network.SetPlayerProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), skip ? Wire.PlayerProps.VoteSkipped : ballot));
+        context.Net.LocalPlayer.SetCustomProperties(Wire.PlayerProps.Vote.Put(new PropertyTable(), skip ? Wire.PlayerProps.VoteSkipped : ballot));
         if (networkView is not { } view) return;
         if (skip) Wire.Match.SendSkipVote(view, playerNetworkId);
         else Wire.Match.SendVote(view, playerNetworkId, ballot);
@@ -56,7 +56,7 @@ public partial class GameController
     /// <summary>Everyone alive has voted (seen 2 s after the last ballot): the master client cuts the voting for all.</summary>
     private void OnAllVoted()
     {
-        if (Network.isMasterClient && networkView is { } view && Network.InRoom) Wire.Match.SendForceProceedVote(view);
+        if (context.Net.IsMasterClient && networkView is { } view && context.Net.InRoom) Wire.Match.SendForceProceedVote(view);
     }
 
     /// <summary>Everyone alive has voted: the voting time left drops to 3 s. Only the master client may say so.</summary>

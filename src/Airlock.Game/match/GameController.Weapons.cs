@@ -2,26 +2,15 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// The attack button and its cooldown, the blood of hits and deaths (each device by its own blood
-// setting), and the family of one-shot sounds on the effect source.
+// The attack button; the blood and the one-shot sounds are MatchEffects', reached here by the
+// characters, the zombies and the wire.
 public partial class GameController
 {
-    public const float BloodSeconds = 6f;
-
     public Button? BtnAttack;
     public Image? imgAttackCooldown;
-    public string BloodEffectHit = Content.WorldEffects.BloodHit;
-    public string BloodEffectDie = Content.WorldEffects.BloodDie;
-    public AudioClip? audiClipAttack1;
-    public AudioClip? audiClipAttack2;
-    public AudioClip? soundHitItem;
-    public AudioClip? soundDownToHole;
-    public AudioClip? soundUpToHole;
-    public AudioClip? soundConnectWire;
-    public AudioClip? soundSplitWire;
-    public AudioClip? soundCompletePutBomb;
-    public AudioClip? soundDefuseBombSuccess;
-    public AudioClip? soundDefuseBombFail;
+
+    private MatchEffects? effects;
+    public MatchEffects Effects => effects ??= new MatchEffects(this);
 
     /// <summary>The attack button: the own character swings when the cooldown is over.</summary>
     public void OnClickAttack()
@@ -35,46 +24,14 @@ public partial class GameController
         scriptPlayerController?.HandleAttack();
     }
 
-    public void ShowBloodEffectHit(Vector3 pos, Vector3 forw) => ShowBlood(BloodEffectHit, pos, forw, Wire.Match.SendShowBloodEffectHit);
-
-    public void ShowBloodEffectDie(Vector3 pos, Vector3 forw) => ShowBlood(BloodEffectDie, pos, forw, Wire.Match.SendShowBloodEffectDie);
-
-    // Sent whether or not it shows here, so players with the setting on see this device's hits.
-    private void ShowBlood(string effect, Vector3 pos, Vector3 forw, Action<NetworkView, Vector3, Vector3> send)
-    {
-        BloodHere(effect, pos, forw);
-        if (networkView is { } view && Network.InRoom) send(view, pos, forw);
-    }
+    public void ShowBloodEffectHit(Vector3 pos, Vector3 forw) => Effects.ShowBloodEffectHit(pos, forw);
+    public void ShowBloodEffectDie(Vector3 pos, Vector3 forw) => Effects.ShowBloodEffectDie(pos, forw);
 
     [NetworkCall]
-    public void ShowBloodEffectHitOnNetwork(Vector3 pos, Vector3 forw, NetworkMessageInfo info) => BloodHere(BloodEffectHit, pos, forw);
+    public void ShowBloodEffectHitOnNetwork(Vector3 pos, Vector3 forw, NetworkMessageInfo info) => Effects.BloodHitHeard(pos, forw);
 
     [NetworkCall]
-    public void ShowBloodEffectDieOnNetwork(Vector3 pos, Vector3 forw, NetworkMessageInfo info) => BloodHere(BloodEffectDie, pos, forw);
+    public void ShowBloodEffectDieOnNetwork(Vector3 pos, Vector3 forw, NetworkMessageInfo info) => Effects.BloodDieHeard(pos, forw);
 
-    private void BloodHere(string effect, Vector3 pos, Vector3 forw)
-    {
-        if (GameMaster.SettingBlood != 1 || !CharacterMotionRules.IsSane(new MotionState(pos, Quaternion.Identity, forw))) return;
-        var go = context.Assets.TryInstantiate(effect, pos, Quaternion.Identity);
-        if (go is null) return;
-        if (forw.LengthSquared() > 1e-6f) go.transform.forward = Vector3.Normalize(forw);
-        GameObject.Destroy(go, BloodSeconds);
-    }
-
-    /// <summary>One clip on the effect source, when the sound setting is on.</summary>
-    private void PlayOnce(AudioClip? clip)
-    {
-        if (GameMaster.SettingSound == 1 && clip is not null) audiSoundEffect?.PlayOneShot(clip);
-    }
-
-    public void PlaySoundAttack1() => PlayOnce(audiClipAttack1);
-    public void PlaySoundAttack2() => PlayOnce(audiClipAttack2);
-    public void PlaySoundHitItem() => PlayOnce(soundHitItem);
-    public void PlaySoundDownToHole() => PlayOnce(soundDownToHole);
-    public void PlaySoundUpToHole() => PlayOnce(soundUpToHole);
-    public void PlaySoundConnectWire() => PlayOnce(soundConnectWire);
-    public void PlaySoundCompletePutBomb() => PlayOnce(soundCompletePutBomb);
-    public void PlaySoundSplitWire() => PlayOnce(soundSplitWire);
-    public void PlaySoundDefuseBombSuccess() => PlayOnce(soundDefuseBombSuccess);
-    public void PlaySoundDefuseBombFail() => PlayOnce(soundDefuseBombFail);
+    private void PlayOnce(AudioClip? clip) => Effects.PlayOnce(clip);
 }

@@ -30,7 +30,7 @@ public partial class GameController
     }
 
     /// <summary>Meetings freeze the zombies (their behaviour off, their bodies still); the result's end lets them go.</summary>
-    private void FreezeZombies(bool frozen)
+    internal void FreezeZombies(bool frozen)
     {
         foreach (var z in ListZombieOnMap)
         {
@@ -43,7 +43,7 @@ public partial class GameController
     /// <summary>The bomb task's alarm, looping on the effect source.</summary>
     private void PlayEmergencyAlarm()
     {
-        if (audiSoundEffect is null || GameMaster.SettingSound != 1) return;
+        if (audiSoundEffect is null || context.Game.SettingSound != 1) return;
         audiSoundEffect.clip ??= context.Assets.GetClip(Content.SoundNames.AlarmLoop);
         audiSoundEffect.loop = true;
         audiSoundEffect.Play();
@@ -55,7 +55,7 @@ public partial class GameController
     /// <summary>The hole button: the own character jumps into the hole it stands on.</summary>
     public void OnClickHole()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         HideBtnHole();
         scriptPlayerController?.JumbToHole();
     }

@@ -101,7 +101,7 @@ public partial class GameController
     }
 
     /// <summary>A zombie's death message from its killer: his kill count will follow 3 s later.</summary>
-    public void CreditZombieKill(int player) => Match.CreditZombieKill(player);
+    public void CreditZombieKill(int player, bool alreadyDead) => Match.CreditZombieKill(player, alreadyDead);
 
     /// <summary>The five coins out of a killed zombie, and 5 coins for the local player's bonus.</summary>
     public void ShowBonusCoin(Vector3 pos)

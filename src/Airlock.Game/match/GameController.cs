@@ -7,7 +7,7 @@ namespace Airlock.Game;
 /// network receivers become <see cref="Match"/> commands (after their sender checks); the model's
 /// events drive the panels, sounds, analytics and sends; the views read the model every frame. It owns
 /// the scene's panels and characters; each concern lives in a partial file of its own. Characters,
-/// weapons and the world's pieces reach it through <see cref="staticScript"/>.
+/// weapons and the world's pieces reach it through <see cref="Of"/>.
 /// </summary>
 public partial class GameController : SceneController
 {
@@ -35,40 +35,40 @@ public partial class GameController : SceneController
     public Transform? ListZombieStartPosContainer;
     public Transform? ListZombieTargetPosContainer;
 
-    /// <summary>Body colour materials, colour c at index c - 1.</summary>
-    public static IReadOnlyList<Material> ListMaterialColors => HomeController.ListMaterialColors;
-
     public AudioSource? audiSoundEffect;
     public AudioSource? audiBackground;
 
     public override void Awake()
     {
-        staticScript = this;
+        context.Slot<Slot>().instance = this;
         ListPlayerOnNetwork = new Dictionary<int, GameObject>();
-        MeasureScreen();
+        Markers.MeasureScreen();
     }
 
     public override void OnDestroy()
     {
-        if (staticScript == this) staticScript = null;
+        if (Of(context) == this) context.Slot<Slot>().instance = null;
     }
 
-    private static void Show(GameObject? go, bool on)
+    internal static void Show(GameObject? go, bool on)
     {
         if (go is not null && go.activeSelf != on) go.SetActive(on);
     }
 
-    private static void Show(Component? c, bool on) => Show(c?.gameObject, on);
+    internal static void Show(Component? c, bool on) => Show(c?.gameObject, on);
 
-    private static void SetText(Text? t, string s)
+    internal static void SetText(Text? t, string s)
     {
         if (t is not null && t.text != s) t.text = s;
     }
 
     /// <summary>A remote tunable, or its cached value while the remote configuration is not there.</summary>
-    private static int RemoteValue(Func<RemoteConfig, int> read, RemoteConfigEntry entry) =>
-        RemoteConfig.staticInstance is { } r ? read(r) : RemoteConfig.ReadCached(entry);
+    private static int RemoteValue(ClientContext ctx, Func<RemoteConfig, int> read, RemoteConfigEntry entry) =>
+        RemoteConfig.Of(ctx) is { } r ? read(r) : RemoteConfig.ReadCached(ctx, entry);
+
+    [CurrentClient("RemoteValue(context, read, entry)")]
+    private static int RemoteValue(Func<RemoteConfig, int> read, RemoteConfigEntry entry) => RemoteValue(ClientContext.Current, read, entry);
 
     /// <summary>Logs a refused call once per sender and reason.</summary>
-    private void Refused(string key, string text) => context.Log.Once(key, LogLevel.Warning, text);
+    internal void Refused(string key, string text) => context.Log.Once(key, LogLevel.Warning, text);
 }

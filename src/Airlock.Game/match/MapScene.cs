@@ -18,15 +18,15 @@ public static class MapScene
     }
 
     /// <summary>Parses the map, batches its geometry and paints its minimap before the scene switches in.</summary>
-    public static IEnumerable<float> Preload(int map)
+    public static IEnumerable<float> Preload(ClientContext ctx, int map)
     {
-        var slot = ClientContext.Current.Slot<PreloadSlot>();
+        var slot = ctx.Slot<PreloadSlot>();
         slot.Prebuild = null;
         var pre = MapPrebuild.Of(MapLibrary.Load(map));
         yield return 0.35f;
-        if (MapBuilder.Drawn) pre.Batch = MapBuilder.PaintStatic(pre.Layout);
+        if (MapBuilder.DrawnIn(ctx)) pre.Batch = MapBuilder.PaintStatic(pre.Layout);
         yield return 0.75f;
-        pre.Complete();
+        pre.Complete(ctx);
         slot.Map = map;
         slot.Prebuild = pre;
         yield return 1f;
@@ -34,8 +34,7 @@ public static class MapScene
 
     public static void Build(Scene scene, int map)
     {
-        _ = scene;
-        var world = BuildWorld(map);
+        var world = BuildWorld(scene.context, map);
         var rig = FollowCameraRig.Build("CameraFollow");
         var stage = MatchPreviewStage.Build();
 
@@ -46,7 +45,7 @@ public static class MapScene
         WireScene(game, world, rig, stage);
         game.audiSoundEffect = go.AddComponent<AudioSource>();
         game.audiBackground = go.AddComponent<AudioSource>();
-        MatchSounds.Wire(game, ClientContext.Current.Assets);
+        MatchSounds.Wire(game, scene.context.Assets);
 
         var canvas = Canvas.Create("MatchCanvas");
         game.canvasScaler = canvas.GetComponent<CanvasScaler>();
@@ -65,8 +64,8 @@ public static class MapScene
         var chat = ChatView.Build(t, game, UiKit.TopRight, new Vector2(-95, -262));
         HudParts.KeyHint(chat.btnChat.transform, "ENTER", 124);
         game.AttachChat(chat);
-        game.MarkerKeepOut.Add((RectTransform)chat.btnChat.transform);
-        game.MarkerKeepOut.Add(stick.jsContainerRect);
+        game.Markers.MarkerKeepOut.Add((RectTransform)chat.btnChat.transform);
+        game.Markers.MarkerKeepOut.Add(stick.jsContainerRect);
         BombPanelsView.Build(t, game);
         MeetingView.Build(t, game);
         ResultPanelsView.Build(t, game, stage.CameraEjectPreview.targetTexture!);
@@ -94,9 +93,9 @@ public static class MapScene
     }
 
     /// <summary>Builds the map's world in the active scene, using the preloaded parts when there are any.</summary>
-    public static MapWorld BuildWorld(int map)
+    public static MapWorld BuildWorld(ClientContext ctx, int map)
     {
-        var slot = ClientContext.Current.Slot<PreloadSlot>();
+        var slot = ctx.Slot<PreloadSlot>();
         var pre = slot.Prebuild is { } p && slot.Map == map ? p : MapPrebuild.Of(MapLibrary.Load(map));
         slot.Prebuild = null;
         return MapBuilder.Build(pre, map);

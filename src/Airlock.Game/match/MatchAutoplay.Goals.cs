@@ -31,7 +31,7 @@ public sealed partial class MatchAutoplay
             return;
         }
         if (g.transLocalPlayer is not { } me || Target(g, me.position) is not { } target) return;
-        swingIn -= Time.deltaTime;
+        swingIn -= context.Time.deltaTime;
         var to = target - me.position;
         if (Flat(to).Length() > SwingReach)
         {

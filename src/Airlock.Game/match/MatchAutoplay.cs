@@ -24,7 +24,7 @@ public sealed partial class MatchAutoplay : MonoBehaviour
 
     public override void Update()
     {
-        if (GameController.staticScript is not { } g) return;
+        if (GameController.Of(context) is not { } g) return;
         if (g.meetingState == MeetingState.Voting) Vote(g);
         else votingFor = 0f;
         if (g.gameStatus != MatchStatus.Playing || g.LocalDead) return;
@@ -34,14 +34,14 @@ public sealed partial class MatchAutoplay : MonoBehaviour
             return;
         }
         if (reportedIn == g) return;
-        played += Time.deltaTime;
+        played += context.Time.deltaTime;
         if (played >= PlayBeforeReport) WalkToReport(g);
     }
 
     private void Vote(GameController g)
     {
         if (meeting == g.meetingCount) return;
-        votingFor += Time.deltaTime;
+        votingFor += context.Time.deltaTime;
         if (votingFor < VoteDelay) return;
         meeting = g.meetingCount;
         var target = g.ListPlayerVote.FirstOrDefault(r => r.PlayerNetworkId != g.PlayerNetworkId && r.isVoteAble);
@@ -72,11 +72,11 @@ public sealed partial class MatchAutoplay : MonoBehaviour
     /// <summary>One frame of walking the grid toward a point, the path planned again every so often; true once there.</summary>
     private bool WalkTo(GameController g, Transform me, Vector3 point, float replan)
     {
-        replanIn -= Time.deltaTime;
+        replanIn -= context.Time.deltaTime;
         if (replanIn <= 0f)
         {
             replanIn = replan;
-            if (!NavMesh.CalculatePath(me.position, point, NavMesh.AllAreas, path)) path.ClearCorners();
+            if (!context.Navigation.CalculatePath(me.position, point, NavMesh.AllAreas, path)) path.ClearCorners();
             corner = 0;
         }
         var corners = path.corners;

@@ -14,7 +14,7 @@ public partial class PlayerEject : CharacterLooks
     public override void Update()
     {
         var p = transform.localPosition;
-        transform.localPosition = new Vector3(p.X - MeetingRules.FallingSpeed * Time.deltaTime, p.Y, p.Z);
+        transform.localPosition = new Vector3(p.X - MeetingRules.FallingSpeed * context.Time.deltaTime, p.Y, p.Z);
     }
 
     /// <summary>Colour and hat as on the preview figures; name, weapon and pet are not shown.</summary>
@@ -23,7 +23,7 @@ public partial class PlayerEject : CharacterLooks
         _ = (userName, weaponId, petId, isImpostor);
         obPlayerName.gameObject.SetActive(false);
         obPlayerNameRed.gameObject.SetActive(false);
-        WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
+        WearColor(skinId, CharacterDressing.ColorMaterial(context, colorId));
         WearHat(hatId);
     }
 }

@@ -19,7 +19,7 @@ public partial class PlayerPreview : CharacterLooks
         obPlayerNameShadow.gameObject.SetActive(isImpostor);
         obPlayerName.text = isImpostor ? userName : "";
         obPlayerNameShadow.text = isImpostor ? userName : "";
-        WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
+        WearColor(skinId, CharacterDressing.ColorMaterial(context, colorId));
         WearHat(hatId);
         if (obPlayerName.transform.parent is not { } holder) return;
         PlaceLabel(holder);

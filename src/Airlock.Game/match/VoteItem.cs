@@ -82,7 +82,7 @@ public sealed class VoteItem : MonoBehaviour
     /// <summary>A vote revealed at the tally: a chip in the voter's colour that names him under the pointer.</summary>
     public GameObject? AppendVoter(int color, string? voterName)
     {
-        GameMaster.PlaySoundAddItem();
+        context.Game.PlaySoundAddItem();
         return VoteChips.Add(rectListPlayerVoting, color, voterName);
     }
 
@@ -90,7 +90,7 @@ public sealed class VoteItem : MonoBehaviour
 
     public void OnClickButtonShowVote()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         if (!isVoteAble) return;
         btnVoteYesNo.SetActive(true);
         scriptGameController?.HideOtherVoteButton(playerNetworkId);
@@ -98,7 +98,7 @@ public sealed class VoteItem : MonoBehaviour
 
     public void OnClickVoteOK()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         btnVoteYesNo.SetActive(false);
         if (!isVoteAble) return;
         isVoteAble = false;
@@ -107,7 +107,7 @@ public sealed class VoteItem : MonoBehaviour
 
     public void OnClickVoteCancel()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         btnVoteYesNo.SetActive(false);
     }
 

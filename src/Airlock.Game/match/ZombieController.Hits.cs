@@ -82,8 +82,8 @@ public partial class ZombieController
                 $"DieOnNetwork from player {info.SenderActorNumber} in the name of player {killerId} ignored");
             return;
         }
-        // Two players can kill it at once; each of them counts his kill, so each is credited.
-        scriptGameController?.CreditZombieKill(info.SenderActorNumber);
+        // Two players can kill it at once; each of them sends his count, but the zombie counts once here.
+        scriptGameController?.CreditZombieKill(info.SenderActorNumber, IsDead);
         if (!BeginDeath()) return;
         PlayAt(soundDie, Sane(hitPos) ? hitPos : transform.position);
         ani.SetInteger("DeathType", Math.Clamp(deathType, 1, 3));

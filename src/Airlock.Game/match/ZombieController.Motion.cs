@@ -15,7 +15,7 @@ public partial class ZombieController
         FaceBarToCamera();
         if (IsDead) return;
         CheckOwnership();
-        var dt = Time.deltaTime;
+        var dt = context.Time.deltaTime;
         if (!isLocalController)
         {
             var p = NetworkPosition;
@@ -46,28 +46,28 @@ public partial class ZombieController
         var v = Velocity;
         rigi.velocity = new Vector3(v.X, rigi.velocity.Y, v.Z);
         if (v.X != 0f || v.Z != 0f)
-            transform.forward = ZombieSteering.Turn(transform.forward, v, Time.fixedDeltaTime * ZombieSteering.TurnRate);
+            transform.forward = ZombieSteering.Turn(transform.forward, v, context.Time.fixedDeltaTime * ZombieSteering.TurnRate);
     }
 
     private void StartAttack()
     {
         state = ZombieState.Attacking;
-        var attackType = Random.Range(1, 4);
+        var attackType = context.Random.Range(1, 4);
         ani.SetInteger("AttackType", attackType);
-        if (View is { } v && Network.InRoom) Wire.Zombie.SendAttack(v, attackType);
+        if (View is { } v && context.Net.InRoom) Wire.Zombie.SendAttack(v, attackType);
         EnableWeapon();
     }
 
     /// <summary>Every 0.1 s: the force toward the target while attacking, along the path while walking.</summary>
     public void CalculateSteeringForce()
     {
-        if (!ZombieSteering.Due(ref timeToUpdateSteerForce, Time.deltaTime)) return;
+        if (!ZombieSteering.Due(ref timeToUpdateSteerForce, context.Time.deltaTime)) return;
         if (state == ZombieState.Attacking) SteeringSeek(TargetPos);
         else SteeringPathFollow();
     }
 
     public void ApplySteeringForce() =>
-        Velocity = ZombieSteering.Apply(Velocity, new Vector3(steeringForce_x, steeringForce_y, steeringForce_z), Time.deltaTime, MaxSpeed);
+        Velocity = ZombieSteering.Apply(Velocity, new Vector3(steeringForce_x, steeringForce_y, steeringForce_z), context.Time.deltaTime, MaxSpeed);
 
     public void SteeringSeek(Vector3 target) => SetForce(ZombieSteering.Seek(transform.position, Velocity, target, MaxVelocity, MaxForce));
 
@@ -104,7 +104,7 @@ public partial class ZombieController
         if (context.Lean || hpInfo is null || !hpInfo.gameObject.activeSelf) return;
         if (camTransofrm is null || !camTransofrm.gameObject.Exists())
         {
-            camTransofrm = scriptGameController?.MainCamTrans ?? Camera.main?.transform;
+            camTransofrm = scriptGameController?.MainCamTrans ?? context.Cameras.main?.transform;
             if (camTransofrm is null) return;
         }
         var to = camTransofrm.position - hpInfo.position;
@@ -144,7 +144,7 @@ public partial class ZombieController
         }
         NetworkRotation = CharacterMotionRules.Unit(s.Rotation);
         networkVelocity = CharacterMotionRules.BoundedVelocity(s.Velocity);
-        var target = ZombieSteering.StreamTarget(s.Position, networkVelocity, Network.Time - info.SentServerTime);
+        var target = ZombieSteering.StreamTarget(s.Position, networkVelocity, context.Net.ServerTime - info.SentServerTime);
         NetworkPosition = target;
         speed = networkVelocity.Length();
         if (!ZombieSteering.ShouldSnap(target, transform.position)) return;

@@ -91,7 +91,7 @@ public partial class ZombieController : MonoBehaviour, INetworkInstantiated, INe
     /// <summary>The copy is made on every client with the master client's creation data.</summary>
     public void OnNetworkInstantiate(NetworkMessageInfo info)
     {
-        scriptGameController = GameController.staticScript;
+        scriptGameController = GameController.Of(context);
         NetworkPosition = transform.position;
         NetworkRotation = transform.rotation;
         TargetPos = transform.position;
@@ -102,7 +102,7 @@ public partial class ZombieController : MonoBehaviour, INetworkInstantiated, INe
             if (Sane(data.TargetPosition)) TargetPos = data.TargetPosition;
             if (Sane(data.TargetEuler)) (targetRot_x, targetRot_y, targetRot_z) = (data.TargetEuler.X, data.TargetEuler.Y, data.TargetEuler.Z);
             SetWalkType(data.WalkType);
-            if (!Network.isMasterClient) scriptGameController?.UpdateZombieNumber(data.ZombiesAlive, data.ZombiesAdded, data.ZombiesAllowedOnMap);
+            if (!context.Net.IsMasterClient) scriptGameController?.UpdateZombieNumber(data.ZombiesAlive, data.ZombiesAdded, data.ZombiesAllowedOnMap);
         }
         else
         {
@@ -127,7 +127,7 @@ public partial class ZombieController : MonoBehaviour, INetworkInstantiated, INe
         isLocalController = IsMine;
         rigi.isKinematic = !isLocalController;
         hp = hpMax;
-        camTransofrm = scriptGameController?.MainCamTrans ?? Camera.main?.transform;
+        camTransofrm = scriptGameController?.MainCamTrans ?? context.Cameras.main?.transform;
         Invoke(nameof(SetToWalk), ZombieRules.WakeSeconds);
     }
 
@@ -145,7 +145,7 @@ public partial class ZombieController : MonoBehaviour, INetworkInstantiated, INe
     /// <summary>The owner's path over the map's grid; an empty one when none is complete, and then the zombie stands.</summary>
     public void FindPathToTarget()
     {
-        ListPointInWay = ZombieSteering.FindPath(NavMesh.grid, transform.position, TargetPos, path);
+        ListPointInWay = ZombieSteering.FindPath(context.Navigation.grid, transform.position, TargetPos, path);
         posIndex = 0;
     }
 

@@ -12,11 +12,11 @@ public partial class ZombieWeaponController : MonoBehaviour
         set => isAttack = value;
     }
 
-    public override void Start() => scriptGameController = GameController.staticScript;
+    public override void Start() => scriptGameController = GameController.Of(context);
 
     public override void OnTriggerEnter(Collider other)
     {
         if (!isAttack || other.gameObject.tag != "Oxygen") return;
-        (scriptGameController ??= GameController.staticScript)?.DecreaseOxygen(OxygenRules.ZombieStrike);
+        (scriptGameController ??= GameController.Of(context))?.DecreaseOxygen(OxygenRules.ZombieStrike);
     }
 }

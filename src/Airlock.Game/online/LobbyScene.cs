@@ -47,6 +47,7 @@ public static class LobbyScene
         LobbyRosterView.BuildButtons(t, lobby);
         lobby.AttachChat(ChatView.Build(t, lobby, new Vector2(1, 0), new Vector2(-120, 150)));
         LobbyRosterView.BuildPanel(t, lobby);
+        RoomSettingsView.Build(t, lobby);
         lobby.AttachCustomize(CustomizePanel.Build(t, lobby, openShop: null));
         LobbyPauseHost.Install(t, lobby);
         lobby.settingWidgets = SettingsPanel.Build(t, SettingsPanel.Mode.Lobby, lobby);

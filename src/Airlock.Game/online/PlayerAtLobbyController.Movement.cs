@@ -16,7 +16,7 @@ public partial class PlayerAtLobbyController
 
     public override void Update() => FaceCamera(PlayerName, Camera);
 
-    public override void FixedUpdate() => WalkStep(rigi, Time.fixedDeltaTime, TurnRate);
+    public override void FixedUpdate() => WalkStep(rigi, context.Time.fixedDeltaTime, TurnRate);
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -26,7 +26,7 @@ public partial class PlayerAtLobbyController : LobbyAvatar, INetworkStreamObserv
     public void ChangeColor(int colorId)
     {
         this.colorId = colorId;
-        WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
+        WearColor(skinId, CharacterDressing.ColorMaterial(context, colorId));
         if (networkView is { } v) Wire.LobbyAvatar.SendChangeColor(v, colorId);
     }
 

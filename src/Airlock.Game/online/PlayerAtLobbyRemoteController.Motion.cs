@@ -12,7 +12,7 @@ public partial class PlayerAtLobbyRemoteController
 
     public override void Update()
     {
-        GlideToStream(Time.deltaTime);
+        GlideToStream(context.Time.deltaTime);
         FaceCamera(PlayerName, Camera);
     }
 }

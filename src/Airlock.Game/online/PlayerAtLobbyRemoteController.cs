@@ -28,7 +28,7 @@ public partial class PlayerAtLobbyRemoteController : LobbyAvatar, INetworkStream
         if (!FromOwner(info)) return;
         var old = colorId;
         colorId = AvatarLooksRules.ChangeColor(_colorId);
-        WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
+        WearColor(skinId, CharacterDressing.ColorMaterial(context, colorId));
         scriptLobbyController?.RemoteChangeColor(colorId, old);
     }
 

@@ -33,7 +33,7 @@ public partial class PlayerForCustomize
         WearWeapon(weaponId);
     }
 
-    private void DressColor() => WearColor(skinId, CharacterDressing.ColorMaterial(colorId));
+    private void DressColor() => WearColor(skinId, CharacterDressing.ColorMaterial(context, colorId));
 
     // The preview camera sees only the figure's layer, so what it holds must be on that layer too.
     protected override void OnItemAttached(GameObject item) => SetLayer(item.transform, gameObject.layer);

@@ -18,22 +18,22 @@ public sealed class RotateCharacterDetail : MonoBehaviour
 
     public override void Update()
     {
-        if (Input.touchSupported) UpdateTouch();
+        if (context.Input.touchSupported) UpdateTouch();
         else UpdateMouse();
     }
 
     private void UpdateTouch()
     {
-        if (Input.touchCount == 0)
+        if (context.Input.touchCount == 0)
         {
             StopTracking();
             return;
         }
         if (fingerId < 0)
         {
-            for (int i = 0; i < Input.touchCount; i++)
+            for (int i = 0; i < context.Input.touchCount; i++)
             {
-                var t = Input.GetTouch(i);
+                var t = context.Input.GetTouch(i);
                 if (t.phase != TouchPhase.Began || !InDragArea(t.position)) continue;
                 fingerId = t.fingerId;
                 isRotate = true;
@@ -41,9 +41,9 @@ public sealed class RotateCharacterDetail : MonoBehaviour
             }
             if (fingerId < 0) return;
         }
-        for (int i = 0; i < Input.touchCount; i++)
+        for (int i = 0; i < context.Input.touchCount; i++)
         {
-            var t = Input.GetTouch(i);
+            var t = context.Input.GetTouch(i);
             if (t.fingerId != fingerId) continue;
             if (t.phase == TouchPhase.Moved && isRotate)
             {
@@ -57,12 +57,12 @@ public sealed class RotateCharacterDetail : MonoBehaviour
 
     private void UpdateMouse()
     {
-        if (EventSystem.current?.currentSelectedGameObject is not null) return;
-        if (Input.GetMouseButtonDown(0) && InDragArea(new Vector2(Input.mousePosition.X, Input.mousePosition.Y))) isRotate = true;
-        if (Input.GetMouseButtonUp(0)) isRotate = false;
-        if (isRotate && Input.GetMouseButton(0))
+        if (context.UI?.currentSelectedGameObject is not null) return;
+        if (context.Input.GetMouseButtonDown(0) && InDragArea(new Vector2(context.Input.mousePosition.X, context.Input.mousePosition.Y))) isRotate = true;
+        if (context.Input.GetMouseButtonUp(0)) isRotate = false;
+        if (isRotate && context.Input.GetMouseButton(0))
         {
-            rotateByX = Input.GetAxis("Mouse X") * MouseAxisFactor;
+            rotateByX = context.Input.GetAxis("Mouse X") * MouseAxisFactor;
             Turn();
         }
     }

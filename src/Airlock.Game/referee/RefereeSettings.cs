@@ -12,6 +12,9 @@ public sealed record RefereeSettings
     /// <summary>The remote configuration's "max_impostor".</summary>
     public int MaxImpostor { get; init; } = RemoteConfig.Entries.MaxImpostor.ServiceDefault;
 
+    /// <summary>The server is a player's own, for him and his bots: its rooms' settings count as a private room's do (the embedded server).</summary>
+    public bool OwnServer { get; init; }
+
     /// <summary>Seconds a message may be late and still count as sent in time (the end of a phase, a dead planter's report).</summary>
     public float LatencySlackSeconds { get; init; } = 1f;
     /// <summary>Seconds the referee counts the ballots after the clients do, so a ballot cast at the last moment still counts.</summary>

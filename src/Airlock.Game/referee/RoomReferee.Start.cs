@@ -84,9 +84,13 @@ public sealed partial class RoomReferee
     {
         var candidates = members.Select(id => new StartCandidate(id,
             Wire.PlayerProps.HaveImpostor.TryRead(Room.PropertiesOf(id), out var h) ? h : null)).ToList();
-        var k = GameStartRules.ImpostorCount(settings.MaxImpostor, members.Count);
+        // The host's number within the rule for this many, as the clients read it; quick play keeps the rule's.
+        var k = RoomSettings().ImpostorsFor(members.Count, GameStartRules.ImpostorCount(settings.MaxImpostor, members.Count));
         return GameStartRules.ChooseImpostors(candidates, k, Draw);
     }
+
+    /// <summary>The room's settings as its clients read them: the host's in a private room (or on a player's own server), else the rules'.</summary>
+    private RoomSettings RoomSettings() => RoomSettingsWire.Read(Room.Properties, Room.Hosted, MeetingRules.DefaultTimeToVote, settings.OwnServer);
 
     /// <summary>The master's start points when they give every player a distinct point of the map; else null, and the server draws them.</summary>
     private static List<int>? ValidStarts(string text, IReadOnlyList<int> members)
@@ -142,7 +146,7 @@ public sealed partial class RoomReferee
         }
         var remote = settings.Tunable;
         var minResult = MeetingRules.ResultSeconds(TallyResult.Skipped, 0, 0);
-        var read = GameController.SettingsOf(Room.Properties, remote);
+        var read = GameController.SettingsOf(Room.Properties, Room.Hosted, settings.OwnServer, remote);
         var ms = read with
         {
             // The model begins as the first character's announcement arrives, a latency after that

@@ -28,9 +28,9 @@ public static class CharacterDressing
     }
 
     /// <summary>The colour material of a colour id from the published list (id c at index c - 1).</summary>
-    public static Material ColorMaterial(int colorId)
+    public static Material ColorMaterial(ClientContext ctx, int colorId)
     {
-        var list = HomeController.ListMaterialColors;
+        var list = HomeController.MaterialColorsOf(ctx);
         return list[Math.Clamp(colorId, 1, list.Count) - 1];
     }
 
@@ -38,7 +38,7 @@ public static class CharacterDressing
     public static GameObject? Attach(string prefix, int id, Transform? anchor)
     {
         if (id <= 0 || anchor is null) return null;
-        return ClientContext.Current.Assets.TryInstantiate(prefix + id, Vector3.Zero, Quaternion.Identity, anchor);
+        return anchor.context.Assets.TryInstantiate(prefix + id, Vector3.Zero, Quaternion.Identity, anchor);
     }
 
     public const string HatPrefix = "Hats/Hat_";

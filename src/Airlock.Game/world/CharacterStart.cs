@@ -10,18 +10,18 @@ namespace Airlock.Game;
 public static class CharacterStart
 {
     /// <summary>The own character; null, logged, when its asset is missing or no network id is left.</summary>
-    public static T? Own<T>(string asset, Vector3 position, Quaternion rotation) where T : WalkingCharacter
+    public static T? Own<T>(ClientContext ctx, string asset, Vector3 position, Quaternion rotation) where T : WalkingCharacter
     {
-        var go = ClientContext.Current.Assets.TryInstantiate(asset, position, rotation);
+        var go = ctx.Assets.TryInstantiate(asset, position, rotation);
         if (go?.GetComponent<T>() is not { } character)
         {
-            Debug.LogError("no character " + asset);
+            ctx.Log.LogError("no character " + asset);
             if (go is not null) Remove(go);
             return null;
         }
-        if (!Network.AllocateViewId(go.AddComponent<NetworkView>()))
+        if (!ctx.Net.AllocateViewId(go.AddComponent<NetworkView>()))
         {
-            Debug.LogError("Failed to allocate a ViewId.");
+            ctx.Log.LogError("Failed to allocate a ViewId.");
             Remove(go);
             return null;
         }
@@ -29,13 +29,21 @@ public static class CharacterStart
     }
 
     /// <summary>A copy of another player's character under his network id; null when its asset is missing.</summary>
-    public static T? Copy<T>(string asset, int viewId, Vector3 position, Quaternion rotation) where T : WalkingCharacter
+    public static T? Copy<T>(ClientContext ctx, string asset, int viewId, Vector3 position, Quaternion rotation) where T : WalkingCharacter
     {
-        var go = ClientContext.Current.Assets.TryInstantiate(asset, position, rotation);
+        var go = ctx.Assets.TryInstantiate(asset, position, rotation);
         if (go?.GetComponent<T>() is not { } character) return null;
         go.AddComponent<NetworkView>().viewId = viewId;
         return character;
     }
+
+    [CurrentClient("CharacterStart.Own<T>(context, asset, position, rotation)")]
+    public static T? Own<T>(string asset, Vector3 position, Quaternion rotation) where T : WalkingCharacter =>
+        Own<T>(ClientContext.Current, asset, position, rotation);
+
+    [CurrentClient("CharacterStart.Copy<T>(context, asset, viewId, position, rotation)")]
+    public static T? Copy<T>(string asset, int viewId, Vector3 position, Quaternion rotation) where T : WalkingCharacter =>
+        Copy<T>(ClientContext.Current, asset, viewId, position, rotation);
 
     /// <summary>Hidden at once and destroyed at the end of the frame.</summary>
     public static void Remove(GameObject? go)

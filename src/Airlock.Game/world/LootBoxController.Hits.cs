@@ -8,24 +8,24 @@ public partial class LootBoxController
     {
         var hit = health.LocalHit(damage);
         hp = health.hp;
-        if (hit == LootHit.None || GameController.staticScript is not { } game) return;
+        if (hit == LootHit.None || GameController.Of(context) is not { } game) return;
         ani?.SetTrigger("Hit");
         scriptLootBoxHp?.ShowInfo(health.Fill);
         if (hit == LootHit.Hit)
         {
-            game.ShowHitLootEffect(id, damage, LootBoxRules.TypeHit, hitPos, hitForward);
+            game.Loot.ShowHitLootEffect(id, damage, LootBoxRules.TypeHit, hitPos, hitForward);
             return;
         }
         var at = transform.position;
         var forward = transform.forward;
-        game.ShowHitLootEffect(id, damage, LootBoxRules.TypeOf(hit), at, forward);
+        game.Loot.ShowHitLootEffect(id, damage, LootBoxRules.TypeOf(hit), at, forward);
         if (hit == LootHit.OpenedWithItem)
         {
-            game.CreateLootItem(id, at, forward);
-            GameMaster.LogEventAction("Open_LootBox_With_Item");
+            game.Loot.CreateLootItem(id, at, forward);
+            context.Game.LogEventAction("Open_LootBox_With_Item");
         }
-        else GameMaster.LogEventAction("Open_LootBox_Without_Item");
-        game.RemoveLootBox(id);
+        else context.Game.LogEventAction("Open_LootBox_Without_Item");
+        game.Loot.RemoveLootBox(id);
         GameObject.Destroy(gameObject);
     }
 

@@ -10,8 +10,26 @@ public partial class LootBoxController : MonoBehaviour
     public Animator? ani;
     public LootBoxHp? scriptLootBoxHp;
     public LootBoxHealth health = new();
+    /// <summary>The box's solid body; the navigation grid keeps its cells while the box stands.</summary>
+    public BoxCollider? solid;
+    private NavObstacle? obstacle;
+    private NavGrid? grid;
 
     public int Id => id;
+
+    // Boxes are placed after the map's grid is built, so each takes its cells from the grid itself.
+    public override void Start()
+    {
+        if (solid is null || context.Navigation.grid is not { } g) return;
+        grid = g;
+        obstacle = g.AddObstacle(solid);
+    }
+
+    public override void OnDestroy()
+    {
+        if (obstacle is not null) grid?.RemoveObstacle(obstacle);
+        obstacle = null;
+    }
 
     public void SetInfo(int _id, bool item)
     {

@@ -26,13 +26,13 @@ public partial class LootBoxHp : MonoBehaviour
     public override void Update()
     {
         if (timeToHide <= 0f) return;
-        camTransofrm ??= GameController.staticScript?.MainCamTrans ?? Camera.main?.transform;
+        camTransofrm ??= GameController.Of(context)?.MainCamTrans ?? context.Cameras.main?.transform;
         if (camTransofrm is not null && camTransofrm.gameObject.Exists())
         {
             transform.up = Vector3.UnitY;
             transform.LookAt(camTransofrm.position);
         }
-        timeToHide -= Time.deltaTime;
+        timeToHide -= context.Time.deltaTime;
         if (timeToHide <= 0f) gameObject.SetActive(false);
     }
 }

@@ -15,11 +15,7 @@ public sealed class MapWorld : MonoBehaviour
 
     /// <summary>The map of the running scene, if one is built.</summary>
     [CurrentClient("MapWorld.Of(context)")]
-    public static MapWorld? current
-    {
-        get => ClientContext.Current.Slot<CurrentSlot>().Instance;
-        private set => ClientContext.Current.Slot<CurrentSlot>().Instance = value;
-    }
+    public static MapWorld? current => ClientContext.Current.Slot<CurrentSlot>().Instance;
 
     public MapData Data = null!;
     public int mapNumber;
@@ -52,11 +48,11 @@ public sealed class MapWorld : MonoBehaviour
     /// <summary>Where a world point sits on the minimap, in canvas units from the image centre.</summary>
     public Vector2 WorldToMiniMap(Vector3 world) => Calibration.WorldToCanvas(world);
 
-    public override void Awake() => current = this;
+    public override void Awake() => context.Slot<CurrentSlot>().Instance = this;
 
     public override void OnDestroy()
     {
-        if (current == this) current = null;
-        if (NavMesh.grid == NavGrid) NavMesh.grid = null;
+        if (Of(context) == this) context.Slot<CurrentSlot>().Instance = null;
+        if (context.Navigation.grid == NavGrid) context.Navigation.grid = null;
     }
 }

@@ -37,7 +37,7 @@ public abstract class MatchCharacter : WalkingCharacter
         obPlayerName.gameObject.SetActive(!red);
         (red ? obPlayerNameRed : obPlayerName).text = name;
         obPlayerNameShadow.text = name;
-        WearColor(skin, CharacterDressing.ColorMaterial(color));
+        WearColor(skin, CharacterDressing.ColorMaterial(context, color));
         WearHat(hat);
         PlaceLabel(PlayerInfo.transform);
         WearWeapon(weapon);

@@ -14,7 +14,7 @@ public partial class PlayerController
         velocity = Vector3.Zero;
         ani.SetTrigger("Attack");
         Invoke(nameof(ResetAttackState), AttackSeconds);
-        if (networkView is { } v && Network.InRoom) Wire.Character.SendAttack(v);
+        if (networkView is { } v && context.Net.InRoom) Wire.Character.SendAttack(v);
     }
 
     /// <summary>Animation event: the weapon's damage window opens.</summary>
@@ -33,8 +33,8 @@ public partial class PlayerController
         if (w.GetComponent<Collider>() is { } volume) volume.enabled = open;
     }
 
-    public void PlaySound1() => scriptGameController?.PlaySoundAttack1();
-    public void PlaySound2() => scriptGameController?.PlaySoundAttack2();
+    public void PlaySound1() => scriptGameController?.Effects.PlaySoundAttack1();
+    public void PlaySound2() => scriptGameController?.Effects.PlaySoundAttack2();
 
     public void Die(int killer, int typeDie)
     {
@@ -42,13 +42,13 @@ public partial class PlayerController
         state = Dead;
         PlayDeath(typeDie);
         SetWeaponWindow(false);
-        if (networkView is { } v && Network.InRoom) Wire.Character.SendDie(v, killer, transform.position, transform.forward, typeDie);
+        if (networkView is { } v && context.Net.InRoom) Wire.Character.SendDie(v, killer, transform.position, transform.forward, typeDie);
         if (soundDie is not null) audi.PlayOneShot(soundDie);
         scriptGameController?.PlayerIsDie(killer, transform.position);
         localJoystick = Vector3.Zero;
         velocity = Vector3.Zero;
         rigi.velocity = Vector3.Zero;
-        GameMaster.LogEventAction("USER_DIE");
+        context.Game.LogEventAction("USER_DIE");
     }
 
     /// <summary>

@@ -44,8 +44,8 @@ public partial class PlayerController
         scriptGameController?.OpenHole(currHoleFocus);
         ani.SetTrigger("JumbToHole");
         ani.SetBool("JumbUp", false);
-        if (networkView is { } v && Network.InRoom) Wire.Character.SendJumbToHole(v, transform.position, transform.forward);
-        scriptGameController?.PlaySoundDownToHole();
+        if (networkView is { } v && context.Net.InRoom) Wire.Character.SendJumbToHole(v, transform.position, transform.forward);
+        scriptGameController?.Effects.PlaySoundDownToHole();
         Invoke(nameof(HiddenHat), HatHideDelay);
     }
 
@@ -62,9 +62,9 @@ public partial class PlayerController
         scriptGameController?.ExitHole(holeId);
         ani.SetBool("JumbUp", true);
         Invoke(nameof(ResetStateInHole), HoleRestSeconds);
-        if (networkView is { } v && Network.InRoom) Wire.Character.SendExitHole(v, transform.position, transform.forward);
+        if (networkView is { } v && context.Net.InRoom) Wire.Character.SendExitHole(v, transform.position, transform.forward);
         ShowHat();
-        scriptGameController?.PlaySoundUpToHole();
+        scriptGameController?.Effects.PlaySoundUpToHole();
     }
 
     public void ResetStateInHole()

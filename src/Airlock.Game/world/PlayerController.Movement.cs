@@ -19,7 +19,7 @@ public partial class PlayerController
         StandStill();
     }
 
-    public override void FixedUpdate() => WalkStep(rigi, Time.fixedDeltaTime, TurnRate, hold: isAttack);
+    public override void FixedUpdate() => WalkStep(rigi, context.Time.fixedDeltaTime, TurnRate, hold: isAttack);
 
     /// <summary>A meeting or an end panel: every motion stops at once; the next stick movement starts it again.</summary>
     public void StopMoveWhenVote()

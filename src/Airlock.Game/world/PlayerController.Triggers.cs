@@ -12,21 +12,21 @@ public partial class PlayerController
             case "Emergency":
                 game?.ShowButtonReport();
                 break;
-            case "Bomb" when !GameMaster.IsImpostor:
+            case "Bomb" when !context.Game.IsImpostor:
                 if (BombMarker(go) is { } bomb) game?.SetEnableBtnRemoveBomb(true, bomb.PosId, bomb.OwnerId);
-                game?.PlaySoundHitItem();
+                game?.Effects.PlaySoundHitItem();
                 break;
-            case "BombPos" when GameMaster.IsImpostor:
+            case "BombPos" when context.Game.IsImpostor:
                 game?.SetEnableBtnBomb(true, go, BombMarker(go)?.PosId ?? -1);
-                game?.PlaySoundHitItem();
+                game?.Effects.PlaySoundHitItem();
                 break;
             case "LootItem":
-                game?.PlaySoundHitItem();
+                game?.Effects.PlaySoundHitItem();
                 go.SetActive(false);
                 GameObject.Destroy(go);
                 moveSpeed = MatchLooksRules.SpeedAfterLoot(moveSpeed);
                 if (localJoystick != Vector3.Zero) localJoystick = Vector3.Normalize(localJoystick) * moveSpeed;
-                GameMaster.LogEventAction("Player_Hit_Item");
+                context.Game.LogEventAction("Player_Hit_Item");
                 break;
             case "Trap":
                 Die(0, 1);
@@ -42,10 +42,10 @@ public partial class PlayerController
             case "Emergency":
                 game?.HideButtonReport();
                 break;
-            case "Bomb" when !GameMaster.IsImpostor:
+            case "Bomb" when !context.Game.IsImpostor:
                 game?.SetEnableBtnRemoveBomb(false, -1, -1);
                 break;
-            case "BombPos" when GameMaster.IsImpostor:
+            case "BombPos" when context.Game.IsImpostor:
                 game?.SetEnableBtnBomb(false, null, -1);
                 break;
         }

@@ -27,7 +27,7 @@ public partial class PlayerController : MatchCharacter, INetworkStreamObserver
 
     public override void Start()
     {
-        cameraTransform ??= Engine.Camera.main?.transform;
+        cameraTransform ??= context.Cameras.main?.transform;
         if (scriptGameController is not null) ListHoles = scriptGameController.ListHoles.ToList();
     }
 
@@ -47,7 +47,7 @@ public partial class PlayerController : MatchCharacter, INetworkStreamObserver
     public override void Update()
     {
         FaceLabels();
-        checkBombPos -= Time.deltaTime;
+        checkBombPos -= context.Time.deltaTime;
         if (checkBombPos >= 0f || !isImpostor) return;
         checkBombPos = HoleScanPeriod;
         if (!isInHole) UpdateHoleFocus();

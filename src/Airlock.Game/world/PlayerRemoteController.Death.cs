@@ -18,7 +18,7 @@ public partial class PlayerRemoteController
         scriptGameController?.Match.KilledHere(actorNumber);
         scriptGameController?.KillDealt(actorNumber, new DealtKill(killer, weapon, damage, typeDie, pos, dir));
         Die(killer, transform.position, transform.forward, typeDie);
-        if (networkView is { } v && Network.InRoom) Wire.Character.SendHitDamage(v, killer, weapon, damage, typeDie, pos, dir);
+        if (networkView is { } v && context.Net.InRoom) Wire.Character.SendHitDamage(v, killer, weapon, damage, typeDie, pos, dir);
     }
 
     public void Die(int killer, Vector3 pos, Vector3 _forw, int type)
@@ -27,7 +27,7 @@ public partial class PlayerRemoteController
         if (IsDead) return;
         state = Dead;
         PlayDeath(type);
-        if (soundDie is not null) AudioSource.PlayClipAtPoint(soundDie, pos);
+        if (soundDie is not null) context.Audio.PlayClipAtPoint(soundDie, pos);
         foreach (var c in GetComponents<Collider>()) c.enabled = false;
         scriptGameController?.ProceedPlayerDieOnNetwork(killer);
         // A kill dealt here keeps its body until the victim has heard of it (his link may be down).
@@ -37,7 +37,7 @@ public partial class PlayerRemoteController
     /// <summary>The kill dealt here again, for a victim whose link was down when it was first sent.</summary>
     public void SendKillAgain(in DealtKill k)
     {
-        if (networkView is { } v && Network.InRoom) Wire.Character.SendHitDamage(v, k.Killer, k.Weapon, k.Damage, k.TypeDie, k.Position, k.Direction);
+        if (networkView is { } v && context.Net.InRoom) Wire.Character.SendHitDamage(v, k.Killer, k.Weapon, k.Damage, k.TypeDie, k.Position, k.Direction);
     }
 
     [NetworkCall]

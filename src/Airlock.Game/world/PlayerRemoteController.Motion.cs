@@ -14,7 +14,7 @@ public partial class PlayerRemoteController
 
     public override void Update()
     {
-        GlideToStream(Time.deltaTime);
+        GlideToStream(context.Time.deltaTime);
         FaceLabels();
     }
 }

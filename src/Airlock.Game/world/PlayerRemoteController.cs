@@ -41,11 +41,15 @@ public partial class PlayerRemoteController : MatchCharacter, INetworkStreamObse
         Invoke(nameof(ResetAttackState), AttackSeconds);
     }
 
+    /// <summary>When the copy last jumped into a hole and climbed out of one (game time): anyone looking sees either.</summary>
+    public double enteredHoleAt = double.NegativeInfinity, exitedHoleAt = double.NegativeInfinity;
+
     [NetworkCall]
     public void JumbToHoleOnNetwork(Vector3 pos, Vector3 dir, NetworkMessageInfo info)
     {
         _ = (pos, dir);
         if (!FromOwner(info)) return;
+        enteredHoleAt = Time.timeAsDouble;
         ani.SetTrigger("JumbToHole");
         ani.SetBool("JumbUp", false);
         Invoke(nameof(HiddenHat), HatHideDelay);
@@ -56,6 +60,7 @@ public partial class PlayerRemoteController : MatchCharacter, INetworkStreamObse
     {
         _ = (pos, dir);
         if (!FromOwner(info)) return;
+        exitedHoleAt = Time.timeAsDouble;
         ani.SetBool("JumbUp", true);
         ShowHat();
     }

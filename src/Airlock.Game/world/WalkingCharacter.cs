@@ -40,7 +40,7 @@ public abstract class WalkingCharacter : CharacterLooks
     {
         get
         {
-            if (cameraTransform is null || !cameraTransform.gameObject.Exists()) cameraTransform = Engine.Camera.main?.transform;
+            if (cameraTransform is null || !cameraTransform.gameObject.Exists()) cameraTransform = context.Cameras.main?.transform;
             return cameraTransform;
         }
     }
@@ -57,7 +57,7 @@ public abstract class WalkingCharacter : CharacterLooks
     protected void Dress(Transform? label, string name, int skin, int color, int hat, int weapon)
     {
         if (label?.GetComponent<TextMesh>() is { } text) text.text = name;
-        WearColor(skin, CharacterDressing.ColorMaterial(color));
+        WearColor(skin, CharacterDressing.ColorMaterial(context, color));
         WearHat(hat);
         PlaceLabel(label);
         WearWeapon(weapon);
@@ -112,7 +112,7 @@ public abstract class WalkingCharacter : CharacterLooks
     {
         if (!read || !CharacterMotionRules.IsSane(s)) return false;
         res0 = s.Res0;
-        CharacterMotionRules.Receive(transform, s, Network.Time - info.SentServerTime, out networkPosition, out networkRotation, out networkVelocity);
+        CharacterMotionRules.Receive(transform, s, context.Net.ServerTime - info.SentServerTime, out networkPosition, out networkRotation, out networkVelocity);
         moveSpeed = networkVelocity.Length();
         ani.SetFloat("Speed", moveSpeed);
         return true;

@@ -18,6 +18,14 @@ public partial class WeaponAttackController : MonoBehaviour
         set => isAttack = value;
     }
 
+    // The swing's arc, on the swinger's own device: a swing that meets nothing still shows where it went.
+    public override void OnEnable()
+    {
+        if (scriptGameController is null || !isActiveAndEnabled || context.Lean) return;
+        var body = transform.root;
+        context.Assets.TryInstantiate(Content.SwishEffect.Name, body.position, body.rotation);
+    }
+
     public void SetData(GameController? _script, int _weapon)
     {
         scriptGameController = _script;

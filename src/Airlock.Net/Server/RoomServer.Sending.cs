@@ -5,23 +5,56 @@ public sealed partial class RoomServer
 {
     private bool handedSinceUpdate;
 
-    /// <summary>Datagrams were handed to a transport since its last update: an update now sends them.</summary>
-    public bool HandedSinceUpdate => handedSinceUpdate;
+    /// <summary>Datagrams were handed to a transport since its last update, or it holds replies: an update now sends them.</summary>
+    public bool HandedSinceUpdate
+    {
+        get
+        {
+            if (handedSinceUpdate) return true;
+            foreach (var slot in slots)
+                if (slot.Transport.HasPendingSends) return true;
+            return false;
+        }
+    }
+
+    /// <summary>No connection on any transport, nothing on its way, no answer from the directory awaited: nothing to update until a datagram comes.</summary>
+    public bool IsIdle
+    {
+        get
+        {
+            if (!completions.IsEmpty) return false;
+            foreach (var slot in slots)
+                if (slot.Peers.Count > 0 || !slot.Transport.IsIdle) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Called from any thread when work comes that no datagram announces (an answer from the directory, an in-process client); set by whoever drives the server.</summary>
+    public Action? Wakeup { get; set; }
+
+    private void Nudge() => Wakeup?.Invoke();
+
+    /// <summary>Ends a wait on the transports under way on the server's thread. Safe from any thread.</summary>
+    public void WakeTransports()
+    {
+        foreach (var slot in slots) slot.Transport.Wake();
+    }
 
     /// <summary>
-    /// How long a room's messages wait to be packed together: nothing while the worker has time to spare,
-    /// the whole room tick once it is busy, in between a share of it. Fixed at the tick when the
-    /// options say so.
+    /// How long a room's messages wait to be packed together: a few milliseconds while the worker has time
+    /// to spare, up to the whole room tick once it is busy, in between a share of it. Fixed at the tick when
+    /// the options say so; nothing when there is no tick.
     /// </summary>
     public double HoldSeconds
     {
         get
         {
             var tick = Options.RoomTickSeconds;
+            if (tick <= 0) return 0;
             var from = Options.PackAboveBusy;
-            if (tick <= 0 || from <= 0) return Math.Max(0, tick);
+            if (from <= 0) return tick;
             var full = (1 + from) / 2;
-            return tick * Math.Clamp((Load - from) / (full - from), 0, 1);
+            return Math.Max(Math.Min(Options.ShortestHoldSeconds, tick), tick * Math.Clamp((Load - from) / (full - from), 0, 1));
         }
     }
 
@@ -84,6 +117,8 @@ public sealed partial class RoomServer
             return;
         }
         var due = room.TickPhase + Math.Ceiling((now - room.TickPhase) / hold) * hold;
+        // Rooms go out on a coarse grid: each turn that sends walks every connection in the library's update.
+        if (Options.SendGridSeconds > 0) due = Math.Ceiling(due / Options.SendGridSeconds - 1e-9) * Options.SendGridSeconds;
         roomsDue.Enqueue(room, due);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Airlock.Engine;
 
 namespace Airlock.Net;
@@ -16,12 +15,13 @@ public sealed partial class RoomServer
     private readonly WarningBudget warnings;
     private readonly List<TransportSlot> slots = new();
     private readonly List<ServerPeer> dirty = new();
+    private readonly List<ServerPeer> silent = new();
     private readonly Dictionary<string, RegionRooms> regions = new(StringComparer.OrdinalIgnoreCase);
     private readonly WireWriter scratch = new(1024);
     private readonly WireWriter sizer = new(1024);
     private readonly System.Random random;
     private readonly SourceLimits sources = new();
-    private readonly ConcurrentQueue<Action> completions = new();
+    private readonly Completions completions;
     private readonly PriorityQueue<ServerRoom, double> roomsDue = new();
     private readonly UsedTickets usedTickets = new();
     private int nextPeerId;
@@ -40,7 +40,7 @@ public sealed partial class RoomServer
     public double Busy { get; set; }
     /// <summary>The same over the last few tenths of a second: how long room sends wait to be packed (<see cref="HoldSeconds"/>).</summary>
     public double Load { get; set; }
-    private volatile bool draining;
+    private volatile bool draining, reportDue;
 
     /// <summary>Seconds on the server's clock: what every client syncs to.</summary>
     public double Time => clock.Elapsed + Options.TimeBase;
@@ -52,6 +52,7 @@ public sealed partial class RoomServer
         this.log = log ?? new LogSink("server");
         warnings = new WarningBudget(this.log, Options.WarningBurst, Options.WarningsPerMinute);
         random = Options.Seed is int seed ? new System.Random(seed) : new System.Random();
+        completions = new Completions(Nudge);
         foreach (var r in Options.Regions) regions[r] = new RegionRooms();
         // On its own, a server is its own directory: every room is placed here.
         Directory = directory ?? new MemoryRoomDirectory(this.clock);
@@ -70,7 +71,13 @@ public sealed partial class RoomServer
     public bool Draining
     {
         get => draining;
-        set => draining = value;
+        set
+        {
+            draining = value;
+            // The directory hears it on the next turn, which this brings on at once.
+            reportDue = true;
+            Nudge();
+        }
     }
 
     private void ReportLoad()
@@ -87,6 +94,8 @@ public sealed partial class RoomServer
     public void AddTransport(ITransport transport)
     {
         slots.Add(new TransportSlot(this, transport));
+        // In-process clients arrive without a datagram: their network says so, in case the worker sleeps on its socket.
+        if (transport is LoopbackTransport loopback) loopback.Arrived = Nudge;
     }
 
     /// <summary>One turn of the loop: take in what arrived, act on it, send what is due.</summary>
@@ -104,6 +113,11 @@ public sealed partial class RoomServer
         foreach (var slot in slots) slot.Transport.Receive(slot);
         DropLatePending();
         StepReferees();
+        if (reportDue)
+        {
+            reportDue = false;
+            ReportLoad();
+        }
         if (now - lastHousekeeping >= 0.5)
         {
             lastHousekeeping = now;
@@ -191,7 +205,18 @@ public sealed partial class RoomServer
         Interlocked.Decrement(ref Counters.connections);
     }
 
-    /// <summary>Closes a connection, telling the client why.</summary>
+    /// <summary>Closes every connection, telling each client why (the server is going away). On the server's thread.</summary>
+    public void CloseAll(DisconnectCause cause, string reason)
+    {
+        foreach (var slot in slots)
+            foreach (var peer in slot.Peers.Values)
+                if (peer.State != PeerState.Closing) silent.Add(peer);
+        if (silent.Count > 0) log.Write(LogLevel.Info, $"closing all {silent.Count} connections: {reason}");
+        foreach (var peer in silent) Close(peer, cause, reason, LogLevel.None);
+        silent.Clear();
+    }
+
+    /// <summary>Closes a connection, telling the client why; the line goes to the log at <paramref name="level"/> (None: not at all).</summary>
     private void Close(ServerPeer peer, DisconnectCause cause, string reason, LogLevel level = LogLevel.Info)
     {
         if (peer.State == PeerState.Closing) return;
@@ -200,7 +225,7 @@ public sealed partial class RoomServer
         peer.Outbox.Flush(peer.Slot.Transport, peer.Connection);
         handedSinceUpdate = true;
         peer.State = PeerState.Closing;
-        log.Write(level, $"closing {peer}: {reason}");
+        if (level != LogLevel.None) log.Write(level, $"closing {peer}: {reason}");
         peer.Slot.Transport.Disconnect(peer.Connection, new ClosingMessage { Cause = cause, Reason = reason }.ToBytes());
     }
 

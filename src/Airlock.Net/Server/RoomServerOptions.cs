@@ -47,13 +47,17 @@ public sealed class RoomServerOptions
     /// datagram. Each room keeps its own phase, so the sends of many rooms spread over the period.
     /// Clients outside a room are answered at once.
     /// </summary>
-    public double RoomTickSeconds { get; set; } = 1.0 / 30;
+    public double RoomTickSeconds { get; set; } = 0.012;
     /// <summary>
-    /// Share of its time a worker may be busy and still send a room's messages at the end of the turn that
-    /// queued them; busier, they wait longer, up to the whole room tick at halfway from here to fully busy.
-    /// 0 always waits for the tick.
+    /// Share of its time a worker may be busy and still send a room's messages after the shortest wait;
+    /// busier, they wait longer, up to the whole room tick at halfway from here to fully busy. 0 always
+    /// waits for the tick.
     /// </summary>
     public double PackAboveBusy { get; set; } = 0.5;
+    /// <summary>How long a room's messages wait to share datagrams even on an idle worker (never longer than the tick).</summary>
+    public double ShortestHoldSeconds { get; set; } = 0.004;
+    /// <summary>Rooms that wait send on this grid, so a worker's sending turns (each walks every connection) stay this far apart.</summary>
+    public double SendGridSeconds { get; set; } = 0.002;
 
     /// <summary>Makes a referee for each room (the game's rules on the server); none relays everything the other checks allow.</summary>
     public IRefereeFactory? Referee { get; set; }

@@ -52,6 +52,10 @@ public interface ITransport : IDisposable
     bool WaitForData(int timeoutMs) => false;
     /// <summary>Nothing connected and nothing on its way: a transport that cannot be waited on may be left alone meanwhile.</summary>
     bool IsIdle => false;
+    /// <summary>Something is queued that only the next <see cref="Update"/> sends.</summary>
+    bool HasPendingSends => false;
+    /// <summary>Ends a <see cref="WaitForData"/> under way on another thread, if it can.</summary>
+    void Wake() { }
 }
 
 /// <summary>Where a region's room server listens.</summary>

@@ -23,6 +23,8 @@ public sealed class UdpSettings
     public int ServerSocketBufferBytes { get; init; } = 8 * 1024 * 1024;
     /// <summary>The local address a client end sends from (default: any).</summary>
     public IPAddress? ClientBind { get; init; }
+    /// <summary>How a serving end sends: held to the end of each update and handed to the kernel together, unless told otherwise.</summary>
+    public UdpSendMode ServerSends { get; init; } = UdpSendMode.Segmented;
 }
 
 /// <summary>
@@ -50,7 +52,9 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     }
 
     // The full manager: its sequenced channel is truly unreliable (the light one acknowledges and resends).
-    private readonly NetManager manager;
+    private readonly LibraryManager manager;
+    // A serving end's sends, held through a turn and sent together (null on a client end).
+    private readonly SendBatch? batch;
     private readonly bool serving;
     private readonly int maxConnections;
     private readonly Dictionary<int, NetPeer> peers = new();
@@ -59,10 +63,15 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     private readonly AddressRateLimit requests;
     private ITransportEvents? events;
     private double lastUpdate = double.NaN;
+    private bool hadPeers;
     private int nextConnection;
     private Task<IPAddress[]>? pendingResolve;
     private int pendingPort;
     private System.Net.Sockets.Socket? socket;
+    private System.Net.Sockets.Socket? waker;
+    // Where a wake-up datagram goes: this end's own socket.
+    private IPEndPoint? wakeAt;
+    private readonly object wakeGate = new();
 
     private readonly record struct PendingEvent(PendingKind Kind, int Connection, Channel Channel, TransportCloseReason Reason, byte[]? Data);
 
@@ -70,10 +79,17 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
     /// <summary>The socket datagrams arrive on, when the library lets it be found (load tools wait on it).</summary>
     public System.Net.Sockets.Socket? Socket => socket;
 
-    /// <summary>Counts datagrams on the socket from now on (costs a little per datagram).</summary>
-    public void CountDatagrams() => manager.EnableStatistics = true;
-    public long DatagramsSent => manager.Statistics.PacketsSent;
-    public long DatagramsReceived => manager.Statistics.PacketsReceived;
+    /// <summary>Counts datagrams on a socket that sends for itself from now on (costs a little per datagram); a batching one always counts.</summary>
+    public void CountDatagrams() => manager.EnableStatistics = batch is not { Holding: true };
+    public long DatagramsSent => batch is { Holding: true } b ? b.DatagramsSent : manager.Statistics.PacketsSent;
+    public long DatagramsReceived => batch is { Holding: true } b ? b.DatagramsReceived : manager.Statistics.PacketsReceived;
+    /// <summary>How this end's sends reach the kernel (a client end: the library's own way).</summary>
+    public UdpSendMode SendMode => batch?.Mode ?? UdpSendMode.Library;
+    /// <summary>System calls that sent datagrams, and the sends that carried a run of segments, since start (batching ends only).</summary>
+    public long SendCalls => batch?.SystemCalls ?? 0;
+    public long SegmentedSends => batch?.SegmentedSends ?? 0;
+    /// <summary>Datagrams the kernel would not take (a full buffer, an unreachable address).</summary>
+    public long SendsFailed => batch?.SendsFailed ?? 0;
     public int ConnectionCount => peers.Count;
     /// <summary>Connection requests turned away for coming too fast from one address.</summary>
     public long RequestsRefused => requests.Refused;
@@ -86,7 +102,8 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
         this.maxConnections = maxConnections;
         requests = new AddressRateLimit(settings.ConnectionRequestsPerSecond, settings.ConnectionRequestBurst);
         LibraryLog.Install(settings.Log);
-        manager = new NetManager(this, null)
+        if (serving) batch = new SendBatch();
+        manager = new LibraryManager(this, batch)
         {
             AutoRecycle = true,
             UnsyncedEvents = false,
@@ -94,8 +111,9 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
             PingInterval = (int)Math.Max(50, settings.PingIntervalSeconds * 1000),
             MaxPacketPerManualReceive = 10_000,
             MaxFragmentsCount = MaxFragments,
-            // Straight system calls: no per-datagram address objects for the collector.
-            UseNativeSockets = true,
+            // Not the library's native sockets: in manual mode it receives through .NET's socket anyway, and with them it
+            // looks each sender up under another hash, misses, and makes an address object for every datagram.
+            UseNativeSockets = false,
         };
         // A pool big enough for a busy tick keeps packet buffers from becoming garbage.
         if (serving) manager.PacketPoolSize = 65_536;
@@ -118,9 +136,15 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
             started = t.manager.StartInManualMode(address, IPAddress.IPv6Any, port);
         }
         if (!started) throw new SocketException((int)SocketError.AddressAlreadyInUse);
-        // With IPv6 the library listens on two sockets; its owner then takes short turns as before.
-        t.socket = t.manager.IPv6Enabled ? null : LibrarySocket.Of(t.manager);
-        if (t.socket is { } s) LibrarySocket.SizeBuffers(s, (settings ?? new UdpSettings()).ServerSocketBufferBytes);
+        // With IPv6 the library listens on two sockets; its owner then takes short turns, and the library sends for itself.
+        t.socket = t.manager.Socket;
+        settings ??= new UdpSettings();
+        if (t.socket is { } s)
+        {
+            if (s.LocalEndPoint is IPEndPoint local) t.wakeAt = new IPEndPoint(local.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : local.Address, local.Port);
+            SocketWaits.SizeBuffers(s, settings.ServerSocketBufferBytes);
+            t.batch!.Attach(s, t.manager, settings.ServerSends);
+        }
         return t;
     }
 
@@ -132,7 +156,7 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
         t.manager.IPv6Enabled = false;
         if (settings.ClientBind is { } local) t.manager.StartInManualMode(local, IPAddress.IPv6Any, 0);
         else t.manager.StartInManualMode(0);
-        t.socket = LibrarySocket.Of(t.manager);
+        t.socket = t.manager.Socket;
         if (host == "localhost") host = "127.0.0.1";
         if (IPAddress.TryParse(host, out var ip)) t.Dial(new IPEndPoint(ip, port));
         else
@@ -216,15 +240,48 @@ public sealed class LiteNetLibTransport : ITransport, INetEventListener
             if (ip is null) pending.Add(new PendingEvent(PendingKind.Disconnected, 1, Channel.Reliable, TransportCloseReason.ConnectFailed, null));
             else Dial(new IPEndPoint(ip, pendingPort));
         }
-        var elapsedMs = double.IsNaN(lastUpdate) ? 0 : Math.Max(0, (now - lastUpdate) * 1000);
+        // Peers made since an update that found none (a worker asleep on its socket) start their timers now, not at that update.
+        var elapsedMs = double.IsNaN(lastUpdate) || !hadPeers ? 0 : Math.Max(0, (now - lastUpdate) * 1000);
         lastUpdate = now;
         manager.ManualUpdate((float)elapsedMs);
+        hadPeers = manager.FirstPeer is not null;
+        batch?.Flush();
     }
 
     public bool CanWaitForData => socket is not null;
-    public bool WaitForData(int timeoutMs) => pending.Count > 0 || (socket is { } s && LibrarySocket.WaitReadable(s, timeoutMs));
+    public bool WaitForData(int timeoutMs) => pending.Count > 0 || (socket is { } s && SocketWaits.WaitReadable(s, timeoutMs));
+    /// <summary>Replies the library made while polling (acceptances, pongs) wait for the next update.</summary>
+    public bool HasPendingSends => batch is { HasHeld: true };
+    /// <summary>No peer in any state (a closing one still needs updates), nothing waiting to be reported or sent.</summary>
+    public bool IsIdle => manager.FirstPeer is null && pending.Count == 0 && !HasPendingSends;
 
-    public void Dispose() => manager.Stop(true);
+    /// <summary>Ends a <see cref="WaitForData"/> on another thread: an empty datagram to this end's own socket, which the library drops.</summary>
+    public void Wake()
+    {
+        lock (wakeGate)
+        {
+            if (wakeAt is not { } to) return;
+            try
+            {
+                waker ??= new System.Net.Sockets.Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+                waker.SendTo(ReadOnlySpan<byte>.Empty, SocketFlags.None, to);
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        }
+    }
+
+    public void Dispose()
+    {
+        // The library's farewells at stop go out by its own hand.
+        batch?.Release();
+        manager.Stop(true);
+        batch?.Dispose();
+        lock (wakeGate)
+        {
+            waker?.Dispose();
+            wakeAt = null;
+        }
+    }
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {

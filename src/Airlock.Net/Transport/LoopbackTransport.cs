@@ -31,9 +31,15 @@ public sealed class LoopbackTransport : ITransport
 
     internal void Attach(LoopbackLink link, int connection) => links[connection] = link;
 
+    /// <summary>Called (under the network's lock) when something is queued for this end: its owner may be asleep on another transport.</summary>
+    internal Action? Arrived { get; set; }
+
     internal void Enqueue(double at, PendingKind kind, int connection, Channel channel, byte[]? data, long seq = 0,
-        TransportCloseReason reason = TransportCloseReason.Closed) =>
+        TransportCloseReason reason = TransportCloseReason.Closed)
+    {
         inbox.Enqueue(new Pending(kind, connection, channel, data, seq, reason), (at, net.NextOrder()));
+        Arrived?.Invoke();
+    }
 
     public void Receive(ITransportEvents events)
     {

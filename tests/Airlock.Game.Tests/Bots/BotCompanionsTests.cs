@@ -33,12 +33,49 @@ public sealed class BotCompanionsTests
         f.S.RunUntil(() => LobbyFixture.Scene(ann) > GameSetup.PreparationSceneIndex && companions.Bots.Bots.AllInMap(), 15, "everyone in the map");
         Assert.Equal(9, companions.Bots.Bots.Count);
 
-        // Ann walks out of the match: her bots leave it by its exit button too, and wait at home for her next room.
+        // Ann walks out of the match: her bots play on without her.
         f.S.Run(8);
         Scenario.As(ann, () => GameController.staticScript!.OnClickExitGame());
-        f.S.RunUntil(() => companions.Bots.Bots.All(b => b.Scene == GameSetup.HomeSceneIndex && !b.InRoom), 30, "the bots home");
-        Assert.Equal(9, companions.Bots.Bots.Count);
-        Assert.All(companions.Bots.Bots, b => Assert.Contains(b.Driver.Mind.Trace, t => t.EndsWith("press BtnExit")));
+        f.S.Run(BotCompanions.GraceSeconds + 15);
+        Assert.All(companions.Bots.Bots.Where(b => b.Driver.Brain is MatchBrain { InPlay: true }), b => Assert.True(b.InRoom));
+        Assert.True(companions.Bots.Bots.Count(b => b.Scene > GameSetup.PreparationSceneIndex && b.InRoom) >= 5);
+        Assert.DoesNotContain(companions.Bots.Bots, b => b.Driver.Mind.Trace.Any(t => t.EndsWith("press BtnExit")));
+    }
+
+    [Fact]
+    public void A_solo_match_where_the_player_dies_first_is_played_to_the_verdict_the_roster_gives()
+    {
+        using var f = new LobbyFixture();
+        var said = new List<string>();
+        var ann = f.Add("Ann", timeToWait: 200, profile: p =>
+        {
+            p.SetInt(RemoteConfig.Entries.TimeAutoReport.CacheKey, 15);
+            p.SetInt(RemoteConfig.Entries.TimeToVote.CacheKey, 15);
+            // An impostor lately: the bots are drawn first, so her fall leaves the match open.
+            p.SetInt(ProfileKeys.HaveImpostor, 1);
+        });
+        var companions = Companions(f, ann, max: 3);
+        companions.Said = said.Add;
+        f.CreatePrivate(ann, "SOLO42", 4, 2);
+        f.S.RunUntil(() => Scenario.As(ann, () => GameController.staticScript is { gameStatus: MatchStatus.Playing }), 60, "Ann playing");
+        var bots = companions.Bots.Bots.ToList();
+        Assert.Equal(3, bots.Count);
+        Assert.False(Scenario.As(ann, () => GameMaster.IsImpostor));
+
+        // Ann falls into a trap before anyone else dies; her defeat shows and she goes home.
+        Scenario.As(ann, () => GameController.staticScript!.scriptPlayerController!.Die(0, 0));
+        f.S.RunUntil(() => Scenario.As(ann, () => GameController.staticScript is { gameStatus: MatchStatus.Over }), 20, "Ann's defeat");
+        Scenario.As(ann, () => GameController.staticScript!.OnClickQuitGame());
+        f.S.RunUntil(() => !ann.Net().InRoom, 20, "Ann out of the room");
+        f.S.RunUntil(() => bots.All(b => b.Driver.Brain is not MatchBrain { InPlay: true }), 900, "the bots' match over");
+
+        var verdicts = bots.Select(b => (b.Driver.Brain as MatchBrain)?.Verdict).OfType<bool>().Distinct().ToList();
+        var verdict = Assert.Single(verdicts);
+        Assert.Contains($"the match in room SOLO42 ended: {(verdict ? "the impostors win" : "the innocents win")}", said);
+        // Whoever was master when it fell recorded that winner, and nobody another.
+        var winners = bots.SelectMany(b => b.Analytics!.Events).Where(e => e.StartsWith("Match_", StringComparison.Ordinal) && e.EndsWith("_win")).Distinct();
+        Assert.Equal(new[] { verdict ? "Match_impostor_win" : "Match_innocent_win" }, winners);
+        Assert.DoesNotContain(bots, b => b.Driver.Mind.Trace.Any(t => t.EndsWith("press BtnExit")));
     }
 
     [Fact]

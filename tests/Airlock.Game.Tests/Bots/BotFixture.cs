@@ -8,7 +8,7 @@ namespace Airlock.Game.Tests;
 internal static class BotFixture
 {
     public static BotHost Bots(this LobbyFixture f, int seed = 1, BotSkill skill = BotSkill.Normal, Action<BotBrainSet>? brains = null,
-        int timeToWait = 4) =>
+        int timeToWait = 4, Action<ClientContext>? configure = null) =>
         new(f.S.Host, new BotHostOptions
         {
             Connector = f.S.Network,
@@ -18,10 +18,17 @@ internal static class BotFixture
             Assets = GameClients.Assets,
             RemoteConfig = new Dictionary<string, string> { [RemoteConfig.Entries.TimeToWait.ServiceKey] = timeToWait.ToString() },
             Brains = brains,
-            Configure = ctx => TestHost.Watched(ctx),
+            Configure = ctx =>
+            {
+                TestHost.Watched(ctx);
+                configure?.Invoke(ctx);
+            },
         });
 
     public static bool AllIn(this IEnumerable<Bot> bots, string? room) => room is not null && bots.All(b => b.RoomName == room);
+
+    /// <summary>The match's controller on this client, null outside a match.</summary>
+    public static GameController? GameOf(ClientContext c) => Scenario.As(c, () => GameController.staticScript);
 
     public static bool AllInMap(this IEnumerable<Bot> bots) => bots.All(b => b.Scene > GameSetup.PreparationSceneIndex);
 }

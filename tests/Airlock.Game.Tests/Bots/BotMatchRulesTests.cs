@@ -45,21 +45,14 @@ public sealed class BotMatchRulesTests
         Assert.Equal(strike, StalkRules.Strike(distance, ready, witnesses, careless));
 
     [Fact]
-    public void Suspicion_falls_on_who_stood_by_the_body_more_when_seen_and_on_who_voted_against_an_innocent_bot()
+    public void A_vote_against_an_innocent_bot_is_held_against_the_voter()
     {
         var s = new Suspicion();
-        var body = new Vector3(10, 0, 0);
-        var alive = new[] { At(2, 10.5f, 0), At(3, 14, 0), At(4, 40, 0) };
-        s.Death(victim: 9, body, me: new Vector3(12, 0, 0), alive);
-        Assert.Equal(Suspicion.SeenNearBody, s.Of(2));
-        Assert.Equal(Suspicion.SeenNearBody, s.Of(3));
-        Assert.Equal(0f, s.Of(4));
-        // A death far from the bot is only heard about.
-        s.Death(victim: 8, new Vector3(100, 0, 0), me: Vector3.Zero, new[] { At(4, 101, 0) });
-        Assert.Equal(Suspicion.HeardNearBody, s.Of(4));
         s.Votes(me: 1, new Dictionary<int, int> { [4] = 1, [3] = 2, [1] = 1 });
-        Assert.Equal(Suspicion.HeardNearBody + Suspicion.VotedAgainstMe, s.Of(4));
-        Assert.Equal(Suspicion.SeenNearBody, s.Of(3));
+        Assert.Equal(Suspicion.VotedAgainstMe, s.Of(4));
+        Assert.Equal(0f, s.Of(3));
+        Assert.Equal(0f, s.Of(1));
+        Assert.Equal(EvidenceKind.VotedMe, s.Strongest(4)?.Kind);
     }
 
     [Fact]

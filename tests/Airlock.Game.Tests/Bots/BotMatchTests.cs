@@ -1,5 +1,6 @@
 using Airlock.Game.Bots;
 using Airlock.Testing;
+using static Airlock.Game.Tests.BotFixture;
 
 namespace Airlock.Game.Tests;
 
@@ -12,8 +13,6 @@ public sealed class BotMatchTests
         GameObject.DontDestroyOnLoad(go);
         go.AddComponent<MatchAutoplay>();
     });
-
-    private static GameController? Game(ClientContext c) => Scenario.As(c, () => GameController.staticScript);
 
     // Every map, and every skill on some of them.
     [Theory]
@@ -40,7 +39,7 @@ public sealed class BotMatchTests
         var host = f.Bots(seed: map, skill: skill);
         var bots = Enumerable.Range(0, 5).Select(_ => host.Add(new AutoplayPlan(AutoplayMode.Join, "MATCH" + map))).ToList();
         var players = bots.Select(b => b.Context).Prepend(ann).ToList();
-        f.S.RunUntil(() => players.All(p => Game(p) is { gameStatus: MatchStatus.Playing }), 60, "everyone playing");
+        f.S.RunUntil(() => players.All(p => GameOf(p) is { gameStatus: MatchStatus.Playing }), 60, "everyone playing");
         Assert.All(players, p => Assert.Equal(GameSetup.PreparationSceneIndex + map, LobbyFixture.Scene(p)));
         var impostorBots = bots.Count(b => Scenario.As(b.Context, () => GameMaster.IsImpostor));
 
@@ -48,18 +47,18 @@ public sealed class BotMatchTests
         var checkedMeetings = new HashSet<int>();
         bool Ended()
         {
-            var inMatch = players.Select(Game).Where(g => g is { gameStatus: not MatchStatus.Over }).ToList();
+            var inMatch = players.Select(GameOf).Where(g => g is { gameStatus: not MatchStatus.Over }).ToList();
             if (inMatch.Count > 1 && inMatch.All(g => g!.meetingState == MeetingState.Result && g.meetingCount == inMatch[0]!.meetingCount)
                 && checkedMeetings.Add(inMatch[0]!.meetingCount))
             {
                 var first = inMatch[0]!.roster.listPlayerIdInRoom.Select(id => (id, inMatch[0]!.roster.IsAlive(id))).ToList();
                 Assert.All(inMatch, g => Assert.Equal(first, g!.roster.listPlayerIdInRoom.Select(id => (id, g.roster.IsAlive(id))).ToList()));
             }
-            return players.All(p => Game(p) is not { } g || g.gameStatus == MatchStatus.Over);
+            return players.All(p => GameOf(p) is not { } g || g.gameStatus == MatchStatus.Over);
         }
         f.S.RunUntil(Ended, 900, "the match's end everywhere");
         // The dead saw their defeat when they fell; everyone still in at the end decided the same side.
-        var verdicts = players.Select(Game).Where(g => g is { impostorsWon: not null }).Select(g => g!.impostorsWon).Distinct().ToList();
+        var verdicts = players.Select(GameOf).Where(g => g is { impostorsWon: not null }).Select(g => g!.impostorsWon).Distinct().ToList();
         Assert.Single(verdicts);
         // Everyone's events name the map; the winner is named by whoever is master client at the end,
         // which is nobody here when the master falls or leaves just then, so it is not asked for.

@@ -18,11 +18,11 @@ public sealed class BotWalkTests
         public required Transform Camera;
     }
 
-    private static Rig Build(Func<Vector3> buildGround, float cameraYaw)
+    private static Rig Build(Func<ClientContext, Vector3> buildGround, float cameraYaw)
     {
         var ctx = TestHost.Watched(GameSetup.CreateClient(new ClientContextOptions { Name = "walker", Lean = true }, GameClients.Assets));
         using var _ = ctx.Enter();
-        var start = buildGround();
+        var start = buildGround(ctx);
         var avatar = ctx.Assets.TryInstantiate(LobbyController.OwnAvatarPrefix + 0, start, Quaternion.Identity)!.GetComponent<PlayerAtLobbyController>()!;
         var cam = new GameObject("Camera").transform;
         cam.rotation = Quaternion.Euler(20, cameraYaw, 0);
@@ -68,9 +68,9 @@ public sealed class BotWalkTests
     public void A_bot_walks_across_every_map_to_its_farthest_bomb_point_the_oxygen_and_back(int map, BotSkill skill, float cameraYaw)
     {
         MapWorld world = null!;
-        var rig = Build(() =>
+        var rig = Build(ctx =>
         {
-            world = MapScene.BuildWorld(map);
+            world = MapScene.BuildWorld(ctx, map);
             return world.ListStartPos.GetChild(0).position;
         }, cameraYaw);
         var start = rig.Body.position;
@@ -83,7 +83,7 @@ public sealed class BotWalkTests
     [Fact]
     public void A_bot_walks_the_lounge_around_the_sofas_to_the_customize_spot_and_out_to_the_gate()
     {
-        var rig = Build(() =>
+        var rig = Build(_ =>
         {
             var stage = LobbyStage.Build();
             return stage.ListStartPos.GetChild(3).position;

@@ -269,9 +269,9 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.5f, 0.7f)]
-    [InlineData(2f, 1.9f)]
-    public void A_wall_behind_the_character_pulls_the_camera_in(float wall, float expected)
+    [InlineData(2.4f, 2.15f)]
+    [InlineData(3.0f, 2.75f)]
+    public void A_wall_behind_the_character_pulls_the_camera_in_short_of_it(float wall, float expected)
     {
         var (cam, _) = Rig();
         var pivot = cam.lookAtPoint.position;
@@ -283,5 +283,6 @@ public sealed class ControlsTests : IDisposable
         ctx.Frame();
         ctx.Frame();
         Assert.Equal(expected, Vector3.Distance(cam.mainCam.position, cam.lookAtPoint.position), 2);
+        Assert.Equal(0f, cam.lift);
     }
 }

@@ -10,7 +10,7 @@ public class LeanMapTests
     {
         var ctx = TestHost.Client(new ClientContextOptions { Name = lean ? "lean" : "full", Lean = lean });
         using var _ = ctx.Enter();
-        return (ctx, MapScene.BuildWorld(map));
+        return (ctx, MapScene.BuildWorld(ctx, map));
     }
 
     private static int Walkable(MapWorld w)

@@ -40,7 +40,7 @@ public sealed class BuiltMaps : IDisposable
         if (!worlds.TryGetValue(map, out var w))
         {
             using var _ = Ctx.Enter();
-            worlds[map] = w = MapScene.BuildWorld(map);
+            worlds[map] = w = MapScene.BuildWorld(Ctx, map);
         }
         return w;
     }

@@ -74,4 +74,39 @@ public class MapNavigationTests : IClassFixture<BuiltMaps>
             Assert.True(w.NavGrid.CalculatePath(hub, at, path) && path.status == NavMeshPathStatus.PathComplete, $"Map_{map}: {hole.name} cannot be reached");
         }
     }
+
+    /// <summary>Loot boxes are solid: standing on any loot point, the widest of them must not cut a room or a passage off.</summary>
+    [Theory]
+    [MemberData(nameof(MapCases.All), MemberType = typeof(MapCases))]
+    public void A_loot_box_on_any_loot_point_leaves_every_point_of_the_map_reachable(int map)
+    {
+        var w = maps.World(map);
+        using var _ = maps.Ctx.Enter();
+        var grid = w.NavGrid;
+        var box = Enumerable.Range(1, Content.LootBoxProps.Count)
+            .Select(look => ContentTestKit.Assets.Instantiate(Content.LootBoxProps.Name(look)).GetComponent<LootBoxController>()!)
+            .OrderByDescending(b => b.solid!.size.X * b.solid.size.Z).First();
+        var points = Points(w.ListStartPos, "start point").Concat(Points(w.ListPosOfBombOnMap, "bomb point"))
+            .Concat(Points(w.ListLootBoxPos, "loot point")).Concat(Points(w.ListZombieStartPosContainer, "zombie spawn"))
+            .Concat(Points(w.ListZombieTargetPosContainer, "zombie target")).ToList();
+        var hub = w.ListStartPos.GetChild(0).position;
+        for (int i = 0; i < w.ListLootBoxPos.childCount; i++)
+        {
+            var p = w.ListLootBoxPos.GetChild(i);
+            box.transform.SetPositionAndRotation(p.position, Quaternion.Identity);
+            if (p.forward.LengthSquared() > 1e-6f) box.transform.forward = p.forward;
+            var obstacle = grid.AddObstacle(box.solid!);
+            try
+            {
+                Assert.True(obstacle.CellCount > 0, $"Map_{map}: a box on loot point {i} blocks no cell");
+                foreach (var (name, at) in points)
+                {
+                    if (name == $"loot point {i}") continue;
+                    Assert.True(grid.Connected(hub, at), $"Map_{map}: a box on loot point {i} at {p.position} cuts {name} at {at} off");
+                }
+            }
+            finally { grid.RemoveObstacle(obstacle); }
+        }
+        GameObject.DestroyImmediate(box.gameObject);
+    }
 }

@@ -6,7 +6,7 @@ namespace Airlock.Game.Tests.Maps;
 
 /// <summary>
 /// From every start and bomb point, with the follow camera behind the character at its default angle
-/// and turned round him at its default pitch, nothing drawn hides the character: a triangle between the camera and the character's look point or
+/// and turned round him, at its default pitch and its lowest, nothing drawn hides the character: a triangle between the camera and the character's look point or
 /// body belongs to scenery the renderer fades, and the fade rule picks it.
 /// </summary>
 public class MapSightLineTests
@@ -17,7 +17,7 @@ public class MapSightLineTests
     {
         var ctx = TestHost.Client(new ClientContextOptions { Name = $"sight{map}" });
         using var _ = ctx.Enter();
-        var world = MapScene.BuildWorld(map);
+        var world = MapScene.BuildWorld(ctx, map);
         var spots = Points(world.ListStartPos, "start").Concat(Points(world.ListPosOfBombOnMap, "bomb"));
         var hidden = Hidden(world.transform, spots);
         Assert.True(hidden.Count == 0, $"Map_{map}:\n" + string.Join("\n", hidden.Take(12)));
@@ -34,6 +34,7 @@ public class MapSightLineTests
     }
 
     private static readonly int[] Turns = { 0, 45, 90, 135, 180, 225, 270, 315 };
+    private static readonly float[] Pitches = { 0f, -16f };
 
     private static IEnumerable<(string name, Transform point)> Points(Transform container, string name)
     {
@@ -48,11 +49,13 @@ public class MapSightLineTests
         var stand = new GameObject("Stand").transform;
         var result = new List<string>();
         foreach (var (spot, point) in spots)
+        foreach (var pitch in Pitches)
         foreach (var turn in Turns)
         {
-            // Behind him as he arrives, then turned round him as a player drags, at the rig's own pitch.
-            var name = turn == 0 ? spot : $"{spot} turned {turn}°";
+            // Behind him as he arrives, then turned round him as a player drags, at the rig's own pitch and tilted down to its lowest.
+            var name = (turn == 0 ? spot : $"{spot} turned {turn}°") + (pitch == 0 ? "" : $" at pitch {pitch}");
             stand.SetPositionAndRotation(point.position, point.rotation * Quaternion.Euler(0, turn, 0));
+            rig.lookAtPoint.localEulerAngles = new Vector3(FollowCameraRules.ClampPitch(pitch), 0, 0);
             rig.SetPlayer(stand);
             rig.ResetAngle();
             var eye = rig.mainCam.position;

@@ -78,6 +78,49 @@ public class MapWorldTests : IClassFixture<BuiltMaps>
         }
     }
 
+    /// <summary>A hole's destination markers (arrow, name and tap box) stand apart even when two destinations lie the same way.</summary>
+    [Theory]
+    [MemberData(nameof(MapCases.All), MemberType = typeof(MapCases))]
+    public void A_hole_s_destination_markers_never_overlap_and_each_arrow_points_its_own_way(int map)
+    {
+        var w = maps.World(map);
+        using var _ = maps.Ctx.Enter();
+        for (int i = 0; i < w.ListHoles.Count; i++)
+        {
+            var nav = w.ListHoles[i].GetComponent<HoleSetup>()!.Navigator!.transform;
+            var markers = Children(nav).ToList();
+            for (int a = 0; a < markers.Count; a++)
+            {
+                var to = w.Data.Holes[int.Parse(markers[a].name.Split('_')[1], System.Globalization.CultureInfo.InvariantCulture)].At;
+                var way = Vector2.Normalize(to - w.Data.Holes[i].At);
+                var points = markers[a].forward;
+                Assert.True(Vector2.Dot(Vector2.Normalize(new Vector2(points.X, points.Z)), way) > 0.999f, $"Map_{map} hole {i}: {markers[a].name} points off its hole");
+                for (int b = a + 1; b < markers.Count; b++)
+                {
+                    var apart = Vector3.Distance(markers[a].position, markers[b].position);
+                    Assert.True(apart >= 1.2f, $"Map_{map} hole {i}: {markers[a].name} and {markers[b].name} stand {apart:F2} apart");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { 10f, 20f }, 48f)]
+    [InlineData(new[] { 355f, 5f, 180f }, 48f)]
+    [InlineData(new[] { 0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f }, 48f)]
+    public void Marker_headings_spread_to_the_gap_and_keep_apart_ones_where_they_are(float[] headings, float gap)
+    {
+        var spread = HoleBuilder.SpreadHeadings(headings, gap);
+        var need = MathF.Min(gap, 360f / headings.Length) - 0.01f;
+        for (int a = 0; a < spread.Count; a++)
+            for (int b = a + 1; b < spread.Count; b++)
+            {
+                var d = MathF.Abs(((spread[a] - spread[b]) % 360f + 540f) % 360f - 180f);
+                Assert.True(d >= need, $"{spread[a]} and {spread[b]} are {d} apart");
+            }
+        if (headings.Length == 3) Assert.Equal(180f, spread[2], 1);
+    }
+
     [Theory]
     [MemberData(nameof(MapCases.All), MemberType = typeof(MapCases))]
     public void The_camera_wall_test_hits_the_walls(int map)

@@ -16,7 +16,7 @@ public sealed class MatchBombTests
         {
             Assert.Equal(new[] { 1, 2, 3, 4, 5 }, g.dicListBombPosOnMap.Keys.Order());
             Assert.Equal(5, g.dicListBombIconOnMinMap.Count);
-            Assert.All(g.dicListBombIconOnMinMap.Values, i => Assert.Same(g.RectMiniMapBG!.transform, i.transform.parent));
+            Assert.All(g.dicListBombIconOnMinMap.Values, i => Assert.Same(g.MiniMap.Picture!.transform, i.transform.parent));
             Assert.True(g.BtnBomb!.gameObject.activeSelf);
             Assert.False(g.BtnBomb.interactable);
             g.transLocalPlayer!.position = g.dicListBombPosOnMap[1].transform.position;

@@ -15,15 +15,15 @@ public sealed class MatchHoleTests
         {
             Assert.All(g.ListHoles, h => Assert.False(h.activeSelf || h.GetComponent<HoleController>() is not null));
             g.OnClickShowMiniMap();
-            Assert.Empty(g.ListHoleIconOnMiniMap);
+            Assert.Empty(g.MiniMap.HoleIcons);
             g.OnClickCloseMiniMap();
         });
         HoleController hole3 = null!;
         MatchFixture.As(bob, g =>
         {
             g.OnClickShowMiniMap();
-            Assert.Equal(g.ListHoles.Count, g.ListHoleIconOnMiniMap.Count);
-            Assert.All(g.ListHoleIconOnMiniMap, i => Assert.Equal(Content.MapIcons.HolePos, i.name));
+            Assert.Equal(g.ListHoles.Count, g.MiniMap.HoleIcons.Count);
+            Assert.All(g.MiniMap.HoleIcons, i => Assert.Equal(Content.MapIcons.HolePos, i.name));
             g.OnClickCloseMiniMap();
             Assert.All(g.ListHoles.Select((_, i) => i), i => Assert.True(g.HoleIsIdle(i)));
             hole3 = g.Hole(3)!;

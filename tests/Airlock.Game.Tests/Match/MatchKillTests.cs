@@ -64,14 +64,14 @@ public sealed class MatchKillTests
             Assert.Equal("", g.txtVoteState!.text);
         });
         f.S.Run(1.1);
-        MatchFixture.As(f.Players[0], g => Assert.Equal(MeetingRules.VoteBeginIn(5), g.txtVoteState!.text));
+        MatchFixture.As(f.Players[0], g => Assert.Equal(MeetingRules.VoteBeginIn(g.context.Language, 5), g.txtVoteState!.text));
         f.RunUntilState(MeetingState.Voting, 6, inMatch);
         var voting = f.S.Clock.Elapsed;
         Assert.InRange(voting - reported, 7.9, 8.2);
         MatchFixture.As(f.Players[0], g =>
         {
             Assert.True(g.btnSkipVote!.activeSelf);
-            Assert.Equal(MeetingRules.VoteEndIn(30), g.txtVoteState!.text);
+            Assert.Equal(MeetingRules.VoteEndIn(g.context.Language, 30), g.txtVoteState!.text);
             Assert.All(g.ListPlayerVote, r => Assert.True(r.isVoteAble));
         });
         f.RunUntilState(MeetingState.Proceeding, 40, inMatch);

@@ -38,11 +38,11 @@ public sealed class MatchLayoutTests
         Check(ann, "chat in play", g => new[] { g.PanelChat });
 
         f.Kill(attacker: 1, victim: 3);
-        f.S.RunUntil(() => MatchFixture.As(dan, g => g.WatchOffered && g.BtnQuitAtLose!.activeSelf), 10, "Dan's defeat with its offer");
+        f.S.RunUntil(() => MatchFixture.As(dan, g => g.Watch.Offered && g.BtnQuitAtLose!.activeSelf), 10, "Dan's defeat with its offer");
         Check(dan, "defeat", g => new[] { g.PanelDefeat });
         MatchFixture.As(dan, g => g.OnClickWatch());
         f.S.Run(0.5);
-        Check(dan, "watching", g => new[] { g.PanelWatch, g.Chat!.View.btnChat.gameObject });
+        Check(dan, "watching", g => new[] { g.Watch.Panel, g.Chat!.View.btnChat.gameObject });
 
         MatchFixture.As(ann, g => g.ConfirmReport(ReportRules.Button));
         f.RunUntilState(MeetingState.Voting, 20, f.Alive());

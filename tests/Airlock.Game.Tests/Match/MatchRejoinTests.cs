@@ -78,8 +78,11 @@ public sealed class MatchRejoinTests
         f.Play();
         var (ann, bob) = (f.Players[0], f.Players[1]);
         var id = f.Id(1);
-        // Bob, the impostor, walks over to Eve's start point, and his weapon has 12 s to go.
+        // Bob, the impostor, walks over to Eve's start point once she has stepped off it (two players
+        // never stand in one spot), and his weapon has 12 s to go.
         var spot = MatchFixture.As(bob, g => g.listPosToStart[4].position);
+        MatchFixture.As(f.Players[4], g => g.transLocalPlayer!.position = spot + new Vector3(0, 0, -1.5f));
+        f.S.Run(0.5);
         MatchFixture.As(bob, g =>
         {
             g.transLocalPlayer!.position = spot;

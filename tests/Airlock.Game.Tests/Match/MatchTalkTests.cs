@@ -17,7 +17,7 @@ public sealed class MatchTalkTests
         f.Play();
         f.Kill(attacker: 1, victim: 3);
         f.Kill(attacker: 1, victim: 5);
-        f.S.RunUntil(() => MatchFixture.As(f.Players[3], g => g.WatchOffered), 8, "Dan's offer to watch");
+        f.S.RunUntil(() => MatchFixture.As(f.Players[3], g => g.Watch.Offered), 8, "Dan's offer to watch");
         MatchFixture.As(f.Players[3], g => g.OnClickWatch());
         return f;
     }
@@ -120,13 +120,13 @@ public sealed class MatchTalkTests
         var dan = f.Players[3];
         MatchFixture.As(dan, g =>
         {
-            Assert.True(g.PanelWatch!.activeSelf);
+            Assert.True(g.Watch.Panel!.activeSelf);
             Assert.False(g.PanelDefeat!.activeSelf);
-            var first = g.WatchedPlayer;
+            var first = g.Watch.WatchedPlayer;
             Assert.True(g.roster.IsAlive(first));
             g.OnClickWatchNext();
-            Assert.NotEqual(first, g.WatchedPlayer);
-            Assert.Equal(g.WatchableIds().Count, g.WatchableIds().Distinct().Count());
+            Assert.NotEqual(first, g.Watch.WatchedPlayer);
+            Assert.Equal(g.Watch.WatchableIds().Count, g.Watch.WatchableIds().Distinct().Count());
         });
         // The living vote out both impostors, one meeting each.
         foreach (var impostor in new[] { 1, 4 })
@@ -146,7 +146,7 @@ public sealed class MatchTalkTests
             Assert.Equal(Localize.translate("END_IMPOSTORS_EJECTED"), w.Why.text);
             var (i, c) = (Localize.translate("ROLE_IMPOSTOR"), Localize.translate("ROLE_INNOCENT"));
             Assert.Equal(new[] { c, i, c, c, i, c, c }, w.Roles.Where(r => r.Root.activeSelf).Select(r => r.Role.text));
-            Assert.False(g.PanelWatch!.activeSelf);
+            Assert.False(g.Watch.Panel!.activeSelf);
             // The defeat paid him once; the real end pays nothing more.
             Assert.Equal(MatchRewards.Bonus(false, 0), g.bonusCredited);
         });

@@ -136,6 +136,25 @@ public sealed class MatchZombieTests
         Assert.Contains("Match_innocent_win", f.Events[f.Players[0]].Names);
     }
 
+    // Two players strike the killing blow in the same moment, each before the other's death message is in.
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(0, 2)]
+    [InlineData(3, 0)]
+    public void A_zombie_two_players_kill_at_once_is_counted_once_everywhere(int one, int other)
+    {
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan" }, impostors: new[] { 1 }, room: Room(20, 3));
+        f.RunUntilZombies(3, 20);
+        f.S.Run(1);
+        var target = ViewId(Zombies(f.Players[0])[0]);
+        f.KillZombie(one, target);
+        f.KillZombie(other, target);
+        f.S.Run(3.5);
+        f.AssertZombiesAgree();
+        Assert.Equal(1, Counters(f.Players[0]).Killed);
+        Assert.All(new[] { one, other }, p => Assert.Equal(5, MatchFixture.Game(f.Players[p])!.CoinBonusZombie));
+    }
+
     [Fact]
     public void When_the_master_client_leaves_the_new_one_runs_the_zombies_on_from_where_they_are_and_creates_the_next()
     {

@@ -6,6 +6,9 @@ public sealed partial class ImpostorBrain
 {
     /// <summary>The chance, each time the bot chooses while its weapon cools, that it goes to plant.</summary>
     public const float PlantChance = 0.35f;
+    /// <summary>The first cooldown of the match is the quiet time to plant: the bot most likely goes then.</summary>
+    public const float FirstPlantChance = 0.8f;
+    private int planted;
 
     private readonly HashSet<int> refused = new();
 
@@ -47,6 +50,7 @@ public sealed partial class ImpostorBrain
         if (g.PutBomb is not { IsOpen: true } panel) yield break;
         Doing("planting a bomb");
         foreach (var w in PuzzleHands.JoinWires(panel, Mind)) yield return w;
+        if (panel.board.AllDone) planted++;
         if (!panel.board.AllDone && panel.IsOpen) Hands.Press(panel.BtnClose);
         // The bomb goes down a second after the last wire; the panel closes itself.
         for (int i = 0; i < 10 && panel.IsOpen; i++) yield return 0.3f;

@@ -4,7 +4,7 @@ namespace Airlock.Game.Bots;
 // out of another, picked among the markers the hole shows.
 public sealed partial class ImpostorBrain
 {
-    public const float HoleChance = 0.25f;
+    public const float HoleChance = 0.06f;
     /// <summary>Holes farther than this are not worth the walk.</summary>
     public const float HoleRadius = 12f;
 
@@ -34,7 +34,8 @@ public sealed partial class ImpostorBrain
             yield return 0.05f;
         }
         LetGo(g);
-        if (!Hands.Press(g.BtnHole)) yield break;
+        // Someone came into view on the way: not in front of him.
+        if (!Unwatched() || !Hands.Press(g.BtnHole)) yield break;
         Doing("in a hole");
         for (int i = 0; i < 30 && g.Hole(holeId) is { Waiting: false }; i++) yield return 0.2f;
         if (g.Hole(holeId) is not { Waiting: true, Navigator: { } markers } hole || markers.transform.childCount == 0) yield break;

@@ -1,10 +1,19 @@
 namespace Airlock.Game.Bots;
 
-// The innocent's work in the world: the bomb assigned to him (its arrow shows where), zombies near by,
-// loot boxes to break for their speed boosts.
+// The innocent's work in the world: the bomb assigned to him (its arrow shows where), zombies near by
+// and those at the oxygen when its gauge drops, loot boxes to break for their speed boosts.
 public sealed partial class InnocentBrain
 {
-    public const float HuntChance = 0.6f;
+    public const float HuntChance = 0.45f;
+    /// <summary>The chance a bot answers a dropping oxygen gauge by going to fight at the oxygen.</summary>
+    private float GuardChance => Mind.Skill switch { BotSkill.Easy => 0.3f, BotSkill.Hard => 0.6f, _ => 0.45f };
+    /// <summary>Zombies this close to the oxygen are at it.</summary>
+    public const float OxygenReach = 12f;
+    private int oxygenSeen = -1;
+    private double oxygenDropAt = double.NegativeInfinity;
+    /// <summary>Whether the bot answers the current drop of the gauge (decided once a drop, by its skill).</summary>
+    private bool guarding;
+    private double guardDecidedFor = double.NaN;
     public const float BoxChance = 0.3f;
     /// <summary>Zombies and boxes farther than this are left alone.</summary>
     public const float WorkRadius = 18f;
@@ -35,11 +44,53 @@ public sealed partial class InnocentBrain
         for (int i = 0; i < 10 && panel.IsOpen; i++) yield return 0.3f;
     }
 
+    /// <summary>The gauge on the screen went down within the last quarter minute.</summary>
+    private bool OxygenUnderAttack(GameController g)
+    {
+        if (oxygenSeen >= 0 && g.oxygen < oxygenSeen)
+        {
+            // A new run of blows after a quiet spell: the bot makes up its mind whether to go.
+            if (Now - oxygenDropAt >= 15) guardDecidedFor = double.NaN;
+            oxygenDropAt = Now;
+        }
+        oxygenSeen = g.oxygen;
+        return Now - oxygenDropAt < 15;
+    }
+
+    /// <summary>The oxygen is under attack and this bot goes to fight there (it decides once for each run of blows).</summary>
+    private bool Guarding(GameController g)
+    {
+        if (!OxygenUnderAttack(g)) return false;
+        if (double.IsNaN(guardDecidedFor))
+        {
+            guardDecidedFor = oxygenDropAt;
+            guarding = Mind.Chance(GuardChance);
+        }
+        return guarding && ZombieAtOxygen(g) is not null;
+    }
+
+    /// <summary>A zombie at the oxygen (the screen's markers show every zombie), the nearest to the bot first.</summary>
+    private GameObject? ZombieAtOxygen(GameController g)
+    {
+        if (g.World?.Oxygen is not { } oxygen || !oxygen.Exists()) return null;
+        var at = oxygen.transform.position;
+        var me = Me(g);
+        return g.ListZombieOnMap.Where(z => z.Exists() && z.activeInHierarchy && Distance(z.transform.position, at) < OxygenReach)
+            .OrderBy(z => Distance(z.transform.position, me)).FirstOrDefault();
+    }
+
+    /// <summary>
+    /// The zombie to go after: the screen's markers show every zombie and how far it is. The nearest
+    /// within reach of the bot's work, else the one nearest the oxygen it walks to, if not too far.
+    /// </summary>
     private GameObject? NearestZombie(GameController g)
     {
         var me = Me(g);
-        return g.ListZombieOnMap.Where(z => z.Exists() && z.activeInHierarchy && Distance(z.transform.position, me) < WorkRadius)
-            .OrderBy(z => Distance(z.transform.position, me)).FirstOrDefault();
+        var zombies = g.ListZombieOnMap.Where(z => z.Exists() && z.activeInHierarchy).ToList();
+        var near = zombies.Where(z => Distance(z.transform.position, me) < WorkRadius).OrderBy(z => Distance(z.transform.position, me)).FirstOrDefault();
+        if (near is not null || g.World?.Oxygen is not { } oxygen || !oxygen.Exists()) return near;
+        var at = oxygen.transform.position;
+        return zombies.Where(z => Distance(z.transform.position, me) < 3 * WorkRadius).OrderBy(z => Distance(z.transform.position, at)).FirstOrDefault();
     }
 
     private GameObject? NearestBox(GameController g)
@@ -54,19 +105,24 @@ public sealed partial class InnocentBrain
     private IEnumerable<float> Hunt(GameController g, GameObject zombie)
     {
         Doing("hunting a zombie");
-        foreach (var w in Hit(g, zombie, HuntSeconds)) yield return w;
+        // One far from the oxygen is left for the oxygen when it comes under attack.
+        var atOxygen = g.World?.Oxygen is { } o && o.Exists() && Distance(zombie.transform.position, o.transform.position) < OxygenReach;
+        foreach (var w in Hit(g, zombie, HuntSeconds + Distance(Me(g), zombie.transform.position) / 2, mayBreakOff: !atOxygen)) yield return w;
     }
 
     private IEnumerable<float> Break(GameController g, GameObject box)
     {
         Doing("breaking a loot box");
-        foreach (var w in Hit(g, box, 12f)) yield return w;
+        foreach (var w in Hit(g, box, 12f, mayBreakOff: true)) yield return w;
     }
 
-    private IEnumerable<float> Hit(GameController g, GameObject target, float seconds)
+    /// <summary>How far short of a target's middle the straight way must be clear: a box is solid, a zombie's body is in reach.</summary>
+    private static float ShortOf(GameObject target) => target.GetComponent<LootBoxController>() is { solid: { } box } ? MathF.Max(box.size.X, box.size.Z) : 0.6f;
+
+    private IEnumerable<float> Hit(GameController g, GameObject target, float seconds, bool mayBreakOff = false)
     {
         var replan = 0f;
-        for (float t = 0; t < seconds && target.Exists() && target.activeInHierarchy; t += 0.1f)
+        for (float t = 0; t < seconds && target.Exists() && target.activeInHierarchy && !(mayBreakOff && Urgent(g)); t += 0.1f)
         {
             var at = target.transform.position;
             var d = Distance(Me(g), at);
@@ -82,7 +138,7 @@ public sealed partial class InnocentBrain
                 }
                 LetGo(g);
             }
-            else if (d <= CloseIn) Steer(g, at);
+            else if (d <= CloseIn && StraightWay(Me(g), at, ShortOf(target))) Steer(g, at);
             else if ((replan -= 0.1f) <= 0 || !Bot.Walk.IsWalking)
             {
                 replan = 1f;

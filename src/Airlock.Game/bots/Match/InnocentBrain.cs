@@ -1,23 +1,36 @@
 namespace Airlock.Game.Bots;
 
 /// <summary>
-/// An innocent: roams the map, and now and then (surely once it holds someone suspect) goes to an
-/// emergency spot and calls a meeting there.
+/// An innocent: defuses the bomb it is given, runs to an emergency spot to call a meeting when it saw
+/// a kill, a hole or a body, guards the oxygen when the gauge drops, hunts zombies and breaks boxes,
+/// and roams; now and then (surely once it holds someone suspect) it calls a meeting anyway.
 /// </summary>
 public sealed partial class InnocentBrain : MatchBrain
 {
-    /// <summary>Seconds at a spot waiting out the confirm countdown before the bot gives up.</summary>
-    public const float ConfirmPatience = 45f;
-
     public InnocentBrain(BotDriver bot) : base(bot) { }
+
+    /// <summary>What it saw that a meeting should hear, not yet told.</summary>
+    private DeathNote? toReport;
+
+    protected override void Noticed(DeathNote death)
+    {
+        if (death.How != DeathKnown.Told) toReport = death;
+    }
+
+    protected override void Called() => toReport = null;
+
+    /// <summary>Errands give way to the oxygen under attack (for a bot that answers it) and to something it must report.</summary>
+    protected override bool Urgent(GameController g) => Guarding(g) || toReport is not null && PlayedFor > 5 && g.TimeToWaitEmergency <= MeetingCallRules.WorthWaiting;
 
     protected override IEnumerable<float> Play(GameController g)
     {
         while (true)
         {
-            var top = Suspicion.Scores.Values.DefaultIfEmpty(0f).Max();
-            IEnumerable<float> next = g.haveEmergencyTask && !Mind.Slip() ? Defuse(g)
-                : Mind.Chance(MeetingCallRules.GoToSpotChance(PlayedFor, top)) ? CallMeeting(g)
+            var top = Judge(g).Top;
+            IEnumerable<float> next = g.haveEmergencyTask && Mind.Chance(BombChance) ? Defuse(g)
+                : toReport is not null && g.TimeToWaitEmergency <= MeetingCallRules.WorthWaiting && Mind.Chance(ReportChance) ? CallMeeting(g, surely: true)
+                : Guarding(g) && ZombieAtOxygen(g) is { } raider ? Hunt(g, raider)
+                : g.TimeToWaitEmergency <= 5 && Mind.Chance(MeetingCallRules.GoToSpotChance(PlayedFor, top)) ? CallMeeting(g, surely: false)
                 : NearestZombie(g) is { } zombie && Mind.Chance(HuntChance) ? Hunt(g, zombie)
                 : NearestBox(g) is { } box && Mind.Chance(BoxChance) ? Break(g, box)
                 : Stroll(g);
@@ -26,24 +39,9 @@ public sealed partial class InnocentBrain : MatchBrain
         }
     }
 
-    private IEnumerable<float> CallMeeting(GameController g)
-    {
-        if (g.World is not { } world || world.ListEmergency.Count == 0) yield break;
-        var me = Me(g);
-        var spot = world.ListEmergency.Where(e => e.Exists()).OrderBy(e => Distance(e.transform.position, me)).FirstOrDefault();
-        if (spot is null) yield break;
-        Doing("going to an emergency spot");
-        foreach (var w in WalkTo(g, spot.transform.position, 0.5f)) yield return w;
-        for (int i = 0; i < 10 && !BotHands.CanPress(g.BtnReport); i++)
-        {
-            Steer(g, spot.transform.position);
-            yield return 0.2f;
-        }
-        LetGo(g);
-        var top = Suspicion.Scores.Values.DefaultIfEmpty(0f).Max();
-        if (!MeetingCallRules.Call(PlayedFor, top, Mind.Random.NextDouble()) || !Hands.Press(g.BtnReport)) yield break;
-        Doing("calling a meeting");
-        // While the emergency wait runs the confirm countdown plays; the bot stays on the spot for it.
-        for (float t = 0; t < ConfirmPatience && On(g.PanelConfirmReport); t += 0.5f) yield return 0.5f;
-    }
+    /// <summary>The chance, each time it chooses, that a bot with something to tell runs to report it (a careful one surely).</summary>
+    /// <summary>The chance, each time it chooses, that a bot holding a bomb goes to it now rather than finish what it was about.</summary>
+    private float BombChance => Mind.Skill switch { BotSkill.Easy => 0.55f, BotSkill.Hard => 0.95f, _ => 0.8f };
+
+    private float ReportChance => Mind.Skill switch { BotSkill.Easy => 0.5f, BotSkill.Hard => 0.95f, _ => 0.8f };
 }

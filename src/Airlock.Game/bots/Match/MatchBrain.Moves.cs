@@ -7,21 +7,40 @@ public abstract partial class MatchBrain
     /// <summary>Within this the bot stops planning paths and holds the stick straight at whom it follows.</summary>
     public const float CloseIn = 2.5f;
 
-    protected IEnumerable<float> WalkTo(GameController g, Vector3 point, float? radius = null, float giveUpAfter = 40f)
+    protected IEnumerable<float> WalkTo(GameController g, Vector3 point, float? radius = null, float giveUpAfter = 40f, bool mayBreakOff = false)
     {
         if (g.transLocalPlayer is not { } me || g.scriptJoystick is not { } stick) yield break;
         if (!Bot.Walk.To(me, stick, () => g.MainCamTrans, point, radius)) yield break;
-        for (float t = 0; Bot.Walk.IsWalking && t < giveUpAfter; t += 0.1f) yield return 0.1f;
+        for (float t = 0; Bot.Walk.IsWalking && t < giveUpAfter && !(mayBreakOff && Urgent(g)); t += 0.1f) yield return 0.1f;
         if (Bot.Walk.IsWalking) Bot.Walk.Stop();
     }
 
-    /// <summary>A walk to anywhere on the map, and a short stop there.</summary>
+    /// <summary>A walk to anywhere on the map, and a short stop there, broken off for something urgent.</summary>
     protected IEnumerable<float> Stroll(GameController g)
     {
         if (g.World?.NavGrid is not { } grid || !NavPoints.TryAnywhere(grid, Mind.Random, out var point)) yield break;
         Doing("walking about");
-        foreach (var w in WalkTo(g, point, giveUpAfter: 25f)) yield return w;
-        yield return Mind.Random.Range(0.5f, 3f);
+        foreach (var w in WalkTo(g, point, giveUpAfter: 25f, mayBreakOff: true)) yield return w;
+        if (!Urgent(g)) yield return Mind.Random.Range(0.5f, 3f);
+    }
+
+    /// <summary>Something that should make the bot drop an errand (checked every tenth of a second on the way).</summary>
+    protected virtual bool Urgent(GameController g) => false;
+
+    /// <summary>Walls, props and loot boxes: what a player walking straight at something can run into.</summary>
+    private const int SolidMask = 1 << 0 | 1 << 15;
+
+    /// <summary>
+    /// Whether walking straight at a point meets nothing solid first (a loot box, a crate, a wall
+    /// corner), stopping <paramref name="shortOf"/> before it; when something is in the way the walk
+    /// goes round along the grid instead.
+    /// </summary>
+    protected bool StraightWay(Vector3 from, Vector3 to, float shortOf)
+    {
+        var a = from + Vector3.UnitY * 0.5f;
+        var d = new Vector3(to.X, a.Y, to.Z) - a;
+        var len = d.Length();
+        return len - shortOf <= 0.05f || !Bot.context.Physics.SphereCast(a, 0.25f, d / len, len - shortOf, SolidMask, QueryTriggerInteraction.Ignore, out _);
     }
 
     /// <summary>

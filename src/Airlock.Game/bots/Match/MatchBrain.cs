@@ -2,20 +2,16 @@ namespace Airlock.Game.Bots;
 
 /// <summary>
 /// A bot in a match. The base reads the screen for what comes before any plan (the network error
-/// panel, an order to leave, the end panels, a meeting, its own death) and keeps the suspicion
-/// ledger from what the bot sees; the role's brain (<see cref="ImpostorBrain"/>,
+/// panel, an order to leave, the end panels, a meeting, its own death), keeps what the bot saw and
+/// heard and reasons from it, and talks and votes in meetings; the role's brain (<see cref="ImpostorBrain"/>,
 /// <see cref="InnocentBrain"/>) plays the rest as routines of waits.
 /// </summary>
 public abstract partial class MatchBrain : BotBrain
 {
     private IEnumerator<float>? task;
     private string? taskKind;
-    private int votedIn = -1;
-    private int tallied = -1;
     private bool leaving;
     private bool trapsSeen;
-    private readonly HashSet<int> dead = new();
-    private readonly List<Seen> seen = new();
     /// <summary>Game time the last stretch of play began (the start, the end of a meeting).</summary>
     protected double playSince = double.NaN;
 
@@ -24,7 +20,10 @@ public abstract partial class MatchBrain : BotBrain
     /// <summary>The brain for the bot's role, as the start handed it over.</summary>
     public static BotBrain For(BotDriver bot) => bot.context.Game.IsImpostor ? new ImpostorBrain(bot) : new InnocentBrain(bot);
 
-    public Suspicion Suspicion { get; } = new();
+    /// <summary>The match still runs for this bot: no end panel, no error, not leaving.</summary>
+    public bool InPlay { get; private set; } = true;
+    /// <summary>The verdict as the bot's own match decided it (true the impostors won), once it is over.</summary>
+    public bool? Verdict { get; private set; }
 
     protected double Now => context.Time.timeAsDouble;
     protected float PlayedFor => double.IsNaN(playSince) ? 0f : (float)(Now - playSince);
@@ -39,7 +38,6 @@ public abstract partial class MatchBrain : BotBrain
             trapsSeen = true;
             TrapCells.Block(grid, world.ListTraps.Select(t => t.GetComponent<Collider>()).OfType<Collider>().Select(c => c.bounds));
         }
-        Look(g);
         var (kind, routine) = Interrupt(g);
         if (kind is null)
         {
@@ -58,15 +56,26 @@ public abstract partial class MatchBrain : BotBrain
 
     private (string?, IEnumerable<float>?) Interrupt(GameController g)
     {
-        if (On(g.PanelNetworkError)) return ("error", CloseError(g));
-        if (g.gameStatus == MatchStatus.Over) return ("end", AfterEnd(g));
-        if (Orders.Leave && !leaving) return ("leave", Leave(g));
+        if (On(g.PanelNetworkError))
+        {
+            InPlay = false;
+            return ("error", CloseError(g));
+        }
+        if (g.gameStatus == MatchStatus.Over)
+        {
+            InPlay = false;
+            Verdict ??= g.impostorsWon;
+            return ("end", AfterEnd(g));
+        }
+        if (Orders.Leave && !leaving)
+        {
+            InPlay = false;
+            return ("leave", Leave(g));
+        }
         if (g.gameStatus == MatchStatus.Meeting)
         {
             playSince = double.NaN;
-            if (g.meetingState == MeetingState.Voting && votedIn != g.meetingCount && !g.LocalDead) return ("vote", VoteIn(g));
-            if (g.meetingState is MeetingState.Proceeding or MeetingState.Result && tallied != g.meetingCount) TakeVotes(g);
-            return ("meeting", Idle("in a meeting"));
+            return ("meeting", InMeeting(g));
         }
         if (g.LocalDead) return ("dead", Idle("dead"));
         return (null, null);

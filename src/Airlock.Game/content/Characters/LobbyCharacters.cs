@@ -26,6 +26,7 @@ internal static class LobbyCharacters
         root.tag = "Player";
         root.layer = ActorLayers.OwnCharacter;
         CharacterPrefabs.AddBody(root, kinematic: true);
+        root.AddComponent<SeeThrough>().whole = true;
         var c = root.AddComponent<PlayerAtLobbyRemoteController>();
         c.ani = rig.Animator;
         rig.Wire(c);

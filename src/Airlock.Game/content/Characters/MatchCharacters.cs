@@ -32,6 +32,8 @@ internal static class MatchCharacters
         root.layer = ActorLayers.HittableCharacter;
         var labels = NameLabels.Holder(rig.Model, rig.Design.LabelHeight);
         CharacterPrefabs.AddBody(root, kinematic: true);
+        // Another player between the camera and one's own character fades as scenery does, whole.
+        root.AddComponent<SeeThrough>().whole = true;
         var c = root.AddComponent<PlayerRemoteController>();
         c.ani = rig.Animator;
         rig.Wire(c);

@@ -6,6 +6,7 @@ public static class EffectCatalog
     public static void Register(AssetRegistry assets)
     {
         WorldEffects.Register(assets);
+        SwishEffect.Register(assets);
         ExplosionEffect.Register(assets);
     }
 }

@@ -27,7 +27,8 @@ internal static class EffectKit
     }
 
     /// <summary>Adds a layer on a child turned by <paramref name="turn"/> from the effect's forward axis.</summary>
-    public static ParticleEmitter Layer(GameObject root, string name, Spray s, Quaternion? turn = null, Vector3? offset = null)
+    public static ParticleEmitter Layer(GameObject root, string name, Spray s, Quaternion? turn = null, Vector3? offset = null,
+        ParticleShape shape = ParticleShape.Chunk)
     {
         var go = PropKit.Child(root, name, offset ?? Vector3.Zero);
         go.layer = root.layer;
@@ -42,7 +43,18 @@ internal static class EffectKit
         e.startColor = s.Start;
         e.endColor = s.End;
         e.gravity = new Vector3(0, s.Gravity, 0);
+        if (shape != ParticleShape.Chunk) go.AddComponent<ParticleLook>().shape = shape;
         return e;
+    }
+
+    /// <summary>A splash on the ground below the effect, spreading and fading over its life.</summary>
+    public static GroundDecal Decal(GameObject root, float radius, Color color, float ahead = 0.25f)
+    {
+        var d = root.AddComponent<GroundDecal>();
+        d.radius = radius;
+        d.color = color;
+        d.ahead = ahead;
+        return d;
     }
 
     /// <summary>Turns the forward axis straight up, for bursts that rise from where they are placed.</summary>

@@ -72,8 +72,28 @@ public static class FloorPainter
             var h = Hash((int)MathF.Round(tx * 2), (int)MathF.Round(tz * 2));
             Quad(b, x0, z0, x1, z1, TileTop, PropPainter.Shade(c, 1 - vary + 2 * vary * h));
         }
-        // The grout goes in after the tiles, so where tiles cover it the depth test skips it.
-        Quad(b, r.X0, r.Z0, r.X1, r.Z1, GroutY, grout);
+        // The grout only in the gaps, a sheet under the whole patch would cost a second layer of fill:
+        // strips along z the whole depth, strips along x between them.
+        var columns = new List<(float x0, float x1)>();
+        for (float tx = MathF.Floor(r.X0 / size) * size; tx <= r.X1 + 1e-4f; tx += size)
+        {
+            float x0 = MathF.Max(tx - g, r.X0), x1 = MathF.Min(tx + g, r.X1);
+            if (x1 - x0 <= 1e-4f) continue;
+            columns.Add((x0, x1));
+            Quad(b, x0, r.Z0, x1, r.Z1, GroutY, grout);
+        }
+        for (float tz = MathF.Floor(r.Z0 / size) * size; tz <= r.Z1 + 1e-4f; tz += size)
+        {
+            float z0 = MathF.Max(tz - g, r.Z0), z1 = MathF.Min(tz + g, r.Z1);
+            if (z1 - z0 <= 1e-4f) continue;
+            var from = r.X0;
+            foreach (var (c0, c1) in columns)
+            {
+                if (c0 - from > 1e-4f) Quad(b, from, z0, c0, z1, GroutY, grout);
+                from = MathF.Max(from, c1);
+            }
+            if (r.X1 - from > 1e-4f) Quad(b, from, z0, r.X1, z1, GroutY, grout);
+        }
     }
 
     private static bool Same(float a, float b) => MathF.Abs(a - b) < 1e-3f;
@@ -95,36 +115,53 @@ public static class FloorPainter
     private static void Grate(MeshBuilder b, FloorRect r, Color c)
     {
         const float pitch = 0.25f;
+        var deep = PropPainter.Shade(c, 0.3f);
         for (float z = MathF.Floor(r.Z0 / pitch) * pitch; z < r.Z1 - 1e-4f; z += pitch)
         {
             float z0 = MathF.Max(z + 0.03f, r.Z0), z1 = MathF.Min(z + pitch - 0.03f, r.Z1);
             if (z1 > z0) Quad(b, r.X0, z0, r.X1, z1, TileTop, c);
+            // The dark pit shows only through the slot before this bar.
+            float s0 = MathF.Max(z - 0.03f, r.Z0), s1 = MathF.Min(z + 0.03f, r.Z1);
+            if (s1 - s0 > 1e-4f) Quad(b, r.X0, s0, r.X1, s1, GroutY - 0.05f, deep);
         }
+        var last = MathF.Floor(r.Z0 / pitch) * pitch;
+        while (last + pitch < r.Z1 - 1e-4f) last += pitch;
+        if (r.Z1 - (last + pitch - 0.03f) > 1e-4f) Quad(b, r.X0, MathF.Max(last + pitch - 0.03f, r.Z0), r.X1, r.Z1, GroutY - 0.05f, deep);
         for (float x = MathF.Ceiling(r.X0 / 2f) * 2f; x < r.X1; x += 2f)
             Quad(b, MathF.Max(x - 0.06f, r.X0), r.Z0, MathF.Min(x + 0.06f, r.X1), r.Z1, TileTop + 0.004f, PropPainter.Shade(c, 0.7f));
-        Quad(b, r.X0, r.Z0, r.X1, r.Z1, GroutY - 0.05f, PropPainter.Shade(c, 0.3f));
     }
 
     private static void Planks(MeshBuilder b, FloorRect r, Color c)
     {
         const float width = 0.5f;
+        var seam = PropPainter.Shade(c, 0.5f);
         for (float z = MathF.Floor(r.Z0 / width) * width; z < r.Z1 - 1e-4f; z += width)
         {
             int row = (int)MathF.Round(z / width);
             float start = MathF.Floor(r.X0) - Hash(row, 7) * 2.5f;
             float x = start;
             int n = 0;
+            float z0 = MathF.Max(z + 0.02f, r.Z0), z1 = MathF.Min(z + width - 0.02f, r.Z1);
+            // The seams between rows and between the planks of a row, rather than a sheet under them all.
+            float s0 = MathF.Max(z - 0.02f, r.Z0), s1 = MathF.Min(z + 0.02f, r.Z1);
+            if (s1 - s0 > 1e-4f) Quad(b, r.X0, s0, r.X1, s1, GroutY, seam);
+            if (z + width >= r.Z1 - 1e-4f && r.Z1 - z1 > 1e-4f) Quad(b, r.X0, z1, r.X1, r.Z1, GroutY, seam);
+            var from = r.X0;
             while (x < r.X1)
             {
                 var len = 2f + Hash(row, n, 3) * 1.5f;
                 float x0 = MathF.Max(x + 0.02f, r.X0), x1 = MathF.Min(x + len - 0.02f, r.X1);
-                float z0 = MathF.Max(z + 0.02f, r.Z0), z1 = MathF.Min(z + width - 0.02f, r.Z1);
-                if (x1 > x0 && z1 > z0) Quad(b, x0, z0, x1, z1, TileTop, PropPainter.Shade(c, 0.88f + Hash(row, n, 5) * 0.22f));
+                if (x1 > x0 && z1 > z0)
+                {
+                    Quad(b, x0, z0, x1, z1, TileTop, PropPainter.Shade(c, 0.88f + Hash(row, n, 5) * 0.22f));
+                    if (x0 - from > 1e-4f) Quad(b, from, z0, x0, z1, GroutY, seam);
+                    from = x1;
+                }
                 x += len;
                 n++;
             }
+            if (r.X1 - from > 1e-4f && z1 > z0) Quad(b, from, z0, r.X1, z1, GroutY, seam);
         }
-        Quad(b, r.X0, r.Z0, r.X1, r.Z1, GroutY, PropPainter.Shade(c, 0.5f));
     }
 
     private static void Hazard(MeshBuilder b, FloorRect r, Color stripe, Color dark)

@@ -53,7 +53,9 @@ public static class HoleBuilder
             effect.SetActive(false);
 
             var nav = GameObject.Create("Navigator", go.transform);
-            foreach (var to in h.To) Marker(nav.transform, d, h, to, mats);
+            var headings = h.To.Select(to => Heading(d.Holes[to].At - h.At)).ToList();
+            var spread = SpreadHeadings(headings, MarkerGap);
+            for (int k = 0; k < h.To.Count; k++) Marker(nav.transform, d, h, h.To[k], spread[k], mats);
             nav.SetActive(false);
 
             var setup = go.AddComponent<HoleSetup>();
@@ -68,17 +70,60 @@ public static class HoleBuilder
         return holes;
     }
 
-    /// <summary>A floating arrow pointing towards the destination hole, named after it, that a tap can pick.</summary>
-    private static void Marker(Transform nav, MapData d, HoleData from, int to, MapMaterials mats)
+    /// <summary>How far round the hole markers stand, and the least angle between two (1.3 apart), so neither their arrows, their names nor their tap boxes (0.7 across) meet.</summary>
+    public const float MarkerRadius = 1.2f, MarkerGap = 65f;
+
+    /// <summary>The compass heading of a direction on the floor, degrees (0 along +z, 90 along +x).</summary>
+    public static float Heading(Vector2 dir) => MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg;
+
+    /// <summary>
+    /// Headings moved apart as little as needed so that any two are at least <paramref name="gap"/>
+    /// degrees apart round the circle (when they fit), keeping their order: markers of destinations
+    /// that lie the same way stand side by side instead of on top of each other.
+    /// </summary>
+    public static List<float> SpreadHeadings(IReadOnlyList<float> headings, float gap)
+    {
+        var n = headings.Count;
+        var result = headings.Select(h => ((h % 360f) + 360f) % 360f).ToList();
+        if (n < 2) return result;
+        gap = MathF.Min(gap, 360f / n);
+        for (int pass = 0; pass < 200; pass++)
+        {
+            var order = Enumerable.Range(0, n).OrderBy(i => result[i]).ToList();
+            var moved = false;
+            for (int k = 0; k < n; k++)
+            {
+                int a = order[k], b = order[(k + 1) % n];
+                var between = ((result[b] - result[a]) % 360f + 360f) % 360f;
+                if (between >= gap - 1e-3f) continue;
+                var push = (gap - between) / 2f + 1e-3f;
+                result[a] = ((result[a] - push) % 360f + 360f) % 360f;
+                result[b] = ((result[b] + push) % 360f + 360f) % 360f;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// A floating arrow pointing towards the destination hole, named after it, that a tap can pick. It
+    /// stands round the hole at <paramref name="heading"/>, which is the destination's own heading
+    /// unless another marker stood in its place; the arrow always points the true way.
+    /// </summary>
+    private static void Marker(Transform nav, MapData d, HoleData from, int to, float heading, MapMaterials mats)
     {
         var target = d.Holes[to].At;
         var dir = Vector2.Normalize(target - from.At);
         var world = new Vector3(dir.X, 0, dir.Y);
-        var local = Quaternion.Inverse(Quaternion.Euler(0, from.Yaw, 0)) * world;
+        var turn = Quaternion.Inverse(Quaternion.Euler(0, from.Yaw, 0));
+        var local = turn * world;
+        var (sin, cos) = MathF.SinCos(heading * Mathf.Deg2Rad);
+        var place = turn * new Vector3(sin, 0, cos);
         var holder = GameObject.Create($"Hole_{to}", nav);
         holder.layer = MarkerLayer;
         // Above the heads of characters walking by, in reach of a tap.
-        holder.transform.localPosition = local * 1.2f + new Vector3(0, 1.6f, 0);
+        holder.transform.localPosition = place * MarkerRadius + new Vector3(0, 1.6f, 0);
         holder.transform.localRotation = Quaternion.LookRotation(local);
         var box = holder.AddComponent<BoxCollider>();
         box.size = new Vector3(0.7f, 0.7f, 0.7f);

@@ -8,6 +8,7 @@ public sealed class MapPrebuild
     public StaticBatch? Batch { get; set; }
     public List<MeshBuilder>? Props { get; set; }
     public Sprite? Minimap { get; set; }
+    private bool occluded;
 
     public static MapPrebuild Of(MapData data) => new() { Data = data, Layout = new MapLayout(data) };
 
@@ -17,6 +18,8 @@ public sealed class MapPrebuild
         if (!MapBuilder.DrawnIn(ctx)) return;
         Batch ??= MapBuilder.PaintStatic(Layout);
         Props ??= MapBuilder.PaintProps(Layout);
+        if (!occluded) MapBuilder.Occlude(Layout, Batch, Props);
+        occluded = true;
         Minimap ??= MinimapPainter.Paint(Layout, MinimapCalibration.Of(Data));
     }
 
@@ -37,8 +40,9 @@ public static class MapBuilder
     public static StaticBatch PaintStatic(MapLayout layout)
     {
         var batch = new StaticBatch();
-        FloorPainter.Paint(batch, layout);
+        // Walls first: drawn near to far, the floor behind a wall then fails the depth test instead of being painted over.
         WallPainter.Paint(batch, layout);
+        FloorPainter.Paint(batch, layout);
         var theme = layout.Data.Theme;
         for (int i = 0; i < layout.Data.Props.Count; i++)
         {
@@ -64,6 +68,14 @@ public static class MapBuilder
             result.Add(b);
         }
         return result;
+    }
+
+    /// <summary>Bakes the ambient occlusion of the map's walls and solid props into its batch and props.</summary>
+    public static void Occlude(MapLayout layout, StaticBatch batch, List<MeshBuilder> props)
+    {
+        var ao = MapOcclusion.Of(layout);
+        foreach (var b in batch.Builders) ao.Bake(b);
+        foreach (var p in props) ao.Bake(p);
     }
 
     /// <summary>The props under a container the renderer may fade (<see cref="SeeThrough"/>).</summary>

@@ -27,6 +27,9 @@ public sealed class StaticBatch
     }
 
     public int MeshCount => cells.Values.Sum(l => l.Count);
+
+    /// <summary>Every builder of the batch, for a pass over all its vertices.</summary>
+    public IEnumerable<MeshBuilder> Builders => cells.Values.SelectMany(l => l);
     public int VertexCount => cells.Values.Sum(l => l.Sum(b => b.VertexCount));
 
     /// <summary>Makes one object per batched mesh under <paramref name="parent"/>.</summary>

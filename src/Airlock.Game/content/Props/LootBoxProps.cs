@@ -30,6 +30,13 @@ public static class LootBoxProps
         };
         PropKit.BoxTrigger(root, Tag, new Vector3(0, size.Y / 2f, 0), size + new Vector3(0.1f, 0.05f, 0.1f));
         model.AttachTo(PropKit.Child(root, "Body", Vector3.Zero), "lootbox_" + look);
+        // Players and zombies walk round the box: a solid of its own size on an untagged child, so a
+        // swing still meets only the tagged volume, once.
+        var solid = PropKit.Child(root, "Solid", Vector3.Zero).AddComponent<BoxCollider>();
+        solid.center = new Vector3(0, size.Y / 2f, 0);
+        solid.size = size;
+        root.AddComponent<SeeThrough>();
+        root.AddComponent<BlobShadow>().radius = MathF.Max(size.X, size.Z) * 0.75f;
 
         var ani = root.AddComponent<Animator>();
         ani.runtimeAnimatorController = HitShake.Value;
@@ -37,6 +44,7 @@ public static class LootBoxProps
         var box = root.AddComponent<LootBoxController>();
         box.ani = ani;
         box.scriptLootBoxHp = bar;
+        box.solid = solid;
         return root;
     }
 

@@ -12,6 +12,15 @@ public sealed class HomeStage : MonoBehaviour
 {
     public static readonly Vector3 CharacterPosition = new(0, -1.367f, 0);
     public static readonly Vector3 CharacterEuler = new(0, 180, 0);
+    /// <summary>The camera's pivot above the character's feet, its lift above the pivot and its look down, degrees.</summary>
+    public const float PivotHeight = 0.62f, CameraLift = 0.28f, LookDown = 2.5f, FieldOfView = 38f;
+    /// <summary>How far the camera stands from the character when his hat is not tall, and how fast it moves out or in for one that is.</summary>
+    public const float NearestDistance = 4.3f, DistanceRate = 6f;
+    /// <summary>
+    /// The highest a hat may come on screen, as a share of the half-height above the middle: below the
+    /// title on top of the home screen (it ends 15% from the top) with room to spare.
+    /// </summary>
+    public const float TopLine = 0.6f;
 
     /// <summary>The round floor the character stands on.</summary>
     public Transform Turntable = null!;
@@ -61,11 +70,11 @@ public sealed class HomeStage : MonoBehaviour
         place.transform.localRotation = Quaternion.Euler(CharacterEuler.X, CharacterEuler.Y, CharacterEuler.Z);
 
         var rig = GameObject.Create("CameraRig", t);
-        rig.transform.localPosition = new Vector3(0, CharacterPosition.Y + 0.58f, 0);
+        rig.transform.localPosition = new Vector3(0, CharacterPosition.Y + PivotHeight, 0);
         var camH = GameObject.Create("camH", rig.transform);
-        var cam = StageKit.Camera(camH.transform, "Main Camera", 38);
-        cam.transform.localPosition = new Vector3(0, 0.3f, -3.3f);
-        cam.transform.localRotation = Quaternion.Euler(5, 0, 0);
+        var cam = StageKit.Camera(camH.transform, "Main Camera", FieldOfView);
+        cam.transform.localPosition = new Vector3(0, CameraLift, -NearestDistance);
+        cam.transform.localRotation = Quaternion.Euler(LookDown, 0, 0);
 
         StageKit.Sun(t, Color.FromBytes(255, 246, 236), 1.1f, 38, 25);
         var rs = t.context.RenderSettings;
@@ -83,6 +92,45 @@ public sealed class HomeStage : MonoBehaviour
         stage.CharacterPlace = place.transform;
         root.SetActive(true);
         return stage;
+    }
+
+    /// <summary>
+    /// How far back the camera must stand for a figure whose top (hat included) is <paramref name="top"/>
+    /// above his feet to end below <see cref="TopLine"/>: never nearer than <see cref="NearestDistance"/>.
+    /// </summary>
+    public static float CameraDistance(float top)
+    {
+        var above = top + 0.05f - (PivotHeight + CameraLift);
+        var allowed = MathF.Atan(TopLine * MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad)) - LookDown * Mathf.Deg2Rad;
+        return MathF.Max(NearestDistance, above / MathF.Tan(allowed));
+    }
+
+    /// <summary>The highest point of a figure's meshes above its feet; name labels are not meshes and stay out of it.</summary>
+    public static float FigureTop(Transform figure)
+    {
+        var top = 0f;
+        foreach (var r in figure.gameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.enabled || !r.gameObject.activeInHierarchy || r.mesh is not { } m) continue;
+            var (_, max) = SightLine.WorldBox(m.bounds, r.transform.localToWorldMatrix);
+            top = MathF.Max(top, max.Y - figure.position.Y);
+        }
+        return top;
+    }
+
+    private Transform? framed;
+
+    // A tall hat moves the camera back just enough to keep it under the title, a new figure at once,
+    // a change of hat gently; a lower hat brings it in again.
+    public override void LateUpdate()
+    {
+        if (CameraRig.GetComponent<RotateCameraHome>()?.mainPlayer is not { } figure || !figure.gameObject.Exists()) return;
+        var cam = MainCamera.transform;
+        var z = -CameraDistance(FigureTop(figure));
+        var p = cam.localPosition;
+        if (figure == framed) z = p.Z + (z - p.Z) * Math.Clamp(context.Time.deltaTime * DistanceRate, 0f, 1f);
+        framed = figure;
+        cam.localPosition = new Vector3(p.X, p.Y, z);
     }
 
     /// <summary>A round hangar round the stand: dark floor with glowing rings, walls with light strips, drifting shapes.</summary>

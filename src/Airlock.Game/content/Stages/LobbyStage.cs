@@ -36,8 +36,11 @@ public sealed class LobbyStage : MonoBehaviour
         var statics = GameObject.Create("StaticGeometry", t).transform;
         if (MapBuilder.DrawnIn(t.context))
         {
-            MapBuilder.PaintStatic(layout).Emit(statics, "Static", mats.Slots);
-            MapBuilder.EmitProps(t, MapBuilder.PaintProps(layout), mats.Slots);
+            var batch = MapBuilder.PaintStatic(layout);
+            var props = MapBuilder.PaintProps(layout);
+            MapBuilder.Occlude(layout, batch, props);
+            batch.Emit(statics, "Static", mats.Slots);
+            MapBuilder.EmitProps(t, props, mats.Slots);
         }
         var solids = MapSolids.Build(GameObject.Create("Colliders", t).transform, layout);
         // Scenery and the window's view are looks only; a lean client (a bot) goes without.

@@ -53,10 +53,10 @@ public static class MatchStory
     };
 
     /// <summary>One log line in the current language, with the roster's names in its "{0}" and "{1}".</summary>
-    public static string Text(in LogEntry e, MatchRoster roster)
+    public static string Text(LanguageTable language, in LogEntry e, MatchRoster roster)
     {
         var (key, first, second) = Line(e);
-        return Fill(Localize.translate(key), roster.NameOf(first), roster.NameOf(second));
+        return Fill(language.translate(key), roster.NameOf(first), roster.NameOf(second));
     }
 
     /// <summary>Puts the two names in "{0}" and "{1}" in one pass, so a name that reads "{1}" stays a name.</summary>

@@ -49,23 +49,36 @@ public static class MeetingRules
     public static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A translated text with the number in its "{0}".</summary>
-    public static string Format(string key, int n) => Localize.translate(key).Replace("{0}", N(n));
+    public static string Format(LanguageTable language, string key, int n) => language.translate(key).Replace("{0}", N(n));
 
-    public static string Format(string key, string value) => Localize.translate(key).Replace("{0}", value);
+    public static string Format(LanguageTable language, string key, string value) => language.translate(key).Replace("{0}", value);
 
-    public static string VoteBeginIn(int seconds) => Format("VOTE_BEGIN_IN", seconds);
+    [CurrentClient("MeetingRules.Format(context.Language, key, n)")]
+    public static string Format(string key, int n) => Format(ClientContext.Current.Language, key, n);
+
+    [CurrentClient("MeetingRules.Format(context.Language, key, value)")]
+    public static string Format(string key, string value) => Format(ClientContext.Current.Language, key, value);
+
+    public static string VoteBeginIn(LanguageTable language, int seconds) => Format(language, "VOTE_BEGIN_IN", seconds);
 
     /// <summary>The voting countdown: the red wording from 5 s down.</summary>
-    public static string VoteEndIn(int seconds) => Format(seconds > 5 ? "VOTE_END_IN" : "VOTE_END_IN_RED", seconds);
+    public static string VoteEndIn(LanguageTable language, int seconds) => Format(language, seconds > 5 ? "VOTE_END_IN" : "VOTE_END_IN_RED", seconds);
 
-    public static string ProceedingIn(int seconds) => Format("PROCEEDING_IN", seconds);
+    public static string ProceedingIn(LanguageTable language, int seconds) => Format(language, "PROCEEDING_IN", seconds);
 
     /// <summary>"{n} impostors remain" above 1, else the one-impostor wording (also for 0).</summary>
-    public static string ImpostorRemain(int n) => Format(n > 1 ? "IMPOSTOR_REMAIN_N" : "IMPOSTOR_REMAIN_1", n);
+    public static string ImpostorRemain(LanguageTable language, int n) => Format(language, n > 1 ? "IMPOSTOR_REMAIN_N" : "IMPOSTOR_REMAIN_1", n);
+
+    [CurrentClient("MeetingRules.ImpostorRemain(context.Language, n)")]
+    public static string ImpostorRemain(int n) => ImpostorRemain(ClientContext.Current.Language, n);
 
     public static string NoEjectKey(int noEjectTie) => noEjectTie == TallyResult.Skipped ? "NO_EJECT_SKIP" : "NO_EJECT_TIE";
 
-    public static string EjectDesc(string name, bool wasImpostor) => Format(wasImpostor ? "IS_IMPOSTOR" : "IS_NOT_IMPOSTOR", name);
+    public static string EjectDesc(LanguageTable language, string name, bool wasImpostor) =>
+        Format(language, wasImpostor ? "IS_IMPOSTOR" : "IS_NOT_IMPOSTOR", name);
+
+    [CurrentClient("MeetingRules.EjectDesc(context.Language, name, wasImpostor)")]
+    public static string EjectDesc(string name, bool wasImpostor) => EjectDesc(ClientContext.Current.Language, name, wasImpostor);
 
     /// <summary>The voting guide: a tap on a touch screen, a click with a mouse.</summary>
     public static string GuideKey(bool touch) => touch ? "VOTE_GUIDE" : "VOTE_GUIDE_CLICK";

@@ -15,13 +15,14 @@ public static class EndPresenter
     /// <param name="who">The first line; the verdict's winner when there is one.</param>
     public static void Fill(EndPanelWidgets w, Match m, string who)
     {
+        var language = w.Log.context.Language;
         Set(w.Who, who);
-        Set(w.Why, Localize.translate(MatchStory.ReasonKey(m.EndReason)));
-        FillRoles(w, m);
-        FillLog(w, m);
+        Set(w.Why, language.translate(MatchStory.ReasonKey(m.EndReason)));
+        FillRoles(w, m, language);
+        FillLog(w, m, language);
     }
 
-    private static void FillRoles(EndPanelWidgets w, Match m)
+    private static void FillRoles(EndPanelWidgets w, Match m, LanguageTable language)
     {
         var players = m.Roster.Players;
         for (int i = 0; i < w.Roles.Count; i++)
@@ -38,7 +39,7 @@ public static class EndPresenter
             Set(e.Name, p.Name);
             // The role as this client knows it: a client told only its own sees the others' as they are revealed.
             var role = p.Role;
-            Set(e.Role, Localize.translate(MatchStory.RoleKey(role)));
+            Set(e.Role, language.translate(MatchStory.RoleKey(role)));
             e.RoleChip.color = role switch { Role.Impostor => ImpostorChip, Role.Innocent => InnocentChip, _ => UiKit.Theme.Secondary };
             var fate = p.Fate switch { PlayerFate.Ejected => "vote", PlayerFate.Left => "back", PlayerFate.Alive => p.Left ? "back" : null, _ => "skull" };
             e.Fate.gameObject.SetActive(fate is not null);
@@ -46,7 +47,7 @@ public static class EndPresenter
         }
     }
 
-    private static void FillLog(EndPanelWidgets w, Match m)
+    private static void FillLog(EndPanelWidgets w, Match m, LanguageTable language)
     {
         for (int i = w.Log.childCount - 1; i >= 0; i--)
         {
@@ -59,13 +60,13 @@ public static class EndPresenter
         {
             // A player out already who then leaves the room changes nothing worth telling.
             if (e is { Kind: LogKind.Left, Value: 0 }) continue;
-            var line = UiKit.Label(w.Log, "Line", MatchStory.Clock(e.Time, m.Settings.StartPanelSeconds) + "   " + MatchStory.Text(e, m.Roster), LogTextSize,
+            var line = UiKit.Label(w.Log, "Line", MatchStory.Clock(e.Time, m.Settings.StartPanelSeconds) + "   " + MatchStory.Text(language, e, m.Roster), LogTextSize,
                 UiKit.TopLeft, Vector2.Zero, new Vector2(860, 38), Tint(e.Kind), e.Kind == LogKind.Verdict ? FontStyle.Bold : FontStyle.Normal, TextAnchor.MiddleLeft);
             line.raycastTarget = false;
             line.supportRichText = false;
             line.gameObject.AddComponent<LayoutElement>().preferredHeight = 38;
         }
-        EventSystem.current.MarkLayoutDirty();
+        w.Log.context.UI.MarkLayoutDirty();
     }
 
     private static Color Tint(LogKind kind) => kind switch

@@ -14,6 +14,8 @@ public sealed class HudPresenter
 
     public HudPresenter(GameController game) => g = game;
 
+    private ClientContext context => g.context;
+
     public void Render()
     {
         var m = g.Match;
@@ -80,7 +82,7 @@ public sealed class HudPresenter
         var n = m.TaskExpired ? -1 : m.Task.timeFinishEmergency;
         if (n == taskShown) return;
         taskShown = n;
-        line.text = n < 0 ? Localize.translate("EMERGENCY_DEFUSE_BOMB_FAILED") : MeetingRules.Format("EMERGENCY_DEFUSE_BOMB", n);
+        line.text = n < 0 ? context.Language.translate("EMERGENCY_DEFUSE_BOMB_FAILED") : MeetingRules.Format(context.Language, "EMERGENCY_DEFUSE_BOMB", n);
     }
 
     private static void Gauge(Image? image, float fill)

@@ -34,16 +34,16 @@ internal static class MatchHudView
         var map = HudParts.Action(hud, "BtnMiniMap", "map", "MAP", "M", Vector2.Zero, 124, game.OnClickShowMiniMap, UiKit.Theme.PanelLight, UiKit.Theme.Accent);
         ((RectTransform)map.transform).Place(UiKit.TopLeft, new Vector2(108, -310), new Vector2(124, 124));
         ((RectTransform)map.transform).pivot = UiKit.Center;
-        game.MarkerKeepOut.Add((RectTransform)card.transform);
-        game.MarkerKeepOut.Add((RectTransform)map.transform);
+        game.Markers.MarkerKeepOut.Add((RectTransform)card.transform);
+        game.Markers.MarkerKeepOut.Add((RectTransform)map.transform);
     }
 
     private static void TopRight(RectTransform hud, GameController game)
     {
         var setting = UiKit.IconButton(hud, "BtnSetting", "settings", null, UiKit.TopRight, new Vector2(-225, -95), 110, game.OnClickShowSetting);
         var exit = UiKit.IconButton(hud, "BtnExit", "back", null, UiKit.TopRight, new Vector2(-95, -95), 110, game.OnClickExitGame, UiKit.Theme.Danger);
-        game.MarkerKeepOut.Add((RectTransform)setting.transform);
-        game.MarkerKeepOut.Add((RectTransform)exit.transform);
+        game.Markers.MarkerKeepOut.Add((RectTransform)setting.transform);
+        game.Markers.MarkerKeepOut.Add((RectTransform)exit.transform);
     }
 
     private static void Lines(RectTransform hud, GameController game)
@@ -106,7 +106,7 @@ internal static class MatchHudView
             UiKit.Theme.Accent);
         hole.gameObject.SetActive(false);
         game.BtnHole = hole;
-        foreach (var b in new[] { attack, report, bomb, defuse, hole }) game.MarkerKeepOut.Add((RectTransform)b.transform);
+        foreach (var b in new[] { attack, report, bomb, defuse, hole }) game.Markers.MarkerKeepOut.Add((RectTransform)b.transform);
     }
 
     private static Text CooldownNumber(Transform button, int size)
@@ -126,17 +126,17 @@ internal static class MatchHudView
     private static void Markers(RectTransform hud, GameController game)
     {
         var layer = UiKit.Stretch(hud, "Markers");
-        game.MarkerLayer = layer;
+        game.Markers.MarkerLayer = layer;
         var zombieInk = Color.FromBytes(140, 230, 110);
-        for (int i = 0; i < GameController.ZombieSlots; i++)
+        for (int i = 0; i < WorldMarkers.ZombieSlots; i++)
         {
             var arrow = UiKit.Rect(layer, "ZombieArrow_" + i, UiKit.Center, new Vector2(-1000, -1000), new Vector2(64, 64)).gameObject.AddComponent<Image>()
                 .Centered();
             arrow.SpriteName = MatchHudSprites.EdgeArrow;
             arrow.color = zombieInk;
             arrow.raycastTarget = false;
-            game.ListZombiePos[i] = arrow.rectTransform;
-            (game.ListZombieDistance[i], game.ListTxtZombieDistance[i]) = MarkerLabel(layer, "ZombieDistance_" + i, "zombie", zombieInk);
+            game.Markers.ListZombiePos[i] = arrow.rectTransform;
+            (game.Markers.ListZombieDistance[i], game.Markers.ListTxtZombieDistance[i]) = MarkerLabel(layer, "ZombieDistance_" + i, "zombie", zombieInk);
         }
         var bombArrow = UiKit.Rect(layer, "AlertDir", UiKit.Center, Vector2.Zero, new Vector2(84, 84)).gameObject.AddComponent<Image>().Centered();
         bombArrow.SpriteName = MatchHudSprites.EdgeArrow;
@@ -144,8 +144,8 @@ internal static class MatchHudView
         bombArrow.raycastTarget = false;
         bombArrow.gameObject.AddComponent<Pulse>();
         bombArrow.gameObject.SetActive(false);
-        game.AlertDir = bombArrow.rectTransform;
-        (game.AlertDistance, game.txtAlertDistance) = MarkerLabel(layer, "AlertDistance", "bomb", Color.FromBytes(255, 140, 140));
+        game.Markers.AlertDir = bombArrow.rectTransform;
+        (game.Markers.AlertDistance, game.Markers.txtAlertDistance) = MarkerLabel(layer, "AlertDistance", "bomb", Color.FromBytes(255, 140, 140));
     }
 
     /// <summary>A marker's label: a dark pill with the glyph of what it points at and the distance.</summary>

@@ -34,8 +34,10 @@ public static class MatchPreviewStage
         b.SubMesh(1).WithColor(UiKit.Theme.Accent).Cylinder(new Vector3(0, -0.065f, -1.8f), 5.45f, 5.45f, 0.03f, 64);
         r.mesh = b.Build("PreviewPlatform");
         r.materials = new[] { new Material("PreviewPlatform", Color.white), new Material("PreviewRim", Color.white) { emission = UiKit.Theme.Accent * 0.6f } };
-        if (!ClientContext.Current.Lean) Wall(figures.transform, -9f, 12f, -2f, 6f, Color.FromBytes(70, 52, 120), Color.FromBytes(16, 20, 48));
-        parts.CameraPreview = StageCamera("CameraPreview", figures.transform, new Vector3(0f, 1.0f, 3.4f), Quaternion.Euler(8f, 180f, 0f), 30f,
+        // Wide and deep enough to fill the camera's whole picture behind the platform.
+        if (!ClientContext.Current.Lean) Wall(figures.transform, -9f, 24f, -10f, 9f, Color.FromBytes(70, 52, 120), Color.FromBytes(16, 20, 48));
+        // Framed for the tallest figure with the tallest hat and his name over it, in front and at the back.
+        parts.CameraPreview = StageCamera("CameraPreview", figures.transform, new Vector3(0f, 1.65f, 3.0f), Quaternion.Euler(9f, 180f, 0f), 44f,
             PreviewPixels, Color.FromBytes(22, 26, 56));
 
         var eject = Node("EjectPreview", null, EjectAt);

@@ -12,16 +12,16 @@ internal static class MatchSounds
         g.soundDiscuss = a.GetClip(SoundNames.Discuss);
         g.soundClipVictory = a.GetClip(SoundNames.Victory);
         g.soundClipDefeat = a.GetClip(SoundNames.Defeat);
-        g.audiClipAttack1 = a.GetClip(SoundNames.AttackSwing);
-        g.audiClipAttack2 = a.GetClip(SoundNames.AttackHit);
-        g.soundHitItem = a.GetClip(SoundNames.HitItem);
-        g.soundDownToHole = a.GetClip(SoundNames.HoleDown);
-        g.soundUpToHole = a.GetClip(SoundNames.HoleUp);
-        g.soundConnectWire = a.GetClip(SoundNames.WireConnect);
-        g.soundSplitWire = a.GetClip(SoundNames.WireCut);
-        g.soundCompletePutBomb = a.GetClip(SoundNames.BombPlanted);
-        g.soundDefuseBombSuccess = a.GetClip(SoundNames.DefuseSuccess);
-        g.soundDefuseBombFail = a.GetClip(SoundNames.DefuseFail);
+        g.Effects.audiClipAttack1 = a.GetClip(SoundNames.AttackSwing);
+        g.Effects.audiClipAttack2 = a.GetClip(SoundNames.AttackHit);
+        g.Effects.soundHitItem = a.GetClip(SoundNames.HitItem);
+        g.Effects.soundDownToHole = a.GetClip(SoundNames.HoleDown);
+        g.Effects.soundUpToHole = a.GetClip(SoundNames.HoleUp);
+        g.Effects.soundConnectWire = a.GetClip(SoundNames.WireConnect);
+        g.Effects.soundSplitWire = a.GetClip(SoundNames.WireCut);
+        g.Effects.soundCompletePutBomb = a.GetClip(SoundNames.BombPlanted);
+        g.Effects.soundDefuseBombSuccess = a.GetClip(SoundNames.DefuseSuccess);
+        g.Effects.soundDefuseBombFail = a.GetClip(SoundNames.DefuseFail);
         g.soundRefused = a.GetClip(UiSounds.Refused);
     }
 }

@@ -18,6 +18,8 @@ public sealed class MeetingPresenter
 
     public MeetingPresenter(GameController game) => g = game;
 
+    private ClientContext context => g.context;
+
     /// <summary>The rows at the match's start: everyone in roster order.</summary>
     public void FillAtStart()
     {
@@ -46,7 +48,7 @@ public sealed class MeetingPresenter
         (lineState, lineValue, chipsShown, chipsOf) = ((MeetingState)(-1), int.MinValue, 0, null);
         if (g.txtVoteState is { } line) line.text = "";
         ClearSkips();
-        if (g.TxtGuideToVote?.GetComponent<Text>() is { } guide) Localize.Attach(guide, m.Watching ? "WATCH_NO_BALLOT" : MeetingRules.GuideKey(Input.touchSupported));
+        if (g.TxtGuideToVote?.GetComponent<Text>() is { } guide) Localize.Attach(guide, m.Watching ? "WATCH_NO_BALLOT" : MeetingRules.GuideKey(context.Input.touchSupported));
     }
 
     private void Place(Match m, int id, bool alive, ref int rows)
@@ -110,9 +112,9 @@ public sealed class MeetingPresenter
         (lineState, lineValue) = (state, value);
         var text = state switch
         {
-            MeetingState.Discussion => clock.Ticked ? MeetingRules.VoteBeginIn(value) : "",
-            MeetingState.Voting => MeetingRules.VoteEndIn(value),
-            MeetingState.Proceeding => MeetingRules.ProceedingIn(value),
+            MeetingState.Discussion => clock.Ticked ? MeetingRules.VoteBeginIn(context.Language, value) : "",
+            MeetingState.Voting => MeetingRules.VoteEndIn(context.Language, value),
+            MeetingState.Proceeding => MeetingRules.ProceedingIn(context.Language, value),
             _ => null,
         };
         if (text is not null && g.txtVoteState is { } line) line.text = text;
@@ -146,7 +148,7 @@ public sealed class MeetingPresenter
             if (k++ < chipsShown) continue;
             if (g.rectSkipped is { } strip)
             {
-                GameMaster.PlaySoundAddItem();
+                context.Game.PlaySoundAddItem();
                 VoteChips.Add(strip, m.Roster.ColorOf(voter), m.Roster.NameOf(voter));
             }
             chipsShown = k;

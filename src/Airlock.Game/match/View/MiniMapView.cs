@@ -19,7 +19,7 @@ internal static class MiniMapView
     public static void Build(Transform canvas, GameController game, MapWorld? world)
     {
         var panel = UiKit.Panel(canvas, "PanelMiniMap", UiKit.Center, new Vector2(0, -10), Area + new Vector2(60, 120), UiKit.Theme.Panel).Centered();
-        game.PanelMiniMap = panel.gameObject;
+        game.MiniMap.Panel = panel.gameObject;
         UiKit.Icon(panel.transform, "Glyph", "map", UiKit.TopLeft, new Vector2(60, -52), new Vector2(52, 52), UiKit.Theme.Accent);
         UiKit.Key(panel.transform, "Title", "MAP", 44, UiKit.TopLeft, new Vector2(250, -52), new Vector2(300, 64), UiKit.Theme.Text, FontStyle.Bold,
             TextAnchor.MiddleLeft);
@@ -37,13 +37,13 @@ internal static class MiniMapView
         picture.sprite = world?.MiniMap;
         picture.color = world?.MiniMap is null ? UiKit.Theme.BarBack : Color.white;
         picture.raycastTarget = false;
-        game.RectMiniMapBG = bg;
+        game.MiniMap.Picture = bg;
 
-        for (int i = 0; i < GameController.ZombieSlots; i++)
+        for (int i = 0; i < WorldMarkers.ZombieSlots; i++)
         {
             var dot = Dot(bg, "ZombieOnMiniMap_" + i, Color.FromBytes(140, 230, 110), 22 / fit);
             dot.anchoredPosition = new Vector2(-2000, -2000);
-            game.ListZombieOnMiniMapPos[i] = dot;
+            game.Markers.ListZombieOnMiniMapPos[i] = dot;
         }
         var own = UiKit.Rect(bg, "rectPlayerPos", UiKit.Center, Vector2.Zero, new Vector2(60, 60) / fit);
         own.pivot = UiKit.Center;
@@ -51,7 +51,7 @@ internal static class MiniMapView
         marker.SpriteName = MatchHudSprites.OwnMarker;
         marker.color = UiKit.Theme.Button;
         marker.raycastTarget = false;
-        game.rectPlayerPos = own;
+        game.MiniMap.OwnMarker = own;
         panel.gameObject.SetActive(false);
     }
 
@@ -87,7 +87,7 @@ internal static class MiniMapView
         var label = UiKit.Key(e, "Text", key, 28, new Vector2(0, 0.5f), new Vector2(54 + (width - 62) / 2, 0), new Vector2(width - 62, 56),
             UiKit.Theme.Text);
         label.alignment = TextAnchor.MiddleLeft;
-        game.MiniMapLegendEntries.Add((e.gameObject, who));
+        game.MiniMap.LegendEntries.Add((e.gameObject, who));
     }
 
     private static RectTransform Dot(RectTransform parent, string name, Color color, float size)

@@ -24,7 +24,7 @@ public static class OwnOutline
             GameObject.Destroy(old.gameObject);
         }
         if (!on) return;
-        var cache = ClientContext.Current.Slot<Shells>();
+        var cache = character.context.Slot<Shells>();
         var material = new Material("outline", Ink) { unlit = true };
         foreach (var part in character.GetComponentsInChildren<MeshRenderer>().ToList())
         {

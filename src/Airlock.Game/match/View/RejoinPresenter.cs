@@ -24,6 +24,8 @@ public sealed class RejoinPresenter
 
     public RejoinPresenter(GameController game) => g = game;
 
+    private ClientContext context => g.context;
+
     /// <summary>The own notice is up.</summary>
     public bool NoticeShown => notice is { gameObject.activeSelf: true };
 
@@ -38,7 +40,7 @@ public sealed class RejoinPresenter
     /// <summary>One frame: the marks follow the model's away flags, the notice the link.</summary>
     public void Render()
     {
-        ShowNotice(!g.Match.Ended && (Network.IsReconnecting || g.AwaitingResume));
+        ShowNotice(!g.Match.Ended && (context.Net.IsReconnecting || g.AwaitingResume));
         var m = g.Match;
         foreach (var (id, go) in g.ListPlayerOnNetwork)
         {
@@ -64,7 +66,7 @@ public sealed class RejoinPresenter
             notice.outlineColor = new Color(0, 0, 0, 0.8f);
             notice.raycastTarget = false;
         }
-        if (on) notice.text = Localize.translate("RECONNECTING");
+        if (on) notice.text = context.Language.translate("RECONNECTING");
         if (notice.gameObject.activeSelf != on) notice.gameObject.SetActive(on);
     }
 
@@ -78,7 +80,7 @@ public sealed class RejoinPresenter
             mark.characterSize = NameLabels.Size * 0.8f;
             tagMarks[go] = mark;
         }
-        if (away) mark.text = Localize.translate("RECONNECTING");
+        if (away) mark.text = context.Language.translate("RECONNECTING");
         if (mark.gameObject.activeSelf != away) mark.gameObject.SetActive(away);
     }
 
@@ -94,7 +96,7 @@ public sealed class RejoinPresenter
             mark.resizeTextMaxSize = 30;
             rowMarks[row] = mark;
         }
-        if (away) mark.text = Localize.translate("RECONNECTING");
+        if (away) mark.text = context.Language.translate("RECONNECTING");
         if (mark.gameObject.activeSelf != away) mark.gameObject.SetActive(away);
     }
 
@@ -102,8 +104,8 @@ public sealed class RejoinPresenter
     private void KeepCooldowns()
     {
         var m = g.Match;
-        if (m.Self == 0 || m.Ended || !Network.InRoom || g.MatchOnHold || SeatKeeper.Of(g.context) is not { } keeper) return;
-        var now = Network.Time;
+        if (m.Self == 0 || m.Ended || !context.Net.InRoom || g.MatchOnHold || SeatKeeper.Of(g.context) is not { } keeper) return;
+        var now = context.Net.ServerTime;
         var kill = now + Math.Max(0f, m.SelfCooldown);
         var bomb = now + Math.Max(0f, m.SelfPutBombCooldown);
         if (Math.Abs(kill - keptKill) <= KeepTolerance && Math.Abs(bomb - keptBomb) <= KeepTolerance) return;
@@ -115,6 +117,33 @@ public sealed class RejoinPresenter
     public void Present()
     {
         var m = g.Match;
-        g.PresentResumed(m.Phase, m.Ended ? MeetingState.None : m.MeetingState);
+        var (phase, state) = (m.Phase, m.Ended ? MeetingState.None : m.MeetingState);
+        g.CloseStartPanel();
+        if (m.Ended) return;
+        GameController.Show(g.PanelMainUI, !g.LocalDead);
+        g.FreezeZombies(phase == MatchPhase.Meeting);
+        if (phase == MatchPhase.Meeting && state == MeetingState.Reported)
+        {
+            GameController.Show(g.PanelVoting, false);
+            g.ShowReportBannerOf(m.Reporter, m.ReportType);
+            return;
+        }
+        GameController.Show(g.PanelReport, false);
+        if (phase == MatchPhase.Meeting && state is MeetingState.Discussion or MeetingState.Voting or MeetingState.Proceeding)
+        {
+            g.OpenMeetingPanel();
+            return;
+        }
+        if (state == MeetingState.Result)
+        {
+            g.ShowResultOf(m.PlayerEjected, m.NoEjectTie);
+            return;
+        }
+        GameController.Show(g.PanelVoting, false);
+        g.Result.End();
+        GameController.Show(g.PanelNoEject, false);
+        GameController.Show(g.PanelEject, false);
+        GameController.Show(g.CameraEjectPreview, false);
+        g.SetControlsAfterMeeting();
     }
 }

@@ -11,7 +11,7 @@ public static class VoteChips
 
     public static GameObject? Add(RectTransform strip, int color, string? voterName)
     {
-        var chip = ClientContext.Current.Assets.TryInstantiate(Content.AvatarIcons.ReportPrefix + ColorChoice.Clamp(color), Vector3.Zero, Quaternion.Identity, strip);
+        var chip = strip.context.Assets.TryInstantiate(Content.AvatarIcons.ReportPrefix + ColorChoice.Clamp(color), Vector3.Zero, Quaternion.Identity, strip);
         if (chip is null) return null;
         var rt = (RectTransform)chip.transform;
         rt.sizeDelta = new Vector2(Size, Size);

@@ -14,10 +14,10 @@ internal static class WatchView
         var root = UiKit.Stretch(canvas, "PanelWatch");
         var bar = UiKit.Panel(root, "Bar", UiKit.Bottom, new Vector2(0, 40 + BarSize.Y / 2), BarSize, UiKit.Theme.Panel.WithAlpha(0.94f)).Centered();
         bar.raycastTarget = true;
-        var prev = HudParts.Action(bar.transform, "BtnPrev", "prev", null, GameController.WatchPrevKeyHint, Vector2.Zero, 96, game.OnClickWatchPrev,
+        var prev = HudParts.Action(bar.transform, "BtnPrev", "prev", null, WatchController.PrevKeyHint, Vector2.Zero, 96, game.OnClickWatchPrev,
             UiKit.Theme.Secondary);
         ((RectTransform)prev.transform).Place(new Vector2(0, 0.5f), new Vector2(76, 0), new Vector2(96, 96), UiKit.Center);
-        var next = HudParts.Action(bar.transform, "BtnNext", "next", null, GameController.WatchNextKeyHint, Vector2.Zero, 96, game.OnClickWatchNext,
+        var next = HudParts.Action(bar.transform, "BtnNext", "next", null, WatchController.NextKeyHint, Vector2.Zero, 96, game.OnClickWatchNext,
             UiKit.Theme.Secondary);
         ((RectTransform)next.transform).Place(new Vector2(1, 0.5f), new Vector2(-76, 0), new Vector2(96, 96), UiKit.Center);
 
@@ -37,6 +37,6 @@ internal static class WatchView
 
         UiKit.IconButton(root, "BtnLeaveWatch", "back", null, UiKit.TopRight, new Vector2(-95, -95), 110, game.OnClickQuitGame, UiKit.Theme.Danger);
         root.gameObject.SetActive(false);
-        (game.PanelWatch, game.txtWatchName, game.imgWatchAvatar) = (root.gameObject, name, avatar);
+        (game.Watch.Panel, game.Watch.txtName, game.Watch.imgAvatar) = (root.gameObject, name, avatar);
     }
 }

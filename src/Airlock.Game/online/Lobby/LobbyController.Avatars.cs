@@ -15,30 +15,30 @@ public partial class LobbyController
     public void SpawnPlayerEveryWhere()
     {
         var points = Enumerable.Range(0, ListStartPos.childCount).Select(ListStartPos.GetChild).ToList();
-        foreach (var p in Network.PlayerListOthers)
+        foreach (var p in context.Net.PlayerListOthers)
             if (Wire.PlayerProps.Color.TryRead(p.CustomProperties, out var taken)) ColorChoice.Mark(colorUsed, taken, true);
-        var color = ColorChoice.Choose(GameMaster.LastColorId, colorUsed, Draws.Client);
+        var color = ColorChoice.Choose(context.Game.LastColorId, colorUsed, Draws.Of(context));
         ColorChoice.Mark(colorUsed, color, true);
-        GameMaster.ColorId = color;
+        context.Game.ColorId = color;
 
         var props = new PropertyTable();
         Wire.PlayerProps.Color.Put(props, color);
-        Wire.PlayerProps.Hat.Put(props, GameMaster.HatId);
-        Wire.PlayerProps.Weapon.Put(props, GameMaster.WeaponId);
-        Wire.PlayerProps.Pet.Put(props, GameMaster.PetId);
-        Wire.PlayerProps.Skin.Put(props, GameMaster.SkinId);
+        Wire.PlayerProps.Hat.Put(props, context.Game.HatId);
+        Wire.PlayerProps.Weapon.Put(props, context.Game.WeaponId);
+        Wire.PlayerProps.Pet.Put(props, context.Game.PetId);
+        Wire.PlayerProps.Skin.Put(props, context.Game.SkinId);
         Wire.PlayerProps.Death.Put(props, 0);
-        Wire.PlayerProps.HaveImpostor.Put(props, GameMaster.HaveImpostor);
-        Network.SetPlayerProperties(props);
+        Wire.PlayerProps.HaveImpostor.Put(props, context.Game.HaveImpostor);
+        context.Net.LocalPlayer.SetCustomProperties(props);
 
         UpdateListColorAvailebe();
         Customize?.MarkEquipped();
 
-        var start = points.Count > 0 ? points[Random.Range(0, points.Count)] : ListStartPos;
+        var start = points.Count > 0 ? points[FreeStartPoint(points)] : ListStartPos;
         var rot = start.rotation;
         CharacterStart.Remove(localPlayer);
         (localPlayer, scriptPlayerController) = (null, null);
-        if (CharacterStart.Own<PlayerAtLobbyController>(OwnAvatarPrefix + AvatarLooksRules.ChangeSkin(GameMaster.SkinId), start.position, rot) is not { } own) return;
+        if (CharacterStart.Own<PlayerAtLobbyController>(context, OwnAvatarPrefix + AvatarLooksRules.ChangeSkin(context.Game.SkinId), start.position, rot) is not { } own) return;
         own.SetLobbyController(this);
         var view = own.GetComponent<NetworkView>()!;
         localPlayer = own.gameObject;
@@ -46,14 +46,23 @@ public partial class LobbyController
         FollowOwnAvatar(keepAngle: false);
         FillOwnLooks();
         if (networkView is { } controller)
-            Wire.Lobby.SendSpawnPlayerAtLobby(controller, rot, Network.LocalPlayer.ActorNumber, view.viewId, OwnLooks(color));
+            Wire.Lobby.SendSpawnPlayerAtLobby(controller, rot, context.Net.LocalPlayer.ActorNumber, view.viewId, OwnLooks(color));
     }
 
-    private static PlayerLooks OwnLooks(int color) => new(GameMaster.UserId, GameMaster.UserName, GameMaster.UserCountry, color,
-        GameMaster.HatId, GameMaster.WeaponId, GameMaster.SkinId, GameMaster.PetId);
+    /// <summary>A start point nobody stands on, so an arrival never lands inside (and then on top of) another avatar.</summary>
+    private int FreeStartPoint(List<Transform> points)
+    {
+        var occupied = new List<Vector3>(remoteAvatars.Count);
+        foreach (var copy in remoteAvatars.Values)
+            if (copy != null && copy.gameObject.Exists()) occupied.Add(copy.transform.position);
+        return Content.SpawnSpots.Pick(points.Select(p => p.position).ToList(), occupied, n => context.Random.Range(0, n));
+    }
 
-    private void FillOwnLooks() => scriptPlayerController?.FillPlayerInfo(Network.LocalPlayer.ActorNumber, GameMaster.UserId, GameMaster.UserName, "",
-        GameMaster.UserCountry, GameMaster.ColorId, GameMaster.HatId, GameMaster.WeaponId, GameMaster.SkinId, GameMaster.PetId);
+    private PlayerLooks OwnLooks(int color) => new(context.Game.UserId, context.Game.UserName, context.Game.UserCountry, color,
+        context.Game.HatId, context.Game.WeaponId, context.Game.SkinId, context.Game.PetId);
+
+    private void FillOwnLooks() => scriptPlayerController?.FillPlayerInfo(context.Net.LocalPlayer.ActorNumber, context.Game.UserId, context.Game.UserName, "",
+        context.Game.UserCountry, context.Game.ColorId, context.Game.HatId, context.Game.WeaponId, context.Game.SkinId, context.Game.PetId);
 
     /// <summary>
     /// Rebuilds the own avatar with a new skin where it stands, under the same network object id, and
@@ -63,17 +72,17 @@ public partial class LobbyController
     {
         if (localPlayer is null || localPlayer.GetComponent<NetworkView>() is not { } old) return;
         var (pos, rot, id) = (localPlayer.transform.position, localPlayer.transform.rotation, old.viewId);
-        Network.WithdrawLocally(old);
+        context.Net.WithdrawLocally(old);
         CharacterStart.Remove(localPlayer);
         (localPlayer, scriptPlayerController) = (null, null);
         // The new skin keeps the avatar's network id: the others' copies are rebuilt under it.
-        if (CharacterStart.Copy<PlayerAtLobbyController>(OwnAvatarPrefix + AvatarLooksRules.ChangeSkin(skinId), id, pos, rot) is not { } own) return;
+        if (CharacterStart.Copy<PlayerAtLobbyController>(context, OwnAvatarPrefix + AvatarLooksRules.ChangeSkin(skinId), id, pos, rot) is not { } own) return;
         own.SetLobbyController(this);
         localPlayer = own.gameObject;
         scriptPlayerController = own;
-        Network.SetPlayerProperties(Wire.PlayerProps.Skin.Put(new PropertyTable(), skinId));
+        context.Net.LocalPlayer.SetCustomProperties(Wire.PlayerProps.Skin.Put(new PropertyTable(), skinId));
         if (networkView is { } controller)
-            Wire.Lobby.SendChangeSkin(controller, Network.LocalPlayer.ActorNumber, id, OwnLooks(GameMaster.ColorId));
+            Wire.Lobby.SendChangeSkin(controller, context.Net.LocalPlayer.ActorNumber, id, OwnLooks(context.Game.ColorId));
         FollowOwnAvatar(keepAngle: true);
         FillOwnLooks();
     }
@@ -85,7 +94,7 @@ public partial class LobbyController
         _ = pos;
         if (!ClaimsOwnView(actorNumber, viewId, info, "SpawnPlayerAtLobbyOnNetwork")) return;
         var looks = new PlayerLooks(userId, userName, userCountry, colorId, hatId, weaponId, skinId, petId);
-        if (Network.CurrentRoom?.GetPlayer(actorNumber) is { IsLocal: false } sender)
+        if (context.Net.CurrentRoom?.GetPlayer(actorNumber) is { IsLocal: false } sender)
         {
             var t = sender.CustomProperties;
             looks = AvatarLooksRules.FromProperties(looks, Opt(Wire.PlayerProps.Color, t), Opt(Wire.PlayerProps.Hat, t), Opt(Wire.PlayerProps.Weapon, t),
@@ -127,10 +136,10 @@ public partial class LobbyController
     {
         if (remoteAvatars.Remove(viewId, out var old) && old.Exists())
         {
-            if (old.GetComponent<NetworkView>() is { } oldView) Network.WithdrawLocally(oldView);
+            if (old.GetComponent<NetworkView>() is { } oldView) context.Net.WithdrawLocally(oldView);
             CharacterStart.Remove(old.gameObject);
         }
-        if (CharacterStart.Copy<PlayerAtLobbyRemoteController>(CopyPrefix + skin, viewId, position, rotation) is not { } copy) return null;
+        if (CharacterStart.Copy<PlayerAtLobbyRemoteController>(context, CopyPrefix + skin, viewId, position, rotation) is not { } copy) return null;
         copy.SetLobbyController(this);
         remoteAvatars[viewId] = copy;
         return copy;
@@ -139,7 +148,7 @@ public partial class LobbyController
     // The sender must speak for himself, about an object of his own id block.
     private bool ClaimsOwnView(int actorNumber, int viewId, NetworkMessageInfo info, string call)
     {
-        if (actorNumber == info.SenderActorNumber && ViewIds.ActorOf(viewId) == actorNumber && actorNumber != Network.LocalPlayer.ActorNumber) return true;
+        if (actorNumber == info.SenderActorNumber && ViewIds.ActorOf(viewId) == actorNumber && actorNumber != context.Net.LocalPlayer.ActorNumber) return true;
         context.Log.Once($"lobby-claim:{call}:{info.SenderActorNumber}", LogLevel.Warning,
             $"{call} from player {info.SenderActorNumber} for player {actorNumber}, object {viewId} ignored");
         return false;

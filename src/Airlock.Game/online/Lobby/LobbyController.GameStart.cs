@@ -30,7 +30,8 @@ public partial class LobbyController
             .ToList();
         var zombiesPerUser = RemoteValue(r => r.GetZoombiePerUser(), RemoteConfig.Entries.ZoombiePerUser);
         var maxImpostor = RemoteValue(r => r.GetMaxImpostor(), RemoteConfig.Entries.MaxImpostor);
-        var plan = GameStartRules.Decide(players, maxImpostor, zombiesPerUser, ChooseMap, Draws.Of(context));
+        var settings = RoomSettingsApply ? RoomSettings : null;
+        var plan = GameStartRules.Decide(players, maxImpostor, zombiesPerUser, ChooseMap, Draws.Of(context), settings);
         lastPlan = plan;
 
         var props = new PropertyTable();
@@ -38,7 +39,7 @@ public partial class LobbyController
         Wire.RoomProps.TaskQueue.Put(props, "");
         Wire.RoomProps.ZombieNumber.Put(props, plan.ZombieNumber);
         Wire.RoomProps.ZombieOnMap.Put(props, plan.ZombieOnMap);
-        Wire.RoomProps.TimeToVote.Put(props, RemoteValue(r => r.GetTimeToVote(), RemoteConfig.Entries.TimeToVote));
+        Wire.RoomProps.TimeToVote.Put(props, settings?.VotingSeconds ?? RemoteValue(r => r.GetTimeToVote(), RemoteConfig.Entries.TimeToVote));
         room.SetCustomProperties(props);
 
         currMapId = plan.Map;

@@ -33,6 +33,7 @@ public partial class LobbyController
         if (txtWaiting?.GetComponent<Text>() is { } waiting)
             Localize.Attach(waiting, IsHostedRoom && !IsHost ? "WAITING_FOR_HOST" : "WAITING_FOR_PLAYERS");
         if (PanelPlayers is { activeSelf: true }) rosterView?.Refresh(this);
+        RefreshRoomSettings();
     }
 
     public void OnClickStartNow()

@@ -103,13 +103,17 @@ public static class GameStartRules
     public static int PrivateRoomMap(string? m) => WireText.TryInt(m ?? "", out var map) ? map : 0;
 
     /// <summary>The whole decision for the players in the service's list order; the map is chosen last.</summary>
-    public static GameStartPlan Decide(IReadOnlyList<StartCandidate> players, int maxImpostor, int zombiePerUser, Func<int> chooseMap, RangeDraw draw)
+    /// <param name="settings">A private room's settings (the host's impostors and zombies); null keeps the rules.</param>
+    public static GameStartPlan Decide(IReadOnlyList<StartCandidate> players, int maxImpostor, int zombiePerUser, Func<int> chooseMap, RangeDraw draw,
+        RoomSettings? settings = null)
     {
         var n = players.Count;
         var bombs = DrawBombStrings(draw);
         var starts = DrawStartPoints(players.Select(p => p.ActorNumber).ToList(), draw);
-        var k = ImpostorCount(maxImpostor, n);
+        var k = settings?.ImpostorsFor(n, ImpostorCount(maxImpostor, n)) ?? ImpostorCount(maxImpostor, n);
         var d = ZombieCount(maxImpostor, n, zombiePerUser, draw);
+        // The host's impostors change whom the zombies are counted for; without zombies there are none.
+        if (settings is not null) d = settings.Zombies ? Math.Max(0, d + Math.Max(0, zombiePerUser) * (ImpostorCount(maxImpostor, n) - k)) : 0;
         var impostors = ChooseImpostors(players, k, draw);
         var bombList = string.Join(";", impostors.Select((id, i) => id + ":" + bombs[i]));
         return new GameStartPlan(chooseMap(), ImpostorList.Format(impostors), StartPointList.Format(starts), bombList, d, ZombiesOnMap(n), impostors);

@@ -17,7 +17,7 @@ public sealed class BoomFlash : MonoBehaviour
 
     public override void Update()
     {
-        t += Time.deltaTime;
+        t += context.Time.deltaTime;
         Apply();
     }
 

@@ -154,7 +154,7 @@ public sealed partial class DefuseBombController : MonoBehaviour
 
     public override void Update()
     {
-        if (EscapeKey.TryTake()) OnClickClose();
+        if (EscapeKey.TryTake(context)) OnClickClose();
     }
 
     // After every Update, so the clock shows the countdown the host advanced this frame.

@@ -21,13 +21,13 @@ public sealed class IQResolve : MonoBehaviour
     public void OnClickAnswer(int _answer)
     {
         _ = _answer;
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         gameObject.SetActive(false);
     }
 
     public void OnClickClose()
     {
-        GameMaster.PlaySoundClick();
+        context.Game.PlaySoundClick();
         gameObject.SetActive(false);
     }
 

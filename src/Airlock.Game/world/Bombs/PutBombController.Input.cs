@@ -10,12 +10,12 @@ public sealed partial class PutBombController
     public override void Update()
     {
         if (board.AllDone) return;
-        if (EscapeKey.TryTake())
+        if (EscapeKey.TryTake(context))
         {
             OnClickClose();
             return;
         }
-        if (Input.touchSupported) Touches();
+        if (context.Input.touchSupported) Touches();
         else MouseButton();
     }
 
@@ -90,9 +90,9 @@ public sealed partial class PutBombController
     private void Touches()
     {
         var tracked = false;
-        for (int i = 0; i < Input.touchCount; i++)
+        for (int i = 0; i < context.Input.touchCount; i++)
         {
-            var t = Input.GetTouch(i);
+            var t = context.Input.GetTouch(i);
             if (t.phase == TouchPhase.Began && fingerId < 0)
             {
                 if (PointerDown(BoardPoint(t.position))) fingerId = t.fingerId;
@@ -113,10 +113,10 @@ public sealed partial class PutBombController
 
     private void MouseButton()
     {
-        var at = BoardPoint(new Vector2(Input.mousePosition.X, Input.mousePosition.Y));
-        if (Input.GetMouseButtonDown(0) && !board.Dragging) PointerDown(at);
-        else if (board.Dragging && Input.GetMouseButtonUp(0)) PointerUp(at);
-        else if (board.Dragging && Input.GetMouseButton(0)) PointerMove(at);
+        var at = BoardPoint(new Vector2(context.Input.mousePosition.X, context.Input.mousePosition.Y));
+        if (context.Input.GetMouseButtonDown(0) && !board.Dragging) PointerDown(at);
+        else if (board.Dragging && context.Input.GetMouseButtonUp(0)) PointerUp(at);
+        else if (board.Dragging && context.Input.GetMouseButton(0)) PointerMove(at);
         // The release went to another window: let the wire go rather than keep it stuck to the pointer.
         else if (board.Dragging) CancelDrag();
     }

@@ -143,7 +143,7 @@ public sealed partial class PutBombController : MonoBehaviour
         while (!run.Done)
         {
             yield return null;
-            if (run.Step(Time.deltaTime) is { } text) TxtPutBombCountDown.text = text;
+            if (run.Step(context.Time.deltaTime) is { } text) TxtPutBombCountDown.text = text;
             ImgCompleteValue.fillAmount = run.Fill;
         }
         progress = null;

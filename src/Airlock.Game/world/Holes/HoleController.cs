@@ -37,7 +37,7 @@ public sealed class HoleController : MonoBehaviour
         return c;
     }
 
-    public override void Start() => scriptGameController ??= GameController.staticScript;
+    public override void Start() => scriptGameController ??= GameController.Of(context);
 
     public void FocusToHole() => SetFocusLook(true);
 
@@ -92,9 +92,9 @@ public sealed class HoleController : MonoBehaviour
     /// <summary>A tap at a screen point: a ray from the main camera against the markers' layer.</summary>
     public bool PickAt(Vector2 screen)
     {
-        if (!Waiting || Camera.main is not { } cam) return false;
+        if (!Waiting || context.Cameras.main is not { } cam) return false;
         var ray = cam.ScreenPointToRay(new Vector3(screen, 0f));
-        if (!Physics.Raycast(ray, out hit, HoleRules.PickDistance, layerMask, QueryTriggerInteraction.Collide) || hit.collider is null) return false;
+        if (!context.Physics.Raycast(ray, out hit, HoleRules.PickDistance, layerMask, QueryTriggerInteraction.Collide) || hit.collider is null) return false;
         return Pick(hit.collider.gameObject.name);
     }
 
@@ -117,7 +117,7 @@ public sealed class HoleController : MonoBehaviour
         while (lid is not null && lid.localPosition.Z < HoleRules.LidOpen)
         {
             yield return new WaitForEndOfFrame();
-            lid.localPosition = new Vector3(0f, HoleRules.LidHeight, HoleRules.Open(lid.localPosition.Z, Time.deltaTime));
+            lid.localPosition = new Vector3(0f, HoleRules.LidHeight, HoleRules.Open(lid.localPosition.Z, context.Time.deltaTime));
         }
         if (lid is not null) lid.localPosition = new Vector3(0f, HoleRules.LidHeight, HoleRules.LidOpen);
     }
@@ -128,7 +128,7 @@ public sealed class HoleController : MonoBehaviour
         while (lid is not null && lid.localPosition.Z > 0f)
         {
             yield return new WaitForEndOfFrame();
-            lid.localPosition = new Vector3(0f, HoleRules.LidHeight, HoleRules.Close(lid.localPosition.Z, Time.deltaTime));
+            lid.localPosition = new Vector3(0f, HoleRules.LidHeight, HoleRules.Close(lid.localPosition.Z, context.Time.deltaTime));
         }
         if (lid is not null) lid.localPosition = new Vector3(0f, HoleRules.LidHeight, 0f);
     }
@@ -140,27 +140,27 @@ public sealed class HoleController : MonoBehaviour
     }
 
     // A tap on the world, not on a button of the interface over it.
-    private static Vector2? TapThisFrame()
+    private Vector2? TapThisFrame()
     {
-        if (Input.touchSupported)
+        if (context.Input.touchSupported)
         {
-            for (int i = 0; i < Input.touchCount; i++)
+            for (int i = 0; i < context.Input.touchCount; i++)
             {
-                var t = Input.GetTouch(i);
-                if (t.phase == TouchPhase.Began && !EventSystem.current.IsPointerOverGameObject(t.fingerId)) return t.position;
+                var t = context.Input.GetTouch(i);
+                if (t.phase == TouchPhase.Began && !context.UI.IsPointerOverGameObject(t.fingerId)) return t.position;
             }
             return null;
         }
-        if (!Input.GetMouseButtonDown(0) || EventSystem.current.IsPointerOverGameObject()) return null;
-        return new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        if (!context.Input.GetMouseButtonDown(0) || context.UI.IsPointerOverGameObject()) return null;
+        return new Vector2(context.Input.mousePosition.X, context.Input.mousePosition.Y);
     }
 
-    private static int? NumberKey()
+    private int? NumberKey()
     {
         // Digits typed into the chat are not a choice of destination.
-        if (EventSystem.current.TextInputHasFocus) return null;
+        if (context.UI.TextInputHasFocus) return null;
         for (int i = 0; i < 9; i++)
-            if (Input.GetKeyDown(KeyCode.Alpha1 + i)) return i;
+            if (context.Input.GetKeyDown(KeyCode.Alpha1 + i)) return i;
         return null;
     }
 }

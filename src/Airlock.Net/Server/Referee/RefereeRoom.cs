@@ -21,6 +21,8 @@ public sealed class RefereeRoom
     public string Name => room.Name;
     public string Region => room.Region;
     public int Master => room.Master;
+    /// <summary>The room has a host, who alone changes its table.</summary>
+    public bool Hosted => room.Hosted;
     public double Now => server.Time;
     public int MemberCount => room.MemberList.Count;
     /// <summary>The members in actor order: <c>ActorAt(0)</c> to <c>ActorAt(MemberCount - 1)</c>.</summary>
