@@ -29,11 +29,12 @@ internal sealed class MatchFixture : IDisposable
     /// <param name="names">The players, in join order.</param>
     /// <param name="impostors">Indices of the impostors among them.</param>
     /// <param name="room">More room properties, written with the match's own (4 zombies, 3 at once).</param>
+    /// <param name="hosted">The room is a host's (the first player's): a private room's settings count in it.</param>
     /// <param name="strict">The server's referee keeps to the cooldowns and the weapon's reach; else it lets the fixture's scripted kills and plantings through at once, as the fixture's helpers do.</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
         Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
         Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null, bool keepSeats = false, int workers = 0,
-        (int W, int H)? screen = null, bool strict = false)
+        (int W, int H)? screen = null, bool strict = false, bool hosted = false)
     {
         this.screen = screen;
         Map = map;
@@ -50,7 +51,7 @@ internal sealed class MatchFixture : IDisposable
                 SeatKeeper.Ensure(p);
                 Connect(p);
             }
-        S.AllJoin("match-room", Players.ToArray());
+        S.AllJoin("match-room", hosted ? new RoomOptions { MaxPlayers = 10, Hosted = true } : null, Players.ToArray());
         for (int i = 0; i < Players.Count; i++)
         {
             var index = i;

@@ -31,11 +31,14 @@ public sealed class RefereeHostileTests
     [Fact]
     public void A_modified_client_is_refused_every_cheat_a_silent_victim_is_announced_and_the_honest_agree_with_the_server()
     {
-        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan", "Eve", "Fay" }, impostors: new[] { Bob }, strict: true);
+        // The master writes a host's cooldown into a room with no host: the rules' hold there.
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan", "Eve", "Fay" }, impostors: new[] { Bob }, strict: true,
+            room: t => RoomSettingsWire.KillCooldown.Put(t, 60));
         f.S.Agreement!.Exclude(f.Players[Cid]);
         var honest = f.Players.Where((_, i) => i != Cid).ToList();
         f.Play();
         var (cid, bob) = (f.Id(Cid), f.Id(Bob));
+        Assert.Equal(15f, f.Referee.Match!.Settings.KillCooldownSeconds);
 
         // An innocent's client is told no role but its own, and holds none of the others.
         MatchFixture.As(f.Players[Ann], g =>
@@ -108,6 +111,47 @@ public sealed class RefereeHostileTests
         Run(f, new Cheat("a ballot by the dead", Cid, (x, g) => Wire.Match.SendSkipVote(g.networkView!, cid), RefusedKind.Ballot, "the dead do not vote"), logged);
         f.AssertAgree(honest);
         Assert.All(honest, p => MatchFixture.As(p, g => Assert.Equal(MatchPlayer.NoBallot, g.roster[cid]!.Ballot)));
+    }
+
+    [Fact]
+    public void The_referee_keeps_to_the_hosts_kill_cooldown_and_takes_no_settings_from_anyone_else()
+    {
+        // A host's private room with a 30 s kill cooldown: the first cooldown is no shorter.
+        using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan" }, impostors: new[] { Bob }, strict: true, hosted: true,
+            // No body is found for itself before the cooldowns are over.
+            tunables: MatchFixture.Tunables(autoReport: 60), room: t =>
+        {
+            Wire.RoomProps.BattleMode.Put(t, Wire.RoomProps.PrivateRoom);
+            RoomSettingsWire.KillCooldown.Put(t, 30);
+        });
+        // Cid is not the host: the server takes no settings of his.
+        f.Players[Cid].ExpectLog("may change room properties");
+        Scenario.As(f.Players[Cid], () => Network.CurrentRoom!.SetCustomProperties(RoomSettingsWire.KillCooldown.Put(new PropertyTable(), 10)));
+        f.Play();
+        Assert.All(f.Players, p => Assert.Equal(30, RoomSettingsWire.KillCooldown.Read(p.Net().CurrentRoom!.CustomProperties)));
+        var refereed = f.Referee.Match!;
+        Assert.Equal((30f, 30f), (refereed.Settings.KillCooldownSeconds, refereed.Settings.FirstCooldownSeconds));
+        Assert.All(f.Players, p => Assert.Equal(30f, MatchFixture.As(p, g => g.Match.Settings.KillCooldownSeconds)));
+
+        // Past the rules' cooldowns, short of the host's: refused, first and after a kill; at the host's: admitted.
+        var logged = new HashSet<(RefusedKind, int)>();
+        var early = new Cheat("a kill before the host's first cooldown", Bob, (x, g) => Hit(x, g, Cid, Bob), RefusedKind.Kill,
+            $"a kill of player {f.Id(Cid)}: his weapon is cooling down");
+        f.S.Run(22);
+        Run(f, early, logged);
+        bool Ready() => refereed.StateOf(f.Id(Bob))!.Value.KillCooldown <= 0 && MatchFixture.As(f.Players[Bob], g => g.cooldownAttackEnemy <= 0);
+        f.S.RunUntil(Ready, 10, "the host's first cooldown");
+        f.Kill(Bob, Cid);
+        f.S.Run(0.5);
+        Assert.All(f.Players, p => Assert.False(MatchFixture.As(p, g => g.roster.IsAlive(f.Id(Cid)))));
+        f.S.Run(17);
+        Run(f, new Cheat("a kill before the host's cooldown", Bob, (x, g) => Hit(x, g, Ann, Bob), RefusedKind.Kill,
+            $"a kill of player {f.Id(Ann)}: his weapon is cooling down"), logged);
+        f.S.RunUntil(Ready, 15, "the host's cooldown");
+        f.Kill(Bob, Ann);
+        f.S.Run(0.5);
+        Assert.False(refereed.Roster.IsAlive(f.Id(Ann)));
+        f.AssertAgree();
     }
 
     /// <summary>Every match chat line that reaches this client's controller, before its model judges it.</summary>
