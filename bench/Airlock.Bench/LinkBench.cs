@@ -55,6 +55,7 @@ public static class LinkBench
             UdpPort = 0, HttpPort = 0, Workers = 1, Regions = new() { "asia" }, LogLevel = "error",
             // Ten players from one address connect at once.
             PendingPerAddress = Players,
+            Referee = UdpMatch.Hurried,
         });
         var names = Enumerable.Range(1, Players).Select(i => "p" + i).ToArray();
         var tunables = new Dictionary<string, int>
@@ -62,9 +63,10 @@ public static class LinkBench
             [RemoteConfig.Entries.TimeAutoReport.ServiceKey] = 600,
             [RemoteConfig.Entries.TimeEmergency.ServiceKey] = 0,
         };
-        using var m = await UdpMatch.StartAsync(server.UdpPort, names, impostors: new[] { 0 }, link, watched: false, timeToVote: 60, tunables: tunables);
+        using var m = await UdpMatch.StartAsync(server.UdpPort, names, impostors: new[] { 0 }, link, watched: false, timeToVote: 60, tunables: tunables,
+            cast: (room, map, ids, impostors) => server.State.CastAsync(room, map, ids, impostors, Enumerable.Range(0, ids.Count).ToList(), impostors.Select(_ => "1,2,3,4,5").ToList()));
         m.Host.FrameTime = 1.0 / fps;
-        foreach (var p in m.Players) UdpMatch.As(p, g => g.gameStatus = MatchStatus.Playing);
+        await m.Until(() => m.Players.All(p => UdpMatch.As(p, g => g.gameStatus == MatchStatus.Playing)), "the start panels closing", 20);
         var ballots = await Ballots(m);
         var kills = await KillsSeen(m);
         var cut = blackout ? await Blackout(m) : "";

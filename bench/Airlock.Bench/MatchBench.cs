@@ -9,7 +9,9 @@ namespace Airlock.Bench;
 /// One headless client's frame in a 10-player match: the own character walking, nine copies following
 /// their owners' streams, the HUD updating its cooldowns and markers. Ten lean clients in one room on a
 /// loopback server on one virtual clock, all walking circles on the map; the frame cost is the clients'
-/// part of a host frame (the server's tick timed apart) divided by ten, the best of several rounds.
+/// part of a host frame (the server's tick timed apart) divided by ten, the best of several rounds. The
+/// server referees the match as Airlock.Server does (--no-referee leaves it a plain relay); its own
+/// time per frame is given too.
 /// </summary>
 public static class MatchBench
 {
@@ -23,7 +25,10 @@ public static class MatchBench
         var world = args.Contains("--world");
         var host = new VirtualHost();
         var net = new LoopbackNetwork(host.Clock, 1);
-        var server = new RoomServer(new RoomServerOptions { Regions = new() { "asia" }, Seed = 1 }, host.Clock, new LogSink("server") { Writer = null });
+        // The world's bombs are planted in a hurry (BombHands): the referee lets their planting cooldowns go.
+        var referee = args.Contains("--no-referee") ? null : new Referee(world ? new RefereeSettings { CooldownSlackSeconds = 1e6f } : null, seed: 1);
+        var server = new RoomServer(new RoomServerOptions { Regions = new() { "asia" }, Seed = 1, Referee = referee }, host.Clock,
+            new LogSink("server") { Writer = null });
         server.AddTransport(net.Server);
         var serverTicks = new Stopwatch();
         host.BetweenFrames.Add(_ =>
@@ -50,13 +55,17 @@ public static class MatchBench
             {
                 var t = new PropertyTable();
                 Wire.PlayerProps.Color.Put(t, index + 1);
-                Wire.PlayerProps.Impostor.Put(t, index is 3 or 7 ? 1 : 0);
                 Wire.PlayerProps.Death.Put(t, 0);
                 return Network.SetPlayerProperties(t);
             });
         }
         if (world) As(clients[0], () => MatchWorldBench.SetRoom());
         host.Run(1);
+        // Players 3 and 7 are the impostors, as the lobby's start would have the server draw them.
+        var ids = clients.Select(c => NetworkClient.For(c).LocalPlayer.ActorNumber).ToList();
+        var impostors = new List<int> { ids[3], ids[7] };
+        referee?.Of("bench")!.Cast(int.Parse(map["Map_".Length..]), ids, impostors, Enumerable.Range(0, Players).ToList(),
+            world ? impostors.Select(id => string.Join(",", MatchWorldBench.BombSpots(ids.IndexOf(id)))).ToList() : null);
         for (int i = 0; i < clients.Count; i++)
         {
             var index = i;
@@ -64,6 +73,8 @@ public static class MatchBench
             {
                 GameMaster.MapId = map;
                 GameMaster.IsImpostor = index is 3 or 7;
+                GameMaster.KnownImpostors = GameMaster.IsImpostor ? impostors.ToList() : new List<int>();
+                GameMaster.ImpostorCount = impostors.Count;
                 GameMaster.StartPos = index;
                 if (world && GameMaster.IsImpostor) GameMaster.ListBombPos = MatchWorldBench.BombSpots(index);
                 Network.PauseDelivery();
@@ -84,6 +95,7 @@ public static class MatchBench
         for (int i = 0; i < frames; i++) host.Step();
         var best = double.MaxValue;
         var bytes = 0.0;
+        var bestServer = double.MaxValue;
         for (int round = 0; round < rounds; round++)
         {
             serverTicks.Reset();
@@ -91,6 +103,7 @@ public static class MatchBench
             var t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++) host.Step();
             var clientsUs = (Stopwatch.GetElapsedTime(t0) - serverTicks.Elapsed).TotalMilliseconds * 1000 / frames / Players;
+            bestServer = Math.Min(bestServer, serverTicks.Elapsed.TotalMilliseconds * 1000 / frames);
             if (clientsUs < best)
             {
                 best = clientsUs;
@@ -115,6 +128,8 @@ public static class MatchBench
         var copiesMoving = As(clients[0], () => GameController.staticScript!.ListPlayerOnNetwork.Values.Count(c => c.GetComponent<PlayerRemoteController>()!.moveSpeed > 1));
         Console.WriteLine($"match: {Players} lean clients on {map}, {frames} frames a round, best of {rounds}");
         Console.WriteLine($"match: {best:F1} us per client frame ({best / 1000:F3} ms), {bytes:F0} bytes allocated per client frame, {copiesMoving} of {Players - 1} copies walking");
+        Console.WriteLine($"match: the server {(referee is null ? "relaying" : "refereeing")} the room: {bestServer:F1} us per frame" +
+            (referee is null ? "" : $", {referee.Counters.RefusedTotal} calls refused, {referee.Counters.Clamped} positions brought back"));
         return 0;
     }
 

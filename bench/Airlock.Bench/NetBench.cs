@@ -9,7 +9,7 @@ namespace Airlock.Bench;
 /// and the load generators run in child processes, so each one's CPU time is its own.
 /// Usage: net [--rooms 200,500,1000] [--workers 1,14] [--rounds 1] [--seconds 10] [--warmup 3]
 ///   [--room-tick-ms 12] [--pack-above 0.5] [--pack-ms 4] [--fill-busy 60] [--fill-players 3000] [--join-rate 0] [--flush-ms 4] [--tick-ms 1] [--sends segmented] [--load-procs 0] [--threads 0] [--loop-ms 1]
-///   [--server-gc] [--bare] [--bare-native] [--server-build DIR: the server from another build of this bench, e.g. the commit before]
+///   [--server-gc] [--bare] [--bare-native] [--match [--no-referee]] [--server-build DIR: the server from another build of this bench, e.g. the commit before]
 /// </summary>
 public static class NetBench
 {
@@ -26,6 +26,8 @@ public static class NetBench
             Warmup = NetBenchServer.Option(args, "--warmup", 3),
             Bare = args.Contains("--bare") || args.Contains("--bare-native"),
             BareNative = args.Contains("--bare-native"),
+            Match = args.Contains("--match"),
+            NoReferee = args.Contains("--no-referee"),
             TickMs = NetBenchServer.Option(args, "--tick-ms", 1),
             PackAbove = NetBenchServer.Option(args, "--pack-above", new Airlock.Net.RoomServerOptions().PackAboveBusy),
             FlushMs = NetBenchServer.Option(args, "--flush-ms", 4),
@@ -42,7 +44,9 @@ public static class NetBench
             FillBusy = NetBenchServer.Option(args, "--fill-busy", Airlock.Net.PlacementPolicy.Default.FillBusy * 100),
             FillPlayers = (int)NetBenchServer.Option(args, "--fill-players", Airlock.Net.PlacementPolicy.Default.FillPlayers),
         };
-        Console.WriteLine($"net: {(c.Bare ? "bare LiteNetLib relay" : "room server")}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, at least {c.PackMs:F1} ms, " +
+        var what = c.Bare ? "bare LiteNetLib relay"
+            : c.Match ? (c.NoReferee ? "room server relaying a match in every room, no referee" : "room server refereeing a match in every room") : "room server";
+        Console.WriteLine($"net: {what}, room tick {c.RoomTickMs:F1} ms packing above {c.PackAbove:F2} busy, at least {c.PackMs:F1} ms, " +
             $"new rooms fill a worker to {c.FillBusy:F0}% busy or {c.FillPlayers} players, " +
             $"transport update {c.FlushMs} ms at least, turns {c.TickMs} ms apart at least, sends {c.Sends}, {c.Warmup} s warm-up, {c.Seconds} s measured, " +
             $"{rounds} round(s) interleaved, load average {LoadAverage()}");
@@ -114,7 +118,7 @@ public static class NetBench
         public int FillPlayers;
         /// <summary>Clients joining a second, all load processes together (0: each process dials one every 2 ms).</summary>
         public double JoinRate;
-        public bool Bare, BareNative, ServerGcOn, AllocTypes;
+        public bool Bare, BareNative, ServerGcOn, AllocTypes, Match, NoReferee;
         public int LoadProcs, Threads, LoopMs;
         public string Sends = "segmented";
         /// <summary>Another build's bench to run the server from (the commit before, to compare on one bench); it may not settle.</summary>
@@ -130,7 +134,8 @@ public static class NetBench
         public string? RunOnce(int roomCount, int workers)
         {
             using var server = Child(ServerGcOn ? ServerGc : null, ServerBuild, "net-server", "--workers", workers.ToString(Inv), "--tick-ms", TickMs.ToString(Inv), "--flush-ms", FlushMs.ToString(Inv),
-                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--pack-ms", PackMs.ToString(Inv), "--fill-busy", FillBusy.ToString(Inv), "--fill-players", FillPlayers.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "", BareNative ? "--bare-native" : "", AllocTypes ? "--alloc-types" : "");
+                "--room-tick-ms", RoomTickMs.ToString(Inv), "--pack-above", PackAbove.ToString(Inv), "--pack-ms", PackMs.ToString(Inv), "--fill-busy", FillBusy.ToString(Inv), "--fill-players", FillPlayers.ToString(Inv), "--sends", Sends, Bare ? "--bare" : "", BareNative ? "--bare-native" : "", AllocTypes ? "--alloc-types" : "",
+                Match ? "--match" : "", NoReferee ? "--no-referee" : "");
             var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended at once");
             var port = int.Parse(line["PORT ".Length..], Inv);
             var serverPorts = (server.StandardOutput.ReadLine() ?? "PORTS ")["PORTS ".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)
@@ -146,7 +151,7 @@ public static class NetBench
                 loads.Add(Child(null, "", "net-load", "--port", port.ToString(Inv), "--first", first.ToString(Inv), "--rooms", count.ToString(Inv),
                     "--threads", threads.ToString(Inv), "--loop-ms", LoopMs.ToString(Inv),
                     // Each process dials its clients one after another; together they join at --join-rate a second.
-                    "--dial-ms", (JoinRate > 0 ? 1000.0 * procs / JoinRate : 2).ToString(Inv), Bare ? "--bare" : ""));
+                    "--dial-ms", (JoinRate > 0 ? 1000.0 * procs / JoinRate : 2).ToString(Inv), Bare ? "--bare" : "", Match ? "--match" : ""));
             }
             try
             {

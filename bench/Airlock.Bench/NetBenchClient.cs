@@ -61,6 +61,9 @@ internal sealed class BenchClient : ITransportEvents
     private string userId = "";
     private double nextStream, nextCall;
     private int actor, streamSeq, callSeq;
+    /// <summary>Playing a match for the server's referee (net --match); null for the plain relay load.</summary>
+    private readonly BenchMatchPlay? match;
+    private bool started;
 
     public int Id { get; }
     public Phase State { get; private set; }
@@ -74,9 +77,10 @@ internal sealed class BenchClient : ITransportEvents
 
     /// <param name="startAt">When to dial: thousands of clients dialling at once would overflow the front's socket.</param>
     public BenchClient(int id, BenchRoom room, bool creator, bool bare, ServerAddress server, BenchThread measures, BenchWindow window,
-        Func<double> clock, System.Random random, double startAt)
+        Func<double> clock, System.Random random, double startAt, bool match = false)
     {
         this.startAt = startAt;
+        if (match) this.match = new BenchMatchPlay(creator, id);
         Id = id;
         this.room = room;
         this.creator = creator;
@@ -118,7 +122,9 @@ internal sealed class BenchClient : ITransportEvents
             Send(creator ? new CreateRoomMessage { Name = room.Name, Options = new RoomOptions { MaxPlayers = RoomSize } } : new JoinRoomMessage { Name = room.Name });
             State = Phase.Joining;
         }
-        if (State == Phase.InRoom)
+        if (State == Phase.InRoom && match?.Next(actor, started) is { } step) Send(step);
+        // In a match, streams and calls go out once the character is announced.
+        if (State == Phase.InRoom && match is not { Playing: false })
         {
             if (now >= nextStream)
             {
@@ -176,6 +182,8 @@ internal sealed class BenchClient : ITransportEvents
             link!.Transport.Send(link.Connection, kind == StreamKind ? Channel.Sequenced : Channel.Reliable, w.Span);
             return;
         }
+        // A match's stream puts the character where it walks before the state, as the game's does; its calls go to the match controller.
+        var walking = match is not null && kind == StreamKind;
         if (kind == StreamKind)
         {
             w.WriteByte((byte)MessageKind.Stream);
@@ -184,11 +192,12 @@ internal sealed class BenchClient : ITransportEvents
         else
         {
             w.WriteByte((byte)MessageKind.Call);
-            w.WriteInt(1);
+            w.WriteInt(match is null ? 1 : BenchMatchPlay.CallView);
             w.WriteByte((byte)RpcTarget.Others);
             w.WriteString("Tick");
         }
-        w.WriteVarUInt(1);
+        w.WriteVarUInt(walking ? 2u : 1u);
+        if (walking) ValueCodec.Write(w, match!.Position(due));
         ValueCodec.Write(w, state);
         outbox.Add(link!.Transport, link.Connection, kind == StreamKind ? Channel.Sequenced : Channel.Reliable, w.Span);
     }
@@ -223,13 +232,23 @@ internal sealed class BenchClient : ITransportEvents
             var kind = (MessageKind)bytes[0];
             if (kind is MessageKind.StreamEvent or MessageKind.CallEvent)
             {
-                // [kind][sender][view][server time] (then a call's method name) and a list holding one byte array.
+                // [kind][sender][view][server time] (then a call's method name) and a list ending in one byte array.
                 var r = new WireReader(bytes[1..]);
                 r.ReadInt();
                 r.ReadInt();
                 r.ReadDouble();
-                if (kind == MessageKind.CallEvent) r.SkipString();
-                r.ReadVarUInt();
+                if (kind == MessageKind.CallEvent)
+                {
+                    if (match is null) r.SkipString();
+                    // The match's own calls (the server's start above all) are not the load's.
+                    else if (r.ReadString() is var method && method != "Tick")
+                    {
+                        started |= BenchMatchPlay.IsStart(method);
+                        continue;
+                    }
+                }
+                var values = (int)r.ReadVarUInt();
+                for (int i = 1; i < values; i++) ValueCodec.Skip(ref r);
                 r.ReadByte();
                 Arrived(r.ReadBytes(r.ReadCount(StateBytes, "state")));
                 continue;
@@ -255,8 +274,12 @@ internal sealed class BenchClient : ITransportEvents
                     return;
                 case RoomJoinedMessage joined:
                     actor = joined.LocalActorNumber;
+                    match?.Joined(joined.Players.Count);
                     State = Phase.InRoom;
                     if (creator) room.MarkCreated();
+                    break;
+                case PlayerJoinedMessage:
+                    match?.Arrived();
                     break;
             }
         }

@@ -9,7 +9,7 @@ namespace Airlock.Bench;
 /// "report" it prints one line of counts (delivered and expected from each receiver's sequence gaps,
 /// disconnected clients, repeats, out of order), its own CPU time, its slowest thread's turns a second,
 /// and two histograms: delivery latencies, and how late its sends left against their schedule.
-/// Usage: net-load --port P --first R --rooms N --threads T [--loop-ms 1] [--dial-ms 2] [--bare]
+/// Usage: net-load --port P --first R --rooms N --threads T [--loop-ms 1] [--dial-ms 2] [--bare] [--match]
 /// </summary>
 public static class NetBenchLoad
 {
@@ -20,6 +20,7 @@ public static class NetBenchLoad
         var roomCount = (int)NetBenchServer.Option(args, "--rooms", 25);
         var threadCount = Math.Max(1, (int)NetBenchServer.Option(args, "--threads", 2));
         var bare = args.Contains("--bare");
+        var match = args.Contains("--match");
         var loopMs = Math.Max(1, (int)NetBenchServer.Option(args, "--loop-ms", 1));
         var dialSeconds = NetBenchServer.Option(args, "--dial-ms", 2) / 1000;
         var watch = Stopwatch.StartNew();
@@ -38,7 +39,7 @@ public static class NetBenchLoad
             for (int i = 0; i < BenchClient.RoomSize; i++)
             {
                 var c = new BenchClient((first + r) * BenchClient.RoomSize + i, room, i == 0, bare, address, measures[t], window, Clock, random,
-                    startAt: all.Count * dialSeconds);
+                    startAt: all.Count * dialSeconds, match);
                 room.Members.Add(c);
                 groups[t].Add(c);
                 all.Add(c);

@@ -30,6 +30,8 @@ public static class NetBenchServer
             // Every generated client comes from loopback.
             MaxConnectionsPerAddress = 20_000, MaxPendingPerAddress = 20_000,
             RoomTickSeconds = roomTick, PackAboveBusy = packAbove, ShortestHoldSeconds = packMs,
+            // net --match: the game's referee in every room, as Airlock.Server runs it (--no-referee: the same match, relayed unrefereed).
+            Referee = args.Contains("--match") && !args.Contains("--no-referee") ? new Airlock.Game.Referee(seed: 1) : null,
         };
         // The server's own placement unless told: new rooms fill the busiest worker with headroom.
         var placement = new PlacementPolicy

@@ -20,6 +20,7 @@ public static class Program
             ["net-load"] = NetBenchLoad.Run,
             ["render"] = RenderBench.Run,
             ["match"] = MatchBench.Run,
+            ["soak"] = SoakBench.Run,
             ["launch"] = LaunchBench.Run,
             ["link"] = LinkBench.Run,
             ["match-stats"] = MatchStatsBench.Run,

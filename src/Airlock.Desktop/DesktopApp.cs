@@ -44,12 +44,13 @@ public static class DesktopApp
     private static async Task<int> RunHeadless(DesktopOptions o, LogSink log, CancellationToken stop)
     {
         var ctx = ClientFactory.Create(o, log, new ScriptedInput { touchSupported = false }, new NullAudioBackend(), new MemoryClipboard(), new LoggingUrlOpener());
+        // The player and the embedded server's bots run frame by frame on one host, so they share the time scale;
+        // the embedded server keeps the time their frames played, not the wall clock's.
+        var host = HeadlessLoop.Host(ctx);
         var server = o.IsViewer ? null : await ServerSetup.ConfigureAsync(o, ctx.Service<ServerDirectory>()!, log, AppContext.BaseDirectory, Environment.CurrentDirectory,
-                ctx.Service<LaunchSettings>()?.ResolveDataFolder() ?? new LaunchSettings().ResolveDataFolder());
+                ctx.Service<LaunchSettings>()?.ResolveDataFolder() ?? new LaunchSettings().ResolveDataFolder(), host.GameClock);
         try
         {
-            // The player and the embedded server's bots run frame by frame on one host, so they share the time scale.
-            var host = HeadlessLoop.Host(ctx);
             SoloBots.Start(o, ctx, server, host, log);
             if (o.Stage is { } stage) MatchStage.Install(ctx, host, stage);
             StartScenes(ctx, o);

@@ -78,11 +78,18 @@ public sealed partial class Match
 
     private void ScheduleWinCheck() => winChecks.Add(Settings.WinCheckDelay);
 
-    /// <summary>The win check over the roster: it runs whatever the phase, so a departure can end a meeting.</summary>
+    /// <summary>
+    /// The win check over the roster: it runs whatever the phase, so a departure can end a meeting. It
+    /// counts from the impostors the match started with and those known dead, so an innocent who knows
+    /// no other role decides as everyone else does.
+    /// </summary>
     public void CheckWin()
     {
-        if (WinRules.Decide(Roster) is { } impostorWin) Decide(impostorWin, WinRules.Reason(Roster, impostorWin));
+        if (WinRules.Decide(Roster, ImpostorCount) is { } impostorWin) Decide(impostorWin, WinRules.Reason(Roster, impostorWin));
     }
+
+    /// <summary>The living impostors and the living others, as the win check counts them.</summary>
+    public (int Impostors, int Innocents) AliveCounts => Roster.AliveCounts(ImpostorCount);
 
     /// <summary>Why the match ended, once it did (<see cref="MatchEndReason.None"/> before).</summary>
     public MatchEndReason EndReason { get; private set; }

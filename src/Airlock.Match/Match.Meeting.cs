@@ -92,6 +92,18 @@ public sealed partial class Match
     }
 
     /// <summary>How long the result shows on this client (its text is typed out before it goes).</summary>
+    /// <summary>
+    /// Ends the result on show now, when it has shown at least <paramref name="notBefore"/> seconds: the
+    /// referee's result is the longest any client's is, and a client whose result was shorter may be in
+    /// play again, and report, while the referee's still shows.
+    /// </summary>
+    public bool CutResult(float notBefore)
+    {
+        if (MeetingState != MeetingState.Result || ResultElapsed + Countdown.Epsilon < notBefore) return false;
+        EndMeeting();
+        return true;
+    }
+
     public void HoldResult(float seconds)
     {
         if (MeetingState == MeetingState.Result) ResultLength = Math.Max(0f, seconds);
@@ -211,7 +223,7 @@ public sealed partial class Match
         var ejected = NoEjectTie == TallyResult.Ejected ? PlayerEjected : 0;
         MeetingState = MeetingState.None;
         if (Phase == MatchPhase.Meeting) Phase = MatchPhase.Playing;
-        foreach (var p in Roster.List) p.KillCooldown = Settings.KillCooldownSeconds;
+        foreach (var p in Roster.List) p.KillCooldown = Math.Max(0f, Settings.KillCooldownSeconds - Settings.MeetingEndLead);
         Raise(MatchEventKind.MeetingEnded, ejected);
         if (ejected == 0) return;
         if (ejected == Self) EndSelf(victory: false);

@@ -50,6 +50,7 @@ public sealed partial class Match
     public Refusal Report(int reporter, int type, int discussionSeconds)
     {
         if (!Roster.Contains(reporter)) return Refusal.NotInMatch;
+        if (TakeOverReport(reporter, type, discussionSeconds)) return Refusal.None;
         if (Phase is MatchPhase.Meeting or MatchPhase.Over) return Refusal.WrongPhase;
         if (reporter == Self && Ended && ReportRules.Type(type) != ReportRules.Automatic) return Refusal.WrongPhase;
         Phase = MatchPhase.Meeting;
@@ -67,6 +68,21 @@ public sealed partial class Match
         Note(LogKind.Meeting, reporter, value: ReportType);
         Raise(MatchEventKind.MeetingCalled, reporter, value: ReportType);
         return Refusal.None;
+    }
+
+    /// <summary>
+    /// Two players pressed at once: this client's own report and another's crossed. The server passes on
+    /// only the one it heard first, so another's report heard in the banner of one's own came first:
+    /// the meeting is his, here as everywhere.
+    /// </summary>
+    private bool TakeOverReport(int reporter, int type, int discussionSeconds)
+    {
+        if (reporter == Self || Reporter != Self || Self == 0 || MeetingState != MeetingState.Reported || Ended) return false;
+        ReportType = ReportRules.Type(type);
+        Reporter = reporter;
+        discussion = Countdown.Of(MeetingTimes.Bounded(discussionSeconds));
+        Raise(MatchEventKind.ReportTakenOver, reporter, value: ReportType);
+        return true;
     }
 
     /// <summary>A player's character fell with a killer: the automatic report's timer starts and the emergency wait shortens.</summary>

@@ -34,24 +34,28 @@ public sealed partial class Match
     public bool CanAttack => Status == MatchStatus.Playing && SelfCooldown <= 0f;
 
     /// <summary>
-    /// Whether <paramref name="killer"/> may kill <paramref name="victim"/>: an impostor of the roster
-    /// against a living player. Strict settings (a referee) also want him alive, in play, off cooldown
-    /// and within his weapon's reach of where the victim stood.
+    /// Whether <paramref name="killer"/> may kill <paramref name="victim"/>: a player of the roster not
+    /// known to this client as innocent (an innocent knows no impostor; the server's referee admitted the
+    /// kill before it came) against a living player. Strict settings (the referee, who knows every role)
+    /// want an impostor, alive, in play, off cooldown and within his weapon's reach of where the victim stood.
     /// </summary>
     public Refusal AdmitKill(int killer, int victim, Vector3? killerAt = null, Vector3? victimAt = null)
     {
         if (Roster[killer] is not { } k || Roster[victim] is not { } v) return Refusal.NotInMatch;
-        if (!k.IsImpostor) return Refusal.NotImpostor;
+        if (k.Role == Role.Innocent || Settings.StrictKills && !k.IsImpostor) return Refusal.NotImpostor;
         if (!v.Alive) return Refusal.Dead;
         if (v.Away) return Refusal.Away;
         if (!Settings.StrictKills) return Refusal.None;
         if (!k.Alive) return Refusal.Dead;
         if (k.Left) return Refusal.Gone;
-        if (Phase != MatchPhase.Playing) return Refusal.WrongPhase;
-        if (k.KillCooldown > 0f) return Refusal.Cooldown;
+        if (Phase != MatchPhase.Playing && !JustReported) return Refusal.WrongPhase;
+        if (k.KillCooldown > Settings.KillSlackSeconds) return Refusal.Cooldown;
         var (a, b) = (killerAt ?? k.Position, victimAt ?? v.Position);
         return Vector3.DistanceSquared(a, b) > Settings.WeaponReach * Settings.WeaponReach ? Refusal.OutOfReach : Refusal.None;
     }
+
+    // A meeting called a moment ago may not have reached the killer's device when he struck.
+    private bool JustReported => MeetingState == MeetingState.Reported && Settings.ReportBannerSeconds - stateLeft <= Settings.KillSlackSeconds;
 
     /// <summary>Where a player stands now (his stream), for the referee's reach and a rejoin.</summary>
     public void Moved(int player, Vector3 position)
@@ -102,6 +106,9 @@ public sealed partial class Match
 
     public void ZombieCreateFailed() => Zombies.CreateFailed();
 
+    /// <summary>This model counts zombie kills itself, as the master client does: the master, and a referee.</summary>
+    public bool CountsZombieKills => IsMaster || Self == 0;
+
     /// <summary>A zombie copy arrived with the master client's counters; the master keeps its own.</summary>
     public void ZombieCopyMade(int onMap, int added, int allowance)
     {
@@ -132,7 +139,7 @@ public sealed partial class Match
         if (!Roster.Contains(sender)) return Refusal.NotInMatch;
         if (!zombieKillCredits.TryGetValue(sender, out var credits) || !credits.TryDequeue(out var counts)) return Refusal.Unfounded;
         if (!counts) return Refusal.None;
-        var last = IsMaster ? Zombies.CountKill(PresentCount) : Zombies.TakeOverKill(onMap, killed, allowance);
+        var last = CountsZombieKills ? Zombies.CountKill(PresentCount) : Zombies.TakeOverKill(onMap, killed, allowance);
         if (last) Decide(impostorWin: false, MatchEndReason.ZombiesCleared);
         return Refusal.None;
     }

@@ -9,6 +9,8 @@ public enum MatchEventKind : byte
     ConfirmStarted,
     /// <summary>A meeting is called: <c>Player</c> the reporter, <c>Value</c> the report type.</summary>
     MeetingCalled,
+    /// <summary>This client's report crossed another's that came first: the meeting is <c>Player</c>'s (<c>Value</c> the type).</summary>
+    ReportTakenOver,
     DiscussionStarted,
     VotingStarted,
     ProceedingStarted,

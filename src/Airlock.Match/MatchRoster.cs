@@ -1,9 +1,9 @@
 namespace Airlock.Game;
 
-/// <summary>What this client knows of a player's role. Today every client is told every role; a client told only its own sees the others as unknown until they are revealed.</summary>
+/// <summary>What this client knows of a player's role: its own, an impostor's partners, and the others once revealed (a death, an ejection, a departure, the end).</summary>
 public enum Role : byte { Unknown, Innocent, Impostor }
 
-/// <summary>One player as the roster reads him from his properties (impostor 1 or 0).</summary>
+/// <summary>One player as the roster reads him (impostor 1, innocent 0, not known to this client -1).</summary>
 public readonly record struct RosterLine(int Id, string Name, int Color, int Hat, int Weapon, int Skin, int Impostor);
 
 /// <summary>
@@ -25,7 +25,7 @@ public sealed class MatchPlayer
     public MatchPlayer(RosterLine line)
     {
         (Id, Name, Color, Hat, Weapon, Skin) = (line.Id, line.Name, line.Color, line.Hat, line.Weapon, line.Skin);
-        Role = line.Impostor == 1 ? Role.Impostor : Role.Innocent;
+        Role = line.Impostor switch { 1 => Role.Impostor, 0 => Role.Innocent, _ => Role.Unknown };
     }
 
     public int Id { get; }
@@ -99,6 +99,23 @@ public sealed class MatchRoster
 
     /// <summary>Number of players known as impostors.</summary>
     public int ImpostorNumber => players.Count(p => p.IsImpostor);
+
+    /// <summary>
+    /// The living impostors and the living others when the match started with <paramref name="impostors"/>:
+    /// the impostors not known dead (a death, an ejection or a departure reveals the role), whatever this
+    /// client knows of the living.
+    /// </summary>
+    public (int Impostors, int Innocents) AliveCounts(int impostors)
+    {
+        int alive = 0, deadImpostors = 0;
+        foreach (var p in players)
+        {
+            if (p.Alive) alive++;
+            else if (p.IsImpostor) deadImpostors++;
+        }
+        var i = Math.Clamp(impostors - deadImpostors, 0, alive);
+        return (i, alive - i);
+    }
 
     /// <summary>Marks a player of the roster dead; false when not in it or dead already.</summary>
     public bool MarkDead(int id) => MarkOut(id, PlayerFate.Died, 0);

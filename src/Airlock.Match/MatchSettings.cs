@@ -33,6 +33,10 @@ public sealed record MatchSettings
     public float WeaponReach { get; init; } = 2.5f;
     /// <summary>A kill must also respect the killer's cooldown and his reach (a referee); a client takes the killer's device's word.</summary>
     public bool StrictKills { get; init; }
+    /// <summary>Seconds a strict kill may come early on its cooldown, or late into a meeting's banner: the latency of an honest kill.</summary>
+    public float KillSlackSeconds { get; init; }
+    /// <summary>How much sooner a meeting may have ended on a client than here (a referee shows results as long as a client's longest).</summary>
+    public float MeetingEndLead { get; init; }
 
     public float DefeatAfterDeathSeconds { get; init; } = 5f;
     public float WinCheckDelay { get; init; } = 3f;

@@ -20,6 +20,13 @@ public static partial class WinRules
         return Decide(i, c);
     }
 
+    /// <summary>The same from the impostor count the match started with and the roles revealed at deaths: what an innocent knows.</summary>
+    public static bool? Decide(MatchRoster roster, int impostors)
+    {
+        var (i, c) = roster.AliveCounts(impostors);
+        return Decide(i, c);
+    }
+
     /// <summary>Whether the local player's side lost: an impostor when the innocents won, an innocent when the impostors did.</summary>
     public static bool IsDefeat(bool localIsImpostor, bool impostorWin) => localIsImpostor != impostorWin;
 }

@@ -57,6 +57,7 @@ public sealed class RemoteConfigFile
     private (DateTime written, long length)? seen;
     private double? failedAt;
     private string json = Serialize(Defaults);
+    private IReadOnlyDictionary<string, string> values = Defaults;
 
     public string Path { get; }
     /// <summary>Why the file was not used the last time it was read; null when it was.</summary>
@@ -74,21 +75,30 @@ public sealed class RemoteConfigFile
     /// <summary>The values to serve, as JSON text.</summary>
     public string Json()
     {
-        lock (gate)
+        lock (gate) return Refresh().json;
+    }
+
+    /// <summary>The values served, by key: what the room server's referee goes by as the clients do.</summary>
+    public IReadOnlyDictionary<string, string> Values()
+    {
+        lock (gate) return Refresh().values;
+    }
+
+    // Reads the file again when it changed (or failed a while ago); under the lock.
+    private RemoteConfigFile Refresh()
+    {
+        (DateTime, long)? stamp = null;
+        try
         {
-            (DateTime, long)? stamp = null;
-            try
-            {
-                var info = new FileInfo(Path);
-                if (info.Exists) stamp = (info.LastWriteTimeUtc, info.Length);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            var retry = failedAt is { } at && clock.Elapsed - at >= RetrySeconds;
-            if (seen is not null && stamp == seen && !retry) return json;
-            seen = stamp;
-            Load(stamp is not null);
-            return json;
+            var info = new FileInfo(Path);
+            if (info.Exists) stamp = (info.LastWriteTimeUtc, info.Length);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var retry = failedAt is { } at && clock.Elapsed - at >= RetrySeconds;
+        if (seen is not null && stamp == seen && !retry) return this;
+        seen = stamp;
+        Load(stamp is not null);
+        return this;
     }
 
     private void Load(bool exists)
@@ -118,6 +128,7 @@ public sealed class RemoteConfigFile
         }
         if (Problem is not null) logger.LogInformation("remote config file {Path} is good again", Path);
         json = Serialize(values);
+        this.values = values;
         Problem = null;
         failedAt = null;
         Serving = "file";

@@ -17,9 +17,24 @@ public static partial class HttpEndpoints
             var workers = state.Servers.Select(w => new WorkerHealth(w.Server.Options.WorkerId, w.Server.Port, w.Server.Options.HostsRooms,
                 w.Server.Counters.Rooms, w.Server.Counters.Players, w.Server.Counters.Connections, Math.Round(w.Server.Busy, 3), w.Server.Draining)).ToList();
             return Results.Json(new HealthReport(status, Uptime(state), node?.Rooms ?? 0, node?.Players ?? 0, state.Config?.Serving ?? "defaults",
-                state.Config?.Problem, state.NodeId, DirectoryName(state), DirectoryUp(state), workers), ServerJson.Default.HealthReport);
+                state.Config?.Problem, state.NodeId, DirectoryName(state), DirectoryUp(state), workers, Memory(state.ServerBots ?? (() => 0)), Referee(state)),
+                ServerJson.Default.HealthReport);
         });
     }
+
+    private static MemoryHealth Memory(Func<int> serverBots)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return new MemoryHealth(self.WorkingSet64, GC.GetTotalMemory(false), gc.HeapSizeBytes, gc.Generation2Size(), GC.CollectionCount(2),
+            serverBots());
+    }
+
+    private static RefereeHealth? Referee(ServerState state) => state.Referee?.Counters is { } c
+        ? new RefereeHealth(c.Rooms, c.RefusedTotal, c.Clamped, c.DeathsAnnounced, c.Desyncs)
+        : null;
+
+    private static long Generation2Size(this GCMemoryInfo gc) => gc.GenerationInfo.Length > 2 ? gc.GenerationInfo[2].SizeAfterBytes : 0;
 
     private static int Uptime(ServerState state) => (int)(state.Clock.UtcNow - state.StartedUtc).TotalSeconds;
 
@@ -56,7 +71,18 @@ public static partial class HttpEndpoints
 /// "last-good") with why, the directory and whether it answers, and each worker.
 /// </summary>
 public sealed record HealthReport(string status, int uptimeSeconds, int rooms, int players, string config = "defaults", string? configProblem = null,
-    string node = "", string directory = "memory", bool directoryConnected = true, List<WorkerHealth>? workers = null);
+    string node = "", string directory = "memory", bool directoryConnected = true, List<WorkerHealth>? workers = null, MemoryHealth? memory = null,
+    RefereeHealth? referee = null);
+
+/// <summary>
+/// The process's memory: its working set, the managed heap now and after the last collection, what the
+/// last full one kept, how many there were, and the server's own bots (each a whole headless game).
+/// </summary>
+public sealed record MemoryHealth(long workingSetBytes, long managedBytes, long heapAfterLastCollectionBytes, long gen2AfterLastCollectionBytes, int fullCollections,
+    int serverBots = 0);
+
+/// <summary>The game's referee over every room of the node: rooms refereed, calls refused, positions brought back, deaths it announced, desyncs.</summary>
+public sealed record RefereeHealth(long rooms, long refused, long clamped, long deathsAnnounced, long desyncs);
 
 /// <summary>One room server of the node; the front hosts no rooms.</summary>
 public sealed record WorkerHealth(string id, int port, bool hostsRooms, int rooms, int players, int connections, double busy, bool draining);

@@ -54,7 +54,9 @@ public sealed class ServerBots : IAsyncDisposable
             Said = line => log.WriteLine("bots: " + line),
         };
         log.WriteLine($"bots: up to {o.BotsPerRoom} ({o.BotSkill}) join each quick-play room that waits longer than {RoomFiller.WaitSeconds:0} s");
-        return new ServerBots(bots, filler, o.BotTimeScale);
+        var running = new ServerBots(bots, filler, o.BotTimeScale);
+        state.ServerBots = () => running.Bots.Bots.Count;
+        return running;
     }
 
     // The values GET /config serves, as the bots' remote configuration.

@@ -107,7 +107,7 @@ public sealed partial class ServerState : IAsyncDisposable
     public ServerState(ServerOptions options)
     {
         Options = options;
-        Clock = options.TimeScale == 1 ? new Engine.RealClock() : new Engine.ScaledClock(new Engine.RealClock(), options.TimeScale);
+        Clock = options.Clock ?? (options.TimeScale == 1 ? new Engine.RealClock() : new Engine.ScaledClock(new Engine.RealClock(), options.TimeScale));
         StartedUtc = Clock.UtcNow;
         Metrics = new ServerMetrics(this);
     }

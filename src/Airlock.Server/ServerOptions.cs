@@ -27,6 +27,8 @@ public sealed class ServerOptions
     public int PendingPerAddress { get; set; } = new Net.RoomServerOptions().MaxPendingPerAddress;
     /// <summary>Room workers, each with its own thread and UDP port.</summary>
     public int Workers { get; set; } = DefaultWorkers;
+    /// <summary>The referee's slack for latency (tests and benches loosen it; no option sets it).</summary>
+    public Game.RefereeSettings? Referee { get; set; }
     /// <summary>The shared directory of a region served by several processes; null keeps it in this process.</summary>
     public DirectoryAddress? Directory { get; set; }
     /// <summary>How long a node's rooms and workers stay listed without a heartbeat.</summary>
@@ -56,6 +58,11 @@ public sealed class ServerOptions
     /// connections' timeouts) that much faster too, so both keep one pace.
     /// </summary>
     public double TimeScale { get; set; } = 1;
+    /// <summary>
+    /// Not an option: the clock of an embedded server, the game time its clients have played (which a
+    /// busy machine keeps short of the scaled wall clock); null runs on the machine's, scaled.
+    /// </summary>
+    public Engine.Clock? Clock { get; set; }
     /// <summary>Percent of its time a worker may be busy and still send a room's messages at once; busier, they wait up to the room tick. 0 always waits.</summary>
     public int PackAbovePercent { get; set; } = (int)Math.Round(new Net.RoomServerOptions().PackAboveBusy * 100);
     /// <summary>How long the seat of a player whose connection dropped waits for him to come back; 0 frees it at once.</summary>

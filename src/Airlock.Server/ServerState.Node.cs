@@ -21,6 +21,32 @@ public sealed partial class ServerState
     public sealed record Worker(RoomServer Server, LiteNetLibTransport Udp, RoomServerRunner Runner);
 
     public RoomNode? Node { get; private set; }
+    /// <summary>How many bots of its own the server runs now (--bots-per-room), once they run.</summary>
+    public Func<int>? ServerBots { get; internal set; }
+    /// <summary>The game's referee of every room of the node: roles drawn here, and what changes a match admitted by its model.</summary>
+    public Game.Referee? Referee { get; private set; }
+    /// <summary>
+    /// Casts a room's match as a test or a bench names it (its roles, the start points, the impostors'
+    /// bomb points), on the thread of the worker that hosts the room, before its players load the map.
+    /// </summary>
+    public Task CastAsync(string room, int map, IReadOnlyList<int> players, IReadOnlyList<int> impostors, IReadOnlyList<int>? starts = null,
+        IReadOnlyList<string>? bombs = null)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var asked = servers.Count;
+        foreach (var w in servers)
+            w.Runner.Post(() =>
+            {
+                if (w.Server.ListRooms().Any(r => r.Name == room) && Referee?.Of(room) is { } referee)
+                {
+                    referee.Cast(map, players, impostors, starts, bombs);
+                    done.TrySetResult();
+                }
+                if (Interlocked.Decrement(ref asked) == 0) done.TrySetException(new InvalidOperationException($"no room {room} on this server"));
+            });
+        return done.Task;
+    }
+
     /// <summary>The server clients reach first (the only one with a single worker).</summary>
     public RoomServer? Rooms => Node?.Front;
     public IReadOnlyList<Worker> Servers => servers;
@@ -55,6 +81,7 @@ public sealed partial class ServerState
             ShortestHoldSeconds = Options.PackMs / 1000,
             PackAboveBusy = Options.PackAbovePercent / 100.0,
             RejoinGraceSeconds = Options.RejoinSeconds,
+            Referee = Referee = new Game.Referee(Options.Referee, remote: () => Config?.Values() ?? RemoteConfigFile.Defaults),
         };
         var placement = new PlacementPolicy { FillBusy = Options.FillBusyPercent / 100.0, FillPlayers = Options.FillPlayers };
         IRoomDirectory directory;

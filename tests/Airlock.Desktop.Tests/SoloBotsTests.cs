@@ -47,7 +47,7 @@ public class SoloBotsTests
             var full = SecondsOf(run.Output, @"the room is full \(10/10\), ([0-9.]+) s after it opened");
             Assert.True(full <= 10.5, $"the room took {full} s to fill");
             Assert.Matches("Play_Map_Map_[1-7]", File.ReadAllText(events));
-            Assert.DoesNotContain("warning", run.Output);
+            Assert.True(!run.Output.Contains("warning"), run.Output);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

@@ -216,3 +216,21 @@ public class ScaledClockTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new ScaledClock(under, double.NaN));
     }
 }
+
+public class FrameClockTests
+{
+    [Fact]
+    public async Task A_hosts_game_clock_counts_the_frames_it_stepped_whatever_the_wall_clock_did_and_reads_so_from_another_thread()
+    {
+        var wall = new VirtualClock();
+        var host = new ClientHost(new ScaledClock(wall, 10));
+        // Ten seconds of wall time at ten times speed, but the host only managed 30 frames of it.
+        wall.Advance(10);
+        for (int i = 0; i < 30; i++) host.Step();
+        Assert.Equal(100, host.Clock.Elapsed, 6);
+        Assert.Equal(0.5, host.GameClock.Elapsed, 6);
+        Assert.Equal(0.5, await Task.Run(() => host.GameClock.Elapsed), 6);
+        Assert.Equal(wall.LocalNow, host.GameClock.LocalNow);
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.GameClock.Advance(-1));
+    }
+}

@@ -45,7 +45,7 @@ namespace Airlock.Game.Tests
         [Fact]
         public void The_contract_has_each_call_once_per_object_and_only_wire_types()
         {
-            Assert.Equal(33, Wire.All.Count);
+            Assert.Equal(35, Wire.All.Count);
             Assert.Equal(Wire.All.Count, Wire.All.Select(c => (c.Through, c.Name)).Distinct().Count());
             var wireTypes = new[] { typeof(int), typeof(byte), typeof(bool), typeof(string), typeof(Vector3), typeof(Quaternion) };
             Assert.All(Wire.All.SelectMany(c => c.Parameters), p => Assert.Contains(p.Type, wireTypes));

@@ -139,3 +139,77 @@ public sealed class MatchLifeTests
         Assert.Equal(Refusal.Cooldown, back.CanPlant());
     }
 }
+
+/// <summary>What an innocent knows decides as what the referee knows: the impostor count from the start and the roles revealed at deaths.</summary>
+public sealed class MatchHiddenRoleTests
+{
+    /// <summary>Player 2 the impostor; <paramref name="self"/> knows only his own role (0: the referee, who knows all).</summary>
+    private static Match Seen(int self)
+    {
+        var r = new MatchRoster();
+        for (int id = 1; id <= 5; id++)
+            r.Add(new RosterLine(id, "P" + id, id, 0, 1, 0, self == 0 || id == self ? id == 2 ? 1 : 0 : -1));
+        return new Match(MatchKit.Quick with { ImpostorCount = 1 }, r, self).Playing();
+    }
+
+    // Deaths in order (0 ends the list); what the impostor count and the revealed roles decide.
+    [Theory]
+    [InlineData("two innocents fall: play goes on", new[] { 3, 4 }, null)]
+    [InlineData("three innocents fall: one against one", new[] { 3, 4, 5 }, true)]
+    [InlineData("the impostor is ejected", new[] { 2 }, false)]
+    public void An_innocent_who_knows_no_other_role_reaches_the_referees_verdict(string name, int[] deaths, bool? impostorsWon)
+    {
+        _ = name;
+        var innocent = Seen(1);
+        var referee = Seen(0);
+        foreach (var id in deaths)
+        {
+            // The server reveals a role at its player's death; the innocent learns it then.
+            innocent.RevealRole(id, id == 2 ? Role.Impostor : Role.Innocent);
+            innocent.Died(id, 0);
+            referee.Died(id, 0);
+        }
+        innocent.Run(innocent.Settings.WinCheckDelay + 0.1);
+        referee.Run(referee.Settings.WinCheckDelay + 0.1);
+        Assert.Equal(impostorsWon, referee.ImpostorsWon);
+        Assert.Equal(impostorsWon, innocent.ImpostorsWon);
+        // Nobody else's role was told; at the end the server tells them all.
+        Assert.Equal(deaths.Contains(2) ? Role.Impostor : Role.Unknown, innocent.Roster.RoleOf(2));
+        if (impostorsWon is not null)
+            foreach (var p in referee.Roster.Players) innocent.RevealRole(p.Id, p.Role);
+        Assert.Equal(referee.Snapshot(), innocent.Snapshot());
+    }
+
+    [Fact]
+    public void A_referee_allows_a_kill_its_slack_late_on_the_cooldown_or_into_a_meetings_banner_and_no_later()
+    {
+        var m = new Match(MatchKit.Quick with { StrictKills = true, KillSlackSeconds = 1f }, MatchKit.Roster(5, 2), 0).Playing();
+        m.Restore(m.StateOf(2)!.Value with { KillCooldown = 0.8f });
+        Assert.Equal(Refusal.None, m.AdmitKill(2, 3));
+        m.Restore(m.StateOf(2)!.Value with { KillCooldown = 1.2f });
+        Assert.Equal(Refusal.Cooldown, m.AdmitKill(2, 3));
+        m.Restore(m.StateOf(2)!.Value with { KillCooldown = 0f });
+        m.Report(1, ReportRules.Button, 5);
+        m.Run(0.5);
+        Assert.Equal(Refusal.None, m.AdmitKill(2, 3));
+        m.Run(0.7);
+        Assert.Equal(Refusal.WrongPhase, m.AdmitKill(2, 3));
+    }
+
+    [Fact]
+    public void A_report_that_crossed_another_gives_way_to_the_one_the_server_passed_on()
+    {
+        var m = MatchKit.Five(self: 1).Playing();
+        m.EmergencyWait = 0;
+        Assert.Equal(Refusal.None, m.RequestReport());
+        m.Drain();
+        // Player 4 pressed at the same moment; his report reached the others first, so it reaches this device too.
+        Assert.Equal(Refusal.None, m.Report(4, ReportRules.Button, 7));
+        Assert.Equal((4, MeetingState.Reported, 7), (m.Reporter, m.MeetingState, m.Discussion.Left));
+        Assert.Equal(new[] { MatchEventKind.ReportTakenOver }, m.Drain().Select(e => e.Kind));
+        // Once the banner is over a meeting is a meeting: later reports are refused.
+        m.Run(m.Settings.ReportBannerSeconds + 0.1);
+        Assert.Equal(Refusal.WrongPhase, m.Report(5, ReportRules.Button, 5));
+        Assert.Equal(4, m.Reporter);
+    }
+}

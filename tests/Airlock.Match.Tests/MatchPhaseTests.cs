@@ -59,7 +59,7 @@ public sealed class MatchPhaseTests
     public static TheoryData<string, Func<Match, Refusal>, Refusal> Refusals => new()
     {
         { "a report by someone not in the match", m => m.Report(9, ReportRules.Button, 5), Refusal.NotInMatch },
-        { "a report during a meeting", m => { m.Report(1, 1, 5); return m.Report(3, 1, 5); }, Refusal.WrongPhase },
+        { "a report during another's meeting", m => { m.Report(2, 1, 5); return m.Report(3, 1, 5); }, Refusal.WrongPhase },
         { "the report button of a dead player", m => { m.Died(1, 2); return m.RequestReport(); }, Refusal.Dead },
         { "the report button before play", m => { m.RestorePhase(MatchPhase.StartPanel); return m.RequestReport(); }, Refusal.WrongPhase },
         { "a vote outside the voting", m => m.Vote(3), Refusal.WrongPhase },

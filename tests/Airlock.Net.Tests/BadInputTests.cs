@@ -117,6 +117,7 @@ public class BadInputTests
         using var _ = s;
         var lb = TestObjects.Listen(b);
         s.ExpectServerLog("dropped: unknown client message kind 250");
+        s.ExpectServerLog("cut off: too many bad or refused messages");
         b.ExpectLog("disconnected (7): too many bad or refused messages");
         for (int i = 0; i < 150; i++) b.Net().SendRaw(new byte[] { 250, (byte)i });
         s.RunUntil(() => lb.Events.Contains("lost" + (int)DisconnectCause.Flooding), 2, "the flooder being cut off");

@@ -86,8 +86,11 @@ public class DeliveryTests
         s.RunUntil(() => la.Events.Contains("-2"));
     }
 
-    [Fact]
-    public void A_cut_link_ends_as_a_timeout_on_both_sides()
+    // The game asks the service for errors only: a lost server is still written, at info.
+    [Theory]
+    [InlineData(LogLevel.Warning, LogLevel.Warning)]
+    [InlineData(LogLevel.Error, LogLevel.Info)]
+    public void A_cut_link_ends_as_a_timeout_on_both_sides_and_the_client_says_its_server_went_away(LogLevel asked, LogLevel written)
     {
         // Without a grace window the seat goes with the link.
         using var s = new Scenario(new ScenarioOptions { GameContent = false, Server = o => o.RejoinGraceSeconds = 0 });
@@ -95,11 +98,16 @@ public class DeliveryTests
         var b = s.AddClient("b");
         var la = TestObjects.Listen(a);
         var lb = TestObjects.Listen(b);
+        var settings = ScenarioNet.SettingsFor(b);
+        settings.LogLevel = asked;
+        b.Net().Connect(settings);
+        s.RunUntil(() => b.Net().State == ClientState.Ready, 5, "b connecting");
         s.AllJoin("room", a, b);
-        b.ExpectLog("disconnected (3): the server stopped answering", LogLevel.Warning);
+        if (written == LogLevel.Warning) b.ExpectLog("disconnected (3): the server stopped answering", LogLevel.Warning);
         s.CutLink(b);
         s.RunUntil(() => la.Events.Contains("-2") && lb.Events.Contains("lost" + (int)DisconnectCause.Timeout));
         Assert.True(a.Net().IsMasterClient);
+        Assert.Contains(b.Log.Entries, e => e.Level == written && e.Message == "net: disconnected (3): the server stopped answering (server loopback:0)");
     }
 
     [Fact]

@@ -37,7 +37,11 @@ public class RateLimitTests
         s.AllJoin("room", a, b);
         s.Run(2);
         s.ServerLogWatch.Allow($"dropped: over the {kind} rate");
-        if (!kept) a.ExpectLog("disconnected (7): too many bad or refused messages");
+        if (!kept)
+        {
+            a.ExpectLog("disconnected (7): too many bad or refused messages");
+            s.ExpectServerLog("cut off: too many bad or refused messages");
+        }
         var dropped = s.Server.Counters.Dropped;
         var frames = perSecond <= 0 ? 1 : (int)Math.Ceiling(count / perSecond * 60);
         var sent = 0;

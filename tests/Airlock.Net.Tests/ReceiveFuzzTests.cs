@@ -51,7 +51,7 @@ public class ReceiveFuzzTests
         return b.ToArray();
     }
 
-    private static byte[] Datagram(Random r)
+    internal static byte[] Datagram(Random r)
     {
         var w = new WireWriter();
         if (r.Next(10) == 0)
@@ -123,5 +123,55 @@ public class ReceiveFuzzTests
         Assert.Equal(rooms.Sum(x => x.Players), s.Server.Counters.Players);
         Assert.Equal(rooms.Count, s.Server.Counters.Rooms);
         Assert.All(rooms, x => Assert.InRange(x.Players, 1, x.MaxPlayers));
+    }
+
+    [Fact]
+    public void A_minute_of_mutated_traffic_inside_welcomed_connections_costs_the_log_a_few_kilobytes()
+    {
+        var r = new Random(7);
+        var budget = new RoomServerOptions();
+        using var s = new Scenario(new ScenarioOptions
+        {
+            GameContent = false, FrameTime = 0.05,
+            Server = o => (o.WarningBurst, o.WarningsPerMinute) = (budget.WarningBurst, budget.WarningsPerMinute),
+        });
+        s.ServerLogWatch.Allow("dropped: ").Allow("refused ").Allow("cut off").Allow("more warnings about clients' messages");
+        // What the log file takes at the server's default level (info): every line with its prefix.
+        long bytes = 0;
+        var kinds = new Dictionary<string, int>();
+        s.ServerLog.Written += e =>
+        {
+            if (e.Level < Engine.LogLevel.Info) return;
+            bytes += e.Message.Length + 20;
+            var k = e.Message.Length > 30 ? e.Message[..30] : e.Message;
+            kinds[k] = kinds.GetValueOrDefault(k) + 1;
+        };
+        var rogues = new List<RawPeer>();
+        var start = s.Clock.Elapsed;
+        while (s.Clock.Elapsed - start < 60)
+        {
+            rogues.RemoveAll(p => p.Closed);
+            while (rogues.Count < 12)
+            {
+                var p = new RawPeer(s.Network);
+                rogues.Add(p);
+                s.RunUntil(() => { p.Pump(); return p.Connected; }, 2, "a rogue connecting");
+                p.Hello();
+                p.Send(new JoinRoomMessage { Name = "room" });
+            }
+            foreach (var p in rogues)
+                for (int i = 0; i < 4; i++) p.SendDatagram(Datagram(r), r.Next(4) == 0 ? Channel.Sequenced : Channel.Reliable);
+            s.Step();
+            foreach (var p in rogues)
+            {
+                p.Pump();
+                p.Received.Clear();
+            }
+        }
+        // The minute's held-back warnings are summed up in one line.
+        s.Run(1);
+        Assert.True(s.Server.Counters.Dropped > 10_000, $"{s.Server.Counters.Dropped} dropped");
+        Assert.True(bytes is > 0 and <= 5 * 1024, $"{bytes} bytes: " + string.Join("; ", kinds.OrderByDescending(k => k.Value).Take(5).Select(k => $"{k.Value}x {k.Key}")));
+        Assert.Contains(s.ServerLog.Entries, e => e.Message.Contains("more warnings about clients' messages in the last", StringComparison.Ordinal));
     }
 }

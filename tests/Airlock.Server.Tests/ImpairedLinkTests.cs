@@ -70,8 +70,8 @@ public class ImpairedLinkTests
         using var __ = proxy;
         var cid = players[2];
         var net = NetworkClient.For(cid.ctx);
-        net.LocalPlayer.SetCustomProperties(new PropertyTable { ["impostor"] = 1, ["vote"] = 2 });
-        await Until(host, () => NetworkClient.For(players[0].ctx).CurrentRoom!.GetPlayer(3)!.CustomProperties.Count == 2, "Cid's role everywhere", 5);
+        net.LocalPlayer.SetCustomProperties(new PropertyTable { ["color"] = 4, ["vote"] = 2 });
+        await Until(host, () => NetworkClient.For(players[0].ctx).CurrentRoom!.GetPlayer(3)!.CustomProperties.Count == 2, "Cid's table everywhere", 5);
 
         cid.ctx.ExpectLog("dropped; trying to get back");
         proxy.Blackout = true;
@@ -85,7 +85,7 @@ public class ImpairedLinkTests
 
         await Until(host, () => net.InRoom, "Cid back in", 15);
         Assert.Equal(3, net.LocalPlayer.ActorNumber);
-        Assert.Equal(1, net.LocalPlayer.CustomProperties["impostor"]);
+        Assert.Equal(4, net.LocalPlayer.CustomProperties["color"]);
         Assert.True(net.CurrentRoom!.Rejoined);
         await Until(host, () => players.Take(2).All(p => p.ears.Events.Contains("back3")), "the others seeing Cid back", 5);
         Assert.DoesNotContain(players, p => p.ears.Events.Contains("-3") || p.ears.Events.Any(e => e.StartsWith("lost")));

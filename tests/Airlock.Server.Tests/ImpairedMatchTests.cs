@@ -13,14 +13,22 @@ internal static class ImpairedMatch
 {
     public static readonly string[] Five = { "ann", "bob", "cid", "dan", "eve" };
 
-    /// <summary>The server and five players on the map (bob the impostor), the start panel skipped.</summary>
+    /// <summary>The roles as the test names them, given to the server's referee as its own draw would.</summary>
+    public static Func<string, int, IReadOnlyList<int>, IReadOnlyList<int>, Task> CastOn(Airlock.Server.ServerState state) =>
+        (room, map, ids, impostors) => state.CastAsync(room, map, ids, impostors, Enumerable.Range(0, ids.Count).ToList(), impostors.Select(_ => "1,2,3,4,5").ToList());
+
+    /// <summary>The server and five players on the map (bob the impostor), past the start panel.</summary>
     public static async Task<(TestServer server, UdpMatch m)> Start(Impairment link, int timeToVote = 6)
     {
-        var server = await TestServer.StartAsync(configure: o => o.Regions = new() { "asia" });
+        var server = await TestServer.StartAsync(configure: o => (o.Regions, o.Referee) = (new() { "asia" }, UdpMatch.Hurried));
         try
         {
-            var m = await UdpMatch.StartAsync(server.Host.UdpPort, Five, impostors: new[] { 1 }, link, timeToVote: timeToVote);
-            foreach (var p in m.Players) UdpMatch.As(p, g => g.gameStatus = MatchStatus.Playing);
+            var m = await UdpMatch.StartAsync(server.Host.UdpPort, Five, impostors: new[] { 1 }, link, timeToVote: timeToVote, cast: CastOn(server.Host.State));
+            // The start panels run out as the referee's does: a kill in the panel would be refused.
+            await m.Until(() => m.Players.All(p => UdpMatch.As(p, g => g.gameStatus == MatchStatus.Playing)), "the start panels closing", 20);
+            // The referee's panel began when the first announcement came through the spoilt link; a weapon
+            // would still be cooling down in a real match, but these scripted kills skip the cooldown.
+            await m.Until(() => server.Host.State.Referee!.Of(UdpMatch.RoomName)?.Match?.Phase == MatchPhase.Playing, "the referee's start panel closing", 10);
             return (server, m);
         }
         catch

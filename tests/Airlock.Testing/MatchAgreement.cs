@@ -5,17 +5,18 @@ namespace Airlock.Testing;
 
 /// <summary>
 /// The desync check of a scenario: after every frame it looks at the clients still playing a match
-/// (started, in the room, not over for them, no error panel), room by room. Each time all of a room's
-/// clients are in a phase they had not shared before (the start panel, play, each state of each
-/// meeting, the end), their match snapshots must agree within <see cref="SettleSeconds"/>, the time the
-/// last messages need to arrive. A room whose clients disagree for longer fails the test with both
-/// snapshots.
+/// (started, in the room, not over for them, no error panel) and the server's referee, room by room.
+/// Each time all of a room's clients and its referee are in a phase they had not shared before (the
+/// start panel, play, each state of each meeting, the end), their match snapshots must agree within
+/// <see cref="SettleSeconds"/>, the time the last messages need to arrive. A room whose clients or
+/// referee disagree for longer fails the test with both snapshots.
 /// </summary>
 public sealed class MatchAgreement
 {
     public const double SettleSeconds = 1.0;
 
     private readonly IReadOnlyList<ClientContext> clients;
+    private readonly Func<string, Match?> refereeOf;
     private readonly Dictionary<string, Room> rooms = new();
     private readonly HashSet<ClientContext> excluded = new();
 
@@ -28,8 +29,17 @@ public sealed class MatchAgreement
 
     private readonly double settleSeconds;
 
+    /// <param name="refereeOf">The server referee's model of a room by its name, if it has one.</param>
     /// <param name="settleSeconds">How long a room's clients may disagree in a shared phase: a lossy link's resends need more than the default.</param>
-    public MatchAgreement(IReadOnlyList<ClientContext> clients, double settleSeconds = SettleSeconds) => (this.clients, this.settleSeconds) = (clients, settleSeconds);
+    public MatchAgreement(IReadOnlyList<ClientContext> clients, Func<string, Match?>? refereeOf = null, double settleSeconds = SettleSeconds)
+    {
+        this.clients = clients;
+        this.refereeOf = refereeOf ?? (_ => null);
+        this.settleSeconds = settleSeconds;
+    }
+
+    /// <summary>The name the referee goes by in a disagreement.</summary>
+    public const string RefereeName = "the server's referee";
 
     /// <summary>Leaves a client out: one a test makes send raw messages behind its own match's back.</summary>
     public void Exclude(ClientContext client) => excluded.Add(client);
@@ -54,7 +64,8 @@ public sealed class MatchAgreement
     {
         foreach (var group in InMatch(clients.Where(c => !excluded.Contains(c))))
         {
-            var list = group.ToList();
+            var list = group.Select(x => (Name: x.Client.Name, x.Match)).ToList();
+            if (refereeOf(group.Key) is { } referee) list.Add((RefereeName, referee));
             if (!rooms.TryGetValue(group.Key, out var room)) rooms[group.Key] = room = new Room();
             if (list.Count < 2)
             {
@@ -77,7 +88,7 @@ public sealed class MatchAgreement
                 continue;
             }
             if (now - room.PendingSince < settleSeconds) continue;
-            throw new MatchDesyncException($"room {group.Key}, {key}: {list[0].Client.Name} has {first}; {odd.Client.Name} has {odd.Match.Snapshot()}");
+            throw new MatchDesyncException($"room {group.Key}, {key}: {list[0].Name} has {first}; {odd.Name} has {odd.Match.Snapshot()}");
         }
     }
 

@@ -18,6 +18,8 @@ public sealed class ScenarioOptions
     public Dictionary<string, string>? RemoteConfig { get; set; }
     /// <summary>Runs on every client right after it is made, before its own configure hook.</summary>
     public Action<ClientContext>? ConfigureEveryClient { get; set; }
+    /// <summary>The server referee's settings; none: the defaults with the scenario's remote configuration.</summary>
+    public RefereeSettings? Referee { get; set; }
     /// <summary>0: one room server, as a desktop's embedded one. N: a front and N room workers, each on its own network.</summary>
     public int Workers { get; set; }
 }
@@ -45,12 +47,14 @@ public sealed class Scenario : IDisposable
     private readonly LoopbackRouter router;
     private readonly Dictionary<RoomServer, LoopbackNetwork> networks = new();
     private readonly Dictionary<ClientContext, FaultSwitch> faults = new();
-    public Engine.LogSink ServerLog { get; } = new("server") { Writer = null };
+    public Engine.LogSink ServerLog { get; } = new("server") { Writer = Environment.GetEnvironmentVariable("DEBUG_SERVER_LOG") is null ? null : Console.Out, MinLevel = Engine.LogLevel.Debug };
     /// <summary>The test fails on server warnings it does not expect: declare them here.</summary>
     public LogWatch ServerLogWatch { get; }
     public IReadOnlyList<ClientContext> Clients => Host.Clients;
-    /// <summary>The desync check over the clients' matches, after every frame (game content only).</summary>
+    /// <summary>The desync check over the clients' matches and the referee's, after every frame (game content only).</summary>
     public MatchAgreement? Agreement { get; }
+    /// <summary>The server's referee of the game's rooms (game content only): it draws the roles and admits what changes a match.</summary>
+    public Referee? Referee { get; }
 
     public Scenario(ScenarioOptions? options = null)
     {
@@ -59,11 +63,15 @@ public sealed class Scenario : IDisposable
         ServerLogWatch = TestLog.Watch(ServerLog);
         Host.AfterFrames.Add(ServerLogWatch.ThrowIfUnexpected);
         // No worker thread measures a load here, so rooms keep to a fixed room tick, as a busy worker's do; a
-        // 30 Hz one, the slowest pace the game's seeded scenarios were written against.
+        // 30 Hz one, the slowest pace the game's seeded scenarios were written against. Tests read the
+        // warnings they provoke: the log's budget for them is the test's to lower.
         var serverOptions = new RoomServerOptions
         {
             Regions = this.options.Regions.ToList(), Seed = this.options.Seed, PackAboveBusy = 0, RoomTickSeconds = 1.0 / 30,
+            WarningBurst = 10_000,
         };
+        if (this.options.GameContent)
+            serverOptions.Referee = Referee = new Referee(this.options.Referee ?? RefereeSettings.From(this.options.RemoteConfig), this.options.Seed);
         this.options.Server?.Invoke(serverOptions);
         Directory = new ScenarioDirectory(new MemoryRoomDirectory(Host.Clock));
         Node = new RoomNode(Math.Max(1, this.options.Workers), serverOptions, Directory, Host.Clock, _ => ServerLog);
@@ -90,7 +98,7 @@ public sealed class Scenario : IDisposable
         });
         if (this.options.GameContent)
         {
-            Agreement = new MatchAgreement(Host.Clients);
+            Agreement = new MatchAgreement(Host.Clients, room => Referee?.Of(room)?.Match);
             Host.AfterFrames.Add(() => Agreement.AfterFrame(Host.Clock.Elapsed));
         }
     }

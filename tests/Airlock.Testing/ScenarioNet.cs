@@ -40,9 +40,12 @@ public static class ScenarioNet
     }
 
     /// <summary>Several clients in one room, in the order given (the first is master client).</summary>
-    public static void AllJoin(this Scenario s, string room, params ClientContext[] clients)
+    public static void AllJoin(this Scenario s, string room, params ClientContext[] clients) => s.AllJoin(room, null, clients);
+
+    /// <summary>The same, the room made with <paramref name="options"/> (a host's room, say).</summary>
+    public static void AllJoin(this Scenario s, string room, RoomOptions? options, params ClientContext[] clients)
     {
-        foreach (var c in clients) s.JoinOrCreate(c, room);
+        foreach (var c in clients) s.JoinOrCreate(c, room, options);
         s.RunUntil(() => clients.All(c => c.Net().CurrentRoom?.PlayerCount == clients.Length), 5, "everyone seeing everyone");
     }
 }

@@ -22,11 +22,15 @@ public sealed class UdpMatch : IDisposable
     public MatchAgreement Agreement { get; }
 
     private readonly Dictionary<string, string> tunables;
+    public const string RoomName = "udp-match";
+
+    /// <summary>A referee that keeps to everything but the weapon's cooldown and reach, which scripted kills skip.</summary>
+    public static readonly RefereeSettings Hurried = new() { CooldownSlackSeconds = 1e6f, ReachSlack = 1e6f };
 
     private UdpMatch(ClientHost host, Dictionary<string, string> tunables, double settleSeconds)
     {
         (Host, this.tunables) = (host, tunables);
-        Agreement = new MatchAgreement(host.Clients, settleSeconds);
+        Agreement = new MatchAgreement(host.Clients, settleSeconds: settleSeconds);
         host.AfterFrames.Add(() => Agreement.AfterFrame(host.Clock.Elapsed));
     }
 
@@ -34,8 +38,14 @@ public sealed class UdpMatch : IDisposable
     /// <param name="impostors">Indices of the impostors among <paramref name="names"/>.</param>
     /// <param name="watched">Every client's log is checked as a test's (off for a bench).</param>
     /// <param name="tunables">Remote configuration values the players are served, by key, besides the voting time.</param>
+    /// <param name="cast">
+    /// Gives the server's referee the roles as the test names them (room, map, the players' ids, the
+    /// impostors'; start points by index, bombs 1 to 5), as its own draw would at a lobby's start; none
+    /// leaves the referee with nothing drawn, and it passes the match on unrefereed.
+    /// </param>
     public static async Task<UdpMatch> StartAsync(int serverPort, string[] names, int[] impostors, Impairment link, bool watched = true, int map = 1,
-        int timeToVote = 15, double settleSeconds = 5, IReadOnlyDictionary<string, int>? tunables = null)
+        int timeToVote = 15, double settleSeconds = 5, IReadOnlyDictionary<string, int>? tunables = null,
+        Func<string, int, IReadOnlyList<int>, IReadOnlyList<int>, Task>? cast = null)
     {
         var host = new ClientHost(new RealClock());
         if (watched) TestHost.Watched(host);
@@ -52,22 +62,26 @@ public sealed class UdpMatch : IDisposable
             await m.Until(() => m.Players.All(p => Scenario.As(p, () => HomeController.staticScript is not null)), "everyone at home", 30);
             for (int i = 0; i < m.Players.Count; i++) Connect(m.Players[i], m.Proxies[i].Port);
             await m.Until(() => m.Players.All(p => p.Net().State == ClientState.Ready), "everyone connected", 30);
-            m.Players[0].Net().CreateRoom("udp-match", new RoomOptions { MaxPlayers = 10 });
+            m.Players[0].Net().CreateRoom(RoomName, new RoomOptions { MaxPlayers = 10 });
             await m.Until(() => m.Players[0].Net().InRoom, "the room made", 15);
-            foreach (var p in m.Players.Skip(1)) p.Net().JoinRoom("udp-match");
+            foreach (var p in m.Players.Skip(1)) p.Net().JoinRoom(RoomName);
             await m.Until(() => m.Players.All(p => p.Net().CurrentRoom?.PlayerCount == names.Length), "everyone in the room", 15);
             for (int i = 0; i < m.Players.Count; i++)
             {
                 var index = i;
-                Scenario.As(m.Players[i], () => Network.SetPlayerProperties(MatchStart.PlayerValues(index, impostors.Contains(index))));
+                Scenario.As(m.Players[i], () => Network.SetPlayerProperties(MatchStart.PlayerValues(index)));
             }
             Scenario.As(m.Players[0], () => Network.CurrentRoom!.SetCustomProperties(MatchStart.RoomValues(timeToVote)));
-            await m.Until(() => m.Players.All(p => p.Net().PlayerList.All(x => Wire.PlayerProps.Impostor.IsSetIn(x.CustomProperties))
+            await m.Until(() => m.Players.All(p => p.Net().PlayerList.All(x => Wire.PlayerProps.Death.IsSetIn(x.CustomProperties))
                 && Wire.RoomProps.TimeToVote.IsSetIn(p.Net().CurrentRoom!.CustomProperties)), "everyone's values everywhere", 15);
+            var ids = m.Players.Select(p => p.Net().LocalPlayer.ActorNumber).ToList();
+            var impostorIds = impostors.Select(i => ids[i]).ToList();
+            if (cast is not null) await cast(RoomName, map, ids, impostorIds);
             for (int i = 0; i < m.Players.Count; i++)
             {
                 var index = i;
-                Scenario.As(m.Players[i], () => MatchStart.LoadMap(map, index, impostors.Contains(index)));
+                var impostor = impostors.Contains(index);
+                Scenario.As(m.Players[i], () => MatchStart.LoadMap(map, index, impostor, impostor ? impostorIds : new List<int>(), impostorIds.Count));
             }
             await m.Until(() => m.Players.All(p => Game(p) is { } g && g.ListPlayerOnNetwork.Count == names.Length - 1), "every character everywhere", 30);
             return m;
@@ -137,8 +151,8 @@ public sealed class UdpMatch : IDisposable
 /// <summary>What the lobby's start leaves a match's players with, for tests and benches that skip the lobby.</summary>
 public static class MatchStart
 {
-    /// <summary>The player's own table: a colour of his own, his looks, alive, and his role.</summary>
-    public static PropertyTable PlayerValues(int index, bool impostor)
+    /// <summary>The player's own table: a colour of his own, his looks, alive (his role is the server's to tell).</summary>
+    public static PropertyTable PlayerValues(int index)
     {
         GameMaster.ColorId = 1 + index;
         var t = new PropertyTable();
@@ -147,7 +161,6 @@ public static class MatchStart
         Wire.PlayerProps.Weapon.Put(t, GameMaster.WeaponId);
         Wire.PlayerProps.Skin.Put(t, GameMaster.SkinId);
         Wire.PlayerProps.Death.Put(t, 0);
-        Wire.PlayerProps.Impostor.Put(t, impostor ? 1 : 0);
         return t;
     }
 
@@ -161,11 +174,16 @@ public static class MatchStart
         return t;
     }
 
-    /// <summary>The hand-over to the map: the role, the start point (the player's index), bomb spots for impostors, and the scene change.</summary>
-    public static void LoadMap(int map, int index, bool impostor)
+    /// <summary>
+    /// The hand-over to the map: the role and what the server tells of the others' (the impostors an
+    /// impostor knows, their count), the start point (the player's index), bomb spots for impostors, and the scene change.
+    /// </summary>
+    public static void LoadMap(int map, int index, bool impostor, IReadOnlyList<int> knownImpostors, int impostorCount)
     {
         GameMaster.MapId = "Map_" + map;
         GameMaster.IsImpostor = impostor;
+        GameMaster.KnownImpostors = knownImpostors.ToList();
+        GameMaster.ImpostorCount = impostorCount;
         GameMaster.StartPos = index;
         GameMaster.ListBombPos = impostor ? new List<int> { 1, 2, 3, 4, 5 } : new List<int>();
         Network.PauseDelivery();

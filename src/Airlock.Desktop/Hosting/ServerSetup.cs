@@ -15,7 +15,9 @@ internal static class ServerSetup
     public static string EmbeddedEventsLog(string dataFolder) => Path.Combine(dataFolder, "embedded-server-events.jsonl");
 
     /// <summary>Fills the directory; returns the embedded server when one was started.</summary>
-    public static async Task<ServerHost?> ConfigureAsync(DesktopOptions options, ServerDirectory directory, LogSink log, string baseDirectory, string workingDirectory, string dataFolder)
+    /// <param name="gameClock">The headless clients' game time, which the embedded server runs on; null runs it on the machine's clock.</param>
+    public static async Task<ServerHost?> ConfigureAsync(DesktopOptions options, ServerDirectory directory, LogSink log, string baseDirectory, string workingDirectory, string dataFolder,
+        Clock? gameClock = null)
     {
         if (options.Server is { } server)
         {
@@ -42,8 +44,13 @@ internal static class ServerSetup
             var host = await ServerHost.StartAsync(new ServerOptions
             {
                 UdpPort = 0, HttpPort = 0, LogLevel = "warning", EventsLog = EmbeddedEventsLog(dataFolder), Workers = 1, RoomTickMs = 0,
-                // The player (and his bots) run X times faster headless; the server keeps their pace.
+                // The player (and his bots) run X times faster headless; the server keeps their pace, on the time
+                // their frames played: a machine too busy for X times leaves the wall clock ahead of them, and
+                // a referee on it would close a meeting before their ballots were cast.
                 TimeScale = options.Headless ? options.TimeScale : 1,
+                Clock = options.Headless ? gameClock : null,
+                // His rooms are his and his bots': their settings count, as his client reads them.
+                Referee = new Airlock.Game.RefereeSettings { OwnServer = true },
             });
             foreach (var region in host.Options.Regions.Union(DefaultRegions))
                 directory.Set(region, new ServerEndpoint("127.0.0.1", host.UdpPort, host.HttpPort));

@@ -30,11 +30,15 @@ public sealed class LogSink
         Written?.Invoke(entry);
     }
 
+    /// <summary>Keys <see cref="Once"/> remembers before it starts afresh: a long-lived client must not keep every one it ever saw.</summary>
+    public const int MaxOnceKeys = 4096;
+
     /// <summary>Writes a line only the first time <paramref name="key"/> is seen.</summary>
     public bool Once(string key, LogLevel level, string message)
     {
         lock (gate)
         {
+            if (onceKeys.Count >= MaxOnceKeys && !onceKeys.Contains(key)) onceKeys.Clear();
             if (!onceKeys.Add(key)) return false;
         }
         Write(level, message);

@@ -15,6 +15,8 @@ public class ClientHost
     public double FrameTime { get; set; } = 1.0 / 60.0;
     public double FramesPerSecond => 1.0 / FrameTime;
     public long FrameCount { get; private set; }
+    /// <summary>The game time the frames stepped here add up to, which a paced run under load may keep short of the clock's.</summary>
+    public FrameClock GameClock { get; }
 
     /// <summary>The clients in stepping order; add and remove them between frames.</summary>
     public List<ClientContext> Clients => clients;
@@ -23,7 +25,11 @@ public class ClientHost
     /// <summary>Work after every client ran its frame (checks, counters).</summary>
     public List<Action> AfterFrames { get; } = new();
 
-    public ClientHost(Clock? clock = null) => Clock = clock ?? new VirtualClock();
+    public ClientHost(Clock? clock = null)
+    {
+        Clock = clock ?? new VirtualClock();
+        GameClock = new FrameClock(Clock);
+    }
 
     /// <summary>A new client on this host's clock.</summary>
     public ClientContext AddClient(ClientContextOptions options)
@@ -51,6 +57,7 @@ public class ClientHost
         foreach (var hook in BetweenFrames) hook(dt);
         foreach (var c in clients.ToArray()) c.RunFrame(dt);
         FrameCount++;
+        GameClock.Advance(dt);
         foreach (var hook in AfterFrames) hook();
     }
 

@@ -66,3 +66,26 @@ public sealed class ScaledClock : Clock
     public override double Elapsed => inner.Elapsed * Scale;
     public override DateTime LocalNow => inner.LocalNow;
 }
+
+/// <summary>
+/// The game time a host's frames have played, readable from any thread: a server in the same process
+/// as its clients runs on it, so when the clients fall behind their pace (a busy machine, a high time
+/// scale) the server's timers fall behind with them instead of running ahead on the wall clock.
+/// </summary>
+public sealed class FrameClock : Clock
+{
+    private readonly Clock wall;
+    private long bits;
+
+    public FrameClock(Clock wall) => this.wall = wall;
+
+    public override double Elapsed => BitConverter.Int64BitsToDouble(Volatile.Read(ref bits));
+    public override DateTime LocalNow => wall.LocalNow;
+
+    /// <summary>Moves on by one frame's game time; only the host that steps the frames calls it.</summary>
+    public void Advance(double seconds)
+    {
+        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), "time cannot go back");
+        Volatile.Write(ref bits, BitConverter.DoubleToInt64Bits(Elapsed + seconds));
+    }
+}

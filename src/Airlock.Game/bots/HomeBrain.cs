@@ -74,10 +74,7 @@ public sealed class HomeBrain : BotBrain
                 return Hands.Press(pick);
             if (Orders.Map is int map && map >= 1 && map <= home.MapButtons.Length && home.MapButtons[map - 1] is { interactable: true } mapPick)
                 return Hands.Press(mapPick);
-            var code = home.TxtRoomIdCreated?.text ?? "";
-            if (!Went(Hands.Press(ui, HomeButtons.CreateRoom))) return false;
-            if (code.Length > 0) Orders.AnnounceCode?.Invoke(code);
-            return true;
+            return Went(Hands.Press(ui, HomeButtons.CreateRoom));
         }
         if (On(home.PanelSelectMode))
         {

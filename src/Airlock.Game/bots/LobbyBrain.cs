@@ -1,3 +1,5 @@
+using Airlock.Net;
+
 namespace Airlock.Game.Bots;
 
 /// <summary>
@@ -84,6 +86,8 @@ public sealed partial class LobbyBrain : BotBrain
         if (!arrived)
         {
             arrived = true;
+            // A private room's code is told once the room exists, never before.
+            if (context.Game.JoinMode == LobbyEntry.Create && context.Net.CurrentRoom is { } made) Orders.AnnounceCode?.Invoke(made.Name);
             Orders.Arrived();
             Doing("looking around");
             yield return Mind.Reaction() * 2;

@@ -20,6 +20,12 @@ public sealed class RoomFiller
     public const double SettleSeconds = 2;
     /// <summary>Bots one filler keeps at most: about what one core runs in matches at 60 frames a second (bench `bots-match`).</summary>
     public const int MaxBots = 100;
+    /// <summary>
+    /// A bot idle at home this long goes, unless it is one of the few kept ready: each is a whole
+    /// headless game of a megabyte or two, so the bots a busy hour needed do not stay after it.
+    /// </summary>
+    public const double RetireSeconds = 30;
+    public const int SpareBots = 4;
 
     private readonly PropertyTable quickPlay = Wire.RoomProps.BattleMode.Put(new PropertyTable(), Wire.RoomProps.QuickPlay);
 
@@ -34,6 +40,7 @@ public sealed class RoomFiller
     private readonly Dictionary<Bot, string> regionOf = new();
     private readonly Dictionary<Bot, (string Room, double At)> inRoomSince = new();
     private readonly Dictionary<string, double> abandoned = new();
+    private readonly Dictionary<Bot, double> idleSince = new();
     private Task<RoomRecord?[]>? asking;
     private double nextPoll;
     private double lastRelease = double.NegativeInfinity;
@@ -85,6 +92,7 @@ public sealed class RoomFiller
             }
         }
         foreach (var name in abandoned.Where(a => t - a.Value > ForgetSeconds).Select(a => a.Key).ToList()) abandoned.Remove(name);
+        RetireIdle(t);
         if (perRoom == 0 || t - lastRelease < ReleaseEvery) return;
         var next = RoomFillRules.Next(waiting.Where(r => !abandoned.ContainsKey(r.Name)).Select(Fresh), name => Bots.Bots.Count(b => b.RoomName == name), Going, t, WaitSeconds, perRoom);
         if (next is not { } target) return;
@@ -114,6 +122,29 @@ public sealed class RoomFiller
         var bot = Bots.Add(region: region);
         regionOf[bot] = region;
         return bot;
+    }
+
+    /// <summary>One bot a frame goes that has idled at home past <see cref="RetireSeconds"/> while more than <see cref="SpareBots"/> idle.</summary>
+    private void RetireIdle(double t)
+    {
+        Bot? longest = null;
+        var idle = 0;
+        foreach (var b in Bots.Bots)
+        {
+            if (!Idle(b))
+            {
+                idleSince.Remove(b);
+                continue;
+            }
+            idle++;
+            if (!idleSince.TryGetValue(b, out var since)) idleSince[b] = since = t;
+            if (t - since >= RetireSeconds && (longest is null || since < idleSince[longest])) longest = b;
+        }
+        if (longest is null || idle <= SpareBots) return;
+        idleSince.Remove(longest);
+        regionOf.Remove(longest);
+        inRoomSince.Remove(longest);
+        Bots.Remove(longest);
     }
 
     private int Going(string region) => Bots.Bots.Count(b => b.Orders.WayIn is not null && !b.InRoom && regionOf.GetValueOrDefault(b) == region);

@@ -65,7 +65,8 @@ public static class FollowCameraRules
     public static (float comfort, float inside) NeededLift(Vector3 pivot, Vector3 wanted, Room room, Clear? clear = null, Vector3 body = default)
     {
         var full = Vector3.Distance(pivot, wanted);
-        if (full < 1e-5f) return (0f, 0f);
+        // A place that is not a number (a broken stream, a bad push) has no lift: the search below would never end.
+        if (!(full >= 1e-5f)) return (0f, 0f);
         var dir = (wanted - pivot) / full;
         var enough = MathF.Min(Comfort, full) - 1e-4f;
         var bare = MathF.Min(Inside, full) - 1e-4f;

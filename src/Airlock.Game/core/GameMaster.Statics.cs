@@ -90,6 +90,8 @@ public sealed partial class GameMaster
     [CurrentClient("context.Game.MapId")] public static string MapId { get => G.MapId; set => G.MapId = value; }
     [CurrentClient("context.Game.ColorId")] public static int ColorId { get => G.ColorId; set => G.ColorId = value; }
     [CurrentClient("context.Game.IsImpostor")] public static bool IsImpostor { get => G.IsImpostor; set => G.IsImpostor = value; }
+    [CurrentClient("context.Game.KnownImpostors")] public static List<int> KnownImpostors { get => G.KnownImpostors; set => G.KnownImpostors = value; }
+    [CurrentClient("context.Game.ImpostorCount")] public static int ImpostorCount { get => G.ImpostorCount; set => G.ImpostorCount = value; }
     [CurrentClient("context.Game.StartPos")] public static int StartPos { get => G.StartPos; set => G.StartPos = value; }
     [CurrentClient("context.Game.ListBombPos")] public static List<int> ListBombPos { get => G.ListBombPos; set => G.ListBombPos = value; }
     [CurrentClient("context.Game.HaveRequestPush")] public static int HaveRequestPush { get => G.HaveRequestPush; set => G.HaveRequestPush = value; }

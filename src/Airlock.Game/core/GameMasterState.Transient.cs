@@ -15,6 +15,10 @@ public sealed partial class GameMasterState
     public string MapId { get => mapId; set => mapId = value ?? ""; }
     public int ColorId { get => colorId; set => colorId = value; }
     public bool IsImpostor { get => isImpostor; set => isImpostor = value; }
+    /// <summary>The impostors this player was told of at the start (he and his partners when he is one; none else).</summary>
+    public List<int> KnownImpostors { get => knownImpostors; set => knownImpostors = value ?? new List<int>(); }
+    /// <summary>How many impostors the match started with; 0 when the start did not say.</summary>
+    public int ImpostorCount { get => impostorCount; set => impostorCount = value; }
     public int StartPos { get => startPos; set => startPos = value; }
     public List<int> ListBombPos { get => listBombPos; set => listBombPos = value ?? new List<int>(); }
     public int HaveRequestPush { get => haveRequestPush; set => haveRequestPush = value; }

@@ -56,6 +56,8 @@ public sealed partial class GameMasterState
     internal string mapId = "";
     internal int colorId;
     internal bool isImpostor;
+    internal List<int> knownImpostors = new();
+    internal int impostorCount;
     internal int startPos;
     internal List<int> listBombPos = new();
     internal int haveRequestPush;

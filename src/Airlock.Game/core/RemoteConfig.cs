@@ -95,7 +95,8 @@ public sealed partial class RemoteConfig : MonoBehaviour
         if (Service.ActivateFetched()) context.Log.Log("remote config: fetched values are active");
     }
 
-    private int Read(RemoteConfigEntry entry)
+    /// <summary>A tunable by its entry: the fetched value, else the cached one.</summary>
+    public int Read(RemoteConfigEntry entry)
     {
         if (!isRemoteConfigInitialized) return ReadCached(context, entry);
         var text = Service.GetValue(entry.ServiceKey);

@@ -1,3 +1,5 @@
+using Airlock.Net;
+
 namespace Airlock.Game;
 
 /// <summary>A way into a room the program was told to take by itself.</summary>
@@ -34,9 +36,10 @@ public sealed class HomeAutoplay : MonoBehaviour
     public const float ConfigWait = 8f;
 
     public AutoplayPlan plan = new(AutoplayMode.Quick);
-    /// <summary>Told the code of a room this program created, so a script can hand it on.</summary>
+    /// <summary>Told the code of a room this program created, once the room exists, so a script can hand it on.</summary>
     public Action<string>? Announce;
     public bool done;
+    private bool announcing;
     /// <summary>Extra seconds on the home screen before the first press (to let players arrive one after another).</summary>
     public float delay;
     private int step;
@@ -56,6 +59,11 @@ public sealed class HomeAutoplay : MonoBehaviour
 
     public override void Update()
     {
+        if (announcing && context.Net.CurrentRoom is { } room && room.Name == context.Game.PrivateRoomId)
+        {
+            announcing = false;
+            Announce?.Invoke(room.Name);
+        }
         if (done || HomeController.Of(context) is not { } home || context.Scenes.GetActiveScene().buildIndex != GameSetup.HomeSceneIndex) return;
         waited += context.Time.unscaledDeltaTime;
         if (waited < nextStepAt) return;
@@ -86,8 +94,8 @@ public sealed class HomeAutoplay : MonoBehaviour
                     _ => HomeButtons.ModeQuick,
                 }) && Finish(plan.Mode == AutoplayMode.Quick);
             case 3 when plan.Mode == AutoplayMode.Create:
-                Announce?.Invoke(context.Game.PrivateRoomId);
                 context.Log.Log("autoplay: creating room " + context.Game.PrivateRoomId);
+                announcing = true;
                 return Click(home, HomeButtons.CreateRoom) && Finish(true);
             case 3 when plan.Mode == AutoplayMode.Join:
                 home.TxtRoomIdJoin?.SetTextWithoutNotify(plan.Code);

@@ -2,8 +2,9 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// Deaths and the verdict. There is no result message: every client decides from its own model, and
-// the client that is the master when the verdict falls names the winner to the analytics, once.
+// Deaths, the roles the server reveals, and the verdict. Every client decides from its own model and
+// tells the server's referee what it decided; the client that is the master when the verdict falls
+// names the winner to the analytics, once.
 public partial class GameController
 {
     public GameObject? PanelKilledBy;
@@ -50,9 +51,29 @@ public partial class GameController
         Pump();
     }
 
-    /// <summary>The verdict: the winner named to the analytics by the client that is master now, once a match.</summary>
+    /// <summary>
+    /// The server makes a role known: at a death, an ejection or a departure, and every role at the end.
+    /// Only the server may say so; what a player says of anyone's role is never taken.
+    /// </summary>
+    [NetworkCall]
+    public void RevealRoleOnNetwork(int player, int impostor, NetworkMessageInfo info)
+    {
+        if (info.SenderActorNumber != 0 || impostor is not (0 or 1))
+        {
+            Refused($"reveal:{info.SenderActorNumber}", $"RevealRoleOnNetwork from player {info.SenderActorNumber} for player {player} ignored");
+            return;
+        }
+        Match.RevealRole(player, impostor == 1 ? Role.Impostor : Role.Innocent);
+    }
+
+    /// <summary>Meant for the server's referee, which keeps it; a client never acts on another's verdict.</summary>
+    [NetworkCall]
+    public void MatchResultOnNetwork(int impostorWin, string snapshot, NetworkMessageInfo info) => _ = (impostorWin, snapshot, info);
+
+    /// <summary>The verdict: the server is told, and the winner named to the analytics by the client that is master now, once a match.</summary>
     private void OnVerdict(bool impostorWin)
     {
+        if (networkView is { } view && context.Net.InRoom) Wire.Match.SendMatchResult(view, impostorWin, Match.Snapshot().ToString());
         if (context.Net.IsMasterClient) context.Game.LogEventAction(impostorWin ? "Match_impostor_win" : "Match_innocent_win");
         if (Match.Watching && Match.Ended) ShowWatchedEnd(impostorWin);
     }

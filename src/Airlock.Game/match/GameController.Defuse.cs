@@ -2,7 +2,7 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// The innocent's side of a bomb: the master client names him, the bomb appears to him alone with a
+// The innocent's side of a bomb: the server names him (it alone knows who is innocent), the bomb appears to him alone with a
 // minimap marker, the arrow and the alarm; the emergency countdown runs (held in meetings); the
 // defusal puzzle settles it. A wrong cut or a countdown run out costs him the match. The countdown
 // is the model's: the task line and the puzzle's clock both show it.
@@ -14,12 +14,12 @@ public partial class GameController : IDefuseBombHost
     public int OnFocusRemoveBombId = -1;
     public int OnFocusRemoveOwnerId = -1;
 
-    /// <summary>The master client names the innocent who must defuse a bomb; only he acts on it.</summary>
+    /// <summary>The server names the innocent who must defuse a bomb; only he acts on it.</summary>
     [NetworkCall]
     public void ResolveBombOnNetwork(int targetId, int ownerId, int bombId, Vector3 pos, Vector3 rot, int rev0, NetworkMessageInfo info)
     {
         _ = (pos, rot, rev0);
-        if (info.Sender is not { IsMasterClient: true } || BombPoint(bombId) is null || !roster.IsImpostor(ownerId) || !roster.Contains(targetId))
+        if (info.SenderActorNumber != 0 || BombPoint(bombId) is null || !roster.Contains(ownerId) || !roster.Contains(targetId))
         {
             Refused($"resolve-bomb-claim:{info.SenderActorNumber}:{targetId}:{bombId}",
                 $"ResolveBombOnNetwork from player {info.SenderActorNumber} for player {targetId} and bomb {bombId} of player {ownerId} ignored");

@@ -35,7 +35,7 @@ public partial class GameController
         var slot = 0;
         foreach (var id in PreviewSlots.DefeatFigures(roster, playerNetworkId, context.Game.IsImpostor))
             AddRosterPreview(slot++, id, showName: roster.IsImpostor(id));
-        var winner = impostorsWon ?? WinRules.Decide(roster);
+        var winner = impostorsWon ?? WinRules.Decide(roster, impostorNumber);
         var who = winner is { } w ? context.Language.translate(MatchStory.WinnerKey(w))
             : playerEjected == playerNetworkId ? MeetingRules.EjectDesc(context.Language, roster.NameOf(playerNetworkId), context.Game.IsImpostor)
             : KillerOfSelf() is { } killer ? MeetingRules.Format(context.Language, "KILLED_BY", roster.NameOf(killer))

@@ -29,6 +29,7 @@ public partial class GameController
                 Hud.Render();
                 break;
             case MatchEventKind.MeetingCalled: OnMeetingCalled(e.Player, e.Value); break;
+            case MatchEventKind.ReportTakenOver: ShowReporter(e.Player, e.Value); break;
             case MatchEventKind.DiscussionStarted: OnDiscussionStarted(); break;
             case MatchEventKind.ResultShown: OnResultShown(e.Player, e.Value); break;
             case MatchEventKind.MeetingEnded: OnMeetingEnded(e.Player); break;
@@ -40,7 +41,6 @@ public partial class GameController
             case MatchEventKind.TaskExpired: OnTaskExpired(); break;
             case MatchEventKind.TaskDone: OnTaskDone(e.Value, e.Other); break;
             case MatchEventKind.BombReportDue: ReportBomb(e.Value); break;
-            case MatchEventKind.TaskQueueDue: CheckTaskInQueue(); break;
             case MatchEventKind.OxygenDrained: OnOxygenDrained(e.Value); break;
             case MatchEventKind.ZombieDue: CreateZombie(); break;
             case MatchEventKind.ZombieKillCounted: OnZombieKillCounted(); break;

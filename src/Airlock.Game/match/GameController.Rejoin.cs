@@ -44,7 +44,6 @@ public partial class GameController
     }
 
     internal void BuildMatchFromRoom() => BuildMatch();
-    internal static MatchSettings SettingsOf(ClientContext ctx, PropertyTable? room) => ReadSettings(ctx, room);
     internal void ReplaceCopyOf(int actorNumber) => ReplaceCopy(actorNumber);
     internal void ShowReportBannerOf(int reporter, int type) => ShowReportBanner(reporter, type);
     internal void ShowResultOf(int ejected, int noEject) => OnResultShown(ejected, noEject);

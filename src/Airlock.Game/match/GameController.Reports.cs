@@ -86,10 +86,16 @@ public partial class GameController
 
     private void ShowReportBanner(int reporter, int type)
     {
-        SetText(txtReportDesc, context.Language.translate(type == ReportRules.Button ? "EMERGENCY_MEETING" : "DEAD_BODY_REPORTED"));
-        SetText(txtReporterName, type == ReportRules.Button ? roster.NameOf(reporter) : "");
+        ShowReporter(reporter, type);
         Show(PanelReport, true);
         FreezeZombies(true);
+    }
+
+    /// <summary>The banner names the meeting's reporter (another's report that came first takes this one's place).</summary>
+    private void ShowReporter(int reporter, int type)
+    {
+        SetText(txtReportDesc, context.Language.translate(type == ReportRules.Button ? "EMERGENCY_MEETING" : "DEAD_BODY_REPORTED"));
+        SetText(txtReporterName, type == ReportRules.Button ? roster.NameOf(reporter) : "");
     }
 
     /// <summary>The pending automatic report fell due: only the master client reports.</summary>

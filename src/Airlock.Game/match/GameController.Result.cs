@@ -60,7 +60,7 @@ public partial class GameController
     private void PrepareRemain(Text? text)
     {
         Show(text, false);
-        SetText(text, MeetingRules.ImpostorRemain(context.Language, roster.AliveCounts().Impostors));
+        SetText(text, MeetingRules.ImpostorRemain(context.Language, Match.AliveCounts.Impostors));
     }
 
     /// <summary>The result is over: play again (or, for the ejected one and at a verdict, the end panel follows).</summary>

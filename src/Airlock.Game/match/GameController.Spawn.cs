@@ -34,8 +34,9 @@ public partial class GameController
         player.FillPlayerInfo(me, context.Game.UserId, context.Game.UserName, "", context.Game.UserCountry, context.Game.ColorId, context.Game.HatId,
             context.Game.WeaponId, skin, context.Game.PetId, context.Game.IsImpostor);
         ApplyOwnOutline();
+        // The announcement keeps its role flag for the contract's sake, always false: roles are the server's to tell.
         if (networkView is { } controller && context.Net.InRoom)
-            Wire.Match.SendSpawnPlayer(controller, start.rotation, me, view.viewId, OwnLooks(), context.Game.IsImpostor);
+            Wire.Match.SendSpawnPlayer(controller, start.rotation, me, view.viewId, OwnLooks(), false);
     }
 
     private PlayerLooks OwnLooks() => new(context.Game.UserId, context.Game.UserName, context.Game.UserCountry, context.Game.ColorId,
@@ -54,7 +55,7 @@ public partial class GameController
         int userCountry, int colorId, int hatId, int weaponId, int skinId, int petId, bool isImpostor, int res1, int res2, string res3,
         NetworkMessageInfo info)
     {
-        _ = (pos, avatar, res1, res2, res3);
+        _ = (pos, avatar, res1, res2, res3, isImpostor);
         if (actorNumber != info.SenderActorNumber || ViewIds.ActorOf(viewId) != actorNumber || actorNumber == context.Net.LocalPlayer.ActorNumber)
         {
             context.Log.Once($"match-spawn:{info.SenderActorNumber}", LogLevel.Warning,
@@ -65,8 +66,8 @@ public partial class GameController
         // before. A dead player's character is not raised again.
         if (roster.Contains(actorNumber) && !roster.IsAlive(actorNumber)) return;
         ReplaceCopy(actorNumber);
-        // The roster (the player's own "impostor" property) decides the role; the message only for a player it lacks.
-        var impostor = roster.Contains(actorNumber) ? roster.IsImpostor(actorNumber) : isImpostor;
+        // What this client was told decides the role; the message's flag is the sender's word for it, never taken.
+        var impostor = roster.IsImpostor(actorNumber);
         var skin = MatchLooksRules.Skin(skinId);
         if (CharacterStart.Copy<PlayerRemoteController>(context, Content.CharacterPrefabs.PlayerRemote + skin, viewId, Wire.HiddenPosition, CharacterMotionRules.Unit(rot))
             is not { } copy) return;

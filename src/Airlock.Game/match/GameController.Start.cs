@@ -63,16 +63,18 @@ public partial class GameController
         SceneAudio.Start(context, audiBackground, Content.SoundNames.MusicMatch);
     }
 
-    /// <summary>The roster from the service's player list, through the intermediate string; the match's numbers from the room and the remote configuration.</summary>
+    /// <summary>
+    /// The roster from the service's player list, through the intermediate string, with the roles this
+    /// client was told at the start; the match's numbers from the room and the remote configuration.
+    /// </summary>
     private void BuildMatch()
     {
-        var roster = RosterRules.Build(context.Net.PlayerList.Select(p => RosterRules.FromProperties(p.ActorNumber, p.NickName, p.CustomProperties)));
-        // A private room's settings (its kill cooldown, its discussion) count for the match; quick play keeps the rules.
-        var room = RoomSettingsWire.Read(context.Net.CurrentRoom, MeetingRules.DefaultTimeToVote, Bots.SoloPlay.In(context));
-        Match = new Match(room.ApplyTo(ReadSettings(context, context.Net.CurrentRoom?.CustomProperties)), roster, context.Net.LocalPlayer.ActorNumber)
-        {
-            Master = context.Net.CurrentRoom?.MasterClientId ?? 0,
-        };
+        var me = context.Net.LocalPlayer.ActorNumber;
+        var roster = RosterRules.Build(context.Net.PlayerList.Select(p => RosterRules.FromProperties(p.ActorNumber, p.NickName, p.CustomProperties)
+            with { Impostor = RosterRules.KnownRole(p.ActorNumber, me, context.Game.IsImpostor, context.Game.KnownImpostors) }));
+        var settings = RoomMatchSettings();
+        if (context.Game.ImpostorCount > 0) settings = settings with { ImpostorCount = context.Game.ImpostorCount };
+        Match = new Match(settings, roster, me) { Master = context.Net.CurrentRoom?.MasterClientId ?? 0 };
         startFrame = context.Time.frameCount;
         // Watching was for the last match: in this one the player plays.
         if (Wire.PlayerProps.Watch.Read(context.Net.LocalPlayer) != 0) context.Net.SetPlayerProperties(Wire.PlayerProps.Watch.Put(new PropertyTable(), 0));
@@ -80,23 +82,37 @@ public partial class GameController
         context.Log.Write(LogLevel.Info, $"match: {roster.Count} players, {impostorNumber} impostor(s), map {context.Game.MapId}");
     }
 
-    private static MatchSettings ReadSettings(ClientContext ctx, PropertyTable? room) => new()
+    /// <summary>
+    /// The match's numbers as this client's room holds them: a private room's settings where they count
+    /// (its kill cooldown, its discussion; quick play keeps the rules), the room's start values, the
+    /// remote tunables. The server's referee reads the same room through <see cref="SettingsOf"/>.
+    /// </summary>
+    internal MatchSettings RoomMatchSettings()
     {
-        StartPanelSeconds = StartPanelSeconds,
-        EmergencyWaitSeconds = RemoteValue(ctx, r => r.GetTimeEmergency(), RemoteConfig.Entries.TimeEmergency),
-        ResetReportSeconds = RemoteValue(ctx, r => r.GetTimeResetReport(), RemoteConfig.Entries.TimeResetReport),
-        AutoReportSeconds = RemoteValue(ctx, r => r.GetTimeAutoReport(), RemoteConfig.Entries.TimeAutoReport),
-        DefuseSeconds = RemoteValue(ctx, r => r.GetTimeDefuseBomb(), RemoteConfig.Entries.TimeDefuseBomb),
-        VotingSeconds = MeetingRules.TimeToVote(Wire.RoomProps.TimeToVote.TryRead(room, out var vote) ? vote : null),
-        ZombieNumber = Wire.RoomProps.ZombieNumber.Read(room),
-        ZombieOnMap = Wire.RoomProps.ZombieOnMap.Read(room),
-        PutBombCooldownSeconds = PutBombCooldownSeconds,
-        PutBombReportDelay = PutBombReportDelay,
-        TaskQueueSeconds = TaskQueueSeconds,
-        DefeatAfterBombSeconds = DefeatAfterBombSeconds,
-        ZombieCountDelay = CountKillDelay,
-        OxygenMax = OxygenMax,
-    };
+        var room = context.Net.CurrentRoom;
+        return SettingsOf(room?.CustomProperties, room?.Hosted == true, Bots.SoloPlay.In(context),
+            entry => RemoteValue(context, r => r.Read(entry), entry));
+    }
+
+    /// <summary>The match's numbers from the room's values, its settings by the one rule, and the remote tunables: the same on every client and on the server's referee.</summary>
+    public static MatchSettings SettingsOf(PropertyTable? room, bool hosted, bool solo, Func<RemoteConfigEntry, int> remote) =>
+        RoomSettingsWire.Read(room, hosted, MeetingRules.DefaultTimeToVote, solo).ApplyTo(new MatchSettings
+        {
+            StartPanelSeconds = StartPanelSeconds,
+            EmergencyWaitSeconds = remote(RemoteConfig.Entries.TimeEmergency),
+            ResetReportSeconds = remote(RemoteConfig.Entries.TimeResetReport),
+            AutoReportSeconds = remote(RemoteConfig.Entries.TimeAutoReport),
+            DefuseSeconds = remote(RemoteConfig.Entries.TimeDefuseBomb),
+            VotingSeconds = MeetingRules.TimeToVote(Wire.RoomProps.TimeToVote.TryRead(room, out var vote) ? vote : null),
+            ZombieNumber = Wire.RoomProps.ZombieNumber.Read(room),
+            ZombieOnMap = Wire.RoomProps.ZombieOnMap.Read(room),
+            PutBombCooldownSeconds = PutBombCooldownSeconds,
+            PutBombReportDelay = PutBombReportDelay,
+            TaskQueueSeconds = TaskQueueSeconds,
+            DefeatAfterBombSeconds = DefeatAfterBombSeconds,
+            ZombieCountDelay = CountKillDelay,
+            OxygenMax = OxygenMax,
+        });
 
     public void PlaySoundStartGame() => PlayOnce(soundClipStartGame);
 }

@@ -228,15 +228,22 @@ public sealed class MatchRejoin
         heldForResume.Clear();
     }
 
-    /// <summary>The match of a restarted client: the roster as the room-mate lists it (players gone are in no list here), the roles and looks of those present from their own tables.</summary>
+    /// <summary>
+    /// The match of a restarted client: the roster as the room-mate lists it (players gone are in no list
+    /// here), the looks of those present from their own tables, the roles this client was told and those
+    /// revealed since.
+    /// </summary>
     private void BuildResumedMatch(MatchResume r)
     {
         var room = context.Net.CurrentRoom;
+        var me = context.Net.LocalPlayer.ActorNumber;
         var lines = r.Players.Select(p => room?.GetPlayer(p.Id) is { } here
             ? RosterRules.FromProperties(here.ActorNumber, here.NickName, here.CustomProperties)
-            : new RosterLine(p.Id, p.Name, p.Color, p.Hat, p.Weapon, p.Skin, p.Revealed == Role.Impostor ? 1 : 0));
+                with { Impostor = RosterRules.KnownRole(here.ActorNumber, me, context.Game.IsImpostor, context.Game.KnownImpostors) }
+            : new RosterLine(p.Id, p.Name, p.Color, p.Hat, p.Weapon, p.Skin,
+                p.Revealed switch { Role.Impostor => 1, Role.Innocent => 0, _ => RosterRules.Unknown }));
         var roster = RosterRules.Build(lines);
-        g.Begin(new Match(GameController.SettingsOf(context, room?.CustomProperties) with { ImpostorCount = r.ImpostorCount }, roster, context.Net.LocalPlayer.ActorNumber)
+        g.Begin(new Match(g.RoomMatchSettings() with { ImpostorCount = r.ImpostorCount }, roster, me)
         {
             Master = room?.MasterClientId ?? 0,
         });

@@ -72,9 +72,16 @@ public sealed partial class NetworkClient
         State = ClientState.Disconnected;
         LastDisconnectCause = cause;
         DisconnectReason = reason;
-        Log(cause == DisconnectCause.DisconnectByClient ? LogLevel.Info : LogLevel.Warning, $"disconnected ({(int)cause}): {reason}");
+        if (cause == DisconnectCause.DisconnectByClient) Log(LogLevel.Info, $"disconnected ({(int)cause}): {reason}");
+        else LogLink(LogLevel.Warning, $"disconnected ({(int)cause}): {reason} (server {settings.Server})");
         notices.Add(() => Raise(t => t.OnConnectionLost(cause), nameof(INetworkCallbacks.OnConnectionLost)));
     }
+
+    /// <summary>
+    /// The server or a node of it going away is an operator's business whatever the service's own log
+    /// level says (the game asks for errors only): it is written at info at least.
+    /// </summary>
+    private void LogLink(LogLevel level, string message) => ctx.Log.Write(level >= settings.LogLevel ? level : LogLevel.Info, "net: " + message);
 
     /// <summary>Drops the link; its transport is closed after the current poll, never inside it.</summary>
     private void Retire()

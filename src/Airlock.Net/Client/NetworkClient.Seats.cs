@@ -116,7 +116,7 @@ public sealed partial class NetworkClient
         IsReconnecting = true;
         resumeRoom = CurrentRoom;
         resumeUntil = ctx.Clock.Elapsed + seat.GraceSeconds;
-        Log(LogLevel.Warning, $"the link to room {seat.Room} dropped; trying to get back for {seat.GraceSeconds:0} s");
+        LogLink(LogLevel.Warning, $"the link to room {seat.Room} at {settings.Server} dropped; trying to get back for {seat.GraceSeconds:0} s");
         Raise(t => t.OnReconnecting(), nameof(INetworkCallbacks.OnReconnecting));
         return ScheduleResume();
     }
@@ -145,7 +145,7 @@ public sealed partial class NetworkClient
         try { link = (Connector ?? ctx.Service<INetworkConnector>() ?? new UdpConnector()).Open(address); }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException or FormatException)
         {
-            Log(LogLevel.Info, $"cannot reach {address} yet: {e.Message}");
+            LogLink(LogLevel.Info, $"cannot reach {address} yet: {e.Message}");
             nextResumeAt = now + settings.ReconnectIntervalSeconds;
             return;
         }
@@ -169,7 +169,7 @@ public sealed partial class NetworkClient
     private void Reconcile(NetworkRoom old, NetworkRoom room, RoomJoinedMessage m)
     {
         IsReconnecting = false;
-        Log(LogLevel.Info, $"back in room {room.Name}");
+        LogLink(LogLevel.Info, $"back in room {room.Name}");
         var gone = old.players.Values.Where(p => !p.IsLocal && !room.players.ContainsKey(p.ActorNumber)).ToList();
         var arrived = new List<NetworkPlayer>();
         var changed = new List<(NetworkPlayer player, PropertyTable diff)>();

@@ -86,5 +86,8 @@ public sealed class WireWriter
         return at;
     }
 
+    /// <summary>Bytes already written, to be changed in place.</summary>
+    internal Span<byte> Writable(int start, int count) => buffer.AsSpan(0, length).Slice(start, count);
+
     public void PatchInt(int at, int value) => BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(at, 4), value);
 }

@@ -17,6 +17,8 @@ public sealed partial class RoomServer
                 $"a player may hold at most {ProtocolLimits.MaxPropertiesPerTable} properties in {ProtocolLimits.MaxPlayerTableBytes} bytes");
             return;
         }
+        // The referee refuses what a player may not say of himself (and logs it); nothing is applied then.
+        if (peer.Room?.Referee is { } referee && !referee.AdmitPlayerProperties(peer.Actor, m.Properties)) return;
         peer.Properties.Merge(m.Properties);
         if (peer.Room is { } room) Broadcast(room, new PlayerPropertiesChangedMessage { ActorNumber = peer.Actor, Changed = m.Properties });
     }

@@ -80,14 +80,22 @@ public sealed partial class RoomServer
 
     private void Problem(ServerPeer peer, string what, double weight = 1)
     {
-        // The first few per client are logged; after that only every hundredth, so a flood cannot flood the log.
+        // The first few per client are logged; after that only every hundredth; and all of them within the server's budget.
         var n = ++peer.ProblemsLogged;
-        if (n <= 5 || n % 100 == 0) log.Write(LogLevel.Warning, $"{peer}: {what}" + (n > 5 ? $" ({n} so far)" : ""));
+        if (n <= 5 || n % 100 == 0) warnings.Write(now, KindOf(what), $"{peer}: {what}" + (n > 5 ? $" ({n} so far)" : ""));
         if (peer.Strike(now, Options.StrikeDecayPerSecond, weight) > Options.StrikeLimit)
         {
             Interlocked.Increment(ref Counters.kicked);
-            Close(peer, DisconnectCause.Flooding, "too many bad or refused messages");
+            warnings.Write(now, "cut off", $"{peer}: cut off: too many bad or refused messages");
+            Close(peer, DisconnectCause.Flooding, "too many bad or refused messages", LogLevel.Debug);
         }
+    }
+
+    /// <summary>What a warning is about, for the budget's counts: its first words ("dropped: over the byte rate" is "dropped").</summary>
+    private static string KindOf(string what)
+    {
+        var colon = what.IndexOf(':');
+        return colon > 0 ? what[..colon] : what.Length > 24 ? what[..24] : what;
     }
 
     private void Handle(ServerPeer peer, Message message)
@@ -162,7 +170,7 @@ public sealed partial class RoomServer
         peer.NickName = hello.NickName;
         peer.UserId = hello.UserId.Length > 0 ? hello.UserId : Guid.NewGuid().ToString("N");
         peer.State = PeerState.Ready;
-        pendingPeers--;
+        RemovePending(peer);
         sources.Greeted(peer.Address);
         Send(peer, new WelcomeMessage { ServerTime = now, UserId = peer.UserId, Region = peer.Region });
     }

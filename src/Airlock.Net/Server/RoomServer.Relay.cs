@@ -39,6 +39,7 @@ public sealed partial class RoomServer
             Refuse(peer, MessageKind.Call, ErrorCode.UnknownObject, $"no object {viewId} in the room for \"{MethodName(method)}\"", viewId);
             return;
         }
+        if (room.Referee is { } referee && !referee.AdmitCall(peer.Actor, viewId, (RpcTarget)target, NameBytes(method), args)) return;
         var buffered = target == (byte)RpcTarget.OthersBuffered;
         if (buffered)
         {
@@ -61,6 +62,14 @@ public sealed partial class RoomServer
         var bytes = scratch.Span;
         if (buffered) room.Buffer(peer.Actor, bytes);
         Broadcast(room, bytes, Channel.Reliable, target == (byte)RpcTarget.AllViaServer ? null : peer);
+    }
+
+    /// <summary>The name's bytes without their length.</summary>
+    private static ReadOnlySpan<byte> NameBytes(ReadOnlySpan<byte> lengthAndName)
+    {
+        var r = new WireReader(lengthAndName);
+        var n = r.ReadCount(ProtocolLimits.MaxNameBytes, "name byte");
+        return lengthAndName[^n..];
     }
 
     private static string MethodName(ReadOnlySpan<byte> lengthAndName)
@@ -86,6 +95,8 @@ public sealed partial class RoomServer
         scratch.Reset();
         scratch.WriteByte((byte)MessageKind.StreamEvent);
         StreamEventMessage.WriteBody(scratch, peer.Actor, viewId, now, values);
+        // The referee reads the copy about to go out, and may bring it into range there.
+        if (room.Referee is { } referee && !referee.AdmitStream(peer.Actor, viewId, scratch.Writable(scratch.Length - values.Length, values.Length))) return;
         // Kept for a player who drops and comes back: where everything was last.
         room.KeepStream(viewId, scratch.Span);
         if (room.Members.Count < 2) return;
@@ -120,6 +131,7 @@ public sealed partial class RoomServer
             }
             room.AddObject(info, size);
             Broadcast(room, new RoomObjectCreatedMessage { Object = info }, except: peer);
+            room.Referee?.RoomObjectCreated(peer.Actor, m.ViewId, m.Prefab, m.Data);
         }
     }
 

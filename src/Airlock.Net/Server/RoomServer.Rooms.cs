@@ -39,8 +39,13 @@ public sealed partial class RoomServer
             JoinFailed(peer, JoinOperation.Create, ErrorCode.LimitReached, $"A room's properties may take at most {ProtocolLimits.MaxRoomTableBytes} bytes.");
             return false;
         }
+        OpenReferee(room);
         // The room exists only once its creator is in it.
-        if (!Enter(peer, room, JoinOperation.Create)) return false;
+        if (!Enter(peer, room, JoinOperation.Create))
+        {
+            CloseReferee(room);
+            return false;
+        }
         region.ByName[name] = room;
         region.InOrder.Add(room);
         Interlocked.Increment(ref Counters.roomsCreated);
@@ -77,6 +82,7 @@ public sealed partial class RoomServer
         if (room.Master == 0) room.Master = actor;
         foreach (var call in room.Buffered) Send(peer, Channel.Reliable, call.Event);
         Broadcast(room, new PlayerJoinedMessage { Player = joiner }, except: peer);
+        room.Referee?.Joined(actor);
         // A new room is listed by its creator's call once it is in the region's table.
         if (op != JoinOperation.Create) Publish(room, redeemed);
         return true;
@@ -145,6 +151,7 @@ public sealed partial class RoomServer
     /// <summary>A seat is given up for good: the player's calls, streams and votes go, the master role passes on, the room ends when empty.</summary>
     private void Depart(ServerRoom room, int actor, bool becameInactive)
     {
+        room.Referee?.Leaving(actor);
         room.Away.Remove(actor);
         room.Buffered.RemoveAll(b => b.Sender == actor);
         room.ForgetStreams(actor);
@@ -156,6 +163,7 @@ public sealed partial class RoomServer
             region.ByName.Remove(room.Name);
             region.InOrder.Remove(room);
             Interlocked.Decrement(ref Counters.rooms);
+            CloseReferee(room);
             Directory.Remove(room.Record(Options, Host, Port));
             return;
         }

@@ -126,6 +126,7 @@ public sealed partial class RoomServer
             if (OwnerOf(room, viewId) != seat.Actor) Send(peer, Channel.Reliable, last.Bytes);
         log.Write(LogLevel.Info, $"room {room.Name}: actor {seat.Actor} is back after {now - seat.Since:0.0} s");
         Broadcast(room, new PlayerStatusMessage { ActorNumber = seat.Actor, Away = false }, except: peer);
+        room.Referee?.Joined(seat.Actor);
         Publish(room);
     }
 

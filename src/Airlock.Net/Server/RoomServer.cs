@@ -12,6 +12,7 @@ public sealed partial class RoomServer
 {
     private readonly Clock clock;
     private readonly LogSink log;
+    private readonly WarningBudget warnings;
     private readonly List<TransportSlot> slots = new();
     private readonly List<ServerPeer> dirty = new();
     private readonly List<ServerPeer> silent = new();
@@ -23,7 +24,6 @@ public sealed partial class RoomServer
     private readonly Completions completions;
     private readonly PriorityQueue<ServerRoom, double> roomsDue = new();
     private readonly UsedTickets usedTickets = new();
-    private int pendingPeers;
     private int nextPeerId;
     private long nextRoomOrder;
     private double lastHousekeeping;
@@ -50,6 +50,7 @@ public sealed partial class RoomServer
         Options = options ?? new RoomServerOptions();
         this.clock = clock ?? new RealClock();
         this.log = log ?? new LogSink("server");
+        warnings = new WarningBudget(this.log, Options.WarningBurst, Options.WarningsPerMinute);
         random = Options.Seed is int seed ? new System.Random(seed) : new System.Random();
         completions = new Completions(Nudge);
         foreach (var r in Options.Regions) regions[r] = new RegionRooms();
@@ -110,6 +111,8 @@ public sealed partial class RoomServer
         now = Time;
         while (completions.TryDequeue(out var done)) done();
         foreach (var slot in slots) slot.Transport.Receive(slot);
+        DropLatePending();
+        StepReferees();
         if (reportDue)
         {
             reportDue = false;
@@ -149,12 +152,7 @@ public sealed partial class RoomServer
 
     private void Housekeeping()
     {
-        // Twice a second over every peer: the few to close are gathered first, without copying the rest.
-        foreach (var slot in slots)
-            foreach (var peer in slot.Peers.Values)
-                if (peer.State == PeerState.AwaitingHello && now - peer.ConnectedAt > Options.HandshakeTimeoutSeconds) silent.Add(peer);
-        foreach (var peer in silent) Close(peer, DisconnectCause.HandshakeTimeout, "no hello within the time allowed");
-        silent.Clear();
+        warnings.Summarize(now);
         usedTickets.Forget(UnixMs());
         ExpireParked();
         ExpireSeats();
@@ -168,7 +166,6 @@ public sealed partial class RoomServer
         now = Time;
         var address = slot.Transport.AddressOf(connection);
         var full = Counters.Connections >= Options.MaxConnections ? "the server is full"
-            : pendingPeers >= Options.MaxPendingConnections ? "too many connections are setting up"
             : sources.Refuses(address, Options) is { } why ? why
             : null;
         if (full is not null)
@@ -186,8 +183,9 @@ public sealed partial class RoomServer
             Address = address,
             Limits = new PeerRates(Options.Rates, now),
         };
+        MakeRoomForPending();
         slot.Peers[connection] = peer;
-        pendingPeers++;
+        AddPending(peer);
         sources.Opened(address);
         Interlocked.Increment(ref Counters.connectionsAccepted);
         Interlocked.Increment(ref Counters.connections);
@@ -201,13 +199,12 @@ public sealed partial class RoomServer
         if (peer.Room is not null && reason == TransportCloseReason.Timeout && peer.State != PeerState.Closing) StepAway(peer);
         else if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
         var stillPending = peer.State == PeerState.AwaitingHello || peer.ClosedBeforeHello;
-        if (stillPending) pendingPeers--;
+        RemovePending(peer);
         sources.Closed(peer.Address, stillPending);
         peer.State = PeerState.Closing;
         Interlocked.Decrement(ref Counters.connections);
     }
 
-    /// <summary>Closes a connection, telling the client why.</summary>
     /// <summary>Closes every connection, telling each client why (the server is going away). On the server's thread.</summary>
     public void CloseAll(DisconnectCause cause, string reason)
     {
@@ -215,11 +212,12 @@ public sealed partial class RoomServer
             foreach (var peer in slot.Peers.Values)
                 if (peer.State != PeerState.Closing) silent.Add(peer);
         if (silent.Count > 0) log.Write(LogLevel.Info, $"closing all {silent.Count} connections: {reason}");
-        foreach (var peer in silent) Close(peer, cause, reason, quietly: true);
+        foreach (var peer in silent) Close(peer, cause, reason, LogLevel.None);
         silent.Clear();
     }
 
-    private void Close(ServerPeer peer, DisconnectCause cause, string reason, bool quietly = false)
+    /// <summary>Closes a connection, telling the client why; the line goes to the log at <paramref name="level"/> (None: not at all).</summary>
+    private void Close(ServerPeer peer, DisconnectCause cause, string reason, LogLevel level = LogLevel.Info)
     {
         if (peer.State == PeerState.Closing) return;
         if (peer.Room is not null) LeaveRoom(peer, becameInactive: false, notifyLeaver: false);
@@ -227,7 +225,7 @@ public sealed partial class RoomServer
         peer.Outbox.Flush(peer.Slot.Transport, peer.Connection);
         handedSinceUpdate = true;
         peer.State = PeerState.Closing;
-        if (!quietly) log.Write(LogLevel.Info, $"closing {peer}: {reason}");
+        if (level != LogLevel.None) log.Write(level, $"closing {peer}: {reason}");
         peer.Slot.Transport.Disconnect(peer.Connection, new ClosingMessage { Cause = cause, Reason = reason }.ToBytes());
     }
 

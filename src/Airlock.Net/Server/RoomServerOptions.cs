@@ -9,7 +9,8 @@ public sealed class RoomServerOptions
     public int MaxPlayersPerRoom { get; set; } = ProtocolLimits.MaxPlayersPerRoom;
     public int MaxConnections { get; set; } = 8192;
     public int MaxRoomsPerRegion { get; set; } = 10_000;
-    public double HandshakeTimeoutSeconds { get; set; } = 10;
+    /// <summary>Seconds a connection has to say hello (a client says it at once); a flood's connections are dropped by then.</summary>
+    public double HandshakeTimeoutSeconds { get; set; } = 5;
 
     /// <summary>Connections one source address may hold, and how many of them may be still without a hello.</summary>
     public int MaxConnectionsPerAddress { get; set; } = 32;
@@ -24,6 +25,10 @@ public sealed class RoomServerOptions
     /// <summary>A message over its rate is a fraction of a strike: an honest burst loses its excess, a flood is cut off.</summary>
     public double OverRateStrike { get; set; } = 0.1;
 
+    /// <summary>Warnings about clients' messages the log takes at once, and then a minute; the rest are counted and summed up once a minute.</summary>
+    public double WarningBurst { get; set; } = 20;
+    public double WarningsPerMinute { get; set; } = 10;
+
     public int MaxBufferedPerSender { get; set; } = 64;
     public int MaxBufferedPerRoom { get; set; } = 512;
     public int MaxRoomObjects { get; set; } = 512;
@@ -34,7 +39,7 @@ public sealed class RoomServerOptions
     /// <summary>Seed of the server's own choices (room names); null draws one.</summary>
     public int? Seed { get; set; }
 
-    /// <summary>Connections of every address together that have not said hello yet; a flood of them cannot crowd out the rest.</summary>
+    /// <summary>Connections of every address together that have not said hello yet; when they are this many, the oldest goes to make room.</summary>
     public int MaxPendingConnections { get; set; } = 1024;
 
     /// <summary>
@@ -53,6 +58,9 @@ public sealed class RoomServerOptions
     public double ShortestHoldSeconds { get; set; } = 0.004;
     /// <summary>Rooms that wait send on this grid, so a worker's sending turns (each walks every connection) stay this far apart.</summary>
     public double SendGridSeconds { get; set; } = 0.002;
+
+    /// <summary>Makes a referee for each room (the game's rules on the server); none relays everything the other checks allow.</summary>
+    public IRefereeFactory? Referee { get; set; }
 
     /// <summary>The process this worker runs in; unique in the region.</summary>
     public string NodeId { get; set; } = "local";

@@ -4,7 +4,7 @@ namespace Airlock.Net;
 public sealed class ServerCounters
 {
     internal long connectionsAccepted, messagesIn, messagesOut, bytesIn, datagramsIn, refused, dropped, kicked, roomsCreated, turnedAway, redirects, ticketsAccepted, ticketsRefused, directoryErrors,
-        seatsKept, rejoins, rejoinsRefused, actionsRefused, removed;
+        seatsKept, rejoins, rejoinsRefused, actionsRefused, removed, crowdedOut;
     internal int connections, rooms, players;
 
     public long ConnectionsAccepted => Interlocked.Read(ref connectionsAccepted);
@@ -28,6 +28,8 @@ public sealed class ServerCounters
     public long TicketsRefused => Interlocked.Read(ref ticketsRefused);
     /// <summary>Room requests that failed because the directory could not be reached.</summary>
     public long DirectoryErrors => Interlocked.Read(ref directoryErrors);
+    /// <summary>Connections dropped before their hello to make room for newer ones while too many were setting up.</summary>
+    public long CrowdedOut => Interlocked.Read(ref crowdedOut);
     /// <summary>Seats kept for players whose connection dropped, players back in them, and rejoins refused.</summary>
     public long SeatsKept => Interlocked.Read(ref seatsKept);
     public long Rejoins => Interlocked.Read(ref rejoins);

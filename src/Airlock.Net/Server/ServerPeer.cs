@@ -29,6 +29,8 @@ internal sealed class ServerPeer
     /// <summary>The seat last promised to this client for a hand-over; given back if it asks for another.</summary>
     public (string Region, string Room, long Id)? Promised { get; set; }
     public int ProblemsLogged { get; set; }
+    /// <summary>Its place among the connections still setting up; null once it said hello or went.</summary>
+    public LinkedListNode<ServerPeer>? PendingNode { get; set; }
 
     private double strikes;
     private double strikesAt;

@@ -30,6 +30,8 @@ internal sealed class ServerRoom
     public List<ServerPeer> MemberList { get; } = new();
     public int NextActor { get; set; } = 1;
     public int Master { get; set; }
+    /// <summary>The game's referee of this room, when the server has one.</summary>
+    public IRoomReferee? Referee { get; set; }
     public List<BufferedCall> Buffered { get; } = new();
     /// <summary>The number of the last buffered call taken.</summary>
     public long BufferedSeq { get; private set; }

@@ -25,7 +25,8 @@ public sealed class BotMatchTests
     [InlineData(7, BotSkill.Hard)]
     public void One_scripted_player_and_five_bots_play_a_match_to_its_result(int map, BotSkill skill)
     {
-        using var f = new LobbyFixture();
+        // Each map its own draw of the roles (the server's referee draws them from the scenario's seed).
+        using var f = new LobbyFixture(new ScenarioOptions { Seed = map });
         // Shorter meetings and automatic reports than the built-in ones, so a match takes a few minutes of game time.
         var ann = f.Add("Ann", timeToWait: 3, profile: p =>
         {

@@ -50,6 +50,10 @@ public sealed class BotUnseenKillTests
             var brain = (MatchBrain)b.Driver.Brain!;
             Assert.True(brain.Memory.Deaths.TryGetValue(victim, out var death) && death.How == DeathKnown.Told, $"{b.Name} knows only what the meeting told");
             Assert.True(brain.Suspicion.Of(g.PlayerNetworkId) < brain.Reason.VoteThreshold, $"{b.Name} holds {brain.Suspicion.Of(g.PlayerNetworkId)} against Ann");
+            // A bot knows the roles its client was told: Ann's is hidden, the victim's was revealed at his death.
+            var seen = GameOf(b.Context)!.roster;
+            Assert.Equal(Role.Unknown, seen.RoleOf(g.PlayerNetworkId));
+            Assert.Equal(Role.Innocent, seen.RoleOf(victim));
         }
         // Ann casts no ballot: that counts as a skip.
         f.S.RunUntil(() => g.meetingState == MeetingState.Result, 60, "the result");

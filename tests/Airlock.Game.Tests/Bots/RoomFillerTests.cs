@@ -39,6 +39,29 @@ public sealed class RoomFillerTests
         Assert.True(host.Bots.Count == 3, string.Join("\n", said));
         Assert.Equal(3, filler.Released);
     }
+
+    [Fact]
+    public void Bots_idle_at_home_past_the_retire_time_go_but_for_the_spares()
+    {
+        using var f = new LobbyFixture();
+        var ann = f.Add("Ann", timeToWait: 300);
+        var host = f.Bots(seed: 9, timeToWait: 300);
+        var filler = new RoomFiller(host, f.S.Directory, new[] { "asia", "us", "eu", "mars" }, perRoom: RoomFiller.SpareBots + 2, () => f.S.Clock.Elapsed);
+        f.S.Host.AfterFrames.Add(filler.Tick);
+        f.QuickPlay(ann);
+        var room = ann.Net().CurrentRoom!.Name;
+        f.S.RunUntil(() => host.Bots.Count(b => b.RoomName == room) == RoomFiller.SpareBots + 2, 60, "the bots in Ann's room");
+
+        Scenario.As(ann, () => LobbyController.staticScript!.OnClickLeaveGame());
+        f.S.RunUntil(() => host.Bots.All(b => !b.InRoom && b.Scene == GameSetup.HomeSceneIndex), 30, "the bots home");
+        // Within the retire time all stay; past it only the spares are kept, ready for the next room.
+        f.S.Run(RoomFiller.RetireSeconds - 5);
+        Assert.Equal(RoomFiller.SpareBots + 2, host.Bots.Count);
+        f.S.Run(10);
+        Assert.Equal(RoomFiller.SpareBots, host.Bots.Count);
+        f.S.Run(RoomFiller.RetireSeconds);
+        Assert.Equal(RoomFiller.SpareBots, host.Bots.Count);
+    }
 }
 
 /// <summary>A server's bot never shows up under the name of someone already in its room.</summary>

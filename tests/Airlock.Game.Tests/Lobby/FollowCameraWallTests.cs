@@ -19,6 +19,14 @@ public sealed class FollowCameraWallTests : IDisposable
 
     public void Dispose() => scope.Dispose();
 
+    [Fact]
+    public void A_place_that_is_not_a_number_asks_no_lift_and_ends()
+    {
+        var nan = new Vector3(float.NaN, 0, 1);
+        foreach (var (pivot, wanted) in new[] { (nan, Vector3.Zero), (Vector3.Zero, nan) })
+            Assert.Equal((0f, 0f), FollowCameraRules.NeededLift(pivot, wanted, (_, _, max) => max / 2));
+    }
+
     /// <summary>Boxes in the character's frame, five numbers each: centre x (to his right) and z (behind him, where the camera wants to be), width, height, depth.</summary>
     public static TheoryData<string, float, float[]> Cases() => new()
     {

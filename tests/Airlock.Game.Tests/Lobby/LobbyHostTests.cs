@@ -86,7 +86,8 @@ public sealed class LobbyHostTests
     [Fact]
     public void After_a_match_in_a_private_room_the_hosts_play_again_brings_the_group_back_to_the_rooms_lobby()
     {
-        using var f = new LobbyFixture();
+        // The impostor strikes at once, before his weapon would be ready: a referee for scripts in a hurry.
+        using var f = new LobbyFixture(new ScenarioOptions { Referee = MatchFixture.Hurried });
         var (ann, bob, cid) = (f.Add("Ann"), f.Add("Bob"), f.Add("Cid"));
         f.CreatePrivate(ann, "CODE66", 3, 1);
         f.WaitInLobby(ann);

@@ -59,10 +59,12 @@ public sealed class LobbyStartTests
             Scenario.As(p, () =>
             {
                 Assert.Equal("Map_" + plan.Map, GameMaster.MapId);
-                Assert.Equal(GameMaster.IsImpostor ? 1 : 0, Wire.PlayerProps.Impostor.Read(Network.LocalPlayer));
+                // The role is the server's: no client writes it, an innocent is told no impostor, an impostor all of them.
+                Assert.False(Wire.PlayerProps.Impostor.IsSetIn(Network.LocalPlayer.CustomProperties));
+                Assert.Equal(1, GameMaster.ImpostorCount);
+                Assert.Equal(GameMaster.IsImpostor ? f.S.Referee!.Of(room.Name)!.Impostors : Array.Empty<int>(), GameMaster.KnownImpostors);
                 Assert.Equal(StartPointList.PointOf(plan.ListStartPos, Network.LocalPlayer.ActorNumber), GameMaster.StartPos);
-                Assert.Equal(BombPointList.BombsOf(plan.StrListBombPos, Network.LocalPlayer.ActorNumber) ?? Array.Empty<int>(), GameMaster.ListBombPos);
-                Assert.Equal(GameMaster.IsImpostor, GameMaster.ListBombPos.Count == 5);
+                Assert.Equal(GameMaster.IsImpostor ? 5 : 0, GameMaster.ListBombPos.Distinct().Count(b => b is >= 0 and < GameStartRules.PointCount));
             });
         }
     }
@@ -126,24 +128,24 @@ public sealed class LobbyStartTests
     }
 
     [Fact]
-    public void A_start_whose_lists_do_not_read_shows_the_error_panel_and_one_from_a_player_who_is_not_master_is_ignored()
+    public void A_start_from_a_player_who_is_not_master_is_refused_and_the_masters_lists_give_way_to_the_servers_own()
     {
         using var f = new LobbyFixture();
         var (ann, bob) = (f.Add("Ann"), f.Add("Bob"));
         f.QuickPlay(ann, bob);
 
-        foreach (var p in new[] { ann, bob }) p.ExpectLog("is not the master client");
+        f.S.ExpectServerLog($"refused Start from player {bob.Net().LocalPlayer.ActorNumber}: only the master client starts the match");
         SendStart(bob, 2, bob.Net().LocalPlayer.ActorNumber.ToString(), Everyone(ann, bob), "");
         f.S.Run(0.5);
         Assert.All(new[] { ann, bob }, p => Assert.Equal(LobbyController.Gathering, LobbyFixture.Lobby(p)!.gameState));
 
-        foreach (var p in new[] { ann, bob }) p.ExpectLog("cannot be read");
-        SendStart(ann, 2, "1;two", Everyone(ann, bob), "");
-        f.S.RunUntil(() => new[] { ann, bob }.All(p => LobbyFixture.Lobby(p)!.PanelNetworkError!.activeSelf), 3, "the error panels");
-        Assert.Equal(GameSetup.LobbySceneIndex, LobbyFixture.Scene(bob));
-        f.S.Run(7);
-        Assert.Equal(GameSetup.LobbySceneIndex, LobbyFixture.Scene(bob));
-        LobbyFixture.As(bob, l => l.OnClickCloseWhenNetworkError());
-        f.S.RunUntil(() => LobbyFixture.Scene(bob) == GameSetup.HomeSceneIndex, 5, "Bob home");
+        // The master's lists do not read; the roles and bomb points are the server's anyway, and so are start points that do not fit.
+        SendStart(ann, 2, "1;two", "1:x", "7:4,,2");
+        f.S.RunUntil(() => new[] { ann, bob }.All(p => LobbyFixture.Lobby(p)!.startOrder is not null), 3, "the server's start everywhere");
+        var orders = new[] { ann, bob }.Select(p => LobbyFixture.Lobby(p)!.startOrder!).ToArray();
+        Assert.All(orders, o => Assert.Equal((2, 1), (o.Map, o.ImpostorCount)));
+        Assert.Single(orders, o => o.IsImpostor);
+        Assert.NotEqual(orders[0].StartPos, orders[1].StartPos);
+        Assert.All(new[] { ann, bob }, p => Assert.False(LobbyFixture.Lobby(p)!.PanelNetworkError!.activeSelf));
     }
 }

@@ -96,6 +96,11 @@ public sealed class RoomSettingsTests
             Assert.Equal((25f, 20, 45, 0, 2), (m.Settings.KillCooldownSeconds, m.Settings.DiscussionSeconds, m.Settings.VotingSeconds, m.Settings.ZombieNumber,
                 m.ImpostorCount));
         }
+        // The server's referee drew the host's two impostors and plays by the same settings, so it admits the kills they allow.
+        var refereed = f.S.Referee!.Rooms.Single().Match!;
+        Assert.Equal((25f, 25f, 20, 45, 0, 2), (refereed.Settings.KillCooldownSeconds, refereed.Settings.FirstCooldownSeconds, refereed.Settings.DiscussionSeconds,
+            refereed.Settings.VotingSeconds, refereed.Settings.ZombieNumber, refereed.ImpostorCount));
+        Assert.Equal(2, players.Count(p => Scenario.As(p, () => GameMaster.IsImpostor)));
         // A meeting's discussion runs the room's 20 s everywhere.
         Scenario.As(bob, () => Game(bob)!.ConfirmReport(ReportRules.Button));
         f.S.RunUntil(() => players.All(p => Game(p)!.meetingState == MeetingState.Discussion), 5, "the discussion everywhere");
@@ -122,5 +127,7 @@ public sealed class RoomSettingsTests
             Assert.True(m.Settings.ZombieNumber > 0);
             Assert.Equal(RemoteConfig.Entries.TimeToVote.ServiceDefault, m.Settings.VotingSeconds);
         }
+        var refereed = f.S.Referee!.Rooms.Single().Match!;
+        Assert.Equal((15f, MeetingTimes.DiscussionSeconds, 1), (refereed.Settings.KillCooldownSeconds, refereed.Settings.DiscussionSeconds, refereed.ImpostorCount));
     }
 }

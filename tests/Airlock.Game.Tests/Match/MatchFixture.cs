@@ -29,14 +29,16 @@ internal sealed class MatchFixture : IDisposable
     /// <param name="names">The players, in join order.</param>
     /// <param name="impostors">Indices of the impostors among them.</param>
     /// <param name="room">More room properties, written with the match's own (4 zombies, 3 at once).</param>
+    /// <param name="hosted">The room is a host's (the first player's): a private room's settings count in it.</param>
+    /// <param name="strict">The server's referee keeps to the cooldowns and the weapon's reach; else it lets the fixture's scripted kills and plantings through at once, as the fixture's helpers do.</param>
     public MatchFixture(string[] names, int[] impostors, int map = 1, Dictionary<string, int>? tunables = null, int timeToVote = 30,
         Action<int, MemoryPreferenceStore>? profile = null, byte batleMode = Wire.RoomProps.QuickPlay, bool lean = true,
         Action<PropertyTable>? room = null, Action<RoomServerOptions>? server = null, bool keepSeats = false, int workers = 0,
-        (int W, int H)? screen = null)
+        (int W, int H)? screen = null, bool strict = false, bool hosted = false)
     {
         this.screen = screen;
         Map = map;
-        S = new Scenario(new ScenarioOptions { Server = server, Workers = workers });
+        S = new Scenario(new ScenarioOptions { Server = server, Workers = workers, Referee = strict ? new RefereeSettings() : Hurried });
         this.tunables = tunables ??= Tunables(timeToVote);
         this.lean = lean;
         for (int i = 0; i < names.Length; i++) Players.Add(AddPlayer(names[i], i, tunables, profile, lean));
@@ -49,14 +51,14 @@ internal sealed class MatchFixture : IDisposable
                 SeatKeeper.Ensure(p);
                 Connect(p);
             }
-        S.AllJoin("match-room", Players.ToArray());
+        S.AllJoin("match-room", hosted ? new RoomOptions { MaxPlayers = 10, Hosted = true } : null, Players.ToArray());
         for (int i = 0; i < Players.Count; i++)
         {
             var index = i;
             Scenario.As(Players[i], () =>
             {
                 GameMaster.BatleMode = batleMode;
-                Network.SetPlayerProperties(MatchStart.PlayerValues(index, impostors.Contains(index)));
+                Network.SetPlayerProperties(MatchStart.PlayerValues(index));
             });
         }
         Scenario.As(Players[0], () =>
@@ -67,16 +69,23 @@ internal sealed class MatchFixture : IDisposable
             // As the lobby's start does: the room is out of matchmaking once its match is decided.
             if (keepSeats) Network.CurrentRoom.IsVisible = false;
         });
-        S.RunUntil(() => Players.All(p => p.Net().PlayerList.All(x => Wire.PlayerProps.Impostor.IsSetIn(x.CustomProperties))
+        S.RunUntil(() => Players.All(p => p.Net().PlayerList.All(x => Wire.PlayerProps.Death.IsSetIn(x.CustomProperties))
             && Wire.RoomProps.TimeToVote.IsSetIn(p.Net().CurrentRoom!.CustomProperties)), 5, "everyone's values everywhere");
+        // The server draws the roles as the lobby's start would have it; here the test names them.
+        var ids = Players.Select(p => p.Net().LocalPlayer.ActorNumber).ToList();
+        var impostorIds = impostors.Select(i => ids[i]).ToList();
+        Referee.Cast(map, ids, impostorIds, Enumerable.Range(0, ids.Count).ToList(), impostorIds.Select(_ => "1,2,3,4,5").ToList());
         for (int i = 0; i < Players.Count; i++)
         {
             var index = i;
             Scenario.As(Players[i], () =>
             {
+                var impostor = impostors.Contains(index);
+                var known = impostor ? impostorIds : new List<int>();
                 if (keepSeats)
-                    SeatKeeper.Ensure(Players[index]).MatchStarted(new SavedMatch("Map_" + map, impostors.Contains(index), index, impostors.Contains(index) ? "1,2,3,4,5" : ""));
-                MatchStart.LoadMap(map, index, impostors.Contains(index));
+                    SeatKeeper.Ensure(Players[index]).MatchStarted(new SavedMatch("Map_" + map, impostor, index, impostor ? "1,2,3,4,5" : "",
+                        ImpostorList.Format(known), impostorIds.Count));
+                MatchStart.LoadMap(map, index, impostor, known, impostorIds.Count);
             });
         }
         S.RunUntil(() => Players.All(p => Game(p) is { } g && g.ListPlayerOnNetwork.Count == Players.Count - 1), 20, "every character everywhere");
@@ -145,6 +154,12 @@ internal sealed class MatchFixture : IDisposable
         return ctx;
     }
 
+    /// <summary>A referee for scripts that kill and plant in a hurry: no cooldown holds and every weapon reaches.</summary>
+    public static readonly RefereeSettings Hurried = UdpMatch.Hurried;
+
+    /// <summary>The server's referee of the fixture's room.</summary>
+    public RoomReferee Referee => S.Referee!.Of("match-room")!;
+
     public static GameController? Game(ClientContext ctx) => Scenario.As(ctx, () => GameController.staticScript);
 
     public static T As<T>(ClientContext ctx, Func<GameController, T> f) => Scenario.As(ctx, () => f(GameController.staticScript!));
@@ -152,6 +167,13 @@ internal sealed class MatchFixture : IDisposable
     public static void As(ClientContext ctx, Action<GameController> a) => Scenario.As(ctx, () => a(GameController.staticScript!));
 
     public int Id(int player) => Players[player].Net().LocalPlayer.ActorNumber;
+
+    /// <summary>Changes every client's match and the server referee's alike (a test that sets a level or a counter).</summary>
+    public void Everywhere(Action<Match> change)
+    {
+        foreach (var p in Players) As(p, g => change(g.Match));
+        if (Referee.Match is { } m) change(m);
+    }
 
     public IEnumerable<ClientContext> Others(params int[] except) => Players.Where((_, i) => !except.Contains(i));
 
@@ -169,12 +191,23 @@ internal sealed class MatchFixture : IDisposable
         copy.HitDamage(g.PlayerNetworkId, 1, HitRules.PlayerDamage, me.position, me.forward, copy.transform.position, Vector3.UnitZ);
     });
 
-    /// <summary>Every client's match (or those given: the ones still in it) is the same snapshot: phase, lives, ballots, tally, verdict, oxygen, zombies.</summary>
+    /// <summary>
+    /// Every client's match (or those given: the ones still in it) and the server referee's are the same
+    /// snapshot: phase, lives, public roles, ballots, tally, verdict, oxygen, zombies.
+    /// </summary>
     public void AssertAgree(IEnumerable<ClientContext>? who = null)
     {
         var list = (who ?? Players).ToList();
         var first = As(list[0], g => g.Match.Snapshot());
         foreach (var p in list.Skip(1)) Assert.Equal(first, As(p, g => g.Match.Snapshot()));
+        if (Referee.Match is not { } m) return;
+        // The referee's meeting runs a little ahead and its result as long as the longest client's: in the same state all agrees, else the lives and roles.
+        var server = m.Snapshot();
+        if ((server.Phase, server.Meeting, server.MeetingCount) == (first.Phase, first.Meeting, first.MeetingCount)) Assert.Equal(first, server);
+        // Clients whose result was shorter may have their verdict, and the roles it reveals, before the referee.
+        else if (first.Phase == MatchPhase.Over && server.Phase != MatchPhase.Over)
+            Assert.Equal(first.Players.Select(p => p with { Revealed = Role.Unknown }), server.Players.Select(p => p with { Revealed = Role.Unknown }));
+        else Assert.Equal(first.Players, server.Players);
     }
 
     public void Dispose() => S.Dispose();

@@ -13,13 +13,10 @@ public sealed class MatchHostileTests
         f.Play();
         var (cid, dan) = (f.Id(2), f.Id(3));
         var others = f.Others(2).ToList();
-        foreach (var p in others)
-        {
-            p.ExpectLog("SpawnPlayerOnNetwork from player");
-            p.ExpectLog("ReportDeadBodyOnNetwork from player");
-            // Dan's own character has no death call to take: the network layer drops it there.
-            p.ExpectLog(p == f.Players[3] ? "DieOnNetwork on view" : "character from player");
-        }
+        foreach (var p in others) p.ExpectLog("SpawnPlayerOnNetwork from player");
+        // A report and a death in Dan's name change the match: the server's referee stops them before anyone hears them.
+        f.S.ExpectServerLog("refused Report from player " + cid);
+        f.S.ExpectServerLog("refused Death from player " + cid);
         MatchFixture.As(f.Players[2], g =>
         {
             var view = g.networkView!;

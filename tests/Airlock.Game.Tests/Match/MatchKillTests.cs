@@ -101,15 +101,16 @@ public sealed class MatchKillTests
         using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan", "Eve" }, impostors: new[] { 1 });
         f.Play();
         var dan = f.Id(3);
-        f.Players[3].ExpectLog("HitDamageOnNetwork from player");
-        // Cid, an innocent, claims a kill of Dan by himself, then one in the impostor's name.
+        // Cid, an innocent, claims a kill of Dan by himself, then one in the impostor's name; then Dan's death in Dan's name.
+        // The server's referee stops all three: no client hears them.
+        f.S.ExpectServerLog($"refused Kill from player {f.Id(2)}: a kill of player {dan}: not an impostor");
+        f.S.ExpectServerLog($"refused Death from player {f.Id(2)}: a death of player {dan}");
         MatchFixture.As(f.Players[2], g =>
         {
             var view = g.ListPlayerOnNetwork[dan].GetComponent<NetworkView>()!;
             Wire.Character.SendHitDamage(view, f.Id(2), 1, 100, 0, Vector3.Zero, Vector3.UnitZ);
             Wire.Character.SendHitDamage(view, f.Id(1), 1, 100, 0, Vector3.Zero, Vector3.UnitZ);
         });
-        foreach (var p in f.Others(2)) p.ExpectLog("PlayerIsDieOnNetwork from player");
         MatchFixture.As(f.Players[2], g => Wire.Match.SendPlayerIsDie(g.networkView!, 0, dan, Vector3.Zero));
         f.S.Run(4);
         MatchFixture.As(f.Players[3], g => Assert.False(g.scriptPlayerController!.IsDead));

@@ -26,7 +26,7 @@ public sealed class MatchOxygenTests
     {
         using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid" }, impostors: new[] { 1 });
         f.Play();
-        foreach (var p in f.Players) MatchFixture.As(p, g => g.oxygen = 5);
+        f.Everywhere(m => m.Oxygen = 5);
         MatchFixture.As(f.Players[0], g =>
         {
             g.gameStatus = MatchStatus.Meeting;
@@ -47,7 +47,7 @@ public sealed class MatchOxygenTests
             Wire.RoomProps.ZombieNumber.Put(t, 20);
             Wire.RoomProps.ZombieOnMap.Put(t, 2);
         });
-        foreach (var p in f.Players) MatchFixture.As(p, g => g.oxygen = g.oxygenMax = 60);
+        f.Everywhere(m => m.Oxygen = m.OxygenMax = 60);
         // Only the spawn nearest the oxygen, so the walk is short.
         MatchFixture.As(f.Players[0], g =>
         {

@@ -167,7 +167,8 @@ public sealed class MatchRulesTests
             RosterRules.FromProperties(4, "X\u202Eevil\u0001" + new string('w', 200), wrongTypes),
         };
         var text = RosterRules.Join(entries);
-        Assert.StartsWith("7:MrSmithJr:5:12:3:9:1:0;2:Bea:8:0:1:0:0:0;", text);
+        // A role is never read from a player's own table: only the server tells roles.
+        Assert.StartsWith("7:MrSmithJr:5:12:3:9:-1:0;2:Bea:8:0:1:0:-1:0;", text);
         var roster = RosterRules.Parse(text);
         Assert.Equal(new[] { 7, 2, 4 }, roster.listPlayerIdInRoom);
         Assert.Equal("MrSmithJr", roster.NameOf(7));
@@ -176,7 +177,8 @@ public sealed class MatchRulesTests
         Assert.Equal((8, 0, 0), (roster.ColorOf(4), roster.SkinOf(4), roster.IsImpostor(4) ? 1 : 0));
         Assert.Equal(ChatText.MaxNameLength, roster.NameOf(4).Length);
         Assert.DoesNotContain('\u202E', roster.NameOf(4));
-        Assert.Equal(1, roster.ImpostorNumber);
+        Assert.Equal(0, roster.ImpostorNumber);
+        Assert.All(roster.Players, p => Assert.Equal(Role.Unknown, p.Role));
         Assert.All(roster.Players, p => Assert.Equal(0, p.Alive ? 0 : 1));
     }
 

@@ -11,14 +11,20 @@ public sealed class MatchStartTests
     {
         using var f = new MatchFixture(new[] { "Ann", "Bob", "Cid", "Dan", "Eve" }, impostors: new[] { 1, 3 });
         var ids = Enumerable.Range(0, 5).Select(f.Id).ToArray();
-        foreach (var p in f.Players)
-            MatchFixture.As(p, g =>
+        var roles = new[] { Role.Innocent, Role.Impostor, Role.Innocent, Role.Impostor, Role.Innocent };
+        for (int i = 0; i < 5; i++)
+        {
+            var self = i;
+            MatchFixture.As(f.Players[i], g =>
             {
                 Assert.Equal(MatchStatus.StartPanel, g.gameStatus);
                 Assert.Equal(ids, g.listPlayerIdInRoom);
                 Assert.Equal(2, g.impostorNumber);
-                Assert.Equal(new[] { 0, 1, 0, 1, 0 }, ids.Select(i => g.roster.IsImpostor(i) ? 1 : 0));
+                // An impostor knows every role; an innocent only his own.
+                var known = roles.Select((r, j) => roles[self] == Role.Impostor || j == self ? r : Role.Unknown);
+                Assert.Equal(known, ids.Select(g.roster.RoleOf));
             });
+        }
 
         // An impostor: the red panel, himself and his partner with names.
         MatchFixture.As(f.Players[1], g =>

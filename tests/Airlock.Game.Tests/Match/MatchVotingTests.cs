@@ -111,10 +111,11 @@ public sealed class MatchVotingTests
         using var f = Meeting();
         // Cid claims Ann's ballot; then votes himself, twice, all behind his own match's back.
         f.S.Agreement!.Exclude(f.Players[2]);
-        foreach (var p in f.Others(2)) p.ExpectLog("Vote from player");
-        foreach (var p in f.Others(2)) p.ExpectLog("a second Vote from player");
-        // "ForceProceedVote" goes to all, the sender too.
-        foreach (var p in f.Players) p.ExpectLog("ForceProceedVote from player");
+        // The server's referee stops the ballots in Ann's name, Cid's second one and his cut; only his first own ballot goes on.
+        f.S.ExpectServerLog($"refused Ballot from player {f.Id(2)}: a ballot in the name of player {f.Id(0)}");
+        f.S.ExpectServerLog($"refused Cut from player {f.Id(2)}: only the master client cuts the voting");
+        // "ForceProceedVote" goes to all: the sender's own copy runs at once and refuses it too.
+        f.Players[2].ExpectLog("ForceProceedVote from player");
         MatchFixture.As(f.Players[2], g =>
         {
             Wire.Match.SendVote(g.networkView!, f.Id(0), f.Id(1));

@@ -7,17 +7,18 @@ namespace Airlock.Game.Tests;
 /// <summary>The world's messages from a player who may not send them, or about things that do not exist: logged and dropped, or brought into range.</summary>
 public sealed class MatchWorldHostileTests
 {
-    private sealed record Case(string Name, string? Refusal, Action<GameController, NetworkView, int> Send);
+    /// <param name="Refused">What the server's referee logs when it stops the message (once per kind and sender); null: it goes on, and the receivers bound its values.</param>
+    private sealed record Case(string Name, string? Refused, Action<GameController, NetworkView, int> Send);
 
     private static readonly Case[] Cases =
     {
-        new("oxygen from a client that runs no zombie", "DecreaseOxygenOnNetwork from player", (g, z, dan) => Wire.Match.SendDecreaseOxygen(g.networkView!, 0)),
-        new("a kill count with no kill", "DecreaseZombieNumberOnNetwork from player", (g, z, dan) => Wire.Match.SendDecreaseZombieNumber(g.networkView!, 0, 20, 0)),
-        new("an attack for a zombie the sender does not run", "AttackOnNetwork for a zombie from player", (g, z, dan) => Wire.Zombie.SendAttack(z, 2)),
-        new("a zombie's death in another player's name", "in the name of player", (g, z, dan) => Wire.Zombie.SendDie(z, dan, 1, Vector3.Zero)),
-        new("a zombie's death for nobody", "in the name of player", (g, z, dan) => Wire.Zombie.SendDie(z, 999, 1, Vector3.Zero)),
-        new("a removal of a box that never stood", "RemoveLootBoxOnNetwork from player", (g, z, dan) => Wire.Match.SendRemoveLootBox(g.networkView!, 49)),
-        new("a hit effect for a box of no point", "ShowHitLootEffectOnNetwork from player",
+        new("oxygen from a client that runs no zombie", "refused Oxygen", (g, z, dan) => Wire.Match.SendDecreaseOxygen(g.networkView!, 0)),
+        new("a kill count with no kill", "refused ZombieKill", (g, z, dan) => Wire.Match.SendDecreaseZombieNumber(g.networkView!, 0, 20, 0)),
+        new("an attack for a zombie the sender does not run", "refused Zombie", (g, z, dan) => Wire.Zombie.SendAttack(z, 2)),
+        new("a zombie's death in another player's name", "refused Zombie", (g, z, dan) => Wire.Zombie.SendDie(z, dan, 1, Vector3.Zero)),
+        new("a zombie's death for nobody", "refused Zombie", (g, z, dan) => Wire.Zombie.SendDie(z, 999, 1, Vector3.Zero)),
+        new("a removal of a box that never stood", "refused Loot", (g, z, dan) => Wire.Match.SendRemoveLootBox(g.networkView!, 49)),
+        new("a hit effect for a box of no point", "refused Loot",
             (g, z, dan) => Wire.Match.SendShowHitLootEffect(g.networkView!, -7, 10, 1, Vector3.Zero, Vector3.UnitZ)),
         // Anyone may hit: what the values say is bounded instead.
         new("a hit of impossible hit points, nowhere", null, (g, z, dan) => Wire.Zombie.SendHit(z, 77, int.MaxValue, new Vector3(float.NaN, 0, 0), Vector3.Zero)),
@@ -37,8 +38,7 @@ public sealed class MatchWorldHostileTests
         f.S.Run(1);
         var zombie = ViewId(Zombies(f.Players[0])[0]);
         var receivers = f.Others(2).ToList();
-        foreach (var c in Cases.Where(c => c.Refusal is not null))
-            foreach (var p in receivers) p.ExpectLog(c.Refusal!);
+        foreach (var kind in Cases.Select(c => c.Refused).OfType<string>().Distinct()) f.S.ExpectServerLog($"{kind} from player {f.Id(2)}");
         var oxygen = MatchFixture.Game(f.Players[0])!.oxygen;
         var counters = Counters(f.Players[0]);
 

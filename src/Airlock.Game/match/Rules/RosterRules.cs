@@ -26,9 +26,24 @@ public static class RosterRules
     /// <summary>A skin id as the match dresses it: 0 to 8, anything else 0.</summary>
     public static int Skin(int skinId) => skinId is >= 0 and <= MaxSkin ? skinId : 0;
 
+    /// <summary>A player's line from his properties; the role is not among them (the server tells it), so it reads as not known.</summary>
     public static RosterLine FromProperties(int id, string? nickname, Net.PropertyTable? props) => new(id, CleanName(nickname),
         Wire.PlayerProps.Color.Read(props), Wire.PlayerProps.Hat.Read(props), Wire.PlayerProps.Weapon.Read(props),
-        Wire.PlayerProps.Skin.Read(props), Wire.PlayerProps.Impostor.Read(props));
+        Wire.PlayerProps.Skin.Read(props), Unknown);
+
+    /// <summary>The roster's role value of a player not known to this client.</summary>
+    public const int Unknown = -1;
+
+    /// <summary>
+    /// What this client knows of <paramref name="player"/>'s role from the start: its own, and for an
+    /// impostor, who the others are (so everyone else is innocent); an innocent knows nobody else's.
+    /// </summary>
+    public static int KnownRole(int player, int self, bool selfIsImpostor, IReadOnlyCollection<int> knownImpostors)
+    {
+        if (player == self) return selfIsImpostor ? 1 : 0;
+        if (knownImpostors.Contains(player)) return 1;
+        return selfIsImpostor ? 0 : Unknown;
+    }
 
     /// <summary>The intermediate string of the entries, in order.</summary>
     public static string Join(IEnumerable<RosterLine> entries)
@@ -54,7 +69,7 @@ public static class RosterRules
             if (!WireText.TryInt(v[0], out var id) || !WireText.TryInt(v[2], out var color) || !WireText.TryInt(v[3], out var hat)
                 || !WireText.TryInt(v[4], out var weapon) || !WireText.TryInt(v[5], out var skin) || !WireText.TryInt(v[6], out var impostor))
                 continue;
-            roster.Add(new RosterLine(id, v[1], color, hat, weapon, Skin(skin), impostor == 1 ? 1 : 0));
+            roster.Add(new RosterLine(id, v[1], color, hat, weapon, Skin(skin), impostor is 0 or 1 ? impostor : Unknown));
         }
         return roster;
     }

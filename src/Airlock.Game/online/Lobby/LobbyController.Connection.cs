@@ -30,17 +30,22 @@ public partial class LobbyController
     {
         batleMode = context.Game.BatleMode;
         var quick = batleMode == Wire.RoomProps.QuickPlay;
-        Show(iconRoomCode, !quick);
-        if (txtRoomName is not null)
-        {
-            txtRoomName.gameObject.SetActive(!quick);
-            txtRoomName.text = quick ? "" : context.Game.PrivateRoomId;
-        }
+        ShowRoomCode(false);
         if (quick) (minPlayersOnline, maxPlayersOnline) = (3, 10);
         else if (context.Game.JoinMode == LobbyEntry.Create) minPlayersOnline = maxPlayersOnline = RoomSize(context.Game.MaxPlayer);
         else minPlayersOnline = maxPlayersOnline = 10;
         if (txtServerSetting is not null) txtServerSetting.text = SettingsRules.ServerLabel(context.Game.SettingServer);
         UpdatePlayerNumber();
+    }
+
+    /// <summary>A private room's code shows once the room exists (a room not made yet has no code to give anyone).</summary>
+    private void ShowRoomCode(bool inRoom)
+    {
+        var shown = inRoom && batleMode != Wire.RoomProps.QuickPlay;
+        Show(iconRoomCode, shown);
+        if (txtRoomName is null) return;
+        txtRoomName.gameObject.SetActive(shown);
+        txtRoomName.text = shown ? context.Net.CurrentRoom?.Name ?? "" : "";
     }
 
     /// <summary>A room size as a room may have it: 3 to 10.</summary>
@@ -124,6 +129,7 @@ public partial class LobbyController
             minPlayersOnline = maxPlayersOnline = size;
         }
         TakeFreeName();
+        ShowRoomCode(true);
         if (context.Net.CurrentRoom is { Rejoined: true } && context.Game.JoinMode == LobbyEntry.Rejoin) EnterRejoinedRoom();
         else StartLobby();
     }

@@ -2,9 +2,10 @@ using Airlock.Net;
 
 namespace Airlock.Game;
 
-// The start: the master client decides (roles, start points, bomb points, zombies, map), writes the
-// room values of the match and sends one start message through the server, which every client,
-// the master client included, takes in the same order.
+// The start: the master client decides (start points, zombies, map), writes the room values of the
+// match and sends one start message through the server. The server draws the roles and the bomb
+// points itself and answers every client, the master client included, with its own start message,
+// which names to each only the impostors it may know of.
 public partial class LobbyController
 {
     /// <summary>The last decision this client made as master client (tests and the log read it).</summary>
@@ -42,8 +43,9 @@ public partial class LobbyController
         room.SetCustomProperties(props);
 
         currMapId = plan.Map;
-        context.Log.Write(LogLevel.Info, $"lobby: starting map {plan.Map}, impostors {plan.ListImpostor}, start points {plan.ListStartPos}, bombs {plan.StrListBombPos}");
-        if (networkView is { } view) Wire.Lobby.SendStartGame(view, plan.Map, plan.ListImpostor, plan.ListStartPos, plan.StrListBombPos);
+        context.Log.Write(LogLevel.Info, $"lobby: starting map {plan.Map}, start points {plan.ListStartPos}");
+        // The roles and bomb points are the server's to draw: no client, the master included, learns more than its own.
+        if (networkView is { } view) Wire.Lobby.SendStartGame(view, plan.Map, "", plan.ListStartPos, "");
     }
 
     private int ChooseMap() => context.Game.BatleMode == Wire.RoomProps.QuickPlay
@@ -53,10 +55,11 @@ public partial class LobbyController
     [NetworkCall]
     public void StartGameOnNetwork(int map, string listImpostor, string listStartPos, string strListBombPos, NetworkMessageInfo info)
     {
-        if (info.Sender is not { IsMasterClient: true })
+        // Only the server's own start message carries roles; one that any client sent is not believed.
+        if (info.SenderActorNumber != 0)
         {
-            context.Log.Once("lobby-start-not-master:" + info.SenderActorNumber, LogLevel.Warning,
-                $"a start message from player {info.SenderActorNumber}, who is not the master client, is ignored");
+            context.Log.Once("lobby-start-not-server:" + info.SenderActorNumber, LogLevel.Warning,
+                $"a start message from player {info.SenderActorNumber}, not from the server, is ignored");
             return;
         }
         if (gameState == MatchDecided && startOrder is not null) return;
@@ -73,7 +76,8 @@ public partial class LobbyController
         context.Game.MapId = order.MapId;
         if (order.BombPos is { } bombs) context.Game.ListBombPos = bombs.ToList();
         context.Game.IsImpostor = order.IsImpostor;
-        context.Net.SetPlayerProperties(Wire.PlayerProps.Impostor.Put(new PropertyTable(), order.IsImpostor ? 1 : 0));
+        context.Game.KnownImpostors = order.KnownImpostors.ToList();
+        context.Game.ImpostorCount = order.ImpostorCount;
         if (order.StartPos is { } start) context.Game.StartPos = start;
         KeepMatchForRejoin(order);
         RefreshHostControls();

@@ -51,6 +51,8 @@ public partial class LobbyController
         startTimer.Silence();
         context.Game.MapId = match.MapId;
         context.Game.IsImpostor = match.IsImpostor;
+        context.Game.KnownImpostors = ImpostorList.Parse(match.KnownImpostors);
+        context.Game.ImpostorCount = match.ImpostorCount;
         context.Game.StartPos = match.StartPos;
         context.Game.ListBombPos = match.BombPos.Split(',', StringSplitOptions.RemoveEmptyEntries)
             .Select(t => int.TryParse(t, out var n) ? n : -1).Where(n => n >= 0).ToList();
@@ -89,5 +91,5 @@ public partial class LobbyController
     /// <summary>The values the match scene will need if this game comes back into it.</summary>
     private void KeepMatchForRejoin(StartOrder order) =>
         SeatKeeper.Ensure(context).MatchStarted(new SavedMatch(order.MapId, order.IsImpostor, order.StartPos ?? 0,
-            string.Join(",", order.BombPos ?? Array.Empty<int>())));
+            string.Join(",", order.BombPos ?? Array.Empty<int>()), ImpostorList.Format(order.KnownImpostors), order.ImpostorCount));
 }

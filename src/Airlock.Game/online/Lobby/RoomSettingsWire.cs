@@ -19,11 +19,14 @@ public static class RoomSettingsWire
     /// The settings a room holds for a client: the rules' values in quick play (with the room's
     /// "time_to_vote" the rules' voting time), else what the host wrote, each brought into range.
     /// </summary>
-    public static RoomSettings Read(NetworkRoom? room, int rulesVoting, bool solo)
+    public static RoomSettings Read(NetworkRoom? room, int rulesVoting, bool solo) =>
+        Read(room?.CustomProperties, room?.Hosted == true, rulesVoting, solo);
+
+    /// <summary>The same from a room's table and whether it has a host: what the server's referee reads.</summary>
+    public static RoomSettings Read(PropertyTable? props, bool hosted, int rulesVoting, bool solo)
     {
-        var props = room?.CustomProperties;
         var privateRoom = Wire.RoomProps.BattleMode.Read(props) == Wire.RoomProps.PrivateRoom;
-        if (!RoomSettingsRules.Apply(room?.Hosted == true, privateRoom, solo)) return RoomSettings.Rules(rulesVoting);
+        if (!RoomSettingsRules.Apply(hosted, privateRoom, solo)) return RoomSettings.Rules(rulesVoting);
         static int? Value(WireProperty<int> p, PropertyTable? t) => p.TryRead(t, out var v) ? v : null;
         return RoomSettingsRules.Clamp(Value(Impostors, props), Value(KillCooldown, props), Value(Discussion, props), Value(Voting, props),
             Value(Zombies, props), rulesVoting);

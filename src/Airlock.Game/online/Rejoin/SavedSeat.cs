@@ -3,11 +3,13 @@ using Airlock.Game.Platform;
 namespace Airlock.Game;
 
 /// <summary>
-/// What a match the seat was in had given this player: enough to load it again, and when his weapon
-/// and his next bomb are ready, in the server's time. The cooldowns are kept here rather than in his
-/// player properties, which the whole room reads: a fresh cooldown would tell everyone who just killed.
+/// What a match the seat was in had given this player: enough to load it again (the impostors he was
+/// told of among it), and when his weapon and his next bomb are ready, in the server's time. The
+/// cooldowns are kept here rather than in his player properties, which the whole room reads: a fresh
+/// cooldown would tell everyone who just killed.
 /// </summary>
-public sealed record SavedMatch(string MapId, bool IsImpostor, int StartPos, string BombPos, double KillReadyAt = 0, double BombReadyAt = 0);
+public sealed record SavedMatch(string MapId, bool IsImpostor, int StartPos, string BombPos, string KnownImpostors = "", int ImpostorCount = 0,
+    double KillReadyAt = 0, double BombReadyAt = 0);
 
 /// <summary>
 /// The seat kept in the profile while this player is in a room: its token, where it is, when the game
@@ -34,7 +36,7 @@ public static class SeatStore
 {
     public const string TokenKey = "seat_token", RegionKey = "seat_region", RoomKey = "seat_room", ServerKey = "seat_server", ModeKey = "seat_mode",
         SeenKey = "seat_seen", WindowKey = "seat_window", MapKey = "seat_map", ImpostorKey = "seat_impostor", StartKey = "seat_start", BombsKey = "seat_bombs",
-        KillReadyKey = "seat_kill_ready", BombReadyKey = "seat_bomb_ready";
+        KnownKey = "seat_known", CountKey = "seat_impostors", KillReadyKey = "seat_kill_ready", BombReadyKey = "seat_bomb_ready";
 
     public static SavedSeat? Load(IPreferenceStore p)
     {
@@ -42,7 +44,7 @@ public static class SeatStore
         if (token.Length == 0) return null;
         var map = p.GetString(MapKey);
         var match = map.Length == 0 ? null : new SavedMatch(map, p.GetInt(ImpostorKey) == 1, p.GetInt(StartKey), p.GetString(BombsKey),
-            ServerTime(p.GetString(KillReadyKey)), ServerTime(p.GetString(BombReadyKey)));
+            p.GetString(KnownKey), p.GetInt(CountKey), ServerTime(p.GetString(KillReadyKey)), ServerTime(p.GetString(BombReadyKey)));
         return new SavedSeat(token, p.GetString(RegionKey), p.GetString(RoomKey), p.GetString(ServerKey), (byte)p.GetInt(ModeKey),
             TimeValue.Parse(p.GetString(SeenKey)), p.GetInt(WindowKey), match);
     }
@@ -60,6 +62,8 @@ public static class SeatStore
         p.SetInt(ImpostorKey, s.Match?.IsImpostor == true ? 1 : 0);
         p.SetInt(StartKey, s.Match?.StartPos ?? 0);
         p.SetString(BombsKey, s.Match?.BombPos ?? "");
+        p.SetString(KnownKey, s.Match?.KnownImpostors ?? "");
+        p.SetInt(CountKey, s.Match?.ImpostorCount ?? 0);
         KeepCooldowns(p, s.Match?.KillReadyAt ?? 0, s.Match?.BombReadyAt ?? 0);
     }
 

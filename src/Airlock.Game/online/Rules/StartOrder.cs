@@ -2,9 +2,17 @@ using System.Globalization;
 
 namespace Airlock.Game;
 
-/// <summary>What one client takes from the start message: its role, start point and bomb points, and the map.</summary>
+/// <summary>
+/// What one client takes from the start message: its role, the impostors it may know of and how many
+/// there are, its start point and bomb points, and the map.
+/// </summary>
 public sealed record StartOrder(int Map, bool IsImpostor, int? StartPos, int[]? BombPos)
 {
+    /// <summary>The impostors named to this client (none for an innocent; himself and his partners for an impostor).</summary>
+    public IReadOnlyList<int> KnownImpostors { get; init; } = Array.Empty<int>();
+    /// <summary>The impostors of the match, named or not.</summary>
+    public int ImpostorCount { get; init; }
+
     /// <summary>Only maps 1 to 7 exist; any other number sends the player home.</summary>
     public bool MapExists => SceneFlow.IsMapNumber(Map);
 
@@ -16,7 +24,7 @@ public sealed record StartOrder(int Map, bool IsImpostor, int? StartPos, int[]? 
 
     /// <summary>
     /// Reads the start message for player <paramref name="ownId"/>. Every entry of every list must read:
-    /// ids as numbers, points 0 to 19, at least one impostor. A message that does not is refused as a
+    /// ids as numbers (0 for an impostor this client is not told of), points 0 to 19, at least one impostor. A message that does not is refused as a
     /// whole (<paramref name="error"/> says why), since half a start would leave clients in different matches.
     /// </summary>
     public static bool TryRead(int map, string? listImpostor, string? listStartPos, string? strListBombPos, int ownId,
@@ -44,7 +52,11 @@ public sealed record StartOrder(int Map, bool IsImpostor, int? StartPos, int[]? 
                 own = points;
                 break;
             }
-        order = new StartOrder(map, impostors.Contains(ownId), start, own);
+        order = new StartOrder(map, impostors.Contains(ownId), start, own)
+        {
+            KnownImpostors = impostors.Where(id => id > 0).Distinct().ToArray(),
+            ImpostorCount = impostors.Count,
+        };
         return true;
     }
 
@@ -59,7 +71,7 @@ public sealed record StartOrder(int Map, bool IsImpostor, int? StartPos, int[]? 
         }
         foreach (var part in text.Split(';'))
         {
-            if (!ReadNumber(part, out var id) || id <= 0)
+            if (!ReadNumber(part, out var id) || id < 0)
             {
                 error = $"impostor list \"{Shown(text)}\" holds \"{Shown(part)}\"";
                 return false;

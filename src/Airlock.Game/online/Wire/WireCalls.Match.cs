@@ -35,12 +35,17 @@ public static partial class Wire
         public static readonly WireCall RemoveLootBoxOnNetwork = Def("RemoveLootBoxOnNetwork", RpcTarget.Others, Int("id"));
         public static readonly WireCall ShowHitLootEffectOnNetwork = Def("ShowHitLootEffectOnNetwork", RpcTarget.Others,
             Int("id"), Int("damage"), Int("type"), V3("pos"), V3("forw"));
+        /// <summary>From the server alone: a player's role made known (1 impostor, 0 innocent), at his death, ejection or departure and at the end.</summary>
+        public static readonly WireCall RevealRoleOnNetwork = Def("RevealRoleOnNetwork", RpcTarget.Others, Int("player"), Int("impostor"));
+        /// <summary>To the server alone: this client's verdict (1 the impostors won) and its match snapshot, which the referee checks against its own.</summary>
+        public static readonly WireCall MatchResultOnNetwork = Def("MatchResultOnNetwork", RpcTarget.Others, Int("impostorWin"), Str("snapshot"));
 
         internal static readonly WireCall[] Calls =
         {
             SpawnPlayerOnNetwork, ReportDeadBodyOnNetwork, Vote, SkipVote, ForceProceedVote, SendChatMsgOnNetwork, PlayerIsDieOnNetwork,
             PutBombOnNetwork, ResolveBombOnNetwork, FinishBombOnNetwork, DecreaseZombieNumberOnNetwork, DecreaseOxygenOnNetwork,
-            ShowBloodEffectHitOnNetwork, ShowBloodEffectDieOnNetwork, RemoveLootBoxOnNetwork, ShowHitLootEffectOnNetwork,
+            ShowBloodEffectHitOnNetwork, ShowBloodEffectDieOnNetwork, RemoveLootBoxOnNetwork, ShowHitLootEffectOnNetwork, RevealRoleOnNetwork,
+            MatchResultOnNetwork,
         };
 
         public static void SendSpawnPlayer(NetworkView controller, Quaternion rot, int actorNumber, int viewId, PlayerLooks l, bool isImpostor) =>
@@ -75,6 +80,9 @@ public static partial class Wire
         public static void SendShowBloodEffectHit(NetworkView controller, Vector3 pos, Vector3 forw) => ShowBloodEffectHitOnNetwork.Send(controller, pos, forw);
         public static void SendShowBloodEffectDie(NetworkView controller, Vector3 pos, Vector3 forw) => ShowBloodEffectDieOnNetwork.Send(controller, pos, forw);
         public static void SendRemoveLootBox(NetworkView controller, int id) => RemoveLootBoxOnNetwork.Send(controller, id);
+
+        public static void SendMatchResult(NetworkView controller, bool impostorWin, string snapshot) =>
+            MatchResultOnNetwork.Send(controller, impostorWin ? 1 : 0, snapshot);
 
         public static void SendShowHitLootEffect(NetworkView controller, int id, int damage, int type, Vector3 pos, Vector3 forw) =>
             ShowHitLootEffectOnNetwork.Send(controller, id, damage, type, pos, forw);
