@@ -29,10 +29,17 @@ public sealed class MetricsEndpointTests
         for (int i = 0; i < 1000; i++)
             if ((await server.Http.PostAsync("/events", new StringContent("[{\"event\":\"A\"}]", Encoding.UTF8, "application/json"))).StatusCode == (System.Net.HttpStatusCode)429) break;
 
-        var response = await server.Http.GetAsync("/metrics");
-        Assert.StartsWith("text/plain", response.Content.Headers.ContentType!.ToString());
-        var samples = Parse(await response.Content.ReadAsStringAsync());
+        // The workers' gauges come from their reports: on a busy machine the room may not be in the first one.
+        List<(string name, string labels, double value)> samples = new();
         double Sum(string name) => samples.Where(s => s.name == name).Sum(s => s.value);
+        for (var tries = 0; tries < 50; tries++)
+        {
+            var response = await server.Http.GetAsync("/metrics");
+            Assert.StartsWith("text/plain", response.Content.Headers.ContentType!.ToString());
+            samples = Parse(await response.Content.ReadAsStringAsync());
+            if (Sum("airlock_rooms") == 1 && Sum("airlock_players") == 1) break;
+            await Task.Delay(200);
+        }
 
         Assert.Equal(1, Sum("airlock_rooms"));
         Assert.Equal(1, Sum("airlock_players"));
